@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Builds the solution in Release and runs every test project; prints one closing summary line.
+# Window tests need a display: without one, the run is wrapped in xvfb-run when it is installed.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${TAFL_UNDER_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  export TAFL_UNDER_XVFB=1
+  exec xvfb-run -a -s "-screen 0 1280x720x24 -nolisten tcp" "$0" "$@"
+fi
+
+dotnet build Tafl.slnx -c Release -warnaserror -nologo -v quiet "$@"
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test Tafl.slnx -c Release --no-build --nologo 2>&1 | tee "$log" || status=$?
+
+# Add up the per-project summaries ("Failed: N, Passed: N, Skipped: N").
+passed=0; failed=0; skipped=0
+while IFS= read -r line; do
+  p=$(sed -nE 's/.*Passed: *([0-9]+).*/\1/p' <<<"$line"); f=$(sed -nE 's/.*Failed: *([0-9]+).*/\1/p' <<<"$line")
+  s=$(sed -nE 's/.*Skipped: *([0-9]+).*/\1/p' <<<"$line")
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
+done < <(grep -E '(Passed|Failed)! +- +Failed: ' "$log" || true)
+echo "$passed passed, $failed failed, $skipped skipped"
+if [ "$failed" -ne 0 ] && [ "$status" -eq 0 ]; then status=1; fi
+exit "$status"

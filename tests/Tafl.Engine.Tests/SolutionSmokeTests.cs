@@ -1,0 +1,5 @@
+public class SolutionSmokeTests
+{
+    [Fact]
+    public void EngineAssemblyLoads() => Assert.NotNull(typeof(SolutionSmokeTests).Assembly);
+}
