@@ -1,5 +1,9 @@
 // Temporary stand-ins so the engine compiles until the variant catalogue, the built-in layouts and the custom
-// rules land; that work deletes this file.
+// rules land; that work deletes this file. What the core expects of them:
+//   public static IRules? CreateRules(Game.Variant)       public static int getSize(Game.Variant)
+//   public static void setPieces(Game.Variant, IRules?, sbyte[][])
+//   private void CreateBaseCamps()                         public int numberOfStartingPiecesOf(sbyte)
+//   internal static CustomRules CustomRules.FromRules(IRules)   (IRules.ToCustomRules calls it)
 using Rules;
 
 public partial class Game
