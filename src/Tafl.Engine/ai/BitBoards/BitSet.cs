@@ -282,20 +282,12 @@ namespace BitBoards
         public string toString()
         {
             var sb = new StringBuilder("{");
-            int i = nextSetBit(0);
-            if (i != -1)
+            bool first = true;
+            for (int i = nextSetBit(0); i >= 0; i = i + 1 < getSize() ? nextSetBit(i + 1) : -1)
             {
+                if (!first) sb.Append(", ");
                 sb.Append(i);
-                while (true)
-                {
-                    if (++i < 0) break;
-                    i = nextSetBit(i);
-                    if (i < 0) break;
-                    int endOfRun = nextClearBit(i);
-                    if (endOfRun < 0) endOfRun = getSize();
-                    do { sb.Append(", ").Append(i); }
-                    while (++i != endOfRun);
-                }
+                first = false;
             }
             return sb.Append('}').ToString();
         }
