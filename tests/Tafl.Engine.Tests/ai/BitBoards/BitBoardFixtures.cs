@@ -3,7 +3,7 @@ using Rules;
 namespace BitBoardsTests
 {
     /// <summary>A rule set whose every switch is a field, for small hand-made positions.</summary>
-    internal sealed class FixtureRules : IRules
+    public sealed class FixtureRules : IRules
     {
         public bool cornerEscape = true;
         public Func<sbyte, bool> oneTile = _ => false;
@@ -60,7 +60,7 @@ namespace BitBoardsTests
         public override bool capturesWithJump(sbyte p) => jumpCaptures(p);
     }
 
-    internal static class Fixture
+    public static class Fixture
     {
         /// <summary>
         /// A custom match showing the drawn board: one string per row from the top; '.' empty, 'B' attacker,
