@@ -79,6 +79,8 @@ namespace BitBoardsTests
                 for (int x = 0; x < n; x++)
                 {
                     char c = rows[y][x];
+                    // The drawing alone decides where the base camps are.
+                    if (game.field[x][y] == Game.FieldType.BASECAMP) game.field[x][y] = Game.FieldType.NORMAL;
                     if (c == '#' || c == 'b') game.field[x][y] = Game.FieldType.BASECAMP;
                     record[10 + x + y * n] = c switch
                     {
