@@ -83,11 +83,12 @@ namespace BitBoards
 
         /// <summary>
         /// The part of the enclosure measure that decides the result: 5 or 6 as <see cref="isCordon"/> gives them,
-        /// otherwise 0. The fill stops at the first escape square, after which the level can only be 4 or less.
+        /// otherwise 0. The fill stops at the first escape square, after which the level can only be 4 or less;
+        /// when only level 6 ends the match, it stops at the first edge square already.
         /// </summary>
         private int EnclosedLevel()
         {
-            var escape = (ruleCornerEscape ? corners : edges).Words;
+            var escape = (ruleCornerEscape && ruleLostWhenSurrounded ? corners : edges).Words;
             var region = scratchA;
             Array.Copy(currentState.allKings.Words, region, words);
             var blocked = currentState.allAttackers.Words;
@@ -277,6 +278,9 @@ namespace BitBoards
         public void undo()
         {
             if (previousStates.Count == 0) return;
+            // The position taken back, and the list made for it, are referred to by nothing any more.
+            if (generatedMoves != null) Recycle(generatedMoves);
+            spareStates.Push(currentState);
             currentState = previousStates[^1];
             previousStates.RemoveAt(previousStates.Count - 1);
             generatedMoves = null;

@@ -5,9 +5,7 @@ namespace BitBoards
         /// <summary>Makes a new list of the legal moves of <paramref name="player"/> the model's current list.</summary>
         public List<Move?> generateAllMovesFor(Game.Player player)
         {
-            generatedMoves = new List<Move?>(64);
-            updateMayOnlyMoveOneTileBitSet();
-            updateMayPassEmptyThroneBitSet();
+            generatedMoves = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
             generateAllMovesInFor(player, generatedMoves);
             return generatedMoves;
         }
@@ -15,7 +13,11 @@ namespace BitBoards
         /// <summary>The current move list, generated for the side to move when there is none.</summary>
         public List<Move?> getGeneratedMoves() => generatedMoves ?? generateAllMovesFor(currentState.playerToMove);
 
-        /// <summary>Appends the moves of <paramref name="player"/> to <paramref name="moves"/>, using the working sets as they stand.</summary>
+        /// <summary>
+        /// Appends the moves of <paramref name="player"/> to <paramref name="moves"/>. Whether a piece moves one square
+        /// only or may cross the empty throne is read from its kind, which is what the working sets
+        /// <see cref="mayOnlyMoveOneTile"/> and <see cref="mayPassEmptyThrone"/> hold for its square.
+        /// </summary>
         public void generateAllMovesInFor(Game.Player player, List<Move?> moves)
         {
             var st = currentState;
@@ -23,11 +25,8 @@ namespace BitBoards
             var all = st.allPieces.Words;
             var kings = st.allKings.Words;
             var camps = basecamps.Words;
-            var oneTile = mayOnlyMoveOneTile.Words;
-            var passThrone = mayPassEmptyThrone.Words;
-            var cornerWords = corners.Words;
-            int throneIdx = ruleHasThrone ? squares / 2 : -1;
             int n = size;
+            bool hasCamps = ruleHasBaseCamps;
 
             int only = -1;
             if (isBerserking())
@@ -36,48 +35,71 @@ namespace BitBoards
                 moves.Add(null);
             }
 
-            for (int s = own.nextSetBit(0); s >= 0; s = own.nextSetBit(s + 1))
+            var ownWords = own.Words;
+            for (int w = 0; w < ownWords.Length; w++)
             {
-                if (only >= 0 && s != only) continue;
-                bool startsInCamp = Has(camps, s);
-                bool single = Has(oneTile, s);
-                bool isKing = Has(kings, s);
-                bool mayPass = Has(passThrone, s);
-                sbyte piece = getPieceAt(st, s);
-                int rowStart = s - s % n;
-                int rowEnd = rowStart + n - 1;
-                for (int dir = 0; dir < 4; dir++)
+                ulong bits = ownWords[w];
+                while (bits != 0)
                 {
-                    int step, limit;
-                    switch (dir)
-                    {
-                        case 0: step = -1; limit = rowStart; break;
-                        case 1: step = 1; limit = rowEnd; break;
-                        case 2: step = -n; limit = 0; break;
-                        default: step = n; limit = squares - 1; break;
-                    }
-                    bool inCamp = startsInCamp;
-                    for (int t = s + step; step < 0 ? t >= limit : t <= limit; t += step)
-                    {
-                        if (single && t != s + step) break;
-                        bool camp = Has(camps, t);
-                        if (camp && !inCamp) break;
-                        inCamp = inCamp && camp;
-                        if (Has(all, t)) break;
-                        if (t == throneIdx)
-                        {
-                            if (!mayPass) break;
-                            if (isKing && ruleKingMayReturnToThrone) moves.Add(new Move(piece, s, t, false));
-                            continue;
-                        }
-                        if (!isKing && Has(cornerWords, t)) break;
-                        moves.Add(new Move(piece, s, t, false));
-                    }
+                    int s = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    if (s >= squares) break;
+                    if (only >= 0 && s != only) continue;
+                    bool startsInCamp = hasCamps && Has(camps, s);
+                    sbyte piece = getPieceAt(st, s);
+                    bool single = oneTileFor[piece];
+                    bool isKing = Has(kings, s);
+                    bool mayPass = passThroneFor[piece];
+                    int x = s % n;
+                    int y = s / n;
+                    Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
                 }
             }
 
             if (player == Game.Player.WHITE) generateKnightJumps(player, moves);
             else generateCommanderJumps(player, moves);
+        }
+
+        /// <summary>
+        /// The slides of one piece in one direction, nearest square first: <paramref name="count"/> squares lie
+        /// between it and the edge. Pieces, base camps it is not inside, the throne (unless it may cross it) and, for
+        /// all but the king, corners end the slide.
+        /// </summary>
+        private void Slide(List<Move?> moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
+            bool single, bool inCamp)
+        {
+            if (single && count > 1) count = 1;
+            var special = specialSquares;
+            var camps = basecamps.Words;
+            bool hasCamps = ruleHasBaseCamps;
+            int t = s;
+            for (int i = 0; i < count; i++)
+            {
+                t += step;
+                ulong bit = 1UL << t;
+                int w = t >> 6;
+                if (hasCamps)
+                {
+                    bool camp = (camps[w] & bit) != 0;
+                    if (camp && !inCamp) return;
+                    inCamp = inCamp && camp;
+                }
+                if ((all[w] & bit) != 0) return;
+                if ((special[w] & bit) != 0)
+                {
+                    if (t == throneIndex)
+                    {
+                        if (!mayPass) return;
+                        if (isKing && ruleKingMayReturnToThrone) moves.Add(NewMove(piece, s, t, false));
+                        continue;
+                    }
+                    if (!isKing) return;
+                }
+                moves.Add(NewMove(piece, s, t, false));
+            }
         }
 
         private void generateKnightJumps(Game.Player player, List<Move?> moves)
@@ -115,7 +137,7 @@ namespace BitBoards
                     if (!fits || !Has(over, s + d)) continue;
                     int t = s + 2 * d;
                     if (Has(all, t) || t == throneIdx || corners.get(t)) continue;
-                    moves.Add(new Move(piece, s, t, true));
+                    moves.Add(NewMove(piece, s, t, true));
                 }
             }
         }
@@ -172,7 +194,9 @@ namespace BitBoards
         /// <summary>Plays a move of the side to move: saves the position, moves, captures, passes the turn and decides the result.</summary>
         public void performMove(Move fmove)
         {
-            previousStates.Add(currentState.clone());
+            var saved = spareStates.Count > 0 ? spareStates.Pop() : new GameState(size);
+            saved.CopyFrom(currentState);
+            previousStates.Add(saved);
             move(fmove);
             checkCapture(fmove);
             currentState.lastMove = fmove;
@@ -275,8 +299,7 @@ namespace BitBoards
             fmove.setCaptured(false);
             if (!kingIsArmed && st.allKings.get(t)) return;
 
-            updateCornersHostileForBitSet();
-            updateThroneHostileForBitSet();
+            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
 
             bool fourSided;
             if (ruleKingByTwo) fourSided = false;
@@ -321,6 +344,7 @@ namespace BitBoards
 
             var own = attackerIsKiller ? st.allAttackers : st.allDefenders;
             bool victimIsKing = st.allKings.get(victimIdx);
+            sbyte victim = getPieceAt(st, victimIdx);
             if (!attackerIsKiller && !kingIsArmed && anvilIdx >= 0 && st.allKings.get(anvilIdx)) return;
 
             bool anvilOk, anvilHostile;
@@ -331,7 +355,7 @@ namespace BitBoards
             }
             else
             {
-                anvilHostile = IsHostileSquare(victimIdx, anvilIdx);
+                anvilHostile = IsHostileSquare(victim, anvilIdx);
                 anvilOk = anvilHostile || own.get(anvilIdx);
             }
 
@@ -354,13 +378,23 @@ namespace BitBoards
                 st.allCommanders.clear(victimIdx);
             }
 
-            bool SideOk(int s) => s < 0 ? victimIsKing && kingCanBeCapturedAtEdge : own.get(s) || IsHostileSquare(victimIdx, s);
+            bool SideOk(int s) => s < 0 ? victimIsKing && kingCanBeCapturedAtEdge : own.get(s) || IsHostileSquare(victim, s);
         }
 
-        private bool IsHostileSquare(int victimIdx, int s) =>
-            (baseCampsHostileForWhite && basecamps.get(s) && currentState.allDefenders.get(victimIdx))
-            || (throne.get(s) && throneHostileFor.get(victimIdx))
-            || (corners.get(s) && cornersHostileFor.get(victimIdx));
+        private static readonly bool[] DefenderCode = { false, false, true, true, false, true, false, true, false, true, false };
+
+        // No king stands on the throne, so it can be hostile; set by each capture test.
+        private bool throneFree;
+
+        /// <summary>
+        /// Square s (next to the victim) is hostile to the victim's kind: a base camp to defenders when camps are
+        /// hostile to them, the throne while no king stands on it, a corner. The working sets
+        /// <see cref="cornersHostileFor"/> and <see cref="throneHostileFor"/> hold the same answers by square.
+        /// </summary>
+        private bool IsHostileSquare(sbyte victim, int s) =>
+            (baseCampsHostileForWhite && DefenderCode[victim] && basecamps.get(s))
+            || (throneFree && throneHostileForCode[victim] && throne.get(s))
+            || (cornersHostileForCode[victim] && corners.get(s));
 
         /// <summary>Captures the first shield wall whose pattern starts on the arrival square and matches.</summary>
         private void checkShieldWallCapture(int attIdx)
@@ -407,6 +441,7 @@ namespace BitBoards
             if (!kingIsArmed && st.allKings.get(t)) return;
             updateCornersHostileForBitSet();
             updateThroneHostileForBitSet();
+            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
             bool fourSided = !ruleKingByTwo && (!ruleKingByTwoExceptNearThrone || throneNeighbours.get(st.allKings.nextSetBit(0)));
             bool attacker = st.allAttackers.get(t);
             bool top = t < n, bottom = t >= squares - n;
@@ -417,6 +452,35 @@ namespace BitBoards
             if (fmove.isJump && st.allKnights.get(t)) st.allBlacks.clear((fmove.from + fmove.to) / 2);
             checkShieldWallCapture(t);
             updateCompositeBoards(st);
+        }
+
+        // Positions, moves and lists discarded by undo, kept for reuse so that playing and taking back allocates
+        // nothing once the pools have filled. A list handed out stays valid until its position is taken back.
+        private readonly Stack<GameState> spareStates = new();
+        private Move[] spareMoves = new Move[256];
+        private int spareMoveCount;
+        private readonly Stack<List<Move?>> spareLists = new();
+
+        private Move NewMove(sbyte piece, int from, int to, bool isJump)
+        {
+            if (spareMoveCount == 0) return new Move(piece, from, to, isJump);
+            var m = spareMoves[--spareMoveCount];
+            m.Reset(piece, from, to, isJump);
+            return m;
+        }
+
+        /// <summary>Returns a list and its moves to the pools; nothing may refer to them afterwards.</summary>
+        private void Recycle(List<Move?> list)
+        {
+            int count = list.Count;
+            if (spareMoveCount + count > spareMoves.Length) Array.Resize(ref spareMoves, Math.Max(spareMoves.Length * 2, spareMoveCount + count));
+            for (int i = 0; i < count; i++)
+            {
+                var m = list[i];
+                if (m != null) spareMoves[spareMoveCount++] = m;
+            }
+            list.Clear();
+            spareLists.Push(list);
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

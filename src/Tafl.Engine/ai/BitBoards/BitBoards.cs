@@ -60,6 +60,9 @@ namespace BitBoards
         private readonly ulong[] notColumn0;
         private readonly ulong[] notLastColumn;
         private readonly ulong[] boardMask;
+        // The throne and the corners: the squares on which a slide needs a second look.
+        private readonly ulong[] specialSquares;
+        private readonly int throneIndex;
 
         /// <summary>Builds the model from the match's shown position.</summary>
         public BitBoards(Game game)
@@ -197,6 +200,9 @@ namespace BitBoards
                 notColumn0[w] = full.Words[w] & ~columns[0].Words[w];
                 notLastColumn[w] = full.Words[w] & ~columns[n - 1].Words[w];
             }
+            specialSquares = new ulong[words];
+            for (int w = 0; w < words; w++) specialSquares[w] = throne.Words[w] | corners.Words[w];
+            throneIndex = ruleHasThrone ? squares / 2 : -1;
             scratchA = new ulong[words];
             scratchB = new ulong[words];
             scratchC = new ulong[words];

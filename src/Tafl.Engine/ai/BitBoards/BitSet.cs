@@ -151,7 +151,8 @@ namespace BitBoards
 
         public void copyOf(BitSet other)
         {
-            Array.Copy(other.data, data, data.Length);
+            var o = other.data;
+            for (int w = 0; w < data.Length; w++) data[w] = o[w];
         }
 
         public bool isEmpty()

@@ -80,5 +80,27 @@ namespace BitBoards
         }
 
         internal int Size => size;
+
+        /// <summary>
+        /// Makes this position a copy of <paramref name="o"/> without allocating: the words of every set, side to move,
+        /// result and the move that led to it (shared, as that move belongs to a list that outlives this copy).
+        /// </summary>
+        internal void CopyFrom(GameState o)
+        {
+            allPieces.copyOf(o.allPieces);
+            allBlacks.copyOf(o.allBlacks);
+            allWhites.copyOf(o.allWhites);
+            allKings.copyOf(o.allKings);
+            allDefenders.copyOf(o.allDefenders);
+            allAttackers.copyOf(o.allAttackers);
+            allKnights.copyOf(o.allKnights);
+            allGuards.copyOf(o.allGuards);
+            allCommanders.copyOf(o.allCommanders);
+            allVariegatedBlacks.copyOf(o.allVariegatedBlacks);
+            allVariegatedWhites.copyOf(o.allVariegatedWhites);
+            playerToMove = o.playerToMove;
+            state = o.state;
+            lastMove = o.lastMove;
+        }
     }
 }

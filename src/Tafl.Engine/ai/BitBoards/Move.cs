@@ -25,6 +25,17 @@ namespace BitBoards
             this.piece = piece;
         }
 
+        /// <summary>Makes a recycled move a fresh one.</summary>
+        internal void Reset(sbyte piece, int from, int to, bool isJump)
+        {
+            this.piece = piece;
+            this.from = from;
+            this.to = to;
+            this.isJump = isJump;
+            captures_up = captures_left = captures_right = captures_down = 0;
+            captured = false;
+        }
+
         public Move clone() => new Move(piece, from, to, isJump)
         {
             captures_up = captures_up,
