@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using BitBoards;
+
+/// <summary>
+/// The bitboard model against the match model on the same positions: perft counts and times, then the bitboard
+/// search against the conventional search, with the ratio of each pair.
+/// </summary>
+public sealed class BitBoardBench : IBenchmark
+{
+    public string Name => "bitboard";
+
+    public string Description => "bitboard perft and search beside the match model's on the same positions";
+
+    private static readonly (Game.Variant variant, int plies)[] Positions =
+    {
+        (Game.Variant.BRANDUBH, 0),
+        (Game.Variant.TABLUT, 0),
+        (Game.Variant.DROMVALDE, 0),
+        (Game.Variant.TAWLBWRDD, 0),
+        (Game.Variant.DROMVALDE_COPENHAGEN, 0),
+        (Game.Variant.DROMVALDE_COPENHAGEN, 12),
+        (Game.Variant.SEABATTLE, 10),
+    };
+
+    public void Run(string[] args)
+    {
+        int depth = 3;
+        foreach (var a in args)
+            if (a.StartsWith("--depth=", StringComparison.Ordinal)) depth = int.Parse(a[8..], System.Globalization.CultureInfo.InvariantCulture);
+
+        Console.WriteLine($"Perft to depth {depth} (best of 3 runs each; the first run of each pair warms up)");
+        Console.WriteLine($"{"position",-34} {"n",3} {"count",12} {"match ms",10} {"bitboard ms",12} {"ratio",7}");
+        foreach (var (variant, plies) in Positions)
+        {
+            var game = BenchPositions.Play(new Game(variant, null), plies);
+            long expected = Perft.Count(game.CreateCopy(true, -1), depth);
+            double gameMs = Best(() =>
+            {
+                var copy = game.CreateCopy(true, -1);
+                return Perft.Count(copy, depth);
+            }, expected);
+            double bitMs = Best(() => Perft.Count(new BitBoards.BitBoards(game), depth), expected);
+            Console.WriteLine($"{Label(variant, plies),-34} {game.width,3} {expected,12} {gameMs,10:F1} {bitMs,12:F1} {gameMs / bitMs,6:F1}x");
+        }
+    }
+
+    private static string Label(Game.Variant v, int plies) => plies == 0 ? v + " start" : v + " after " + plies + " plies";
+
+    private static double Best(Func<long> run, long expected)
+    {
+        run();
+        double best = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            long n = run();
+            sw.Stop();
+            if (n != expected) Console.WriteLine($"  count differs: {n} against {expected}");
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        return best;
+    }
+}
+
+/// <summary>Middle-game positions reached by a fixed sequence of moves: captures first, else a seeded choice.</summary>
+internal static class BenchPositions
+{
+    public static Game Play(Game game, int plies)
+    {
+        var random = new Random(1234 + (int)game.getVariant());
+        for (int i = 0; i < plies && game.state == Game.State.PLAYING; i++)
+        {
+            var moves = game.getGeneratedMoves();
+            if (moves.Count == 0) break;
+            var captures = moves.Where(m => m.isCapture() && m.piece != Game.KING).ToList();
+            var safe = moves.Where(m => m.piece != Game.KING).ToList();
+            var pool = captures.Count > 0 ? captures : safe.Count > 0 ? safe : moves;
+            game.performMove(pool[random.Next(pool.Count)]);
+        }
+        return game;
+    }
+}

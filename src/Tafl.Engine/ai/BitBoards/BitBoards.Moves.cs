@@ -1,0 +1,489 @@
+namespace BitBoards
+{
+    public sealed partial class BitBoards
+    {
+        /// <summary>Makes a new list of the legal moves of <paramref name="player"/> the model's current list.</summary>
+        public List<Move?> generateAllMovesFor(Game.Player player)
+        {
+            generatedMoves = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
+            generateAllMovesInFor(player, generatedMoves);
+            return generatedMoves;
+        }
+
+        /// <summary>The current move list, generated for the side to move when there is none.</summary>
+        public List<Move?> getGeneratedMoves() => generatedMoves ?? generateAllMovesFor(currentState.playerToMove);
+
+        /// <summary>
+        /// Appends the moves of <paramref name="player"/> to <paramref name="moves"/>. Whether a piece moves one square
+        /// only or may cross the empty throne is read from its kind, which is what the working sets
+        /// <see cref="mayOnlyMoveOneTile"/> and <see cref="mayPassEmptyThrone"/> hold for its square.
+        /// </summary>
+        public void generateAllMovesInFor(Game.Player player, List<Move?> moves)
+        {
+            var st = currentState;
+            var own = player == Game.Player.BLACK ? st.allAttackers : st.allDefenders;
+            var all = st.allPieces.Words;
+            var kings = st.allKings.Words;
+            var camps = basecamps.Words;
+            int n = size;
+            bool hasCamps = ruleHasBaseCamps;
+
+            int only = -1;
+            if (isBerserking())
+            {
+                only = st.lastMove!.to;
+                moves.Add(null);
+            }
+
+            var ownWords = own.Words;
+            for (int w = 0; w < ownWords.Length; w++)
+            {
+                ulong bits = ownWords[w];
+                while (bits != 0)
+                {
+                    int s = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    if (s >= squares) break;
+                    if (only >= 0 && s != only) continue;
+                    bool startsInCamp = hasCamps && Has(camps, s);
+                    sbyte piece = getPieceAt(st, s);
+                    bool single = oneTileFor[piece];
+                    bool isKing = Has(kings, s);
+                    bool mayPass = passThroneFor[piece];
+                    int x = s % n;
+                    int y = s / n;
+                    Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
+                    Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
+                }
+            }
+
+            if (player == Game.Player.WHITE) generateKnightJumps(player, moves);
+            else generateCommanderJumps(player, moves);
+        }
+
+        /// <summary>
+        /// The slides of one piece in one direction, nearest square first: <paramref name="count"/> squares lie
+        /// between it and the edge. Pieces, base camps it is not inside, the throne (unless it may cross it) and, for
+        /// all but the king, corners end the slide.
+        /// </summary>
+        private void Slide(List<Move?> moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
+            bool single, bool inCamp)
+        {
+            if (single && count > 1) count = 1;
+            var special = specialSquares;
+            var camps = basecamps.Words;
+            bool hasCamps = ruleHasBaseCamps;
+            int t = s;
+            for (int i = 0; i < count; i++)
+            {
+                t += step;
+                ulong bit = 1UL << t;
+                int w = t >> 6;
+                if (hasCamps)
+                {
+                    bool camp = (camps[w] & bit) != 0;
+                    if (camp && !inCamp) return;
+                    inCamp = inCamp && camp;
+                }
+                if ((all[w] & bit) != 0) return;
+                if ((special[w] & bit) != 0)
+                {
+                    if (t == throneIndex)
+                    {
+                        if (!mayPass) return;
+                        if (isKing && ruleKingMayReturnToThrone) moves.Add(NewMove(piece, s, t, false));
+                        continue;
+                    }
+                    if (!isKing) return;
+                }
+                moves.Add(NewMove(piece, s, t, false));
+            }
+        }
+
+        private void generateKnightJumps(Game.Player player, List<Move?> moves)
+        {
+            if (player != Game.Player.WHITE) return;
+            GenerateJumps(currentState.allKnights, currentState.allBlacks, Game.KNIGHT, moves);
+        }
+
+        private void generateCommanderJumps(Game.Player player, List<Move?> moves)
+        {
+            if (player != Game.Player.BLACK) return;
+            GenerateJumps(currentState.allCommanders, currentState.allWhites, Game.COMMANDER, moves);
+        }
+
+        private void GenerateJumps(BitSet jumpers, BitSet jumpable, sbyte piece, List<Move?> moves)
+        {
+            int n = size;
+            var all = currentState.allPieces.Words;
+            var over = jumpable.Words;
+            int throneIdx = ruleHasThrone ? squares / 2 : -1;
+            for (int s = jumpers.nextSetBit(0); s >= 0; s = jumpers.nextSetBit(s + 1))
+            {
+                int x = s % n;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int d;
+                    bool fits;
+                    switch (dir)
+                    {
+                        case 0: d = -1; fits = x >= 2; break;
+                        case 1: d = 1; fits = x <= n - 3; break;
+                        case 2: d = -n; fits = s >= 2 * n; break;
+                        default: d = n; fits = s < n * (n - 2); break;
+                    }
+                    if (!fits || !Has(over, s + d)) continue;
+                    int t = s + 2 * d;
+                    if (Has(all, t) || t == throneIdx || corners.get(t)) continue;
+                    moves.Add(NewMove(piece, s, t, true));
+                }
+            }
+        }
+
+        /// <summary>A berserk chain continues: the last move captured and its piece belongs to the side to move.</summary>
+        public bool isBerserking()
+        {
+            var last = currentState.lastMove;
+            if (!ruleHasBerserk || last == null || !last.isCapture()) return false;
+            return currentState.playerToMove == Game.Player.BLACK
+                ? currentState.allAttackers.get(last.to)
+                : currentState.allDefenders.get(last.to);
+        }
+
+        /// <summary>Drops mirrored duplicates from the current move list when the position is symmetric about the king's line.</summary>
+        public void filterMirroredMoves()
+        {
+            if (generatedMoves == null) return;
+            int k = currentState.allKings.nextSetBit(0);
+            int half = size / 2;
+            if (isXMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from % size > half);
+            if (isYMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from / size > half);
+        }
+
+        /// <summary>
+        /// True when the king stands in the middle column and every piece set equals its left-right mirror image.
+        /// Both halves are tested, so a piece without a counterpart on either side breaks the symmetry.
+        /// </summary>
+        public bool isXMirror(int kingIdx)
+        {
+            if (kingIdx < 0 || kingIdx % size != size / 2) return false;
+            foreach (var set in currentState.piecesSets)
+                for (int b = set.nextSetBit(0); b >= 0 && b < squares; b = set.nextSetBit(b + 1))
+                {
+                    int c = b % size;
+                    if (!set.get(b - c + size - 1 - c)) return false;
+                }
+            return true;
+        }
+
+        /// <summary>True when the king stands in the middle row and every piece set equals its top-bottom mirror image.</summary>
+        public bool isYMirror(int kingIdx)
+        {
+            if (kingIdx < 0 || kingIdx / size != size / 2) return false;
+            foreach (var set in currentState.piecesSets)
+                for (int b = set.nextSetBit(0); b >= 0 && b < squares; b = set.nextSetBit(b + 1))
+                {
+                    int r = b / size;
+                    if (!set.get(b % size + (size - 1 - r) * size)) return false;
+                }
+            return true;
+        }
+
+        /// <summary>Plays a move of the side to move: saves the position, moves, captures, passes the turn and decides the result.</summary>
+        public void performMove(Move fmove)
+        {
+            var saved = spareStates.Count > 0 ? spareStates.Pop() : new GameState(size);
+            saved.CopyFrom(currentState);
+            previousStates.Add(saved);
+            move(fmove);
+            checkCapture(fmove);
+            currentState.lastMove = fmove;
+            currentState.playerToMove = currentState.playerToMove == Game.Player.WHITE ? Game.Player.BLACK : Game.Player.WHITE;
+            generateAllMovesFor(currentState.playerToMove);
+            updateGameState();
+        }
+
+        public void performMove(int fx, int fy, int tx, int ty) =>
+            performMove(new Move(getPieceAt(currentState, fx + fy * size), fx + fy * size, tx + ty * size, false));
+
+        public void performJump(int fx, int fy, int tx, int ty) =>
+            performMove(new Move(getPieceAt(currentState, fx + fy * size), fx + fy * size, tx + ty * size, true));
+
+        private void switchPlayer() =>
+            currentState.playerToMove = currentState.playerToMove == Game.Player.WHITE ? Game.Player.BLACK : Game.Player.WHITE;
+
+        /// <summary>Moves the piece bits: toggles origin and destination in the piece's kind set and the composites.</summary>
+        private void move(Move fmove)
+        {
+            var st = currentState;
+            int f = fmove.from, t = fmove.to;
+            BitSet kind;
+            if (st.allDefenders.get(f))
+            {
+                kind = st.allKings.get(f) ? st.allKings
+                    : st.allKnights.get(f) ? st.allKnights
+                    : st.allWhites.get(f) ? st.allWhites
+                    : st.allGuards.get(f) ? st.allGuards
+                    : st.allVariegatedWhites;
+                Toggle(kind, f, t);
+                Toggle(st.allDefenders, f, t);
+            }
+            else
+            {
+                kind = st.allBlacks.get(f) ? st.allBlacks
+                    : st.allCommanders.get(f) ? st.allCommanders
+                    : st.allVariegatedBlacks;
+                Toggle(kind, f, t);
+                Toggle(st.allAttackers, f, t);
+            }
+            Toggle(st.allPieces, f, t);
+        }
+
+        private static void Toggle(BitSet set, int a, int b)
+        {
+            var w = set.Words;
+            w[a >> 6] ^= 1UL << (a & 63);
+            w[b >> 6] ^= 1UL << (b & 63);
+        }
+
+        private void updateMayOnlyMoveOneTileBitSet() => UnionOfKinds(mayOnlyMoveOneTile, oneTileFor);
+
+        private void updateMayPassEmptyThroneBitSet() => UnionOfKinds(mayPassEmptyThrone, passThroneFor);
+
+        private void updateCornersHostileForBitSet() => UnionOfKinds(cornersHostileFor, cornersHostileForCode);
+
+        private void updateThroneHostileForBitSet()
+        {
+            throneHostileFor.copyOf(throne);
+            if (!ruleHasThrone) return;
+            throneHostileFor.andNot(currentState.allKings);
+            if (throneHostileFor.isEmpty()) return;
+            UnionOfKinds(scratchSet ??= new BitSet(squares), throneHostileForCode);
+            throneHostileFor.or(scratchSet);
+            throneHostileFor.and(throneNeighbours);
+        }
+
+        private BitSet? scratchSet;
+
+        private void UnionOfKinds(BitSet target, bool[] byCode)
+        {
+            var st = currentState;
+            var r = target.Words;
+            Array.Clear(r);
+            if (byCode[Game.KING]) Or(r, st.allKings);
+            if (byCode[Game.BLACK]) Or(r, st.allBlacks);
+            if (byCode[Game.WHITE]) Or(r, st.allWhites);
+            if (byCode[Game.COMMANDER]) Or(r, st.allCommanders);
+            if (byCode[Game.VARIEGATED_WHITE]) Or(r, st.allVariegatedWhites);
+            if (byCode[Game.VARIEGATED_BLACK]) Or(r, st.allVariegatedBlacks);
+            if (byCode[Game.KNIGHT]) Or(r, st.allKnights);
+            if (byCode[Game.GUARD]) Or(r, st.allGuards);
+        }
+
+        private static void Or(ulong[] r, BitSet s)
+        {
+            var w = s.Words;
+            for (int i = 0; i < r.Length; i++) r[i] |= w[i];
+        }
+
+        /// <summary>Finds and removes the pieces captured by the move that has just been made.</summary>
+        private void checkCapture(Move fmove)
+        {
+            var st = currentState;
+            int n = size;
+            int t = fmove.to;
+            int x = t % n;
+            int before = st.allPieces.cardinality();
+            fmove.setCaptured(false);
+            if (!kingIsArmed && st.allKings.get(t)) return;
+
+            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+
+            bool fourSided;
+            if (ruleKingByTwo) fourSided = false;
+            else if (ruleKingByTwoExceptNearThrone) fourSided = throneNeighbours.get(st.allKings.nextSetBit(0));
+            else fourSided = true;
+
+            bool attacker = st.allAttackers.get(t);
+            bool top = t < n, bottom = t >= squares - n;
+
+            if (x > 0)
+                checkCaptureAt(fourSided, attacker, t, t - 1, x == 1 ? -1 : t - 2,
+                    top ? -1 : t - 1 - n, bottom ? -1 : t - 1 + n);
+            if (x < n - 1)
+                checkCaptureAt(fourSided, attacker, t, t + 1, x == n - 2 ? -1 : t + 2,
+                    top ? -1 : t + 1 - n, bottom ? -1 : t + 1 + n);
+            if (t >= n)
+                checkCaptureAt(fourSided, attacker, t, t - n, t >= 2 * n ? t - 2 * n : -1,
+                    x > 0 ? t - n - 1 : -1, x < n - 1 ? t - n + 1 : -1);
+            if (!bottom)
+                checkCaptureAt(fourSided, attacker, t, t + n, t < n * (n - 2) ? t + 2 * n : -1,
+                    x > 0 ? t + n - 1 : -1, x < n - 1 ? t + n + 1 : -1);
+
+            if (fmove.isJump && st.allKnights.get(t) && ruleKnightCapturesWithJump)
+                st.allBlacks.clear((fmove.from + fmove.to) / 2);
+
+            checkShieldWallCapture(t);
+            updateCompositeBoards(st);
+            fmove.setCaptured(st.allPieces.cardinality() < before);
+        }
+
+        /// <summary>Tests one neighbour of the arriving piece for a custodial capture and removes it when captured.</summary>
+        private void checkCaptureAt(bool kingNeedsToBeSurroundedOnFourSide, bool attackerIsKiller, int attIdx, int victimIdx,
+            int anvilIdx, int side1, int side2)
+        {
+            var st = currentState;
+            // Only an enemy piece that can be removed is worth the test: guards, variegated pieces, own pieces
+            // and empty squares stay as they are whatever the outcome.
+            bool removable = attackerIsKiller
+                ? st.allKings.get(victimIdx) || st.allKnights.get(victimIdx) || st.allWhites.get(victimIdx)
+                : st.allBlacks.get(victimIdx) || st.allCommanders.get(victimIdx);
+            if (!removable) return;
+
+            var own = attackerIsKiller ? st.allAttackers : st.allDefenders;
+            bool victimIsKing = st.allKings.get(victimIdx);
+            sbyte victim = getPieceAt(st, victimIdx);
+            if (!attackerIsKiller && !kingIsArmed && anvilIdx >= 0 && st.allKings.get(anvilIdx)) return;
+
+            bool anvilOk, anvilHostile;
+            if (anvilIdx < 0)
+            {
+                anvilOk = victimIsKing && kingCanBeCapturedAtEdge;
+                anvilHostile = false;
+            }
+            else
+            {
+                anvilHostile = IsHostileSquare(victim, anvilIdx);
+                anvilOk = anvilHostile || own.get(anvilIdx);
+            }
+
+            bool captured;
+            if (!victimIsKing) captured = anvilOk;
+            else if (st.allCommanders.get(attIdx) && (anvilHostile || (anvilIdx >= 0 && st.allCommanders.get(anvilIdx)))) captured = anvilOk;
+            else if (!kingNeedsToBeSurroundedOnFourSide) captured = anvilOk;
+            else captured = anvilOk && SideOk(side1) && SideOk(side2);
+
+            if (!captured) return;
+            if (attackerIsKiller)
+            {
+                st.allKings.clear(victimIdx);
+                st.allKnights.clear(victimIdx);
+                st.allWhites.clear(victimIdx);
+            }
+            else
+            {
+                st.allBlacks.clear(victimIdx);
+                st.allCommanders.clear(victimIdx);
+            }
+
+            bool SideOk(int s) => s < 0 ? victimIsKing && kingCanBeCapturedAtEdge : own.get(s) || IsHostileSquare(victim, s);
+        }
+
+        private static readonly bool[] DefenderCode = { false, false, true, true, false, true, false, true, false, true, false };
+
+        // No king stands on the throne, so it can be hostile; set by each capture test.
+        private bool throneFree;
+
+        /// <summary>
+        /// Square s (next to the victim) is hostile to the victim's kind: a base camp to defenders when camps are
+        /// hostile to them, the throne while no king stands on it, a corner. The working sets
+        /// <see cref="cornersHostileFor"/> and <see cref="throneHostileFor"/> hold the same answers by square.
+        /// </summary>
+        private bool IsHostileSquare(sbyte victim, int s) =>
+            (baseCampsHostileForWhite && DefenderCode[victim] && basecamps.get(s))
+            || (throneFree && throneHostileForCode[victim] && throne.get(s))
+            || (cornersHostileForCode[victim] && corners.get(s));
+
+        /// <summary>Captures the first shield wall whose pattern starts on the arrival square and matches.</summary>
+        private void checkShieldWallCapture(int attIdx)
+        {
+            if (shieldwallSets.Count == 0 || !shieldwallSets.TryGetValue(attIdx, out var list) || list.Count == 0) return;
+            var st = currentState;
+            bool attacker = st.allAttackers.get(attIdx);
+            var own = attacker ? st.allAttackers : st.allDefenders;
+            var other = attacker ? st.allDefenders : st.allAttackers;
+            foreach (var pattern in list)
+            {
+                if (!IsSubset(pattern.attackers, own) || !IsSubset(pattern.victims, other)) continue;
+                if (attacker)
+                {
+                    st.allWhites.andNot(pattern.victims);
+                    st.allKnights.andNot(pattern.victims);
+                }
+                else
+                {
+                    st.allBlacks.andNot(pattern.victims);
+                    st.allCommanders.andNot(pattern.victims);
+                }
+                updateCompositeBoards(st);
+                return;
+            }
+        }
+
+        private static bool IsSubset(BitSet part, BitSet whole)
+        {
+            var p = part.Words;
+            var w = whole.Words;
+            for (int i = 0; i < p.Length; i++)
+                if ((p[i] & ~w[i]) != 0) return false;
+            return true;
+        }
+
+        /// <summary>The capture tests centred on the move's origin; kept for completeness, not used by the search.</summary>
+        private void setCapture(Move fmove)
+        {
+            var st = currentState;
+            int n = size;
+            int t = fmove.from;
+            int x = t % n;
+            if (!kingIsArmed && st.allKings.get(t)) return;
+            updateCornersHostileForBitSet();
+            updateThroneHostileForBitSet();
+            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+            bool fourSided = !ruleKingByTwo && (!ruleKingByTwoExceptNearThrone || throneNeighbours.get(st.allKings.nextSetBit(0)));
+            bool attacker = st.allAttackers.get(t);
+            bool top = t < n, bottom = t >= squares - n;
+            if (x > 0) checkCaptureAt(fourSided, attacker, t, t - 1, x == 1 ? -1 : t - 2, top ? -1 : t - 1 - n, bottom ? -1 : t - 1 + n);
+            if (x < n - 1) checkCaptureAt(fourSided, attacker, t, t + 1, x == n - 2 ? -1 : t + 2, top ? -1 : t + 1 - n, bottom ? -1 : t + 1 + n);
+            if (t >= n) checkCaptureAt(fourSided, attacker, t, t - n, t >= 2 * n ? t - 2 * n : -1, x > 0 ? t - n - 1 : -1, x < n - 1 ? t - n + 1 : -1);
+            if (!bottom) checkCaptureAt(fourSided, attacker, t, t + n, t < n * (n - 2) ? t + 2 * n : -1, x > 0 ? t + n - 1 : -1, x < n - 1 ? t + n + 1 : -1);
+            if (fmove.isJump && st.allKnights.get(t)) st.allBlacks.clear((fmove.from + fmove.to) / 2);
+            checkShieldWallCapture(t);
+            updateCompositeBoards(st);
+        }
+
+        // Positions, moves and lists discarded by undo, kept for reuse so that playing and taking back allocates
+        // nothing once the pools have filled. A list handed out stays valid until its position is taken back.
+        private readonly Stack<GameState> spareStates = new();
+        private Move[] spareMoves = new Move[256];
+        private int spareMoveCount;
+        private readonly Stack<List<Move?>> spareLists = new();
+
+        private Move NewMove(sbyte piece, int from, int to, bool isJump)
+        {
+            if (spareMoveCount == 0) return new Move(piece, from, to, isJump);
+            var m = spareMoves[--spareMoveCount];
+            m.Reset(piece, from, to, isJump);
+            return m;
+        }
+
+        /// <summary>Returns a list and its moves to the pools; nothing may refer to them afterwards.</summary>
+        private void Recycle(List<Move?> list)
+        {
+            int count = list.Count;
+            if (spareMoveCount + count > spareMoves.Length) Array.Resize(ref spareMoves, Math.Max(spareMoves.Length * 2, spareMoveCount + count));
+            for (int i = 0; i < count; i++)
+            {
+                var m = list[i];
+                if (m != null) spareMoves[spareMoveCount++] = m;
+            }
+            list.Clear();
+            spareLists.Push(list);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static bool Has(ulong[] words, int i) => (words[i >> 6] & (1UL << (i & 63))) != 0;
+    }
+}
