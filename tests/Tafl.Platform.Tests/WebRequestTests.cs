@@ -51,6 +51,7 @@ public sealed class WebRequestTests : EngineTest
         Assert.True(action >= 0 && action < data && data < turn, body);
         Assert.True(body.Contains("Content-Type: application/octet-stream\r\n\r\n\u001f\u008b\u0000\u00ff\r\n", StringComparison.Ordinal), body);
         Assert.Contains("take_turn", body);
+        Assert.DoesNotContain("filename*", body);
     }
 
     [Theory]

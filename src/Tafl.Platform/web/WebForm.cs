@@ -46,18 +46,19 @@ public sealed class WebForm
         var multipart = new MultipartFormDataContent("----TaflFormBoundary" + Guid.NewGuid().ToString("N"));
         foreach (var p in _parts)
         {
-            if (p.Data == null)
+            HttpContent part = p.Data == null ? new StringContent(p.Value!) : new ByteArrayContent(p.Data);
+            part.Headers.Clear();
+            var disposition = new System.Net.Http.Headers.ContentDispositionHeaderValue("form-data") { Name = Quote(p.Name) };
+            if (p.Data != null)
             {
-                var text = new StringContent(p.Value!);
-                text.Headers.ContentType = null;
-                multipart.Add(text, Quote(p.Name));
+                disposition.FileName = Quote(p.FileName!);
             }
-            else
+            part.Headers.ContentDisposition = disposition;
+            if (p.Data != null)
             {
-                var file = new ByteArrayContent(p.Data);
-                file.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(p.MimeType!);
-                multipart.Add(file, Quote(p.Name), Quote(p.FileName!));
+                part.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(p.MimeType!);
             }
+            multipart.Add(part);
         }
         return multipart;
     }
