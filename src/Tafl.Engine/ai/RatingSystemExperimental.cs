@@ -1,0 +1,75 @@
+/// <summary>Basic, plus the king's full lines (column and row) free of other pieces and whether the king can move.</summary>
+public class RatingSystemExperimental : RatingSystemBasic
+{
+    public new ConventionalParameters conventionalParameters;
+
+    // Row flags of the rating in progress, reused while the board height stays the same.
+    private bool[] rowFlags = Array.Empty<bool>();
+
+    public RatingSystemExperimental(Game.Player player, ConventionalParameters parameters)
+        : base(player, parameters)
+    {
+        conventionalParameters = parameters;
+    }
+
+    public override AI.RatingMethod getRatingMethod() => AI.RatingMethod.EXPERIMENTAL;
+
+    public override long rateState(Game game, int depth)
+    {
+        this.game = game;
+        long baseScore = base.rateState(game, depth);
+        int width = game.width;
+        int height = game.height;
+        sbyte[][] pieces = game.pieces;
+        if (rowFlags.Length != height)
+        {
+            rowFlags = new bool[height];
+        }
+        else
+        {
+            Array.Clear(rowFlags);
+        }
+
+        int kingRow = -1;
+        bool kingCanMoveFlag = false;
+        int count = 0;
+        for (int x = 0; x < width; x++)
+        {
+            bool columnHasKing = false;
+            bool columnHasOther = false;
+            sbyte[] column = pieces[x];
+            for (int y = 0; y < height; y++)
+            {
+                sbyte piece = column[y];
+                if (piece == Game.KING)
+                {
+                    kingRow = y;
+                    columnHasKing = true;
+                    if (!kingCanMoveFlag)
+                    {
+                        kingCanMoveFlag = canMove(Game.KING, x, y);
+                    }
+                }
+                else if (piece != Game.NONE)
+                {
+                    rowFlags[y] = true;
+                    columnHasOther = true;
+                }
+            }
+
+            if (columnHasKing && !columnHasOther) count++;
+        }
+
+        if (kingRow >= 0 && !rowFlags[kingRow]) count++;
+
+        var p = conventionalParameters;
+        double sum = baseScore;
+        sum += forDefenders(p.freeLines * count);
+        if (kingCanMoveFlag)
+        {
+            sum += forDefenders(p.kingCanMove);
+        }
+
+        return (long)sum;
+    }
+}

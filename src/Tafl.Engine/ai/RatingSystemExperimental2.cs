@@ -1,0 +1,113 @@
+/// <summary>Experimental, plus how many king moves the nearest reachable corner is away (corner escape only).</summary>
+public class RatingSystemExperimental2 : RatingSystemExperimental
+{
+    public new ConventionalParameters conventionalParameters;
+
+    /// <summary>King moves needed to reach each square, [x][y]; 0 where the king cannot get.</summary>
+    public int[][]? turnsToReach;
+
+    public RatingSystemExperimental2(Game.Player player, ConventionalParameters parameters)
+        : base(player, parameters)
+    {
+        conventionalParameters = parameters;
+    }
+
+    public override AI.RatingMethod getRatingMethod() => AI.RatingMethod.EXPERIMENTAL2;
+
+    public override long rateState(Game game, int depth)
+    {
+        this.game = game;
+        long baseScore = base.rateState(game, depth);
+        int width = game.width;
+        int height = game.height;
+        if (turnsToReach == null || turnsToReach.Length != width)
+        {
+            turnsToReach = new int[width][];
+            for (int x = 0; x < width; x++) turnsToReach[x] = new int[height];
+        }
+        else
+        {
+            for (int x = 0; x < width; x++) Array.Clear(turnsToReach[x]);
+        }
+
+        double sum = baseScore;
+        if (!game.rules.canOnlyMoveByOneTile(Game.KING) && game.rules.isCornerEscape())
+        {
+            var p = conventionalParameters;
+            bool kingMoves = getTurnsToCorner(turnsToReach);
+            int d = smallestNonZero(turnsToReach[0][0], turnsToReach[width - 1][0],
+                turnsToReach[width - 1][height - 1], turnsToReach[0][height - 1]);
+            if (d > 0)
+            {
+                sum += forDefenders(p.kingReachValue * (10 - d));
+            }
+
+            if (kingMoves)
+            {
+                sum += forDefenders(p.kingCouldMove);
+            }
+        }
+
+        return (long)sum;
+    }
+
+    private static int smallestNonZero(int a, int b, int c, int d)
+    {
+        int best = 0;
+        if (a > 0 && (best == 0 || a < best)) best = a;
+        if (b > 0 && (best == 0 || b < best)) best = b;
+        if (c > 0 && (best == 0 || c < best)) best = c;
+        if (d > 0 && (best == 0 || d < best)) best = d;
+        return best;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="turnsToReach"/> with the number of king slides needed to reach each square and returns
+    /// whether the king can move at all (false without a king).
+    /// </summary>
+    public bool getTurnsToCorner(int[][] turnsToReach)
+    {
+        var g = game!;
+        int width = g.width;
+        int height = g.height;
+        sbyte[][] pieces = g.pieces;
+        bool kingMoves = false;
+        for (int i = 0; ; i++)
+        {
+            bool changed = false;
+            for (int x = 0; x < width; x++)
+            {
+                for (int y = 0; y < height; y++)
+                {
+                    bool isKing = pieces[x][y] == Game.KING;
+                    if (isKing)
+                    {
+                        kingMoves = canMove(Game.KING, x, y);
+                    }
+
+                    bool source = i == 0 ? isKing : turnsToReach[x][y] == i;
+                    if (!source) continue;
+                    int next = i + 1;
+                    for (int tx = x - 1; tx >= 0 && pieces[tx][y] == Game.NONE; tx--) changed |= mark(turnsToReach, tx, y, next);
+                    for (int tx = x + 1; tx < width && pieces[tx][y] == Game.NONE; tx++) changed |= mark(turnsToReach, tx, y, next);
+                    for (int ty = y - 1; ty >= 0 && pieces[x][ty] == Game.NONE; ty--) changed |= mark(turnsToReach, x, ty, next);
+                    for (int ty = y + 1; ty < height && pieces[x][ty] == Game.NONE; ty++) changed |= mark(turnsToReach, x, ty, next);
+                }
+            }
+
+            if (!changed) return kingMoves;
+        }
+    }
+
+    private static bool mark(int[][] grid, int x, int y, int value)
+    {
+        int cell = grid[x][y];
+        if (cell == 0 || cell > value)
+        {
+            grid[x][y] = value;
+            return true;
+        }
+
+        return false;
+    }
+}
