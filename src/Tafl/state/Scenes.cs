@@ -1,0 +1,30 @@
+using Tafl.Platform;
+
+/// <summary>
+/// Registers the app's scenes: the boot scene, which carries the instance creator and the scene selector, and
+/// the two menu layouts, which carry the instance creator until the main menu fills them.
+/// </summary>
+public static class Scenes
+{
+    public const string BOOT = "boot";
+    public const string MENU = "menu";
+    public const string MENU_PC = "menu_pc";
+
+    public static void RegisterAll()
+    {
+        SceneManager.RegisterScene(BOOT, BuildBoot);
+        SceneManager.RegisterScene(MENU, BuildMenu);
+        SceneManager.RegisterScene(MENU_PC, BuildMenu);
+    }
+
+    private static void BuildBoot(Scene scene)
+    {
+        InstanceCreator.Place(LongLivedObjects.Templates);
+        new GameObject("SceneSelector").AddComponent<SceneSelector>();
+    }
+
+    private static void BuildMenu(Scene scene)
+    {
+        InstanceCreator.Place(LongLivedObjects.Templates);
+    }
+}
