@@ -37,6 +37,10 @@ public sealed class StateEnv : IDisposable
         TwitchBot.instance = null;
         CredentialStore.Reset();
         CredentialStore.MemoryOnly = false;
+        ServerHooks.Reset();
+        StateHooks.WhitePlayer = static () => null;
+        StateHooks.BlackPlayer = static () => null;
+        StateHooks.CustomVariantName = static () => "Custom";
     }
 
     public void Dispose()

@@ -202,19 +202,8 @@ public class StorageSettingsTests : IDisposable
         Assert.Same(first, Storage.instance);
         Assert.Single(first.invitations);
         Assert.Equal("123.json", first.OfflineGameFilename);
-        Assert.Single(GameObjectsTagged(Storage.TAG));
+        Assert.Single(GameObject.FindGameObjectsWithTag(Storage.TAG));
         Assert.NotSame(first, second);
-    }
-
-    private static List<GameObject> GameObjectsTagged(string tag)
-    {
-        var found = new List<GameObject>();
-        var one = GameObject.FindWithTag(tag);
-        if (one != null)
-        {
-            found.Add(one);
-        }
-        return found;
     }
 
     [Fact]
