@@ -38,6 +38,7 @@ public static class Engine
             Time.BeginFrame();
             Input.BeginFrame();
             WebRequest.PumpCompleted();
+            TaflGame.ProcessUiInput();
 
             var snapshot = ComponentRegistry.ToArray();
             foreach (var c in snapshot)
