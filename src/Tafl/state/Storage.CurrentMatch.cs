@@ -6,6 +6,15 @@ using Tafl.Platform;
 // The current match: its Game, the two participants and, online, the server record and its match record.
 public partial class Storage
 {
+    /// <summary>Receives a side's picture; may be called twice (a placeholder, then the picture).</summary>
+    public delegate void UpdateSprite(Sprite? picture);
+
+    /// <summary>
+    /// Fetches a profile picture (project, file name) and hands it to the callback. The profile-picture cache
+    /// answers here once it is in place; until then no picture arrives.
+    /// </summary>
+    public static Action<int, string, UpdateSprite> GetAvatar = (_, _, cb) => cb(null);
+
     private const string PlayersNotDefined = "Players Not Defined";
 
     public void newGame(int variant, IRules? rules)
@@ -292,6 +301,53 @@ public partial class Storage
             ? onlineMatchHolder.getBlackParticipantPosition()
             : onlineMatchHolder.getWhiteParticipantPosition();
         return match.GetParticipant(position);
+    }
+
+    public Sprite? getOpponentThumbnail(AI.Opponent opponent)
+    {
+        int index = (int)opponent;
+        return index >= 0 && index < opponentSprites.Count ? opponentSprites[index] : null;
+    }
+
+    /// <summary>Delivers the picture of a side through the callback.</summary>
+    public void GetPlayerImage(Game.Player player, UpdateSprite cb)
+    {
+        Player? participant = GetPlayer(player);
+        var me = gameService.myself;
+        if (participant is AI ai)
+        {
+            cb(getOpponentThumbnail(ai.opponent));
+            return;
+        }
+        if (IsOnlineGameOrFalse())
+        {
+            if (participant != null && participant.isRemote())
+            {
+                var seat = SeatOf(player);
+                if (seat == null)
+                {
+                    cb(null);
+                    return;
+                }
+                Log.Info("Trying to get avatar for " + seat.name + " with project " + seat.avatar?.project
+                    + " and filename " + seat.avatar?.filename);
+                GetAvatar(seat.avatar?.project ?? 0, seat.avatar?.filename ?? "", cb);
+                return;
+            }
+            if (me == null)
+            {
+                cb(null);
+                return;
+            }
+            GetAvatar(me.avatar?.project ?? 0, me.avatar?.filename ?? "", cb);
+            return;
+        }
+        if (!isAIGame() || me == null)
+        {
+            cb(player == Game.Player.BLACK ? blackHuman : whiteHuman);
+            return;
+        }
+        GetAvatar(me.avatar?.project ?? 0, me.avatar?.filename ?? "", cb);
     }
 
     public bool ShouldShowELO()

@@ -281,12 +281,9 @@ public partial class Storage
             LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
             return;
         }
-        record.custom_name = custom_name;
-        string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n";
-        if (record.variant == (int)Game.Variant.CUSTOM)
-        {
-            rewritten += rest;
-        }
+        record.custom_name = custom_name ?? "";
+        // The custom-rules line of a custom match follows unchanged, byte for byte.
+        string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n" + rest;
         DataFolder.WriteAllTextAtomic(path, rewritten);
     }
 

@@ -19,6 +19,20 @@ public partial class Storage : Component
 
     public enum SceneMode { Mobile = 0, Desktop = 1 }
 
+    /// <summary>Nine result counters; the statistics display can show one, nothing fills it.</summary>
+    public class PlayResults
+    {
+        public int won;
+        public int won_as_black;
+        public int won_as_white;
+        public int draw;
+        public int draw_as_black;
+        public int draw_as_white;
+        public int lost;
+        public int lost_as_white;
+        public int lost_as_black;
+    }
+
     public delegate void UpdatePiecesStyle(Set set);
 
     public delegate void UpdateBoardStyle(Boards board);
@@ -90,6 +104,11 @@ public partial class Storage : Component
     public RatingSystem UsedRatingSystem = RatingSystem.Glicko2;
     public bool UseRightPanelForBoard = true;
     public FirebaseHandler? firebaseHandler;
+
+    /// <summary>Portraits of the computer opponents by number, and of people on either side; the scene supplies them.</summary>
+    public List<Sprite?> opponentSprites = new();
+    public Sprite? blackHuman;
+    public Sprite? whiteHuman;
 
     /// <summary>The one central state object, null until the first one becomes active.</summary>
     public static Storage? instance;
@@ -173,7 +192,7 @@ public partial class Storage : Component
         setShowAnnotations(PlayerPrefs.GetInt("SHOW_ANNOTATIONS", 1) == 1);
         screenRotationLock = PlayerPrefs.GetInt("LOCK_ROTATION", 0) == 1;
         HideChat = PlayerPrefs.GetInt("HIDE_CHAT", 0) == 1;
-        AppliedOrientation = PlayerPrefs.GetInt("SCREEN_ROTATION", 5);
+        ApplyOrientation(PlayerPrefs.GetInt("SCREEN_ROTATION", 5));
         sceneMode = (SceneMode)PlayerPrefs.GetInt("SCENE_MODE", 0);
         FastMovements = PlayerPrefs.GetInt("FAST_MOVEMENT", 0) > 0;
         ShowHighlights = PlayerPrefs.GetInt("SHOW_HIGHLIGHTS", 0) > 0;
@@ -181,6 +200,20 @@ public partial class Storage : Component
         // The stored value is read, but the desktop layout starts beside the right panel off in every run.
         PlayerPrefs.GetInt("RIGHT_PANEL", 1);
         UseRightPanelForBoard = false;
+    }
+
+    /// <summary>Asks the platform for the stored orientation: 1 portrait, 2 upside down, 3 and 4 landscape, 5 automatic.</summary>
+    private static void ApplyOrientation(int orientation)
+    {
+        AppliedOrientation = orientation;
+        Services.Orientation.Request(orientation switch
+        {
+            1 => ScreenOrientation.Portrait,
+            2 => ScreenOrientation.PortraitUpsideDown,
+            3 => ScreenOrientation.LandscapeLeft,
+            4 => ScreenOrientation.LandscapeRight,
+            _ => ScreenOrientation.AutoRotation,
+        });
     }
 
     /// <summary>Lets the rules engine and the computer opponent ask the central state.</summary>

@@ -167,6 +167,28 @@ public class CurrentMatchTests : IDisposable
     }
 
     [Fact]
+    public void PicturesOfTheSides()
+    {
+        var picture = new Picture(2, 2);
+        storage.blackHuman = Sprite.Create(picture);
+        storage.whiteHuman = Sprite.Create(picture);
+        storage.newGame(2, null);
+        storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
+        var got = new List<Sprite?>();
+        storage.GetPlayerImage(Game.Player.BLACK, got.Add);
+        Assert.Same(storage.blackHuman, Assert.Single(got));
+
+        // An online match still searching for its opponent: no picture for the empty seat.
+        var record = OnlineRecord(9, Game.Variant.BRANDUBH, new Game(Game.Variant.BRANDUBH, null).save(), myPosition: 2);
+        record.participants!.RemoveAt(0);
+        Assert.True(storage.SetOnlineMatch(record));
+        got.Clear();
+        storage.GetPlayerImage(Game.Player.BLACK, got.Add);
+        Assert.Null(Assert.Single(got));
+        Assert.Equal("Searching...", storage.GetPlayerName(Game.Player.BLACK));
+    }
+
+    [Fact]
     public void ShouldShowEloKeepsItsFirstAnswer()
     {
         storage.gameService.myself = new User { id = 10, elo = 900 };

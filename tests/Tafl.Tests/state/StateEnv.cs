@@ -38,6 +38,7 @@ public sealed class StateEnv : IDisposable
         CredentialStore.Reset();
         CredentialStore.MemoryOnly = false;
         ServerHooks.Reset();
+        Services.Reset();
         StateHooks.WhitePlayer = static () => null;
         StateHooks.BlackPlayer = static () => null;
         StateHooks.CustomVariantName = static () => "Custom";

@@ -21,6 +21,7 @@ public class StorageSettingsTests : IDisposable
         Assert.False(storage.getKeepScreenOn());
         Assert.Equal(-2, Storage.AppliedSleepTimeout);
         Assert.Equal(5, Storage.AppliedOrientation);
+        Assert.Equal(ScreenOrientation.AutoRotation, ((FixedOrientation)Services.Orientation).Requested);
         Assert.Equal(Storage.SceneMode.Mobile, storage.sceneMode);
         Assert.False(storage.FastMovements);
         Assert.False(storage.ShowHighlights);
@@ -58,7 +59,8 @@ public class StorageSettingsTests : IDisposable
         { "SHOW_ANNOTATIONS", 0, "annotations", false },
         { "LOCK_ROTATION", 1, "lock", true },
         { "HIDE_CHAT", 1, "hidechat", true },
-        { "SCREEN_ROTATION", 3, "orientation", 3 },
+        { "SCREEN_ROTATION", 1, "orientation", ScreenOrientation.Portrait },
+        { "SCREEN_ROTATION", 3, "orientation", ScreenOrientation.LandscapeLeft },
         { "SCENE_MODE", 1, "scenemode", Storage.SceneMode.Desktop },
         { "FAST_MOVEMENT", 2, "fast", true }, // on for any value above 0
         { "SHOW_HIGHLIGHTS", 1, "highlights", true },
@@ -85,7 +87,7 @@ public class StorageSettingsTests : IDisposable
             "annotations" => storage.getShowAnnotations(),
             "lock" => storage.getScreenRotationLocked(),
             "hidechat" => storage.getHideChat(),
-            "orientation" => Storage.AppliedOrientation,
+            "orientation" => ((FixedOrientation)Services.Orientation).Requested,
             "scenemode" => storage.sceneMode,
             "fast" => storage.FastMovements,
             "highlights" => storage.ShowHighlights,
