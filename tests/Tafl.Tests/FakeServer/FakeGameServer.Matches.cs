@@ -330,3 +330,23 @@ public sealed partial class FakeGameServer
         }));
     }
 }
+
+public sealed partial class FakeGameServer
+{
+    /// <summary>Puts a match straight into the server's state: seat 1 to <paramref name="first"/>, who moves first,
+    /// seat 2 to <paramref name="second"/> (an open seat when null).</summary>
+    public Match AddMatch(Account first, Account? second, byte[] record, int state = MATCH_STATUS_ACTIVE,
+        int secondState = PARTICIPANT_STATUS_JOINED)
+    {
+        lock (Gate)
+        {
+            var m = new Match { Id = nextMatchId++, Variant = record.Length > 3 ? record[3] : 0, State = state, MatchType = 1,
+                Timeout = DEFAULT_TIMEOUT, Data = record, Turn = 1, LastUpdate = Clock };
+            m.Seats.Add(new Seat { Position = 1, User = first.Id, Name = first.Name, State = PARTICIPANT_STATUS_JOINED, TurnState = TURN_STATE_MOVING });
+            m.Seats.Add(new Seat { Position = 2, User = second?.Id ?? PARTICIPANT_ID_UNMATCHED, Name = second?.Name ?? "",
+                State = second == null ? PARTICIPANT_STATUS_MATCHING : secondState });
+            Matches[m.Id] = m;
+            return m;
+        }
+    }
+}
