@@ -450,7 +450,7 @@ public partial class Storage
             size = rules.getSize(),
             name = rules.getName() ?? "",
             setup = (int)rules.getSetup(),
-            rulesJson = rules is CustomRules custom ? custom.WriteToJSON() : "",
+            rulesJson = (rules as CustomRules ?? rules.ToCustomRules()).WriteToJSON(),
         };
         return JsonSerializer.Serialize(record, LocalFile.Json);
     }

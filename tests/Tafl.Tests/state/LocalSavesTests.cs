@@ -86,10 +86,11 @@ public class LocalSavesTests : IDisposable
         Assert.StartsWith("{\"size\":11,\"name\":\"My variant\",\"setup\":0,\"rulesJson\":\"", lines[1]);
         Assert.Contains("\"custom_variant_name\":\"My variant\"", lines[0]);
 
-        storage.ChangeNameOfOfflineMatch("1700000001.json", "Renamed");
+        storage.ChangeNameOfOfflineMatch("1700000001.json", "Re\"named\nover two lines");
         string[] after = File.ReadAllText(path).Split('\n');
+        Assert.Equal(2, after.Length);
         Assert.Equal(lines[1], after[1]);
-        Assert.Contains("\"custom_name\":\"Renamed\"", after[0]);
+        Assert.Equal("Re\"named\nover two lines", Assert.Single(storage.GetOfflineGames()).custom_name);
 
         Assert.True(storage.loadOfflineGameFromFile("1700000001.json", out _));
         Assert.Equal(Game.Variant.CUSTOM, storage.game!.getVariant());
