@@ -1,0 +1,375 @@
+public partial class Game
+{
+    /// <summary>Decides the result of the shown position after a ply; the side to move is the one to move next.</summary>
+    private void updateGameState()
+    {
+        state = State.PLAYING;
+        int kingX = -1, kingY = -1;
+        bool kingFound = FindKing(out kingX, out kingY);
+        if (kingFound)
+        {
+            if (rules.IsEscapeGame() && isEscape(kingX, kingY))
+            {
+                state = State.WHITE_WON;
+                return;
+            }
+        }
+        else if (rules.HasKing())
+        {
+            state = State.BLACK_WON;
+            return;
+        }
+
+        List<Move> moves = generatedMoves ?? GenerateMoves(activePlayer, null);
+        if (moves.Count == 0 && !isBerserking())
+        {
+            state = activePlayer == Player.BLACK ? State.WHITE_WON : State.BLACK_WON;
+            return;
+        }
+
+        if (rules.lostWhenSurrounded() && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+        {
+            state = State.BLACK_WON;
+            return;
+        }
+
+        if (rules.lostWhenSurroundedAndNoBorderAccess() && isCordon(kingX, kingY, out _) == 6)
+        {
+            state = State.BLACK_WON;
+            return;
+        }
+
+        if (rules.exitFortsAllowed() && isExitFort(kingX, kingY))
+        {
+            state = State.WHITE_WON;
+            return;
+        }
+
+        if (rules.drawIfNoCaptureAfter100Turns() && numberOfMoves() >= 100 && !captureDuringLast100Moves())
+        {
+            state = State.DRAW;
+            return;
+        }
+
+        if (rules.lossAfterPerpetualRepetition() && isPerpetualRepetition())
+        {
+            state = activePlayer == Player.BLACK ? State.BLACK_WON : State.WHITE_WON;
+            return;
+        }
+
+        if (rules.drawAfterPerpetualRepetition() && isPerpetualRepetition())
+        {
+            state = State.DRAW;
+        }
+    }
+
+    /// <summary>The first king, scanning columns from the left and each column from the top.</summary>
+    private bool FindKing(out int kx, out int ky)
+    {
+        for (int x = 0; x < width; x++)
+        {
+            sbyte[] column = pieces[x];
+            for (int y = 0; y < height; y++)
+            {
+                if (column[y] == KING)
+                {
+                    kx = x;
+                    ky = y;
+                    return true;
+                }
+            }
+        }
+
+        kx = -1;
+        ky = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// The cordon level of the attackers around the king's region (0 to 6, see the rules screens);
+    /// <paramref name="cornersProtected"/> tells whether no attacker beside a corner can be taken from inside.
+    /// </summary>
+    public int isCordon(int kingX, int kingY, out bool cornersProtected)
+    {
+        cornersProtected = false;
+        if (kingX == -1 || kingY == -1) return 0;
+
+        int[][]? grid = cordonValue;
+        if (grid == null || grid.Length != width || grid[0].Length != height)
+        {
+            grid = new int[width][];
+            for (int x = 0; x < width; x++) grid[x] = new int[height];
+            cordonValue = grid;
+        }
+        else
+        {
+            for (int x = 0; x < width; x++) Array.Clear(grid[x]);
+        }
+
+        grid[kingX][kingY] = 1;
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int x = 0; x < width; x++)
+            {
+                int[] col = grid[x];
+                for (int y = 0; y < height; y++)
+                {
+                    if (col[y] != 0) continue;
+                    if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP)
+                    {
+                        col[y] = -1;
+                        changed = true;
+                    }
+                    else if ((x > 0 && grid[x - 1][y] == 1) || (x < width - 1 && grid[x + 1][y] == 1)
+                             || (y > 0 && col[y - 1] == 1) || (y < height - 1 && col[y + 1] == 1))
+                    {
+                        col[y] = 1;
+                        changed = true;
+                    }
+                }
+            }
+        }
+
+        int level;
+        bool cornerEscape = cache.cornerEscape;
+        if (cornerEscape)
+        {
+            level = 4;
+            if (grid[0][0] == 1) level--;
+            if (grid[width - 1][0] == 1) level--;
+            if (grid[0][height - 1] == 1) level--;
+            if (grid[width - 1][height - 1] == 1) level--;
+        }
+        else
+        {
+            bool top = false, bottom = false, left = false, right = false;
+            for (int i = 0; i < width; i++)
+            {
+                top |= grid[i][0] == 1;
+                bottom |= grid[i][height - 1] == 1;
+                left |= grid[0][i] == 1;
+                right |= grid[width - 1][i] == 1;
+            }
+
+            level = 4 - (top ? 1 : 0) - (bottom ? 1 : 0) - (left ? 1 : 0) - (right ? 1 : 0);
+        }
+
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                if (grid[x][y] != 1 && IsDefenderCode(pieces[x][y])) return level;
+            }
+        }
+
+        if (cornerEscape && rules.cornersAreHostileFor(BLACK))
+        {
+            int w = width, h = height;
+            cornersProtected =
+                CornerPairSafe(grid, 0, 1, 0, 2) && CornerPairSafe(grid, 1, 0, 2, 0)
+                && CornerPairSafe(grid, w - 1, 1, w - 1, 2) && CornerPairSafe(grid, w - 2, 0, w - 3, 0)
+                && CornerPairSafe(grid, 1, h - 1, 2, h - 1) && CornerPairSafe(grid, 0, h - 2, 0, h - 3)
+                && CornerPairSafe(grid, w - 2, h - 1, w - 3, h - 1) && CornerPairSafe(grid, w - 1, h - 2, w - 1, h - 3);
+        }
+
+        if (level != 4) return level;
+        if (!rules.lostWhenSurroundedAndNoBorderAccess()) return 5;
+        if (width - 1 < 2) return 6;
+        for (int i = 1; i <= width - 2; i++)
+        {
+            if (grid[i][0] == 1 || grid[i][height - 1] == 1 || grid[0][i] == 1 || grid[width - 1][i] == 1) return 5;
+        }
+
+        return 6;
+    }
+
+    /// <summary>The attacker on S beside a corner cannot be taken against it by a defender coming from T.</summary>
+    private bool CornerPairSafe(int[][] grid, int sx, int sy, int tx, int ty) =>
+        !IsAttackerCode(pieces[sx][sy]) || IsAttackerCode(pieces[tx][ty]) || grid[tx][ty] != 1;
+
+    /// <summary>The cordon level of the first king found; 0 without a king.</summary>
+    public int getCordonLevel()
+    {
+        if (!FindKing(out int kx, out int ky)) return 0;
+        return isCordon(kx, ky, out _);
+    }
+
+    public bool isCordon() => getCordonLevel() > 4;
+
+    private bool isExitFort(int kingX, int kingY)
+    {
+        if (kingX == -1 || kingY == -1) return false;
+        if (kingX != 0 && kingY != 0 && kingX != width - 1 && kingY != height - 1) return false;
+        bool freeNeighbour = (kingX + 1 < width && pieces[kingX + 1][kingY] == NONE)
+                             || (kingX > 0 && pieces[kingX - 1][kingY] == NONE)
+                             || (kingY + 1 < height && pieces[kingX][kingY + 1] == NONE)
+                             || (kingY > 0 && pieces[kingX][kingY - 1] == NONE);
+        if (!freeNeighbour) return false;
+        return isKingSecuredInFort(kingX, kingY);
+    }
+
+    public bool KingIsInExitFort()
+    {
+        if (!rules.exitFortsAllowed()) return false;
+        if (!GetKingPosition(out int kx, out int ky)) return false;
+        return isExitFort(kx, ky);
+    }
+
+    /// <summary>The king's square and every empty square reachable from it are closed by defenders that cannot be taken from outside.</summary>
+    public bool isKingSecuredInFort(int kingX, int kingY)
+    {
+        int[][]? grid = fortValue;
+        if (grid == null || grid.Length != width || grid[0].Length != height)
+        {
+            grid = new int[width][];
+            for (int x = 0; x < width; x++) grid[x] = new int[height];
+            fortValue = grid;
+        }
+        else
+        {
+            for (int x = 0; x < width; x++) Array.Clear(grid[x]);
+        }
+
+        grid[kingX][kingY] = 1;
+        if (kingX + 1 < width && !checkExitFort(grid, kingX + 1, kingY)) return false;
+        if (kingX > 0 && !checkExitFort(grid, kingX - 1, kingY)) return false;
+        if (kingY + 1 < height && !checkExitFort(grid, kingX, kingY + 1)) return false;
+        if (kingY > 0 && !checkExitFort(grid, kingX, kingY - 1)) return false;
+
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                if (grid[x][y] != 1 || !IsFortWall(pieces[x][y])) continue;
+                if (x > 0 && x < width - 1 && OpenOutside(grid, x - 1, y) && OpenOutside(grid, x + 1, y)) return false;
+                if (y > 0 && y < height - 1 && OpenOutside(grid, x, y - 1) && OpenOutside(grid, x, y + 1)) return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsFortWall(sbyte p) => p == WHITE || p == KNIGHT || p == GUARD || p == VARIEGATED_WHITE;
+
+    private bool OpenOutside(int[][] grid, int x, int y) => grid[x][y] != 1 && !IsFortWall(pieces[x][y]);
+
+    private bool checkExitFort(int[][] fortValue, int x, int y)
+    {
+        if (fortValue[x][y] != 0) return true;
+        sbyte p = pieces[x][y];
+        if (IsAttackerCode(p))
+        {
+            fortValue[x][y] = -1;
+            return false;
+        }
+
+        fortValue[x][y] = 1;
+        if (p != NONE) return true;
+        if (x + 1 < width && !checkExitFort(fortValue, x + 1, y)) return false;
+        if (x > 0 && !checkExitFort(fortValue, x - 1, y)) return false;
+        if (y + 1 < height && !checkExitFort(fortValue, x, y + 1)) return false;
+        if (y > 0 && !checkExitFort(fortValue, x, y - 1)) return false;
+        return true;
+    }
+
+    private bool GetKingPosition(out int ox, out int oy) => FindKing(out ox, out oy);
+
+    private bool captureDuringLast100Moves()
+    {
+        Move? m = lastMove;
+        if (m != null && m.isCapture()) return true;
+        if (numberOfMoves() < 100) return false;
+        int count = gameStates.Count;
+        for (int i = count - 1; i >= 0 && i >= count - 99; i--)
+        {
+            sbyte[] r = gameStates[i];
+            if (r[6] != 0 || r[7] != 0 || r[8] != 0 || r[9] != 0) return true;
+        }
+
+        return false;
+    }
+
+    public bool isPerpetualRepetition()
+    {
+        int count = gameStates.Count;
+        if (count < 8) return false;
+        sbyte[] r0 = saveOneState();
+        try
+        {
+            // R1 to R8 are the records count − 1 down to count − 8.
+            return movedFromAndToTheSameSquareWithoutCapture(r0, gameStates[count - 4])
+                   && movedToTheSameSquareWithoutCapture(r0, Record8(count))
+                   && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 1], gameStates[count - 5])
+                   && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 2], gameStates[count - 6])
+                   && movedToTheSameSquareWithoutCapture(gameStates[count - 3], gameStates[count - 7]);
+        }
+        finally
+        {
+            pooledGameStates.Add(r0);
+        }
+    }
+
+    private sbyte[] Record8(int count) => gameStates[count - 8];
+
+    private static bool NoCapture(sbyte[] s) => s[6] == 0 && s[7] == 0 && s[8] == 0 && s[9] == 0;
+
+    private static bool movedFromAndToTheSameSquareWithoutCapture(sbyte[] state1, sbyte[] state2) =>
+        NoCapture(state1) && NoCapture(state2)
+        && state1[2] == state2[2] && state1[3] == state2[3] && state1[4] == state2[4] && state1[5] == state2[5];
+
+    private static bool movedToTheSameSquareWithoutCapture(sbyte[] state1, sbyte[] state2) =>
+        NoCapture(state1) && NoCapture(state2) && state1[4] == state2[4] && state1[5] == state2[5];
+
+    public bool stateIsUnique()
+    {
+        int count = gameStates.Count;
+        sbyte[] n = gameStates[count - 1];
+        for (int i = count - 2; i >= 0; i--)
+        {
+            sbyte[] r = gameStates[i];
+            if (r[0] != n[0] || r[1] != n[1] || r.Length != n.Length) continue;
+            bool same = true;
+            for (int b = 10; b < r.Length; b++)
+            {
+                if (r[b] != n[b])
+                {
+                    same = false;
+                    break;
+                }
+            }
+
+            if (same) return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The number of corners (0 to 4) that attackers have barricaded.</summary>
+    public int getNumberOfBlackBarricades()
+    {
+        int n = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // top-left, top-right, bottom-right, bottom-left
+            bool mx = corner == 1 || corner == 2;
+            bool my = corner == 2 || corner == 3;
+            if ((A(0, 2, mx, my) && A(1, 1, mx, my) && A(2, 0, mx, my))
+                || (A(0, 2, mx, my) && A(0, 1, mx, my) && A(1, 0, mx, my) && A(2, 0, mx, my))
+                || (A(0, 2, mx, my) && A(1, 2, mx, my) && A(2, 0, mx, my) && A(2, 1, mx, my)))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private bool A(int x, int y, bool mirrorX, bool mirrorY)
+    {
+        int px = mirrorX ? width - 1 - x : x;
+        int py = mirrorY ? height - 1 - y : y;
+        return OnBoard(px, py) && IsAttackerCode(pieces[px][py]);
+    }
+}

@@ -1,0 +1,313 @@
+public partial class Game
+{
+    /// <summary>
+    /// Appends the legal moves of <paramref name="movingPlayer"/> to <paramref name="toFill"/>; without a list, a
+    /// new one becomes the cached list of the match. Nothing is listed once the match is over. Returns the list.
+    /// </summary>
+    public List<Move> GenerateMoves(Player movingPlayer, List<Move>? toFill)
+    {
+        if (toFill == null)
+        {
+            toFill = new List<Move>(64);
+            generatedMoves = toFill;
+        }
+
+        if (state != State.PLAYING)
+        {
+            return toFill;
+        }
+
+        RuleCache c = cache;
+        bool berserking = isBerserking();
+        int bx = -1, by = -1;
+        if (berserking)
+        {
+            bx = getBerserkX();
+            by = getBerserkY();
+            if (bx < 0 || by < 0 || bx >= width || by >= height)
+            {
+                return toFill;
+            }
+        }
+
+        bool keepDirection = berserking && c.keepDirection;
+        int kdx = 0, kdy = 0;
+        if (keepDirection && lastMove != null)
+        {
+            kdx = lastMove.to_x - lastMove.from_x;
+            kdy = lastMove.to_y - lastMove.from_y;
+        }
+
+        bool black = movingPlayer == Player.BLACK;
+        if (berserking)
+        {
+            GeneratePieceMoves(bx, by, black, berserking, keepDirection, kdx, kdy, toFill);
+            return toFill;
+        }
+
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                GeneratePieceMoves(x, y, black, false, false, 0, 0, toFill);
+            }
+        }
+
+        return toFill;
+    }
+
+    private void GeneratePieceMoves(int fx, int fy, bool black, bool berserking, bool keepDirection, int kdx, int kdy, List<Move> toFill)
+    {
+        sbyte p = pieces[fx][fy];
+        if (p == NONE) return;
+        if (black != IsAttackerCode(p)) return;
+
+        RuleCache c = cache;
+        bool oneTile = c.oneTile[p];
+        bool throneHop = c.throneHop[p];
+        bool startsInCamp = c.hasBaseCamps && field[fx][fy] == FieldType.BASECAMP;
+        bool isKing = p == KING;
+
+        for (int dir = 0; dir < 4; dir++)
+        {
+            // right, left, down, up
+            int dx = dir == 0 ? 1 : dir == 1 ? -1 : 0;
+            int dy = dir == 2 ? 1 : dir == 3 ? -1 : 0;
+            int fxs = fx + dx, fys = fy + dy;
+            if (fxs < 0 || fys < 0 || fxs >= width || fys >= height) continue;
+
+            int maxSteps = int.MaxValue;
+            if (throneHop && isThrone(fxs, fys)) maxSteps = 2;
+            else if (oneTile) maxSteps = 1;
+
+            if (keepDirection && (dx != 0 ? dx * kdx < 1 : dy * kdy < 1)) continue;
+
+            bool inCamp = startsInCamp;
+            bool found = false;
+            int x = fxs, y = fys;
+            for (int step = 1; step <= maxSteps && x >= 0 && y >= 0 && x < width && y < height; step++, x += dx, y += dy)
+            {
+                if (pieces[x][y] != NONE) break;
+
+                if (isKing)
+                {
+                    if (!c.kingMayReturnToThrone && isThrone(x, y))
+                    {
+                        if (c.mayPassEmptyThrone[KING]) continue;
+                        break;
+                    }
+                }
+                else
+                {
+                    if (isCorner(x, y)) break;
+                    if (isThrone(x, y))
+                    {
+                        if (c.mayPassEmptyThrone[p]) continue;
+                        break;
+                    }
+                }
+
+                if (c.hasBaseCamps)
+                {
+                    bool camp = field[x][y] == FieldType.BASECAMP;
+                    if (camp && !inCamp) break;
+                    inCamp = inCamp && camp;
+                }
+
+                var m = new Move(this, fx, fy, x, y);
+                bool capture = m.isCapture();
+                if (berserking)
+                {
+                    if (!capture && !(c.kingCanEscapeWithBerserk && isKing && isEscape(x, y))) continue;
+                    if (c.berserkFirstCapture && found && capture) continue;
+                }
+
+                if (c.movesFirstCapture && found)
+                {
+                    if (!isKing) break;
+                    if (!isEscape(x, y)) continue;
+                }
+
+                toFill.Add(m);
+                found |= capture;
+            }
+        }
+
+        if (c.canJump[p])
+        {
+            for (int dir = 0; dir < 4; dir++)
+            {
+                JumpOffsets(dir, out int dx, out int dy);
+                int ox = fx + dx, oy = fy + dy, tx = fx + 2 * dx, ty = fy + 2 * dy;
+                if (!OnBoard(tx, ty)) continue;
+                if (!isJumpablePieceFor(ox, oy, p) || pieces[tx][ty] != NONE) continue;
+                if (!isKing && (isThrone(tx, ty) || isCorner(tx, ty))) continue;
+                var m = new Move(this, fx, fy, tx, ty);
+                if (berserking && !m.isCapture() && !isThrone(tx, ty)) continue;
+                toFill.Add(m);
+            }
+        }
+
+        if (berserking && isKing && c.kingCanEscapeWithBerserk && c.canJump[KING])
+        {
+            for (int dir = 0; dir < 4; dir++)
+            {
+                JumpOffsets(dir, out int dx, out int dy);
+                int ox = fx + dx, oy = fy + dy, tx = fx + 2 * dx, ty = fy + 2 * dy;
+                if (!OnBoard(tx, ty)) continue;
+                if (!isBasicEnemyOf(ox, oy, KING) || pieces[tx][ty] != NONE || !isEscape(tx, ty)) continue;
+                toFill.Add(new Move(this, fx, fy, tx, ty));
+            }
+        }
+
+        if (c.jumpRestricted[p])
+        {
+            bool fromThrone = isThrone(fx, fy);
+            for (int dir = 0; dir < 4; dir++)
+            {
+                JumpOffsets(dir, out int dx, out int dy);
+                int ox = fx + dx, oy = fy + dy, tx = fx + 2 * dx, ty = fy + 2 * dy;
+                if (!OnBoard(tx, ty)) continue;
+                if (!isBasicEnemyOf(ox, oy, p) || pieces[tx][ty] != NONE) continue;
+                bool toThrone = isThrone(tx, ty);
+                if (!toThrone && !isEscape(tx, ty) && !fromThrone) continue;
+                var m = new Move(this, fx, fy, tx, ty);
+                if (berserking && !m.isCapture() && !toThrone) continue;
+                toFill.Add(m);
+            }
+        }
+    }
+
+    /// <summary>Jump directions in listing order: left, right, up, down.</summary>
+    private static void JumpOffsets(int dir, out int dx, out int dy)
+    {
+        dx = dir == 0 ? -1 : dir == 1 ? 1 : 0;
+        dy = dir == 2 ? -1 : dir == 3 ? 1 : 0;
+    }
+
+    /// <summary>The cached legal moves of the side to move, generated when absent.</summary>
+    public List<Move> getGeneratedMoves() => generatedMoves ?? GenerateMoves(activePlayer, null);
+
+    /// <summary>Removes mirrored duplicates from the cached list when the position is mirror-symmetric.</summary>
+    public void filterMirroredMoves()
+    {
+        List<Move>? moves = generatedMoves;
+        if (moves == null)
+        {
+            EngineLog.Error("FilterMirroredMoves failed as there are no moves to begin with");
+            return;
+        }
+
+        if (isXMirror())
+        {
+            int half = width / 2;
+            int keep = 0;
+            for (int i = 0; i < moves.Count; i++)
+            {
+                if (moves[i].from_x <= half) moves[keep++] = moves[i];
+            }
+
+            moves.RemoveRange(keep, moves.Count - keep);
+        }
+
+        if (isYMirror())
+        {
+            int half = height / 2;
+            int keep = 0;
+            for (int i = 0; i < moves.Count; i++)
+            {
+                if (moves[i].from_y <= half) moves[keep++] = moves[i];
+            }
+
+            moves.RemoveRange(keep, moves.Count - keep);
+        }
+    }
+
+    private bool isXMirror()
+    {
+        int half = width / 2;
+        for (int x = 0; x <= half; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                if (pieces[x][y] != pieces[width - 1 - x][y]) return false;
+                if (pieces[x][y] == KING && x != half) return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool isYMirror()
+    {
+        int half = height / 2;
+        for (int y = 0; y <= half; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (pieces[x][y] != pieces[x][height - 1 - y]) return false;
+                if (pieces[x][y] == KING && y != half) return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A berserk chain runs: the last move captured and its piece belongs to the side to move.</summary>
+    public bool isBerserking()
+    {
+        Move? m = lastMove;
+        if (!cache.hasBerserk || m == null || !m.isCapture()) return false;
+        return activePlayer == Player.WHITE ? IsDefenderCode(m.piece) : IsAttackerCode(m.piece);
+    }
+
+    public int getBerserkX() => gameStates.Count > 1 && lastMove != null ? lastMove.to_x : -1;
+
+    public int getBerserkY() => gameStates.Count > 1 && lastMove != null ? lastMove.to_y : -1;
+
+    internal bool OnBoard(int x, int y) => x >= 0 && y >= 0 && x < width && y < height;
+
+    /// <summary>
+    /// Pieces of opposite sides. NONE is nobody's enemy; the flag values 4 and 10 count as attacker-side here.
+    /// </summary>
+    public static bool isEnemy(sbyte piece, sbyte other)
+    {
+        if (piece == NONE || other == NONE) return false;
+        return IsDefenderCode(piece) ? IsAttackerCode(other) : IsDefenderCode(other);
+    }
+
+    /// <summary>Whether a piece of kind <paramref name="active"/> captures with <paramref name="passive"/> as the anvil.</summary>
+    public bool canCaptureWith(sbyte active, sbyte passive)
+    {
+        if (active == NONE) return false;
+        if (!kingMayCapture && active == KING) return false;
+        if (passive == KING && !cache.kingCanBeAnvil) return false;
+        return IsAttackerCode(active) ? IsAttackerCode(passive) : IsDefenderCode(passive);
+    }
+
+    public bool isBasicEnemyOf(int x, int y, sbyte piece)
+    {
+        sbyte o = pieces[x][y];
+        if (IsDefenderCode(piece)) return o == BLACK || o == VARIEGATED_BLACK;
+        if (IsAttackerCode(piece)) return o == WHITE || o == VARIEGATED_WHITE;
+        return false;
+    }
+
+    public bool isBasicPiece(int x, int y)
+    {
+        sbyte o = pieces[x][y];
+        return o == BLACK || o == WHITE || o == VARIEGATED_BLACK || o == VARIEGATED_WHITE;
+    }
+
+    public bool isJumpablePieceFor(int x, int y, sbyte piece) =>
+        isBasicEnemyOf(x, y, piece) || (cache.jumpOverOwn[piece] && isBasicPiece(x, y));
+
+    /// <summary>Whether the tile kind of (x, y) is hostile to <paramref name="victim"/>; the piece on it is not looked at.</summary>
+    public bool IsEmptyTileHostileTo(int x, int y, sbyte victim) => field[x][y] switch
+    {
+        FieldType.THRONE => cache.emptyThroneHostile[victim],
+        FieldType.CORNER => cache.cornersHostile[victim],
+        FieldType.BASECAMP => cache.baseCampsHostile[victim],
+        _ => false,
+    };
+}

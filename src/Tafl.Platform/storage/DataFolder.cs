@@ -1,0 +1,152 @@
+namespace Tafl.Platform;
+
+/// <summary>
+/// The app's persistent data folder ($XDG_DATA_HOME/Tafl, else ~/.local/share/Tafl), safe name resolution inside a
+/// folder, atomic writes and moving damaged files aside.
+/// </summary>
+public static class DataFolder
+{
+    private static string? _override;
+    private static string? _resolved;
+
+    /// <summary>Called with the temp file's path just before it is renamed into place (tests simulate a crash).</summary>
+    internal static Action<string>? BeforeRename;
+
+    public static string persistentDataPath
+    {
+        get
+        {
+            var path = _override ?? (_resolved ??= DefaultPath());
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    /// <summary>Uses another folder as the data folder (tests); null goes back to the default.</summary>
+    public static void Override(string? path)
+    {
+        _override = path == null ? null : Path.GetFullPath(path);
+    }
+
+    private static string DefaultPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root;
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            root = xdg;
+        }
+        else if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+        else
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            root = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(root, "Tafl");
+    }
+
+    /// <summary>
+    /// The path of <paramref name="name"/> inside <paramref name="folder"/>, or null when the name is empty, has a
+    /// separator or a control character, is "." or "..", is rooted, or would otherwise leave the folder.
+    /// </summary>
+    public static string? Resolve(string folder, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(folder))
+        {
+            return null;
+        }
+        if (name is "." or ".." || Path.IsPathRooted(name) || name.Trim().Length == 0)
+        {
+            return null;
+        }
+        foreach (var ch in name)
+        {
+            if (ch == '/' || ch == '\\' || ch == ':' || char.IsControl(ch))
+            {
+                return null;
+            }
+        }
+        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            return null;
+        }
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(prefix, StringComparison.Ordinal) || full.Length == prefix.Length)
+        {
+            return null;
+        }
+        return full;
+    }
+
+    /// <summary>Writes to a temp file beside the target, flushes it to disk, then renames it over the target.</summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir);
+        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + ".tmp-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temp);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    public static void WriteAllTextAtomic(string path, string text) =>
+        WriteAllBytesAtomic(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Renames a damaged file to its name + ".damaged-&lt;unix seconds&gt;" (a counter is added when that exists) so that
+    /// it is kept, not overwritten. Returns the new path, or null when the file could not be moved.
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            var target = path + ".damaged-" + Time.UnixSeconds;
+            var candidate = target;
+            for (var i = 1; File.Exists(candidate) || Directory.Exists(candidate); i++)
+            {
+                candidate = target + "-" + i;
+            }
+            File.Move(path, candidate);
+            Log.Warning($"A damaged file was moved aside: {Path.GetFileName(candidate)}");
+            return candidate;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A damaged file could not be moved aside: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,5 +1,0 @@
-public class SolutionSmokeTests
-{
-    [Fact]
-    public void EngineAssemblyLoads() => Assert.NotNull(typeof(SolutionSmokeTests).Assembly);
-}
