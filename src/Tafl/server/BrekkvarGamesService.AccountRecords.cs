@@ -1,10 +1,6 @@
-using Tafl.Platform;
 
 public partial class BrekkvarGamesService
 {
-    /// <summary>Key of the stored preference holding the push token last accepted by the server.</summary>
-    public const string TOKEN_KEY = "TOKEN";
-
     /// <summary>True while the signed-in account is linked with a Steam account (set from the sign-in reply).</summary>
     public bool SteamAccountLinked = false;
 
@@ -22,7 +18,6 @@ public partial class BrekkvarGamesService
     public delegate void PasswordResetCallback(int result);
     public delegate void AccountDeletionCallback(bool success);
     public delegate void ProfileUpdated(int result);
-    public delegate void LoadedAvatar(Sprite? sprite);
     public delegate void LinkSuccessfulCB(int newUserId);
     public delegate void LinkFailedCB(int reason);
     public delegate void DiscordIdResult(int result);

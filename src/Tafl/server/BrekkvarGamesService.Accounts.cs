@@ -1,350 +1,268 @@
 using System.Collections;
-using System.Globalization;
 using Tafl.Platform;
 
-// Sign-in, sign-out and account management. Passwords (current and new) go only into forms, never into the log.
+// Sign-in, sign-out and account management. Passwords (current, new and linked) go only into forms, whose values
+// are never logged.
 public partial class BrekkvarGamesService
 {
     /// <summary>Code reported by sign-in for a connection error, an empty reply or an undecodable reply.</summary>
     public const int LOGIN_NETWORK_FAILURE = -100000;
 
-    public IEnumerator LogIn(string femail, string fpassword, UserAuthenticated cb, LoginError errorCallback)
+    /// <summary>Code the account operations report for a failed request or an unusable reply.</summary>
+    public const int REQUEST_FAILED = -1;
+
+    partial void OnSessionStarted()
     {
-        var form = new WebForm();
-        form.AddField("email", femail);
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("pass", fpassword);
-        form.AddField("action", "sign_in");
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("language", LanguageField());
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
-        {
-            string error = request.error ?? "";
-            Log.Error(error);
-            myself = null;
-            cb(null);
-            errorCallback(request.result == WebResult.ProtocolError ? request.responseCode : LOGIN_NETWORK_FAILURE, error);
-            yield break;
-        }
-        if (!TryDecode(request.text, out UserResult? reply, out string? decodeError))
-        {
-            Log.Error("Failed to login: " + decodeError);
-            errorCallback(LOGIN_NETWORK_FAILURE, ServerHooks2.Translate("network_error"));
-            yield break;
-        }
-        if (reply == null)
-        {
-            errorCallback(LOGIN_NETWORK_FAILURE, ServerHooks2.Translate("network_error"));
-            yield break;
-        }
-        if (reply.result < 0)
-        {
-            errorCallback(reply.result, reply.message);
-            yield break;
-        }
-
-        myself = new User
-        {
-            email = femail,
-            id = reply.id,
-            elo = reply.elo,
-            showelo = reply.showelo,
-            glicko2 = reply.glicko2,
-            showglicko2 = reply.showglicko2,
-            name = reply.name,
-            chatbanned = reply.chatbanned,
-            password = fpassword,
-            avatar = new Avatar { filename = reply.avatar?.filename, project = reply.avatar?.project ?? 0 },
-        };
-        CachedOpenMatches = null;
-        SteamAccountLinked = reply.linked > 0;
-        myActiveGames = null;
         chats = new Chats();
         CachedAchievements = null;
-        LastReceivedGamesUpdate = 0;
         AchievementsCurrentlyUpdated = new Dictionary<string, int>();
-        cb(myself);
     }
+
+    partial void OnSessionEnded()
+    {
+        opponentHistory = null;
+    }
+
+    private static string Language() => PlayerPrefs.GetString("LANGUAGE", "en") is { Length: > 0 } l ? l : "en";
+
+    public IEnumerator LogIn(string femail, string fpassword, UserAuthenticated cb, LoginError errorCallback) =>
+        PostAction<UserResult>(() =>
+        {
+            var form = new ServerForm().Add("email", femail).Add("key", FLORP).Add("version", settings.Version)
+                .AddSecret("pass", fpassword).Add("action", "sign_in").Add("project", PROJECT).Add("language", Language());
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            switch (reply.Kind)
+            {
+                case ReplyKind.Failed:
+                    Log.Error("Sign-in failed: " + reply.Error);
+                    myself = null;
+                    cb(null);
+                    errorCallback(reply.ResponseCode >= 400 ? reply.ResponseCode : LOGIN_NETWORK_FAILURE, reply.Error);
+                    return;
+                case ReplyKind.Invalid:
+                    Log.Error("Failed to login: " + reply.Error);
+                    errorCallback(LOGIN_NETWORK_FAILURE, ServerHooks.Translate("network_error"));
+                    return;
+                case ReplyKind.Empty:
+                    errorCallback(LOGIN_NETWORK_FAILURE, ServerHooks.Translate("network_error"));
+                    return;
+            }
+            var r = reply.Record!;
+            if (r.result < 0)
+            {
+                errorCallback(r.result, r.message);
+                return;
+            }
+            BeginSession(new User
+            {
+                email = femail,
+                id = r.id,
+                elo = r.elo,
+                showelo = r.showelo,
+                glicko2 = r.glicko2,
+                showglicko2 = r.showglicko2,
+                name = r.name,
+                chatbanned = r.chatbanned,
+                password = fpassword,
+                avatar = new Avatar { filename = r.avatar?.filename, project = r.avatar?.project ?? 0 },
+            });
+            SteamAccountLinked = r.linked > 0;
+            cb(myself);
+        });
 
     public IEnumerator LogOut(UserLoggedOut cb)
     {
-        myself = null;
-        myActiveGames = null;
-        opponentHistory = null;
+        EndSession();
         yield return null;
         cb?.Invoke();
     }
 
-    public IEnumerator RegisterPlayer(string name, string email, string password, string profileimage, RegistrationCallback cb)
-    {
-        var form = new WebForm();
-        form.AddField("email", email);
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("user", name);
-        form.AddField("pass", password);
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("action", "register_player");
-        form.AddField("avatar", profileimage);
-        form.AddField("language", LanguageField());
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+    public IEnumerator RegisterPlayer(string name, string email, string password, string profileimage, RegistrationCallback cb) =>
+        PostAction<RegistrationResult>(() =>
         {
-            Log.Error(request.error ?? "");
-            cb(null);
-            yield break;
-        }
-        // An undecodable reply is reported like an empty one: no registration record.
-        if (!TryDecode(request.text, out RegistrationResult? reply, out string? decodeError))
-            Log.Error("Failed to decode the registration reply: " + decodeError);
-        cb(reply);
-    }
-
-    public IEnumerator ChangePassword(string newPassword, PasswordChangedCallback cb)
-    {
-        if (!RequireSignIn("change_password")) { cb(-1); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("new_email", newPassword); // the server reads the new password from this field
-        form.AddField("action", "change_password");
-        form.AddField("project", Dec(PROJECT));
-        using var request = SendForm(form);
-        yield return request;
-
-        // A failed request leaves the user signed in: the old password is still valid on the server.
-        if (Failed(request))
+            var form = new ServerForm().Add("email", email).Add("key", FLORP).Add("version", settings.Version)
+                .Add("user", name).AddSecret("pass", password).Add("project", PROJECT).Add("action", "register_player")
+                .Add("avatar", profileimage).Add("language", Language());
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            Log.Error(request.error ?? "");
-            cb(-1);
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "change_password");
-        if (reply == null) { cb(-1); yield break; }
-        if (reply.result < 0) { cb(reply.result); yield break; }
-        if (myself != null) myself.password = newPassword;
-        cb(0);
-    }
+            if (reply.Failed) Log.Error("Registration failed: " + reply.Error);
+            cb(RecordOf("register_player", reply));
+        });
 
-    public IEnumerator SendPasswordResetMail(string mail, PasswordResetCallback cb)
-    {
-        var form = new WebForm();
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("action", "reset_password");
-        form.AddField("email", mail);
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request)) { cb(-1); yield break; }
-        var reply = DecodeOrLog<Result>(request, "reset_password");
-        cb(reply?.result ?? -1);
-    }
-
-    public IEnumerator RequestNewConfirmationMail(string femail, string fpassword)
-    {
-        var form = new WebForm();
-        form.AddField("email", femail);
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("pass", fpassword);
-        form.AddField("action", "resend_confirmation");
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("language", LanguageField());
-        using var request = SendForm(form);
-        yield return request;
-    }
-
-    public IEnumerator DeleteAccount(AccountDeletionCallback cb)
-    {
-        if (!RequireSignIn("delete_account")) { cb(false); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("action", "delete_account");
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+    public IEnumerator ChangePassword(string newPassword, PasswordChangedCallback cb) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            cb(false);
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "delete_account");
-        cb(reply != null && reply.result == 0);
-    }
-
-    public IEnumerator UpdateProfile(string name, int selectedProject, string selectedFilename, ProfileUpdated cb)
-    {
-        if (!RequireSignIn("update_player")) { cb(-1); yield break; }
-        var form = new WebForm();
-        form.AddField("email", myself!.email ?? "");
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("user", name);
-        form.AddField("pass", myself.password ?? "");
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("action", "update_player");
-        form.AddField("avatar", selectedFilename);
-        form.AddField("avatar_project", Dec(selectedProject));
-        form.AddField("language", LanguageField());
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+            var form = SignedForm(CommonFields.AccountFirst, "change_password", () => cb(REQUEST_FAILED));
+            if (form == null) return null;
+            // The server reads the new password from "new_email".
+            form.AddSecret("new_email", newPassword).Add("action", "change_password").Add("project", PROJECT);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            Log.Error(request.error ?? "");
-            cb(-1);
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "update_player");
-        cb(reply?.result ?? -1);
-    }
+            // A failed request leaves the user signed in: nothing changed on the server.
+            if (reply.Failed) Log.Error("Password change failed: " + reply.Error);
+            var r = RecordOf("change_password", reply);
+            if (r == null) { cb(REQUEST_FAILED); return; }
+            if (r.result < 0) { cb(r.result); return; }
+            if (myself != null) myself.password = newPassword;
+            cb(0);
+        });
 
-    /// <summary>
-    /// Downloads a profile picture. The file name comes from the server, so it must be a plain name inside the
-    /// avatar folder; it is escaped as one URL segment.
-    /// </summary>
-    public IEnumerator LoadAvatar(int project, string filename, LoadedAvatar cb)
-    {
-        string? segment = SafeUrlSegment(filename + ".png");
-        if (segment == null)
+    public IEnumerator SendPasswordResetMail(string mail, PasswordResetCallback cb) =>
+        PostAction<Result>(() =>
         {
-            Log.Warning("Refused to load a profile picture with an unsafe name.");
-            cb(null);
-            yield break;
-        }
-        using var request = WebRequest.Get(avatarBaseAddress + Dec(project) + "/" + segment);
-        ModifyRequest(request);
-        request.SendWebRequest();
-        yield return request;
+            var form = new ServerForm().Add("project", PROJECT).Add("key", FLORP).Add("version", settings.Version)
+                .Add("action", "reset_password").Add("email", mail);
+            AddDebugFields(form);
+            return form;
+        }, reply => cb(RecordOf("reset_password", reply)?.result ?? REQUEST_FAILED));
 
-        if (Failed(request))
+    public IEnumerator RequestNewConfirmationMail(string femail, string fpassword) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            cb(null);
-            yield break;
-        }
-        cb(PictureToSprite(request.data));
-    }
+            var form = new ServerForm().Add("email", femail).Add("key", FLORP).Add("version", settings.Version)
+                .AddSecret("pass", fpassword).Add("action", "resend_confirmation").Add("project", PROJECT)
+                .Add("language", Language());
+            AddDebugFields(form);
+            return form;
+        }, _ => { });
 
-    public IEnumerator LinkSteamAccount(string emailToLinkTo, string passwordOfAccount, LinkSuccessfulCB cbSuccess, LinkFailedCB cbFailed)
-    {
-        if (!RequireSignIn("steam_link")) { cbFailed(-1); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("account_email", emailToLinkTo);
-        form.AddField("account_pass", passwordOfAccount);
-        form.AddField("action", "steam_link");
-        using var request = SendForm(form);
-        yield return request;
+    public IEnumerator DeleteAccount(AccountDeletionCallback cb) =>
+        PostAction<Result>(() =>
+        {
+            var form = SignedForm(CommonFields.AccountFirst, "delete_account", () => cb(false));
+            if (form == null) return null;
+            form.Add("action", "delete_account");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            if (reply.Failed) Log.Error("Account deletion failed: " + reply.Error);
+            cb(RecordOf("delete_account", reply)?.result == 0);
+        });
 
-        if (Failed(request))
+    public IEnumerator UpdateProfile(string name, int selectedProject, string selectedFilename, ProfileUpdated cb) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            cbFailed(-1);
-            yield break;
-        }
-        var reply = DecodeOrLog<UserResult>(request, "steam_link");
-        if (reply == null) { cbFailed(-1); yield break; }
-        if (reply.result != 0) { cbFailed(reply.result); yield break; }
-        if (myself != null)
+            var me = myself;
+            if (me == null)
+            {
+                UserForm(CommonFields.AccountFirst, "update_player");
+                cb(REQUEST_FAILED);
+                return null;
+            }
+            var form = new ServerForm().Add("email", me.email).Add("key", FLORP).Add("version", settings.Version)
+                .Add("user", name).AddSecret("pass", me.password).Add("project", PROJECT).Add("action", "update_player")
+                .Add("avatar", selectedFilename).Add("avatar_project", selectedProject).Add("language", Language());
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            // The signed-in credentials stay, so later requests keep authenticating as before.
-            myself.id = reply.id;
-            myself.name = reply.name;
-            myself.avatar = reply.avatar;
-            myself.elo = reply.elo;
-            myself.showelo = reply.showelo;
-            myself.glicko2 = reply.glicko2;
-            myself.showglicko2 = reply.showglicko2;
-        }
-        cbSuccess(reply.id);
-    }
+            if (reply.Failed) Log.Error("Profile change failed: " + reply.Error);
+            cb(RecordOf("update_player", reply)?.result ?? REQUEST_FAILED);
+        });
+
+    public IEnumerator LinkSteamAccount(string emailToLinkTo, string passwordOfAccount, LinkSuccessfulCB cbSuccess, LinkFailedCB cbFailed) =>
+        PostAction<UserResult>(() =>
+        {
+            var form = SignedForm(CommonFields.AccountFirst, "steam_link", () => cbFailed(REQUEST_FAILED));
+            if (form == null) return null;
+            form.Add("account_email", emailToLinkTo).AddSecret("account_pass", passwordOfAccount).Add("action", "steam_link");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            if (reply.Failed) Log.Error("Account linking failed: " + reply.Error);
+            var r = RecordOf("steam_link", reply);
+            if (r == null) { cbFailed(REQUEST_FAILED); return; }
+            if (r.result != 0) { cbFailed(r.result); return; }
+            if (myself != null)
+            {
+                // The signed-in credentials stay, so later requests authenticate as before.
+                myself.id = r.id;
+                myself.name = r.name;
+                myself.avatar = r.avatar;
+                myself.elo = r.elo;
+                myself.showelo = r.showelo;
+                myself.glicko2 = r.glicko2;
+                myself.showglicko2 = r.showglicko2;
+            }
+            cbSuccess(r.id);
+        });
 
     /// <summary>Registers the device's push token; it is stored only once the server has accepted it.</summary>
-    public IEnumerator RegisterToken(string token)
-    {
-        string stored = PlayerPrefs.GetString(TOKEN_KEY, "");
-        if (string.IsNullOrEmpty(token) || token == stored) yield break;
-        if (!RequireSignIn("register_token")) yield break;
-        var form = NewAccountFirstForm();
-        form.AddField("action", "register_token");
-        form.AddField("token", token);
-        AddDebugFields(form);
-        form.AddField("method", "notification");
-        using var request = SendFormWithoutDebugFields(form);
-        yield return request;
-
-        if (Failed(request))
+    public IEnumerator RegisterToken(string token) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "register_token");
-        if (reply == null || reply.result < 0)
+            if (string.IsNullOrEmpty(token) || token == PlayerPrefs.GetString(TOKEN_KEY, "")) return null;
+            var form = UserForm(CommonFields.AccountFirst, "register_token");
+            if (form == null) return null;
+            form.Add("action", "register_token").Add("token", token);
+            AddDebugFields(form);
+            form.Add("method", "notification");
+            return form;
+        }, reply =>
         {
-            Log.Warning("The server did not accept the push token (" + (reply?.result.ToString(CultureInfo.InvariantCulture) ?? "no reply") + ").");
-            yield break;
-        }
-        PlayerPrefs.SetString(TOKEN_KEY, token);
-        PlayerPrefs.Save();
-    }
+            if (reply.Failed) { Log.Error("Push token registration failed: " + reply.Error); return; }
+            var r = RecordOf("register_token", reply);
+            if (r == null || r.result < 0)
+            {
+                Log.Warning("The server did not accept the push token (" + (r == null ? "no reply" : r.result.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ").");
+                return;
+            }
+            PlayerPrefs.SetString(TOKEN_KEY, token);
+            PlayerPrefs.Save();
+        });
 
     /// <summary>Withdraws the stored push token; it is forgotten only once the server has accepted that.</summary>
-    public IEnumerator UnregisterToken(string token)
-    {
-        string stored = PlayerPrefs.GetString(TOKEN_KEY, "");
-        if (string.IsNullOrEmpty(token) || token != stored) yield break;
-        if (!RequireSignIn("unregister_token")) yield break;
-        var form = NewAccountFirstForm();
-        form.AddField("action", "unregister_token");
-        form.AddField("token", token);
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+    public IEnumerator UnregisterToken(string token) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "unregister_token");
-        if (reply == null || reply.result < 0)
+            if (string.IsNullOrEmpty(token) || token != PlayerPrefs.GetString(TOKEN_KEY, "")) return null;
+            var form = UserForm(CommonFields.AccountFirst, "unregister_token");
+            if (form == null) return null;
+            form.Add("action", "unregister_token").Add("token", token);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            Log.Warning("The server did not accept withdrawing the push token.");
-            yield break;
-        }
-        PlayerPrefs.SetString(TOKEN_KEY, "");
-        PlayerPrefs.Save();
-    }
+            if (reply.Failed) { Log.Error("Push token withdrawal failed: " + reply.Error); return; }
+            var r = RecordOf("unregister_token", reply);
+            if (r == null || r.result < 0)
+            {
+                Log.Warning("The server did not accept withdrawing the push token.");
+                return;
+            }
+            PlayerPrefs.SetString(TOKEN_KEY, "");
+            PlayerPrefs.Save();
+        });
 
-    public IEnumerator SendDiscordID(long id, DiscordIdResult cb)
-    {
-        if (!RequireSignIn("set_discord_id")) { cb(-1); yield break; }
-        var form = new WebForm();
-        form.AddField("email", myself!.email ?? "");
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("pass", myself.password ?? "");
-        form.AddField("action", "set_discord_id");
-        form.AddField("discord", id.ToString(CultureInfo.InvariantCulture));
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("language", LanguageField());
-        using var request = SendForm(form);
-        yield return request;
-
-        // A failed request leaves the user signed in; the caller gets -1.
-        if (Failed(request))
+    public IEnumerator SendDiscordID(long id, DiscordIdResult cb) =>
+        PostAction<Result>(() =>
         {
-            Log.Error(request.error ?? "");
-            cb(-1);
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, "set_discord_id");
-        if (reply == null) { cb(-1); yield break; }
-        cb(reply.result < 0 ? reply.result : 0);
-    }
+            var me = myself;
+            if (me == null)
+            {
+                UserForm(CommonFields.AccountFirst, "set_discord_id");
+                cb(REQUEST_FAILED);
+                return null;
+            }
+            var form = new ServerForm().Add("email", me.email).Add("key", FLORP).Add("version", settings.Version)
+                .AddSecret("pass", me.password).Add("action", "set_discord_id").Add("discord", id).Add("project", PROJECT)
+                .Add("language", Language());
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            // A failed request leaves the user signed in; the caller hears -1.
+            if (reply.Failed) Log.Error("Sending the Discord id failed: " + reply.Error);
+            var r = RecordOf("set_discord_id", reply);
+            cb(r == null ? REQUEST_FAILED : r.result < 0 ? r.result : 0);
+        });
 }

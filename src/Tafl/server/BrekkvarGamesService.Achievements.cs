@@ -16,54 +16,41 @@ public partial class BrekkvarGamesService
                 yield break;
             }
         }
-        if (!RequireSignIn("get_achievements")) { cb?.Invoke(null); yield break; }
+        var me = myself;
+        if (me == null)
+        {
+            UserForm(CommonFields.AccountFirst, "get_achievements");
+            cb?.Invoke(null);
+            yield break;
+        }
+        var form = new ServerForm().Add("email", me.email).Add("key", FLORP).Add("version", settings.Version)
+            .AddSecret("pass", me.password).Add("action", "get_achievements").Add("project", PROJECT);
+        AddDebugFields(form);
 
         AchievementQueryStarted = true;
-        var form = new WebForm();
-        form.AddField("email", myself!.email ?? "");
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("pass", myself.password ?? "");
-        form.AddField("action", "get_achievements");
-        form.AddField("project", Dec(PROJECT));
-        WebRequest request;
         try
         {
-            request = SendForm(form);
-        }
-        catch
-        {
-            AchievementQueryStarted = false;
-            throw;
-        }
-        using (request)
-        {
-            try
+            using var inner = Post<AchievementsResult>(serverAddress, form, reply =>
             {
-                yield return request;
-            }
-            finally
-            {
-                // Also when the routine is abandoned, so that an abandoned query does not block every later one.
                 AchievementQueryStarted = false;
-            }
-
-            if (Failed(request))
-            {
-                Log.Error(request.error ?? "");
-                cb?.Invoke(null);
-                yield break;
-            }
-            var reply = DecodeOrLog<AchievementsResult>(request, "get_achievements");
-            if (reply != null && reply.result >= 0)
-            {
-                CachedAchievements = reply;
-                cb?.Invoke(reply);
-            }
-            else
-            {
-                cb?.Invoke(null);
-            }
+                if (reply.Failed) Log.Error("Achievements query failed: " + reply.Error);
+                var r = RecordOf("get_achievements", reply);
+                if (r != null && r.result >= 0)
+                {
+                    CachedAchievements = r;
+                    cb?.Invoke(r);
+                }
+                else
+                {
+                    cb?.Invoke(null);
+                }
+            });
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+        finally
+        {
+            // Also when the routine is abandoned, so that it does not block every later query.
+            AchievementQueryStarted = false;
         }
     }
 
@@ -85,44 +72,40 @@ public partial class BrekkvarGamesService
             foreach (var a in CachedAchievements.achievements)
                 if (a != null && a.identifier == identifier && a.progress >= steps) yield break;
 
-        if (!RequireSignIn("progress_achievement")) { cb(identifier, false); yield break; }
+        var me = myself;
+        if (me == null)
+        {
+            UserForm(CommonFields.AccountFirst, "progress_achievement");
+            cb(identifier, false);
+            yield break;
+        }
+        var form = new ServerForm().Add("email", me.email).Add("key", FLORP).Add("version", settings.Version)
+            .AddSecret("pass", me.password).Add("action", "progress_achievement").Add("project", PROJECT)
+            .Add("achievement", identifier).Add("progress", steps);
+        AddDebugFields(form);
+
         AchievementsCurrentlyUpdated[identifier] = steps;
-        var form = new WebForm();
-        form.AddField("email", myself!.email ?? "");
-        form.AddField("key", FLORP);
-        form.AddField("version", Dec(VERSION));
-        form.AddField("pass", myself.password ?? "");
-        form.AddField("action", "progress_achievement");
-        form.AddField("project", Dec(PROJECT));
-        form.AddField("achievement", identifier);
-        form.AddField("progress", Dec(steps));
-        WebRequest? request = null;
         try
         {
-            request = SendForm(form);
-            yield return request;
+            using var inner = Post<UserResult>(serverAddress, form, reply =>
+            {
+                AchievementsCurrentlyUpdated.Remove(identifier);
+                if (reply.Failed) Log.Error("Achievement progress failed: " + reply.Error);
+                var r = RecordOf("progress_achievement", reply);
+                if (r == null || r.result < 0)
+                {
+                    cb(identifier, false);
+                    return;
+                }
+                CachedAchievements ??= new AchievementsResult();
+                CachedAchievements.Update(identifier, steps);
+                cb(identifier, true);
+            });
+            while (inner.MoveNext()) yield return inner.Current;
         }
         finally
         {
             AchievementsCurrentlyUpdated.Remove(identifier);
-        }
-        using (request)
-        {
-            if (Failed(request))
-            {
-                Log.Error(request.error ?? "");
-                cb(identifier, false);
-                yield break;
-            }
-            var reply = DecodeOrLog<UserResult>(request, "progress_achievement");
-            if (reply == null || reply.result < 0)
-            {
-                cb(identifier, false);
-                yield break;
-            }
-            CachedAchievements ??= new AchievementsResult();
-            CachedAchievements.Update(identifier, steps);
-            cb(identifier, true);
         }
     }
 }

@@ -1,56 +1,45 @@
 using System.Collections;
 using System.Text;
-using Tafl.Platform;
 
 // Comments and symbol votes on the turns of an online match; the service keeps no annotation cache.
 public partial class BrekkvarGamesService
 {
-    public IEnumerator LoadAnnotationOfMatch(int matchid, long sinceComment, AnnotationCallback? cb)
+    public IEnumerator LoadAnnotationOfMatch(int matchid, long sinceComment, AnnotationCallback? cb) =>
+        PostAction<AnnotationResult>(() =>
+        {
+            var form = SignedForm(CommonFields.ProjectFirst, "load_annotations", () => cb?.Invoke(null));
+            if (form == null) return null;
+            // The server takes a 32-bit id: the low 32 bits are sent.
+            form.Add("action", "load_annotations").Add("match", matchid).Add("since_comment", unchecked((int)sinceComment));
+            AddDebugFields(form);
+            return form;
+        }, reply => cb?.Invoke(AcceptedRecord("load_annotations", reply)));
+
+    public IEnumerator PostAnnotation(int matchid, int turn, string message, PostAnnotationCallback? cb) =>
+        PostAction<AnnotationPostResult>(() =>
+        {
+            var form = SignedForm(CommonFields.ProjectFirst, "post_annotation", () => cb?.Invoke(null));
+            if (form == null) return null;
+            form.Add("action", "post_annotation").Add("match", matchid).Add("turn", turn)
+                .Add("message", Convert.ToBase64String(Encoding.UTF8.GetBytes(message ?? "")));
+            AddDebugFields(form);
+            return form;
+        }, reply => cb?.Invoke(AcceptedRecord("post_annotation", reply)));
+
+    public IEnumerator PostAnnotationSymbol(int matchid, int turn, int symbol, PostAnnotationSymbolCallback? cb) =>
+        PostAction<AnnotationPostSymbolResult>(() =>
+        {
+            var form = SignedForm(CommonFields.ProjectFirst, "post_annotation_symbol", () => cb?.Invoke(null));
+            if (form == null) return null;
+            form.Add("action", "post_annotation_symbol").Add("match", matchid).Add("turn", turn).Add("symbol", symbol);
+            AddDebugFields(form);
+            return form;
+        }, reply => cb?.Invoke(AcceptedRecord("post_annotation_symbol", reply)));
+
+    /// <summary>The record of a reply whose code is exactly 0; none for every failure and refusal.</summary>
+    private static T? AcceptedRecord<T>(string action, ServerReply<T> reply) where T : Result
     {
-        if (!RequireSignIn("load_annotations")) { cb?.Invoke(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "load_annotations");
-        form.AddField("match", Dec(matchid));
-        form.AddField("since_comment", Dec(unchecked((int)sinceComment)));
-        using var request = SendForm(form);
-        yield return request;
-
-        cb?.Invoke(AnnotationReply<AnnotationResult>(request, "load_annotations"));
-    }
-
-    public IEnumerator PostAnnotation(int matchid, int turn, string message, PostAnnotationCallback? cb)
-    {
-        if (!RequireSignIn("post_annotation")) { cb?.Invoke(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "post_annotation");
-        form.AddField("match", Dec(matchid));
-        form.AddField("turn", Dec(turn));
-        form.AddField("message", Convert.ToBase64String(Encoding.UTF8.GetBytes(message ?? "")));
-        using var request = SendForm(form);
-        yield return request;
-
-        cb?.Invoke(AnnotationReply<AnnotationPostResult>(request, "post_annotation"));
-    }
-
-    public IEnumerator PostAnnotationSymbol(int matchid, int turn, int symbol, PostAnnotationSymbolCallback? cb)
-    {
-        if (!RequireSignIn("post_annotation_symbol")) { cb?.Invoke(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "post_annotation_symbol");
-        form.AddField("match", Dec(matchid));
-        form.AddField("turn", Dec(turn));
-        form.AddField("symbol", Dec(symbol));
-        using var request = SendForm(form);
-        yield return request;
-
-        cb?.Invoke(AnnotationReply<AnnotationPostSymbolResult>(request, "post_annotation_symbol"));
-    }
-
-    /// <summary>The reply record on success; none for a failed request, an empty or undecodable body, or any nonzero code.</summary>
-    private static T? AnnotationReply<T>(WebRequest request, string action) where T : Result
-    {
-        if (Failed(request)) return null;
-        var reply = DecodeOrLog<T>(request, action);
-        return reply != null && reply.result == 0 ? reply : null;
+        var r = RecordOf(action, reply);
+        return r != null && r.result == 0 ? r : null;
     }
 }

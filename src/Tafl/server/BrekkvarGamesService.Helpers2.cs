@@ -1,42 +1,28 @@
-using System.Globalization;
 using Tafl.Platform;
 
 // Small helpers shared by the account, player, chat, annotation, watched-match, sharing and tournament operations.
 // They sit on top of the common request plumbing and add no transport of their own.
 public partial class BrekkvarGamesService
 {
-    /// <summary>Longest part of a reply body that goes into the log.</summary>
-    public const int MAX_LOGGED_BODY = 300;
-
-    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Dec(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Flag(bool value) => value ? "1" : "0";
-
-    /// <summary>A reply body cut short for the log.</summary>
-    public static string Clip(string? body)
+    /// <summary>A form of the signed-in user; when nobody is signed in, none (logged) after <paramref name="signedOut"/>
+    /// has reported the failure, so that the caller still hears back.</summary>
+    private ServerForm? SignedForm(CommonFields order, string action, Action signedOut)
     {
-        if (body == null) return "";
-        if (body.Length <= MAX_LOGGED_BODY) return body;
-        return body.Substring(0, MAX_LOGGED_BODY) + "… (" + (body.Length - MAX_LOGGED_BODY).ToString(CultureInfo.InvariantCulture) + " more characters)";
+        var form = UserForm(order, action);
+        if (form == null) signedOut();
+        return form;
     }
 
-    /// <summary>False, with a log line, when an operation that needs the signed-in user's credentials is started signed out.</summary>
-    private bool RequireSignIn(string action)
+    /// <summary>The record of a reply, or none for a failed request, an empty body or an undecodable one (logged).</summary>
+    private static T? RecordOf<T>(string action, ServerReply<T> reply) where T : class
     {
-        if (myself != null) return true;
-        Log.Warning("Tried to call \"" + action + "\" while nobody is signed in.");
-        return false;
+        if (reply.Kind == ReplyKind.Invalid)
+            Log.Error("\"" + action + "\" reply is not valid: " + reply.Error + " in " + ClipForLog(reply.Body));
+        return reply.Kind == ReplyKind.Record ? reply.Record : null;
     }
 
-    /// <summary>Decodes the reply body; an undecodable body is logged and gives none, like an empty one.</summary>
-    private static T? DecodeOrLog<T>(WebRequest request, string action) where T : class
-    {
-        if (TryDecode(request.text, out T? reply, out string? error)) return reply;
-        Log.Error("Failed to decode the reply to \"" + action + "\": " + error);
-        return null;
-    }
+    private static readonly string NameCheckFolder = Path.Combine(Path.GetTempPath(), "server-names");
+
 
     /// <summary>
     /// A name from the server made fit to be one URL path segment: it must stay a plain name inside its folder
@@ -46,15 +32,8 @@ public partial class BrekkvarGamesService
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (name.Contains('/') || name.Contains('\\')) return null;
-        if (DataFolder.Resolve(DataFolder.persistentDataPath, name) == null) return null;
+        // The same check that keeps such a name inside a folder on disk; the folder itself is never touched.
+        if (DataFolder.Resolve(NameCheckFolder, name) == null) return null;
         return Uri.EscapeDataString(name);
-    }
-
-    /// <summary>A downloaded picture as a sprite; none when the bytes hold no picture.</summary>
-    private static Sprite? PictureToSprite(byte[]? data)
-    {
-        if (data == null || data.Length == 0) return null;
-        var picture = Picture.FromBytes(data);
-        return picture == null ? null : ServerHooks2.ToSprite(picture);
     }
 }

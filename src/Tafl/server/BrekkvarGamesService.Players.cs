@@ -8,63 +8,81 @@ public partial class BrekkvarGamesService
 
     public IEnumerator GetGlicko2AroundMe(ELOListCallback cb, int variant) => RatingList("glicko2_around_me", cb, variant);
 
-    private IEnumerator RatingList(string action, ELOListCallback cb, int variant)
-    {
-        if (!RequireSignIn(action)) { cb(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", action);
-        form.AddField("variant", Dec(variant));
-        using var request = SendForm(form);
-        yield return request;
+    private IEnumerator RatingList(string action, ELOListCallback cb, int variant) =>
+        PostAction<ELOResults>(() =>
+        {
+            var form = SignedForm(CommonFields.ProjectFirst, action, () => cb(null));
+            if (form == null) return null;
+            form.Add("action", action).Add("variant", variant);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            var r = RecordOf(action, reply);
+            if (variant == -1) UpdateCachedUsers(r);
+            cb(r);
+        });
 
-        if (Failed(request)) { cb(null); yield break; }
-        var reply = DecodeOrLog<ELOResults>(request, action);
-        if (variant == -1) UpdateCachedUsers(reply);
-        cb(reply);
-    }
-
-    /// <summary>Spreads every listed user of an overall rating list: leaders first, then the scores.</summary>
+    /// <summary>Spreads every listed user of an overall rating list, leaders first, each with the Elo rating shown.</summary>
     public void UpdateCachedUsers(ELOResults? result)
     {
         if (result == null) return;
         foreach (var list in new[] { result.leader, result.scores })
         {
             if (list == null) continue;
-            foreach (var u in list)
+            foreach (var u in list.ToArray())
                 if (u != null)
                     UpdateCachedUsers(u.id, u.elo, 1, u.avatar, u.name, false, -1, u.glicko2, u.showglicko2);
         }
     }
 
-    /// <summary>Spreads every user of an opponent history (the Glicko-2 pair is not part of it).</summary>
+    /// <summary>Spreads every user of an opponent history.</summary>
     public void UpdateCachedUsers(OpponentHistoryResult? result)
     {
         if (result?.users == null) return;
-        foreach (var u in result.users)
+        foreach (var u in result.users.ToArray())
             if (u != null)
                 UpdateCachedUsers(u.id, u.elo, u.showelo, u.avatar, u.name, false, -1, 1500, 0);
     }
 
-    public IEnumerator LoadOpponentHistory(OpponentHistoryCallback cb)
+    partial void UpdateHistoryEntries(int userid, int elo, int showelo, Avatar? avatar, string? name, int ignored,
+        float glicko2, int showglicko2)
     {
-        if (!RequireSignIn("get_opponents")) { cb(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "get_opponents");
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request)) { cb(null); yield break; }
-        if (!TryDecode(request.text, out OpponentHistoryResult? reply, out string? error))
+        if (opponentHistory?.users == null) return;
+        foreach (var u in opponentHistory.users)
         {
-            // A damaged reply keeps the history held so far.
-            Log.Error("Failed to decode the reply to \"get_opponents\": " + error);
-            cb(null);
-            yield break;
+            if (u == null || u.id != userid) continue;
+            if (name != null) u.name = name;
+            u.elo = elo;
+            u.showelo = showelo;
+            u.glicko2 = glicko2;
+            u.showglicko2 = showglicko2;
+            if (avatar != null) u.avatar = avatar;
+            if (ignored != -1) u.ignored = ignored;
         }
-        opponentHistory = reply;
-        UpdateCachedUsers(reply);
-        cb(reply);
     }
+
+    public IEnumerator LoadOpponentHistory(OpponentHistoryCallback cb) =>
+        PostAction<OpponentHistoryResult>(() =>
+        {
+            var form = SignedForm(CommonFields.ProjectFirst, "get_opponents", () => cb(null));
+            if (form == null) return null;
+            form.Add("action", "get_opponents");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            // A failed request or a damaged reply keeps the history held so far.
+            if (reply.Kind is ReplyKind.Failed or ReplyKind.Invalid)
+            {
+                RecordOf("get_opponents", reply);
+                cb(null);
+                return;
+            }
+            opponentHistory = reply.Record;
+            UpdateCachedUsers(reply.Record);
+            cb(reply.Record);
+        });
 
     /// <summary>Starts a history with this first opponent of a new match, when none is held.</summary>
     public void AddOpponent(Participant? participant)
@@ -74,70 +92,60 @@ public partial class BrekkvarGamesService
         opponentHistory.Add(participant);
     }
 
-    public IEnumerator SearchPlayer(bool IncludeYourself, string name, PlayerSearchResultCallback cb)
-    {
-        if (!RequireSignIn("search_players")) { cb(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "search_players");
-        form.AddField("with_self", Flag(IncludeYourself));
-        form.AddField("term", name);
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+    public IEnumerator SearchPlayer(bool IncludeYourself, string name, PlayerSearchResultCallback cb) =>
+        PostAction<PlayerSearchResult>(() =>
         {
-            Log.Warning("Player search failed: " + (request.error ?? "") + " " + Clip(request.text));
-            cb(null);
-            yield break;
-        }
-        cb(DecodeOrLog<PlayerSearchResult>(request, "search_players"));
-    }
+            var form = SignedForm(CommonFields.ProjectFirst, "search_players", () => cb(null));
+            if (form == null) return null;
+            form.Add("action", "search_players").Add("with_self", IncludeYourself).Add("term", name);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            if (reply.Failed) Log.Warning("Player search failed (" + reply.Error + "): " + ClipForLog(reply.Body));
+            cb(RecordOf("search_players", reply));
+        });
 
     public IEnumerator GetStatistics(bool GroupByVariant, int variant, bool GroupByPlayers, int PlayerIDToSearch, bool OnlyRanked,
-        bool GroupBySides, int LimitToSide, ReceivedStatsCallback? cb)
-    {
-        if (!RequireSignIn("get_my_stats")) { cb?.Invoke(null); yield break; }
-        var form = NewProjectFirstForm();
-        form.AddField("byvariant", Flag(GroupByVariant));
-        form.AddField("limitvariant", Dec(variant));
-        form.AddField("byopponent", Flag(GroupByPlayers));
-        form.AddField("limitopponent", Dec(PlayerIDToSearch));
-        form.AddField("onlyranked", Flag(OnlyRanked));
-        form.AddField("byside", Flag(GroupBySides));
-        form.AddField("limitside", Dec(LimitToSide));
-        form.AddField("action", "get_my_stats");
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request)) { cb?.Invoke(null); yield break; }
-        var reply = DecodeOrLog<StatsResult>(request, "get_my_stats");
-        cb?.Invoke(reply?.lines == null ? null : reply);
-    }
-
-    public IEnumerator IgnoreUser(int user, bool ignore, IgnoreCallback cb)
-    {
-        if (myself == null || user == myself.id)
+        bool GroupBySides, int LimitToSide, ReceivedStatsCallback? cb) =>
+        PostAction<StatsResult>(() =>
         {
-            cb?.Invoke(false, !ignore);
-            yield break;
-        }
-        var form = NewProjectFirstForm();
-        form.AddField("action", "ignore_user");
-        form.AddField("other_user", Dec(user));
-        form.AddField("ignore_state", Flag(ignore));
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request)) { cb?.Invoke(false, !ignore); yield break; }
-        var reply = DecodeOrLog<IgnoreResult>(request, "ignore_user");
-        if (reply == null || reply.result < 0)
+            var form = SignedForm(CommonFields.ProjectFirst, "get_my_stats", () => cb?.Invoke(null));
+            if (form == null) return null;
+            form.Add("byvariant", GroupByVariant).Add("limitvariant", variant).Add("byopponent", GroupByPlayers)
+                .Add("limitopponent", PlayerIDToSearch).Add("onlyranked", OnlyRanked).Add("byside", GroupBySides)
+                .Add("limitside", LimitToSide).Add("action", "get_my_stats");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            // A refusal changes nothing: the flag stays as it was.
-            cb?.Invoke(false, !ignore);
-            yield break;
-        }
-        ServerHooks2.SetKnownUserIgnored(user, reply.ignored);
-        UpdateCachedUsers(reply);
-        cb?.Invoke(true, reply.ignored > 0);
-    }
+            var r = RecordOf("get_my_stats", reply);
+            cb?.Invoke(r?.lines == null ? null : r);
+        });
+
+    public IEnumerator IgnoreUser(int user, bool ignore, IgnoreCallback cb) =>
+        PostAction<IgnoreResult>(() =>
+        {
+            if (myself == null || user == myself.id)
+            {
+                cb?.Invoke(false, !ignore);
+                return null;
+            }
+            var form = UserForm(CommonFields.ProjectFirst, "ignore_user")!;
+            form.Add("action", "ignore_user").Add("other_user", user).Add("ignore_state", ignore);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            var r = RecordOf("ignore_user", reply);
+            if (r == null || r.result < 0)
+            {
+                // A refusal changes nothing: the caller keeps the flag it had.
+                cb?.Invoke(false, !ignore);
+                return;
+            }
+            ServerHooks2.SetKnownUserIgnored(user, r.ignored);
+            UpdateCachedUsers(r);
+            cb?.Invoke(true, r.ignored > 0);
+        });
 }

@@ -8,88 +8,80 @@ public partial class BrekkvarGamesService
     public bool IsCachedTournamentListFresh() =>
         CachedTournamentResults != null && Time.UnixSeconds - CachedTournamentResults.timestamp < TOURNAMENT_LIST_MAX_AGE;
 
-    public IEnumerator LoadTournaments(TournamentsResultCallback cb, int from, int num)
-    {
-        if (!RequireSignIn("get_tournaments")) { cb(new TournamentsResult { result = -1 }); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("action", "get_tournaments");
-        form.AddField("num", Dec(num));
-        form.AddField("start", Dec(from));
-        using var request = SendForm(form);
-        yield return request;
+    private static TournamentsResult FailedTournamentList() => new() { result = -1 };
 
-        if (Failed(request))
+    public IEnumerator LoadTournaments(TournamentsResultCallback cb, int from, int num) =>
+        PostAction<TournamentsResult>(() =>
         {
-            Log.Info(request.error ?? "");
-            cb(new TournamentsResult { result = -1 });
-            yield break;
-        }
-        var reply = DecodeOrLog<TournamentsResult>(request, "get_tournaments");
-        if (reply == null)
+            var form = SignedForm(CommonFields.AccountFirst, "get_tournaments", () => cb(FailedTournamentList()));
+            if (form == null) return null;
+            form.Add("action", "get_tournaments").Add("num", num).Add("start", from);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            cb(new TournamentsResult { result = -1 });
-            yield break;
-        }
-        if (reply.result == 0)
-        {
-            if (reply.tournaments != null)
-                foreach (var t in reply.tournaments)
-                    if (t != null) CachedTournaments[t.id] = t;
-            if (reply.from != 0 && CachedTournamentResults != null)
+            if (reply.Failed) Log.Info("\"get_tournaments\" failed: " + reply.Error);
+            var r = RecordOf("get_tournaments", reply);
+            if (r == null)
             {
-                CachedTournamentResults.tournaments ??= new List<TournamentOverview>();
-                if (reply.tournaments != null) CachedTournamentResults.tournaments.AddRange(reply.tournaments);
+                cb(FailedTournamentList());
+                return;
             }
-            else
+            if (r.result == 0)
             {
-                CachedTournamentResults = reply;
+                if (r.tournaments != null)
+                    foreach (var t in r.tournaments)
+                        if (t != null) CachedTournaments[t.id] = t;
+                if (r.from != 0 && CachedTournamentResults != null)
+                {
+                    CachedTournamentResults.tournaments ??= new List<TournamentOverview>();
+                    if (r.tournaments != null) CachedTournamentResults.tournaments.AddRange(r.tournaments);
+                }
+                else
+                {
+                    CachedTournamentResults = r;
+                }
+                CachedTournamentResults.timestamp = Time.UnixSeconds;
             }
-            CachedTournamentResults.timestamp = Time.UnixSeconds;
-        }
-        cb(reply);
-    }
+            cb(r);
+        });
 
-    public IEnumerator LoadTournamentDetails(int tournament, TournamentDetailsCallback cb)
-    {
-        if (!RequireSignIn("get_tournament")) { cb(new TournamentDetailsResult { result = -1 }); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("tournament", Dec(tournament));
-        form.AddField("action", "get_tournament");
-        using var request = SendForm(form);
-        yield return request;
-
-        // Every failed load drops the details held for the tournament that was asked for, never another one.
-        if (Failed(request))
+    public IEnumerator LoadTournamentDetails(int tournament, TournamentDetailsCallback cb) =>
+        PostAction<TournamentDetailsResult>(() =>
         {
-            Log.Info(request.error ?? "");
-            CachedTournamentDetails.Remove(tournament);
-            cb(new TournamentDetailsResult { result = -1 });
-            yield break;
-        }
-        Log.Info(Clip(request.text));
-        if (!TryDecode(request.text, out TournamentDetailsResult? reply, out string? error))
+            var form = SignedForm(CommonFields.AccountFirst, "get_tournament", () => cb(new TournamentDetailsResult { result = -1 }));
+            if (form == null) return null;
+            form.Add("tournament", tournament).Add("action", "get_tournament");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            Log.Error("Failed to decode the reply to \"get_tournament\": " + error);
-            CachedTournamentDetails.Remove(tournament);
-            cb(new TournamentDetailsResult { result = -1 });
-            yield break;
-        }
-        if (reply == null || reply.result != 0)
-        {
-            CachedTournamentDetails.Remove(tournament);
-        }
-        else
-        {
-            CachedTournamentDetails[reply.tournament] = reply;
-            if (CachedTournaments.TryGetValue(reply.tournament, out var overview))
+            if (reply.Failed)
             {
-                overview.participants = reply.participants?.Count ?? 0;
-                overview.started = reply.started;
-                overview.ended = reply.ended;
+                // A failed load drops the details held for the tournament that was asked for.
+                Log.Info("\"get_tournament\" failed: " + reply.Error);
+                CachedTournamentDetails.Remove(tournament);
+                cb(new TournamentDetailsResult { result = -1 });
+                return;
             }
-        }
-        cb(reply);
-    }
+            Log.Info("\"get_tournament\" reply: " + ClipForLog(reply.Body));
+            var r = RecordOf("get_tournament", reply);
+            if (r == null || r.result != 0)
+            {
+                // Removed by the id asked for: a refusal carries no usable id of its own.
+                CachedTournamentDetails.Remove(tournament);
+                cb(reply.Kind == ReplyKind.Invalid ? new TournamentDetailsResult { result = -1 } : r);
+                return;
+            }
+            CachedTournamentDetails[r.tournament] = r;
+            if (CachedTournaments.TryGetValue(r.tournament, out var overview))
+            {
+                overview.participants = r.participants?.Count ?? 0;
+                overview.started = r.started;
+                overview.ended = r.ended;
+            }
+            cb(r);
+        });
 
     public IEnumerator JoinTournament(int tournament, TournamentParticipationToggleCallback cb) =>
         ToggleParticipation("join_tournament", tournament, cb);
@@ -97,73 +89,62 @@ public partial class BrekkvarGamesService
     public IEnumerator LeaveTournament(int tournament, TournamentParticipationToggleCallback cb) =>
         ToggleParticipation("leave_tournament", tournament, cb);
 
-    private IEnumerator ToggleParticipation(string action, int tournament, TournamentParticipationToggleCallback cb)
-    {
-        if (!RequireSignIn(action)) { cb(false, -1); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("tournament", Dec(tournament));
-        form.AddField("action", action);
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
+    private IEnumerator ToggleParticipation(string action, int tournament, TournamentParticipationToggleCallback cb) =>
+        PostAction<Result>(() =>
         {
-            Log.Info(request.error ?? "");
-            cb(false, -1);
-            yield break;
-        }
-        var reply = DecodeOrLog<Result>(request, action);
-        if (reply == null) { cb(false, -1); yield break; }
-        cb(reply.result == 0, reply.result);
-    }
+            var form = SignedForm(CommonFields.AccountFirst, action, () => cb(false, -1));
+            if (form == null) return null;
+            form.Add("tournament", tournament).Add("action", action);
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            if (reply.Failed) Log.Info("\"" + action + "\" failed: " + reply.Error);
+            var r = RecordOf(action, reply);
+            if (r == null) cb(false, -1);
+            else cb(r.result == 0, r.result);
+        });
 
     /// <summary>The newest tournament's id, asked of the server at most once in 600 s after a good answer.</summary>
-    public IEnumerator GetHighestTournamentId(TournamentHighestIdCallback cb)
-    {
-        if (lastUpdateOfHighestTournamentId >= 0 && Time.UnixSeconds < lastUpdateOfHighestTournamentId + HIGHEST_TOURNAMENT_ID_MAX_AGE)
+    public IEnumerator GetHighestTournamentId(TournamentHighestIdCallback cb) =>
+        PostAction<TournamentHighestIdResult>(() =>
         {
-            cb(lastHighestTournamentId);
-            yield break;
-        }
-        if (!RequireSignIn("get_highest_tournament_id")) { cb(-1); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("action", "get_highest_tournament_id");
-        using var request = SendForm(form);
-        yield return request;
+            // The first call of a run always asks; a failed answer does not count.
+            if (lastUpdateOfHighestTournamentId >= 0 && Time.UnixSeconds < lastUpdateOfHighestTournamentId + HIGHEST_TOURNAMENT_ID_MAX_AGE)
+            {
+                cb(lastHighestTournamentId);
+                return null;
+            }
+            var form = SignedForm(CommonFields.AccountFirst, "get_highest_tournament_id", () => cb(-1));
+            if (form == null) return null;
+            form.Add("action", "get_highest_tournament_id");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
+        {
+            if (reply.Failed) Log.Info("\"get_highest_tournament_id\" failed: " + reply.Error);
+            var r = RecordOf("get_highest_tournament_id", reply);
+            if (r == null || r.result != 0)
+            {
+                cb(-1);
+                return;
+            }
+            cb(r.highest_id);
+            lastHighestTournamentId = r.highest_id;
+            lastUpdateOfHighestTournamentId = Time.UnixSeconds;
+        });
 
-        if (Failed(request))
+    public IEnumerator GetTournamentInfoForMatch(int matchid, TournamentMatchInfoCallback cb) =>
+        PostAction<TournamentMatchInfoResult>(() =>
         {
-            Log.Info(request.error ?? "");
-            cb(-1);
-            yield break;
-        }
-        var reply = DecodeOrLog<TournamentHighestIdResult>(request, "get_highest_tournament_id");
-        if (reply == null || reply.result != 0)
+            var form = SignedForm(CommonFields.AccountFirst, "get_tournament_info_of_match", () => cb(null));
+            if (form == null) return null;
+            form.Add("matchid", matchid).Add("action", "get_tournament_info_of_match");
+            AddDebugFields(form);
+            return form;
+        }, reply =>
         {
-            cb(-1);
-            yield break;
-        }
-        cb(reply.highest_id);
-        lastHighestTournamentId = reply.highest_id;
-        lastUpdateOfHighestTournamentId = Time.UnixSeconds;
-    }
-
-    public IEnumerator GetTournamentInfoForMatch(int matchid, TournamentMatchInfoCallback cb)
-    {
-        if (!RequireSignIn("get_tournament_info_of_match")) { cb(null); yield break; }
-        var form = NewAccountFirstForm();
-        form.AddField("matchid", Dec(matchid));
-        form.AddField("action", "get_tournament_info_of_match");
-        using var request = SendForm(form);
-        yield return request;
-
-        if (Failed(request))
-        {
-            Log.Info(request.error ?? "");
-            cb(null);
-            yield break;
-        }
-        var reply = DecodeOrLog<TournamentMatchInfoResult>(request, "get_tournament_info_of_match");
-        cb(reply != null && reply.result == 0 ? reply : null);
-    }
+            if (reply.Failed) Log.Info("\"get_tournament_info_of_match\" failed: " + reply.Error);
+            cb(AcceptedRecord("get_tournament_info_of_match", reply));
+        });
 }

@@ -74,7 +74,7 @@ public partial class BrekkvarGamesService
             if (participants == null) return null;
             foreach (var p in participants)
                 if (p != null && !p.isme) return p;
-            Log.Warning("Couldn't find first opponent: " + JsonSerializer.Serialize(participants, RecordJson) + " in match " + id);
+            Log.Warning("Couldn't find first opponent: " + JsonSerializer.Serialize(participants, JsonOptions) + " in match " + id);
             return null;
         }
 

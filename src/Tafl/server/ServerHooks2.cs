@@ -22,10 +22,4 @@ public static class ServerHooks2
     /// caused it. Returns null when no such object is there; the caller then runs the routine itself.
     /// </summary>
     public static Func<IEnumerator, Routine?> RunOnLongLived = _ => null;
-
-    /// <summary>Translated text of a key (i18n.st); until translations are connected, a plain English text.</summary>
-    public static Func<string, string> Translate = key => key == "network_error" ? "Network error" : "ERROR: " + key;
-
-    /// <summary>Turns a downloaded picture into a sprite (Extensions.ToSprite).</summary>
-    public static Func<Picture, Sprite?> ToSprite = picture => new Sprite(picture);
 }
