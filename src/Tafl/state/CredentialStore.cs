@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.Json;
+using Tafl.Platform;
+
+/// <summary>
+/// Keeps the account password out of the stored preferences: in a file of the data folder that only the user
+/// may read (mode 0600 where the system has file modes), written atomically, or in memory when no file can be
+/// written. A password found among the preferences of an older installation is moved here and its key deleted.
+/// </summary>
+public static class CredentialStore
+{
+    /// <summary>Name of the password entry.</summary>
+    public const string PASSWORD = "PASSWORD";
+
+    private const string FileName = "credentials.json";
+
+    private static string? memoryPassword;
+
+    /// <summary>Only in memory for this run: nothing is written to disk (tests, or a folder that refuses writes).</summary>
+    public static bool MemoryOnly;
+
+    private static string FilePath => Path.Combine(LocalFile.DataPath(), FileName);
+
+    /// <summary>The stored password, "" when none.</summary>
+    public static string GetPassword()
+    {
+        if (memoryPassword != null)
+        {
+            return memoryPassword;
+        }
+        if (MemoryOnly)
+        {
+            return "";
+        }
+        try
+        {
+            string path = FilePath;
+            if (!File.Exists(path))
+            {
+                return "";
+            }
+            var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8));
+            memoryPassword = entries != null && entries.TryGetValue(PASSWORD, out var stored) ? stored : "";
+            return memoryPassword;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning("The credential file cannot be read: " + e.GetType().Name);
+            return "";
+        }
+    }
+
+    /// <summary>Stores the password; an empty one removes the entry.</summary>
+    public static void SetPassword(string password)
+    {
+        memoryPassword = password;
+        if (MemoryOnly)
+        {
+            return;
+        }
+        try
+        {
+            if (password.Length == 0)
+            {
+                if (File.Exists(FilePath))
+                {
+                    File.Delete(FilePath);
+                }
+                return;
+            }
+            string text = JsonSerializer.Serialize(new Dictionary<string, string> { [PASSWORD] = password });
+            WritePrivateAtomic(FilePath, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The password stays in memory for this run; the reason is logged, the password never.
+            Log.Warning("The credential file cannot be written: " + e.GetType().Name);
+        }
+    }
+
+    /// <summary>Forgets the password (logging out).</summary>
+    public static void DeletePassword() => SetPassword("");
+
+    /// <summary>Moves a password that an older installation kept among the preferences into this store.</summary>
+    public static void MigrateFromPreferences()
+    {
+        if (!PlayerPrefs.HasKey(PASSWORD))
+        {
+            return;
+        }
+        string old = PlayerPrefs.GetString(PASSWORD, "");
+        if (old.Length > 0)
+        {
+            SetPassword(old);
+        }
+        PlayerPrefs.DeleteKey(PASSWORD);
+        PlayerPrefs.Save();
+        Log.Info("Moved the stored password out of the preferences.");
+    }
+
+    /// <summary>Forgets the in-memory copy (tests).</summary>
+    public static void Reset()
+    {
+        memoryPassword = null;
+    }
+
+    private static void WritePrivateAtomic(string path, string text)
+    {
+        string temp = path + ".tmp-" + Environment.ProcessId;
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        if (File.Exists(temp))
+        {
+            File.Delete(temp);
+        }
+        using (var stream = new FileStream(temp, options))
+        {
+            byte[] bytes = Encoding.UTF8.GetBytes(text);
+            stream.Write(bytes);
+            stream.Flush(true);
+        }
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        File.Move(temp, path, true);
+    }
+}

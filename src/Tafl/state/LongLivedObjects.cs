@@ -1,0 +1,39 @@
+using Tafl.Platform;
+
+/// <summary>
+/// The objects that live for the whole run, as templates for the instance creator: the central state with its
+/// companion components, the known players and the stream-chat hook. Later parts of the app add theirs.
+/// </summary>
+public static class LongLivedObjects
+{
+    public static readonly List<InstanceCreator.Template> Templates = new()
+    {
+        new InstanceCreator.Template(Storage.TAG, CreateStorage),
+        new InstanceCreator.Template(UserStorage.TAG, CreateUserStorage),
+        new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
+    };
+
+    /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
+    public static GameObject CreateStorage()
+    {
+        var obj = new GameObject("Storage") { Tag = Storage.TAG };
+        obj.AddComponent<Pooling>();
+        obj.AddComponent<FirebaseHandler>();
+        obj.AddComponent<Storage>();
+        return obj;
+    }
+
+    public static GameObject CreateUserStorage()
+    {
+        var obj = new GameObject("UserStorage") { Tag = UserStorage.TAG };
+        obj.AddComponent<UserStorage>();
+        return obj;
+    }
+
+    public static GameObject CreateTwitchBot()
+    {
+        var obj = new GameObject("TwitchBot") { Tag = TwitchBot.TAG };
+        obj.AddComponent<TwitchBot>();
+        return obj;
+    }
+}

@@ -1,0 +1,431 @@
+using Rules;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tafl.Platform;
+
+// The current match: its Game, the two participants and, online, the server record and its match record.
+public partial class Storage
+{
+    /// <summary>Receives a side's picture; may be called twice (a placeholder, then the picture).</summary>
+    public delegate void UpdateSprite(Sprite? picture);
+
+    /// <summary>
+    /// Fetches a profile picture (project, file name) and hands it to the callback. The profile-picture cache
+    /// answers here once it is in place; until then no picture arrives.
+    /// </summary>
+    public static Action<int, string, UpdateSprite> GetAvatar = (_, _, cb) => cb(null);
+
+    private const string PlayersNotDefined = "Players Not Defined";
+
+    public void newGame(int variant, IRules? rules)
+    {
+        if (variant == (int)Game.Variant.TABLUT_FIX || variant < 0)
+        {
+            variant = (int)Game.Variant.TABLUT;
+        }
+        game = new Game((Game.Variant)variant, rules);
+        SavedOfflineStats = false;
+        moved = false;
+        sent = false;
+        movesPerformed = 0;
+    }
+
+    public void setPlayers(Player? blackPlayer, Player? whitePlayer)
+    {
+        this.blackPlayer = blackPlayer;
+        this.whitePlayer = whitePlayer;
+    }
+
+    /// <summary>
+    /// Makes a server match the current match. False, with nothing changed, when its match record has a newer
+    /// format. The new match is built aside and taken over only once it has loaded, so a record whose data does
+    /// not fit its variant leaves the current match, record and save name as they were; the error goes to the
+    /// caller.
+    /// </summary>
+    public bool SetOnlineMatch(BrekkvarGamesService.MatchResult newmatch)
+    {
+        var holder = new OnlineMatchHolder(newmatch.id, newmatch.data);
+        if (!holder.IsVersionOkay())
+        {
+            return false;
+        }
+        IRules? rules = newmatch.variant == (int)Game.Variant.CUSTOM ? CustomRules.Unpack(newmatch.rules ?? "") : null;
+        int variant = newmatch.variant == (int)Game.Variant.TABLUT_FIX || newmatch.variant < 0
+            ? (int)Game.Variant.TABLUT
+            : newmatch.variant;
+        var newgame = new Game((Game.Variant)variant, rules);
+        sbyte[]? data = holder.getGameData();
+        newgame.load(data);
+        newgame.externalID = newmatch.id;
+
+        int myPosition = newmatch.GetMyPosition();
+        var black = new Human(Game.Player.BLACK, holder.getBlackParticipantPosition() == myPosition);
+        var white = new Human(Game.Player.WHITE, holder.getWhiteParticipantPosition() == myPosition);
+
+        newGame(variant, rules);
+        game = newgame;
+        match = newmatch;
+        onlineMatchHolder = holder;
+        setPlayers(black, white);
+        savegame = data ?? newgame.save();
+        // An online match is never a local save: autosaving must not write it over the last local match.
+        OfflineGameFilename = "";
+        return true;
+    }
+
+    public void ClearGame()
+    {
+        game = null;
+        onlineMatchHolder = null;
+    }
+
+    public void ClearOnlineMatch()
+    {
+        onlineMatchHolder = null;
+        match = null;
+    }
+
+    public void setMatch(BrekkvarGamesService.MatchResult? newmatch) => match = newmatch;
+
+    public void setOnlineMatchHolder(OnlineMatchHolder? holder) => onlineMatchHolder = holder;
+
+    public OnlineMatchHolder? getOnlineMatchHolder() => onlineMatchHolder;
+
+    public Game? getGame() => game;
+
+    // Questions about the sides.
+
+    public Player? GetPlayer(Game.Player player) => player == Game.Player.BLACK ? blackPlayer : whitePlayer;
+
+    public bool isOnlineGame()
+    {
+        if (blackPlayer == null || whitePlayer == null)
+        {
+            throw new InvalidStateException(PlayersNotDefined);
+        }
+        return blackPlayer.isRemote() || whitePlayer.isRemote();
+    }
+
+    public bool IsWatchedGame()
+    {
+        if (blackPlayer == null || whitePlayer == null)
+        {
+            throw new InvalidStateException(PlayersNotDefined);
+        }
+        return blackPlayer.isRemote() && whitePlayer.isRemote();
+    }
+
+    /// <summary>The current match is online; false (logged) while its participants are not set up.</summary>
+    private bool IsOnlineGameOrFalse()
+    {
+        try
+        {
+            return isOnlineGame();
+        }
+        catch (InvalidStateException e)
+        {
+            Log.Warning("Asked about the current match without its participants: " + e.Message);
+            return false;
+        }
+    }
+
+    public bool isAIGame() => (blackPlayer?.isAI() ?? false) || (whitePlayer?.isAI() ?? false);
+
+    public bool IsPureAIGame() => (blackPlayer?.isAI() ?? false) && (whitePlayer?.isAI() ?? false);
+
+    public bool isAIPlayer(Game.Player player) => GetPlayer(player)?.isAI() ?? false;
+
+    public bool isAIsTurn() => game != null && isAIPlayer(game.activePlayer);
+
+    public bool HasLocalPlayer() => (whitePlayer?.isLocalHuman() ?? false) || (blackPlayer?.isLocalHuman() ?? false);
+
+    public bool isLocalHuman(Game.Player activePlayer)
+    {
+        if (blackPlayer == null || whitePlayer == null)
+        {
+            return false;
+        }
+        return activePlayer switch
+        {
+            Game.Player.BLACK => blackPlayer.isLocalHuman(),
+            Game.Player.WHITE => whitePlayer.isLocalHuman(),
+            _ => false,
+        };
+    }
+
+    public bool myTurn()
+    {
+        if (game == null)
+        {
+            return false;
+        }
+        if (!IsOnlineGameOrFalse())
+        {
+            return isLocalHuman(game.activePlayer);
+        }
+        return match != null
+            && match.GetMatchTurnStatus(gameService.myself) == BrekkvarGamesService.MatchTurnStatus.MyTurn;
+    }
+
+    /// <summary>True without a match and for every finished match, a draw included.</summary>
+    public bool isGameOver() => game == null || game.state != Game.State.PLAYING;
+
+    public bool isCurrentAIGameAlreadyStoredInDB() => false;
+
+    public Game.Player getFirstLocalHumanPlayer() =>
+        whitePlayer != null && whitePlayer.isLocalHuman() ? Game.Player.BLACK : Game.Player.WHITE;
+
+    public AI? getFirstAIOpponent()
+    {
+        if (blackPlayer is AI blackAI)
+        {
+            return blackAI;
+        }
+        return whitePlayer as AI;
+    }
+
+    public int GetParticipantIdOf(Game.Player player)
+    {
+        bool blackStarts = game != null && game.rules.getStartingPlayer() == Game.Player.BLACK;
+        if (player == Game.Player.BLACK)
+        {
+            return blackStarts ? 1 : 2;
+        }
+        return blackStarts ? 2 : 1;
+    }
+
+    public int GetOtherPlayerID()
+    {
+        if (match?.participants == null)
+        {
+            return -1;
+        }
+        foreach (var participant in match.participants)
+        {
+            if (participant != null && !participant.isme && participant.IsValid())
+            {
+                return participant.user;
+            }
+        }
+        return -1;
+    }
+
+    public bool HasParticipant(BrekkvarGamesService.MatchResult match, int participant) =>
+        match.GetParticipant(participant) != null;
+
+    private static readonly Regex FileNumber = new("[a-zA-Z]*([0-9]+)[a-zA-Z]*\\.json");
+
+    public long GetCurrentMatchIdentifier()
+    {
+        if (match != null)
+        {
+            return match.id;
+        }
+        var found = FileNumber.Match(OfflineGameFilename);
+        string text = found.Success ? found.Groups[1].Value : OfflineGameFilename;
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long id))
+        {
+            return id;
+        }
+        Log.Info("Failed to parse: " + text);
+        return -1;
+    }
+
+    // Names and pictures of the sides.
+
+    private static readonly string[] OpponentKeys =
+    {
+        "opponent_knut", "opponent_leif", "opponent_sigurd", "opponent_torstein",
+        "opponent_ulf", "opponent_gunnar", "opponent_uhtred", "opponent_ansgar",
+    };
+
+    /// <summary>The translated name of a computer opponent; "opponent_unknown" for other values.</summary>
+    public static string getOpponentName(AI.Opponent opponent) =>
+        StateTexts.Get(opponent is >= AI.Opponent.KNUT and <= AI.Opponent.ANSGAR ? OpponentKeys[(int)opponent] : "opponent_unknown");
+
+    public string GetPlayerName(Game.Player player)
+    {
+        Player? participant = GetPlayer(player);
+        if (participant is AI ai)
+        {
+            return getOpponentName(ai.opponent);
+        }
+        if (participant != null && participant.isRemote())
+        {
+            var seat = SeatOf(player);
+            return seat != null && seat.user != 0 ? seat.name ?? "" : StateTexts.Get("participant_searching");
+        }
+        if (participant != null && participant.isLocalHuman() && !IsOnlineGameOrFalse() && !isAIGame())
+        {
+            string side = player == Game.Player.BLACK ? "color_black_parenthesis" : "color_white_parenthesis";
+            return StateTexts.Get("name_human") + " " + StateTexts.Get(side);
+        }
+        var me = gameService.myself;
+        return me != null ? me.name ?? "" : StateTexts.Get("you");
+    }
+
+    public string getOpponentName()
+    {
+        Player? opponent = whitePlayer != null && whitePlayer.isLocalHuman() ? blackPlayer : whitePlayer;
+        if (opponent == null)
+        {
+            return "Unknown";
+        }
+        if (opponent.isLocalHuman())
+        {
+            return "Locally";
+        }
+        if (opponent is AI ai)
+        {
+            return getOpponentName(ai.opponent);
+        }
+        if (opponent.isRemote())
+        {
+            var first = match?.GetFirstOpponent();
+            if (first != null)
+            {
+                return first.name ?? "";
+            }
+        }
+        return "Unknown";
+    }
+
+    /// <summary>The participant of the online match that plays a side, or null.</summary>
+    private BrekkvarGamesService.Participant? SeatOf(Game.Player player)
+    {
+        if (match == null || onlineMatchHolder == null)
+        {
+            return null;
+        }
+        int position = player == Game.Player.BLACK
+            ? onlineMatchHolder.getBlackParticipantPosition()
+            : onlineMatchHolder.getWhiteParticipantPosition();
+        return match.GetParticipant(position);
+    }
+
+    public Sprite? getOpponentThumbnail(AI.Opponent opponent)
+    {
+        int index = (int)opponent;
+        return index >= 0 && index < opponentSprites.Count ? opponentSprites[index] : null;
+    }
+
+    /// <summary>Delivers the picture of a side through the callback.</summary>
+    public void GetPlayerImage(Game.Player player, UpdateSprite cb)
+    {
+        Player? participant = GetPlayer(player);
+        var me = gameService.myself;
+        if (participant is AI ai)
+        {
+            cb(getOpponentThumbnail(ai.opponent));
+            return;
+        }
+        if (IsOnlineGameOrFalse())
+        {
+            if (participant != null && participant.isRemote())
+            {
+                var seat = SeatOf(player);
+                if (seat == null)
+                {
+                    cb(null);
+                    return;
+                }
+                Log.Info("Trying to get avatar for " + seat.name + " with project " + seat.avatar?.project
+                    + " and filename " + seat.avatar?.filename);
+                GetAvatar(seat.avatar?.project ?? 0, seat.avatar?.filename ?? "", cb);
+                return;
+            }
+            if (me == null)
+            {
+                cb(null);
+                return;
+            }
+            GetAvatar(me.avatar?.project ?? 0, me.avatar?.filename ?? "", cb);
+            return;
+        }
+        if (!isAIGame() || me == null)
+        {
+            cb(player == Game.Player.BLACK ? blackHuman : whiteHuman);
+            return;
+        }
+        GetAvatar(me.avatar?.project ?? 0, me.avatar?.filename ?? "", cb);
+    }
+
+    public bool ShouldShowELO()
+    {
+        if (checkedForShowingELO)
+        {
+            return showELO;
+        }
+        int ranked = 0;
+        foreach (var entry in completedMatches)
+        {
+            if (entry.match != null && entry.match.IsRanked())
+            {
+                ranked++;
+            }
+        }
+        var me = gameService.myself;
+        showELO = ranked >= 4 || (me != null && me.elo > 1000);
+        checkedForShowingELO = true;
+        return showELO;
+    }
+
+    public bool ShouldShowELO(int userid)
+    {
+        var me = gameService.myself;
+        if (me == null || me.id != userid)
+        {
+            return true;
+        }
+        return ShouldShowELO();
+    }
+
+    /// <summary>Rating listener of the server client: updates every cached participant of that user.</summary>
+    public void UpdateCachedElos(int user, int elo, int showelo, BrekkvarGamesService.Avatar? avatar, string? name)
+    {
+        foreach (var entry in AllCachedInListenerOrder())
+        {
+            if (entry.match?.participants == null)
+            {
+                continue;
+            }
+            foreach (var participant in entry.match.participants)
+            {
+                if (participant == null || participant.user != user)
+                {
+                    continue;
+                }
+                participant.elo = elo;
+                participant.showelo = showelo;
+                if (avatar != null)
+                {
+                    participant.avatar = avatar;
+                }
+                if (name != null)
+                {
+                    participant.name = name;
+                }
+            }
+        }
+    }
+
+    private IEnumerable<MatchData> AllCachedInListenerOrder()
+    {
+        foreach (var entry in theirTurnMatches.ToArray())
+        {
+            yield return entry;
+        }
+        foreach (var entry in myTurnMatches.ToArray())
+        {
+            yield return entry;
+        }
+        foreach (var entry in invitations.ToArray())
+        {
+            yield return entry;
+        }
+        foreach (var entry in completedMatches.ToArray())
+        {
+            yield return entry;
+        }
+    }
+}

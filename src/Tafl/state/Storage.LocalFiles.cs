@@ -1,0 +1,510 @@
+using Rules;
+using System.Text;
+using System.Text.Json;
+using Tafl.Platform;
+
+// Local saves in "/saves/", custom-variant files "custom_…json" in the data folder, and the upload cap.
+public partial class Storage
+{
+    /// <summary>Line 1 of a local save.</summary>
+    public class OfflineSavegame
+    {
+        public string savegame = "";
+        public int variant;
+        public int turn;
+        public int state;
+        public int result;
+        public string custom_variant_name = "";
+        public string custom_name = "";
+        public int opponent_black = -1;
+        public int opponent_white = -1;
+        public int savedStats;
+        public int usedUndo;
+    }
+
+    /// <summary>The listing view of a local save.</summary>
+    public class OfflineSavegamePeek
+    {
+        [System.Text.Json.Serialization.JsonIgnore]
+        public string filename = "";
+        public int variant;
+        public string custom_variant_name = "";
+        public string custom_name = "";
+        public int turn;
+        public int state;
+        public int result;
+        public int opponent_black = -1;
+        public int opponent_white = -1;
+
+        /// <summary>Name shown in the lists: the player's name, else the custom variant's, else the variant's.</summary>
+        public string GetDisplayName()
+        {
+            if (!string.IsNullOrEmpty(custom_name))
+            {
+                return custom_name;
+            }
+            if (variant == (int)Game.Variant.CUSTOM && !string.IsNullOrEmpty(custom_variant_name))
+            {
+                return custom_variant_name;
+            }
+            return VariantName(variant);
+        }
+    }
+
+    /// <summary>A custom variant as kept in its file and as line 2 of a save.</summary>
+    public class SavedCustomRules
+    {
+        public int size;
+        public string name = "";
+        public int setup;
+        public string rulesJson = "";
+    }
+
+    public enum OfflineGameResult
+    {
+        NONE = 0,
+        PLAYER_WON = 1,
+        DRAW = 2,
+        AI_FINISHED = 3,
+        PLAYER_LOST = 4,
+        BLACK_WON = 5,
+        WHITE_WON = 6,
+    }
+
+    /// <summary>The translated name of a built-in variant; the translations replace this default.</summary>
+    public static Func<int, string> VariantName = variant =>
+    {
+        var rules = Game.CreateRules((Game.Variant)variant);
+        return rules?.getName() ?? ((Game.Variant)variant).ToString();
+    };
+
+    private const string SavesFolder = "saves";
+
+    /// <summary>Why a save cannot be read; raised inside this file and reported by the callers.</summary>
+    private sealed class DamagedSaveException : Exception
+    {
+        public DamagedSaveException(string message) : base(message)
+        {
+        }
+    }
+
+    private static string SavesPath() => LocalFile.SubFolder(SavesFolder);
+
+    // Saves.
+
+    public void SaveOfflineGameToFile(bool savedStats, bool usedUndo)
+    {
+        if (string.IsNullOrEmpty(OfflineGameFilename) || game == null)
+        {
+            return;
+        }
+        string? path = LocalFile.PathIn(SavesPath(), OfflineGameFilename);
+        if (path == null)
+        {
+            return;
+        }
+        bool custom = game.getVariant() == Game.Variant.CUSTOM;
+        var record = new OfflineSavegame
+        {
+            savegame = Convert.ToBase64String(ToBytes(game.save())),
+            variant = (int)game.getVariant(),
+            custom_variant_name = custom ? game.rules.getName() ?? "" : "",
+            turn = game.GetTurn(),
+            state = (int)game.state,
+            result = (int)game.getOfflineResult(),
+            savedStats = savedStats ? 1 : 0,
+            usedUndo = usedUndo ? 1 : 0,
+            custom_name = GameNames.GetCustomName(game),
+        };
+        if (isAIGame())
+        {
+            record.opponent_black = ComputerOpponents.OpponentOf(blackPlayer);
+            record.opponent_white = ComputerOpponents.OpponentOf(whitePlayer);
+        }
+        var text = new StringBuilder();
+        text.Append(JsonSerializer.Serialize(record, LocalFile.Json)).Append('\n');
+        if (custom)
+        {
+            text.Append(SaveCustomRulesToString(game.rules));
+        }
+        DataFolder.WriteAllTextAtomic(path, text.ToString());
+    }
+
+    /// <summary>Saves the current online match as a local save "FormerOnline" + id + ".json".</summary>
+    public string CopyCurrentOnlineMatchToOffline()
+    {
+        int id = match?.id ?? game?.externalID ?? -1;
+        string filename = "FormerOnline" + id + ".json";
+        OfflineGameFilename = filename;
+        try
+        {
+            SaveOfflineGameToFile(false, false);
+        }
+        finally
+        {
+            OfflineGameFilename = "";
+        }
+        return filename;
+    }
+
+    /// <summary>One view per readable save; damaged saves are logged and moved aside, never listed.</summary>
+    public List<OfflineSavegamePeek> GetOfflineGames()
+    {
+        var games = new List<OfflineSavegamePeek>();
+        string folder = SavesPath();
+        foreach (string path in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            if (!string.Equals(Path.GetExtension(path), ".json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            string[] lines;
+            try
+            {
+                lines = ReadLines(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Cannot read the local save " + Path.GetFileName(path) + ": " + e.Message);
+                continue;
+            }
+            if (lines[0].Trim().Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                var record = ParseSaveLine(lines[0]);
+                DecodeSavegame(record);
+                var peek = JsonSerializer.Deserialize<OfflineSavegamePeek>(lines[0], LocalFile.Json)
+                    ?? throw new DamagedSaveException("no record");
+                peek.filename = Path.GetFileName(path);
+                games.Add(peek);
+            }
+            catch (DamagedSaveException e)
+            {
+                LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
+            }
+        }
+        return games;
+    }
+
+    /// <summary>
+    /// Makes a local save the current match with its players. False when the save cannot be read; a damaged
+    /// save is logged and moved aside, and the current match stays as it was.
+    /// </summary>
+    public bool loadOfflineGameFromFile(string filename, out bool SavedStats)
+    {
+        SavedStats = false;
+        string? path = LocalFile.PathIn(SavesPath(), filename);
+        if (path == null || !File.Exists(path))
+        {
+            Log.Error("The local save " + filename + " does not exist.");
+            return false;
+        }
+        try
+        {
+            string[] lines = ReadLines(path);
+            var record = ParseSaveLine(lines[0]);
+            sbyte[] data = DecodeSavegame(record);
+            // Older saves wrote 255 for variant 0 and 15 for custom rules; the blob is read with the fixed byte.
+            if (data[0] == -1)
+            {
+                data[0] = (sbyte)Game.Variant.TABLUT;
+            }
+            else if (data[0] == 15)
+            {
+                data[0] = (sbyte)Game.Variant.CUSTOM;
+            }
+            int variant = data[0];
+            IRules? rules = null;
+            if (variant == (int)Game.Variant.CUSTOM)
+            {
+                rules = LoadRulesFromJsonString(lines.Length > 1 ? lines[1] : "")
+                    ?? throw new DamagedSaveException("its custom rules cannot be read");
+            }
+            var loaded = new Game((Game.Variant)variant, rules);
+            loaded.load(data);
+            GameNames.SetCustomName(loaded, record.custom_name ?? "");
+            loaded.UsedUndo = record.usedUndo > 0;
+
+            Player black = record.opponent_black == -1
+                ? new Human(Game.Player.BLACK)
+                : ComputerOpponents.Create(Game.Player.BLACK, (Game.Variant)variant, record.opponent_black)
+                  ?? throw new DamagedSaveException("no computer opponent " + record.opponent_black);
+            Player white = record.opponent_white == -1
+                ? new Human(Game.Player.WHITE)
+                : ComputerOpponents.Create(Game.Player.WHITE, (Game.Variant)variant, record.opponent_white)
+                  ?? throw new DamagedSaveException("no computer opponent " + record.opponent_white);
+
+            newGame(variant, rules);
+            game = loaded;
+            setPlayers(black, white);
+            OfflineGameFilename = filename;
+            SavedStats = record.savedStats > 0;
+            SavedOfflineStats = SavedStats;
+            savegame = data;
+            return true;
+        }
+        catch (Exception e) when (e is DamagedSaveException or Game.WrongVariantException or Game.WrongDataSizeException
+            or ArgumentException)
+        {
+            LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot read the local save " + filename + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Gives a save a new name; line 2 of a custom match is kept byte for byte.</summary>
+    public void ChangeNameOfOfflineMatch(string filename, string custom_name)
+    {
+        string? path = LocalFile.PathIn(SavesPath(), filename);
+        if (path == null || !File.Exists(path))
+        {
+            return;
+        }
+        string text = File.ReadAllText(path, Encoding.UTF8);
+        int end = text.IndexOf('\n');
+        string first = end < 0 ? text : text[..end];
+        string rest = end < 0 ? "" : text[(end + 1)..];
+        OfflineSavegame record;
+        try
+        {
+            record = ParseSaveLine(first);
+        }
+        catch (DamagedSaveException e)
+        {
+            LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
+            return;
+        }
+        record.custom_name = custom_name ?? "";
+        // The custom-rules line of a custom match follows unchanged, byte for byte.
+        string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n" + rest;
+        DataFolder.WriteAllTextAtomic(path, rewritten);
+    }
+
+    public void DeleteCurrentGame()
+    {
+        if (!string.IsNullOrEmpty(OfflineGameFilename))
+        {
+            string? path = LocalFile.PathIn(SavesPath(), OfflineGameFilename);
+            if (path != null && File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        OfflineGameFilename = "";
+    }
+
+    /// <summary>Makes a bare match blob the current match between two local people.</summary>
+    public void loadOfflineGameFromStream(sbyte[] data)
+    {
+        if (data.Length == 0)
+        {
+            Log.Error("Ignoring an empty match.");
+            return;
+        }
+        var copy = (sbyte[])data.Clone();
+        if (copy[0] == -1)
+        {
+            copy[0] = 0;
+        }
+        try
+        {
+            var loaded = new Game((Game.Variant)copy[0], null);
+            loaded.load(copy);
+            newGame(copy[0], null);
+            game = loaded;
+            setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
+            savegame = copy;
+        }
+        catch (Exception e) when (e is Game.WrongVariantException or Game.WrongDataSizeException or ArgumentException)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    private static string[] ReadLines(string path)
+    {
+        string text = File.ReadAllText(path, Encoding.UTF8);
+        int end = text.IndexOf('\n');
+        if (end < 0)
+        {
+            return new[] { text };
+        }
+        string second = text[(end + 1)..].TrimEnd('\r', '\n');
+        return second.Length == 0 ? new[] { text[..end].TrimEnd('\r') } : new[] { text[..end].TrimEnd('\r'), second };
+    }
+
+    private static OfflineSavegame ParseSaveLine(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<OfflineSavegame>(line, LocalFile.Json)
+                ?? throw new DamagedSaveException("its first line holds no record");
+        }
+        catch (JsonException e)
+        {
+            throw new DamagedSaveException("its first line is not a save record: " + e.Message);
+        }
+    }
+
+    /// <summary>The match bytes of a save record, checked: Base64, not empty, known opponents.</summary>
+    private static sbyte[] DecodeSavegame(OfflineSavegame record)
+    {
+        if (record.opponent_black is < -1 or > 7 || record.opponent_white is < -1 or > 7)
+        {
+            throw new DamagedSaveException("an opponent number is out of range");
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(record.savegame ?? "");
+        }
+        catch (FormatException)
+        {
+            throw new DamagedSaveException("its match data is not Base64");
+        }
+        if (bytes.Length == 0)
+        {
+            throw new DamagedSaveException("it holds no match data");
+        }
+        return ToSigned(bytes);
+    }
+
+    private static byte[] ToBytes(sbyte[] data)
+    {
+        var bytes = new byte[data.Length];
+        Buffer.BlockCopy(data, 0, bytes, 0, data.Length);
+        return bytes;
+    }
+
+    private static sbyte[] ToSigned(byte[] data)
+    {
+        var signed = new sbyte[data.Length];
+        Buffer.BlockCopy(data, 0, signed, 0, data.Length);
+        return signed;
+    }
+
+    // Custom-variant files.
+
+    public string GetNewCustomRulesFilename(int add)
+    {
+        string folder = LocalFile.DataPath();
+        while (true)
+        {
+            string name = "custom_" + Time.UnixSeconds + (add >= 1 ? "_" + add : "") + ".json";
+            if (!File.Exists(Path.Combine(folder, name)))
+            {
+                return name;
+            }
+            add++;
+        }
+    }
+
+    public void SaveCustomRulesToFile(CustomRules rules, string fileName)
+    {
+        string? path = LocalFile.PathIn(LocalFile.DataPath(), fileName);
+        if (path == null)
+        {
+            return;
+        }
+        DataFolder.WriteAllTextAtomic(path, SaveCustomRulesToString(rules) + "\n");
+    }
+
+    /// <summary>
+    /// The rules of a custom-variant file. A missing or unreadable file is the platform's I/O error; a damaged
+    /// one is logged, moved aside and reported as an I/O error too.
+    /// </summary>
+    public IRules LoadCustomRulesFromFile(string fileName)
+    {
+        string path = LocalFile.PathIn(LocalFile.DataPath(), fileName)
+            ?? throw new FileNotFoundException("No custom variant of that name.", fileName);
+        string text = File.ReadAllText(path, Encoding.UTF8);
+        var rules = LoadRulesFromJsonString(text.Trim());
+        if (rules == null)
+        {
+            LocalFile.MoveAsideDamaged(path, "The custom variant", "it is not a custom-variant record");
+            throw new IOException("The custom variant " + fileName + " is damaged and was moved aside.");
+        }
+        return rules;
+    }
+
+    public void DeleteCustomRulesFile(string filename)
+    {
+        string? path = LocalFile.PathIn(LocalFile.DataPath(), filename);
+        if (path != null && File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    public string SaveCustomRulesToString(IRules rules)
+    {
+        var record = new SavedCustomRules
+        {
+            size = rules.getSize(),
+            name = rules.getName() ?? "",
+            setup = (int)rules.getSetup(),
+            rulesJson = (rules as CustomRules ?? rules.ToCustomRules()).WriteToJSON(),
+        };
+        return JsonSerializer.Serialize(record, LocalFile.Json);
+    }
+
+    /// <summary>Rules from a custom-variant record; null (logged) when the text is no such record.</summary>
+    public IRules? LoadRulesFromJsonString(string str)
+    {
+        try
+        {
+            var record = JsonSerializer.Deserialize<SavedCustomRules>(str, LocalFile.Json);
+            if (record == null || record.rulesJson == null)
+            {
+                Log.Error("Custom rules are missing.");
+                return null;
+            }
+            return CustomRules.ReadFromJSON(record.size, record.name ?? "", (Game.Setup)record.setup, record.rulesJson);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
+        {
+            Log.Error("Custom rules cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    // Upload cap of an online match's data.
+
+    public static int getMaximumSize() => 524288;
+
+    /// <summary>
+    /// Drops the oldest whole state records until the part after the variant byte fits in maxSize − 4 bytes.
+    /// </summary>
+    public static sbyte[] checkSize(sbyte[] game, int gameSize, int maxSize, out int culledMoves)
+    {
+        culledMoves = 0;
+        int length = game.Length;
+        if (length < maxSize - 4 || gameSize <= 0)
+        {
+            return game;
+        }
+        int n = length - 1;
+        int k = 0;
+        while (n > maxSize - 4)
+        {
+            n -= gameSize;
+            k++;
+        }
+        if (n < 0)
+        {
+            return game;
+        }
+        var cut = new sbyte[n + 1];
+        cut[0] = game[0];
+        Array.Copy(game, length - n, cut, 1, n);
+        culledMoves = k;
+        return cut;
+    }
+}

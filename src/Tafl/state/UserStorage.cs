@@ -1,0 +1,346 @@
+using System.Text;
+using System.Text.Json;
+using Tafl.Platform;
+
+/// <summary>
+/// The players this device knows (opponents, players from the opponent history, favourites), kept for the
+/// whole run and written whole to "known_users.json" after every change.
+/// </summary>
+public class UserStorage : Component
+{
+    public const string TAG = "UserStorage";
+
+    public class Avatar
+    {
+        public int project;
+        public string filename = "";
+    }
+
+    public class User
+    {
+        public int identifier;
+        public string name = "";
+        public int elo;
+        public int showelo = 1;
+        public bool isFavorite;
+        public Avatar? avatar;
+        public int matches;
+        public int ignored;
+        public float glicko2;
+        public int showglicko2;
+    }
+
+    public class UserList
+    {
+        public List<User> users = new();
+    }
+
+    /// <summary>Most matches first.</summary>
+    public class UserStorageComparer : IComparer<User>
+    {
+        public int Compare(User? x, User? y) => (y?.matches ?? 0) - (x?.matches ?? 0);
+    }
+
+    public interface IListener
+    {
+        void NewUsersAvailable();
+    }
+
+    public string FILE_OF_KNOWN_USERS = "known_users.json";
+    public UserList storedUsers = new();
+    public bool friendsLoaded;
+    public static UserStorage? instance;
+    public List<IListener?> listeners = new();
+
+    /// <summary>
+    /// Asks the server for the opponent history and calls back with the reply (null on failure). The server
+    /// client's opponent-history operation is connected here; until then nothing is asked.
+    /// </summary>
+    public static Func<UserStorage, Action<List<User>?>, System.Collections.IEnumerator?>? LoadOpponentHistory;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        listeners = new List<IListener?>();
+        storedUsers = new UserList();
+        LoadKnownUsers();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var service = Storage.instance?.gameService;
+        if (friendsLoaded || service == null || !service.Authenticated())
+        {
+            return;
+        }
+        friendsLoaded = true;
+        var request = LoadOpponentHistory?.Invoke(this, reply =>
+        {
+            friendsLoaded = true;
+            IntegrateUsers(reply);
+        });
+        if (request != null)
+        {
+            StartCoroutine(request);
+        }
+    }
+
+    private string FilePath() => Path.Combine(LocalFile.DataPath(), FILE_OF_KNOWN_USERS);
+
+    public bool HasUser(int id) => GetUser(id) != null;
+
+    public User? GetUser(int id)
+    {
+        foreach (var user in storedUsers.users)
+        {
+            if (user.identifier == id)
+            {
+                return user;
+            }
+        }
+        return null;
+    }
+
+    public bool GetFavoriteStatus(int userid) => GetUser(userid)?.isFavorite ?? false;
+
+    public void RemoveUser(int id)
+    {
+        storedUsers.users.RemoveAll(u => u.identifier == id);
+        SaveListOfKnownUsers();
+        NotifyListeners();
+    }
+
+    public void IntegrateUser(BrekkvarGamesService.UserResult? user)
+    {
+        if (user == null || HasUser(user.id))
+        {
+            return;
+        }
+        storedUsers.users.Add(new User
+        {
+            identifier = user.id,
+            name = user.name ?? "",
+            elo = user.elo,
+            showelo = user.showelo,
+            ignored = user.ignored,
+            glicko2 = user.glicko2,
+            showglicko2 = user.showglicko2,
+            avatar = ToAvatar(user.avatar),
+            matches = 1,
+        });
+        SaveListOfKnownUsers();
+        NotifyListeners();
+    }
+
+    public void IntegrateUser(BrekkvarGamesService.Participant? user)
+    {
+        if (user == null || HasUser(user.user))
+        {
+            return;
+        }
+        storedUsers.users.Add(new User
+        {
+            identifier = user.user,
+            name = user.name ?? "",
+            elo = user.elo,
+            showelo = user.showelo,
+            glicko2 = user.glicko2,
+            showglicko2 = user.showglicko2,
+            ignored = user.ignored,
+            avatar = ToAvatar(user.avatar),
+            matches = 1,
+        });
+        SaveListOfKnownUsers();
+        NotifyListeners();
+    }
+
+    /// <summary>
+    /// Flips the favourite mark of a rating-list player, adding an unknown one first (0 matches).
+    /// A player who ends up neither favourite nor met is dropped.
+    /// </summary>
+    public bool ToggleFavoriteStatus(int id, string name, int elo, int showelo, int ignored, float glicko2, int showglicko2,
+        BrekkvarGamesService.Avatar? avatar)
+    {
+        var user = GetUser(id);
+        if (user == null)
+        {
+            user = new User
+            {
+                identifier = id,
+                name = name ?? "",
+                elo = elo,
+                showelo = showelo,
+                ignored = ignored,
+                glicko2 = glicko2,
+                showglicko2 = showglicko2,
+                avatar = ToAvatar(avatar),
+                matches = 0,
+            };
+            storedUsers.users.Add(user);
+        }
+        return Toggle(user);
+    }
+
+    public bool ToggleFavoriteStatus(int userid)
+    {
+        var user = GetUser(userid);
+        if (user == null)
+        {
+            return false;
+        }
+        return Toggle(user);
+    }
+
+    private bool Toggle(User user)
+    {
+        user.isFavorite = !user.isFavorite;
+        if (!user.isFavorite && user.matches == 0)
+        {
+            storedUsers.users.Remove(user);
+        }
+        SaveListOfKnownUsers();
+        return user.isFavorite;
+    }
+
+    public void UpdateCachedUsers(int userid, int elo, int showelo, BrekkvarGamesService.Avatar? avatar, string? name, int ignored)
+    {
+        var user = GetUser(userid);
+        if (user != null)
+        {
+            user.elo = elo;
+            user.showelo = showelo;
+            if (avatar != null)
+            {
+                user.avatar ??= new Avatar();
+                user.avatar.project = avatar.project;
+                user.avatar.filename = avatar.filename ?? "";
+            }
+            if (ignored != -1)
+            {
+                user.ignored = ignored;
+            }
+            if (name != null)
+            {
+                user.name = name;
+            }
+        }
+        SaveListOfKnownUsers();
+    }
+
+    /// <summary>
+    /// Merges the opponent history: known players get the entry's name, ratings and match count (a picture
+    /// only when they have none); unknown ones are added.
+    /// </summary>
+    public void IntegrateUsers(List<User>? history)
+    {
+        if (history == null || instance != this)
+        {
+            return;
+        }
+        foreach (var entry in history)
+        {
+            if (entry == null)
+            {
+                continue;
+            }
+            var known = GetUser(entry.identifier);
+            if (known != null)
+            {
+                known.name = entry.name ?? "";
+                known.elo = entry.elo;
+                known.showelo = entry.showelo;
+                known.glicko2 = entry.glicko2;
+                known.matches = entry.matches;
+                known.avatar ??= entry.avatar;
+            }
+            else
+            {
+                entry.isFavorite = false;
+                storedUsers.users.Add(entry);
+            }
+        }
+        SaveListOfKnownUsers();
+        NotifyListeners();
+    }
+
+    public void AddListeners(IListener listener) => listeners.Add(listener);
+
+    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+
+    public void SaveListOfKnownUsers()
+    {
+        storedUsers.users.Sort(new UserStorageComparer());
+        try
+        {
+            DataFolder.WriteAllTextAtomic(FilePath(), JsonSerializer.Serialize(storedUsers, LocalFile.Json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Failed to write list of known users: " + e.Message);
+        }
+    }
+
+    /// <summary>Merges the file into the list; a damaged file is logged and moved aside, never overwritten.</summary>
+    public void LoadKnownUsers()
+    {
+        string path = FilePath();
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        UserList? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<UserList>(File.ReadAllText(path, Encoding.UTF8), LocalFile.Json);
+        }
+        catch (JsonException e)
+        {
+            LocalFile.MoveAsideDamaged(path, "The list of known players", e.Message);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot read the list of known players: " + e.Message);
+            return;
+        }
+        if (parsed?.users == null)
+        {
+            LocalFile.MoveAsideDamaged(path, "The list of known players", "it holds no player list");
+            return;
+        }
+        foreach (var user in parsed.users)
+        {
+            if (user != null && !HasUser(user.identifier))
+            {
+                user.name ??= "";
+                storedUsers.users.Add(user);
+            }
+        }
+        NotifyListeners();
+    }
+
+    private void NotifyListeners()
+    {
+        foreach (var listener in listeners.ToArray())
+        {
+            listener?.NewUsersAvailable();
+        }
+    }
+
+    private static Avatar? ToAvatar(BrekkvarGamesService.Avatar? avatar) =>
+        avatar == null ? null : new Avatar { project = avatar.project, filename = avatar.filename ?? "" };
+}
