@@ -233,4 +233,23 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(3, b.Count);
         Assert.False(second.IsDone);
     }
+
+    [Fact]
+    public void A_long_lived_routine_waits_for_an_asynchronous_scene_load()
+    {
+        SceneManager.RegisterScene("game", s => new GameObject("board"));
+        var keeper = new GameObject("storage");
+        GameObject.DontDestroyOnLoad(keeper);
+        var log = new List<string>();
+        IEnumerator Open()
+        {
+            var op = SceneManager.LoadSceneAsync("game");
+            yield return op;
+            log.Add(SceneManager.ActiveScene.Name + "@" + Time.frameCount + ":" + (GameObject.Find("board") != null));
+        }
+        keeper.AddComponent<Probe>().StartCoroutine(Open());
+        Frame();
+        Frame();
+        Assert.Equal(new[] { "game@2:True" }, log);
+    }
 }

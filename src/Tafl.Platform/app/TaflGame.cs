@@ -71,6 +71,7 @@ public class TaflGame : Game
     public static int Run(Action registerScenes, string firstScene, WindowOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
+        PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {

@@ -5,7 +5,8 @@ namespace Tafl.Platform;
 /// <summary>
 /// A running routine: an <see cref="IEnumerator"/> owned by a component. It may yield null (next frame), a
 /// <see cref="WaitForFrames"/>, <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
-/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a <see cref="WebRequest"/>, another <see cref="Routine"/>, or a
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a <see cref="WebRequest"/>, another <see cref="Routine"/>, an
+/// <see cref="AsyncOperation"/>, or a
 /// nested <see cref="IEnumerator"/> (run in place). It ends, with no further step, when its owner is destroyed or its
 /// object deactivated; its enumerators are then disposed, so their <c>finally</c> blocks (and <c>using</c>s) run.
 /// </summary>
@@ -207,6 +208,10 @@ public sealed class Routine
             case Routine other:
                 _kind = WaitKind.Other;
                 _other = other;
+                break;
+            case AsyncOperation operation:
+                _kind = WaitKind.Condition;
+                _condition = () => operation.isDone;
                 break;
             default:
                 _kind = WaitKind.Frames;
