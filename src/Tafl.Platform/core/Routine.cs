@@ -56,6 +56,16 @@ public sealed class Routine
         _request = null;
         _other = null;
         _condition = null;
+        Engine.RemoveRoutine(this);
+        if (!_running)
+        {
+            DisposeStack();
+        }
+    }
+
+    /// <summary>Disposes the enumerators (runs their finally blocks); deferred while a step is running.</summary>
+    private void DisposeStack()
+    {
         while (_stack.Count > 0)
         {
             var e = _stack.Pop();
@@ -71,7 +81,6 @@ public sealed class Routine
                 }
             }
         }
-        Engine.RemoveRoutine(this);
     }
 
     /// <summary>True when the current wait is over.</summary>
@@ -166,6 +175,10 @@ public sealed class Routine
         finally
         {
             _running = false;
+            if (IsDone)
+            {
+                DisposeStack();
+            }
         }
     }
 
