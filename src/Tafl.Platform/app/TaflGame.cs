@@ -8,9 +8,10 @@ using Myra.Graphics2D.UI;
 namespace Tafl.Platform;
 
 /// <summary>
-/// The window. Each frame: the devices are read into <see cref="Input"/>, the scene's widgets get the input,
-/// <see cref="Engine.Step"/> runs, then drawing components and the screens (the scene's, then the long-lived one) are
-/// drawn. Only one may exist per process (the window library keeps static state).
+/// The window. Each frame: <see cref="Engine.Step"/> reads the devices into <see cref="Input"/>, hands typed text to
+/// the screens and runs the frame; then drawing components (<see cref="IDrawHandler"/>) and the screens (the scene's,
+/// then the long-lived one) are drawn, and the screens' widgets take pointer and keys as they draw. Only one may exist
+/// per process (the window library keeps static state).
 /// </summary>
 public class TaflGame : Game
 {
@@ -70,6 +71,7 @@ public class TaflGame : Game
     public static int Run(Action registerScenes, string firstScene, WindowOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
+        PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {
@@ -131,10 +133,10 @@ public class TaflGame : Game
         GraphicsDevice.Clear(ClearColor);
         if (_drawContext != null)
         {
-            var drawables = new List<(int order, IDrawable d, Component c)>();
+            var drawables = new List<(int order, IDrawHandler d, Component c)>();
             foreach (var c in Engine.Components)
             {
-                if (c is IDrawable d && c.isActiveAndEnabled)
+                if (c is IDrawHandler d && c.isActiveAndEnabled)
                 {
                     drawables.Add((d.DrawOrder, d, c));
                 }
@@ -228,8 +230,8 @@ public class TaflGame : Game
         }
     }
 
-    /// <summary>Hands input to the screens; called by the engine at the start of each frame.</summary>
-    internal static void ProcessUiInput()
+    /// <summary>Hands typed text to the screens; called by the engine at the start of each frame.</summary>
+    internal static void FeedUiText()
     {
         foreach (var scene in new[] { SceneManager.LongLived, SceneManager.ActiveScene })
         {
@@ -240,7 +242,7 @@ public class TaflGame : Game
             }
             try
             {
-                ui.ProcessInput();
+                ui.FeedText();
             }
             catch (Exception ex)
             {
