@@ -156,7 +156,7 @@ public partial class Storage : Component
     protected override void Awake()
     {
         // A copy brought along by a later scene gives way to the first one.
-        if (instance != null && instance != this)
+        if (instance != null && instance != this && !instance.IsDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;

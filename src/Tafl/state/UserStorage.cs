@@ -61,7 +61,7 @@ public class UserStorage : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (instance != null && instance != this && !instance.IsDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;
