@@ -174,6 +174,11 @@ public sealed class WindowTests
             Assert.NotNull(SceneManager.ActiveScene.Ui.FindById("second"));
             var after = _host.Game.CaptureFrame();
             Assert.Equal(_host.Game.ClearColor, after.GetPixel(130, 130));
+
+            // With a window the system clipboard (SDL's) is used.
+            Assert.IsType<SdlClipboard>(App.ClipboardBackend);
+            App.Clipboard = "1. e4-e6 ×";
+            Assert.Equal("1. e4-e6 ×", App.Clipboard);
         });
         Console.WriteLine($"window test took {seconds.Elapsed.TotalSeconds:F2} s");
     }
