@@ -174,7 +174,59 @@ public sealed class WindowTests
             Assert.NotNull(SceneManager.ActiveScene.Ui.FindById("second"));
             var after = _host.Game.CaptureFrame();
             Assert.Equal(_host.Game.ClearColor, after.GetPixel(130, 130));
+
+            // With a window the system clipboard (SDL's) is used.
+            Assert.IsType<SdlClipboard>(App.ClipboardBackend);
+            App.Clipboard = "1. e4-e6 ×";
+            Assert.Equal("1. e4-e6 ×", App.Clipboard);
         });
         Console.WriteLine($"window test took {seconds.Elapsed.TotalSeconds:F2} s");
+    }
+
+    [Fact]
+    public void Right_click_and_long_press_reach_their_handlers()
+    {
+        var right = 0;
+        var longPresses = 0;
+        var lefts = 0;
+        Button? button = null;
+        Show("adapters", scene =>
+        {
+            button = new Button { Width = 200, Height = 80, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center, Content = new Label { Text = "Hold" } };
+            button.Click += (_, _) => lefts++;
+            button.OnRightClick(() => right++);
+            button.OnLongPress(0.2f, () => longPresses++);
+            scene.Ui.Root = button;
+        });
+        var at = _host.Do(() => button!.ToGlobal(new Point(100, 40)).ToVector2());
+        _host.Do(() =>
+        {
+            Input.Script(
+                InputSnapshot.Empty.With(mouse: at),
+                InputSnapshot.Empty.With(mouse: at, right: true),
+                InputSnapshot.Empty.With(mouse: at));
+            for (var i = 0; i < 4; i++)
+            {
+                _host.Game.Frame();
+            }
+        });
+        Assert.Equal(1, right);
+        Assert.Equal(0, longPresses);
+
+        _host.Do(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at, left: true));
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(0.4))
+            {
+                _host.Game.Frame();
+                Thread.Sleep(10);
+            }
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            _host.Game.Frame();
+            _host.Game.Frame();
+        });
+        Assert.Equal(1, longPresses);
+        Assert.Equal(1, right);
     }
 }

@@ -21,6 +21,7 @@ public class TaflGame : Game
     private DrawContext? _drawContext;
     private bool _captureNext;
     private Color[]? _captureBuffer;
+    private static readonly Buttons[] AllButtons = Enum.GetValues<Buttons>().Where(b => b != 0).ToArray();
     private bool _resizing;
     private int _framesDrawn;
     private int _wheelTotal;
@@ -71,6 +72,14 @@ public class TaflGame : Game
     public static int Run(Action registerScenes, string firstScene, WindowOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
+        try
+        {
+            PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder cannot be used ({ex.Message}); settings last only until the app closes.");
+        }
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {
@@ -269,9 +278,9 @@ public class TaflGame : Game
                 continue;
             }
             var buttons = new HashSet<Buttons>();
-            foreach (var b in Enum.GetValues<Buttons>())
+            foreach (var b in AllButtons)
             {
-                if (b != 0 && pad.IsButtonDown(b))
+                if (pad.IsButtonDown(b))
                 {
                     buttons.Add(b);
                 }

@@ -10,16 +10,7 @@ public static class Scenes
     public const string MENU = "menu";
     public const string MENU_PC = "menu_pc";
 
-    /// <summary>
-    /// Start of the app: the stored preferences come from their file in the data folder, then the scenes are
-    /// registered. The window's entry point calls this before it loads "boot".
-    /// </summary>
-    public static void Start()
-    {
-        PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
-        RegisterAll();
-    }
-
+    /// <summary>Called by the window's entry point before it loads "boot".</summary>
     public static void RegisterAll()
     {
         SceneManager.RegisterScene(BOOT, BuildBoot);

@@ -98,6 +98,8 @@ public partial class Storage : Component
     public long JumpToTurn = -1;
     public int ShowChat = -1;
     public Dictionary<int, bool> NewChatMessages = new();
+    public BrekkvarGamesService.WatchedMatchResults? CachedWatchedMatches;
+    public BrekkvarGamesService.WatchedMatchResults? CachedSearchResults;
     public int ShowSearchAgain = -1;
     public bool FastMovements = true;
     public bool ShowHighlights = true;
@@ -154,7 +156,7 @@ public partial class Storage : Component
     protected override void Awake()
     {
         // A copy brought along by a later scene gives way to the first one.
-        if (instance != null && instance != this)
+        if (instance != null && instance != this && !instance.IsDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;
@@ -232,6 +234,29 @@ public partial class Storage : Component
             }
         };
         ServerHooks.Translate = key => StateTexts.Get(key);
+        ServerHooks2.SetCachedWatchedMatches = reply =>
+        {
+            if (instance != null)
+            {
+                instance.CachedWatchedMatches = reply;
+            }
+        };
+        ServerHooks2.SetCachedSearchResults = reply =>
+        {
+            if (instance != null)
+            {
+                instance.CachedSearchResults = reply;
+            }
+        };
+        ServerHooks2.SetKnownUserIgnored = (userid, ignored) =>
+        {
+            var known = UserStorage.instance?.GetUser(userid);
+            if (known != null)
+            {
+                known.ignored = ignored;
+            }
+        };
+        ServerHooks2.RunOnLongLived = routine => instance != null && !instance.IsDestroyed ? instance.StartCoroutine(routine) : null;
     }
 
     // Settings. Each setter changes the value in memory; the settings screen writes the preference itself.

@@ -15,7 +15,7 @@ public class TwitchBot : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (instance != null && instance != this && !instance.IsDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;

@@ -53,14 +53,15 @@ public class UserStorage : Component
     public List<IListener?> listeners = new();
 
     /// <summary>
-    /// Asks the server for the opponent history and calls back with the reply (null on failure). The server
-    /// client's opponent-history operation is connected here; until then nothing is asked.
+    /// Starts the server's opponent-history request for this component (tests replace it); the routine calls
+    /// back with the reply, null on failure.
     /// </summary>
-    public static Func<UserStorage, Action<List<User>?>, System.Collections.IEnumerator?>? LoadOpponentHistory;
+    public static Func<BrekkvarGamesService, BrekkvarGamesService.OpponentHistoryCallback, System.Collections.IEnumerator?>
+        LoadOpponentHistory = (service, done) => service.LoadOpponentHistory(done);
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (instance != null && instance != this && !instance.IsDestroyed)
         {
             GameObject.Destroy(gameObject);
             return;
@@ -88,7 +89,7 @@ public class UserStorage : Component
             return;
         }
         friendsLoaded = true;
-        var request = LoadOpponentHistory?.Invoke(this, reply =>
+        var request = LoadOpponentHistory(service, reply =>
         {
             friendsLoaded = true;
             IntegrateUsers(reply);
@@ -172,27 +173,26 @@ public class UserStorage : Component
     /// Flips the favourite mark of a rating-list player, adding an unknown one first (0 matches).
     /// A player who ends up neither favourite nor met is dropped.
     /// </summary>
-    public bool ToggleFavoriteStatus(int id, string name, int elo, int showelo, int ignored, float glicko2, int showglicko2,
-        BrekkvarGamesService.Avatar? avatar)
+    public bool ToggleFavoriteStatus(BrekkvarGamesService.ELOUser user)
     {
-        var user = GetUser(id);
-        if (user == null)
+        var known = GetUser(user.id);
+        if (known == null)
         {
-            user = new User
+            known = new User
             {
-                identifier = id,
-                name = name ?? "",
-                elo = elo,
-                showelo = showelo,
-                ignored = ignored,
-                glicko2 = glicko2,
-                showglicko2 = showglicko2,
-                avatar = ToAvatar(avatar),
+                identifier = user.id,
+                name = user.name ?? "",
+                elo = user.elo,
+                showelo = user.showelo,
+                ignored = user.ignored,
+                glicko2 = user.glicko2,
+                showglicko2 = user.showglicko2,
+                avatar = ToAvatar(user.avatar),
                 matches = 0,
             };
-            storedUsers.users.Add(user);
+            storedUsers.users.Add(known);
         }
-        return Toggle(user);
+        return Toggle(known);
     }
 
     public bool ToggleFavoriteStatus(int userid)
@@ -245,19 +245,19 @@ public class UserStorage : Component
     /// Merges the opponent history: known players get the entry's name, ratings and match count (a picture
     /// only when they have none); unknown ones are added.
     /// </summary>
-    public void IntegrateUsers(List<User>? history)
+    public void IntegrateUsers(BrekkvarGamesService.OpponentHistoryResult? reply)
     {
-        if (history == null || instance != this)
+        if (reply == null || instance != this || IsDestroyed)
         {
             return;
         }
-        foreach (var entry in history)
+        foreach (var entry in reply.users ?? new List<BrekkvarGamesService.UserHistoryResult>())
         {
             if (entry == null)
             {
                 continue;
             }
-            var known = GetUser(entry.identifier);
+            var known = GetUser(entry.id);
             if (known != null)
             {
                 known.name = entry.name ?? "";
@@ -265,12 +265,22 @@ public class UserStorage : Component
                 known.showelo = entry.showelo;
                 known.glicko2 = entry.glicko2;
                 known.matches = entry.matches;
-                known.avatar ??= entry.avatar;
+                known.avatar ??= ToAvatar(entry.avatar);
             }
             else
             {
-                entry.isFavorite = false;
-                storedUsers.users.Add(entry);
+                storedUsers.users.Add(new User
+                {
+                    identifier = entry.id,
+                    name = entry.name ?? "",
+                    elo = entry.elo,
+                    showelo = entry.showelo,
+                    ignored = entry.ignored,
+                    glicko2 = entry.glicko2,
+                    showglicko2 = entry.showglicko2,
+                    avatar = ToAvatar(entry.avatar),
+                    matches = entry.matches,
+                });
             }
         }
         SaveListOfKnownUsers();

@@ -23,7 +23,7 @@ public class WholeGameTests
     {
         for (int seed = 1; seed <= 3; seed++)
         {
-            var game = new Game((Game.Variant)variant, null);
+            var game = new Game((Game.Variant)variant, null) { RecycleMoves = seed == 2 };
             PlayAndCheck(game, () => new Game((Game.Variant)variant, null), seed * 7919 + variant, strategy: seed - 1);
         }
     }
@@ -40,7 +40,7 @@ public class WholeGameTests
         CustomRules rules = Custom(config);
         for (int seed = 1; seed <= 3; seed++)
         {
-            var game = new Game(Game.Variant.CUSTOM, rules);
+            var game = new Game(Game.Variant.CUSTOM, rules) { RecycleMoves = seed == 2 };
             PlayAndCheck(game, () => new Game(Game.Variant.CUSTOM, rules), seed * 104729 + config.Length, strategy: seed - 1);
         }
     }

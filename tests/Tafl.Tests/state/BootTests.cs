@@ -72,6 +72,7 @@ public class BootTests : IDisposable
     public void KnownPlayersAreAskedForOnceInTheFirstFrameWithASignedInUser()
     {
         int asked = 0;
+        var real = UserStorage.LoadOpponentHistory;
         UserStorage.LoadOpponentHistory = (_, done) =>
         {
             asked++;
@@ -95,13 +96,16 @@ public class BootTests : IDisposable
         }
         finally
         {
-            UserStorage.LoadOpponentHistory = null;
+            UserStorage.LoadOpponentHistory = real;
         }
     }
 
-    private static System.Collections.IEnumerator Reply(Action<List<UserStorage.User>?> done)
+    private static System.Collections.IEnumerator Reply(BrekkvarGamesService.OpponentHistoryCallback done)
     {
         yield return null;
-        done(new List<UserStorage.User> { new() { identifier = 50, name = "Sven", matches = 4 } });
+        done(new BrekkvarGamesService.OpponentHistoryResult
+        {
+            users = new List<BrekkvarGamesService.UserHistoryResult> { new() { id = 50, name = "Sven", matches = 4 } },
+        });
     }
 }

@@ -23,6 +23,33 @@ public class OfflineStatisticsTests : IDisposable
         Assert.Equal(1, reloaded.GetAll().GetStats(AI.Opponent.TORSTEIN)!.GetStats(Game.Variant.DROMVALDE_HISTORICAL_BELL, "")!.Attacker.Won);
     }
 
+    [Fact]
+    public void RowsGroupAndFilterAsAsked()
+    {
+        var stats = new OfflineStatistics();
+        stats.Add((AI.Opponent)3, (Game.Variant)9, "", true, 1, 0, 0, false);
+        stats.Add((AI.Opponent)3, (Game.Variant)9, "", true, 1, 0, 0, true); // an undo win counts with the wins
+        stats.Add((AI.Opponent)3, (Game.Variant)2, "", false, 0, 0, 1, false);
+        stats.Add((AI.Opponent)5, (Game.Variant)9, "", false, 0, 1, 0, false);
+        stats.Add((AI.Opponent)5, Game.Variant.CUSTOM, "11;A;1;0;0;0;0;0;0;0;0", true, 1, 0, 0, false);
+        stats.Add((AI.Opponent)5, Game.Variant.CUSTOM, "11;B;1;0;0;0;0;0;0;0;0", true, 1, 0, 0, false);
+        Assert.Equal(2, stats.GetAll().GetStats(AI.Opponent.GUNNAR)!.Stats.Count(v => v.Variant == 16));
+        Assert.Equal(1, stats.GetAll().GetStats(AI.Opponent.TORSTEIN)!.GetStats((Game.Variant)9, "")!.Attacker.WonUndo);
+
+        string Rows(List<BrekkvarGamesService.StatsEntry> rows) =>
+            string.Join(" ", rows.Select(r => $"{r.key}:{r.variant}/{r.opponent!.user}/{r.attacker}={r.wins},{r.losses},{r.draws}"));
+
+        Assert.Equal("-----:-1/-1/-1=2,1,1", Rows(stats.GetStatsFitting(false, 0, false, 0, false, 0)));
+        Assert.Equal("Unknown", stats.GetStatsFitting(false, 0, false, 0, false, 0)[0].opponent!.name);
+        Assert.Equal("9----:9/-1/-1=2,0,1 2----:2/-1/-1=0,1,0", Rows(stats.GetStatsFitting(true, -1, false, 0, false, 0)));
+        Assert.Equal("9----:9/-1/-1=2,0,1", Rows(stats.GetStatsFitting(true, 9, false, 0, false, 0)));
+        Assert.Equal("--3--:-1/3/-1=2,1,0 --5--:-1/5/-1=0,0,1", Rows(stats.GetStatsFitting(false, 0, true, -1, false, 0)));
+        Assert.Equal("Torstein", stats.GetStatsFitting(false, 0, true, 3, false, 0)[0].opponent!.name);
+        Assert.Equal("----1:-1/-1/1=2,0,0 ----0:-1/-1/0=0,1,1", Rows(stats.GetStatsFitting(false, 0, false, 0, true, -1)));
+        Assert.Equal("----0:-1/-1/0=0,1,1", Rows(stats.GetStatsFitting(false, 0, false, 0, true, 0)));
+        Assert.Empty(stats.GetStatsFitting(false, 0, false, 0, true, 2));
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]

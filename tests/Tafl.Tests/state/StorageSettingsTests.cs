@@ -221,6 +221,39 @@ public class StorageSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheServerClientWritesThroughItsHooks()
+    {
+        var storage = env.MakeStorage();
+        var users = LongLivedObjects.CreateUserStorage().GetComponent<UserStorage>()!;
+        users.IntegrateUser(new BrekkvarGamesService.UserResult { id = 5, name = "Eir" });
+
+        ServerHooks.NewChatMessages(12);
+        var watched = new BrekkvarGamesService.WatchedMatchResults();
+        var found = new BrekkvarGamesService.WatchedMatchResults();
+        ServerHooks2.SetCachedWatchedMatches(watched);
+        ServerHooks2.SetCachedSearchResults(found);
+        ServerHooks2.SetKnownUserIgnored(5, 1);
+        ServerHooks.UpdateCachedUsers(5, 1700, 1, null, "Eir the Red", -1);
+        int steps = 0;
+        var routine = ServerHooks2.RunOnLongLived(Count());
+        Engine.Step();
+
+        Assert.True(storage.NewChatMessages[12]);
+        Assert.Same(watched, storage.CachedWatchedMatches);
+        Assert.Same(found, storage.CachedSearchResults);
+        Assert.Equal((1, 1700, "Eir the Red"), (users.GetUser(5)!.ignored, users.GetUser(5)!.elo, users.GetUser(5)!.name));
+        Assert.NotNull(routine);
+        Assert.Equal(2, steps);
+
+        System.Collections.IEnumerator Count()
+        {
+            steps++;
+            yield return null;
+            steps++;
+        }
+    }
+
+    [Fact]
     public void APasswordFromOldPreferencesMovesToThePrivateFile()
     {
         PlayerPrefs.SetString("PASSWORD", "s3cret");

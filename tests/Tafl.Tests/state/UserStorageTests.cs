@@ -35,9 +35,9 @@ public class UserStorageTests : IDisposable
         Assert.Equal("Eir", users.GetUser(5)!.name);
 
         // A rating-list player who is not known becomes a favourite with no matches; toggling again drops them.
-        Assert.True(users.ToggleFavoriteStatus(7, "Rolf", 1500, 1, 0, 1500f, 1, null));
+        Assert.True(users.ToggleFavoriteStatus(new ELOUser { id = 7, name = "Rolf", elo = 1500, showelo = 1, glicko2 = 1500f }));
         Assert.Equal(0, users.GetUser(7)!.matches);
-        Assert.False(users.ToggleFavoriteStatus(7, "Rolf", 1500, 1, 0, 1500f, 1, null));
+        Assert.False(users.ToggleFavoriteStatus(new ELOUser { id = 7, name = "Rolf", elo = 1500, showelo = 1, glicko2 = 1500f }));
         Assert.False(users.HasUser(7));
         Assert.DoesNotContain("Rolf", File.ReadAllText(FilePath));
 
@@ -86,12 +86,17 @@ public class UserStorageTests : IDisposable
         var users = Make();
         users.IntegrateUser(new UserResult { id = 5, name = "Eir", ignored = 1, avatar = new Avatar { filename = "mine" } });
         users.ToggleFavoriteStatus(5);
-        users.IntegrateUsers(new List<UserStorage.User>
+        users.IntegrateUsers(new OpponentHistoryResult
         {
-            new() { identifier = 5, name = "Eir B", elo = 1400, matches = 9, avatar = new UserStorage.Avatar { filename = "other" } },
-            null!,
-            new() { identifier = 8, name = "New", matches = 2 },
+            users = new List<UserHistoryResult>
+            {
+                new() { id = 5, name = "Eir B", elo = 1400, matches = 9, avatar = new Avatar { filename = "other" } },
+                null!,
+                new() { id = 8, name = "New", matches = 2 },
+            },
         });
+        users.IntegrateUsers(null);
+        users.IntegrateUsers(new OpponentHistoryResult { result = -3 }); // an error reply carries no entries
         var eir = users.GetUser(5)!;
         Assert.Equal(("Eir B", 1400, 9, true, 1, "mine"), (eir.name, eir.elo, eir.matches, eir.isFavorite, eir.ignored, eir.avatar!.filename));
         Assert.Equal(2, users.GetUser(8)!.matches);
