@@ -8,6 +8,6 @@ internal static class Program
         return TaflGame.Run(RegisterScenes, "boot");
     }
 
-    // The boot scene is empty until the app's own boot scene takes its place.
-    private static void RegisterScenes() => SceneManager.RegisterScene("boot", _ => { });
+    // The boot scene reads the stored layout and loads the menu scene; the long-lived objects are made there.
+    private static void RegisterScenes() => Scenes.RegisterAll();
 }
