@@ -114,7 +114,7 @@ public partial class Storage
             result = (int)game.getOfflineResult(),
             savedStats = savedStats ? 1 : 0,
             usedUndo = usedUndo ? 1 : 0,
-            custom_name = GameNames.GetCustomName(game),
+            custom_name = game.GetCustomName(),
         };
         if (isAIGame())
         {
@@ -225,7 +225,7 @@ public partial class Storage
             }
             var loaded = new Game((Game.Variant)variant, rules);
             loaded.load(data);
-            GameNames.SetCustomName(loaded, record.custom_name ?? "");
+            loaded.SetCustomName(record.custom_name ?? "");
             loaded.UsedUndo = record.usedUndo > 0;
 
             Player black = record.opponent_black == -1
