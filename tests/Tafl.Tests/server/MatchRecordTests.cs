@@ -108,6 +108,9 @@ public sealed class MatchRecordTests : IDisposable
         Assert.Equal(int.MaxValue, unlimited.GetTimeLeftLocal());
         Assert.Equal(int.MaxValue, unlimited.GetTimeLeftLocal(0));
         Assert.Equal(300, m.GetInitialTimeout());
+
+        var farOff = new MatchResult { lastupdate = 2_100_000_000, timeout = 200_000_000, timestamp = 2_100_000_000 };
+        Assert.Equal(200_000_000, farOff.GetTimeLeft());
     }
 
     [Theory]
