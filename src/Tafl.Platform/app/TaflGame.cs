@@ -8,9 +8,10 @@ using Myra.Graphics2D.UI;
 namespace Tafl.Platform;
 
 /// <summary>
-/// The window. Each frame: the devices are read into <see cref="Input"/>, the scene's widgets get the input,
-/// <see cref="Engine.Step"/> runs, then drawing components and the screens (the scene's, then the long-lived one) are
-/// drawn. Only one may exist per process (the window library keeps static state).
+/// The window. Each frame: <see cref="Engine.Step"/> reads the devices into <see cref="Input"/>, hands typed text to
+/// the screens and runs the frame; then drawing components (<see cref="IDrawHandler"/>) and the screens (the scene's,
+/// then the long-lived one) are drawn, and the screens' widgets take pointer and keys as they draw. Only one may exist
+/// per process (the window library keeps static state).
 /// </summary>
 public class TaflGame : Game
 {
@@ -20,6 +21,7 @@ public class TaflGame : Game
     private DrawContext? _drawContext;
     private bool _captureNext;
     private Color[]? _captureBuffer;
+    private static readonly Buttons[] AllButtons = Enum.GetValues<Buttons>().Where(b => b != 0).ToArray();
     private bool _resizing;
     private int _framesDrawn;
     private int _wheelTotal;
@@ -70,6 +72,14 @@ public class TaflGame : Game
     public static int Run(Action registerScenes, string firstScene, WindowOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(registerScenes);
+        try
+        {
+            PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder cannot be used ({ex.Message}); settings last only until the app closes.");
+        }
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {
@@ -131,10 +141,10 @@ public class TaflGame : Game
         GraphicsDevice.Clear(ClearColor);
         if (_drawContext != null)
         {
-            var drawables = new List<(int order, IDrawable d, Component c)>();
+            var drawables = new List<(int order, IDrawHandler d, Component c)>();
             foreach (var c in Engine.Components)
             {
-                if (c is IDrawable d && c.isActiveAndEnabled)
+                if (c is IDrawHandler d && c.isActiveAndEnabled)
                 {
                     drawables.Add((d.DrawOrder, d, c));
                 }
@@ -228,8 +238,8 @@ public class TaflGame : Game
         }
     }
 
-    /// <summary>Hands input to the screens; called by the engine at the start of each frame.</summary>
-    internal static void ProcessUiInput()
+    /// <summary>Hands typed text to the screens; called by the engine at the start of each frame.</summary>
+    internal static void FeedUiText()
     {
         foreach (var scene in new[] { SceneManager.LongLived, SceneManager.ActiveScene })
         {
@@ -240,7 +250,7 @@ public class TaflGame : Game
             }
             try
             {
-                ui.ProcessInput();
+                ui.FeedText();
             }
             catch (Exception ex)
             {
@@ -268,9 +278,9 @@ public class TaflGame : Game
                 continue;
             }
             var buttons = new HashSet<Buttons>();
-            foreach (var b in Enum.GetValues<Buttons>())
+            foreach (var b in AllButtons)
             {
-                if (b != 0 && pad.IsButtonDown(b))
+                if (pad.IsButtonDown(b))
                 {
                     buttons.Add(b);
                 }

@@ -5,10 +5,11 @@ using Myra.Graphics2D.UI;
 namespace Tafl.Platform;
 
 /// <summary>
-/// The screen of one scene: a Myra <see cref="Myra.Graphics2D.UI.Desktop"/> made when first used (it needs the
-/// window). Widgets sit in layers ordered by a sorting number (higher on top); <see cref="Root"/> is layer 0. Text
-/// comes from the window's text event through <see cref="Input.inputString"/> (the desktop's own key-to-text
-/// translation is off), so characters neither double nor lose their accents.
+/// The screen of one scene: a Myra <see cref="Myra.Graphics2D.UI.Desktop"/> made as soon as the window exists.
+/// Widgets sit in layers ordered by a sorting number (higher on top); <see cref="Root"/> is layer 0. The desktop reads
+/// pointer and keys from <see cref="Input"/> when it is drawn (so widget events such as clicks fire after the frame's
+/// updates); typed text comes from the window's text event through <see cref="Input.inputString"/> at the start of the
+/// frame (the desktop's own key-to-text translation is off), so characters neither double nor lose their accents.
 /// </summary>
 public sealed class UiRoot : IDisposable
 {
@@ -75,6 +76,11 @@ public sealed class UiRoot : IDisposable
     {
         if (_desktop == null)
         {
+            // Made now when the window exists; otherwise when first drawn.
+            if (MyraEnvironment.Game != null)
+            {
+                _ = Desktop;
+            }
             return;
         }
         // Layers first, in order; other widgets (dialogs shown modally, menus) stay above them.
@@ -94,19 +100,19 @@ public sealed class UiRoot : IDisposable
         {
             throw new InvalidOperationException("A screen needs the window: create TaflGame before using a scene's UI.");
         }
-        _desktop = new Desktop { HasExternalTextInput = true };
+        var desktop = new Desktop { HasExternalTextInput = true };
+        _desktop = desktop;
         Rebuild();
-        return _desktop;
+        return desktop;
     }
 
-    /// <summary>Hands this frame's pointer, keys and typed text to the widgets.</summary>
-    internal void ProcessInput()
+    /// <summary>Hands this frame's typed text to the focused widget.</summary>
+    internal void FeedText()
     {
         if (_desktop == null)
         {
             return;
         }
-        _desktop.UpdateInput();
         foreach (var c in Input.inputString)
         {
             if (!char.IsControl(c))
@@ -116,6 +122,7 @@ public sealed class UiRoot : IDisposable
         }
     }
 
+    /// <summary>Lays out and draws the widgets; the desktop takes pointer and key input here.</summary>
     internal void Render() => _desktop?.Render();
 
     public void Dispose()
