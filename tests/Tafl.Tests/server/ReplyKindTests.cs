@@ -214,4 +214,57 @@ public sealed class ReplyKindTests : ServerTestBase
         Run(Service.NewMatch(0, 0, 1, 2, new[] { 1, 0 }, SignedRecord, null, true, -1, false, 0, m => got = m));
         Assert.Equal(-999, got!.result);
     }
+
+    [Fact]
+    public void Surrender_and_draw_call_back_before_spreading_ratings_the_others_after()
+    {
+        me = SignIn(Service, "me@example.org", "Me");
+        other = Server.AddAccount("other@example.org", "pw", "Other");
+        var order = new List<string>();
+        Service.EloListeners.Add((id, _, _, _, _) => order.Add("rating " + (id == me.Id ? "me" : "other")));
+        void Mark(string what) => order.Add(what);
+
+        var m = Server.AddMatch(me, other, Record);
+        Run(Service.LoadMatch(m.Id, _ => Mark("load")));
+        Run(Service.TakeTurn(m.Id, 1, new[] { 0, 1 }, SignedRecord, 2, (_, _) => Mark("turn")));
+        Run(Service.Surrender(m.Id, new[] { 2, 4 }, new[] { 2, 1 }, SignedRecord, 3, _ => Mark("surrender")));
+        var d = Server.AddMatch(me, other, Record);
+        Run(Service.AcceptDraw(d.Id, new[] { 3, 3 }, new[] { 1, 1 }, SignedRecord, _ => Mark("draw")));
+        var f = Server.AddMatch(me, other, Record);
+        Run(Service.FinishMatch(f.Id, SignedRecord, new[] { 4, 2 }, new[] { 1, 2 }, 2, _ => Mark("finish")));
+        Run(Service.FinishMatch(f.Id, 2, _ => Mark("finish without data")));
+        Assert.Equal(new[]
+        {
+            "rating me", "rating other", "load",
+            "rating me", "rating other", "turn",
+            "surrender", "rating me", "rating other",
+            "draw", "rating me", "rating other",
+            "rating me", "rating other", "finish",
+            "finish without data",
+        }, order);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_connection_error()
+    {
+        me = SignIn(Service, "me@example.org", "Me");
+        var nowhere = NewService(host: "http://127.0.0.1:" + FakeGameServer.ClosedPort());
+        nowhere.BeginSession(Service.myself!);
+        (MatchResult?, int)? got = null;
+        Run(nowhere.TakeTurn(1, 1, new[] { 1, 0 }, SignedRecord, 2, (m, c) => got = (m, c)));
+        Assert.Equal((null, RESULT_REQUEST_FAILED), got);
+    }
+
+    [Fact]
+    public void Accepting_before_the_first_poll_still_calls_back_with_the_match()
+    {
+        me = SignIn(Service, "me@example.org", "Me");
+        other = Server.AddAccount("other@example.org", "pw", "Other");
+        var invited = Server.AddMatch(other, me, Record, MATCH_STATUS_INVITED, PARTICIPANT_STATUS_INVITED);
+        Assert.Null(Service.myActiveGames);
+        MatchResult? got = null;
+        Run(Service.AcceptInvite(invited.Id, m => got = m));
+        Assert.Equal("match", M(got));
+        Assert.Null(Service.myActiveGames);
+    }
 }

@@ -109,4 +109,22 @@ public sealed class SafeFormTests : ServerTestBase
         Assert.Null(got);
         Assert.Contains(Logged.Lines, l => l.level == LogLevel.Error && l.text.Contains("larger than 4096"));
     }
+
+    [Fact]
+    public void A_routine_whose_owner_goes_away_never_calls_back_and_releases_its_request()
+    {
+        var me = SignIn(Service, "me@example.org", "Me");
+        var owner = new GameObject("screen").AddComponent<RoutineRunner>();
+        Server.Misbehave(Fault.Hang);
+        bool called = false;
+        owner.StartCoroutine(Service.LoadMatch(1, _ => called = true));
+        Await(() => Server.Received.Count == 1, "the request");
+        Assert.Equal(1, WebRequest.InFlight);
+        GameObject.Destroy(owner.gameObject);
+        for (int i = 0; i < 3; i++) Engine.Step();
+        Assert.False(called);
+        Assert.Equal(0, WebRequest.InFlight);
+        Assert.Equal(0, Engine.RoutineCount);
+        Assert.NotEqual(0, me.Id);
+    }
 }
