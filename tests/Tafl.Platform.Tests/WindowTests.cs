@@ -175,6 +175,9 @@ public sealed class WindowTests
             var after = _host.Game.CaptureFrame();
             Assert.Equal(_host.Game.ClearColor, after.GetPixel(130, 130));
 
+            Assert.Equal(new Resolution(1280, 720, 0), Screen.currentResolution);
+            Assert.NotEmpty(Screen.resolutions);
+
             // With a window the system clipboard (SDL's) is used.
             Assert.IsType<SdlClipboard>(App.ClipboardBackend);
             App.Clipboard = "1. e4-e6 ×";

@@ -83,7 +83,14 @@ public static class Engine
             ProcessDestroyQueue();
             SceneManager.ProcessPending();
             ProcessDestroyQueue();
-            FrameEnded?.Invoke();
+            try
+            {
+                FrameEnded?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A frame-end handler failed: {ex}");
+            }
         }
         finally
         {
