@@ -8,57 +8,24 @@ using Tafl.Platform;
 [Collection("Window")]
 public sealed class WindowTests
 {
-    private readonly WindowHost _host;
+    private readonly WindowDriver _host;
 
     public WindowTests(WindowHost host)
     {
-        _host = host;
+        _host = host.Driver;
     }
 
-    /// <summary>Loads a scene built by the test, replacing the last one, and runs a frame so it is on screen.</summary>
-    private void Show(string name, Action<Scene> build)
-    {
-        _host.Do(() =>
-        {
-            Engine.Reset();
-            SceneManager.RegisterScene(name, build);
-            SceneManager.LoadScene(name);
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
-    }
+    private void Show(string name, Action<Scene> build) => _host.Show(name, build);
+
+    private void Click(Vector2 at) => _host.Click(at);
+
+    private void Type(string text) => _host.Type(text);
 
     private static string OutputPath(string file)
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "frames");
         Directory.CreateDirectory(dir);
         return Path.Combine(dir, file);
-    }
-
-    /// <summary>A click is a press and a release on separate frames.</summary>
-    private void Click(Vector2 at)
-    {
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: at),
-                InputSnapshot.Empty.With(mouse: at, left: true),
-                InputSnapshot.Empty.With(mouse: at, left: false));
-            for (var i = 0; i < 4; i++)
-            {
-                _host.Game.Frame();
-            }
-        });
-    }
-
-    private void Type(string text)
-    {
-        _host.Do(() =>
-        {
-            Input.Feed(InputSnapshot.Empty.With(mouse: Input.mousePosition, text: text));
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
     }
 
     [Fact]
@@ -108,14 +75,7 @@ public sealed class WindowTests
         Assert.Equal("Ragnar é", _host.Do(() => box!.Text));
 
         // Backspace comes as a key, not as text.
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: boxCenter, keysDown: new[] { Keys.Back }),
-                InputSnapshot.Empty.With(mouse: boxCenter));
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
+        _host.PressKey(Keys.Back);
         Assert.Equal("Ragnar ", _host.Do(() => box!.Text));
 
         var frame = _host.Do(() => _host.Game.CaptureFrame());
@@ -202,17 +162,7 @@ public sealed class WindowTests
             scene.Ui.Root = button;
         });
         var at = _host.Do(() => button!.ToGlobal(new Point(100, 40)).ToVector2());
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: at),
-                InputSnapshot.Empty.With(mouse: at, right: true),
-                InputSnapshot.Empty.With(mouse: at));
-            for (var i = 0; i < 4; i++)
-            {
-                _host.Game.Frame();
-            }
-        });
+        _host.Click(at, button: 1);
         Assert.Equal(1, right);
         Assert.Equal(0, longPresses);
 
