@@ -131,7 +131,17 @@ public sealed class WindowTests
             _host.Game.Frame();
             Assert.Equal("next", SceneManager.ActiveScene.Name);
             Assert.False(before.isLoaded);
-            Assert.NotNull(SceneManager.ActiveScene.Ui.FindById("second"));
+            var ui = SceneManager.ActiveScene.Ui;
+            Assert.NotNull(ui.FindById("second"));
+            // Layers sit in sorting order above the root, whatever order they come in.
+            var top = new Label { Text = "top", Id = "top" };
+            var middle = new Label { Text = "middle", Id = "middle" };
+            ui.AddLayer(top, 20);
+            ui.AddLayer(middle, 10);
+            Assert.Equal(new[] { "second", "middle", "top" }, ui.Desktop.Widgets.Select(w => w.Id).ToArray());
+            ui.RemoveLayer(middle);
+            Assert.Equal(new[] { "second", "top" }, ui.Desktop.Widgets.Select(w => w.Id).ToArray());
+            ui.RemoveLayer(top);
             var after = _host.Game.CaptureFrame();
             Assert.Equal(_host.Game.ClearColor, after.GetPixel(130, 130));
 
@@ -165,6 +175,8 @@ public sealed class WindowTests
         _host.Click(at, button: 1);
         Assert.Equal(1, right);
         Assert.Equal(0, longPresses);
+        // A right click is not a click.
+        Assert.Equal(0, lefts);
 
         _host.Do(() =>
         {
