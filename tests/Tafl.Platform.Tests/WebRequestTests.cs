@@ -141,6 +141,10 @@ public sealed class WebRequestTests : EngineTest
             Assert.Equal(new byte[] { 1, 2, 3 }, got);
             Assert.Equal(new[] { "GET https://example.invalid/ads/1.png" }, handler.Seen);
             Assert.Equal(new[] { "https://example.invalid/ads/1.png" }, observed);
+            using var notPicture = WebRequest.Get("https://example.invalid/avatar/a.png");
+            notPicture.SendWebRequest();
+            Await(notPicture);
+            Assert.Null(notPicture.picture);
         }
         finally
         {
@@ -179,7 +183,9 @@ public sealed class WebRequestTests : EngineTest
         }
         Assert.Equal(0, calls);
         Assert.Equal(0, Engine.RoutineCount);
-        // The routine's using disposed the request when it ended; it is never handed over.
-        Assert.False(sent!.isDone);
+        // The routine's using disposed the request when it ended: aborted, the late reply dropped.
+        Assert.True(sent!.isDone);
+        Assert.Equal(WebResult.ConnectionError, sent.result);
+        Assert.Equal("Request aborted", sent.error);
     }
 }

@@ -38,6 +38,8 @@ public static class Engine
             Time.BeginFrame();
             Input.BeginFrame();
             WebRequest.PumpCompleted();
+            TaflGame.FeedUiText();
+            WidgetAdapters.Tick();
 
             var snapshot = ComponentRegistry.ToArray();
             foreach (var c in snapshot)
@@ -117,6 +119,7 @@ public static class Engine
         SceneManager.Reset();
         WebRequest.ResetAll();
         Input.Reset();
+        WidgetAdapters.Reset();
         App.ResetState();
         FrameEnded = null;
         Time.Restart();

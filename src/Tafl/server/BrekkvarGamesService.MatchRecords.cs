@@ -165,25 +165,25 @@ public partial class BrekkvarGamesService
         public int GetTimeLeft()
         {
             if (timeout == -1) return int.MaxValue;
-            int left = unchecked((int)lastupdate + (int)timeout - (int)timestamp);
-            return left < 0 ? 0 : left;
+            return Clamp(lastupdate + timeout - timestamp);
         }
+
+        // Times are added in 64 bits and then held to the 32-bit range, so far-off limits never wrap to "no time".
+        private static int Clamp(long seconds) => seconds <= 0 ? 0 : seconds >= int.MaxValue ? int.MaxValue : (int)seconds;
 
         /// <summary>The mover's time, running down on the device since the reply was decoded.</summary>
         public int GetTimeLeftLocal()
         {
             if (timeout == -1) return int.MaxValue;
             if (HasAnyoneCompletedTheMatch()) return GetTimeLeft();
-            int left = unchecked(GetTimeLeft() - ((int)Time.UnixSeconds - (int)local_time_stamp));
-            return left < 0 ? 0 : left;
+            return Clamp(GetTimeLeft() - (Time.UnixSeconds - local_time_stamp));
         }
 
         /// <summary>The mover's time as it stood at the device time <paramref name="localTime"/>.</summary>
         public int GetTimeLeftLocal(long localTime)
         {
             if (timeout == -1) return int.MaxValue;
-            int left = unchecked(GetTimeLeft() + (int)local_time_stamp - (int)localTime);
-            return left < 0 ? 0 : left;
+            return Clamp(GetTimeLeft() + local_time_stamp - localTime);
         }
 
         public ActivityState IsActive(Participant? p)

@@ -81,7 +81,7 @@ public partial class BrekkvarGamesService
         public T? Record { get; private init; }
         /// <summary>The HTTP status the platform reported; 0 when there was none.</summary>
         public long ResponseCode { get; private init; }
-        /// <summary>The platform's error text, or the decoder's message for an invalid body.</summary>
+        /// <summary>The platform's error text, or the decoder's message (cut short) for an invalid body.</summary>
         public string? Error { get; private init; }
         /// <summary>The reply body as text ("" when there was none).</summary>
         public string Body { get; private init; } = "";
@@ -116,7 +116,8 @@ public partial class BrekkvarGamesService
             }
             catch (System.Text.Json.JsonException e)
             {
-                return new() { Kind = ReplyKind.Invalid, ResponseCode = request.responseCode, Error = e.Message, Body = body };
+                // The decoder's message quotes the offending text; it is cut short like any body.
+                return new() { Kind = ReplyKind.Invalid, ResponseCode = request.responseCode, Error = ClipForLog(e.Message), Body = body };
             }
         }
     }

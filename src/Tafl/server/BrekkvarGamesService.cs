@@ -271,6 +271,9 @@ public partial class BrekkvarGamesService
                 if (output.Length + n > cap) throw new MatchDataTooLargeException(cap);
                 output.Write(chunk, 0, n);
             }
+            // A cut-off stream decompresses without complaint; its trailer tells the true length.
+            if (data.Length < 18 || System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(data.Length - 4)) != (uint)output.Length)
+                throw new IOException("Not a complete gzip stream");
             return output.ToArray();
         }
         catch (InvalidDataException e)

@@ -37,6 +37,8 @@ public sealed partial class FakeGameServer
         public readonly List<Seat> Seats = new();
         /// <summary>Turn numbers of the accepted turns, in order.</summary>
         public readonly List<int> Turns = new();
+        /// <summary>Turn states that take effect once every invited player has accepted.</summary>
+        public int[] PendingTurnStates = Array.Empty<int>();
 
         public Seat? SeatOf(int user) => Seats.FirstOrDefault(s => s.User == user);
     }
@@ -148,6 +150,9 @@ public sealed partial class FakeGameServer
             seat.Name = AccountById(invited[i])?.Name ?? "";
             seat.State = PARTICIPANT_STATUS_INVITED;
         }
+        // Nobody moves while invitations are open.
+        m.PendingTurnStates = m.Seats.Select(x => x.TurnState).ToArray();
+        foreach (var seat in m.Seats) seat.TurnState = TURN_STATE_WAITING;
     }
 
     // Runs a handler for a signed-in user; wrong credentials get the failed-login code.
@@ -207,7 +212,11 @@ public sealed partial class FakeGameServer
             if (m == null || seat == null || seat.State != PARTICIPANT_STATUS_INVITED)
                 return FakeReply.Json(new { result = -51, message = "No invitation", id = 0 });
             seat.State = PARTICIPANT_STATUS_JOINED;
-            if (m.Seats.All(s => s.State == PARTICIPANT_STATUS_JOINED)) m.State = MATCH_STATUS_ACTIVE;
+            if (m.Seats.All(s => s.State == PARTICIPANT_STATUS_JOINED))
+            {
+                m.State = MATCH_STATUS_ACTIVE;
+                for (int i = 0; i < m.Seats.Count && i < m.PendingTurnStates.Length; i++) m.Seats[i].TurnState = m.PendingTurnStates[i];
+            }
             m.LastUpdate = Clock;
             return FakeReply.Json(MatchJson(m));
         }));
@@ -328,5 +337,25 @@ public sealed partial class FakeGameServer
                 newmessages = UnreadChats.GetValueOrDefault(account.Id) ?? new List<int>(),
             });
         }));
+    }
+}
+
+public sealed partial class FakeGameServer
+{
+    /// <summary>Puts a match straight into the server's state: seat 1 to <paramref name="first"/>, who moves first,
+    /// seat 2 to <paramref name="second"/> (an open seat when null).</summary>
+    public Match AddMatch(Account first, Account? second, byte[] record, int state = MATCH_STATUS_ACTIVE,
+        int secondState = PARTICIPANT_STATUS_JOINED)
+    {
+        lock (Gate)
+        {
+            var m = new Match { Id = nextMatchId++, Variant = record.Length > 3 ? record[3] : 0, State = state, MatchType = 1,
+                Timeout = DEFAULT_TIMEOUT, Data = record, Turn = 1, LastUpdate = Clock };
+            m.Seats.Add(new Seat { Position = 1, User = first.Id, Name = first.Name, State = PARTICIPANT_STATUS_JOINED, TurnState = TURN_STATE_MOVING });
+            m.Seats.Add(new Seat { Position = 2, User = second?.Id ?? PARTICIPANT_ID_UNMATCHED, Name = second?.Name ?? "",
+                State = second == null ? PARTICIPANT_STATUS_MATCHING : secondState });
+            Matches[m.Id] = m;
+            return m;
+        }
     }
 }
