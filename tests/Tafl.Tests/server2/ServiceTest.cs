@@ -37,13 +37,7 @@ public abstract class ServiceTest : IDisposable
         Me = Server.AddAccount(MyEmail, MyPassword, "Me");
     }
 
-    private static void ResetHooks2()
-    {
-        ServerHooks2.SetCachedWatchedMatches = _ => { };
-        ServerHooks2.SetCachedSearchResults = _ => { };
-        ServerHooks2.SetKnownUserIgnored = (_, _) => { };
-        ServerHooks2.RunOnLongLived = _ => null;
-    }
+    private static void ResetHooks2() => ServerHooks2.Reset();
 
     /// <summary>Runs the routine on the test object and steps frames until it has ended (real time for the network).</summary>
     protected void Run(IEnumerator routine)
