@@ -243,4 +243,28 @@ public sealed class ReplyKindTests : ServerTestBase
             "finish without data",
         }, order);
     }
+
+    [Fact]
+    public void A_refused_connection_is_a_connection_error()
+    {
+        me = SignIn(Service, "me@example.org", "Me");
+        var nowhere = NewService(host: "http://127.0.0.1:" + FakeGameServer.ClosedPort());
+        nowhere.BeginSession(Service.myself!);
+        (MatchResult?, int)? got = null;
+        Run(nowhere.TakeTurn(1, 1, new[] { 1, 0 }, SignedRecord, 2, (m, c) => got = (m, c)));
+        Assert.Equal((null, RESULT_REQUEST_FAILED), got);
+    }
+
+    [Fact]
+    public void Accepting_before_the_first_poll_still_calls_back_with_the_match()
+    {
+        me = SignIn(Service, "me@example.org", "Me");
+        other = Server.AddAccount("other@example.org", "pw", "Other");
+        var invited = Server.AddMatch(other, me, Record, MATCH_STATUS_INVITED, PARTICIPANT_STATUS_INVITED);
+        Assert.Null(Service.myActiveGames);
+        MatchResult? got = null;
+        Run(Service.AcceptInvite(invited.Id, m => got = m));
+        Assert.Equal("match", M(got));
+        Assert.Null(Service.myActiveGames);
+    }
 }
