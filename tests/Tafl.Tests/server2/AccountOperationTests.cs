@@ -134,14 +134,20 @@ public class AccountOperationTests : ServiceTest
         int discord = 99;
         Run(Service.SendDiscordID(123456789012345678L, c => discord = c));
         AssertForm(Sent("set_discord_id"), new[] { "email", "key", "version", "pass", "action", "discord", "project", "language" },
-            ("discord", "123456789012345678"));
+            ("discord", "123456789012345678"), ("email", MyEmail), ("pass", MyPassword));
         Assert.Equal(0, discord);
+        Assert.Equal(123456789012345678L, Server.ProfileOf(Me).Discord);
 
         bool? deleted = null;
         Run(Service.DeleteAccount(ok => deleted = ok));
         AssertForm(Sent("delete_account"), With(AccountFirst, "action"));
         Assert.True(deleted);
         Assert.NotNull(Service.myself);
+
+        // Only exactly 0 counts as deleted.
+        Server.Register("delete_account", _ => FakeReply.Code(1));
+        Run(Service.DeleteAccount(ok => deleted = ok));
+        Assert.False(deleted);
     }
 
     [Fact]
