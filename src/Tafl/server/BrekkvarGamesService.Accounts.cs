@@ -97,10 +97,17 @@ public partial class BrekkvarGamesService
     public IEnumerator ChangePassword(string newPassword, PasswordChangedCallback cb) =>
         PostAction<Result>(() =>
         {
-            var form = SignedForm(CommonFields.AccountFirst, "change_password", () => cb(REQUEST_FAILED));
-            if (form == null) return null;
+            var me = myself;
+            if (me == null)
+            {
+                UserForm(CommonFields.AccountFirst, "change_password");
+                cb(REQUEST_FAILED);
+                return null;
+            }
             // The server reads the new password from "new_email".
-            form.AddSecret("new_email", newPassword).Add("action", "change_password").Add("project", PROJECT);
+            var form = new ServerForm().Add("email", me.email).Add("key", FLORP).Add("version", settings.Version)
+                .AddSecret("pass", me.password).AddSecret("new_email", newPassword).Add("action", "change_password")
+                .Add("project", PROJECT);
             AddDebugFields(form);
             return form;
         }, reply =>

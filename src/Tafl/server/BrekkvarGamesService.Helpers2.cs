@@ -21,8 +21,8 @@ public partial class BrekkvarGamesService
         return reply.Kind == ReplyKind.Record ? reply.Record : null;
     }
 
+    // Any folder does for checking a name; it is never created or read.
     private static readonly string NameCheckFolder = Path.Combine(Path.GetTempPath(), "server-names");
-
 
     /// <summary>
     /// A name from the server made fit to be one URL path segment: it must stay a plain name inside its folder
@@ -32,7 +32,7 @@ public partial class BrekkvarGamesService
     {
         if (string.IsNullOrEmpty(name)) return null;
         if (name.Contains('/') || name.Contains('\\')) return null;
-        // The same check that keeps such a name inside a folder on disk; the folder itself is never touched.
+        // The same check that keeps such a name inside a folder on disk.
         if (DataFolder.Resolve(NameCheckFolder, name) == null) return null;
         return Uri.EscapeDataString(name);
     }

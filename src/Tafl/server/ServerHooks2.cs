@@ -22,4 +22,17 @@ public static class ServerHooks2
     /// caused it. Returns null when no such object is there; the caller then runs the routine itself.
     /// </summary>
     public static Func<IEnumerator, Routine?> RunOnLongLived = _ => null;
+
+    /// <summary>Turns a downloaded picture into a sprite (Extensions.ToSprite).</summary>
+    public static Func<Picture, Sprite?> ToSprite = Sprite.Create;
+
+    /// <summary>Puts every hook back to its default (tests).</summary>
+    public static void Reset()
+    {
+        SetCachedWatchedMatches = _ => { };
+        SetCachedSearchResults = _ => { };
+        SetKnownUserIgnored = (_, _) => { };
+        RunOnLongLived = _ => null;
+        ToSprite = Sprite.Create;
+    }
 }
