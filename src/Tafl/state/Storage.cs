@@ -224,6 +224,15 @@ public partial class Storage : Component
         StateHooks.WhitePlayer = () => instance?.whitePlayer;
         StateHooks.BlackPlayer = () => instance?.blackPlayer;
         StateHooks.CustomVariantName = () => StateTexts.Get("variant_custom");
+        EngineLog.Sink = (level, message) =>
+        {
+            switch (level)
+            {
+                case EngineLogLevel.Error: Log.Error(message); break;
+                case EngineLogLevel.Warning: Log.Warning(message); break;
+                default: Log.Info(message); break;
+            }
+        };
         ServerHooks.UpdateCachedUsers = (userid, elo, showelo, avatar, name, ignored) =>
             UserStorage.instance?.UpdateCachedUsers(userid, elo, showelo, avatar, name, ignored);
         ServerHooks.NewChatMessages = matchId =>

@@ -46,6 +46,7 @@ public sealed class StateEnv : IDisposable
         StateHooks.WhitePlayer = static () => null;
         StateHooks.BlackPlayer = static () => null;
         StateHooks.CustomVariantName = static () => "Custom";
+        EngineLog.Sink = null;
     }
 
     public void Dispose()

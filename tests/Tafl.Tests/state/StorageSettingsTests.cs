@@ -218,6 +218,10 @@ public class StorageSettingsTests : IDisposable
         Assert.Same(white, StateHooks.WhitePlayer());
         Assert.Same(black, StateHooks.BlackPlayer());
         Assert.Equal("Custom", StateHooks.CustomVariantName());
+
+        using var log = Log.Capture();
+        EngineLog.Warning("engine line");
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.text == "engine line");
     }
 
     [Fact]
