@@ -16,8 +16,8 @@ public partial class BrekkvarGamesService
         public int project;
         public string? filename;
 
-        /// <summary>Address of the picture: avatar folder, project, "/", file name, ".png".</summary>
-        public string ToURI() => AvatarFolderAddress + project.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + filename + ".png";
+        /// <summary>Address of the picture: avatar folder, project, "/", file name (escaped as one path segment), ".png".</summary>
+        public string ToURI() => AvatarFolderAddress + project.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Uri.EscapeDataString(filename ?? "") + ".png";
 
         // Set by the service's constructor; the avatar record is decoded without a service at hand.
         internal static string AvatarFolderAddress = "";

@@ -214,4 +214,22 @@ public sealed class MatchRecordTests : IDisposable
         service.UpdateCachedUsers((UserResult?)null);
         Assert.Equal(6, calls.Count);
     }
+
+    [Theory]
+    [InlineData("knut", "https://h/avatar/3/knut.png")]
+    [InlineData("../../etc/passwd", "https://h/avatar/3/..%2F..%2Fetc%2Fpasswd.png")]
+    [InlineData("a b?c", "https://h/avatar/3/a%20b%3Fc.png")]
+    public void AvatarAddressKeepsTheFileNameInOneSegment(string filename, string expected)
+    {
+        var saved = Avatar.AvatarFolderAddress;
+        try
+        {
+            Avatar.AvatarFolderAddress = "https://h/avatar/";
+            Assert.Equal(expected, new Avatar { project = 3, filename = filename }.ToURI());
+        }
+        finally
+        {
+            Avatar.AvatarFolderAddress = saved;
+        }
+    }
 }
