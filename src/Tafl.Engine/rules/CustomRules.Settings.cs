@@ -165,11 +165,6 @@ public partial class CustomRules
         {
             var record = new Settings();
             string[] fields = text.Split(';');
-            if (fields.Length < MIN_FIELD_COUNT)
-            {
-                throw new IndexOutOfRangeException(
-                    $"Custom rules text has {fields.Length} fields, at least {MIN_FIELD_COUNT} are needed");
-            }
 
             record.size = ParseSigned(fields, 0);
             record.setup = (Game.Setup)ParseSigned(fields, 1);
@@ -261,11 +256,23 @@ public partial class CustomRules
             _ => 0,
         };
 
+        /// <summary>Field <paramref name="index"/> (from 0) of the text; fields are read in order, so a short text fails here.</summary>
+        private static string Field(string[] fields, int index)
+        {
+            if (index >= fields.Length)
+            {
+                throw new IndexOutOfRangeException(
+                    $"The custom rules text has {fields.Length} fields, at least {MIN_FIELD_COUNT} are needed");
+            }
+            return fields[index];
+        }
+
         private static int ParseSigned(string[] fields, int index)
         {
+            string field = Field(fields, index);
             try
             {
-                return int.Parse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture);
+                return int.Parse(field, NumberStyles.Integer, CultureInfo.InvariantCulture);
             }
             catch (FormatException)
             {
@@ -279,9 +286,10 @@ public partial class CustomRules
 
         private static uint ParseUnsigned(string[] fields, int index)
         {
+            string field = Field(fields, index);
             try
             {
-                return uint.Parse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture);
+                return uint.Parse(field, NumberStyles.Integer, CultureInfo.InvariantCulture);
             }
             catch (FormatException)
             {

@@ -389,8 +389,10 @@ public partial class Game
         if (restoreOldMoves && lastGeneratedMoves.Count > 0)
         {
             int top = lastGeneratedMoves.Count - 1;
+            List<Move>? discarded = generatedMoves;
             generatedMoves = lastGeneratedMoves[top];
             lastGeneratedMoves.RemoveAt(top);
+            if (discarded != null && !ReferenceEquals(discarded, generatedMoves)) RecycleList(discarded);
         }
         else
         {

@@ -41,6 +41,19 @@ public class LayoutTests
         _ => '?',
     };
 
+    /// <summary>A drawn base-camp set as a grid with a BLACK piece on each camp, for the symmetry check.</summary>
+    internal static sbyte[][] ParseCamps(string drawn)
+    {
+        string[] rows = drawn.Split('/');
+        sbyte[][] grid = Grid(rows.Length);
+        for (int y = 0; y < rows.Length; y++)
+        {
+            for (int x = 0; x < rows.Length; x++)
+                grid[x][y] = rows[y][x] == 'X' ? Game.BLACK : Game.NONE;
+        }
+        return grid;
+    }
+
     internal static int Count(sbyte[][] grid, sbyte code) => grid.Sum(column => column.Count(c => c == code));
 
     internal static sbyte[][] Placed(Game.Variant variant, IRules? rules = null)
@@ -185,5 +198,79 @@ public class LayoutTests
         Assert.Equal(
             "DDDDDDDD/DDDDDDDD/......../......../......../......../aaaaaaaa/aaaaaaaa",
             Draw(Placed(Game.Variant.LUDUS_LATRUNCULORUM), Symbol));
+    }
+
+    [Theory]
+    [MemberData(nameof(StartingCounts))]
+    public void A_match_reports_the_starting_counts_of_its_variant(
+        int value, int black, int white, int king, int knight, int commander, int varBlack, int varWhite)
+    {
+        var game = new Game((Game.Variant)value, null);
+        int[] expected = { black, white, king, knight, commander, varBlack, varWhite };
+
+        for (int i = 0; i < CountedCodes.Length; i++)
+            Assert.Equal(expected[i], game.numberOfStartingPiecesOf(CountedCodes[i]));
+        Assert.Equal(0, game.numberOfStartingPiecesOf(Game.GUARD));
+        Assert.Equal(0, game.numberOfStartingPiecesOf(Game.NONE));
+        Assert.Equal(0, game.numberOfLostPiecesOf(Game.Player.WHITE));
+        Assert.Equal(0, game.numberOfLostPiecesOf(Game.Player.BLACK));
+    }
+
+    [Fact]
+    public void Tablut_fix_starts_empty_but_counts_as_tablut_and_loses_nothing()
+    {
+        var game = new Game(Game.Variant.TABLUT_FIX, null);
+        Assert.All(game.pieces, column => Assert.All(column, c => Assert.Equal(Game.NONE, c)));
+        Assert.Equal(16, game.numberOfStartingPiecesOf(Game.BLACK));
+        Assert.Equal(8, game.numberOfStartingPiecesOf(Game.WHITE));
+        Assert.Equal(1, game.numberOfStartingPiecesOf(Game.KING));
+        Assert.Equal(0, game.numberOfLostPiecesOf(Game.Player.WHITE));
+        Assert.Equal(0, game.numberOfLostPiecesOf(Game.Player.BLACK));
+    }
+
+    [Theory]
+    [InlineData(Game.Variant.TYR_19, 28, 56)]
+    [InlineData(Game.Variant.DROMVALDE_BERSERK, 12, 24)]
+    [InlineData(Game.Variant.LUDUS_LATRUNCULORUM, 16, 16)]
+    public void Lost_pieces_of_a_side_count_every_kind_of_that_side(Game.Variant variant, int whiteTotal, int blackTotal)
+    {
+        var game = new Game(variant, null);
+        // The piece counters are first filled when asked, so an emptied board counts as all lost.
+        game.pieces = Grid(game.width);
+        Assert.Equal(whiteTotal, game.numberOfLostPiecesOf(Game.Player.WHITE));
+        Assert.Equal(blackTotal, game.numberOfLostPiecesOf(Game.Player.BLACK));
+    }
+
+    [Fact]
+    public void Only_foteviken_gets_base_camps_on_the_attackers_starting_squares()
+    {
+        var foteviken = new Game(Game.Variant.FOTEVIKEN_TABLUT, null);
+        var tablut = new Game(Game.Variant.TABLUT, null);
+        string camps = Draw(foteviken.field, t => t == Game.FieldType.BASECAMP ? 'X' : '.');
+        string attackers = Draw(foteviken.pieces, c => c == Game.BLACK ? 'X' : '.');
+
+        Assert.Equal(attackers, camps);
+        Assert.Equal(16, camps.Count(c => c == 'X'));
+        Assert.DoesNotContain(tablut.field, column => column.Contains(Game.FieldType.BASECAMP));
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogueTests.BuiltInVariants), MemberType = typeof(CatalogueTests))]
+    public void Every_built_in_match_is_set_up_with_its_board_tiles_and_layout(int value, Type type, int size, Game.Setup letter)
+    {
+        var variant = (Game.Variant)value;
+        var game = new Game(variant, null);
+        IRules rules = game.getRules();
+        int Tiles(Game.FieldType kind) => game.field.Sum(column => column.Count(t => t == kind));
+
+        Assert.Equal(type, rules.GetType());
+        Assert.Equal(letter, rules.getSetup());
+        Assert.Equal(size, game.getWidth());
+        Assert.Equal(size, game.getHeight());
+        Assert.Equal(rules.isCornerEscape() ? 4 : 0, Tiles(Game.FieldType.CORNER));
+        Assert.Equal(rules.hasThrone() ? 1 : 0, Tiles(Game.FieldType.THRONE));
+        Assert.Equal(variant == Game.Variant.FOTEVIKEN_TABLUT ? 16 : 0, Tiles(Game.FieldType.BASECAMP));
+        Assert.Equal(Draw(Placed(variant), Symbol), Draw(game.pieces, Symbol));
+        Assert.Equal(rules.getStartingPlayer(), game.getActivePlayer());
     }
 }
