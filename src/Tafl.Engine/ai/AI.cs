@@ -325,7 +325,7 @@ public class AI : Player
 
             Move? m = besterZug();
             AILog.Info("Result: " + (m == null ? "none" : m.ToString()) + " Time: " + (mNoTimeLeft ? "True" : "False"));
-            if (m == null || mCancelled)
+            if (m == null || mCancelled || cancellation.IsCancellationRequested)
             {
                 break;
             }

@@ -83,6 +83,29 @@ public class ThreadHandlerTests
     }
 
     [Fact]
+    public void ARoutineOvertakenWhileWaitingNeverStartsAndLeavesTheNewerSearchAlone()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(200);
+        Game live = Copenhagen();
+        AI Make() => AIFactory.createAI(live.activePlayer, live.getVariant(), AI.Opponent.GUNNAR)!;
+        AI first = Make(), second = Make(), third = Make();
+        var handler = new ThreadHandler();
+        var r1 = handler.startThread(first, live);
+        Assert.True(r1.MoveNext());
+        var r2 = handler.startThread(second, live);
+        r2.MoveNext();
+        var r3 = handler.startThread(third, live);
+        AIPositions.RunToEnd(r3);
+        AIPositions.RunToEnd(r2);
+        AIPositions.RunToEnd(r1);
+        Assert.False(handler.Aborted);
+        Assert.Null(first.chosenMove);
+        Assert.Null(second.chosenMove);
+        Assert.NotNull(AIPositions.LegalMove(live, third.chosenMove));
+    }
+
+    [Fact]
     public void StopBeforeAnySearchDoesNothing()
     {
         var handler = new ThreadHandler();
