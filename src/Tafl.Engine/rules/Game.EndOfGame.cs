@@ -135,7 +135,7 @@ public partial class Game
         {
             int cell = stack[--sp];
             int cx = cell / h, cy = cell - cx * h;
-            if (IsDefenderCode(pieces[cx][cy]) && field[cx][cy] != FieldType.BASECAMP) reachedDefenders++;
+            if (IsDefenderCode(pieces[cx][cy])) reachedDefenders++; // every popped cell is in the region
             bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
             if (onX && onY) corners++;
             else if (onX || onY) edgeNotCorner = true;

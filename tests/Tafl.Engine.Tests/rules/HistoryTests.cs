@@ -1,6 +1,7 @@
 using Rules;
 
 /// <summary>State records, the match blob, history, browsing, surrender and draw records, copies and bad input.</summary>
+[Collection("Engine hooks")]
 public class HistoryTests
 {
     private static Game Brandubh() => new(Game.Variant.BRANDUBH, null);
