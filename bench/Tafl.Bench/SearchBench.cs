@@ -32,7 +32,7 @@ public sealed class SearchBench : IBenchmark
         long oldThink = StateHooks.AI_TIME_TO_THINK;
         try
         {
-            Console.WriteLine($"{"opponent",-9} {"variant",-22} {"think ms",8} {"depth",5} {"nodes",10} {"nodes/s",10} {"elapsed ms",10} {"overshoot",9}");
+            Console.WriteLine($"{"opponent",-9} {"variant",-22} {"think ms",8} {"depth",5} {"nodes",10} {"nodes/s",10} {"elapsed ms",10} {"overshoot",9}  completed passes (depth@ms)");
             foreach (var variant in variants)
             {
                 Game position = MiddleGame(variant, plies);
@@ -41,7 +41,7 @@ public sealed class SearchBench : IBenchmark
                     foreach (long think in times)
                     {
                         var r = Search(position, opponent, think);
-                        Console.WriteLine($"{opponent,-9} {variant,-22} {think,8} {r.depth,5} {r.nodes,10} {r.nodesPerSecond,10:F0} {r.elapsedMs,10} {r.elapsedMs - think,9}");
+                        Console.WriteLine($"{opponent,-9} {variant,-22} {think,8} {r.depth,5} {r.nodes,10} {r.nodesPerSecond,10:F0} {r.elapsedMs,10} {r.elapsedMs - think,9}  {r.passes}");
                     }
 
                     if (stop)
@@ -85,6 +85,8 @@ public sealed class SearchBench : IBenchmark
     private sealed class MeasuredAI : AI
     {
         public int deepestCompleted;
+        public readonly System.Diagnostics.Stopwatch watch = new();
+        public readonly List<string> passTimes = new();
 
         public MeasuredAI(Game.Player player, Game.Variant variant, Opponent opponent)
             : base(player, variant, opponent)
@@ -94,17 +96,23 @@ public sealed class SearchBench : IBenchmark
         public override Move? besterZug()
         {
             Move? m = base.besterZug();
-            if (m != null && !mNoTimeLeft && maximaleTiefe > deepestCompleted) deepestCompleted = maximaleTiefe;
+            if (m != null && !mNoTimeLeft && maximaleTiefe > deepestCompleted)
+            {
+                deepestCompleted = maximaleTiefe;
+                passTimes.Add($"d{maximaleTiefe}@{watch.ElapsedMilliseconds}");
+            }
+
             return m;
         }
     }
 
-    private static (int depth, long nodes, double nodesPerSecond, long elapsedMs) Search(Game position, AI.Opponent opponent, long think)
+    private static (int depth, long nodes, double nodesPerSecond, long elapsedMs, string passes) Search(Game position, AI.Opponent opponent, long think)
     {
         StateHooks.AI_TIME_TO_THINK = think;
         var ai = new MeasuredAI(position.activePlayer, position.getVariant(), opponent);
         var handler = new ThreadHandler();
         var watch = Stopwatch.StartNew();
+        ai.watch.Start();
         var routine = handler.startThread(ai, position);
         while (routine.MoveNext())
         {
@@ -114,7 +122,8 @@ public sealed class SearchBench : IBenchmark
         watch.Stop();
         if (ai.chosenMove == null) Console.WriteLine("  (no move chosen)");
         double seconds = watch.Elapsed.TotalSeconds;
-        return (ai.deepestCompleted, ai.VisitedNodes, ai.VisitedNodes / seconds, watch.ElapsedMilliseconds);
+        return (ai.deepestCompleted, ai.VisitedNodes, ai.VisitedNodes / seconds, watch.ElapsedMilliseconds,
+            string.Join(' ', ai.passTimes));
     }
 
     private static double StopLatency(Game position, AI.Opponent opponent)

@@ -72,6 +72,10 @@ public class AI : Player
     private int[] killerA = new int[16];
     private int[] killerB = new int[16];
 
+    // History of cut-offs per (origin, destination), made on the first search; orders moves of equal rating.
+    private int[]? history;
+    private MoveOrder? moveOrder;
+
     public AI(Game.Player player, Game.Variant variant, Opponent opponent)
         : base(player)
     {
@@ -243,7 +247,8 @@ public class AI : Player
         catch (Exception ex)
         {
             chosenMove = null;
-            AILog.Error("The computer opponent's search failed: " + ex);
+            AILog.Error("The computer opponent's search failed: " + ex.GetType().Name + ": " + ex.Message
+                + " at " + (ex.StackTrace ?? "").Replace(Environment.NewLine, " | ", StringComparison.Ordinal).Trim());
         }
     }
 
@@ -301,6 +306,15 @@ public class AI : Player
         VisitedNodes = 0;
         Array.Clear(killerA);
         Array.Clear(killerB);
+        if (history == null)
+        {
+            history = new int[MoveOrder.HistorySize];
+            moveOrder = new MoveOrder(history);
+        }
+        else
+        {
+            Array.Clear(history);
+        }
 
         while (true)
         {
@@ -312,7 +326,7 @@ public class AI : Player
 
             Move? m = besterZug();
             AILog.Info("Result: " + (m == null ? "none" : m.ToString()) + " Time: " + (mNoTimeLeft ? "True" : "False"));
-            if (m == null || mCancelled)
+            if (m == null || mCancelled || cancellation.IsCancellationRequested)
             {
                 break;
             }
@@ -416,7 +430,7 @@ public class AI : Player
 
         if (moves.Count > 1)
         {
-            moves.Sort(MoveOrder.Instance);
+            moves.Sort(moveOrder);
             // The rating order first, then what earlier searching learnt: at the root the move of the last
             // completed pass, elsewhere the killer moves of this ply. This only changes how soon branches are cut,
             // not the value found; among equally valued root moves the earlier pass's choice is kept.
@@ -460,7 +474,8 @@ public class AI : Player
     private void rememberKiller(int depth, Move m)
     {
         int ply = maximaleTiefe - depth;
-        if (ply <= 0 || ply >= killerA.Length) return;
+        if (ply <= 0 || ply >= killerA.Length || history == null) return;
+        history![MoveOrder.HistoryIndex(m)] += depth * depth;
         int key = squaresOf(m);
         if (killerA[ply] == key) return;
         killerB[ply] = killerA[ply];
@@ -638,16 +653,31 @@ public class AI : Player
         return p1 != Game.NONE && p2 != Game.NONE && !a1 && !a2;
     }
 
-    /// <summary>Search order: highest <see cref="Move.rating"/> first.</summary>
+    /// <summary>
+    /// Search order: highest <see cref="Move.rating"/> first; among equal ratings, the moves that cut off most
+    /// often so far in this search.
+    /// </summary>
     private sealed class MoveOrder : IComparer<Move>
     {
-        public static readonly MoveOrder Instance = new();
+        private const int Side = 19;
+        public const int HistorySize = Side * Side * Side * Side;
+        private readonly int[] history;
+
+        public MoveOrder(int[] history)
+        {
+            this.history = history;
+        }
+
+        public static int HistoryIndex(Move m) =>
+            ((m.from_x * Side + m.from_y) * Side + m.to_x) * Side + m.to_y;
 
         public int Compare(Move? a, Move? b)
         {
             int ra = a == null ? -1000 : a.rating;
             int rb = b == null ? -1000 : b.rating;
-            return unchecked(rb - ra);
+            int byRating = unchecked(rb - ra);
+            if (byRating != 0 || a == null || b == null) return byRating;
+            return history[HistoryIndex(b)].CompareTo(history[HistoryIndex(a)]);
         }
     }
 }
