@@ -233,4 +233,94 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(3, b.Count);
         Assert.False(second.IsDone);
     }
+
+    [Fact]
+    public void A_long_lived_routine_waits_for_an_asynchronous_scene_load()
+    {
+        SceneManager.RegisterScene("game", s => new GameObject("board"));
+        var keeper = new GameObject("storage");
+        GameObject.DontDestroyOnLoad(keeper);
+        var log = new List<string>();
+        IEnumerator Open()
+        {
+            var op = SceneManager.LoadSceneAsync("game");
+            yield return op;
+            log.Add(SceneManager.ActiveScene.Name + "@" + Time.frameCount + ":" + (GameObject.Find("board") != null));
+        }
+        keeper.AddComponent<Probe>().StartCoroutine(Open());
+        Frame();
+        Frame();
+        Assert.Equal(new[] { "game@2:True" }, log);
+    }
+
+    [Fact]
+    public void A_routine_that_ends_its_own_owner_gives_no_later_callback_and_cleans_up_once()
+    {
+        var log = new List<string>();
+        var go = new GameObject("screen");
+        var p = go.AddComponent<Probe>();
+        Routine? self = null;
+        IEnumerator DestroysOwner()
+        {
+            try
+            {
+                yield return null;
+                GameObject.Destroy(go);
+                log.Add("same step runs on");
+                yield return null;
+                log.Add("never");
+            }
+            finally
+            {
+                log.Add("cleanup");
+            }
+        }
+        IEnumerator StopsItself()
+        {
+            try
+            {
+                yield return null;
+                p.StopCoroutine(self);
+                log.Add("after stop, same step");
+                yield return null;
+                log.Add("never either");
+            }
+            finally
+            {
+                log.Add("cleanup2");
+            }
+        }
+        self = p.StartCoroutine(StopsItself());
+        p.StartCoroutine(DestroysOwner());
+        for (var i = 0; i < 5; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(new[] { "after stop, same step", "cleanup2", "same step runs on", "cleanup" }, log);
+    }
+
+    [Fact]
+    public void A_nested_routine_ends_with_its_owner_and_the_outer_gets_no_callback()
+    {
+        var calls = 0;
+        var go = new GameObject("o");
+        var p = go.AddComponent<Probe>();
+        IEnumerator Inner()
+        {
+            yield return new WaitForSeconds(5);
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            calls++;
+        }
+        p.StartCoroutine(Outer());
+        Frame(1);
+        go.SetActive(false);
+        Frame(10);
+        go.SetActive(true);
+        Frame(10);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, Engine.RoutineCount);
+    }
 }

@@ -141,6 +141,10 @@ public sealed class WebRequestTests : EngineTest
             Assert.Equal(new byte[] { 1, 2, 3 }, got);
             Assert.Equal(new[] { "GET https://example.invalid/ads/1.png" }, handler.Seen);
             Assert.Equal(new[] { "https://example.invalid/ads/1.png" }, observed);
+            using var notPicture = WebRequest.Get("https://example.invalid/avatar/a.png");
+            notPicture.SendWebRequest();
+            Await(notPicture);
+            Assert.Null(notPicture.picture);
         }
         finally
         {
@@ -179,7 +183,34 @@ public sealed class WebRequestTests : EngineTest
         }
         Assert.Equal(0, calls);
         Assert.Equal(0, Engine.RoutineCount);
-        // The routine's using disposed the request when it ended; it is never handed over.
-        Assert.False(sent!.isDone);
+        // The routine's using disposed the request when it ended: aborted, the late reply dropped.
+        Assert.True(sent!.isDone);
+        Assert.Equal(WebResult.ConnectionError, sent.result);
+        Assert.Equal("Request aborted", sent.error);
+    }
+
+    private sealed class BrokenHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new NotSupportedException("handler broke");
+    }
+
+    [Fact]
+    public void A_failure_of_any_kind_on_the_way_ends_the_request_as_a_connection_error()
+    {
+        var handler = new BrokenHandler();
+        WebRequest.Handler = handler;
+        try
+        {
+            using var request = WebRequest.Get("https://example.invalid/x");
+            request.SendWebRequest();
+            Await(request);
+            Assert.Equal(WebResult.ConnectionError, request.result);
+            Assert.Contains("handler broke", request.error);
+        }
+        finally
+        {
+            WebRequest.Handler = null;
+        }
     }
 }

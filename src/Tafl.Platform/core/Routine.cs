@@ -5,7 +5,8 @@ namespace Tafl.Platform;
 /// <summary>
 /// A running routine: an <see cref="IEnumerator"/> owned by a component. It may yield null (next frame), a
 /// <see cref="WaitForFrames"/>, <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
-/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a <see cref="WebRequest"/>, another <see cref="Routine"/>, or a
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a <see cref="WebRequest"/>, another <see cref="Routine"/>, an
+/// <see cref="AsyncOperation"/>, or a
 /// nested <see cref="IEnumerator"/> (run in place). It ends, with no further step, when its owner is destroyed or its
 /// object deactivated; its enumerators are then disposed, so their <c>finally</c> blocks (and <c>using</c>s) run.
 /// </summary>
@@ -55,6 +56,16 @@ public sealed class Routine
         _request = null;
         _other = null;
         _condition = null;
+        Engine.RemoveRoutine(this);
+        if (!_running)
+        {
+            DisposeStack();
+        }
+    }
+
+    /// <summary>Disposes the enumerators (runs their finally blocks); deferred while a step is running.</summary>
+    private void DisposeStack()
+    {
         while (_stack.Count > 0)
         {
             var e = _stack.Pop();
@@ -70,7 +81,6 @@ public sealed class Routine
                 }
             }
         }
-        Engine.RemoveRoutine(this);
     }
 
     /// <summary>True when the current wait is over.</summary>
@@ -165,6 +175,10 @@ public sealed class Routine
         finally
         {
             _running = false;
+            if (IsDone)
+            {
+                DisposeStack();
+            }
         }
     }
 
@@ -207,6 +221,10 @@ public sealed class Routine
             case Routine other:
                 _kind = WaitKind.Other;
                 _other = other;
+                break;
+            case AsyncOperation operation:
+                _kind = WaitKind.Condition;
+                _condition = () => operation.isDone;
                 break;
             default:
                 _kind = WaitKind.Frames;

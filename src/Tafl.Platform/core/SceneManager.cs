@@ -8,6 +8,7 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
     private static string? _pending;
+    private static readonly List<AsyncOperation> PendingOperations = new();
 
     /// <summary>The scene that new root objects join.</summary>
     public static Scene ActiveScene { get; private set; } = new("");
@@ -40,8 +41,28 @@ public static class SceneManager
         _pending = name;
     }
 
+    /// <summary>
+    /// Like <see cref="LoadScene"/>; the operation is done once the scene is built. A second request in the same
+    /// frame replaces the first, and both operations finish with the scene that loads.
+    /// </summary>
+    public static AsyncOperation LoadSceneAsync(string name)
+    {
+        var op = new AsyncOperation();
+        LoadScene(name);
+        if (_pending == name)
+        {
+            PendingOperations.Add(op);
+        }
+        else
+        {
+            op.Finish();
+        }
+        return op;
+    }
+
     internal static void Reset()
     {
+        PendingOperations.Clear();
         Builders.Clear();
         _pending = null;
         ActiveScene.DropUi();
@@ -81,6 +102,19 @@ public static class SceneManager
         {
             Log.Error($"Building the scene \"{name}\" failed: {ex}");
         }
-        SceneLoaded?.Invoke(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A scene-loaded handler failed: {ex}");
+        }
+        var done = PendingOperations.ToArray();
+        PendingOperations.Clear();
+        foreach (var op in done)
+        {
+            op.Finish();
+        }
     }
 }

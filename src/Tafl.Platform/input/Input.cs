@@ -49,6 +49,9 @@ public static class Input
 
     public static float mouseScrollDelta => _current.ScrollDelta;
 
+    /// <summary>The scroll wheel's running total in wheel units (120 a notch), as the widgets expect it.</summary>
+    public static int WheelTotal { get; private set; }
+
     /// <summary>Text typed since the last frame.</summary>
     public static string inputString => _current.Text;
 
@@ -109,6 +112,7 @@ public static class Input
             next = next.With(text: next.Text + text, scroll: next.ScrollDelta);
         }
         _current = next;
+        WheelTotal += (int)MathF.Round(next.ScrollDelta * 120f);
     }
 
     internal static void Reset()
@@ -120,6 +124,7 @@ public static class Input
         }
         _current = InputSnapshot.Empty;
         _previous = InputSnapshot.Empty;
+        WheelTotal = 0;
     }
 
     private static bool Mouse(InputSnapshot s, int button) =>

@@ -1,8 +1,21 @@
+using Microsoft.Xna.Framework;
+using Myra;
+using Myra.Graphics2D.UI;
+
 namespace Tafl.Platform;
 
-/// <summary>The screen of one scene.</summary>
+/// <summary>
+/// The screen of one scene: a Myra <see cref="Myra.Graphics2D.UI.Desktop"/> made as soon as the window exists.
+/// Widgets sit in layers ordered by a sorting number (higher on top); <see cref="Root"/> is layer 0. The desktop reads
+/// pointer and keys from <see cref="Input"/> when it is drawn (so widget events such as clicks fire after the frame's
+/// updates); typed text comes from the window's text event through <see cref="Input.inputString"/> at the start of the
+/// frame (the desktop's own key-to-text translation is off), so characters neither double nor lose their accents.
+/// </summary>
 public sealed class UiRoot : IDisposable
 {
+    private readonly List<(int order, Widget widget)> _layers = new();
+    private Desktop? _desktop;
+
     internal UiRoot(Scene scene)
     {
         Scene = scene;
@@ -10,7 +23,112 @@ public sealed class UiRoot : IDisposable
 
     public Scene Scene { get; }
 
+    public bool IsCreated => _desktop != null;
+
+    public Desktop Desktop => _desktop ??= Create();
+
+    /// <summary>The widget of layer 0 (the scene's main screen).</summary>
+    public Widget? Root
+    {
+        get => _layers.FirstOrDefault(l => l.order == 0).widget;
+        set
+        {
+            var old = Root;
+            if (old != null)
+            {
+                RemoveLayer(old);
+            }
+            if (value != null)
+            {
+                AddLayer(value, 0);
+            }
+        }
+    }
+
+    public IReadOnlyList<Widget> Layers => _layers.Select(l => l.widget).ToArray();
+
+    /// <summary>Puts a widget above or below the others by its sorting number (later ones of one number on top).</summary>
+    public void AddLayer(Widget widget, int sortingOrder)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        RemoveLayer(widget);
+        var index = _layers.FindLastIndex(l => l.order <= sortingOrder) + 1;
+        _layers.Insert(index, (sortingOrder, widget));
+        Rebuild();
+    }
+
+    public void RemoveLayer(Widget widget)
+    {
+        var removed = _layers.RemoveAll(l => l.widget == widget);
+        if (removed > 0 && _desktop != null)
+        {
+            _desktop.Widgets.Remove(widget);
+        }
+    }
+
+    /// <summary>The widget with this id anywhere on the screen, or null.</summary>
+    public Widget? FindById(string id) => _desktop?.FindChild(id);
+
+    /// <summary>True when the point (window pixels) is over a widget that takes input.</summary>
+    public bool IsPointerOverUi(Point p) => _desktop != null && _desktop.IsPointOverGUI(p);
+
+    private void Rebuild()
+    {
+        if (_desktop == null)
+        {
+            // Made now when the window exists; otherwise when first drawn.
+            if (MyraEnvironment.Game != null)
+            {
+                _ = Desktop;
+            }
+            return;
+        }
+        // Layers first, in order; other widgets (dialogs shown modally, menus) stay above them.
+        foreach (var (_, w) in _layers)
+        {
+            _desktop.Widgets.Remove(w);
+        }
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            _desktop.Widgets.Insert(i, _layers[i].widget);
+        }
+    }
+
+    private Desktop Create()
+    {
+        if (MyraEnvironment.Game == null)
+        {
+            throw new InvalidOperationException("A screen needs the window: create TaflGame before using a scene's UI.");
+        }
+        var desktop = new Desktop { HasExternalTextInput = true };
+        _desktop = desktop;
+        Rebuild();
+        return desktop;
+    }
+
+    /// <summary>Hands this frame's typed text to the focused widget.</summary>
+    internal void FeedText()
+    {
+        if (_desktop == null)
+        {
+            return;
+        }
+        foreach (var c in Input.inputString)
+        {
+            if (!char.IsControl(c))
+            {
+                _desktop.OnChar(c);
+            }
+        }
+    }
+
+    /// <summary>Lays out and draws the widgets; the desktop takes pointer and key input here.</summary>
+    internal void Render() => _desktop?.Render();
+
     public void Dispose()
     {
+        _desktop?.Dispose();
+        _desktop = null;
+        _layers.Clear();
     }
 }

@@ -70,6 +70,11 @@ public sealed class WebRequest : IDisposable
 
     public static WebRequest Get(string url) => new("GET", url, null);
 
+    /// <summary>The body decoded as a PNG or JPEG picture, or null when it is none (decoded once, on first use).</summary>
+    public Picture? picture => _picture ??= isDone && result == WebResult.Success ? Picture.FromBytes(data) : null;
+
+    private Picture? _picture;
+
     public static WebRequest Post(string url, WebForm form) =>
         new("POST", url, form ?? throw new ArgumentNullException(nameof(form)));
 
@@ -166,8 +171,10 @@ public sealed class WebRequest : IDisposable
             var refused = ex.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused };
             outcome = new Outcome(WebResult.ConnectionError, 0, refused ? "Cannot connect to destination host" : ex.Message, Array.Empty<byte>());
         }
-        catch (Exception ex) when (ex is IOException or SocketException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Whatever else goes wrong on the way (a broken stream, a failing test handler) ends the request, so
+            // that nothing waits on it for ever.
             outcome = new Outcome(WebResult.ConnectionError, 0, ex.Message, Array.Empty<byte>());
         }
         Complete(outcome);
@@ -267,27 +274,36 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    /// <summary>Cancels the request if it still runs; a disposed request is never handed over.</summary>
+    /// <summary>
+    /// Cancels the request if it still runs: it is done at once as a connection error ("Request aborted"), and the
+    /// worker's late outcome is dropped.
+    /// </summary>
     public void Dispose()
     {
-        if (IsSent && !isDone)
+        if (!IsSent || isDone)
         {
-            try
-            {
-                _cancel?.Cancel();
-            }
-            catch (ObjectDisposedException)
-            {
-            }
-            lock (Gate)
-            {
-                if (_sentGeneration == _generation)
-                {
-                    // Stays counted until the worker reports; mark it so the hand-over skips it.
-                    _sentGeneration = -1;
-                    InFlight = Math.Max(0, InFlight - 1);
-                }
-            }
+            return;
         }
+        try
+        {
+            _cancel?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+        lock (Gate)
+        {
+            if (_sentGeneration == _generation)
+            {
+                InFlight = Math.Max(0, InFlight - 1);
+            }
+            _sentGeneration = -1;
+        }
+        result = WebResult.ConnectionError;
+        error = "Request aborted";
+        responseCode = 0;
+        data = Array.Empty<byte>();
+        _text = null;
+        isDone = true;
     }
 }
