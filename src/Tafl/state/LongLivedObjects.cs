@@ -2,12 +2,13 @@ using Tafl.Platform;
 
 /// <summary>
 /// The objects that live for the whole run, as templates for the instance creator: the central state with its
-/// companion components, the known players and the stream-chat hook. Later parts of the app add theirs.
+/// companion components, the translations, the known players and the stream-chat hook. Later parts of the app add theirs.
 /// </summary>
 public static class LongLivedObjects
 {
     public static readonly List<InstanceCreator.Template> Templates = new()
     {
+        new InstanceCreator.Template(i18n.TAG, CreateTranslations),
         new InstanceCreator.Template(Storage.TAG, CreateStorage),
         new InstanceCreator.Template(UserStorage.TAG, CreateUserStorage),
         new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
@@ -20,6 +21,14 @@ public static class LongLivedObjects
         obj.AddComponent<Pooling>();
         obj.AddComponent<FirebaseHandler>();
         obj.AddComponent<Storage>();
+        return obj;
+    }
+
+    /// <summary>The texts of the selected language; made first so that every later object finds them.</summary>
+    public static GameObject CreateTranslations()
+    {
+        var obj = new GameObject("i18n") { Tag = i18n.TAG };
+        obj.AddComponent<i18n>();
         return obj;
     }
 

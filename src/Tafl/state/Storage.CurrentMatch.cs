@@ -233,15 +233,19 @@ public partial class Storage
 
     // Names and pictures of the sides.
 
-    private static readonly string[] OpponentKeys =
-    {
-        "opponent_knut", "opponent_leif", "opponent_sigurd", "opponent_torstein",
-        "opponent_ulf", "opponent_gunnar", "opponent_uhtred", "opponent_ansgar",
-    };
-
     /// <summary>The translated name of a computer opponent; "opponent_unknown" for other values.</summary>
-    public static string getOpponentName(AI.Opponent opponent) =>
-        StateTexts.Get(opponent is >= AI.Opponent.KNUT and <= AI.Opponent.ANSGAR ? OpponentKeys[(int)opponent] : "opponent_unknown");
+    public static string getOpponentName(AI.Opponent opponent) => opponent switch
+    {
+        AI.Opponent.KNUT => i18n.st.opponent_knut,
+        AI.Opponent.LEIF => i18n.st.opponent_leif,
+        AI.Opponent.SIGURD => i18n.st.opponent_sigurd,
+        AI.Opponent.TORSTEIN => i18n.st.opponent_torstein,
+        AI.Opponent.ULF => i18n.st.opponent_ulf,
+        AI.Opponent.GUNNAR => i18n.st.opponent_gunnar,
+        AI.Opponent.UHTRED => i18n.st.opponent_uhtred,
+        AI.Opponent.ANSGAR => i18n.st.opponent_ansgar,
+        _ => i18n.st.opponent_unknown,
+    };
 
     public string GetPlayerName(Game.Player player)
     {
@@ -253,15 +257,15 @@ public partial class Storage
         if (participant != null && participant.isRemote())
         {
             var seat = SeatOf(player);
-            return seat != null && seat.user != 0 ? seat.name ?? "" : StateTexts.Get("participant_searching");
+            return seat != null && seat.user != 0 ? seat.name ?? "" : i18n.st.participant_searching;
         }
         if (participant != null && participant.isLocalHuman() && !IsOnlineGameOrFalse() && !isAIGame())
         {
-            string side = player == Game.Player.BLACK ? "color_black_parenthesis" : "color_white_parenthesis";
-            return StateTexts.Get("name_human") + " " + StateTexts.Get(side);
+            string side = player == Game.Player.BLACK ? i18n.st.color_black_parenthesis : i18n.st.color_white_parenthesis;
+            return i18n.st.name_human + " " + side;
         }
         var me = gameService.myself;
-        return me != null ? me.name ?? "" : StateTexts.Get("you");
+        return me != null ? me.name ?? "" : i18n.st.you;
     }
 
     public string getOpponentName()

@@ -223,7 +223,7 @@ public partial class Storage : Component
     {
         StateHooks.WhitePlayer = () => instance?.whitePlayer;
         StateHooks.BlackPlayer = () => instance?.blackPlayer;
-        StateHooks.CustomVariantName = () => StateTexts.Get("variant_custom");
+        StateHooks.CustomVariantName = () => i18n.st.variant_custom;
         EngineLog.Sink = (level, message) =>
         {
             switch (level)
@@ -242,7 +242,7 @@ public partial class Storage : Component
                 instance.NewChatMessages[matchId] = true;
             }
         };
-        ServerHooks.Translate = key => StateTexts.Get(key);
+        ServerHooks.Translate = key => { _ = i18n.st; return i18n.GetByProperty(key) ?? "ERROR: " + key; };
         ServerHooks2.SetCachedWatchedMatches = reply =>
         {
             if (instance != null)

@@ -134,7 +134,7 @@ public class CurrentMatchTests : IDisposable
         Assert.False(storage.isAIsTurn());
         Assert.False(storage.HasLocalPlayer());
         Assert.False(storage.isLocalHuman(Game.Player.BLACK));
-        Assert.Equal("You", storage.GetPlayerName(Game.Player.WHITE));
+        Assert.Equal(i18n.st.you, storage.GetPlayerName(Game.Player.WHITE));
         Assert.Equal("Unknown", storage.getOpponentName());
     }
 
@@ -143,8 +143,8 @@ public class CurrentMatchTests : IDisposable
     {
         storage.newGame(2, null);
         storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
-        Assert.Equal("Human (Black)", storage.GetPlayerName(Game.Player.BLACK));
-        Assert.Equal("Human (White)", storage.GetPlayerName(Game.Player.WHITE));
+        Assert.Equal(i18n.st.name_human + " " + i18n.st.color_black_parenthesis, storage.GetPlayerName(Game.Player.BLACK));
+        Assert.Equal(i18n.st.name_human + " " + i18n.st.color_white_parenthesis, storage.GetPlayerName(Game.Player.WHITE));
         Assert.Equal("Locally", storage.getOpponentName());
         Assert.False(storage.isLocalHuman((Game.Player)2));
         Assert.Equal(Game.Player.BLACK, storage.getFirstLocalHumanPlayer());
@@ -185,7 +185,7 @@ public class CurrentMatchTests : IDisposable
         got.Clear();
         storage.GetPlayerImage(Game.Player.BLACK, got.Add);
         Assert.Null(Assert.Single(got));
-        Assert.Equal("Searching...", storage.GetPlayerName(Game.Player.BLACK));
+        Assert.Equal(i18n.st.participant_searching, storage.GetPlayerName(Game.Player.BLACK));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class OfflineStatisticsTests : IDisposable
             string.Join(" ", rows.Select(r => $"{r.key}:{r.variant}/{r.opponent!.user}/{r.attacker}={r.wins},{r.losses},{r.draws}"));
 
         Assert.Equal("-----:-1/-1/-1=2,1,1", Rows(stats.GetStatsFitting(false, 0, false, 0, false, 0)));
-        Assert.Equal("Unknown", stats.GetStatsFitting(false, 0, false, 0, false, 0)[0].opponent!.name);
+        Assert.Equal(i18n.st.opponent_unknown, stats.GetStatsFitting(false, 0, false, 0, false, 0)[0].opponent!.name);
         Assert.Equal("9----:9/-1/-1=2,0,1 2----:2/-1/-1=0,1,0", Rows(stats.GetStatsFitting(true, -1, false, 0, false, 0)));
         Assert.Equal("9----:9/-1/-1=2,0,1", Rows(stats.GetStatsFitting(true, 9, false, 0, false, 0)));
         Assert.Equal("--3--:-1/3/-1=2,1,0 --5--:-1/5/-1=0,0,1", Rows(stats.GetStatsFitting(false, 0, true, -1, false, 0)));

@@ -217,7 +217,7 @@ public class StorageSettingsTests : IDisposable
         storage.setPlayers(black, white);
         Assert.Same(white, StateHooks.WhitePlayer());
         Assert.Same(black, StateHooks.BlackPlayer());
-        Assert.Equal("Custom", StateHooks.CustomVariantName());
+        Assert.Equal(i18n.st.variant_custom, StateHooks.CustomVariantName());
 
         using var log = Log.Capture();
         EngineLog.Warning("engine line");

@@ -10,6 +10,9 @@ using Tafl.Platform;
 /// </summary>
 public sealed partial class i18n : Component
 {
+    /// <summary>Tag of the long-lived object that carries this component.</summary>
+    public const string TAG = "i18n";
+
     /// <summary>Preference that keeps the chosen language code across restarts.</summary>
     public const string LanguagePreference = "LANGUAGE";
 
