@@ -111,6 +111,16 @@ public class AccountOperationTests : ServiceTest
     }
 
     [Fact]
+    public void ConfirmationMailSendsTheTypedCredentialsAndTheLanguage()
+    {
+        PlayerPrefs.SetString("LANGUAGE", "fr");
+        Run(Service.RequestNewConfirmationMail("typed@example.org", "typed-pw"));
+        AssertForm(Sent("resend_confirmation"), new[] { "email", "key", "version", "pass", "action", "project", "language" },
+            ("email", "typed@example.org"), ("pass", "typed-pw"), ("language", "fr"));
+        Assert.Null(Service.myself);
+    }
+
+    [Fact]
     public void ResetMailSendsTheAddressAlone()
     {
         int code = 99;
