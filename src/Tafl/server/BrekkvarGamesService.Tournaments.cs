@@ -58,9 +58,8 @@ public partial class BrekkvarGamesService
         {
             if (reply.Failed)
             {
-                // A failed load drops the details held for the tournament that was asked for.
+                // A request that never got an answer tells nothing about the tournament: the held details stay.
                 Log.Info("\"get_tournament\" failed: " + reply.Error);
-                CachedTournamentDetails.Remove(tournament);
                 cb(new TournamentDetailsResult { result = -1 });
                 return;
             }

@@ -116,6 +116,19 @@ public class TournamentCacheTests : ServiceTest
     }
 
     [Fact]
+    public void DetailsLoadWithoutNetwork_KeepsTheCachedDetails()
+    {
+        SignIn();
+        var offline = Offline();
+        var held = new TournamentDetailsResult { tournament = 7 };
+        offline.CachedTournamentDetails[7] = held;
+        TournamentDetailsResult? details = null;
+        Run(offline.LoadTournamentDetails(7, r => details = r));
+        Assert.Equal(-1, details!.result);
+        Assert.Same(held, offline.GetTournamentDetails(7));
+    }
+
+    [Fact]
     public void JoiningAfterTheStartIsRefused_AndTheBracketIsServed()
     {
         var t = Server.AddTournament("Knockout");
