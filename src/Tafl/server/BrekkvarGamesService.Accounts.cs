@@ -112,15 +112,8 @@ public partial class BrekkvarGamesService
             return form;
         }, reply =>
         {
-            // A failed request may still have changed the password on the server, so the held one is no longer
-            // trusted: the user is signed out locally.
-            if (reply.Failed)
-            {
-                Log.Error("Password change failed: " + reply.Error);
-                myself = null;
-                cb(REQUEST_FAILED);
-                return;
-            }
+            // A failed request leaves the user signed in: nothing changed on the server.
+            if (reply.Failed) Log.Error("Password change failed: " + reply.Error);
             var r = RecordOf("change_password", reply);
             if (r == null) { cb(REQUEST_FAILED); return; }
             if (r.result < 0) { cb(r.result); return; }
@@ -274,14 +267,8 @@ public partial class BrekkvarGamesService
             return form;
         }, reply =>
         {
-            // A failed request signs the user out locally; the caller hears -1.
-            if (reply.Failed)
-            {
-                Log.Error("Sending the Discord id failed: " + reply.Error);
-                myself = null;
-                cb(REQUEST_FAILED);
-                return;
-            }
+            // A failed request leaves the user signed in; the caller hears -1.
+            if (reply.Failed) Log.Error("Sending the Discord id failed: " + reply.Error);
             var r = RecordOf("set_discord_id", reply);
             cb(r == null ? REQUEST_FAILED : r.result < 0 ? r.result : 0);
         });

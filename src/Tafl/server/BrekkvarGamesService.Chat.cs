@@ -41,16 +41,12 @@ public partial class BrekkvarGamesService
         }, reply => HandleChatReply("post_message", reply, cb));
 
     /// <summary>
-    /// A failed request signs the user out locally and reports none, as do an empty, undecodable or refused reply.
-    /// A refused reply is merged all the same.
+    /// A failed request keeps the user signed in (a lost connection is no sign-out) and reports none, as do an
+    /// empty, undecodable or refused reply. A refused reply is merged all the same.
     /// </summary>
     private void HandleChatReply(string action, ServerReply<ChatQueryResult> reply, ReceivedChatMessages? cb)
     {
-        if (reply.Failed)
-        {
-            Log.Info("\"" + action + "\" failed: " + reply.Error);
-            myself = null;
-        }
+        if (reply.Failed) Log.Info("\"" + action + "\" failed: " + reply.Error);
         var r = RecordOf(action, reply);
         if (r == null)
         {

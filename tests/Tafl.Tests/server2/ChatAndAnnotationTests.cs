@@ -48,7 +48,7 @@ public class ChatAndAnnotationTests : ServiceTest
     }
 
     [Fact]
-    public void ARefusedReplyIsMergedButNotHandedOn_AndANetworkFailureSignsOutLocally()
+    public void ARefusedReplyIsMergedButNotHandedOn_AndANetworkFailureKeepsTheUserSignedIn()
     {
         SignIn();
         Server.Register("query_messages", _ => FakeReply.Json(new
@@ -64,15 +64,9 @@ public class ChatAndAnnotationTests : ServiceTest
 
         var offline = Offline();
         Run(offline.GetAllMessages(9, -1, calls.Add));
-        Assert.Equal(2, calls.Count);
-        Assert.Null(offline.myself);
-        // Signed out now: the next fetch answers none at once, without a request.
-        Run(offline.GetAllMessages(9, -1, calls.Add));
-        Assert.Equal(3, calls.Count);
-
-        offline = Offline();
         Run(offline.PostMessage(9, "x", calls.Add));
-        Assert.Null(offline.myself);
+        Assert.Equal(3, calls.Count);
+        Assert.NotNull(offline.myself);
     }
 
     [Fact]

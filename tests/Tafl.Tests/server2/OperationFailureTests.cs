@@ -84,9 +84,7 @@ public class OperationFailureTests : ServiceTest
         var outcomes = new List<string>();
         Run(run(service, outcomes.Add));
         Assert.Equal(new[] { expected }, outcomes);
-        // Only a chat request that fails on the way signs the user out locally.
-        bool signsOut = family == "chat" && kind is Kind.NoServer or Kind.Http503;
-        Assert.Equal(signsOut, service.myself == null);
+        Assert.NotNull(service.myself);
         if (kind == Kind.NotJson)
         {
             // The log names the trouble but never carries the whole body.
