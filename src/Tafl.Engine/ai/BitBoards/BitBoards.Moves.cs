@@ -469,6 +469,9 @@ namespace BitBoards
             return m;
         }
 
+        /// <summary>Gives back a list filled by <see cref="generateAllMovesInFor"/> that its caller no longer needs.</summary>
+        internal void RecycleList(List<Move?> list) => Recycle(list);
+
         /// <summary>Returns a list and its moves to the pools; nothing may refer to them afterwards.</summary>
         private void Recycle(List<Move?> list)
         {
