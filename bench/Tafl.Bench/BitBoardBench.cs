@@ -9,7 +9,7 @@ public sealed class BitBoardBench : IBenchmark
 {
     public string Name => "bitboard";
 
-    public string Description => "bitboard perft and search beside the match model's on the same positions";
+    public string Description => "bitboard perft and search beside the match model's on the same positions (--depth=N, --perft-only)";
 
     private static readonly (Game.Variant variant, int plies)[] Positions =
     {
@@ -42,6 +42,70 @@ public sealed class BitBoardBench : IBenchmark
             double bitMs = Best(() => Perft.Count(new BitBoards.BitBoards(game), depth), expected);
             Console.WriteLine($"{Label(variant, plies),-34} {game.width,3} {expected,12} {gameMs,10:F1} {bitMs,12:F1} {gameMs / bitMs,6:F1}x");
         }
+
+        if (!args.Contains("--perft-only")) RunSearches();
+    }
+
+    private static readonly (Game.Variant variant, int plies)[] SearchPositions =
+    {
+        (Game.Variant.BRANDUBH, 0),
+        (Game.Variant.TABLUT, 6),
+        (Game.Variant.DROMVALDE, 0),
+        (Game.Variant.DROMVALDE_COPENHAGEN, 12),
+    };
+
+    private static void RunSearches()
+    {
+        long saved = StateHooks.AI_TIME_TO_THINK;
+        var info = AILog.Info;
+        var warning = AILog.Warning;
+        AILog.Info = static _ => { };
+        AILog.Warning = static _ => { };
+        try
+        {
+            StateHooks.AI_TIME_TO_THINK = -1;
+            Console.WriteLine();
+            Console.WriteLine("Search to depth 3 without a time limit, evaluator BASIC (match model: passes at depth 2 and 3 with move");
+            Console.WriteLine("ordering; bitboards: one pass at depth 3 in generator order), best of 2 runs after a warm-up");
+            Console.WriteLine($"{"position",-34} {"match ms",10} {"nodes",10} {"bitboard ms",12} {"nodes",10} {"ratio",7}  moves");
+            foreach (var (variant, plies) in SearchPositions)
+            {
+                var game = BenchPositions.Play(new Game(variant, null), plies);
+                var side = game.activePlayer;
+                AI? ai = null;
+                BitAI? bit = null;
+                double aiMs = BestOf(() =>
+                {
+                    ai = new AI(side, variant, AI.Opponent.SIGURD) { depthLimit = 3 };
+                    ai.move(game.CreateCopy(true, -1));
+                });
+                double bitMs = BestOf(() =>
+                {
+                    bit = new BitAI(side, variant, AI.Opponent.SIGURD);
+                    bit.move(game.CreateCopy(true, -1));
+                });
+                Console.WriteLine($"{Label(variant, plies),-34} {aiMs,10:F1} {ai!.VisitedNodes,10} {bitMs,12:F1} {bit!.VisitedNodes,10} {aiMs / bitMs,6:F1}x  {ai.chosenMove} / {bit.chosenMove}");
+            }
+        }
+        finally
+        {
+            StateHooks.AI_TIME_TO_THINK = saved;
+            AILog.Info = info;
+            AILog.Warning = warning;
+        }
+    }
+
+    private static double BestOf(Action run)
+    {
+        run();
+        double best = double.MaxValue;
+        for (int i = 0; i < 2; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            run();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        return best;
     }
 
     private static string Label(Game.Variant v, int plies) => plies == 0 ? v + " start" : v + " after " + plies + " plies";

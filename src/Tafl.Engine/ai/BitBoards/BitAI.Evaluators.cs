@@ -231,8 +231,8 @@ namespace BitBoards
             bool black = player == Game.Player.BLACK;
             double def = ForDefenders, att = ForAttackers;
 
-            var blackMoves = new List<Move?>();
-            var whiteMoves = new List<Move?>();
+            var blackMoves = model.RentList();
+            var whiteMoves = model.RentList();
             model.generateAllMovesInFor(Game.Player.BLACK, blackMoves);
             model.generateAllMovesInFor(Game.Player.WHITE, whiteMoves);
             var whiteThreats = new BitSet(squares);

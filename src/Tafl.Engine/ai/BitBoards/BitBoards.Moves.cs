@@ -5,9 +5,20 @@ namespace BitBoards
         /// <summary>Makes a new list of the legal moves of <paramref name="player"/> the model's current list.</summary>
         public List<Move?> generateAllMovesFor(Game.Player player)
         {
-            generatedMoves = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
-            generateAllMovesInFor(player, generatedMoves);
-            return generatedMoves;
+            // A list taken back earlier still holds its moves: they are overwritten in place.
+            var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
+            generatedMoves = list;
+            reuseList = list;
+            reuseOld = list.Count;
+            reuseNext = 0;
+            generateAllMovesInFor(player, list);
+            if (reuseNext < list.Count)
+            {
+                for (int i = reuseNext; i < list.Count; i++) Spare(list[i]);
+                list.RemoveRange(reuseNext, list.Count - reuseNext);
+            }
+            reuseList = null;
+            return list;
         }
 
         /// <summary>The current move list, generated for the side to move when there is none.</summary>
@@ -32,7 +43,7 @@ namespace BitBoards
             if (isBerserking())
             {
                 only = st.lastMove!.to;
-                moves.Add(null);
+                EmitNull(moves);
             }
 
             var ownWords = own.Words;
@@ -93,12 +104,12 @@ namespace BitBoards
                     if (t == throneIndex)
                     {
                         if (!mayPass) return;
-                        if (isKing && ruleKingMayReturnToThrone) moves.Add(NewMove(piece, s, t, false));
+                        if (isKing && ruleKingMayReturnToThrone) Emit(moves, piece, s, t, false);
                         continue;
                     }
                     if (!isKing) return;
                 }
-                moves.Add(NewMove(piece, s, t, false));
+                Emit(moves, piece, s, t, false);
             }
         }
 
@@ -137,7 +148,7 @@ namespace BitBoards
                     if (!fits || !Has(over, s + d)) continue;
                     int t = s + 2 * d;
                     if (Has(all, t) || t == throneIdx || corners.get(t)) continue;
-                    moves.Add(NewMove(piece, s, t, true));
+                    Emit(moves, piece, s, t, true);
                 }
             }
         }
@@ -469,22 +480,65 @@ namespace BitBoards
             return m;
         }
 
-        /// <summary>Gives back a list filled by <see cref="generateAllMovesInFor"/> that its caller no longer needs.</summary>
+        // The list being filled by generateAllMovesFor, how many old entries it had and the next one to overwrite.
+        private List<Move?>? reuseList;
+        private int reuseOld;
+        private int reuseNext;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private void Emit(List<Move?> moves, sbyte piece, int from, int to, bool isJump)
+        {
+            if (ReferenceEquals(moves, reuseList))
+            {
+                int i = reuseNext++;
+                if (i < reuseOld)
+                {
+                    var old = moves[i];
+                    if (old != null) old.Reset(piece, from, to, isJump);
+                    else moves[i] = NewMove(piece, from, to, isJump);
+                    return;
+                }
+            }
+            moves.Add(NewMove(piece, from, to, isJump));
+        }
+
+        private void EmitNull(List<Move?> moves)
+        {
+            if (ReferenceEquals(moves, reuseList))
+            {
+                int i = reuseNext++;
+                if (i < reuseOld)
+                {
+                    Spare(moves[i]);
+                    moves[i] = null;
+                    return;
+                }
+            }
+            moves.Add(null);
+        }
+
+        private void Spare(Move? m)
+        {
+            if (m == null) return;
+            if (spareMoveCount == spareMoves.Length) Array.Resize(ref spareMoves, spareMoves.Length * 2);
+            spareMoves[spareMoveCount++] = m;
+        }
+
+        /// <summary>An empty list for <see cref="generateAllMovesInFor"/>, to be given back with <see cref="RecycleList"/>.</summary>
+        internal List<Move?> RentList()
+        {
+            if (spareLists.Count == 0) return new List<Move?>(64);
+            var list = spareLists.Pop();
+            foreach (var m in list) Spare(m);
+            list.Clear();
+            return list;
+        }
+
+        /// <summary>Gives back a list that its caller no longer needs.</summary>
         internal void RecycleList(List<Move?> list) => Recycle(list);
 
-        /// <summary>Returns a list and its moves to the pools; nothing may refer to them afterwards.</summary>
-        private void Recycle(List<Move?> list)
-        {
-            int count = list.Count;
-            if (spareMoveCount + count > spareMoves.Length) Array.Resize(ref spareMoves, Math.Max(spareMoves.Length * 2, spareMoveCount + count));
-            for (int i = 0; i < count; i++)
-            {
-                var m = list[i];
-                if (m != null) spareMoves[spareMoveCount++] = m;
-            }
-            list.Clear();
-            spareLists.Push(list);
-        }
+        /// <summary>Returns a list, moves and all, to the pool; nothing may refer to them afterwards.</summary>
+        private void Recycle(List<Move?> list) => spareLists.Push(list);
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Has(ulong[] words, int i) => (words[i >> 6] & (1UL << (i & 63))) != 0;
