@@ -41,11 +41,14 @@ namespace BitBoards
             return p;
         }
 
-        /// <summary>Chooses a move for the match and leaves it in <see cref="AI.chosenMove"/>.</summary>
+        /// <summary>
+        /// Chooses a move for the match and leaves it in <see cref="AI.chosenMove"/>. The search works on a copy of
+        /// the match and on the bitboard model built from that copy, never on the match itself.
+        /// </summary>
         public override bool move(Game origGame)
         {
-            game = origGame;
-            bitboards = new BitBoards(origGame);
+            game = origGame.CreateCopy(true, 10);
+            bitboards = new BitBoards(game);
             var v = origGame.getVariant();
             maximaleTiefe = 3;
             if (v == Game.Variant.ARD_RI) maximaleTiefe = 5;
