@@ -27,13 +27,17 @@ public partial class Game
             return;
         }
 
-        if (rules.lostWhenSurrounded() && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+        // A king whose region reaches a corner (corner escape) or an edge cannot be surrounded; the quick flood
+        // rules that out before the full cordon test.
+        if (rules.lostWhenSurrounded() && kingX >= 0 && !KingRegionReaches(kingX, kingY, cache.cornerEscape)
+            && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
         {
             state = State.BLACK_WON;
             return;
         }
 
-        if (rules.lostWhenSurroundedAndNoBorderAccess() && isCordon(kingX, kingY, out _) == 6)
+        if (rules.lostWhenSurroundedAndNoBorderAccess() && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)
+            && isCordon(kingX, kingY, out _) == 6)
         {
             state = State.BLACK_WON;
             return;
@@ -94,79 +98,68 @@ public partial class Game
         cornersProtected = false;
         if (kingX == -1 || kingY == -1) return 0;
 
+        int w = width, h = height;
         int[][]? grid = cordonValue;
-        if (grid == null || grid.Length != width || grid[0].Length != height)
+        if (grid == null || grid.Length != w || grid[0].Length != h)
         {
-            grid = new int[width][];
-            for (int x = 0; x < width; x++) grid[x] = new int[height];
+            grid = new int[w][];
+            for (int x = 0; x < w; x++) grid[x] = new int[h];
             cordonValue = grid;
         }
-        else
+
+        // Walls are plain attackers (commanders and variegated attackers do not stop the fill) and base camps;
+        // the king's region is every other square connected to the king (1), walls are −1, the rest 0. One flood
+        // gives the same grid as filling by repeated passes, and collects what the level needs on the way.
+        int defenders = 0;
+        for (int x = 0; x < w; x++)
         {
-            for (int x = 0; x < width; x++) Array.Clear(grid[x]);
+            int[] col = grid[x];
+            sbyte[] pc = pieces[x];
+            FieldType[] fc = field[x];
+            for (int y = 0; y < h; y++)
+            {
+                sbyte p = pc[y];
+                col[y] = p == BLACK || fc[y] == FieldType.BASECAMP ? -1 : 0;
+                if (IsDefenderCode(p)) defenders++;
+            }
         }
 
+        int[] stack = cordonStack ??= new int[w * h];
+        int sp = 0;
+        int reachedDefenders = 0;
+        bool top = false, bottom = false, left = false, right = false, edgeNotCorner = false;
+        int corners = 0;
         grid[kingX][kingY] = 1;
-        bool changed = true;
-        while (changed)
+        stack[sp++] = kingX * h + kingY;
+        while (sp > 0)
         {
-            changed = false;
-            for (int x = 0; x < width; x++)
-            {
-                int[] col = grid[x];
-                for (int y = 0; y < height; y++)
-                {
-                    if (col[y] != 0) continue;
-                    if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP)
-                    {
-                        col[y] = -1;
-                        changed = true;
-                    }
-                    else if ((x > 0 && grid[x - 1][y] == 1) || (x < width - 1 && grid[x + 1][y] == 1)
-                             || (y > 0 && col[y - 1] == 1) || (y < height - 1 && col[y + 1] == 1))
-                    {
-                        col[y] = 1;
-                        changed = true;
-                    }
-                }
-            }
+            int cell = stack[--sp];
+            int cx = cell / h, cy = cell - cx * h;
+            if (IsDefenderCode(pieces[cx][cy])) reachedDefenders++; // every popped cell is in the region
+            bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
+            if (onX && onY) corners++;
+            else if (onX || onY) edgeNotCorner = true;
+            left |= cx == 0;
+            right |= cx == w - 1;
+            top |= cy == 0;
+            bottom |= cy == h - 1;
+
+            if (cx > 0 && grid[cx - 1][cy] == 0) { grid[cx - 1][cy] = 1; stack[sp++] = cell - h; }
+            if (cx < w - 1 && grid[cx + 1][cy] == 0) { grid[cx + 1][cy] = 1; stack[sp++] = cell + h; }
+            if (cy > 0 && grid[cx][cy - 1] == 0) { grid[cx][cy - 1] = 1; stack[sp++] = cell - 1; }
+            if (cy < h - 1 && grid[cx][cy + 1] == 0) { grid[cx][cy + 1] = 1; stack[sp++] = cell + 1; }
         }
 
-        int level;
         bool cornerEscape = cache.cornerEscape;
-        if (cornerEscape)
-        {
-            level = 4;
-            if (grid[0][0] == 1) level--;
-            if (grid[width - 1][0] == 1) level--;
-            if (grid[0][height - 1] == 1) level--;
-            if (grid[width - 1][height - 1] == 1) level--;
-        }
-        else
-        {
-            bool top = false, bottom = false, left = false, right = false;
-            for (int i = 0; i < width; i++)
-            {
-                top |= grid[i][0] == 1;
-                bottom |= grid[i][height - 1] == 1;
-                left |= grid[0][i] == 1;
-                right |= grid[width - 1][i] == 1;
-            }
+        int level = cornerEscape
+            ? 4 - corners
+            : 4 - (top ? 1 : 0) - (bottom ? 1 : 0) - (left ? 1 : 0) - (right ? 1 : 0);
 
-            level = 4 - (top ? 1 : 0) - (bottom ? 1 : 0) - (left ? 1 : 0) - (right ? 1 : 0);
-        }
+        // A defender-side piece outside the region.
+        if (reachedDefenders != defenders) return level;
 
-        for (int x = 0; x < width; x++)
+        if (cornerEscape && cache.cornersHostile[BLACK])
         {
-            for (int y = 0; y < height; y++)
-            {
-                if (grid[x][y] != 1 && IsDefenderCode(pieces[x][y])) return level;
-            }
-        }
-
-        if (cornerEscape && rules.cornersAreHostileFor(BLACK))
-        {
-            int w = width, h = height;
             cornersProtected =
                 CornerPairSafe(grid, 0, 1, 0, 2) && CornerPairSafe(grid, 1, 0, 2, 0)
                 && CornerPairSafe(grid, w - 1, 1, w - 1, 2) && CornerPairSafe(grid, w - 2, 0, w - 3, 0)
@@ -175,14 +168,56 @@ public partial class Game
         }
 
         if (level != 4) return level;
-        if (!rules.lostWhenSurroundedAndNoBorderAccess()) return 5;
-        if (width - 1 < 2) return 6;
-        for (int i = 1; i <= width - 2; i++)
+        if (!cache.lostWhenSurroundedNoBorder) return 5;
+        if (w - 1 < 2) return 6;
+        return edgeNotCorner ? 5 : 6;
+    }
+
+    private int[]? cordonStack;
+    private int[]? regionMarks;
+    private int regionStamp;
+
+    /// <summary>
+    /// Whether the king's cordon region (squares connected to the king, walled by plain attackers and base camps)
+    /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found.
+    /// </summary>
+    private bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
+    {
+        int w = width, h = height;
+        int[] marks = regionMarks ??= new int[w * h];
+        int[] stack = cordonStack ??= new int[w * h];
+        if (++regionStamp == int.MaxValue)
         {
-            if (grid[i][0] == 1 || grid[i][height - 1] == 1 || grid[0][i] == 1 || grid[width - 1][i] == 1) return 5;
+            Array.Clear(marks);
+            regionStamp = 1;
         }
 
-        return 6;
+        int stamp = regionStamp;
+        int sp = 0;
+        int start = kingX * h + kingY;
+        marks[start] = stamp;
+        stack[sp++] = start;
+        while (sp > 0)
+        {
+            int cell = stack[--sp];
+            int cx = cell / h, cy = cell - cx * h;
+            bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
+            if (cornersOnly ? onX && onY : onX || onY) return true;
+
+            for (int d = 0; d < 4; d++)
+            {
+                int nx = d == 0 ? cx - 1 : d == 1 ? cx + 1 : cx;
+                int ny = d == 2 ? cy - 1 : d == 3 ? cy + 1 : cy;
+                if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                int n = nx * h + ny;
+                if (marks[n] == stamp) continue;
+                marks[n] = stamp;
+                if (pieces[nx][ny] == BLACK || field[nx][ny] == FieldType.BASECAMP) continue;
+                stack[sp++] = n;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The attacker on S beside a corner cannot be taken against it by a defender coming from T.</summary>
@@ -295,31 +330,32 @@ public partial class Game
     {
         int count = gameStates.Count;
         if (count < 8) return false;
-        sbyte[] r0 = saveOneState();
-        try
+
+        // R0 is the shown position's record; only its move bytes 2 to 9 matter, so they are taken from the last
+        // move directly instead of writing a whole record.
+        Span<sbyte> r0 = stackalloc sbyte[HeaderSize];
+        Move? m = lastMove;
+        if (m != null)
         {
-            // R1 to R8 are the records count − 1 down to count − 8.
-            return movedFromAndToTheSameSquareWithoutCapture(r0, gameStates[count - 4])
-                   && movedToTheSameSquareWithoutCapture(r0, Record8(count))
-                   && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 1], gameStates[count - 5])
-                   && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 2], gameStates[count - 6])
-                   && movedToTheSameSquareWithoutCapture(gameStates[count - 3], gameStates[count - 7]);
+            r0[2] = m.from_x; r0[3] = m.from_y; r0[4] = m.to_x; r0[5] = m.to_y;
+            r0[6] = m.captures_up; r0[7] = m.captures_right; r0[8] = m.captures_down; r0[9] = m.captures_left;
         }
-        finally
-        {
-            pooledGameStates.Add(r0);
-        }
+
+        // R1 to R8 are the records count − 1 down to count − 8.
+        return movedFromAndToTheSameSquareWithoutCapture(r0, gameStates[count - 4])
+               && movedToTheSameSquareWithoutCapture(r0, gameStates[count - 8])
+               && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 1], gameStates[count - 5])
+               && movedFromAndToTheSameSquareWithoutCapture(gameStates[count - 2], gameStates[count - 6])
+               && movedToTheSameSquareWithoutCapture(gameStates[count - 3], gameStates[count - 7]);
     }
 
-    private sbyte[] Record8(int count) => gameStates[count - 8];
+    private static bool NoCapture(ReadOnlySpan<sbyte> s) => s[6] == 0 && s[7] == 0 && s[8] == 0 && s[9] == 0;
 
-    private static bool NoCapture(sbyte[] s) => s[6] == 0 && s[7] == 0 && s[8] == 0 && s[9] == 0;
-
-    private static bool movedFromAndToTheSameSquareWithoutCapture(sbyte[] state1, sbyte[] state2) =>
+    private static bool movedFromAndToTheSameSquareWithoutCapture(ReadOnlySpan<sbyte> state1, ReadOnlySpan<sbyte> state2) =>
         NoCapture(state1) && NoCapture(state2)
         && state1[2] == state2[2] && state1[3] == state2[3] && state1[4] == state2[4] && state1[5] == state2[5];
 
-    private static bool movedToTheSameSquareWithoutCapture(sbyte[] state1, sbyte[] state2) =>
+    private static bool movedToTheSameSquareWithoutCapture(ReadOnlySpan<sbyte> state1, ReadOnlySpan<sbyte> state2) =>
         NoCapture(state1) && NoCapture(state2) && state1[4] == state2[4] && state1[5] == state2[5];
 
     public bool stateIsUnique()

@@ -64,8 +64,13 @@ public partial class Game
     {
         if (gameStates.Count <= 1) return;
         nextMove = lastMove;
+
+        // A surrender or draw record was appended without a list of its own on the move-list stack, so taking it
+        // back must not pop the list of an earlier position: the legal moves are generated instead.
+        sbyte[] topRecord = gameStates[gameStates.Count - 1];
+        bool marker = topRecord.Length > 5 && (topRecord[2] == -1 || topRecord[2] == -2);
         removeTopStateFromStack();
-        loadTopStateFromStack(true);
+        loadTopStateFromStack(!marker);
         UsedUndo = gameStates.Count > 1;
     }
 

@@ -8,7 +8,17 @@ public partial class Game
     {
         if (toFill == null)
         {
-            toFill = new List<Move>(64);
+            int pooled = listPool.Count;
+            if (RecycleMoves && pooled > 0)
+            {
+                toFill = listPool[pooled - 1];
+                listPool.RemoveAt(pooled - 1);
+            }
+            else
+            {
+                toFill = new List<Move>(64);
+            }
+
             generatedMoves = toFill;
         }
 
@@ -67,6 +77,12 @@ public partial class Game
         bool throneHop = c.throneHop[p];
         bool startsInCamp = c.hasBaseCamps && field[fx][fy] == FieldType.BASECAMP;
         bool isKing = p == KING;
+        sbyte[][] pcs = pieces;
+        FieldType[][] fld = field;
+        int w = width, h = height;
+        bool bigCorners = c.bigCorners && c.cornerEscape;
+        bool hasCamps = c.hasBaseCamps;
+        bool firstCapture = c.movesFirstCapture;
 
         for (int dir = 0; dir < 4; dir++)
         {
@@ -74,10 +90,11 @@ public partial class Game
             int dx = dir == 0 ? 1 : dir == 1 ? -1 : 0;
             int dy = dir == 2 ? 1 : dir == 3 ? -1 : 0;
             int fxs = fx + dx, fys = fy + dy;
-            if (fxs < 0 || fys < 0 || fxs >= width || fys >= height) continue;
+            if (fxs < 0 || fys < 0 || fxs >= w || fys >= h) continue;
 
-            int maxSteps = int.MaxValue;
-            if (throneHop && isThrone(fxs, fys)) maxSteps = 2;
+            // Squares to the board's end in this direction, limited for one-square movers.
+            int maxSteps = dx > 0 ? w - fx - 1 : dx < 0 ? fx : dy > 0 ? h - fy - 1 : fy;
+            if (throneHop && isThrone(fxs, fys)) maxSteps = Math.Min(maxSteps, 2);
             else if (oneTile) maxSteps = 1;
 
             if (keepDirection && (dx != 0 ? dx * kdx < 1 : dy * kdy < 1)) continue;
@@ -85,47 +102,58 @@ public partial class Game
             bool inCamp = startsInCamp;
             bool found = false;
             int x = fxs, y = fys;
-            for (int step = 1; step <= maxSteps && x >= 0 && y >= 0 && x < width && y < height; step++, x += dx, y += dy)
+            for (int step = 1; step <= maxSteps; step++, x += dx, y += dy)
             {
-                if (pieces[x][y] != NONE) break;
+                if (pcs[x][y] != NONE) break;
 
-                if (isKing)
+                // Corner, throne and camp tiles are the only special squares; a plain tile skips every test.
+                FieldType tile = fld[x][y];
+                if (tile != FieldType.NORMAL || bigCorners)
                 {
-                    if (!c.kingMayReturnToThrone && isThrone(x, y))
+                    if (isKing)
                     {
-                        if (c.mayPassEmptyThrone[KING]) continue;
-                        break;
+                        if (!c.kingMayReturnToThrone && isThrone(x, y))
+                        {
+                            if (c.mayPassEmptyThrone[KING]) continue;
+                            break;
+                        }
+                    }
+                    else
+                    {
+                        if (isCorner(x, y)) break;
+                        if (isThrone(x, y))
+                        {
+                            if (c.mayPassEmptyThrone[p]) continue;
+                            break;
+                        }
                     }
                 }
-                else
-                {
-                    if (isCorner(x, y)) break;
-                    if (isThrone(x, y))
-                    {
-                        if (c.mayPassEmptyThrone[p]) continue;
-                        break;
-                    }
-                }
 
-                if (c.hasBaseCamps)
+                if (hasCamps)
                 {
-                    bool camp = field[x][y] == FieldType.BASECAMP;
+                    bool camp = tile == FieldType.BASECAMP;
                     if (camp && !inCamp) break;
                     inCamp = inCamp && camp;
                 }
 
-                var m = new Move(this, fx, fy, x, y);
-                bool capture = m.isCapture();
+                Move m = NewMove(fx, fy, x, y);
+                bool capture = m.captures_up != 0 || m.captures_down != 0 || m.captures_left != 0 || m.captures_right != 0;
                 if (berserking)
                 {
-                    if (!capture && !(c.kingCanEscapeWithBerserk && isKing && isEscape(x, y))) continue;
-                    if (c.berserkFirstCapture && found && capture) continue;
+                    if ((!capture && !(c.kingCanEscapeWithBerserk && isKing && isEscape(x, y)))
+                        || (c.berserkFirstCapture && found && capture))
+                    {
+                        DropMove(m);
+                        continue;
+                    }
                 }
 
-                if (c.movesFirstCapture && found)
+                if (firstCapture && found && !(isKing && isEscape(x, y)))
                 {
+                    // Beyond the first capture only the king goes on, and only to escape squares.
+                    DropMove(m);
                     if (!isKing) break;
-                    if (!isEscape(x, y)) continue;
+                    continue;
                 }
 
                 toFill.Add(m);
@@ -142,8 +170,13 @@ public partial class Game
                 if (!OnBoard(tx, ty)) continue;
                 if (!isJumpablePieceFor(ox, oy, p) || pieces[tx][ty] != NONE) continue;
                 if (!isKing && (isThrone(tx, ty) || isCorner(tx, ty))) continue;
-                var m = new Move(this, fx, fy, tx, ty);
-                if (berserking && !m.isCapture() && !isThrone(tx, ty)) continue;
+                Move m = NewMove(fx, fy, tx, ty);
+                if (berserking && !m.isCapture() && !isThrone(tx, ty))
+                {
+                    DropMove(m);
+                    continue;
+                }
+
                 toFill.Add(m);
             }
         }
@@ -156,7 +189,7 @@ public partial class Game
                 int ox = fx + dx, oy = fy + dy, tx = fx + 2 * dx, ty = fy + 2 * dy;
                 if (!OnBoard(tx, ty)) continue;
                 if (!isBasicEnemyOf(ox, oy, KING) || pieces[tx][ty] != NONE || !isEscape(tx, ty)) continue;
-                toFill.Add(new Move(this, fx, fy, tx, ty));
+                toFill.Add(NewMove(fx, fy, tx, ty));
             }
         }
 
@@ -171,11 +204,55 @@ public partial class Game
                 if (!isBasicEnemyOf(ox, oy, p) || pieces[tx][ty] != NONE) continue;
                 bool toThrone = isThrone(tx, ty);
                 if (!toThrone && !isEscape(tx, ty) && !fromThrone) continue;
-                var m = new Move(this, fx, fy, tx, ty);
-                if (berserking && !m.isCapture() && !toThrone) continue;
+                Move m = NewMove(fx, fy, tx, ty);
+                if (berserking && !m.isCapture() && !toThrone)
+                {
+                    DropMove(m);
+                    continue;
+                }
+
                 toFill.Add(m);
             }
         }
+    }
+
+    /// <summary>
+    /// Opt-in for searches that play and take back many moves on a match of their own: the legal-move list of a
+    /// position taken back by <see cref="undo"/> is recycled with its moves for later lists. Whoever sets it must
+    /// not keep moves (or lists) of positions that were taken back; the played and shown moves are never recycled.
+    /// </summary>
+    public bool RecycleMoves;
+
+    private readonly List<Move> movePool = new();
+    private readonly List<List<Move>> listPool = new();
+
+    private Move NewMove(int fx, int fy, int tx, int ty)
+    {
+        int n = movePool.Count;
+        if (n == 0) return new Move(this, fx, fy, tx, ty);
+        Move m = movePool[n - 1];
+        movePool.RemoveAt(n - 1);
+        m.Reuse(this, fx, fy, tx, ty);
+        return m;
+    }
+
+    private void DropMove(Move m)
+    {
+        if (RecycleMoves) movePool.Add(m);
+    }
+
+    /// <summary>Gives a discarded legal-move list and its moves back for reuse (only with <see cref="RecycleMoves"/>).</summary>
+    private void RecycleList(List<Move> list)
+    {
+        if (!RecycleMoves) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Move m = list[i];
+            if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) movePool.Add(m);
+        }
+
+        list.Clear();
+        listPool.Add(list);
     }
 
     /// <summary>Jump directions in listing order: left, right, up, down.</summary>

@@ -24,6 +24,7 @@ public partial class Game
                 generatedMoves = null;
                 List<Move> next = GenerateMoves(activePlayer, null);
                 stays = next.Count > 0;
+                if (!stays) RecycleList(next);
             }
 
             if (!stays)

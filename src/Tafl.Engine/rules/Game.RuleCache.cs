@@ -29,6 +29,7 @@ public partial class Game
         public readonly bool keepDirection;
         public readonly bool movesFirstCapture;
         public readonly bool kingViaShieldwall;
+        public readonly bool lostWhenSurroundedNoBorder;
 
         // Per piece code 0 to 10.
         public readonly bool[] oneTile = new bool[11];
@@ -63,6 +64,7 @@ public partial class Game
             keepDirection = r.berserkLimitedToKeepDirection();
             movesFirstCapture = r.movesLimitedToFirstCapture();
             kingViaShieldwall = r.kingCanBeCapturedViaShieldwall();
+            lostWhenSurroundedNoBorder = r.lostWhenSurroundedAndNoBorderAccess();
             for (sbyte p = 1; p <= 9; p++)
             {
                 if (p == SHIELDWALL) continue;

@@ -180,7 +180,8 @@ public partial class Game
                 : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Variant {0} has no rule set.", (int)variant), nameof(variant));
         }
 
-        if (size < 3 || size > 19)
+        // Coordinates are stored as signed bytes; built-in boards run from 7 to 19 squares.
+        if (size < 3 || size > 100)
         {
             throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Board size {0} is not supported.", size), nameof(rules));
         }
@@ -389,8 +390,10 @@ public partial class Game
         if (restoreOldMoves && lastGeneratedMoves.Count > 0)
         {
             int top = lastGeneratedMoves.Count - 1;
+            List<Move>? discarded = generatedMoves;
             generatedMoves = lastGeneratedMoves[top];
             lastGeneratedMoves.RemoveAt(top);
+            if (discarded != null && !ReferenceEquals(discarded, generatedMoves)) RecycleList(discarded);
         }
         else
         {

@@ -31,6 +31,19 @@ public class Move
     /// <summary>Generating constructor: takes the piece on the origin, detects all captures and rates the move.</summary>
     public Move(Game game, int fx, int fy, int tx, int ty)
     {
+        Detect(game, fx, fy, tx, ty);
+    }
+
+    /// <summary>Makes a recycled move the move (fx, fy) → (tx, ty) of <paramref name="game"/>'s shown position.</summary>
+    internal void Reuse(Game game, int fx, int fy, int tx, int ty)
+    {
+        rating = 0;
+        captures_right = captures_left = captures_up = captures_down = 0;
+        Detect(game, fx, fy, tx, ty);
+    }
+
+    private void Detect(Game game, int fx, int fy, int tx, int ty)
+    {
         this.game = game;
         from_x = (sbyte)fx;
         from_y = (sbyte)fy;
@@ -52,7 +65,9 @@ public class Move
             if (CheckCaptureByEnclosure(tx + 1, ty) != 0) captures_right = Game.ENCLOSURE;
         }
 
-        if (c.shieldwalls)
+        int w = game.width;
+        int h = game.height;
+        if (c.shieldwalls && (tx == 0 || ty == 0 || tx == w - 1 || ty == h - 1))
         {
             checkShieldWall(fx, fy, tx, ty);
         }
@@ -79,14 +94,17 @@ public class Move
             CheckCommanderAgainstKing(tx, ty);
         }
 
-        int w = game.width;
-        int h = game.height;
-        if (captures_down == 0 && ty + 1 < h) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
-        if (captures_up == 0 && ty >= 1) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
-        if (captures_right == 0 && tx + 1 < w) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
-        if (captures_left == 0 && tx >= 1) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
+        // Custodial captures; an empty neighbour is ruled out here without the call.
+        sbyte[][] pcs = game.pieces;
+        if (captures_down == 0 && ty + 1 < h && pcs[tx][ty + 1] != Game.NONE) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
+        if (captures_up == 0 && ty >= 1 && pcs[tx][ty - 1] != Game.NONE) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
+        if (captures_right == 0 && tx + 1 < w && pcs[tx + 1][ty] != Game.NONE) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
+        if (captures_left == 0 && tx >= 1 && pcs[tx - 1][ty] != Game.NONE) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
 
-        rate();
+        if (p == Game.KING || captures_right != 0 || captures_left != 0 || captures_up != 0 || captures_down != 0)
+        {
+            rate();
+        }
     }
 
     /// <summary>Record constructor: the given piece, no capture flags, rated.</summary>

@@ -24,6 +24,7 @@ public class CaptureTests
                 case "unarmedKing": r.KingArmed = false; break;
                 case "edgeEscape": r.CornerEscape = false; break;
                 case "baseCampsHostile": r.BaseCamps = true; r.BaseCampsHostile = true; break;
+                case "kingJumps": r.Jump[Game.KING] = true; break;
                 default: throw new ArgumentException("Unknown tweak " + t);
             }
         }
@@ -84,6 +85,10 @@ public class CaptureTests
           "......./......./...a.../.a.Ka../...a.../......./......." },
         { "unarmed king is no anvil", "surroundedKing,unarmedKing", ".a...../......./...a.../..DKa../...a.../......./.......", "B", 1, 0, 1, 3, "0,0,0,0",
           "......./......./...a.../.aDKa../...a.../......./......." },
+        { "jump from the throne uses it as the anvil", "kingJumps", "......./......./...a.../...K.../......./......./a......", "W", 3, 3, 3, 1, "0,0,1,0",
+          "......./...K.../......./......./......./......./a......" },
+        { "no capture against the emptied origin", "kingJumps", "......./..a..../..K..../......./......./......./a......", "W", 2, 2, 2, 0, "0,0,0,0",
+          "..K..../..a..../......./......./......./......./a......" },
         { "empty base camp hostile", "baseCampsHostile", "......./a....../...D.../......./......./.....K./.......", "B", 0, 1, 3, 1, "0,0,2,0",
           "......./...a.../......./......./......./.....K./......." },
     };

@@ -185,10 +185,10 @@ public class CatalogueTests
             typeof(HistoricalNoThrone), typeof(SeaBattle), typeof(SimpleTafl), typeof(Tyr), typeof(NewTyr),
             typeof(LudusLatrunculorum),
         };
-        foreach ((int value, Type type, _, _) in BuiltInVariants.Select(row => ((int)row[0], (Type)row[1], 0, 0)))
+        foreach (object[] row in BuiltInVariants)
         {
-            IRules rules = Game.CreateRules((Game.Variant)value)!;
-            Assert.Equal(!withoutHostileTiles.Contains(type), rules.HasPotentialHostileTiles());
+            IRules rules = Game.CreateRules((Game.Variant)(int)row[0])!;
+            Assert.Equal(!withoutHostileTiles.Contains(rules.GetType()), rules.HasPotentialHostileTiles());
         }
     }
 

@@ -132,4 +132,43 @@ public class EndOfGameTests
         rules.ExitForts = false;
         Assert.False(game.KingIsInExitFort());
     }
+
+    [Theory]
+    [InlineData(Game.Variant.BRANDUBH)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
+    [InlineData(Game.Variant.DROMVALDE_FETLAR)]
+    [InlineData(Game.Variant.LINNAEUS_TABLUT)]
+    public void RepeatingMovesEndABuiltInMatch(Game.Variant variant)
+    {
+        // Each side moves one piece out and back; the ninth such ply repeats the fifth.
+        var game = new Game(variant, null);
+        Move first = FirstQuiet(game);
+        game.performMove(first);
+        Move second = FirstQuiet(game);
+        game.performMove(second);
+        for (int ply = 3; ply <= 9; ply++)
+        {
+            Assert.Equal(Game.State.PLAYING, game.getState());
+            Move m = ply % 2 == 1 ? first : second;
+            bool reverse = ply % 4 == 3 || ply % 4 == 0;
+            if (reverse) TestBoards.Play(game, m.to_x, m.to_y, m.from_x, m.from_y);
+            else TestBoards.Play(game, m.from_x, m.from_y, m.to_x, m.to_y);
+        }
+
+        bool loss = game.getRules().lossAfterPerpetualRepetition();
+        Game.State expected = loss
+            ? (game.getActivePlayer() == Game.Player.WHITE ? Game.State.WHITE_WON : Game.State.BLACK_WON)
+            : Game.State.DRAW;
+        Assert.Equal(expected, game.getState());
+    }
+
+    private static Move FirstQuiet(Game game)
+    {
+        foreach (Move m in game.getGeneratedMoves())
+        {
+            if (!m.isCapture() && m.piece != Game.KING) return m;
+        }
+
+        throw new InvalidOperationException("No quiet move.");
+    }
 }

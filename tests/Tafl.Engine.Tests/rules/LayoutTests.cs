@@ -253,4 +253,24 @@ public class LayoutTests
         Assert.Equal(16, camps.Count(c => c == 'X'));
         Assert.DoesNotContain(tablut.field, column => column.Contains(Game.FieldType.BASECAMP));
     }
+
+    [Theory]
+    [MemberData(nameof(CatalogueTests.BuiltInVariants), MemberType = typeof(CatalogueTests))]
+    public void Every_built_in_match_is_set_up_with_its_board_tiles_and_layout(int value, Type type, int size, Game.Setup letter)
+    {
+        var variant = (Game.Variant)value;
+        var game = new Game(variant, null);
+        IRules rules = game.getRules();
+        int Tiles(Game.FieldType kind) => game.field.Sum(column => column.Count(t => t == kind));
+
+        Assert.Equal(type, rules.GetType());
+        Assert.Equal(letter, rules.getSetup());
+        Assert.Equal(size, game.getWidth());
+        Assert.Equal(size, game.getHeight());
+        Assert.Equal(rules.isCornerEscape() ? 4 : 0, Tiles(Game.FieldType.CORNER));
+        Assert.Equal(rules.hasThrone() ? 1 : 0, Tiles(Game.FieldType.THRONE));
+        Assert.Equal(variant == Game.Variant.FOTEVIKEN_TABLUT ? 16 : 0, Tiles(Game.FieldType.BASECAMP));
+        Assert.Equal(Draw(Placed(variant), Symbol), Draw(game.pieces, Symbol));
+        Assert.Equal(rules.getStartingPlayer(), game.getActivePlayer());
+    }
 }
