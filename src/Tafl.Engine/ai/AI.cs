@@ -68,6 +68,14 @@ public class AI : Player
     // The running search was stopped by its cancellation token.
     private bool mCancelled;
 
+    // Two killer moves per ply (packed squares, 0 for none): moves that cut off a sibling are tried early.
+    private int[] killerA = new int[16];
+    private int[] killerB = new int[16];
+
+    // History of cut-offs per (origin, destination), made on the first search; orders moves of equal rating.
+    private int[]? history;
+    private MoveOrder? moveOrder;
+
     public AI(Game.Player player, Game.Variant variant, Opponent opponent)
         : base(player)
     {
@@ -295,6 +303,17 @@ public class AI : Player
         foundGoodDefaultMove = false;
         mCancelled = false;
         VisitedNodes = 0;
+        Array.Clear(killerA);
+        Array.Clear(killerB);
+        if (history == null)
+        {
+            history = new int[MoveOrder.HistorySize];
+            moveOrder = new MoveOrder(history);
+        }
+        else
+        {
+            Array.Clear(history);
+        }
 
         while (true)
         {
@@ -306,7 +325,7 @@ public class AI : Player
 
             Move? m = besterZug();
             AILog.Info("Result: " + (m == null ? "none" : m.ToString()) + " Time: " + (mNoTimeLeft ? "True" : "False"));
-            if (m == null || mCancelled)
+            if (m == null || mCancelled || cancellation.IsCancellationRequested)
             {
                 break;
             }
@@ -400,7 +419,7 @@ public class AI : Player
     /// The legal moves of the search copy's position in search order. The mirror filter is left out during a
     /// berserk chain: only the capturing piece may move then, and its mirror image has no moves to stand in for it.
     /// </summary>
-    private List<Move> orderedMoves(Game g)
+    private List<Move> orderedMoves(Game g, int depth)
     {
         List<Move> moves = g.getGeneratedMoves();
         if (!g.isBerserking())
@@ -410,10 +429,56 @@ public class AI : Player
 
         if (moves.Count > 1)
         {
-            moves.Sort(MoveOrder.Instance);
+            moves.Sort(moveOrder);
+            // The rating order first, then what earlier searching learnt: at the root the move of the last
+            // completed pass, elsewhere the killer moves of this ply. This only changes how soon branches are cut,
+            // not the value found; among equally valued root moves the earlier pass's choice is kept.
+            int front = 0;
+            if (depth == maximaleTiefe)
+            {
+                if (bestIteration != null) front = promote(moves, front, squaresOf(bestIteration));
+            }
+            else
+            {
+                int ply = maximaleTiefe - depth;
+                if (ply < killerA.Length)
+                {
+                    if (killerA[ply] != 0) front = promote(moves, front, killerA[ply]);
+                    if (killerB[ply] != 0) promote(moves, front, killerB[ply]);
+                }
+            }
         }
 
         return moves;
+    }
+
+    private static int squaresOf(Move m) =>
+        1 + (m.from_x & 0x1F) + ((m.from_y & 0x1F) << 5) + ((m.to_x & 0x1F) << 10) + ((m.to_y & 0x1F) << 15);
+
+    /// <summary>Moves the entry with squares <paramref name="key"/> (if it lies at or after <paramref name="front"/>) to <paramref name="front"/>.</summary>
+    private static int promote(List<Move> moves, int front, int key)
+    {
+        for (int i = front; i < moves.Count; i++)
+        {
+            Move m = moves[i];
+            if (squaresOf(m) != key) continue;
+            for (int j = i; j > front; j--) moves[j] = moves[j - 1];
+            moves[front] = m;
+            return front + 1;
+        }
+
+        return front;
+    }
+
+    private void rememberKiller(int depth, Move m)
+    {
+        int ply = maximaleTiefe - depth;
+        if (ply <= 0 || ply >= killerA.Length || history == null) return;
+        history![MoveOrder.HistoryIndex(m)] += depth * depth;
+        int key = squaresOf(m);
+        if (killerA[ply] == key) return;
+        killerB[ply] = killerA[ply];
+        killerA[ply] = key;
     }
 
     /// <summary>
@@ -434,7 +499,7 @@ public class AI : Player
             return rating.rateState(g, depth);
         }
 
-        List<Move> moves = orderedMoves(g);
+        List<Move> moves = orderedMoves(g, depth);
         int count = moves.Count;
         if (count == 0)
         {
@@ -455,7 +520,11 @@ public class AI : Player
                 if (v > best) best = v;
                 if (best > alpha && depth == maximaleTiefe) bestMoveSoFar = m;
                 if (best > alpha) alpha = best;
-                if (alpha >= beta) return best;
+                if (alpha >= beta)
+                {
+                    rememberKiller(depth, m);
+                    return best;
+                }
             }
 
             return best;
@@ -472,7 +541,11 @@ public class AI : Player
                 g.undo();
                 if (v < best) best = v;
                 if (best < beta) beta = best;
-                if (alpha >= beta) return best;
+                if (alpha >= beta)
+                {
+                    rememberKiller(depth, m);
+                    return best;
+                }
             }
 
             return best;
@@ -491,7 +564,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g);
+        List<Move> moves = orderedMoves(g, tiefe);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -529,7 +602,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g);
+        List<Move> moves = orderedMoves(g, tiefe);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -579,16 +652,31 @@ public class AI : Player
         return p1 != Game.NONE && p2 != Game.NONE && !a1 && !a2;
     }
 
-    /// <summary>Search order: highest <see cref="Move.rating"/> first.</summary>
+    /// <summary>
+    /// Search order: highest <see cref="Move.rating"/> first; among equal ratings, the moves that cut off most
+    /// often so far in this search.
+    /// </summary>
     private sealed class MoveOrder : IComparer<Move>
     {
-        public static readonly MoveOrder Instance = new();
+        private const int Side = 19;
+        public const int HistorySize = Side * Side * Side * Side;
+        private readonly int[] history;
+
+        public MoveOrder(int[] history)
+        {
+            this.history = history;
+        }
+
+        public static int HistoryIndex(Move m) =>
+            ((m.from_x * Side + m.from_y) * Side + m.to_x) * Side + m.to_y;
 
         public int Compare(Move? a, Move? b)
         {
             int ra = a == null ? -1000 : a.rating;
             int rb = b == null ? -1000 : b.rating;
-            return unchecked(rb - ra);
+            int byRating = unchecked(rb - ra);
+            if (byRating != 0 || a == null || b == null) return byRating;
+            return history[HistoryIndex(b)].CompareTo(history[HistoryIndex(a)]);
         }
     }
 }

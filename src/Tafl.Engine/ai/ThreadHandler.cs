@@ -23,6 +23,9 @@ public class ThreadHandler
     // The stop switch of a routine still waiting for an older thread to end; a stop then cancels it too.
     private CancellationTokenSource? pending;
 
+    // Counts started routines, so that a routine overtaken by a newer one leaves the shared flags alone.
+    private int routines;
+
     /// <summary>
     /// A routine that searches a move for <paramref name="ai"/> on a copy of <paramref name="game"/> (the live
     /// match). It resumes once per frame and ends once the search thread has ended.
@@ -51,6 +54,7 @@ public class ThreadHandler
     private IEnumerator Routine(AI ai, Game game)
     {
         CheckedStates = 0;
+        int number = ++routines;
 
         // A routine still waiting for an older thread gives way to this one.
         pending?.Cancel();
@@ -76,7 +80,11 @@ public class ThreadHandler
         {
             // Stopped while an older search was still ending: this search is stopped too and never starts.
             ai.chosenMove = null;
-            Aborted = true;
+            if (number == routines)
+            {
+                Aborted = true;
+            }
+
             AILog.Info("AI Thread not started, as the search was stopped");
             yield break;
         }
@@ -96,6 +104,8 @@ public class ThreadHandler
             yield return null;
         }
 
+        // Already ended; joining makes everything the search wrote visible here.
+        started.Join();
         AILog.Info("Finished AI Thread");
         thread = null;
         if (running == mine)

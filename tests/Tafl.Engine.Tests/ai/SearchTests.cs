@@ -1,0 +1,151 @@
+[Collection(AISearchCollection.Name)]
+public class SearchTests
+{
+    public static TheoryData<AI.Opponent> AllOpponents()
+    {
+        var data = new TheoryData<AI.Opponent>();
+        for (var o = AI.Opponent.KNUT; o <= AI.Opponent.ANSGAR; o++) data.Add(o);
+        return data;
+    }
+
+    // The king on the left edge with both corners of its column open: it escapes at once, and any quiet move keeps
+    // a double threat the attackers cannot meet, so slower wins exist too.
+    private static Game KingEscapesInOne() => AIPositions.FromRows(Game.Variant.BRANDUBH, Game.Player.WHITE,
+        ".......",
+        "....B..",
+        ".......",
+        "K....B.",
+        ".......",
+        "..W.B..",
+        "...W...");
+
+    // The king held on three sides; one attacker move closes the fourth.
+    private static Game KingCapturedInOne() => AIPositions.FromRows(Game.Variant.BRANDUBH, Game.Player.BLACK,
+        "...B...",
+        "..BKB..",
+        ".....B.",
+        ".......",
+        ".......",
+        "W......",
+        ".W.....");
+
+    // The king threatens to slide up to the corner; the attackers must block the run.
+    private static Game KingThreatensEscape() => AIPositions.FromRows(Game.Variant.BRANDUBH, Game.Player.BLACK,
+        ".......",
+        "....B..",
+        "...B...",
+        "K......",
+        ".....B.",
+        "W.W....",
+        ".......");
+
+    private static AI Search(Game game, AI.Opponent opponent, int depthLimit)
+    {
+        var ai = AIFactory.createAI(game.activePlayer, game.getVariant(), opponent)!;
+        ai.depthLimit = depthLimit;
+        Assert.True(ai.move(game));
+        return ai;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllOpponents))]
+    public void EveryOpponentTakesAWinInOneAndPrefersItToASlowerWin(AI.Opponent opponent)
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        foreach (var (position, winner) in new[]
+                 {
+                     (KingEscapesInOne(), Game.State.WHITE_WON),
+                     (KingCapturedInOne(), Game.State.BLACK_WON),
+                 })
+        {
+            // Depth 4 sees the slower wins too, so a search that ranked far wins above near ones would miss this.
+            var ai = Search(position, opponent, 4);
+            Move? move = AIPositions.LegalMove(position, ai.chosenMove);
+            Assert.NotNull(move);
+            position.performMove(move);
+            Assert.Equal(winner, position.state);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllOpponents))]
+    public void EveryOpponentFindsTheForcedDefence(AI.Opponent opponent)
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        Game position = KingThreatensEscape();
+        var ai = Search(position, opponent, 3);
+        Move? move = AIPositions.LegalMove(position, ai.chosenMove);
+        Assert.NotNull(move);
+        position.performMove(move);
+        Assert.Equal(Game.State.PLAYING, position.state);
+        foreach (Move reply in position.getGeneratedMoves().ToList())
+        {
+            position.performMove(reply);
+            Assert.NotEqual(Game.State.WHITE_WON, position.state);
+            position.undo();
+        }
+    }
+
+    [Fact]
+    public void ASearchInsideABerserkChainOfAMirroredPositionFindsItsContinuation()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        // Mirror-symmetric left to right with the king in the middle column; the attacker on (7, 2) has just
+        // captured and must go on. The mirror filter would drop every move from the right half.
+        Game position = AIPositions.AfterCapture(Game.Variant.DROMVALDE_BERSERK, Game.Player.BLACK, (9, 2, 7, 2), Game.WHITE,
+            "...B...B...",
+            "...........",
+            "...B...B...",
+            "...........",
+            "...........",
+            ".BW..K..WB.",
+            "...........",
+            "...........",
+            "...........",
+            "...........",
+            "...........");
+        Assert.True(position.isBerserking());
+        var ai = AIFactory.createAI(Game.Player.BLACK, position.getVariant(), AI.Opponent.SIGURD)!;
+        ai.depthLimit = 3;
+        Assert.True(ai.move(position));
+        Move? move = AIPositions.LegalMove(position, ai.chosenMove);
+        Assert.NotNull(move);
+        Assert.Equal((7, 2, 7, 5), (move.from_x, move.from_y, move.to_x, move.to_y));
+    }
+
+    [Fact]
+    public void TheSearchNeverChangesTheMatchItIsHanded()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        var game = new Game(Game.Variant.BRANDUBH, null);
+        sbyte[] before = game.save();
+        var ai = AIFactory.createAI(game.activePlayer, game.getVariant(), AI.Opponent.ULF)!;
+        ai.depthLimit = 3;
+        Assert.True(ai.move(game));
+        Assert.Equal(before, game.save());
+        Assert.NotNull(AIPositions.LegalMove(game, ai.chosenMove));
+    }
+
+    [Fact]
+    public void ASearchRefusesWhenItIsNotItsTurnOrTheMatchIsOver()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        var game = new Game(Game.Variant.BRANDUBH, null);
+        var white = AIFactory.createAI(Game.Player.WHITE, game.getVariant(), AI.Opponent.KNUT)!;
+        Assert.False(white.move(game));
+        Assert.Null(white.chosenMove);
+
+        Game over = AIPositions.FromRows(Game.Variant.BRANDUBH, Game.Player.BLACK,
+            ".......", ".......", ".......", "...K...", ".......", ".......", ".......");
+        over.state = Game.State.WHITE_WON;
+        var black = AIFactory.createAI(Game.Player.BLACK, over.getVariant(), AI.Opponent.KNUT)!;
+        Assert.False(black.move(over));
+        Assert.Contains("Abort because it is not my turn", log.Warnings);
+        Assert.Contains("Abort because the game is over", log.Warnings);
+    }
+}
