@@ -57,12 +57,12 @@ namespace BitBoards
 
             if (origGame.activePlayer != player)
             {
-                AILog.Info("BitAI: Not my turn, aborting");
+                AILog.Warning("BitAI: Not my turn, aborting");
                 return false;
             }
             if (origGame.state != Game.State.PLAYING)
             {
-                AILog.Info("BitAI: We are not playing anymore, aborting");
+                AILog.Warning("BitAI: We are not playing anymore, aborting");
                 return false;
             }
 

@@ -135,6 +135,11 @@ namespace BitBoards
         private void RegionStep(ulong[] src, ulong[] dst)
         {
             int n = size;
+            if (n >= 64)
+            {
+                WideRegionStep(src, dst);
+                return;
+            }
             ulong carryL = 0, carryN = 0;
             for (int i = 0; i < words; i++)
             {
@@ -155,6 +160,21 @@ namespace BitBoards
                 carryRN = w << (64 - n);
                 dst[i] = (dst[i] | (right1 & notLastColumn[i]) | rightN) & boardMask[i];
             }
+        }
+
+        /// <summary>The region step on boards wider than 63 squares, where a row is longer than a word.</summary>
+        private void WideRegionStep(ulong[] src, ulong[] dst)
+        {
+            var up = new ulong[words];
+            var down = new ulong[words];
+            var left = new ulong[words];
+            var right = new ulong[words];
+            BitSet.ShiftWide(src, down, size, false, false);
+            BitSet.ShiftWide(src, up, size, true, false);
+            BitSet.ShiftWide(src, right, 1, false, false);
+            BitSet.ShiftWide(src, left, 1, true, false);
+            for (int i = 0; i < words; i++)
+                dst[i] = (src[i] | up[i] | down[i] | (right[i] & notColumn0[i]) | (left[i] & notLastColumn[i])) & boardMask[i];
         }
 
         /// <summary>A king has an empty neighbour square he may enter.</summary>
