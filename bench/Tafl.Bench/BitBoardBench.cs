@@ -43,7 +43,38 @@ public sealed class BitBoardBench : IBenchmark
             Console.WriteLine($"{Label(variant, plies),-34} {game.width,3} {expected,12} {gameMs,10:F1} {bitMs,12:F1} {gameMs / bitMs,6:F1}x");
         }
 
+        RunAgreement(depth);
         if (!args.Contains("--perft-only")) RunSearches();
+    }
+
+    // The built-in variants whose rules the two models share (the last three but for rare positions).
+    private static readonly Game.Variant[] Coinciding =
+    {
+        Game.Variant.TABLUT, Game.Variant.ARD_RI, Game.Variant.BRANDUBH, Game.Variant.TAWLBWRDD, Game.Variant.ALEA_EVANGELII,
+        Game.Variant.DROMVALDE, Game.Variant.MAGPIE, Game.Variant.SEABATTLE, Game.Variant.SEABATTLE_13, Game.Variant.SIMPLE_TAFL,
+        Game.Variant.HISTORICAL_ARDRI, Game.Variant.DROMVALDE_COPENHAGEN, Game.Variant.DROMVALDE_FETLAR, Game.Variant.OLD_DROMVALDE,
+    };
+
+    /// <summary>Perft of both models from the start and two middle-game positions of every coinciding variant.</summary>
+    private static void RunAgreement(int depth)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Perft to depth {depth} in both models, start and after 9 and 20 plies");
+        Console.WriteLine($"{"variant",-28} {"start",12} {"9 plies",12} {"20 plies",12}  agree");
+        foreach (var variant in Coinciding)
+        {
+            var counts = new List<string>();
+            bool agree = true;
+            foreach (int plies in new[] { 0, 9, 20 })
+            {
+                var game = BenchPositions.Play(new Game(variant, null), plies);
+                long a = Perft.Count(game.CreateCopy(true, -1), depth);
+                long b = Perft.Count(new BitBoards.BitBoards(game), depth);
+                agree &= a == b;
+                counts.Add(a == b ? a.ToString(System.Globalization.CultureInfo.InvariantCulture) : a + "/" + b);
+            }
+            Console.WriteLine($"{variant,-28} {counts[0],12} {counts[1],12} {counts[2],12}  {(agree ? "yes" : "NO")}");
+        }
     }
 
     private static readonly (Game.Variant variant, int plies)[] SearchPositions =

@@ -23,7 +23,7 @@ namespace BitBoards
                 st.state = Game.State.BLACK_WON;
                 return;
             }
-            if (getGeneratedMoves().Count == 0 && !isBerserking())
+            if (!isBerserking() && (generatedMoves != null ? generatedMoves.Count == 0 : !HasAnyMove(st.playerToMove)))
             {
                 st.state = st.playerToMove == Game.Player.BLACK ? Game.State.WHITE_WON : Game.State.BLACK_WON;
                 return;

@@ -29,7 +29,20 @@ namespace BitBoards
         /// only or may cross the empty throne is read from its kind, which is what the working sets
         /// <see cref="mayOnlyMoveOneTile"/> and <see cref="mayPassEmptyThrone"/> hold for its square.
         /// </summary>
-        public void generateAllMovesInFor(Game.Player player, List<Move?> moves)
+        public void generateAllMovesInFor(Game.Player player, List<Move?> moves) => Generate(player, moves, false);
+
+        /// <summary>The number of legal moves of the side to move, found without making them.</summary>
+        internal int CountMoves() => Generate(currentState.playerToMove, null, false);
+
+        /// <summary>Whether <paramref name="player"/> has a legal move; the scan stops at the first one.</summary>
+        private bool HasAnyMove(Game.Player player) => Generate(player, null, true) > 0;
+
+        /// <summary>
+        /// Lists the moves of <paramref name="player"/> into <paramref name="moves"/>, or only counts them when there is
+        /// no list; with <paramref name="stopAtFirst"/> it ends at the first move found. Returns the number of moves
+        /// (a leading pass entry not counted).
+        /// </summary>
+        private int Generate(Game.Player player, List<Move?>? moves, bool stopAtFirst)
         {
             var st = currentState;
             var own = player == Game.Player.BLACK ? st.allAttackers : st.allDefenders;
@@ -43,8 +56,10 @@ namespace BitBoards
             if (isBerserking())
             {
                 only = st.lastMove!.to;
-                EmitNull(moves);
+                if (moves != null) EmitNull(moves);
             }
+
+            int found = 0;
 
             var ownWords = own.Words;
             for (int w = 0; w < ownWords.Length; w++)
@@ -63,15 +78,17 @@ namespace BitBoards
                     bool mayPass = passThroneFor[piece];
                     int x = s % n;
                     int y = s / n;
-                    Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
+                    if (stopAtFirst && found > 0) return found;
                 }
             }
 
-            if (player == Game.Player.WHITE) generateKnightJumps(player, moves);
-            else generateCommanderJumps(player, moves);
+            if (player == Game.Player.WHITE) found += GenerateJumps(currentState.allKnights, currentState.allBlacks, Game.KNIGHT, moves);
+            else found += GenerateJumps(currentState.allCommanders, currentState.allWhites, Game.COMMANDER, moves);
+            return found;
         }
 
         /// <summary>
@@ -79,9 +96,10 @@ namespace BitBoards
         /// between it and the edge. Pieces, base camps it is not inside, the throne (unless it may cross it) and, for
         /// all but the king, corners end the slide.
         /// </summary>
-        private void Slide(List<Move?> moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
+        private int Slide(List<Move?>? moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
             bool single, bool inCamp)
         {
+            int found = 0;
             if (single && count > 1) count = 1;
             var special = specialSquares;
             var camps = basecamps.Words;
@@ -95,22 +113,28 @@ namespace BitBoards
                 if (hasCamps)
                 {
                     bool camp = (camps[w] & bit) != 0;
-                    if (camp && !inCamp) return;
+                    if (camp && !inCamp) return found;
                     inCamp = inCamp && camp;
                 }
-                if ((all[w] & bit) != 0) return;
+                if ((all[w] & bit) != 0) return found;
                 if ((special[w] & bit) != 0)
                 {
                     if (t == throneIndex)
                     {
-                        if (!mayPass) return;
-                        if (isKing && ruleKingMayReturnToThrone) Emit(moves, piece, s, t, false);
+                        if (!mayPass) return found;
+                        if (isKing && ruleKingMayReturnToThrone)
+                        {
+                            if (moves != null) Emit(moves, piece, s, t, false);
+                            found++;
+                        }
                         continue;
                     }
-                    if (!isKing) return;
+                    if (!isKing) return found;
                 }
-                Emit(moves, piece, s, t, false);
+                if (moves != null) Emit(moves, piece, s, t, false);
+                found++;
             }
+            return found;
         }
 
         private void generateKnightJumps(Game.Player player, List<Move?> moves)
@@ -125,8 +149,9 @@ namespace BitBoards
             GenerateJumps(currentState.allCommanders, currentState.allWhites, Game.COMMANDER, moves);
         }
 
-        private void GenerateJumps(BitSet jumpers, BitSet jumpable, sbyte piece, List<Move?> moves)
+        private int GenerateJumps(BitSet jumpers, BitSet jumpable, sbyte piece, List<Move?>? moves)
         {
+            int found = 0;
             int n = size;
             var all = currentState.allPieces.Words;
             var over = jumpable.Words;
@@ -148,9 +173,11 @@ namespace BitBoards
                     if (!fits || !Has(over, s + d)) continue;
                     int t = s + 2 * d;
                     if (Has(all, t) || t == throneIdx || corners.get(t)) continue;
-                    Emit(moves, piece, s, t, true);
+                    if (moves != null) Emit(moves, piece, s, t, true);
+                    found++;
                 }
             }
+            return found;
         }
 
         /// <summary>A berserk chain continues: the last move captured and its piece belongs to the side to move.</summary>
@@ -212,7 +239,9 @@ namespace BitBoards
             checkCapture(fmove);
             currentState.lastMove = fmove;
             currentState.playerToMove = currentState.playerToMove == Game.Player.WHITE ? Game.Player.BLACK : Game.Player.WHITE;
-            generateAllMovesFor(currentState.playerToMove);
+            // The new side's list is made when it is first asked for: a leaf of the search never needs it, and the
+            // result only asks whether there is a move at all.
+            generatedMoves = null;
             updateGameState();
         }
 

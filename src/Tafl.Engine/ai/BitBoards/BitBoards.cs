@@ -6,7 +6,7 @@ namespace BitBoards
     /// The position model of the bitboard search: one position as bit sets over the n×n squares (index x + y·n),
     /// the stack of positions before it, the cached move list and fixed square masks built once from the match's
     /// size and rule set. Construction and queries live here; moves and captures, and the end-of-game tests and
-    /// undo, in the other parts of this class.
+    /// undo, in the other files of this class.
     /// </summary>
     public sealed partial class BitBoards
     {
