@@ -2,7 +2,7 @@ namespace BitBoards
 {
     public sealed partial class BitBoards
     {
-        /// <summary>Makes a new list of the legal moves of <paramref name="player"/> the model's current list.</summary>
+        /// <summary>Lists the legal moves of <paramref name="player"/> in a list that becomes the model's current list.</summary>
         public List<Move?> generateAllMovesFor(Game.Player player)
         {
             // A list taken back earlier still holds its moves: they are overwritten in place.
@@ -196,8 +196,21 @@ namespace BitBoards
             if (generatedMoves == null) return;
             int k = currentState.allKings.nextSetBit(0);
             int half = size / 2;
-            if (isXMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from % size > half);
-            if (isYMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from / size > half);
+            if (isXMirror(k)) RemoveOrigins(generatedMoves, byColumn: true, half);
+            if (isYMirror(k)) RemoveOrigins(generatedMoves, byColumn: false, half);
+        }
+
+        /// <summary>Removes, keeping the order of the rest, the moves whose origin column (or row) lies beyond the middle.</summary>
+        private void RemoveOrigins(List<Move?> moves, bool byColumn, int half)
+        {
+            int kept = 0;
+            for (int i = 0; i < moves.Count; i++)
+            {
+                var m = moves[i];
+                if (m != null && (byColumn ? m.from % size : m.from / size) > half) continue;
+                moves[kept++] = m;
+            }
+            moves.RemoveRange(kept, moves.Count - kept);
         }
 
         /// <summary>
