@@ -299,8 +299,13 @@ namespace BitBoards
         {
             if (previousStates.Count == 0) return;
             // The position taken back, and the list made for it, are referred to by nothing any more.
-            if (generatedMoves != null) Recycle(generatedMoves);
-            spareStates.Push(currentState);
+            var discarded = currentState;
+            if (discarded.ownMoves != null)
+            {
+                Recycle(discarded.ownMoves);
+                discarded.ownMoves = null;
+            }
+            spareStates.Push(discarded);
             currentState = previousStates[^1];
             previousStates.RemoveAt(previousStates.Count - 1);
             generatedMoves = null;

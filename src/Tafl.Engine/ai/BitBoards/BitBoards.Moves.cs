@@ -8,6 +8,8 @@ namespace BitBoards
             // A list taken back earlier still holds its moves: they are overwritten in place.
             var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
             generatedMoves = list;
+            // A list made earlier for this position may still be in its caller's hands; it is left to the collector.
+            currentState.ownMoves = list;
             reuseList = list;
             reuseOld = list.Count;
             reuseNext = 0;
@@ -247,6 +249,8 @@ namespace BitBoards
         {
             var saved = spareStates.Count > 0 ? spareStates.Pop() : new GameState(size);
             saved.CopyFrom(currentState);
+            saved.ownMoves = currentState.ownMoves;
+            currentState.ownMoves = null;
             previousStates.Add(saved);
             move(fmove);
             checkCapture(fmove);
