@@ -70,6 +70,41 @@ namespace BitBoardsTests
             Assert.Equal(global::BitBoards.Perft.Count(game, depth), global::BitBoards.Perft.Count(model, depth));
         }
 
+        [Theory]
+        [InlineData(Game.Variant.BRANDUBH)]
+        [InlineData(Game.Variant.TABLUT)]
+        [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
+        [InlineData(Game.Variant.SEABATTLE)]
+        public void LongPlayWithTakeBacksStaysAlike(Game.Variant variant)
+        {
+            // Random moves and take-backs, the two models side by side: the reuse of positions, lists and moves
+            // taken back must never show. Kept below 90 plies, where the rules on 100 moves differ by one ply.
+            var game = new Game(variant, null);
+            var model = new global::BitBoards.BitBoards(game);
+            var random = new Random(4711 + (int)variant);
+            int n = game.width;
+            for (int step = 0; step < 400; step++)
+            {
+                if (model.numberOfMoves() > 0 && (game.state != Game.State.PLAYING || model.numberOfMoves() > 85 || random.NextDouble() < 0.3))
+                {
+                    game.undo();
+                    model.undo();
+                }
+                else if (game.state == Game.State.PLAYING)
+                {
+                    var moves = game.getGeneratedMoves();
+                    var gm = moves[random.Next(moves.Count)];
+                    var bm = model.getGeneratedMoves().Single(b => b!.from == gm.from_x + gm.from_y * n && b.to == gm.to_x + gm.to_y * n)!;
+                    game.performMove(gm);
+                    model.performMove(bm);
+                    Assert.Equal(gm.isCapture(), bm.isCapture());
+                }
+                SamePosition(game, model, "step " + step);
+                // A finished match lists no moves; the bitboard model still does, and its search stops there.
+                if (game.state == Game.State.PLAYING) Assert.Equal(game.getGeneratedMoves().Count, model.getGeneratedMoves().Count);
+            }
+        }
+
         [Fact]
         public void EveryBuiltInVariantConverts()
         {
