@@ -57,9 +57,11 @@ public partial class Game
 
         for (int x = 0; x < width; x++)
         {
-            for (int y = 0; y < height; y++)
+            sbyte[] column = pieces[x];
+            for (int y = 0; y < column.Length; y++)
             {
-                GeneratePieceMoves(x, y, black, false, false, 0, 0, toFill);
+                sbyte p = column[y];
+                if (p != NONE && black == IsAttackerCode(p)) GeneratePieceMoves(x, y, black, false, false, 0, 0, toFill);
             }
         }
 

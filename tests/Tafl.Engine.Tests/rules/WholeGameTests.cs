@@ -119,7 +119,7 @@ public class WholeGameTests
         }
     }
 
-    private sealed record Snapshot(string Board, Game.Player Side, Game.State State, string Moves);
+    private sealed record Snapshot(string Board, Game.Player Side, Game.State State, string Moves, string Last);
 
     private static string MovesText(List<Move> moves)
     {
@@ -133,8 +133,14 @@ public class WholeGameTests
         return string.Join(';', parts);
     }
 
-    private static Snapshot Take(Game g) =>
-        new(TestBoards.Text(g), g.getActivePlayer(), g.getState(), MovesText(g.getGeneratedMoves()));
+    private static Snapshot Take(Game g)
+    {
+        Move? last = g.getLastMove();
+        string lastText = last == null
+            ? "-"
+            : $"{last}|{last.piece}|{last.captures_up},{last.captures_right},{last.captures_down},{last.captures_left}";
+        return new(TestBoards.Text(g), g.getActivePlayer(), g.getState(), MovesText(g.getGeneratedMoves()), lastText);
+    }
 
     /// <summary>
     /// Move choice by strategy: 0 takes captures and king moves first now and then; 1 plays quietly (no captures,
