@@ -247,7 +247,8 @@ public class AI : Player
         catch (Exception ex)
         {
             chosenMove = null;
-            AILog.Error("The computer opponent's search failed: " + ex);
+            AILog.Error("The computer opponent's search failed: " + ex.GetType().Name + ": " + ex.Message
+                + " at " + (ex.StackTrace ?? "").Replace(Environment.NewLine, " | ", StringComparison.Ordinal).Trim());
         }
     }
 

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 
-/// <summary>The computer-opponent tests share the static think time and log hooks, so they run one at a time.</summary>
-[CollectionDefinition(Name)]
+/// <summary>
+/// The computer-opponent tests set the static think time and log hooks, so they run one at a time and alone,
+/// never beside another test that might read or set the same hooks.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AISearchCollection
 {
     public const string Name = "AI search";
