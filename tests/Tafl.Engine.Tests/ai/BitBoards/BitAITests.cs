@@ -15,7 +15,7 @@ namespace BitBoardsTests
         public long UnixSeconds => UnixMilliseconds / 1000;
     }
 
-    [Collection("Engine hooks")]
+    [Collection(AISearchCollection.Name)]
     public sealed class BitAITests : IDisposable
     {
         private readonly long savedThinkTime = StateHooks.AI_TIME_TO_THINK;
