@@ -263,7 +263,7 @@ namespace BitBoards
             if (k >= squares) k = -1;
             var protection = st.allAttackers.clone();
             protection.and(model.cornerProtection);
-            if (k == squares / 2)
+            if (k == model.CentreIndex)
             {
                 r += att * 10 * protection.cardinality();
             }

@@ -157,7 +157,7 @@ namespace BitBoards
             int n = size;
             var all = currentState.allPieces.Words;
             var over = jumpable.Words;
-            int throneIdx = ruleHasThrone ? squares / 2 : -1;
+            int throneIdx = throneIndex;
             for (int s = jumpers.nextSetBit(0); s >= 0; s = jumpers.nextSetBit(s + 1))
             {
                 int x = s % n;
@@ -356,7 +356,7 @@ namespace BitBoards
             fmove.setCaptured(false);
             if (!kingIsArmed && st.allKings.get(t)) return;
 
-            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+            throneFree = ruleHasThrone && !st.allKings.get(throneIndex);
 
             bool fourSided;
             if (ruleKingByTwo) fourSided = false;
@@ -498,7 +498,7 @@ namespace BitBoards
             if (!kingIsArmed && st.allKings.get(t)) return;
             updateCornersHostileForBitSet();
             updateThroneHostileForBitSet();
-            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+            throneFree = ruleHasThrone && !st.allKings.get(throneIndex);
             bool fourSided = !ruleKingByTwo && (!ruleKingByTwoExceptNearThrone || throneNeighbours.get(st.allKings.nextSetBit(0)));
             bool attacker = st.allAttackers.get(t);
             bool top = t < n, bottom = t >= squares - n;

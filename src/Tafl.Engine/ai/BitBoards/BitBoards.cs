@@ -63,6 +63,10 @@ namespace BitBoards
         // The throne and the corners: the squares on which a slide needs a second look.
         private readonly ulong[] specialSquares;
         private readonly int throneIndex;
+        // The centre square (n div 2, n div 2).
+        private readonly int centreIndex;
+
+        internal int CentreIndex => centreIndex;
 
         /// <summary>Builds the model from the match's shown position.</summary>
         public BitBoards(Game game)
@@ -103,7 +107,8 @@ namespace BitBoards
             throneNeighbours = new BitSet(squares);
             if (ruleHasThrone)
             {
-                int c = squares / 2;
+                // The centre square (n div 2, n div 2), where the match has its throne; on odd boards this is n² div 2.
+                int c = n / 2 + n / 2 * n;
                 throne.set(c);
                 throneNeighbours.set(c + 1);
                 throneNeighbours.set(c - 1);
@@ -202,7 +207,8 @@ namespace BitBoards
             }
             specialSquares = new ulong[words];
             for (int w = 0; w < words; w++) specialSquares[w] = throne.Words[w] | corners.Words[w];
-            throneIndex = ruleHasThrone ? squares / 2 : -1;
+            throneIndex = ruleHasThrone ? size / 2 + size / 2 * size : -1;
+            centreIndex = size / 2 + size / 2 * size;
             scratchA = new ulong[words];
             scratchB = new ulong[words];
             scratchC = new ulong[words];
