@@ -260,6 +260,12 @@ namespace BitBoardsTests
             Assert.Equal(ai.rateStateViking(), ai.rateState(0));
             // 12 king moves × 5, −5 per attacker, +5 per defender, 12 lines without attackers for the defenders.
             Assert.Equal(12 * 5 - 5 + 5 + 12, ai.rateStateViking());
+
+            // A king beside a corner: 2000 instead of the run terms; the attacker on (6,3) guards the top-right
+            // corner, outside the king's quarter, and the king beside the corner counts 2 for the attackers.
+            var corner = Rater(Game.Player.WHITE, AI.RatingMethod.VIKING, new FixtureRules(7), Game.Player.BLACK,
+                ".K.....", ".......", ".......", "......B", ".......", ".......", ".......");
+            Assert.Equal(12 * 5 - 5 + 5 - 2 + 12 + 2000, corner.rateStateViking());
         }
     }
 }
