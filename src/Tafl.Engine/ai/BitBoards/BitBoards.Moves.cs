@@ -456,13 +456,15 @@ namespace BitBoards
         /// <summary>Captures the first shield wall whose pattern starts on the arrival square and matches.</summary>
         private void checkShieldWallCapture(int attIdx)
         {
-            if (shieldwallSets.Count == 0 || !shieldwallSets.TryGetValue(attIdx, out var list) || list.Count == 0) return;
+            var list = shieldwallsBySquare?[attIdx];
+            if (list == null || list.Count == 0) return;
             var st = currentState;
             bool attacker = st.allAttackers.get(attIdx);
             var own = attacker ? st.allAttackers : st.allDefenders;
             var other = attacker ? st.allDefenders : st.allAttackers;
             foreach (var pattern in list)
             {
+                if (pattern.firstVictim >= 0 && !other.get(pattern.firstVictim)) continue;
                 if (!IsSubset(pattern.attackers, own) || !IsSubset(pattern.victims, other)) continue;
                 if (attacker)
                 {

@@ -21,6 +21,8 @@ namespace BitBoards
         public BitSet basecamps;
         public BitSet[] quadrants;
         private readonly Dictionary<int, List<ShieldwallSet>> shieldwallSets;
+        // The same lists by square, for the capture test.
+        private readonly List<ShieldwallSet>?[]? shieldwallsBySquare;
         private readonly List<BitSet> rows;
         private readonly List<BitSet> columns;
         private GameState currentState;
@@ -85,7 +87,12 @@ namespace BitBoards
             currentState = new GameState(n);
             previousStates = new List<GameState>();
             shieldwallSets = new Dictionary<int, List<ShieldwallSet>>();
-            if (rules.hasShieldwalls()) BuildShieldwallTable();
+            if (rules.hasShieldwalls())
+            {
+                BuildShieldwallTable();
+                shieldwallsBySquare = new List<ShieldwallSet>?[squares];
+                foreach (var entry in shieldwallSets) shieldwallsBySquare[entry.Key] = entry.Value;
+            }
 
             rows = new List<BitSet>(n);
             columns = new List<BitSet>(n);
