@@ -23,7 +23,7 @@ namespace BitBoards
                 st.state = Game.State.BLACK_WON;
                 return;
             }
-            if (getGeneratedMoves().Count == 0 && !isBerserking())
+            if (!isBerserking() && (generatedMoves != null ? generatedMoves.Count == 0 : !HasAnyMove(st.playerToMove)))
             {
                 st.state = st.playerToMove == Game.Player.BLACK ? Game.State.WHITE_WON : Game.State.BLACK_WON;
                 return;
@@ -135,6 +135,11 @@ namespace BitBoards
         private void RegionStep(ulong[] src, ulong[] dst)
         {
             int n = size;
+            if (n >= 64)
+            {
+                WideRegionStep(src, dst);
+                return;
+            }
             ulong carryL = 0, carryN = 0;
             for (int i = 0; i < words; i++)
             {
@@ -155,6 +160,21 @@ namespace BitBoards
                 carryRN = w << (64 - n);
                 dst[i] = (dst[i] | (right1 & notLastColumn[i]) | rightN) & boardMask[i];
             }
+        }
+
+        /// <summary>The region step on boards wider than 63 squares, where a row is longer than a word.</summary>
+        private void WideRegionStep(ulong[] src, ulong[] dst)
+        {
+            var up = new ulong[words];
+            var down = new ulong[words];
+            var left = new ulong[words];
+            var right = new ulong[words];
+            BitSet.ShiftWide(src, down, size, false, false);
+            BitSet.ShiftWide(src, up, size, true, false);
+            BitSet.ShiftWide(src, right, 1, false, false);
+            BitSet.ShiftWide(src, left, 1, true, false);
+            for (int i = 0; i < words; i++)
+                dst[i] = (src[i] | up[i] | down[i] | (right[i] & notColumn0[i]) | (left[i] & notLastColumn[i])) & boardMask[i];
         }
 
         /// <summary>A king has an empty neighbour square he may enter.</summary>
@@ -279,8 +299,13 @@ namespace BitBoards
         {
             if (previousStates.Count == 0) return;
             // The position taken back, and the list made for it, are referred to by nothing any more.
-            if (generatedMoves != null) Recycle(generatedMoves);
-            spareStates.Push(currentState);
+            var discarded = currentState;
+            if (discarded.ownMoves != null)
+            {
+                Recycle(discarded.ownMoves);
+                discarded.ownMoves = null;
+            }
+            spareStates.Push(discarded);
             currentState = previousStates[^1];
             previousStates.RemoveAt(previousStates.Count - 1);
             generatedMoves = null;

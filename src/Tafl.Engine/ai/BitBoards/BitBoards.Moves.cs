@@ -2,12 +2,25 @@ namespace BitBoards
 {
     public sealed partial class BitBoards
     {
-        /// <summary>Makes a new list of the legal moves of <paramref name="player"/> the model's current list.</summary>
+        /// <summary>Lists the legal moves of <paramref name="player"/> in a list that becomes the model's current list.</summary>
         public List<Move?> generateAllMovesFor(Game.Player player)
         {
-            generatedMoves = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
-            generateAllMovesInFor(player, generatedMoves);
-            return generatedMoves;
+            // A list taken back earlier still holds its moves: they are overwritten in place.
+            var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Move?>(64);
+            generatedMoves = list;
+            // A list made earlier for this position may still be in its caller's hands; it is left to the collector.
+            currentState.ownMoves = list;
+            reuseList = list;
+            reuseOld = list.Count;
+            reuseNext = 0;
+            generateAllMovesInFor(player, list);
+            if (reuseNext < list.Count)
+            {
+                for (int i = reuseNext; i < list.Count; i++) Spare(list[i]);
+                list.RemoveRange(reuseNext, list.Count - reuseNext);
+            }
+            reuseList = null;
+            return list;
         }
 
         /// <summary>The current move list, generated for the side to move when there is none.</summary>
@@ -18,7 +31,20 @@ namespace BitBoards
         /// only or may cross the empty throne is read from its kind, which is what the working sets
         /// <see cref="mayOnlyMoveOneTile"/> and <see cref="mayPassEmptyThrone"/> hold for its square.
         /// </summary>
-        public void generateAllMovesInFor(Game.Player player, List<Move?> moves)
+        public void generateAllMovesInFor(Game.Player player, List<Move?> moves) => Generate(player, moves, false);
+
+        /// <summary>The number of legal moves of the side to move, found without making them.</summary>
+        internal int CountMoves() => Generate(currentState.playerToMove, null, false);
+
+        /// <summary>Whether <paramref name="player"/> has a legal move; the scan stops at the first one.</summary>
+        private bool HasAnyMove(Game.Player player) => Generate(player, null, true) > 0;
+
+        /// <summary>
+        /// Lists the moves of <paramref name="player"/> into <paramref name="moves"/>, or only counts them when there is
+        /// no list; with <paramref name="stopAtFirst"/> it ends at the first move found. Returns the number of moves
+        /// (a leading pass entry not counted).
+        /// </summary>
+        private int Generate(Game.Player player, List<Move?>? moves, bool stopAtFirst)
         {
             var st = currentState;
             var own = player == Game.Player.BLACK ? st.allAttackers : st.allDefenders;
@@ -32,8 +58,10 @@ namespace BitBoards
             if (isBerserking())
             {
                 only = st.lastMove!.to;
-                moves.Add(null);
+                if (moves != null) EmitNull(moves);
             }
+
+            int found = 0;
 
             var ownWords = own.Words;
             for (int w = 0; w < ownWords.Length; w++)
@@ -52,15 +80,17 @@ namespace BitBoards
                     bool mayPass = passThroneFor[piece];
                     int x = s % n;
                     int y = s / n;
-                    Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
-                    Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, -1, x, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, 1, n - 1 - x, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, -n, y, isKing, mayPass, single, startsInCamp);
+                    found += Slide(moves, all, piece, s, n, n - 1 - y, isKing, mayPass, single, startsInCamp);
+                    if (stopAtFirst && found > 0) return found;
                 }
             }
 
-            if (player == Game.Player.WHITE) generateKnightJumps(player, moves);
-            else generateCommanderJumps(player, moves);
+            if (player == Game.Player.WHITE) found += GenerateJumps(currentState.allKnights, currentState.allBlacks, Game.KNIGHT, moves);
+            else found += GenerateJumps(currentState.allCommanders, currentState.allWhites, Game.COMMANDER, moves);
+            return found;
         }
 
         /// <summary>
@@ -68,9 +98,10 @@ namespace BitBoards
         /// between it and the edge. Pieces, base camps it is not inside, the throne (unless it may cross it) and, for
         /// all but the king, corners end the slide.
         /// </summary>
-        private void Slide(List<Move?> moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
+        private int Slide(List<Move?>? moves, ulong[] all, sbyte piece, int s, int step, int count, bool isKing, bool mayPass,
             bool single, bool inCamp)
         {
+            int found = 0;
             if (single && count > 1) count = 1;
             var special = specialSquares;
             var camps = basecamps.Words;
@@ -84,22 +115,28 @@ namespace BitBoards
                 if (hasCamps)
                 {
                     bool camp = (camps[w] & bit) != 0;
-                    if (camp && !inCamp) return;
+                    if (camp && !inCamp) return found;
                     inCamp = inCamp && camp;
                 }
-                if ((all[w] & bit) != 0) return;
+                if ((all[w] & bit) != 0) return found;
                 if ((special[w] & bit) != 0)
                 {
                     if (t == throneIndex)
                     {
-                        if (!mayPass) return;
-                        if (isKing && ruleKingMayReturnToThrone) moves.Add(NewMove(piece, s, t, false));
+                        if (!mayPass) return found;
+                        if (isKing && ruleKingMayReturnToThrone)
+                        {
+                            if (moves != null) Emit(moves, piece, s, t, false);
+                            found++;
+                        }
                         continue;
                     }
-                    if (!isKing) return;
+                    if (!isKing) return found;
                 }
-                moves.Add(NewMove(piece, s, t, false));
+                if (moves != null) Emit(moves, piece, s, t, false);
+                found++;
             }
+            return found;
         }
 
         private void generateKnightJumps(Game.Player player, List<Move?> moves)
@@ -114,12 +151,13 @@ namespace BitBoards
             GenerateJumps(currentState.allCommanders, currentState.allWhites, Game.COMMANDER, moves);
         }
 
-        private void GenerateJumps(BitSet jumpers, BitSet jumpable, sbyte piece, List<Move?> moves)
+        private int GenerateJumps(BitSet jumpers, BitSet jumpable, sbyte piece, List<Move?>? moves)
         {
+            int found = 0;
             int n = size;
             var all = currentState.allPieces.Words;
             var over = jumpable.Words;
-            int throneIdx = ruleHasThrone ? squares / 2 : -1;
+            int throneIdx = throneIndex;
             for (int s = jumpers.nextSetBit(0); s >= 0; s = jumpers.nextSetBit(s + 1))
             {
                 int x = s % n;
@@ -137,9 +175,11 @@ namespace BitBoards
                     if (!fits || !Has(over, s + d)) continue;
                     int t = s + 2 * d;
                     if (Has(all, t) || t == throneIdx || corners.get(t)) continue;
-                    moves.Add(NewMove(piece, s, t, true));
+                    if (moves != null) Emit(moves, piece, s, t, true);
+                    found++;
                 }
             }
+            return found;
         }
 
         /// <summary>A berserk chain continues: the last move captured and its piece belongs to the side to move.</summary>
@@ -158,8 +198,21 @@ namespace BitBoards
             if (generatedMoves == null) return;
             int k = currentState.allKings.nextSetBit(0);
             int half = size / 2;
-            if (isXMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from % size > half);
-            if (isYMirror(k)) generatedMoves.RemoveAll(m => m != null && m.from / size > half);
+            if (isXMirror(k)) RemoveOrigins(generatedMoves, byColumn: true, half);
+            if (isYMirror(k)) RemoveOrigins(generatedMoves, byColumn: false, half);
+        }
+
+        /// <summary>Removes, keeping the order of the rest, the moves whose origin column (or row) lies beyond the middle.</summary>
+        private void RemoveOrigins(List<Move?> moves, bool byColumn, int half)
+        {
+            int kept = 0;
+            for (int i = 0; i < moves.Count; i++)
+            {
+                var m = moves[i];
+                if (m != null && (byColumn ? m.from % size : m.from / size) > half) continue;
+                moves[kept++] = m;
+            }
+            moves.RemoveRange(kept, moves.Count - kept);
         }
 
         /// <summary>
@@ -196,12 +249,16 @@ namespace BitBoards
         {
             var saved = spareStates.Count > 0 ? spareStates.Pop() : new GameState(size);
             saved.CopyFrom(currentState);
+            saved.ownMoves = currentState.ownMoves;
+            currentState.ownMoves = null;
             previousStates.Add(saved);
             move(fmove);
             checkCapture(fmove);
             currentState.lastMove = fmove;
             currentState.playerToMove = currentState.playerToMove == Game.Player.WHITE ? Game.Player.BLACK : Game.Player.WHITE;
-            generateAllMovesFor(currentState.playerToMove);
+            // The new side's list is made when it is first asked for: a leaf of the search never needs it, and the
+            // result only asks whether there is a move at all.
+            generatedMoves = null;
             updateGameState();
         }
 
@@ -299,7 +356,7 @@ namespace BitBoards
             fmove.setCaptured(false);
             if (!kingIsArmed && st.allKings.get(t)) return;
 
-            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+            throneFree = ruleHasThrone && !st.allKings.get(throneIndex);
 
             bool fourSided;
             if (ruleKingByTwo) fourSided = false;
@@ -399,13 +456,15 @@ namespace BitBoards
         /// <summary>Captures the first shield wall whose pattern starts on the arrival square and matches.</summary>
         private void checkShieldWallCapture(int attIdx)
         {
-            if (shieldwallSets.Count == 0 || !shieldwallSets.TryGetValue(attIdx, out var list) || list.Count == 0) return;
+            var list = shieldwallsBySquare?[attIdx];
+            if (list == null || list.Count == 0) return;
             var st = currentState;
             bool attacker = st.allAttackers.get(attIdx);
             var own = attacker ? st.allAttackers : st.allDefenders;
             var other = attacker ? st.allDefenders : st.allAttackers;
             foreach (var pattern in list)
             {
+                if (pattern.firstVictim >= 0 && !other.get(pattern.firstVictim)) continue;
                 if (!IsSubset(pattern.attackers, own) || !IsSubset(pattern.victims, other)) continue;
                 if (attacker)
                 {
@@ -441,7 +500,7 @@ namespace BitBoards
             if (!kingIsArmed && st.allKings.get(t)) return;
             updateCornersHostileForBitSet();
             updateThroneHostileForBitSet();
-            throneFree = ruleHasThrone && !st.allKings.get(squares / 2);
+            throneFree = ruleHasThrone && !st.allKings.get(throneIndex);
             bool fourSided = !ruleKingByTwo && (!ruleKingByTwoExceptNearThrone || throneNeighbours.get(st.allKings.nextSetBit(0)));
             bool attacker = st.allAttackers.get(t);
             bool top = t < n, bottom = t >= squares - n;
@@ -469,19 +528,65 @@ namespace BitBoards
             return m;
         }
 
-        /// <summary>Returns a list and its moves to the pools; nothing may refer to them afterwards.</summary>
-        private void Recycle(List<Move?> list)
+        // The list being filled by generateAllMovesFor, how many old entries it had and the next one to overwrite.
+        private List<Move?>? reuseList;
+        private int reuseOld;
+        private int reuseNext;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private void Emit(List<Move?> moves, sbyte piece, int from, int to, bool isJump)
         {
-            int count = list.Count;
-            if (spareMoveCount + count > spareMoves.Length) Array.Resize(ref spareMoves, Math.Max(spareMoves.Length * 2, spareMoveCount + count));
-            for (int i = 0; i < count; i++)
+            if (ReferenceEquals(moves, reuseList))
             {
-                var m = list[i];
-                if (m != null) spareMoves[spareMoveCount++] = m;
+                int i = reuseNext++;
+                if (i < reuseOld)
+                {
+                    var old = moves[i];
+                    if (old != null) old.Reset(piece, from, to, isJump);
+                    else moves[i] = NewMove(piece, from, to, isJump);
+                    return;
+                }
             }
-            list.Clear();
-            spareLists.Push(list);
+            moves.Add(NewMove(piece, from, to, isJump));
         }
+
+        private void EmitNull(List<Move?> moves)
+        {
+            if (ReferenceEquals(moves, reuseList))
+            {
+                int i = reuseNext++;
+                if (i < reuseOld)
+                {
+                    Spare(moves[i]);
+                    moves[i] = null;
+                    return;
+                }
+            }
+            moves.Add(null);
+        }
+
+        private void Spare(Move? m)
+        {
+            if (m == null) return;
+            if (spareMoveCount == spareMoves.Length) Array.Resize(ref spareMoves, spareMoves.Length * 2);
+            spareMoves[spareMoveCount++] = m;
+        }
+
+        /// <summary>An empty list for <see cref="generateAllMovesInFor"/>, to be given back with <see cref="RecycleList"/>.</summary>
+        internal List<Move?> RentList()
+        {
+            if (spareLists.Count == 0) return new List<Move?>(64);
+            var list = spareLists.Pop();
+            foreach (var m in list) Spare(m);
+            list.Clear();
+            return list;
+        }
+
+        /// <summary>Gives back a list that its caller no longer needs.</summary>
+        internal void RecycleList(List<Move?> list) => Recycle(list);
+
+        /// <summary>Returns a list, moves and all, to the pool; nothing may refer to them afterwards.</summary>
+        private void Recycle(List<Move?> list) => spareLists.Push(list);
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Has(ulong[] words, int i) => (words[i >> 6] & (1UL << (i & 63))) != 0;

@@ -13,6 +13,9 @@ namespace BitBoards
             public BitSet victims;
             public int size;
 
+            // The victim next to the source: no wall of this pattern stands unless it holds an enemy.
+            internal int firstVictim = -1;
+
             public ShieldwallSet(int size)
             {
                 this.size = size;
@@ -23,21 +26,25 @@ namespace BitBoards
 
             public void setVictimsRightOf(int source, int num)
             {
+                firstVictim = source + 1;
                 for (int i = 1; i <= num; i++) victims.set(source + i);
             }
 
             public void setVictimsLeftOf(int source, int num)
             {
+                firstVictim = source - 1;
                 for (int i = 1; i <= num; i++) victims.set(source - i);
             }
 
             public void setVictimsBelow(int source, int num)
             {
+                firstVictim = source + size;
                 for (int i = 1; i <= num; i++) victims.set(source + i * size);
             }
 
             public void setVictimsAbove(int source, int num)
             {
+                firstVictim = source - size;
                 for (int i = 1; i <= num; i++) victims.set(source - i * size);
             }
 

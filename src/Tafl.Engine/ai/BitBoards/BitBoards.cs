@@ -6,7 +6,7 @@ namespace BitBoards
     /// The position model of the bitboard search: one position as bit sets over the n×n squares (index x + y·n),
     /// the stack of positions before it, the cached move list and fixed square masks built once from the match's
     /// size and rule set. Construction and queries live here; moves and captures, and the end-of-game tests and
-    /// undo, in the other parts of this class.
+    /// undo, in the other files of this class.
     /// </summary>
     public sealed partial class BitBoards
     {
@@ -21,6 +21,8 @@ namespace BitBoards
         public BitSet basecamps;
         public BitSet[] quadrants;
         private readonly Dictionary<int, List<ShieldwallSet>> shieldwallSets;
+        // The same lists by square, for the capture test.
+        private readonly List<ShieldwallSet>?[]? shieldwallsBySquare;
         private readonly List<BitSet> rows;
         private readonly List<BitSet> columns;
         private GameState currentState;
@@ -63,6 +65,10 @@ namespace BitBoards
         // The throne and the corners: the squares on which a slide needs a second look.
         private readonly ulong[] specialSquares;
         private readonly int throneIndex;
+        // The centre square (n div 2, n div 2).
+        private readonly int centreIndex;
+
+        internal int CentreIndex => centreIndex;
 
         /// <summary>Builds the model from the match's shown position.</summary>
         public BitBoards(Game game)
@@ -81,7 +87,12 @@ namespace BitBoards
             currentState = new GameState(n);
             previousStates = new List<GameState>();
             shieldwallSets = new Dictionary<int, List<ShieldwallSet>>();
-            if (rules.hasShieldwalls()) BuildShieldwallTable();
+            if (rules.hasShieldwalls())
+            {
+                BuildShieldwallTable();
+                shieldwallsBySquare = new List<ShieldwallSet>?[squares];
+                foreach (var entry in shieldwallSets) shieldwallsBySquare[entry.Key] = entry.Value;
+            }
 
             rows = new List<BitSet>(n);
             columns = new List<BitSet>(n);
@@ -103,7 +114,8 @@ namespace BitBoards
             throneNeighbours = new BitSet(squares);
             if (ruleHasThrone)
             {
-                int c = squares / 2;
+                // The centre square (n div 2, n div 2), where the match has its throne; on odd boards this is n² div 2.
+                int c = n / 2 + n / 2 * n;
                 throne.set(c);
                 throneNeighbours.set(c + 1);
                 throneNeighbours.set(c - 1);
@@ -202,7 +214,8 @@ namespace BitBoards
             }
             specialSquares = new ulong[words];
             for (int w = 0; w < words; w++) specialSquares[w] = throne.Words[w] | corners.Words[w];
-            throneIndex = ruleHasThrone ? squares / 2 : -1;
+            throneIndex = ruleHasThrone ? size / 2 + size / 2 * size : -1;
+            centreIndex = size / 2 + size / 2 * size;
             scratchA = new ulong[words];
             scratchB = new ulong[words];
             scratchC = new ulong[words];

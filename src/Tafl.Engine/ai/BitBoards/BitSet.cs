@@ -235,6 +235,12 @@ namespace BitBoards
         /// <summary>Every bit i moves to i + k; bits at or beyond <c>size</c> are dropped.</summary>
         public void shiftLeft(int k)
         {
+            if (k >= BITS_PER_WORD)
+            {
+                ShiftWide(data, data, k, false, false);
+                if (data.Length > 0) data[^1] &= ~lastMask;
+                return;
+            }
             ulong carry = 0;
             for (int w = 0; w < data.Length; w++)
             {
@@ -248,6 +254,11 @@ namespace BitBoards
         /// <summary>Every bit i moves to i − k; bits below 0 are dropped.</summary>
         public void shiftRight(int k)
         {
+            if (k >= BITS_PER_WORD)
+            {
+                ShiftWide(data, data, k, true, false);
+                return;
+            }
             ulong carry = 0;
             for (int w = data.Length - 1; w >= 0; w--)
             {
@@ -259,6 +270,12 @@ namespace BitBoards
 
         public void shiftCopyLeft(int k)
         {
+            if (k >= BITS_PER_WORD)
+            {
+                ShiftWide(data, data, k, false, true);
+                if (data.Length > 0) data[^1] &= ~lastMask;
+                return;
+            }
             ulong carry = 0;
             for (int w = 0; w < data.Length; w++)
             {
@@ -271,6 +288,11 @@ namespace BitBoards
 
         public void shiftCopyRight(int k)
         {
+            if (k >= BITS_PER_WORD)
+            {
+                ShiftWide(data, data, k, true, true);
+                return;
+            }
             ulong carry = 0;
             for (int w = data.Length - 1; w >= 0; w--)
             {
@@ -278,6 +300,39 @@ namespace BitBoards
                 data[w] = (old >> k) | old | carry;
                 carry = old << (BITS_PER_WORD - k);
             }
+        }
+
+        /// <summary>
+        /// dst = src shifted by k bit positions of any size (toward higher positions, or lower ones when
+        /// <paramref name="down"/>), united with src when <paramref name="keep"/>; dst may be src. Boards wider than
+        /// 63 squares shift rows by more than a word.
+        /// </summary>
+        internal static void ShiftWide(ulong[] src, ulong[] dst, int k, bool down, bool keep)
+        {
+            int len = src.Length;
+            int words = k >> ADDRESS_BITS_PER_WORD;
+            int bits = k & BIT_INDEX_MASK;
+            var result = new ulong[len];
+            for (int i = 0; i < len; i++)
+            {
+                int from = down ? i + words : i - words;
+                ulong w = 0;
+                if (from >= 0 && from < len)
+                {
+                    if (down)
+                    {
+                        w = src[from] >> bits;
+                        if (bits != 0 && from + 1 < len) w |= src[from + 1] << (BITS_PER_WORD - bits);
+                    }
+                    else
+                    {
+                        w = src[from] << bits;
+                        if (bits != 0 && from - 1 >= 0) w |= src[from - 1] >> (BITS_PER_WORD - bits);
+                    }
+                }
+                result[i] = keep ? w | src[i] : w;
+            }
+            Array.Copy(result, dst, len);
         }
 
         public string toString()

@@ -82,6 +82,12 @@ namespace BitBoards
         internal int Size => size;
 
         /// <summary>
+        /// The move list the model made while this was its position; given back to the model's pool when the
+        /// position is taken back, as nothing may use it afterwards.
+        /// </summary>
+        internal List<Move?>? ownMoves;
+
+        /// <summary>
         /// Makes this position a copy of <paramref name="o"/> without allocating: the words of every set, side to move,
         /// result and the move that led to it (shared, as that move belongs to a list that outlives this copy).
         /// </summary>

@@ -10,13 +10,8 @@ namespace BitBoards
         {
             if (depth == 0) return 1;
             if (model.getState() != Game.State.PLAYING) return 0;
+            if (depth == 1) return model.CountMoves();
             var moves = model.getGeneratedMoves();
-            if (depth == 1)
-            {
-                long n = 0;
-                foreach (var m in moves) if (m != null) n++;
-                return n;
-            }
             long total = 0;
             for (int i = 0; i < moves.Count; i++)
             {

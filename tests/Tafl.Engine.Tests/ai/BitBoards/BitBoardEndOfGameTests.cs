@@ -63,6 +63,21 @@ namespace BitBoardsTests
                 ".......", ".......", ".......", "...K...", ".......", ".......", ".......").isCordon());
         }
 
+        [Fact]
+        public void EnclosuresOnABoardWiderThanAWord()
+        {
+            const int n = 70;
+            var rows = Enumerable.Repeat(new string('.', n), n).ToArray();
+            rows[35] = new string('.', 34) + "K" + new string('.', 35);
+            Assert.Equal(0, Fixture.Model(new FixtureRules(n), Game.Player.BLACK, rows).isCordon());
+            rows[34] = new string('.', 34) + "B" + new string('.', 35);
+            rows[35] = new string('.', 33) + "BKB" + new string('.', 34);
+            rows[36] = new string('.', 34) + "B" + new string('.', 35);
+            var model = Fixture.Model(new FixtureRules(n) { throneExists = false }, Game.Player.BLACK, rows);
+            Assert.Equal(5, model.isCordon());
+            Assert.False(model.canKingMove());
+        }
+
         [Theory]
         [InlineData(true, false, Game.State.BLACK_WON)]
         [InlineData(false, true, Game.State.BLACK_WON)]

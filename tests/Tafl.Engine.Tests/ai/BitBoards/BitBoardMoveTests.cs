@@ -195,6 +195,14 @@ namespace BitBoardsTests
                 new[] { ".......", "...B...", ".......", ".......", ".......", ".......", "......." }
             },
             {
+                "king between two commanders, sides open", new FixtureRules(7) { throneExists = false }, Game.Player.BLACK, (3, 6, 3, 4),
+                new[] { ".......", ".......", "...C...", ".......", "...C...", ".......", "......." }
+            },
+            {
+                "king between a commander and a plain attacker, sides open", new FixtureRules(7) { throneExists = false }, Game.Player.BLACK, (3, 6, 3, 4),
+                new[] { ".......", ".......", "...B...", "...K...", "...C...", ".......", "......." }
+            },
+            {
                 "piece against a hostile corner along the column", new FixtureRules(7) { throneExists = false }, Game.Player.BLACK, (3, 2, 0, 2),
                 new[] { ".......", ".......", "B......", ".......", ".......", ".......", "...K..." }
             },
@@ -236,6 +244,8 @@ namespace BitBoardsTests
             ["king on the edge, four-sided rule, sides closed"] = new[] { "..BKB..", ".......", ".......", ".......", "...B...", ".......", "......." },
             ["king on the edge, four-sided rule, a side open"] = new[] { "..BK...", ".......", ".......", ".......", "...B...", ".......", "......." },
             ["king on the edge, two-sided rule"] = new[] { "...K...", ".......", ".......", ".......", "...B...", ".......", "......." },
+            ["king between two commanders, sides open"] = new[] { ".......", ".......", "...C...", "...K...", ".......", ".......", "...C..." },
+            ["king between a commander and a plain attacker, sides open"] = new[] { ".......", ".......", "...B...", "...K...", ".......", ".......", "...C..." },
             ["piece against a hostile corner along the column"] = new[] { ".......", "W......", "...B...", ".......", ".......", ".......", "...K..." },
             ["piece against a hostile corner along the row"] = new[] { ".W.....", ".......", ".......", "..B....", ".......", ".......", "...K..." },
             ["shield wall closed by an attacker (corner escape)"] = new[] { "..WWB..", "..BB...", ".......", ".B.....", ".......", ".......", "...K..." },
@@ -269,6 +279,36 @@ namespace BitBoardsTests
             Assert.Equal(Game.Player.WHITE, model.getActivePlayer());
             Assert.False(model.isBerserking());
             Assert.DoesNotContain(null, model.getGeneratedMoves());
+        }
+
+        [Fact]
+        public void ABerserkChainListsAPassThenTheCapturingPieceOnly()
+        {
+            // A position whose last move captured and whose mover is still to move: only the model's own berserk
+            // branch can make it, as playing a move always passes the turn.
+            var model = Fixture.Model(new FixtureRules(7) { throneExists = false, berserk = true }, Game.Player.BLACK,
+                ".......", ".B.....", ".......", "...B...", ".......", ".......", "......K");
+            var st = model.getCurrentState();
+            var last = new BitMove(Game.BLACK, 10, Fixture.Sq(model, 3, 3), false);
+            last.setCaptured(true);
+            st.lastMove = last;
+            Assert.True(model.isBerserking());
+            var moves = model.generateAllMovesFor(Game.Player.BLACK);
+            Assert.Null(moves[0]);
+            Assert.All(moves.Skip(1), m => Assert.Equal(Fixture.Sq(model, 3, 3), m!.from));
+            Assert.Equal(12, moves.Count - 1);
+            st.playerToMove = Game.Player.WHITE;
+            Assert.False(model.isBerserking());
+        }
+
+        [Fact]
+        public void JumpsPlayedByCoordinates()
+        {
+            var model = Fixture.Model(new FixtureRules(7) { throneExists = false }, Game.Player.WHITE,
+                ".......", "..NB...", ".......", ".......", ".......", ".......", "K......");
+            model.performJump(2, 1, 4, 1);
+            Assert.Equal("J-9->11", model.getLastMove()!.toString());
+            Assert.Equal("....N..", Fixture.Draw(model)[1]);
         }
 
         [Fact]

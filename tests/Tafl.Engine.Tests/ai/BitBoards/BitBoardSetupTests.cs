@@ -59,6 +59,14 @@ namespace BitBoardsTests
         }
 
         [Fact]
+        public void TheThroneOfAnEvenBoardIsItsCentreSquare()
+        {
+            var model = Fixture.Model(new FixtureRules(8), Game.Player.BLACK, Empty(8));
+            Assert.Equal("{36}", model.throne.toString());
+            Assert.Equal("{28, 35, 37, 44}", model.throneNeighbours.toString());
+        }
+
+        [Fact]
         public void NoThroneAndEdgeEscapeLeaveTheirMasksEmpty()
         {
             var model = Fixture.Model(new FixtureRules(7) { throneExists = false, cornerEscape = false }, Game.Player.BLACK, Empty(7));

@@ -129,6 +129,22 @@ namespace BitBoardsTests
         }
 
         [Fact]
+        public void ShiftsByMoreThanAWord()
+        {
+            var s = new BitSet(200);
+            s.set(3);
+            s.set(130);
+            s.shiftLeft(70);
+            Assert.Equal("{73}", s.toString());
+            s.shiftCopyLeft(100);
+            Assert.Equal("{73, 173}", s.toString());
+            s.shiftRight(70);
+            Assert.Equal("{3, 103}", s.toString());
+            s.shiftCopyRight(65);
+            Assert.Equal("{3, 38, 103}", s.toString());
+        }
+
+        [Fact]
         public void WordWiseOperations()
         {
             var a = new BitSet(121);
