@@ -88,10 +88,6 @@ public sealed class BitBoardBench : IBenchmark
     private static void RunSearches()
     {
         long saved = StateHooks.AI_TIME_TO_THINK;
-        var info = AILog.Info;
-        var warning = AILog.Warning;
-        AILog.Info = static _ => { };
-        AILog.Warning = static _ => { };
         try
         {
             StateHooks.AI_TIME_TO_THINK = -1;
@@ -121,8 +117,6 @@ public sealed class BitBoardBench : IBenchmark
         finally
         {
             StateHooks.AI_TIME_TO_THINK = saved;
-            AILog.Info = info;
-            AILog.Warning = warning;
         }
     }
 

@@ -25,10 +25,6 @@ public sealed class SearchBench : IBenchmark
         bool stop = !args.Contains("--stop=off");
         int plies = (int)ParseList(args, "--plies=", new long[] { 10 }, s => long.Parse(s, CultureInfo.InvariantCulture))[0];
 
-        var oldInfo = AILog.Info;
-        var oldWarning = AILog.Warning;
-        AILog.Info = static _ => { };
-        AILog.Warning = static _ => { };
         long oldThink = StateHooks.AI_TIME_TO_THINK;
         try
         {
@@ -55,8 +51,6 @@ public sealed class SearchBench : IBenchmark
         finally
         {
             StateHooks.AI_TIME_TO_THINK = oldThink;
-            AILog.Info = oldInfo;
-            AILog.Warning = oldWarning;
         }
     }
 

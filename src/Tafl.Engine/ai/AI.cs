@@ -233,12 +233,12 @@ public class AI : Player
         CheckedStates = 0;
         try
         {
-            AILog.Info("moveThreaded(): " + clock.UnixSeconds);
+            EngineLog.Info("moveThreaded(): " + clock.UnixSeconds);
             Game? origGame = gameToUseForNextMoveCall;
             if (origGame == null)
             {
                 chosenMove = null;
-                AILog.Warning("Abort because there is no match to search");
+                EngineLog.Warning("Abort because there is no match to search");
                 return;
             }
 
@@ -247,7 +247,7 @@ public class AI : Player
         catch (Exception ex)
         {
             chosenMove = null;
-            AILog.Error("The computer opponent's search failed: " + ex.GetType().Name + ": " + ex.Message
+            EngineLog.Error("The computer opponent's search failed: " + ex.GetType().Name + ": " + ex.Message
                 + " at " + (ex.StackTrace ?? "").Replace(Environment.NewLine, " | ", StringComparison.Ordinal).Trim());
         }
     }
@@ -281,19 +281,19 @@ public class AI : Player
 
         if (origGame.activePlayer != player)
         {
-            AILog.Warning("Abort because it is not my turn");
+            EngineLog.Warning("Abort because it is not my turn");
             return false;
         }
 
         if (origGame.state != Game.State.PLAYING)
         {
-            AILog.Warning("Abort because the game is over");
+            EngineLog.Warning("Abort because the game is over");
             return false;
         }
 
         if (ratingSystem == null)
         {
-            AILog.Warning("Abort because this opponent has no evaluator");
+            EngineLog.Warning("Abort because this opponent has no evaluator");
             return false;
         }
 
@@ -321,11 +321,11 @@ public class AI : Player
             long setting = StateHooks.AI_TIME_TO_THINK;
             long remaining = setting == -1 ? -1 : searchStart + setting - clock.UnixMilliseconds;
             mMilliSecondsToThink = remaining;
-            AILog.Info("MaxDepth: " + maximaleTiefe + " Time Left: " + remaining + " mNoTimeLeft: "
+            EngineLog.Info("MaxDepth: " + maximaleTiefe + " Time Left: " + remaining + " mNoTimeLeft: "
                 + (mNoTimeLeft ? "True" : "False") + " Starting...");
 
             Move? m = besterZug();
-            AILog.Info("Result: " + (m == null ? "none" : m.ToString()) + " Time: " + (mNoTimeLeft ? "True" : "False"));
+            EngineLog.Info("Result: " + (m == null ? "none" : m.ToString()) + " Time: " + (mNoTimeLeft ? "True" : "False"));
             if (m == null || mCancelled || cancellation.IsCancellationRequested)
             {
                 break;
@@ -355,29 +355,29 @@ public class AI : Player
 
         if (mCancelled || cancellation.IsCancellationRequested)
         {
-            AILog.Warning("Abort because the search was stopped");
+            EngineLog.Warning("Abort because the search was stopped");
             return false;
         }
 
         if (origGame.getOffset() != 0)
         {
-            AILog.Warning("Abort because the offset has changed.");
+            EngineLog.Warning("Abort because the offset has changed.");
             return false;
         }
 
         if (origGame.activePlayer != player)
         {
-            AILog.Warning("Abort because it is not our turn anymore.");
+            EngineLog.Warning("Abort because it is not our turn anymore.");
             return false;
         }
 
         if (bestIteration == null)
         {
-            AILog.Warning("Abort because we haven't found a move");
+            EngineLog.Warning("Abort because we haven't found a move");
             return false;
         }
 
-        AILog.Info("We have picked the move " + bestIteration);
+        EngineLog.Info("We have picked the move " + bestIteration);
         chosenMove = bestIteration;
         return true;
     }

@@ -85,7 +85,7 @@ public class ThreadHandler
                 Aborted = true;
             }
 
-            AILog.Info("AI Thread not started, as the search was stopped");
+            EngineLog.Info("AI Thread not started, as the search was stopped");
             yield break;
         }
 
@@ -97,7 +97,7 @@ public class ThreadHandler
         var started = new Thread(ai.moveThreaded) { IsBackground = true, Name = "AI search" };
         thread = started;
         started.Start();
-        AILog.Info("Started AI Thread");
+        EngineLog.Info("Started AI Thread");
 
         while (thread != null && thread.IsAlive)
         {
@@ -106,7 +106,7 @@ public class ThreadHandler
 
         // Already ended; joining makes everything the search wrote visible here.
         started.Join();
-        AILog.Info("Finished AI Thread");
+        EngineLog.Info("Finished AI Thread");
         thread = null;
         if (running == mine)
         {
@@ -122,12 +122,12 @@ public class ThreadHandler
         {
             if (game.getOffset() != 0)
             {
-                AILog.Warning("Abort because the offset has changed.");
+                EngineLog.Warning("Abort because the offset has changed.");
                 ai.chosenMove = null;
             }
             else if (game.activePlayer != ai.getPlayer())
             {
-                AILog.Warning("Abort because it is not our turn anymore.");
+                EngineLog.Warning("Abort because it is not our turn anymore.");
                 ai.chosenMove = null;
             }
         }

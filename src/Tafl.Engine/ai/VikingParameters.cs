@@ -90,7 +90,7 @@ public class VikingParameters : Parameters
     {
         for (int i = 0; i < values.Count; i++)
         {
-            AILog.Info(getDescription(i) + ": " + values[i].value.ToString("n3", System.Globalization.CultureInfo.InvariantCulture));
+            EngineLog.Info(getDescription(i) + ": " + values[i].value.ToString("n3", System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

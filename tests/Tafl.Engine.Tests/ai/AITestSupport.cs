@@ -157,29 +157,21 @@ internal sealed class RecordingAI : AI
     }
 }
 
-/// <summary>Captures the computer opponent's log lines while alive and restores the previous hooks after.</summary>
+/// <summary>Captures the engine's log lines by level while alive and restores the previous sink after.</summary>
 internal sealed class AILogCapture : IDisposable
 {
-    private readonly Action<string> info = AILog.Info;
-    private readonly Action<string> warning = AILog.Warning;
-    private readonly Action<string> error = AILog.Error;
+    private readonly Action<EngineLogLevel, string>? previous = EngineLog.Sink;
     public readonly ConcurrentQueue<string> Infos = new();
     public readonly ConcurrentQueue<string> Warnings = new();
     public readonly ConcurrentQueue<string> Errors = new();
 
     public AILogCapture()
     {
-        AILog.Info = Infos.Enqueue;
-        AILog.Warning = Warnings.Enqueue;
-        AILog.Error = Errors.Enqueue;
+        EngineLog.Sink = (level, line) =>
+            (level == EngineLogLevel.Error ? Errors : level == EngineLogLevel.Warning ? Warnings : Infos).Enqueue(line);
     }
 
-    public void Dispose()
-    {
-        AILog.Info = info;
-        AILog.Warning = warning;
-        AILog.Error = error;
-    }
+    public void Dispose() => EngineLog.Sink = previous;
 }
 
 /// <summary>Sets the think time for one test and puts the previous value back after.</summary>

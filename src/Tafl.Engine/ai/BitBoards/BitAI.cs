@@ -57,12 +57,12 @@ namespace BitBoards
 
             if (origGame.activePlayer != player)
             {
-                AILog.Warning("BitAI: Not my turn, aborting");
+                EngineLog.Warning("BitAI: Not my turn, aborting");
                 return false;
             }
             if (origGame.state != Game.State.PLAYING)
             {
-                AILog.Warning("BitAI: We are not playing anymore, aborting");
+                EngineLog.Warning("BitAI: We are not playing anymore, aborting");
                 return false;
             }
 
@@ -70,7 +70,7 @@ namespace BitBoards
             if (best == null) return false;
             if (cancellation.IsCancellationRequested)
             {
-                AILog.Warning("Abort because the search was stopped");
+                EngineLog.Warning("Abort because the search was stopped");
                 return false;
             }
             chosenMove = best;

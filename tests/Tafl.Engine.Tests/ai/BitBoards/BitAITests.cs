@@ -23,14 +23,13 @@ namespace BitBoardsTests
 
         public BitAITests()
         {
-            AILog.Info = line => { lock (lines) lines.Add(line); };
-            AILog.Warning = line => { lock (lines) lines.Add(line); };
+            EngineLog.Sink = (_, line) => { lock (lines) lines.Add(line); };
         }
 
         public void Dispose()
         {
             StateHooks.AI_TIME_TO_THINK = savedThinkTime;
-            AILog.Reset();
+            EngineLog.Sink = null;
         }
 
         private static bool IsLegal(Game game, global::Move move) => game.getGeneratedMoves().Any(m => m.equals(move));
