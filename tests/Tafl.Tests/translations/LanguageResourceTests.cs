@@ -151,10 +151,13 @@ public sealed partial class LanguageResourceTests
     }
 
     /// <summary>Names, single words, symbols and numbers may be the same in every language; sentences may not.</summary>
-    private static bool MayStayEnglish(string key, string text) =>
-        !text.Contains(' ') || NameKeys().IsMatch(key) || !text.Any(char.IsLetter);
+    private static bool MayStayEnglish(string key, string text)
+    {
+        var words = Regex.Replace(text, @"%(\d+|n)", "").Trim();
+        return !words.Contains(' ') || NameKeys().IsMatch(key) || !words.Any(char.IsLetter);
+    }
 
-    [GeneratedRegex(@"^(opponent_(?!unknown|selection)|variant_(?!unknown|custom|selection|copy|delete|rename|edit)|historical_|old_dromvalde$|app_name$|privacy_policy_link$|rating_system_|credits_variants_tyr$|legal_steam$|tooltip_discord$)")]
+    [GeneratedRegex(@"^(opponent_(?!unknown|selection)|variant_(?!unknown|custom|selection|copy|delete|rename|edit)|historical_|old_dromvalde$|app_name$|privacy_policy_link$|rating_system_|credits_variants_tyr$|legal_steam$|tooltip_discord$|achievement_name_alea_iacta_est$)")]
     private static partial Regex NameKeys();
 
     private static HashSet<string> Placeholders(string? text) =>
