@@ -153,7 +153,7 @@ public sealed partial class LanguageResourceTests
     /// <summary>Names, single words, symbols and numbers may be the same in every language; sentences may not.</summary>
     private static bool MayStayEnglish(string key, string text)
     {
-        var words = Regex.Replace(text, @"%(\d+|n)", "").Trim();
+        var words = Regex.Replace(text, @"%(\d+|n)|\d+", "").Trim();
         return !words.Contains(' ') || NameKeys().IsMatch(key) || !words.Any(char.IsLetter);
     }
 
