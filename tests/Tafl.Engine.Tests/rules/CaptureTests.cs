@@ -91,6 +91,20 @@ public class CaptureTests
           "..K..../..a..../......./......./......./......./a......" },
         { "empty base camp hostile", "baseCampsHostile", "......./a....../...D.../......./......./.....K./.......", "B", 0, 1, 3, 1, "0,0,2,0",
           "......./...a.../......./......./......./.....K./......." },
+        { "commander takes the king against a corner", "berserk", "......./K....../...c.../......./......./......./......a", "B", 3, 2, 0, 2, "3,0,0,0",
+          "......./......./c....../......./......./......./......a" },
+        { "shieldwall takes the king when the rules say so", "shieldwall,kingViaShieldwall", "......./......./......./.a...../......./..aa.../..DKa..", "B", 1, 3, 1, 6, "0,4,0,0",
+          "......./......./......./......./......./..aa.../.a..a.." },
+        { "shieldwall removes its first variegated member and turns the others", "shieldwall,variegated", "......./......./......./.a.K.../......./..aa.../..VVa..", "B", 1, 3, 1, 6, "0,4,0,0",
+          "......./......./......./...K.../......./..aa.../.a.va.." },
+        { "shieldwall closed by a corner", "shieldwall", "......./.....K./......./......./...a.../.aa..../.DD....", "B", 3, 4, 3, 6, "0,0,0,4",
+          "......./.....K./......./......./......./.aa..../...a..." },
+        { "shieldwall along an edge line needs an enemy at its end", "shieldwall,edgeEscape", "......./.....K./......./......./...a.../.aa..../.DD....", "B", 3, 4, 3, 6, "0,0,0,0",
+          "......./.....K./......./......./......./.aa..../.DDa..." },
+        { "enclosure removes a guard on the flagged square", "enclosure", "......./a....../Da...../Ga.K.../...a.../......./.......", "B", 3, 4, 0, 4, "10,0,0,0",
+          "......./a....../.a...../.a.K.../a....../......./......." },
+        { "enclosure leaves the group's other guards", "enclosure", "......./a....../Ga...../Da.K.../...a.../......./.......", "B", 3, 4, 0, 4, "10,0,0,0",
+          "......./a....../Ga...../.a.K.../a....../......./......." },
     };
 
     [Theory]

@@ -259,6 +259,29 @@ public class HistoryTests
     private static string MovesOf(List<Move> moves) => string.Join(",", moves);
 
     [Fact]
+    public void BigCornersMarkSixteenCornerTiles()
+    {
+        var rules = new CustomRules(7);
+        rules.setEdgeEscape(false);
+        rules.setHasBigCorners(true);
+        var game = new Game(Game.Variant.CUSTOM, rules);
+        int corners = 0;
+        for (int x = 0; x < 7; x++)
+        {
+            for (int y = 0; y < 7; y++)
+            {
+                bool tile = game.field[x][y] == Game.FieldType.CORNER;
+                if (tile) corners++;
+                Assert.Equal(tile, game.isCorner(x, y));
+                Assert.Equal(tile, game.isEscape(x, y));
+            }
+        }
+
+        Assert.Equal(16, corners);
+        Assert.True(game.isCorner(-1, 0));
+    }
+
+    [Fact]
     public void PartialCopyCountsItsOwnPlies()
     {
         Game game = Brandubh();

@@ -26,6 +26,8 @@ public class MoveGenerationTests
           "3:1->4:1,3:1->5:1,3:1->6:1,3:1->2:1,3:1->1:1,3:1->0:1,3:1->3:0,3:1->3:3" },
         { "slide ends at its first capture", "......./a....../..D..../..a..../......./.....K./.......", null, 0, 1,
           "0:1->1:1,0:1->2:1,0:1->0:2,0:1->0:3,0:1->0:4,0:1->0:5" },
+        { "king goes on to escape squares only after its first capture", "......./......./.aD..../K....../......./......./......a", null, 0, 3,
+          "0:3->1:3,0:3->2:3,0:3->3:3,0:3->4:3,0:3->5:3,0:3->6:3,0:3->0:4,0:3->0:5,0:3->0:6,0:3->0:2,0:3->0:0" },
     };
 
     [Theory]
@@ -41,6 +43,7 @@ public class MoveGenerationTests
             case "knight jumps an enemy but not onto the throne": rules.Jump[Game.KNIGHT] = true; break;
             case "king jumps onto the throne": rules.JumpRestricted[Game.KING] = true; break;
             case "slide ends at its first capture": rules.MovesFirstCapture = true; break;
+            case "king goes on to escape squares only after its first capture": rules.MovesFirstCapture = true; break;
         }
 
         if (camps != null)
@@ -119,6 +122,20 @@ public class MoveGenerationTests
         TestBoards.Play(game, 5, 5, 4, 5);
         TestBoards.Play(game, 3, 0, 3, 1);
         Assert.Equal("3:1->3:2", string.Join(',', game.getGeneratedMoves()));
+    }
+
+    [Theory]
+    [InlineData(false, "0:2->0:6,0:2->0:0")]
+    [InlineData(true, "0:2->0:0")]
+    public void KingMayEscapeWithoutCapturingDuringHisChain(bool keepDirection, string expected)
+    {
+        var rules = new TestRules(7) { Berserk = true, KeepDirection = keepDirection };
+        Game game = TestBoards.Create(rules, "......./......./.aD..../K....../......./......./.....a.");
+        TestBoards.Play(game, 5, 6, 5, 5);
+        TestBoards.Play(game, 0, 3, 0, 2);
+        Assert.True(game.isBerserking());
+        Assert.Equal(expected, string.Join(',', game.getGeneratedMoves()));
+        Assert.Equal(expected, string.Join(',', game.CreateCopy(true, -1).getGeneratedMoves()));
     }
 
     [Fact]
