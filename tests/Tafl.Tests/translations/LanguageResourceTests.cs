@@ -26,13 +26,6 @@ public sealed partial class LanguageResourceTests
         ("pl", Slavic, Slavic), ("ga-IE", AllForms, AllForms),
     };
 
-    /// <summary>Set to true when every language has been written; until then missing ones are only listed.</summary>
-    private static readonly bool RequireAllLanguages = false;
-
-    private readonly ITestOutputHelper _output;
-
-    public LanguageResourceTests(ITestOutputHelper output) => _output = output;
-
     [Fact]
     public void English_lists_exactly_the_fields_of_Translation()
     {
@@ -51,7 +44,7 @@ public sealed partial class LanguageResourceTests
     }
 
     [Fact]
-    public void Every_language_present_matches_english()
+    public void Every_language_matches_english()
     {
         var english = Load("en")!;
         var missing = new List<string>();
@@ -66,24 +59,17 @@ public sealed partial class LanguageResourceTests
             }
             problems.AddRange(Compare(resource, required, allowed, english, language));
         }
-        _output.WriteLine(missing.Count == 0 ? "All languages are present." : "Languages not written yet: " + string.Join(", ", missing));
+        Assert.True(missing.Count == 0, "Missing language resources: " + string.Join(", ", missing));
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(60)) + (problems.Count > 60 ? $"\n… {problems.Count} in all" : ""));
-        if (RequireAllLanguages)
-        {
-            Assert.Empty(missing);
-        }
     }
 
     [Fact]
-    public void Every_present_resource_parses_into_a_complete_translation()
+    public void Every_resource_parses_into_a_complete_translation()
     {
         foreach (var (resource, _, _) in Languages)
         {
             var translation = i18n.TryParse("Languages/lang_" + resource);
-            if (translation == null)
-            {
-                continue;
-            }
+            Assert.True(translation != null, resource + " does not parse");
             foreach (var field in typeof(Translation).GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 var value = field.GetValue(translation);
