@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 
 /// <summary>
 /// Checks the built-in language resources against the English one, which lists every key: same keys, same
