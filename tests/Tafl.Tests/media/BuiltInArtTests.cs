@@ -15,6 +15,40 @@ public class BuiltInArtTests
         }
     }
 
+    /// <summary>Lays pictures out in a grid on a grey ground, for a person to look at.</summary>
+    private static void Sheet(string name, IReadOnlyList<Sprite?> sprites, int columns, int cell)
+    {
+        if (Out == null)
+        {
+            return;
+        }
+        int rows = (sprites.Count + columns - 1) / columns;
+        var sheet = new Picture(columns * cell, rows * cell);
+        sheet.Fill(new Microsoft.Xna.Framework.Color(128, 128, 128));
+        for (int k = 0; k < sprites.Count; k++)
+        {
+            var p = sprites[k]?.Picture;
+            if (p == null)
+            {
+                continue;
+            }
+            int ox = k % columns * cell, oy = k / columns * cell;
+            for (int y = 0; y < cell; y++)
+            {
+                for (int x = 0; x < cell; x++)
+                {
+                    var c = p.GetPixel(x * p.Width / cell, y * p.Height / cell);
+                    var under = sheet.GetPixel(ox + x, oy + y);
+                    float a = c.A / 255f;
+                    sheet.SetPixel(ox + x, oy + y, new Microsoft.Xna.Framework.Color(
+                        (int)(c.R * a + under.R * (1 - a)), (int)(c.G * a + under.G * (1 - a)), (int)(c.B * a + under.B * (1 - a))));
+                }
+            }
+        }
+        Directory.CreateDirectory(Out);
+        File.WriteAllBytes(Path.Combine(Out, name + ".png"), sheet.EncodeToPng());
+    }
+
     [Fact]
     public void EveryPieceOfEveryBuiltInSetHasAPicture()
     {
@@ -36,6 +70,8 @@ public class BuiltInArtTests
             Assert.Null(storage.getPiece(set, 4));
         }
         Save(storage.getPieceShadow(), "shadow");
+        Sheet("sheet_pieces", new[] { Storage.Set.CLASSIC, Storage.Set.HEADS, Storage.Set.LEGENDS, Storage.Set.HEADS_CONTRAST }
+            .SelectMany(set => codes.Select(code => storage.getPiece(set, code))).ToList(), 8, 160);
     }
 
     [Fact]
@@ -60,6 +96,9 @@ public class BuiltInArtTests
         }
         Save(BuiltInResources.LoadSprite("ProfilePictures/loading"), "loading");
         Save(storage.DefaultBaseCampSprite, "basecamp");
+        Sheet("sheet_portraits", Enumerable.Range(0, 8).Select(i => storage.getOpponentThumbnail((AI.Opponent)i))
+            .Concat(list.RootElement.GetProperty("avatars").EnumerateArray().Select(e => BuiltInResources.LoadSprite("ProfilePictures/" + e.GetProperty("file").GetString())))
+            .Append(BuiltInResources.LoadSprite("ProfilePictures/loading")).ToList(), 8, 128);
     }
 
     [Fact]
@@ -76,6 +115,10 @@ public class BuiltInArtTests
                 Assert.Equal(255, sprite!.Picture.GetPixel(sprite.Picture.Width / 2, sprite.Picture.Height / 3).A);
                 Save(sprite, "thumb_" + set.boardType + "_" + name);
             }
+        }
+        foreach (var set in storage.boardThumbnails)
+        {
+            Sheet("sheet_thumbs_" + set.boardType, Storage.BoardSprites.Names.Select(n => set[n]).ToList(), 7, 216);
         }
         if (Out != null)
         {
