@@ -123,15 +123,20 @@ internal static class MusicSynth
                 {
                     break;
                 }
-                Flute(b, start + at, dur, Dsp.Note(Degree(degree, 2)), 0.2f, random);
+                Flute(b, start + at, dur, Dsp.Note(Degree(degree, 2)), 0.13f, random);
             }
         }
 
         Dsp.Room(b, Rate, 0.32f, 0.86f);
         // Soft saturation keeps the peaks round; the level is set after.
+        float max = 1e-6f;
+        foreach (float v in b)
+        {
+            max = MathF.Max(max, MathF.Abs(v));
+        }
         for (int n = 0; n < b.Length; n++)
         {
-            b[n] = MathF.Tanh(b[n] * 1.2f);
+            b[n] = MathF.Tanh(b[n] / max * 1.3f);
         }
         return Dsp.ToClip(b, Rate, 0.6f, name, 0.3, 2.5);
     }
