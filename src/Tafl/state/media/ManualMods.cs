@@ -28,6 +28,9 @@ public partial class ManualMods : Component
 
     private CustomGraphics? Registry => registry ?? Storage.instance?.customGraphics;
 
+    /// <summary>The server client asked for the list; the central state's unless a test gives another.</summary>
+    public BrekkvarGamesService? service;
+
     /// <summary>The list as stored in "mods/mods.json".</summary>
     public class ModLists
     {
@@ -83,13 +86,13 @@ public partial class ManualMods : Component
     /// <summary>Fetches the server's list and merges it; <paramref name="cb"/> after the merge, <paramref name="failed"/> when no list came.</summary>
     public void GetListFromServer(NewModsReceivedCallback? cb, Action? failed = null)
     {
-        var service = Storage.instance?.gameService;
-        if (service == null)
+        var client = service ?? Storage.instance?.gameService;
+        if (client == null)
         {
             failed?.Invoke();
             return;
         }
-        StartCoroutine(service.GetMods(reply =>
+        StartCoroutine(client.GetMods(reply =>
         {
             if (reply == null)
             {
