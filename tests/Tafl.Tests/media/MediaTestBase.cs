@@ -18,7 +18,11 @@ public abstract class MediaTestBase : ServerTestBase
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
     }
 
-    protected static string Text(string key) => i18n.GetByProperty(key) ?? key;
+    protected static string Text(string key)
+    {
+        _ = i18n.st;
+        return i18n.GetByProperty(key) ?? key;
+    }
 
     protected string DataPath(params string[] parts) => Path.Combine(new[] { Folder }.Concat(parts).ToArray());
 
