@@ -100,6 +100,21 @@ public sealed class AppServicesTests : EngineTest
         Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
     }
 
+    [Fact]
+    public void An_ogg_clip_reads_its_length_from_the_header_and_decodes_when_first_used()
+    {
+        var clip = AudioClip.FromBytes(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "tone.ogg")), "music");
+        Assert.NotNull(clip);
+        Assert.Equal(22050, clip!.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(0.25f, clip.length, 2);
+        Assert.Equal(clip.SampleRate * clip.length * 2, clip.Pcm.Length, 0);
+        Assert.Contains(clip.Pcm, b => b != 0);
+        // A damaged stream after a good header is no clip.
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "data", "tone.ogg"));
+        Assert.Null(AudioClip.FromBytes(bytes[..20]));
+    }
+
     internal static byte[] MakeWav(int rate, int samples)
     {
         using var ms = new MemoryStream();

@@ -47,3 +47,28 @@ public sealed class PictureTests
         Assert.Equal(new Vector2(2, 2), sprite.Origin);
     }
 }
+
+public sealed class CameraTests
+{
+    [Fact]
+    public void Screen_and_world_points_convert_both_ways_and_zoom_keeps_the_point_under_the_pointer()
+    {
+        var camera = new Camera2D { Viewport = new Point(1280, 720), Position = new Vector2(50, 50), Zoom = 2f };
+        Assert.Equal(new Vector2(640, 360), camera.WorldToScreen(new Vector2(50, 50)));
+        var world = camera.ScreenToWorld(new Vector2(740, 360));
+        Assert.Equal(100f, world.X, 3);
+        Assert.Equal(50f, world.Y, 3);
+
+        var pointer = new Vector2(900, 200);
+        var under = camera.ScreenToWorld(pointer);
+        camera.ZoomAt(pointer, 1.5f);
+        var still = camera.ScreenToWorld(pointer);
+        Assert.Equal(under.X, still.X, 2);
+        Assert.Equal(under.Y, still.Y, 2);
+
+        var before = camera.ScreenToWorld(new Vector2(10, 10));
+        camera.Pan(new Vector2(30, 0));
+        var after = camera.ScreenToWorld(new Vector2(40, 10));
+        Assert.Equal(before.X, after.X, 2);
+    }
+}

@@ -188,4 +188,29 @@ public sealed class WebRequestTests : EngineTest
         Assert.Equal(WebResult.ConnectionError, sent.result);
         Assert.Equal("Request aborted", sent.error);
     }
+
+    private sealed class BrokenHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new NotSupportedException("handler broke");
+    }
+
+    [Fact]
+    public void A_failure_of_any_kind_on_the_way_ends_the_request_as_a_connection_error()
+    {
+        var handler = new BrokenHandler();
+        WebRequest.Handler = handler;
+        try
+        {
+            using var request = WebRequest.Get("https://example.invalid/x");
+            request.SendWebRequest();
+            Await(request);
+            Assert.Equal(WebResult.ConnectionError, request.result);
+            Assert.Contains("handler broke", request.error);
+        }
+        finally
+        {
+            WebRequest.Handler = null;
+        }
+    }
 }

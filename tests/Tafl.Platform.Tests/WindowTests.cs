@@ -8,57 +8,24 @@ using Tafl.Platform;
 [Collection("Window")]
 public sealed class WindowTests
 {
-    private readonly WindowHost _host;
+    private readonly WindowDriver _host;
 
     public WindowTests(WindowHost host)
     {
-        _host = host;
+        _host = host.Driver;
     }
 
-    /// <summary>Loads a scene built by the test, replacing the last one, and runs a frame so it is on screen.</summary>
-    private void Show(string name, Action<Scene> build)
-    {
-        _host.Do(() =>
-        {
-            Engine.Reset();
-            SceneManager.RegisterScene(name, build);
-            SceneManager.LoadScene(name);
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
-    }
+    private void Show(string name, Action<Scene> build) => _host.Show(name, build);
+
+    private void Click(Vector2 at) => _host.Click(at);
+
+    private void Type(string text) => _host.Type(text);
 
     private static string OutputPath(string file)
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "frames");
         Directory.CreateDirectory(dir);
         return Path.Combine(dir, file);
-    }
-
-    /// <summary>A click is a press and a release on separate frames.</summary>
-    private void Click(Vector2 at)
-    {
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: at),
-                InputSnapshot.Empty.With(mouse: at, left: true),
-                InputSnapshot.Empty.With(mouse: at, left: false));
-            for (var i = 0; i < 4; i++)
-            {
-                _host.Game.Frame();
-            }
-        });
-    }
-
-    private void Type(string text)
-    {
-        _host.Do(() =>
-        {
-            Input.Feed(InputSnapshot.Empty.With(mouse: Input.mousePosition, text: text));
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
     }
 
     [Fact]
@@ -108,14 +75,7 @@ public sealed class WindowTests
         Assert.Equal("Ragnar é", _host.Do(() => box!.Text));
 
         // Backspace comes as a key, not as text.
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: boxCenter, keysDown: new[] { Keys.Back }),
-                InputSnapshot.Empty.With(mouse: boxCenter));
-            _host.Game.Frame();
-            _host.Game.Frame();
-        });
+        _host.PressKey(Keys.Back);
         Assert.Equal("Ragnar ", _host.Do(() => box!.Text));
 
         var frame = _host.Do(() => _host.Game.CaptureFrame());
@@ -171,9 +131,22 @@ public sealed class WindowTests
             _host.Game.Frame();
             Assert.Equal("next", SceneManager.ActiveScene.Name);
             Assert.False(before.isLoaded);
-            Assert.NotNull(SceneManager.ActiveScene.Ui.FindById("second"));
+            var ui = SceneManager.ActiveScene.Ui;
+            Assert.NotNull(ui.FindById("second"));
+            // Layers sit in sorting order above the root, whatever order they come in.
+            var top = new Label { Text = "top", Id = "top" };
+            var middle = new Label { Text = "middle", Id = "middle" };
+            ui.AddLayer(top, 20);
+            ui.AddLayer(middle, 10);
+            Assert.Equal(new[] { "second", "middle", "top" }, ui.Desktop.Widgets.Select(w => w.Id).ToArray());
+            ui.RemoveLayer(middle);
+            Assert.Equal(new[] { "second", "top" }, ui.Desktop.Widgets.Select(w => w.Id).ToArray());
+            ui.RemoveLayer(top);
             var after = _host.Game.CaptureFrame();
             Assert.Equal(_host.Game.ClearColor, after.GetPixel(130, 130));
+
+            Assert.Equal(new Resolution(1280, 720, 0), Screen.currentResolution);
+            Assert.NotEmpty(Screen.resolutions);
 
             // With a window the system clipboard (SDL's) is used.
             Assert.IsType<SdlClipboard>(App.ClipboardBackend);
@@ -199,19 +172,11 @@ public sealed class WindowTests
             scene.Ui.Root = button;
         });
         var at = _host.Do(() => button!.ToGlobal(new Point(100, 40)).ToVector2());
-        _host.Do(() =>
-        {
-            Input.Script(
-                InputSnapshot.Empty.With(mouse: at),
-                InputSnapshot.Empty.With(mouse: at, right: true),
-                InputSnapshot.Empty.With(mouse: at));
-            for (var i = 0; i < 4; i++)
-            {
-                _host.Game.Frame();
-            }
-        });
+        _host.Click(at, button: 1);
         Assert.Equal(1, right);
         Assert.Equal(0, longPresses);
+        // A right click is not a click.
+        Assert.Equal(0, lefts);
 
         _host.Do(() =>
         {

@@ -23,24 +23,40 @@ public static class Screen
         set => TaflGame.Instance?.SetFullScreen(value);
     }
 
-    /// <summary>The display modes of the main display, smallest first.</summary>
-    public static IReadOnlyList<Point> resolutions
+    /// <summary>The display modes of the main display, smallest first (the window library gives no refresh rates).</summary>
+    public static IReadOnlyList<Resolution> resolutions
     {
         get
         {
             try
             {
                 return GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
-                    .Select(m => new Point(m.Width, m.Height)).Distinct()
-                    .OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+                    .Select(m => new Resolution(m.Width, m.Height, 0)).Distinct()
+                    .OrderBy(r => r.width).ThenBy(r => r.height).ToArray();
             }
             catch (Exception ex) when (ex is InvalidOperationException or NullReferenceException or DllNotFoundException)
             {
-                return new[] { new Point(width, height) };
+                return new[] { currentResolution };
             }
         }
     }
 
+    /// <summary>The window's current size.</summary>
+    public static Resolution currentResolution => new(width, height, 0);
+
+    /// <summary>
+    /// -1 keeps the screen on, -2 follows the system setting (the values the settings store); kept on the device
+    /// orientation service.
+    /// </summary>
+    public static int sleepTimeout
+    {
+        get => Services.Orientation.KeepScreenOn ? -1 : -2;
+        set => Services.Orientation.KeepScreenOn = value == -1;
+    }
+
     /// <summary>Resizes the window (or goes full screen at that size).</summary>
     public static void SetResolution(int w, int h, bool full) => TaflGame.Instance?.SetResolution(w, h, full);
+
+    /// <summary>As <see cref="SetResolution(int, int, bool)"/>; the refresh rate cannot be chosen and is ignored.</summary>
+    public static void SetResolution(int w, int h, bool full, int refreshRate) => SetResolution(w, h, full);
 }

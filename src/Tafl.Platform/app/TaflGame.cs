@@ -318,8 +318,9 @@ public class TaflGame : Game
     {
         Position = Input.mousePosition.ToPoint(),
         IsLeftButtonDown = Input.GetMouseButton(0),
-        IsRightButtonDown = Input.GetMouseButton(1),
-        IsMiddleButtonDown = Input.GetMouseButton(2),
+        // Right and middle presses would count as clicks in the widgets; right clicks go through WidgetAdapters.
+        IsRightButtonDown = false,
+        IsMiddleButtonDown = false,
         Wheel = Input.WheelTotal,
     };
 

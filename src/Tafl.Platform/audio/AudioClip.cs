@@ -3,31 +3,38 @@ using Microsoft.Xna.Framework.Audio;
 namespace Tafl.Platform;
 
 /// <summary>
-/// A sound decoded to 16-bit PCM from WAV or OGG Vorbis bytes. Decoding needs no sound device; the device's sound
-/// effect is made when first played.
+/// A sound as 16-bit PCM from WAV or OGG Vorbis bytes. Decoding needs no sound device; OGG (music) is decoded when
+/// first played, so loading a playlist costs only the header checks. The device's sound effect is made when first
+/// played.
 /// </summary>
 public sealed class AudioClip : IDisposable
 {
     private SoundEffect? _effect;
+    private byte[]? _pcm;
+    private byte[]? _ogg;
+    private readonly long _frames;
 
-    private AudioClip(string name, byte[] pcm, int sampleRate, int channels)
+    private AudioClip(string name, byte[]? pcm, byte[]? ogg, long frames, int sampleRate, int channels)
     {
         Name = name;
-        Pcm = pcm;
+        _pcm = pcm;
+        _ogg = ogg;
+        _frames = frames;
         SampleRate = sampleRate;
         Channels = channels;
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved little-endian 16-bit samples.</summary>
-    public byte[] Pcm { get; }
+    /// <summary>Interleaved little-endian 16-bit samples (decoded on first use for OGG).</summary>
+    public byte[] Pcm => _pcm ??= DecodeOgg();
 
     public int SampleRate { get; }
 
     public int Channels { get; }
 
-    public float length => Pcm.Length / (2f * Channels * SampleRate);
+    /// <summary>Length in seconds.</summary>
+    public float length => _frames / (float)SampleRate;
 
     /// <summary>Decodes WAV (PCM 8/16-bit) or OGG Vorbis bytes; null when they are neither.</summary>
     public static AudioClip? FromBytes(byte[]? bytes, string name = "")
@@ -56,7 +63,7 @@ public sealed class AudioClip : IDisposable
 
     /// <summary>A clip from raw 16-bit PCM.</summary>
     public static AudioClip FromPcm(byte[] pcm, int sampleRate, int channels, string name = "") =>
-        new(name, pcm, sampleRate, channels);
+        new(name, pcm, null, pcm.Length / (2L * channels), sampleRate, channels);
 
     private static AudioClip? FromWav(byte[] b, string name)
     {
@@ -105,34 +112,51 @@ public sealed class AudioClip : IDisposable
         {
             Array.Resize(ref data, data.Length - data.Length % frame);
         }
-        return new AudioClip(name, data, rate, channels);
+        return new AudioClip(name, data, null, data.Length / (2L * channels), rate, channels);
     }
 
     private static AudioClip? FromOgg(byte[] b, string name)
     {
         using var reader = new NVorbis.VorbisReader(new MemoryStream(b), closeOnDispose: true);
         var channels = reader.Channels;
-        if (channels is < 1 or > 2)
+        if (channels is < 1 or > 2 || reader.SampleRate <= 0)
         {
             return null;
         }
-        var output = new MemoryStream();
-        var buffer = new float[reader.SampleRate * channels];
-        int read;
-        while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-        {
-            for (var i = 0; i < read; i++)
-            {
-                var s = (short)Math.Clamp((int)(buffer[i] * 32767f), short.MinValue, short.MaxValue);
-                output.WriteByte((byte)s);
-                output.WriteByte((byte)(s >> 8));
-            }
-        }
-        return new AudioClip(name, output.ToArray(), reader.SampleRate, channels);
+        return new AudioClip(name, null, b, reader.TotalSamples, reader.SampleRate, channels);
     }
 
-    internal SoundEffect? Effect => _effect ??= Audio.Try(() =>
-        new SoundEffect(Pcm, SampleRate, Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono));
+    private byte[] DecodeOgg()
+    {
+        try
+        {
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(_ogg!), closeOnDispose: true);
+            var output = new MemoryStream();
+            var buffer = new float[reader.SampleRate * Channels];
+            int read;
+            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                for (var i = 0; i < read; i++)
+                {
+                    var s = (short)Math.Clamp((int)(buffer[i] * 32767f), short.MinValue, short.MaxValue);
+                    output.WriteByte((byte)s);
+                    output.WriteByte((byte)(s >> 8));
+                }
+            }
+            _ogg = null;
+            return output.ToArray();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"The sound \"{Name}\" could not be decoded: {ex.Message}");
+            _ogg = null;
+            return Array.Empty<byte>();
+        }
+    }
+
+    internal SoundEffect? Effect => _effect ??= Audio.Available && Pcm.Length > 0
+        ? Audio.Try(() => new SoundEffect(Pcm, SampleRate, Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono))
+        : null;
 
     public void Dispose()
     {

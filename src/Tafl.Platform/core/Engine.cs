@@ -1,9 +1,9 @@
 namespace Tafl.Platform;
 
 /// <summary>
-/// The frame loop. <see cref="Step"/> runs one frame: completed web requests are handed over, input is taken, then
-/// Start (for components not yet started), Update, routines, LateUpdate, destruction of objects destroyed during the
-/// frame, and a pending scene load. The window calls it once per frame; tests call it with a stepped clock.
+/// The frame loop. <see cref="Step"/> runs one frame: input is taken, completed web requests are handed over, then
+/// Start (for components not yet started), Update, tweens, routines, LateUpdate, destruction of objects destroyed
+/// during the frame, and a pending scene load. The window calls it once per frame; tests call it with a stepped clock.
 /// </summary>
 public static class Engine
 {
@@ -56,6 +56,7 @@ public static class Engine
                     c.RunUpdate();
                 }
             }
+            Tween.StepAll();
             foreach (var r in Routines.ToArray())
             {
                 if (r.IsDone)
@@ -82,7 +83,14 @@ public static class Engine
             ProcessDestroyQueue();
             SceneManager.ProcessPending();
             ProcessDestroyQueue();
-            FrameEnded?.Invoke();
+            try
+            {
+                FrameEnded?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A frame-end handler failed: {ex}");
+            }
         }
         finally
         {
@@ -120,6 +128,7 @@ public static class Engine
         WebRequest.ResetAll();
         Input.Reset();
         WidgetAdapters.Reset();
+        Tween.ResetAll();
         App.ResetState();
         FrameEnded = null;
         Time.Restart();

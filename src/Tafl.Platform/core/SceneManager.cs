@@ -102,7 +102,14 @@ public static class SceneManager
         {
             Log.Error($"Building the scene \"{name}\" failed: {ex}");
         }
-        SceneLoaded?.Invoke(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A scene-loaded handler failed: {ex}");
+        }
         var done = PendingOperations.ToArray();
         PendingOperations.Clear();
         foreach (var op in done)

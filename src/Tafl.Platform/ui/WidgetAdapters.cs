@@ -10,20 +10,19 @@ namespace Tafl.Platform;
 public static class WidgetAdapters
 {
     private static readonly List<(Widget widget, float start, float seconds, Action handler)> Presses = new();
+    private static readonly List<(WeakReference<Widget> widget, Action handler)> RightClicks = new();
 
     /// <summary>Whether the widget takes input (greyed out when not).</summary>
     public static void SetInteractable(this Widget widget, bool interactable) => widget.Enabled = interactable;
 
-    /// <summary>Calls the handler when the widget is pressed with the right mouse button.</summary>
+    /// <summary>
+    /// Calls the handler when the right mouse button goes down over the widget (or a child of it) and nothing lies on
+    /// top of it there. The widgets themselves see only the left button, so a right click never counts as a click.
+    /// </summary>
     public static void OnRightClick(this Widget widget, Action handler)
     {
-        widget.TouchDown += (_, _) =>
-        {
-            if (Input.GetMouseButton(1) && !Input.GetMouseButton(0))
-            {
-                handler();
-            }
-        };
+        ArgumentNullException.ThrowIfNull(handler);
+        RightClicks.Add((new WeakReference<Widget>(widget), handler));
     }
 
     /// <summary>Calls the handler once the widget has been held down for the given real seconds.</summary>
@@ -51,6 +50,10 @@ public static class WidgetAdapters
     /// <summary>Fires long presses that have been held long enough; called once per frame.</summary>
     internal static void Tick()
     {
+        if (RightClicks.Count > 0 && Input.GetMouseButtonDown(1))
+        {
+            FireRightClicks(Input.mousePosition.ToPoint());
+        }
         if (Presses.Count == 0)
         {
             return;
@@ -73,5 +76,46 @@ public static class WidgetAdapters
         }
     }
 
-    internal static void Reset() => Presses.Clear();
+    private static void FireRightClicks(Point p)
+    {
+        foreach (var entry in RightClicks.ToArray())
+        {
+            if (!entry.widget.TryGetTarget(out var widget))
+            {
+                RightClicks.Remove(entry);
+                continue;
+            }
+            var desktop = widget.Desktop;
+            if (desktop == null || !widget.Enabled)
+            {
+                continue;
+            }
+            Widget? hit = null;
+            for (var i = desktop.Widgets.Count - 1; i >= 0 && hit == null; i--)
+            {
+                hit = desktop.Widgets[i].HitTest(p);
+            }
+            for (var w = hit; w != null; w = w.Parent)
+            {
+                if (w == widget)
+                {
+                    try
+                    {
+                        entry.handler();
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Error($"A right-click handler failed: {ex}");
+                    }
+                    break;
+                }
+            }
+        }
+    }
+
+    internal static void Reset()
+    {
+        Presses.Clear();
+        RightClicks.Clear();
+    }
 }

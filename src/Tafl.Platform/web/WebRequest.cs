@@ -171,8 +171,10 @@ public sealed class WebRequest : IDisposable
             var refused = ex.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused };
             outcome = new Outcome(WebResult.ConnectionError, 0, refused ? "Cannot connect to destination host" : ex.Message, Array.Empty<byte>());
         }
-        catch (Exception ex) when (ex is IOException or SocketException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Whatever else goes wrong on the way (a broken stream, a failing test handler) ends the request, so
+            // that nothing waits on it for ever.
             outcome = new Outcome(WebResult.ConnectionError, 0, ex.Message, Array.Empty<byte>());
         }
         Complete(outcome);

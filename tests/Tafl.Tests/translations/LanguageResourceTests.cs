@@ -10,21 +10,24 @@ using Xunit.Abstractions;
 /// </summary>
 public sealed partial class LanguageResourceTests
 {
-    /// <summary>Resource name suffix and the plural forms its rule uses.</summary>
-    private static readonly (string Resource, string[] Forms)[] Languages =
+    private static readonly string[] OneOther = { "one", "other" };
+    private static readonly string[] Slavic = { "one", "few", "many", "other" };
+    private static readonly string[] AllForms = { "one", "two", "few", "many", "other" };
+
+    /// <summary>
+    /// Resource name suffix, the plural forms a text must have and the forms its rule can pick. Hungarian words do not
+    /// change after a number, so only "other" is required there.
+    /// </summary>
+    private static readonly (string Resource, string[] Required, string[] Allowed)[] Languages =
     {
-        ("en", new[] { "one", "other" }), ("de", new[] { "one", "other" }), ("it", new[] { "one", "other" }),
-        ("fr", new[] { "one", "other" }), ("es", new[] { "one", "other" }), ("pt", new[] { "one", "other" }),
-        ("pt-BR", new[] { "one", "other" }), ("ru", new[] { "one", "few", "many", "other" }),
-        ("uk", new[] { "one", "few", "many", "other" }), ("no", new[] { "one", "other" }), ("nl", new[] { "one", "other" }),
-        ("hu", new[] { "other" }), ("pl", new[] { "one", "few", "many", "other" }),
-        ("ga-IE", new[] { "one", "two", "few", "many", "other" }),
+        ("en", OneOther, OneOther), ("de", OneOther, OneOther), ("it", OneOther, OneOther), ("fr", OneOther, OneOther),
+        ("es", OneOther, OneOther), ("pt", OneOther, OneOther), ("pt-BR", OneOther, OneOther), ("ru", Slavic, Slavic),
+        ("uk", Slavic, Slavic), ("no", OneOther, OneOther), ("nl", OneOther, OneOther), ("hu", new[] { "other" }, OneOther),
+        ("pl", Slavic, Slavic), ("ga-IE", AllForms, AllForms),
     };
 
     /// <summary>Set to true when every language has been written; until then missing ones are only listed.</summary>
     private static readonly bool RequireAllLanguages = false;
-
-    private static readonly string[] AllForms = { "one", "two", "few", "many", "other" };
 
     private readonly ITestOutputHelper _output;
 
@@ -53,7 +56,7 @@ public sealed partial class LanguageResourceTests
         var english = Load("en")!;
         var missing = new List<string>();
         var problems = new List<string>();
-        foreach (var (resource, forms) in Languages)
+        foreach (var (resource, required, allowed) in Languages)
         {
             var language = Load(resource);
             if (language == null)
@@ -61,7 +64,7 @@ public sealed partial class LanguageResourceTests
                 missing.Add(resource);
                 continue;
             }
-            problems.AddRange(Compare(resource, forms, english, language));
+            problems.AddRange(Compare(resource, required, allowed, english, language));
         }
         _output.WriteLine(missing.Count == 0 ? "All languages are present." : "Languages not written yet: " + string.Join(", ", missing));
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(60)) + (problems.Count > 60 ? $"\n… {problems.Count} in all" : ""));
@@ -74,7 +77,7 @@ public sealed partial class LanguageResourceTests
     [Fact]
     public void Every_present_resource_parses_into_a_complete_translation()
     {
-        foreach (var (resource, _) in Languages)
+        foreach (var (resource, _, _) in Languages)
         {
             var translation = i18n.TryParse("Languages/lang_" + resource);
             if (translation == null)
@@ -89,7 +92,7 @@ public sealed partial class LanguageResourceTests
         }
     }
 
-    private static IEnumerable<string> Compare(string resource, string[] forms, Dictionary<string, JsonElement> english, Dictionary<string, JsonElement> language)
+    private static IEnumerable<string> Compare(string resource, string[] required, string[] allowed, Dictionary<string, JsonElement> english, Dictionary<string, JsonElement> language)
     {
         foreach (var key in english.Keys.Where(k => !language.ContainsKey(k)))
         {
@@ -116,16 +119,15 @@ public sealed partial class LanguageResourceTests
                 foreach (var form in AllForms)
                 {
                     var text = value.TryGetProperty(form, out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
-                    var used = forms.Contains(form);
-                    if (used && string.IsNullOrEmpty(text))
+                    if (required.Contains(form) && string.IsNullOrEmpty(text))
                     {
                         yield return $"{resource}: {key} lacks the form {form}";
                     }
-                    else if (!used && !string.IsNullOrEmpty(text))
+                    else if (!allowed.Contains(form) && !string.IsNullOrEmpty(text))
                     {
                         yield return $"{resource}: {key} has the form {form}, which its rule never picks";
                     }
-                    else if (used && !Placeholders(text).SetEquals(enPlaceholders))
+                    else if (!string.IsNullOrEmpty(text) && !Placeholders(text).SetEquals(enPlaceholders))
                     {
                         yield return $"{resource}: {key}.{form} placeholders differ from English";
                     }
@@ -151,10 +153,13 @@ public sealed partial class LanguageResourceTests
     }
 
     /// <summary>Names, single words, symbols and numbers may be the same in every language; sentences may not.</summary>
-    private static bool MayStayEnglish(string key, string text) =>
-        !text.Contains(' ') || NameKeys().IsMatch(key) || !text.Any(char.IsLetter);
+    private static bool MayStayEnglish(string key, string text)
+    {
+        var words = Regex.Replace(text, @"%(\d+|n)|\d+", "").Trim();
+        return !words.Contains(' ') || NameKeys().IsMatch(key) || !words.Any(char.IsLetter);
+    }
 
-    [GeneratedRegex(@"^(opponent_(?!unknown|selection)|variant_(?!unknown|custom|selection|copy|delete|rename|edit)|historical_|old_dromvalde$|app_name$|privacy_policy_link$|rating_system_|credits_variants_tyr$|legal_steam$|tooltip_discord$)")]
+    [GeneratedRegex(@"^(opponent_(?!unknown|selection)|variant_(?!unknown|custom|selection|copy|delete|rename|edit)|historical_|old_dromvalde$|app_name$|privacy_policy_link$|rating_system_|credits_variants_tyr$|legal_steam$|tooltip_discord$|achievement_name_alea_iacta_est$)")]
     private static partial Regex NameKeys();
 
     private static HashSet<string> Placeholders(string? text) =>

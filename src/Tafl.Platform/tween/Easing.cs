@@ -1,0 +1,83 @@
+namespace Tafl.Platform;
+
+/// <summary>The easing functions: progress 0..1 in, eased progress out (may overshoot for back and elastic).</summary>
+public static class Easing
+{
+    public static float Evaluate(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        const float c1 = 1.70158f;
+        const float c2 = c1 * 1.525f;
+        const float c3 = c1 + 1f;
+        const float c4 = 2f * MathF.PI / 3f;
+        switch (ease)
+        {
+            case Ease.InSine:
+                return 1f - MathF.Cos(t * MathF.PI / 2f);
+            case Ease.OutSine:
+                return MathF.Sin(t * MathF.PI / 2f);
+            case Ease.InOutSine:
+                return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.InQuad:
+                return t * t;
+            case Ease.OutQuad:
+                return 1f - (1f - t) * (1f - t);
+            case Ease.InOutQuad:
+                return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+            case Ease.InCubic:
+                return t * t * t;
+            case Ease.OutCubic:
+                return 1f - MathF.Pow(1f - t, 3f);
+            case Ease.InOutCubic:
+                return t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
+            case Ease.InCirc:
+                return 1f - MathF.Sqrt(1f - t * t);
+            case Ease.OutCirc:
+                return MathF.Sqrt(1f - (t - 1f) * (t - 1f));
+            case Ease.InOutCirc:
+                return t < 0.5f
+                    ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
+                    : (MathF.Sqrt(1f - MathF.Pow(-2f * t + 2f, 2f)) + 1f) / 2f;
+            case Ease.InBack:
+                return c3 * t * t * t - c1 * t * t;
+            case Ease.OutBack:
+                return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+            case Ease.InOutBack:
+                return t < 0.5f
+                    ? MathF.Pow(2f * t, 2f) * ((c2 + 1f) * 2f * t - c2) / 2f
+                    : (MathF.Pow(2f * t - 2f, 2f) * ((c2 + 1f) * (t * 2f - 2f) + c2) + 2f) / 2f;
+            case Ease.InElastic:
+                return t is 0f or 1f ? t : -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * c4);
+            case Ease.OutElastic:
+                return t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * c4) + 1f;
+            case Ease.InBounce:
+                return 1f - OutBounce(1f - t);
+            case Ease.OutBounce:
+                return OutBounce(t);
+            default:
+                return t;
+        }
+    }
+
+    private static float OutBounce(float t)
+    {
+        const float n1 = 7.5625f;
+        const float d1 = 2.75f;
+        if (t < 1f / d1)
+        {
+            return n1 * t * t;
+        }
+        if (t < 2f / d1)
+        {
+            t -= 1.5f / d1;
+            return n1 * t * t + 0.75f;
+        }
+        if (t < 2.5f / d1)
+        {
+            t -= 2.25f / d1;
+            return n1 * t * t + 0.9375f;
+        }
+        t -= 2.625f / d1;
+        return n1 * t * t + 0.984375f;
+    }
+}
