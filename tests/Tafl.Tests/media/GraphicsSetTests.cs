@@ -117,6 +117,25 @@ public class GraphicsSetTests : MediaTestBase
     }
 
     [Fact]
+    public void UpdatingASetWithALargeIdKeepsItsEntry()
+    {
+        // Removing a set with an id above 1000 drops its row; updating it must not.
+        Server.OfferSet(5000, "big", Description(), date: 100);
+        ServePictures("big");
+        var row = StartAndFind(5000);
+        Download(row);
+        Server.Mods.Single(m => m.Id == 5000).Date = 300;
+        list.Start();
+        Await(() => !list.LoadingIndicatorShown);
+        row = list.CreatedEntries.Single(r => r.Mod.id == 5000);
+        Assert.True(row.Mod.outdated);
+        Download(row);
+        Assert.True(row.Mod.downloaded);
+        Assert.Contains(row.Mod, mods.mods.mods);
+        Assert.Contains("\"id\":5000", File.ReadAllText(DataPath("mods", "mods.json")));
+    }
+
+    [Fact]
     public void AFailedListOrDownloadGivesTheIndicatorAndButtonBack()
     {
         Server.OfferSet(12, "runes", Description(), date: 100);
