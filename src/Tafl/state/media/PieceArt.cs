@@ -149,13 +149,6 @@ internal static class PieceArt
         Rgba steel = black ? Rgba.Hex(0x2E2B2A) : Rgba.Hex(0x6F7B86);
         Rgba steelLight = black ? Rgba.Hex(0x6B6560) : Rgba.Hex(0xF4F7FA);
         float s = 50f, top = C - 40;
-        if (code == 7)
-        {
-            // The guard carries a round shield behind the helmet.
-            canvas.Circle(C, C + 18, 56, Rgba.Hex(black ? 0x4C3A26u : 0x8A6A3E));
-            canvas.Ring(C, C + 18, 52, 5, Rgba.Hex(0xC8C2B5));
-            canvas.Circle(C, C + 18, 9, Rgba.Hex(0xC8C2B5));
-        }
         // Helmet dome, brow band and nose guard.
         canvas.Shape(C - s, top, C + s, C + 20, (x, y) => MathF.Max(Sdf.Circle(x, y, C, C + 12, s), y - (C + 12)),
             (x, y) => steelLight.Lerp(steel, Math.Clamp(MathF.Sqrt((x - C + 18) * (x - C + 18) + (y - top - 14) * (y - top - 14)) / 70f, 0, 1)));
@@ -164,6 +157,16 @@ internal static class PieceArt
         canvas.Circle(C - 22, C + 30, 9, new Rgba(0.05f, 0.04f, 0.04f, 0.85f));
         canvas.Circle(C + 22, C + 30, 9, new Rgba(0.05f, 0.04f, 0.04f, 0.85f));
         canvas.Line(C, top + 6, C, C + 2, 5, steelLight.WithAlpha(0.5f));
+        if (code == 7)
+        {
+            // The guard holds a round shield before him.
+            canvas.Circle(C - 34, C + 40, 33, new Rgba(0, 0, 0, 0.35f), 5f);
+            canvas.Circle(C - 36, C + 37, 31, (x, y) => Rgba.Hex(0xA7763F).Lerp(Rgba.Hex(0x6B4423), Math.Clamp((y - C - 6) / 62f, 0, 1)));
+            canvas.Ring(C - 36, C + 37, 28, 4, Rgba.Hex(0xD8D2C4));
+            canvas.Line(C - 36, C + 10, C - 36, C + 64, 3, Rgba.Hex(0x4A2E16).WithAlpha(0.6f));
+            canvas.Line(C - 63, C + 37, C - 9, C + 37, 3, Rgba.Hex(0x4A2E16).WithAlpha(0.6f));
+            canvas.Circle(C - 36, C + 37, 8, (x, y) => Rgba.Hex(0xF0ECE2).Lerp(Rgba.Hex(0x9C968A), Math.Clamp((y - C - 29) / 16f, 0, 1)));
+        }
         switch (code)
         {
             case 3:
