@@ -152,6 +152,17 @@ public sealed class RegistryTests : IDisposable
         Assert.NotNull(storage.offlineStatistics);
     }
 
+    [Fact]
+    public void ADamagedListIsKeptAsideAndTheAppGoesOn()
+    {
+        Directory.CreateDirectory(Path.Combine(env.Folder, "mods"));
+        File.WriteAllText(Path.Combine(env.Folder, "mods", "mods.json"), "{\"mods\":[{\"id\":");
+        var storage = env.MakeStorage();
+        Assert.Empty(storage.mods!.mods.mods);
+        Assert.Single(Directory.GetFiles(Path.Combine(env.Folder, "mods"), "mods.json.damaged-*"));
+        Assert.NotNull(storage.offlineStatistics);
+    }
+
     public void Dispose()
     {
         log.Dispose();
