@@ -12,6 +12,7 @@ public static class LongLivedObjects
         new InstanceCreator.Template(Storage.TAG, CreateStorage),
         new InstanceCreator.Template(UserStorage.TAG, CreateUserStorage),
         new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
+        new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
     };
 
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
@@ -20,6 +21,8 @@ public static class LongLivedObjects
         var obj = new GameObject("Storage") { Tag = Storage.TAG };
         obj.AddComponent<Pooling>();
         obj.AddComponent<FirebaseHandler>();
+        obj.AddComponent<AvatarStorage>();
+        obj.AddComponent<ManualMods>();
         obj.AddComponent<Storage>();
         return obj;
     }
@@ -36,6 +39,13 @@ public static class LongLivedObjects
     {
         var obj = new GameObject("UserStorage") { Tag = UserStorage.TAG };
         obj.AddComponent<UserStorage>();
+        return obj;
+    }
+
+    public static GameObject CreateAudioManager()
+    {
+        var obj = new GameObject("AudioManager") { Tag = AudioManager.TAG };
+        obj.AddComponent<AudioManager>();
         return obj;
     }
 

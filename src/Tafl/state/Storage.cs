@@ -165,6 +165,7 @@ public partial class Storage : Component
         GameObject.DontDestroyOnLoad(gameObject);
         pooling = gameObject.GetComponent<Pooling>();
         firebaseHandler ??= gameObject.GetComponent<FirebaseHandler>();
+        LoadGraphicsSets();
         ConnectHooks();
         CredentialStore.MigrateFromPreferences();
         ReadSettings();
@@ -368,20 +369,23 @@ public partial class Storage : Component
     }
 
     /// <summary>
-    /// Finds a downloaded graphics set by its identifier. The graphics-set registry answers here once it is
-    /// in place; until then no downloaded set is known.
+    /// A further answer to "is this graphics set known?" besides the registry (tests); the registry's sets are
+    /// always found.
     /// </summary>
     public static Func<string, bool> HasCustomGraphics = _ => false;
 
     private void ResolveCustomPieces()
     {
+        SelectedCustomPieces = null;
         if (SET != Set.CUSTOM)
         {
             return;
         }
         WereCustomPiecesSelected = true;
         CustomPiecesWeWereLookingFor = CUSTOM_PIECES;
-        if (!HasCustomGraphics(CUSTOM_PIECES))
+        var found = FindCustomGraphics(CUSTOM_PIECES);
+        SelectedCustomPieces = found?.pieces;
+        if (found == null && !HasCustomGraphics(CUSTOM_PIECES))
         {
             SET = Set.HEADS;
         }
@@ -389,13 +393,16 @@ public partial class Storage : Component
 
     private void ResolveCustomBoards()
     {
+        SelectedCustomBoards = null;
         if (BOARDS != Boards.CUSTOM)
         {
             return;
         }
         WasACustomBoardSelected = true;
         CustomBoardWeWereLookingFor = CUSTOM_BOARDS;
-        if (HasCustomGraphics(CUSTOM_BOARDS))
+        var found = FindCustomGraphics(CUSTOM_BOARDS);
+        SelectedCustomBoards = found?.boards;
+        if (found != null || HasCustomGraphics(CUSTOM_BOARDS))
         {
             Log.Info("Found it!");
         }

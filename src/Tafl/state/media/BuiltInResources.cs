@@ -1,0 +1,127 @@
+using Tafl.Platform;
+
+/// <summary>
+/// The app's built-in pictures, texts and sounds by resource name. Everything is made in code when first asked for
+/// and kept for the run (shared by every object that asks), so the repository carries no picture or sound files.
+/// </summary>
+public static class BuiltInResources
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Sprite?> Sprites = new();
+    private static readonly Dictionary<string, AudioClip?> Sounds = new();
+
+    /// <summary>A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "BaseCamp"; null when unknown.</summary>
+    public static Sprite? LoadSprite(string name)
+    {
+        lock (Gate)
+        {
+            if (Sprites.TryGetValue(name, out var cached))
+            {
+                return cached;
+            }
+        }
+        var made = MakeSprite(name);
+        lock (Gate)
+        {
+            Sprites[name] = made;
+        }
+        return made;
+    }
+
+    /// <summary>A built-in text: "ProfilePictures/avatars", the list of the built-in profile pictures; null when unknown.</summary>
+    public static string? LoadText(string name)
+    {
+        if (name != "ProfilePictures/avatars")
+        {
+            return null;
+        }
+        var files = string.Join(",", PortraitArt.ProfilePictures.Select(f => "{\"file\":\"" + f + "\"}"));
+        return "{\"project\":" + BrekkvarGamesService.PROJECT + ",\"avatars\":[" + files + "]}";
+    }
+
+    /// <summary>A built-in sound: "Sounds/…" effects and "Music/track_NN"; null when unknown. Safe on any thread.</summary>
+    public static AudioClip? LoadAudio(string name)
+    {
+        lock (Gate)
+        {
+            if (Sounds.TryGetValue(name, out var cached))
+            {
+                return cached;
+            }
+        }
+        AudioClip? made = name.StartsWith("Music/", StringComparison.Ordinal) ? MusicSynth.Track(name) : SoundSynth.Effect(name);
+        // Music tracks are large and played one at a time; only the effects stay cached.
+        if (!name.StartsWith("Music/", StringComparison.Ordinal))
+        {
+            lock (Gate)
+            {
+                Sounds[name] = made;
+            }
+        }
+        return made;
+    }
+
+    private static Sprite? MakeSprite(string name)
+    {
+        if (name.StartsWith("ProfilePictures/", StringComparison.Ordinal))
+        {
+            return PortraitArt.Profile(name["ProfilePictures/".Length..]);
+        }
+        if (name.StartsWith("Opponents/", StringComparison.Ordinal) && int.TryParse(name["Opponents/".Length..], out int opponent)
+            && opponent is >= 0 and < 8)
+        {
+            return PortraitArt.Opponent(opponent);
+        }
+        if (name == "BaseCamp")
+        {
+            return PortraitArt.BaseCamp();
+        }
+        if (name == "Pieces/piece_shadow")
+        {
+            return PieceArt.Shadow();
+        }
+        if (name.StartsWith("Pieces/", StringComparison.Ordinal))
+        {
+            return PieceFor(name["Pieces/".Length..]);
+        }
+        if (name.StartsWith("Boards/", StringComparison.Ordinal))
+        {
+            // "Boards/<set>/<field>" or "Thumbnails/<set>/<field>".
+            return BoardFor(name, BoardArt.FullSize);
+        }
+        if (name.StartsWith("Thumbnails/", StringComparison.Ordinal))
+        {
+            return BoardFor(name, BoardArt.ThumbnailSize);
+        }
+        return null;
+    }
+
+    private static Sprite? BoardFor(string name, int pixels)
+    {
+        var parts = name.Split('/');
+        if (parts.Length != 3 || !Enum.TryParse<Storage.Boards>(parts[1], out var set) || set == Storage.Boards.CUSTOM)
+        {
+            return null;
+        }
+        var layout = Storage.BoardSprites.LayoutOf(parts[2]);
+        return layout == null ? null : BoardArt.Draw(set, layout, pixels, parts[2]);
+    }
+
+    private static Sprite? PieceFor(string field)
+    {
+        PieceArt.Style style = field.Contains("_legends", StringComparison.Ordinal) ? PieceArt.Style.Legends
+            : field.Contains("_heads", StringComparison.Ordinal) ? (field.Contains("contrast", StringComparison.Ordinal) ? PieceArt.Style.HeadsContrast : PieceArt.Style.Heads)
+            : PieceArt.Style.Classic;
+        bool black = field.StartsWith("black", StringComparison.Ordinal);
+        sbyte code = field switch
+        {
+            _ when field.Contains("variegated", StringComparison.Ordinal) => black ? Game.VARIEGATED_BLACK : Game.VARIEGATED_WHITE,
+            _ when field.Contains("king", StringComparison.Ordinal) => Game.KING,
+            _ when field.Contains("knight", StringComparison.Ordinal) => Game.KNIGHT,
+            _ when field.Contains("guard", StringComparison.Ordinal) => Game.GUARD,
+            _ when field.Contains("commander", StringComparison.Ordinal) => Game.COMMANDER,
+            _ => black ? Game.BLACK : Game.WHITE,
+        };
+        return PieceArt.Draw(style, code, field);
+    }
+}

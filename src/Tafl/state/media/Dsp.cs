@@ -1,0 +1,158 @@
+using Tafl.Platform;
+
+/// <summary>Small sound-making helpers for the built-in effects and music: voices, a room, levels, 16-bit PCM.</summary>
+internal static class Dsp
+{
+    /// <summary>Adds a plucked string (Karplus-Strong) at <paramref name="start"/> seconds.</summary>
+    public static void Pluck(float[] buffer, int rate, double start, double freq, double seconds, float gain, Random random,
+        float brightness = 0.5f, float damping = 0.996f)
+    {
+        int at = (int)(start * rate);
+        int period = Math.Max(2, (int)Math.Round(rate / freq));
+        var line = new float[period];
+        for (int i = 0; i < period; i++)
+        {
+            line[i] = (float)(random.NextDouble() * 2 - 1);
+        }
+        // Soften the excitation so the string starts warm rather than buzzy.
+        for (int pass = 0; pass < 2 + (int)((1 - brightness) * 4); pass++)
+        {
+            for (int i = 1; i < period; i++)
+            {
+                line[i] = 0.5f * (line[i] + line[i - 1]);
+            }
+        }
+        int length = (int)(seconds * rate);
+        int p = 0;
+        for (int n = 0; n < length && at + n < buffer.Length; n++)
+        {
+            int q = (p + 1) % period;
+            float value = line[p];
+            line[p] = damping * 0.5f * (line[p] + line[q]);
+            p = q;
+            float attack = Math.Min(1f, n / (rate * 0.002f));
+            float release = n > length - rate * 0.05f ? (length - n) / (rate * 0.05f) : 1f;
+            if (at + n >= 0)
+            {
+                buffer[at + n] += value * gain * attack * release;
+            }
+        }
+    }
+
+    /// <summary>Adds a struck tone: sine partials with their own decays (mallets, bells, wood).</summary>
+    public static void Strike(float[] buffer, int rate, double start, double freq, double seconds, float gain,
+        (double ratio, float level, double decay)[] partials, double pitchDrop = 0)
+    {
+        int at = (int)(start * rate);
+        int length = (int)(seconds * rate);
+        var phase = new double[partials.Length];
+        for (int n = 0; n < length && at + n < buffer.Length; n++)
+        {
+            double t = n / (double)rate;
+            double f = freq * (1 + pitchDrop * Math.Exp(-t * 40));
+            double sum = 0;
+            for (int k = 0; k < partials.Length; k++)
+            {
+                phase[k] += 2 * Math.PI * f * partials[k].ratio / rate;
+                sum += Math.Sin(phase[k]) * partials[k].level * Math.Exp(-t / partials[k].decay);
+            }
+            float attack = (float)Math.Min(1, t / 0.0015);
+            float release = n > length - rate * 0.02 ? (length - n) / (rate * 0.02f) : 1f;
+            if (at + n >= 0)
+            {
+                buffer[at + n] += (float)sum * gain * attack * release;
+            }
+        }
+    }
+
+    /// <summary>Adds a burst of filtered noise with an attack and a decay (knocks, breath, whooshes).</summary>
+    public static void Noise(float[] buffer, int rate, double start, double seconds, float gain, double attack, double decay,
+        double cutoff, Random random, Func<double, double>? sweep = null)
+    {
+        int at = (int)(start * rate);
+        int length = (int)(seconds * rate);
+        double low = 0, band = 0;
+        for (int n = 0; n < length && at + n < buffer.Length; n++)
+        {
+            double t = n / (double)rate;
+            double c = sweep?.Invoke(t / seconds) ?? cutoff;
+            double f = 2 * Math.Sin(Math.PI * Math.Min(c, rate / 4.0) / rate);
+            double input = random.NextDouble() * 2 - 1;
+            low += f * band;
+            double high = input - low - 0.7 * band;
+            band += f * high;
+            double env = (t < attack ? t / attack : Math.Exp(-(t - attack) / decay));
+            float release = n > length - rate * 0.02 ? (length - n) / (rate * 0.02f) : 1f;
+            if (at + n >= 0)
+            {
+                buffer[at + n] += (float)(band * env) * gain * release;
+            }
+        }
+    }
+
+    /// <summary>A small room: four damped combs and two all-passes, mixed in at <paramref name="wet"/>.</summary>
+    public static void Room(float[] buffer, int rate, float wet, float size = 0.84f)
+    {
+        int[] combs = { 1557, 1617, 1491, 1422 };
+        int[] passes = { 225, 556 };
+        double scale = rate / 44100.0;
+        var output = new float[buffer.Length];
+        foreach (int c in combs)
+        {
+            int len = Math.Max(1, (int)(c * scale));
+            var line = new float[len];
+            float store = 0;
+            int p = 0;
+            for (int n = 0; n < buffer.Length; n++)
+            {
+                float y = line[p];
+                store = y * 0.7f + store * 0.3f;
+                line[p] = buffer[n] + store * size;
+                p = (p + 1) % len;
+                output[n] += y * 0.25f;
+            }
+        }
+        foreach (int a in passes)
+        {
+            int len = Math.Max(1, (int)(a * scale));
+            var line = new float[len];
+            int p = 0;
+            for (int n = 0; n < output.Length; n++)
+            {
+                float delayed = line[p];
+                float x = output[n];
+                line[p] = x + delayed * 0.5f;
+                output[n] = delayed - x * 0.5f;
+                p = (p + 1) % len;
+            }
+        }
+        for (int n = 0; n < buffer.Length; n++)
+        {
+            buffer[n] = buffer[n] * (1 - wet * 0.5f) + output[n] * wet;
+        }
+    }
+
+    /// <summary>Scales to the peak level, rounds the ends off and makes 16-bit PCM.</summary>
+    public static AudioClip ToClip(float[] buffer, int rate, float peak, string name, double fadeIn = 0.002, double fadeOut = 0.03)
+    {
+        float max = 1e-6f;
+        foreach (float v in buffer)
+        {
+            max = MathF.Max(max, MathF.Abs(v));
+        }
+        float k = peak / max;
+        int fin = Math.Max(1, (int)(fadeIn * rate)), fout = Math.Max(1, (int)(fadeOut * rate));
+        var pcm = new byte[buffer.Length * 2];
+        for (int n = 0; n < buffer.Length; n++)
+        {
+            float env = Math.Min(1f, Math.Min(n / (float)fin, (buffer.Length - 1 - n) / (float)fout));
+            int s = (int)MathF.Round(Math.Clamp(buffer[n] * k * env, -1f, 1f) * 32767f);
+            pcm[2 * n] = (byte)s;
+            pcm[2 * n + 1] = (byte)(s >> 8);
+        }
+        return AudioClip.FromPcm(pcm, rate, 1, name);
+    }
+
+    /// <summary>Frequency of a MIDI note number.</summary>
+    public static double Note(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
+}
