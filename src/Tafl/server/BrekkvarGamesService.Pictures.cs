@@ -36,9 +36,11 @@ public partial class BrekkvarGamesService
 
     private IEnumerator<object?> DownloadPicture(string url, LoadedAvatar cb)
     {
-        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out _))
+        if (!IsAllowedDownloadAddress(url))
         {
-            Log.Warning("No game server is set");
+            Log.Warning(Uri.TryCreate(url, UriKind.Absolute, out _)
+                ? "Refused to download a picture from an address that is not HTTPS: " + ClipForLog(url)
+                : "No game server is set");
             yield return null;
             cb(null);
             yield break;

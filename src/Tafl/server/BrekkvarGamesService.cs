@@ -208,6 +208,15 @@ public partial class BrekkvarGamesService
         return null;
     }
 
+    /// <summary>True for an absolute HTTPS address without user information, or a plain HTTP address of 127.0.0.1
+    /// (the tests' own server): the only addresses pictures and graphics-set files are downloaded from.</summary>
+    internal static bool IsAllowedDownloadAddress(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0)
+            return false;
+        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.Host == "127.0.0.1");
+    }
+
     /// <summary>A reply body as it may appear in the log: cut short.</summary>
     internal static string ClipForLog(string? body)
     {

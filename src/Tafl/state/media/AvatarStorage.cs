@@ -187,29 +187,21 @@ public class AvatarStorage : Component
         }
     }
 
-    /// <summary>Downloads a picture of another project from the server's avatar folder, keeps it and calls back.</summary>
+    /// <summary>Downloads a picture of another project through the server client, keeps it and calls back.</summary>
     private IEnumerator Download(int project, string filename, SetAvatar cb)
     {
         var client = service ?? Storage.instance?.gameService;
-        string folder = client?.avatarBaseAddress ?? "";
         Sprite? sprite = null;
-        if (folder.Length == 0 || filename.Length == 0)
+        if (client == null || filename.Length == 0)
         {
             yield return null;
         }
         else
         {
-            string url = folder + project.ToString(CultureInfo.InvariantCulture) + "/" + Uri.EscapeDataString(filename) + ".png";
-            WebRequest? finished = null;
-            yield return MediaDownload.Get(url, MaxPictureBytes, r => finished = r);
-            if (!MediaDownload.Succeeded(finished))
+            var inner = client.LoadAvatar(project, filename, downloaded => sprite = downloaded);
+            while (inner.MoveNext())
             {
-                Log.Error("Profile picture download failed: " + (finished?.error ?? "refused address"));
-            }
-            else
-            {
-                var picture = finished!.picture;
-                sprite = picture == null ? null : Sprite.Create(picture);
+                yield return inner.Current;
             }
         }
         StoreSprite(project, filename, sprite);

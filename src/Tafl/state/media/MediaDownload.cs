@@ -11,18 +11,7 @@ internal static class MediaDownload
     public static int TimeoutSeconds = 30;
 
     /// <summary>True for an absolute HTTPS address, or an HTTP address of 127.0.0.1.</summary>
-    public static bool IsAllowedAddress(string? url)
-    {
-        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
-        {
-            return false;
-        }
-        if (uri.UserInfo.Length > 0)
-        {
-            return false;
-        }
-        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.Host == "127.0.0.1");
-    }
+    public static bool IsAllowedAddress(string? url) => BrekkvarGamesService.IsAllowedDownloadAddress(url);
 
     /// <summary>
     /// GETs <paramref name="url"/> and calls <paramref name="done"/> once with the finished request (or null when the
