@@ -116,6 +116,51 @@ public class SearchTests
         Assert.Equal((7, 2, 7, 5), (move.from_x, move.from_y, move.to_x, move.to_y));
     }
 
+    /// <summary>Rates every leaf by a rule the test gives, reading the pass depth of the searching opponent.</summary>
+    private sealed class ScriptedRating : RatingSystem
+    {
+        private readonly Func<Game, long> rule;
+
+        public ScriptedRating(Game.Player player, Func<Game, long> rule)
+            : base(player, new ConventionalParameters())
+        {
+            this.rule = rule;
+        }
+
+        public override long rateState(Game game, int depth) => rule(game);
+    }
+
+    [Fact]
+    public void TheLastPassesMoveIsTriedFirstOnlyAmongMovesOfItsOwnRating()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        // Only (1, 2) → (3, 2) captures. The pass at depth 2 values that capture alone; the pass at depth 3 values
+        // every move alike, so the move searched first, a plain one by the rating order, must be chosen.
+        Game position = TestBoards.Create(new Game(Game.Variant.BRANDUBH, null).rules,
+            "...a.../...D.../.a...../......./......./......./.....K.", Game.Player.BLACK);
+        var ai = AIFactory.createAI(Game.Player.BLACK, Game.Variant.BRANDUBH, AI.Opponent.SIGURD)!;
+        ai.clock = new FakeClock();
+        ai.depthLimit = 3;
+        ai.ratingSystem = new ScriptedRating(Game.Player.BLACK, g =>
+        {
+            if (ai.maximaleTiefe != 2) return 0;
+            for (int x = 0; x < g.width; x++)
+            {
+                for (int y = 0; y < g.height; y++)
+                {
+                    if (g.pieces[x][y] == Game.WHITE) return 0;
+                }
+            }
+
+            return 10;
+        });
+        Assert.True(ai.move(position));
+        Move chosen = ai.chosenMove!;
+        Assert.False(chosen.isCapture(), "chosen " + chosen);
+        Assert.Equal(0, chosen.rating);
+    }
+
     [Fact]
     public void TheSearchNeverChangesTheMatchItIsHanded()
     {
