@@ -431,21 +431,21 @@ public class AI : Player
         if (moves.Count > 1)
         {
             moves.Sort(moveOrder);
-            // The rating order first, then what earlier searching learnt: at the root the move of the last
-            // completed pass, elsewhere the killer moves of this ply. This only changes how soon branches are cut,
-            // not the value found; among equally valued root moves the earlier pass's choice is kept.
-            int front = 0;
+            // The rating order first, then what earlier searching learnt, only among moves of equal rating: at the
+            // root the move of the last completed pass, elsewhere the killer moves of this ply. This only changes
+            // how soon branches are cut and which of equally rated and equally valued root moves is kept.
             if (depth == maximaleTiefe)
             {
-                if (bestIteration != null) front = promote(moves, front, squaresOf(bestIteration));
+                if (bestIteration != null) promote(moves, squaresOf(bestIteration));
             }
             else
             {
                 int ply = maximaleTiefe - depth;
                 if (ply < killerA.Length)
                 {
-                    if (killerA[ply] != 0) front = promote(moves, front, killerA[ply]);
-                    if (killerB[ply] != 0) promote(moves, front, killerB[ply]);
+                    // The second killer first, so that the first ends up ahead of it when both share a rating.
+                    if (killerB[ply] != 0) promote(moves, killerB[ply]);
+                    if (killerA[ply] != 0) promote(moves, killerA[ply]);
                 }
             }
         }
@@ -456,19 +456,19 @@ public class AI : Player
     private static int squaresOf(Move m) =>
         1 + (m.from_x & 0x1F) + ((m.from_y & 0x1F) << 5) + ((m.to_x & 0x1F) << 10) + ((m.to_y & 0x1F) << 15);
 
-    /// <summary>Moves the entry with squares <paramref name="key"/> (if it lies at or after <paramref name="front"/>) to <paramref name="front"/>.</summary>
-    private static int promote(List<Move> moves, int front, int key)
+    /// <summary>Moves the entry with squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
+    private static void promote(List<Move> moves, int key)
     {
-        for (int i = front; i < moves.Count; i++)
+        for (int i = 0; i < moves.Count; i++)
         {
             Move m = moves[i];
             if (squaresOf(m) != key) continue;
-            for (int j = i; j > front; j--) moves[j] = moves[j - 1];
-            moves[front] = m;
-            return front + 1;
+            int rating = m.rating;
+            int j = i;
+            for (; j > 0 && moves[j - 1].rating == rating; j--) moves[j] = moves[j - 1];
+            moves[j] = m;
+            return;
         }
-
-        return front;
     }
 
     private void rememberKiller(int depth, Move m)

@@ -116,6 +116,51 @@ public class SearchTests
         Assert.Equal((7, 2, 7, 5), (move.from_x, move.from_y, move.to_x, move.to_y));
     }
 
+    /// <summary>Rates every leaf by a rule the test gives, reading the pass depth of the searching opponent.</summary>
+    private sealed class ScriptedRating : RatingSystem
+    {
+        private readonly Func<Game, long> rule;
+
+        public ScriptedRating(Game.Player player, Func<Game, long> rule)
+            : base(player, new ConventionalParameters())
+        {
+            this.rule = rule;
+        }
+
+        public override long rateState(Game game, int depth) => rule(game);
+    }
+
+    [Fact]
+    public void TheLastPassesMoveIsTriedFirstOnlyAmongMovesOfItsOwnRating()
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        // Only (1, 2) → (3, 2) captures. The pass at depth 2 values that capture alone; the pass at depth 3 values
+        // every move alike, so the move searched first, a plain one by the rating order, must be chosen.
+        Game position = TestBoards.Create(new Game(Game.Variant.BRANDUBH, null).rules,
+            "...a.../...D.../.a...../......./......./......./.....K.", Game.Player.BLACK);
+        var ai = AIFactory.createAI(Game.Player.BLACK, Game.Variant.BRANDUBH, AI.Opponent.SIGURD)!;
+        ai.clock = new FakeClock();
+        ai.depthLimit = 3;
+        ai.ratingSystem = new ScriptedRating(Game.Player.BLACK, g =>
+        {
+            if (ai.maximaleTiefe != 2) return 0;
+            for (int x = 0; x < g.width; x++)
+            {
+                for (int y = 0; y < g.height; y++)
+                {
+                    if (g.pieces[x][y] == Game.WHITE) return 0;
+                }
+            }
+
+            return 10;
+        });
+        Assert.True(ai.move(position));
+        Move chosen = ai.chosenMove!;
+        Assert.False(chosen.isCapture(), "chosen " + chosen);
+        Assert.Equal(0, chosen.rating);
+    }
+
     [Fact]
     public void TheSearchNeverChangesTheMatchItIsHanded()
     {
@@ -147,5 +192,65 @@ public class SearchTests
         Assert.False(black.move(over));
         Assert.Contains("Abort because it is not my turn", log.Warnings);
         Assert.Contains("Abort because the game is over", log.Warnings);
+    }
+    // Full-width minimax over the same lists (mirror filter included, none during a berserk chain), maximising where
+    // the searching side is to move.
+    private static long FullWidth(Game g, RatingSystem rating, Game.Player me, int depth)
+    {
+        if (depth == 0 || g.state != Game.State.PLAYING) return rating.rateState(g, depth);
+        if (!g.isBerserking()) g.filterMirroredMoves();
+        List<Move> moves = g.getGeneratedMoves().ToList();
+        if (moves.Count == 0) return rating.rateState(g, depth);
+        bool max = g.activePlayer == me;
+        long best = max ? long.MinValue : long.MaxValue;
+        foreach (Move m in moves)
+        {
+            g.performMove(m);
+            long v = FullWidth(g, rating, me, depth - 1);
+            g.undo();
+            best = max ? Math.Max(best, v) : Math.Min(best, v);
+        }
+
+        return best;
+    }
+
+    [Theory]
+    [InlineData(Game.Variant.BRANDUBH, 11, AI.Opponent.SIGURD)]
+    [InlineData(Game.Variant.MAGPIE, 24, AI.Opponent.TORSTEIN)]
+    [InlineData(Game.Variant.FEDERATION_BRANDUBH, 17, AI.Opponent.LEIF)]
+    [InlineData(Game.Variant.HISTORICAL_BRANDUBH, 30, AI.Opponent.UHTRED)]
+    [InlineData(Game.Variant.BRANDUBH, 6, AI.Opponent.KNUT)]
+    public void TheChosenMoveHasTheBestFullWidthValueAndIsTheFirstSuchByRating(Game.Variant variant, int plies, AI.Opponent opponent)
+    {
+        using var log = new AILogCapture();
+        using var think = new ThinkTime(10000);
+        var random = new Random(plies);
+        var game = new Game(variant, null);
+        for (int i = 0; i < plies && game.state == Game.State.PLAYING && game.getGeneratedMoves().Count > 0; i++)
+        {
+            List<Move> list = game.getGeneratedMoves();
+            game.performMove(list[random.Next(list.Count)]);
+        }
+
+        Assert.Equal(Game.State.PLAYING, game.state);
+        var ai = new AI(game.activePlayer, variant, opponent) { clock = new FakeClock(), depthLimit = 3 };
+        Assert.True(ai.move(game));
+
+        Game copy = game.CreateCopy(true, -1);
+        RatingSystem rating = new AI(game.activePlayer, variant, opponent).ratingSystem!;
+        if (!copy.isBerserking()) copy.filterMirroredMoves();
+        var values = new List<(Move move, long value)>();
+        foreach (Move m in copy.getGeneratedMoves().ToList())
+        {
+            copy.performMove(m);
+            values.Add((m, FullWidth(copy, rating, ai.getPlayer(), 2)));
+            copy.undo();
+        }
+
+        long best = values.Max(v => v.value);
+        int bestRating = values.Where(v => v.value == best).Max(v => v.move.rating);
+        (Move move, long value) chosen = values.Single(v => v.move.equals(ai.chosenMove));
+        Assert.Equal(best, chosen.value);
+        Assert.Equal(bestRating, chosen.move.rating);
     }
 }

@@ -90,6 +90,44 @@ public class WeightsAndFactoryTests
         Assert.False(ai.isLocalHuman());
     }
 
+    // kingFreeToBorder, cordonValue[0..4], blackPiece, whitePiece, king, kingDistanceFactor, freeLines, kingCanMove,
+    // kingReachValue, kingCouldMove; the weights not listed keep their defaults.
+    [Theory]
+    [InlineData(AI.Opponent.LEIF, new[] { 25855.469f, -630.505f, -89.571f, 800.269f, 1109.842f, 276.127f, 106.79f, 37.028f, 38471.656f, 1.351f, 9.005f, 19.104f, 4.474f, -52.409f })]
+    [InlineData(AI.Opponent.SIGURD, new[] { 39456.816f, 545.201f, 904.711f, 322.823f, 654.984f, 1280.847f, 75.753f, 155.475f, 74310.164f, 8.002f, 10f, 20f, 1f, 10f })]
+    [InlineData(AI.Opponent.TORSTEIN, new[] { 77049.84f, 11.013f, -1053.384f, 1357.474f, 1453.044f, 461.581f, 147.767f, 130.836f, 77143f, -4.281f, 10.01f, 12.21f, 1f, 10f })]
+    [InlineData(AI.Opponent.ULF, new[] { 85188.09f, 235.929f, 148.892f, 316.812f, 875.287f, 720.748f, 153.459f, 54.237f, 46215.57f, 5.305f, 12.523f, 10.309f, 1f, 10f })]
+    [InlineData(AI.Opponent.GUNNAR, new[] { 48333.684f, 546.087f, 489.809f, 705.184f, 736.913f, 706.726f, 155.783f, 42.492f, 23962.67f, 9.618f, 10f, 20f, 1f, 10f })]
+    [InlineData(AI.Opponent.UHTRED, new[] { 46705.883f, 576.167f, 646.563f, 741.006f, 421.154f, 852.077f, 116.955f, 90.409f, 38737.633f, 2.941f, 0.397f, 17.399f, 2.079f, 17.399f })]
+    [InlineData(AI.Opponent.ANSGAR, new[] { 46705.883f, 576.167f, 646.563f, 741.006f, 421.154f, 852.077f, 116.955f, 90.409f, 38737.633f, 2.941f, 0.397f, 17.399f, 2.079f, 17.399f })]
+    public void EachOpponentHasItsWeightSet(AI.Opponent opponent, float[] expected)
+    {
+        var p = (ConventionalParameters)AIFactory.createAI(Game.Player.WHITE, Game.Variant.TABLUT, opponent)!.parameters!;
+        float[] actual =
+        {
+            p.kingFreeToBorder, p.cordonValue[0], p.cordonValue[1], p.cordonValue[2], p.cordonValue[3], p.cordonValue[4],
+            p.blackPiece, p.whitePiece, p.king, p.kingDistanceFactor, p.freeLines, p.kingCanMove, p.kingReachValue,
+            p.kingCouldMove,
+        };
+        Assert.Equal(expected, actual);
+        var defaults = new ConventionalParameters();
+        Assert.Equal(
+            new[] { defaults.blackTowerValue, defaults.whiteTowerValue, defaults.reachableByBlack, defaults.black_moves, defaults.white_moves, defaults.cornerKillerValue },
+            new[] { p.blackTowerValue, p.whiteTowerValue, p.reachableByBlack, p.black_moves, p.white_moves, p.cornerKillerValue });
+    }
+
+    [Fact]
+    public void TheDefaultWeightsAreTheDocumentedOnes()
+    {
+        var c = new ConventionalParameters();
+        Assert.Equal(
+            new[] { 31464.137f, 0f, 100f, 300f, 600f, 918.294f, 5.266f, 4.719f, 1f, 68.286f, 110.689f, 10f, 20f, 64830.004f, 1f, 1f, 0.2f, 0.208f, 1f, 10f },
+            Weights(c));
+        Assert.Equal(
+            new[] { -5f, 10f, 2f, -10f, 4f, -3f, -5f, 5f, 1f, 5f, 10f, 2f, 30f, 25f, 4f, 2000f, 90f, 45f },
+            Weights(new VikingParameters()));
+    }
+
     [Fact]
     public void UhtredAndAnsgarShareWeightsAndOtherValuesGiveNoOpponent()
     {
