@@ -163,8 +163,9 @@ public partial class Storage
         {
             return isLocalHuman(game.activePlayer);
         }
+        // The seat marked as me when the record was decoded decides.
         return match != null
-            && match.GetMatchTurnStatus(gameService.myself) == BrekkvarGamesService.MatchTurnStatus.MyTurn;
+            && match.GetMatchTurnStatus(null) == BrekkvarGamesService.MatchTurnStatus.MyTurn;
     }
 
     /// <summary>True without a match and for every finished match, a draw included.</summary>

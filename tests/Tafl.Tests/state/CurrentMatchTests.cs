@@ -85,6 +85,19 @@ public class CurrentMatchTests : IDisposable
         Assert.False(storage.myTurn()); // seat 1 moves
     }
 
+    [Theory]
+    [InlineData(1, null, true)]
+    [InlineData(2, null, false)]
+    [InlineData(1, 31, true)] // the seat marked as me decides, not the id of whoever is signed in now
+    [InlineData(2, 30, false)]
+    public void MyTurnOnlineFollowsTheSeatMarkedAsMe(int myPosition, int? signedInId, bool expected)
+    {
+        var record = OnlineRecord(78, Game.Variant.BRANDUBH, new Game(Game.Variant.BRANDUBH, null).save(), myPosition);
+        Assert.True(storage.SetOnlineMatch(record));
+        storage.gameService.myself = signedInId is int id ? new User { id = id, name = "someone" } : null;
+        Assert.Equal(expected, storage.myTurn());
+    }
+
     [Fact]
     public void ARecordThatDoesNotLoadLeavesTheCurrentMatchAsItWas()
     {
