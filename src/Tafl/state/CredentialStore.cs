@@ -40,7 +40,7 @@ public static class CredentialStore
                 return "";
             }
             var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8));
-            memoryPassword = entries != null && entries.TryGetValue(PASSWORD, out var stored) ? stored : "";
+            memoryPassword = entries != null && entries.TryGetValue(PASSWORD, out var stored) ? stored ?? "" : "";
             return memoryPassword;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

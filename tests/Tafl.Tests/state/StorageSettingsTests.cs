@@ -282,3 +282,24 @@ public class StorageSettingsTests : IDisposable
         Assert.False(File.Exists(file));
     }
 }
+
+[Collection("State")]
+public class CredentialFileTests : IDisposable
+{
+    private readonly StateEnv env = new();
+
+    public void Dispose() => env.Dispose();
+
+    [Theory]
+    [InlineData("{\"PASSWORD\":null}")]
+    [InlineData("{\"PASSWORD\":5}")]
+    [InlineData("null")]
+    [InlineData("{broken")]
+    [InlineData("{}")]
+    public void AnUnreadableCredentialFileGivesNoPassword(string content)
+    {
+        File.WriteAllText(Path.Combine(env.Folder, "credentials.json"), content);
+        CredentialStore.Reset();
+        Assert.Equal("", CredentialStore.GetPassword());
+    }
+}
