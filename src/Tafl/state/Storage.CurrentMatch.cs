@@ -30,6 +30,9 @@ public partial class Storage
         movesPerformed = 0;
     }
 
+    /// <summary>The same for a variant given as its enumeration (the menus and editors hold it so).</summary>
+    public void newGame(Game.Variant variant, IRules? rules) => newGame((int)variant, rules);
+
     public void setPlayers(Player? blackPlayer, Player? whitePlayer)
     {
         this.blackPlayer = blackPlayer;

@@ -45,6 +45,17 @@ public class CurrentMatchTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Game.Variant.TABLUT_FIX, Game.Variant.TABLUT)]
+    [InlineData(Game.Variant.BRANDUBH, Game.Variant.BRANDUBH)]
+    public void NewGameTakesTheVariantAsItsEnumerationToo(Game.Variant variant, Game.Variant expected)
+    {
+        storage.moved = true;
+        storage.newGame(variant, null);
+        Assert.Equal(expected, storage.game!.getVariant());
+        Assert.False(storage.moved);
+    }
+
+    [Theory]
     [InlineData(Game.State.PLAYING, false)]
     [InlineData(Game.State.WHITE_WON, true)]
     [InlineData(Game.State.BLACK_WON, true)]
