@@ -302,4 +302,23 @@ public class CredentialFileTests : IDisposable
         CredentialStore.Reset();
         Assert.Equal("", CredentialStore.GetPassword());
     }
+
+    [Fact]
+    public void AnOldPasswordStaysWhereItWasWhenThePrivateFileCannotBeWritten()
+    {
+        // A folder in the way of the credential file makes every write of it fail.
+        Directory.CreateDirectory(Path.Combine(env.Folder, "credentials.json"));
+        PlayerPrefs.SetString("PASSWORD", "s3cret");
+        using var log = Log.Capture();
+        env.MakeStorage();
+
+        Assert.Equal("s3cret", CredentialStore.GetPassword());
+        Assert.Equal("s3cret", PlayerPrefs.GetString("PASSWORD", "")); // kept for the next start to move
+        Assert.DoesNotContain(log.Lines, l => l.text.Contains("s3cret", StringComparison.Ordinal));
+
+        // Logging out forgets it there too, so that a later start brings nothing back.
+        CredentialStore.DeletePassword();
+        Assert.False(PlayerPrefs.HasKey("PASSWORD"));
+        Assert.Equal("", CredentialStore.GetPassword());
+    }
 }
