@@ -40,7 +40,7 @@ public static class CredentialStore
                 return "";
             }
             var entries = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8));
-            memoryPassword = entries != null && entries.TryGetValue(PASSWORD, out var stored) ? stored : "";
+            memoryPassword = entries != null && entries.TryGetValue(PASSWORD, out var stored) ? stored ?? "" : "";
             return memoryPassword;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -51,12 +51,15 @@ public static class CredentialStore
     }
 
     /// <summary>Stores the password; an empty one removes the entry.</summary>
-    public static void SetPassword(string password)
+    public static void SetPassword(string password) => Store(password);
+
+    /// <summary>Stores the password; false when it could be kept only in memory for this run.</summary>
+    private static bool Store(string password)
     {
         memoryPassword = password;
         if (MemoryOnly)
         {
-            return;
+            return true;
         }
         try
         {
@@ -66,22 +69,35 @@ public static class CredentialStore
                 {
                     File.Delete(FilePath);
                 }
-                return;
+                return true;
             }
             string text = JsonSerializer.Serialize(new Dictionary<string, string> { [PASSWORD] = password });
             WritePrivateAtomic(FilePath, text);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The password stays in memory for this run; the reason is logged, the password never.
             Log.Warning("The credential file cannot be written: " + e.GetType().Name);
+            return false;
         }
     }
 
-    /// <summary>Forgets the password (logging out).</summary>
-    public static void DeletePassword() => SetPassword("");
+    /// <summary>Forgets the password (logging out), also one an older installation left among the preferences.</summary>
+    public static void DeletePassword()
+    {
+        SetPassword("");
+        if (PlayerPrefs.HasKey(PASSWORD))
+        {
+            PlayerPrefs.DeleteKey(PASSWORD);
+            PlayerPrefs.Save();
+        }
+    }
 
-    /// <summary>Moves a password that an older installation kept among the preferences into this store.</summary>
+    /// <summary>
+    /// Moves a password that an older installation kept among the preferences into this store. While the file
+    /// cannot be written the old entry stays where it was, so that the password is not lost; a later start moves it.
+    /// </summary>
     public static void MigrateFromPreferences()
     {
         if (!PlayerPrefs.HasKey(PASSWORD))
@@ -89,9 +105,10 @@ public static class CredentialStore
             return;
         }
         string old = PlayerPrefs.GetString(PASSWORD, "");
-        if (old.Length > 0)
+        if (old.Length > 0 && !Store(old))
         {
-            SetPassword(old);
+            Log.Warning("The stored password stays among the preferences until the credential file can be written.");
+            return;
         }
         PlayerPrefs.DeleteKey(PASSWORD);
         PlayerPrefs.Save();

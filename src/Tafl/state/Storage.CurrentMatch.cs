@@ -30,6 +30,9 @@ public partial class Storage
         movesPerformed = 0;
     }
 
+    /// <summary>The same for a variant given as its enumeration (the menus and editors hold it so).</summary>
+    public void newGame(Game.Variant variant, IRules? rules) => newGame((int)variant, rules);
+
     public void setPlayers(Player? blackPlayer, Player? whitePlayer)
     {
         this.blackPlayer = blackPlayer;
@@ -163,8 +166,9 @@ public partial class Storage
         {
             return isLocalHuman(game.activePlayer);
         }
+        // The seat marked as me when the record was decoded decides.
         return match != null
-            && match.GetMatchTurnStatus(gameService.myself) == BrekkvarGamesService.MatchTurnStatus.MyTurn;
+            && match.GetMatchTurnStatus(null) == BrekkvarGamesService.MatchTurnStatus.MyTurn;
     }
 
     /// <summary>True without a match and for every finished match, a draw included.</summary>

@@ -71,9 +71,16 @@ public partial class Storage
         WHITE_WON = 6,
     }
 
-    /// <summary>The translated name of a built-in variant; the translations replace this default.</summary>
+    /// <summary>
+    /// The translated name of a variant, as the central state's name lookup gives it; the rule set's own name
+    /// only while no central state exists.
+    /// </summary>
     public static Func<int, string> VariantName = variant =>
     {
+        if (instance != null)
+        {
+            return instance.getVariantNameByInt(variant);
+        }
         var rules = Game.CreateRules((Game.Variant)variant);
         return rules?.getName() ?? ((Game.Variant)variant).ToString();
     };

@@ -45,6 +45,17 @@ public class CurrentMatchTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Game.Variant.TABLUT_FIX, Game.Variant.TABLUT)]
+    [InlineData(Game.Variant.BRANDUBH, Game.Variant.BRANDUBH)]
+    public void NewGameTakesTheVariantAsItsEnumerationToo(Game.Variant variant, Game.Variant expected)
+    {
+        storage.moved = true;
+        storage.newGame(variant, null);
+        Assert.Equal(expected, storage.game!.getVariant());
+        Assert.False(storage.moved);
+    }
+
+    [Theory]
     [InlineData(Game.State.PLAYING, false)]
     [InlineData(Game.State.WHITE_WON, true)]
     [InlineData(Game.State.BLACK_WON, true)]
@@ -83,6 +94,19 @@ public class CurrentMatchTests : IDisposable
         Assert.Equal("Astrid", storage.GetPlayerName(Game.Player.BLACK));
         Assert.Equal("Astrid", storage.getOpponentName());
         Assert.False(storage.myTurn()); // seat 1 moves
+    }
+
+    [Theory]
+    [InlineData(1, null, true)]
+    [InlineData(2, null, false)]
+    [InlineData(1, 31, true)] // the seat marked as me decides, not the id of whoever is signed in now
+    [InlineData(2, 30, false)]
+    public void MyTurnOnlineFollowsTheSeatMarkedAsMe(int myPosition, int? signedInId, bool expected)
+    {
+        var record = OnlineRecord(78, Game.Variant.BRANDUBH, new Game(Game.Variant.BRANDUBH, null).save(), myPosition);
+        Assert.True(storage.SetOnlineMatch(record));
+        storage.gameService.myself = signedInId is int id ? new User { id = id, name = "someone" } : null;
+        Assert.Equal(expected, storage.myTurn());
     }
 
     [Fact]

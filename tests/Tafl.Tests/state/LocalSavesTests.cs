@@ -263,6 +263,27 @@ public class LocalSavesTests : IDisposable
         Assert.Single(Directory.GetFiles(env.Folder, "custom_1.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("Evening match", 2, "My variant", "Evening match")]
+    [InlineData("", 16, "My variant", "My variant")]
+    [InlineData("", 2, "My variant", "variant_brandubh_legacy")] // a built-in variant is named in the player's language
+    [InlineData("", 16, "", "variant_custom")]
+    public void ASaveIsListedUnderItsNameItsCustomVariantOrItsTranslatedVariant(
+        string customName, int variant, string customVariantName, string expected)
+    {
+        var storage = env.MakeStorage();
+        var peek = new Storage.OfflineSavegamePeek
+        {
+            custom_name = customName, variant = variant, custom_variant_name = customVariantName,
+        };
+        if (expected.StartsWith("variant_", StringComparison.Ordinal))
+        {
+            _ = i18n.st;
+            expected = i18n.GetByProperty(expected)!;
+        }
+        Assert.Equal(expected, peek.GetDisplayName());
+    }
+
     [Fact]
     public void WritesLeaveNoTemporaryFiles()
     {

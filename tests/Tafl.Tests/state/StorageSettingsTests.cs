@@ -282,3 +282,43 @@ public class StorageSettingsTests : IDisposable
         Assert.False(File.Exists(file));
     }
 }
+
+[Collection("State")]
+public class CredentialFileTests : IDisposable
+{
+    private readonly StateEnv env = new();
+
+    public void Dispose() => env.Dispose();
+
+    [Theory]
+    [InlineData("{\"PASSWORD\":null}")]
+    [InlineData("{\"PASSWORD\":5}")]
+    [InlineData("null")]
+    [InlineData("{broken")]
+    [InlineData("{}")]
+    public void AnUnreadableCredentialFileGivesNoPassword(string content)
+    {
+        File.WriteAllText(Path.Combine(env.Folder, "credentials.json"), content);
+        CredentialStore.Reset();
+        Assert.Equal("", CredentialStore.GetPassword());
+    }
+
+    [Fact]
+    public void AnOldPasswordStaysWhereItWasWhenThePrivateFileCannotBeWritten()
+    {
+        // A folder in the way of the credential file makes every write of it fail.
+        Directory.CreateDirectory(Path.Combine(env.Folder, "credentials.json"));
+        PlayerPrefs.SetString("PASSWORD", "s3cret");
+        using var log = Log.Capture();
+        env.MakeStorage();
+
+        Assert.Equal("s3cret", CredentialStore.GetPassword());
+        Assert.Equal("s3cret", PlayerPrefs.GetString("PASSWORD", "")); // kept for the next start to move
+        Assert.DoesNotContain(log.Lines, l => l.text.Contains("s3cret", StringComparison.Ordinal));
+
+        // Logging out forgets it there too, so that a later start brings nothing back.
+        CredentialStore.DeletePassword();
+        Assert.False(PlayerPrefs.HasKey("PASSWORD"));
+        Assert.Equal("", CredentialStore.GetPassword());
+    }
+}
