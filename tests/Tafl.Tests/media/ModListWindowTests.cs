@@ -12,7 +12,21 @@ public sealed class ModListWindowTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tafl-modlist-" + Guid.NewGuid().ToString("N"));
     private readonly LogCapture logged;
     private readonly CustomGraphics registry = new();
+    private readonly TaskCompletionSource held = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ModList screen = null!;
+
+    /// <summary>Holds back the answer for one path until released, so a test can look at a download under way.</summary>
+    private sealed class HeldPath(HttpMessageHandler inner, string path, TaskCompletionSource release) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage message, CancellationToken cancel)
+        {
+            if (message.RequestUri!.AbsolutePath == path)
+            {
+                await release.Task.WaitAsync(cancel).ConfigureAwait(false);
+            }
+            return await base.SendAsync(message, cancel).ConfigureAwait(false);
+        }
+    }
     private ManualMods mods = null!;
 
     public ModListWindowTests(WindowHost window)
@@ -24,7 +38,7 @@ public sealed class ModListWindowTests : IDisposable
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
         ServerHooks.Reset();
         Storage.ResetStatics();
-        WebRequest.Handler = server.ContentRouter();
+        WebRequest.Handler = new HeldPath(server.ContentRouter(), "/sets/runes/pp.png", held);
         // Only the sets a test offers.
         lock (server.Gate) server.Mods.Clear();
         logged = Log.Capture();
@@ -111,20 +125,30 @@ public sealed class ModListWindowTests : IDisposable
     [Fact]
     public void A_row_downloads_its_set_when_its_button_is_clicked_and_then_offers_the_removal()
     {
-        server.OfferSet(12, "runes", Description, date: 100, size: 0);
+        // A name from the server is shown as written, never read as text commands.
+        server.OfferSet(12, "runes", Description, date: 100, size: 0).Name = "Set 12 /c[#ff0000]";
         ServeSet("runes");
         Open();
         FramesUntil(() => screen.CreatedEntries.Count == 1 && screen.CreatedEntries[0].Row.Preview != null, "the row with its preview");
         var entry = screen.CreatedEntries[0];
-        Assert.Equal("Set 12", host.Do(() => entry.Title.Text));
+        Assert.Equal("Set 12 //c[#ff0000]", host.Do(() => entry.Title.Text));
         Assert.Equal(Text("mod_by").Replace("%1", "Maker"), host.Do(() => entry.Creator.Text));
         Assert.Equal(Text("mod_download"), host.Do(() => entry.ButtonText.Text));
         Assert.Equal(screen.NormalColor, entry.BackgroundColor);
         Assert.False(host.Do(() => screen.LoadingIndicator.Visible));
 
+        // The pictures come one after another, in name order; the sixth of seven is held back.
         host.Click(CentreOf(entry.ToggleButton));
-        Assert.True(host.Do(() => entry.Row.ProgressShown || entry.Mod.downloaded), "the download started");
-        Assert.False(host.Do(() => screen.CloseButton.Enabled && !entry.Mod.downloaded), "the close button waits for the download");
+        FramesUntil(() => entry.Row.ProgressCurrent == 5, "five pictures fetched");
+        MovePointerAway();
+        Assert.True(host.Do(() => entry.DownloadObject.Visible));
+        Assert.Equal("71%", host.Do(() => entry.DownloadPercentage.Text));
+        Assert.False(host.Do(() => entry.ToggleButton.Enabled));
+        Assert.False(host.Do(() => screen.CloseButton.Enabled));
+        Assert.True(host.Do(() => screen.LoadingIndicator.Visible));
+        var during = host.Capture();
+        File.WriteAllBytes(FramePath("modlist-downloading.png"), during.EncodeToPng());
+        held.SetResult();
         FramesUntil(() => entry.Mod.downloaded && screen.CloseButton.Enabled, "the installed state");
         MovePointerAway();
 
@@ -178,6 +202,7 @@ public sealed class ModListWindowTests : IDisposable
 
     public void Dispose()
     {
+        held.TrySetResult();
         host.Do(Engine.Reset);
         WebRequest.Handler = null;
         Storage.ResetStatics();

@@ -127,8 +127,9 @@ public class ModList : Component
         LoadingIndicator.Visible = Logic.LoadingIndicatorShown;
         if (Logic.LoadingIndicatorShown)
         {
+            // A gentle pulse while something loads.
             loadingFrame++;
-            loadingText.Text = T("loading") + new string('.', loadingFrame / 20 % 4);
+            loadingText.Opacity = 0.6f + 0.4f * MathF.Cos(loadingFrame * 0.08f);
         }
         CloseButton.Enabled = Logic.CloseButtonEnabled;
         ThirdPartyModObject.Visible = Logic.AddressPanelShown && !messageWindow.Visible;
