@@ -39,6 +39,7 @@ public class ModEntry : Component
     public Color BackgroundColor { get; private set; }
 
     private Sprite? shownPreview;
+    private Color? progressColor;
     private Panel previewFrame = null!;
 
     /// <summary>Builds a row for <paramref name="row"/> under <paramref name="list"/>'s object (the row template).</summary>
@@ -161,14 +162,19 @@ public class ModEntry : Component
         }
     }
 
-    /// <summary>The download's progress: percentage text and a bar over the button's colour.</summary>
+    /// <summary>The download's progress: the percentage, and a bar over a ground of the button's colour.</summary>
     public void UpdateDownloadPercentage(int max, int current)
     {
         ModListLogic.UpdateDownloadPercentage(Row, max, current);
-        DownloadBackground.Background = new SolidBrush(new Color(BackgroundColor.ToVector3() * 0.45f));
-        DownloadBar.Background = new SolidBrush(BackgroundColor);
+        if (progressColor != BackgroundColor)
+        {
+            progressColor = BackgroundColor;
+            DownloadBackground.Background = new SolidBrush(BackgroundColor);
+            DownloadBar.Background = new SolidBrush(Lighter(BackgroundColor, 0.3f));
+        }
         DownloadPercentage.Text = Row.ProgressText;
-        DownloadBar.Width = (int)MathF.Round(Row.ProgressFraction * ButtonWidth);
+        int width = DownloadObject.ActualBounds.Width > 0 ? DownloadObject.ActualBounds.Width : ButtonWidth;
+        DownloadBar.Width = (int)MathF.Round(Row.ProgressFraction * width);
     }
 
     private void SetBackground(Color color)
