@@ -198,6 +198,19 @@ public sealed class ModListWindowTests : IDisposable
         Assert.Equal(server.BaseAddress + "/sets/own/config.json", entry.Mod.url);
         Assert.True(File.Exists(Path.Combine(folder, "mods", "mods.json")));
         File.WriteAllBytes(FramePath("modlist-added.png"), host.Capture().EncodeToPng());
+
+        // The message closes with its button; the set downloads, and its removal takes the row away with it.
+        host.Click(CentreOf(host.Do(() => SceneManager.ActiveScene.Ui.FindById("MessageOk")!)));
+        Assert.False(host.Do(() => screen.messageWindow.Visible));
+        host.Click(CentreOf(entry.ToggleButton));
+        FramesUntil(() => entry.Mod.downloaded && screen.CloseButton.Enabled, "the installed state");
+        Assert.Equal(Text("mod_remove"), host.Do(() => entry.ButtonText.Text));
+        host.Click(CentreOf(entry.ToggleButton));
+        FramesUntil(() => screen.CreatedEntries.Count == 0, "the row to go");
+        Assert.Same(screen.AddButtonContainer, host.Do(() => Assert.Single(screen.Container.Widgets)));
+        Assert.True(host.Do(() => entry.IsDestroyed));
+        Assert.Empty(mods.mods.mods);
+        Assert.False(Directory.Exists(Path.Combine(folder, "mods", entry.Mod.id.ToString(System.Globalization.CultureInfo.InvariantCulture))));
     }
 
     public void Dispose()

@@ -358,6 +358,7 @@ public class ModList : Component
         messageTitle = new Label { Font = Font(24), TextColor = Theme.Text };
         messageText = new Label { Font = Font(18), TextColor = Theme.Muted, Wrap = true, Width = 480 };
         var ok = TextButton(T("ok"), NormalColor, 120);
+        ok.Id = "MessageOk";
         ok.HorizontalAlignment = HorizontalAlignment.Right;
         ok.Click += (_, _) =>
         {
