@@ -10,7 +10,7 @@ public static class BuiltInResources
     private static readonly Dictionary<string, Sprite?> Sprites = new();
     private static readonly Dictionary<string, AudioClip?> Sounds = new();
 
-    /// <summary>A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "BaseCamp"; null when unknown.</summary>
+    /// <summary>A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "Achievements/&lt;identifier&gt;", "BaseCamp"; null when unknown.</summary>
     public static Sprite? LoadSprite(string name)
     {
         lock (Gate)
@@ -71,6 +71,10 @@ public static class BuiltInResources
             && opponent is >= 0 and < 8)
         {
             return PortraitArt.Opponent(opponent);
+        }
+        if (name.StartsWith("Achievements/", StringComparison.Ordinal))
+        {
+            return AchievementArt.Draw(name["Achievements/".Length..]);
         }
         if (name == "BaseCamp")
         {

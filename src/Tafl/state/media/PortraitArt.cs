@@ -107,7 +107,7 @@ internal static class PortraitArt
     }
 
     // A round medallion: a radial gradient face inside a metal rim.
-    private static Canvas Medallion(Rgba face, Rgba rim)
+    internal static Canvas Medallion(Rgba face, Rgba rim)
     {
         var canvas = new Canvas(Size, Size);
         canvas.Circle(C, C, 122, (x, y) => rim.Lerp(rim.Scale(0.6f), Math.Clamp((y - C + 122) / 244f, 0, 1)));

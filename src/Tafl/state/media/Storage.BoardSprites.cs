@@ -107,10 +107,33 @@ public partial class Storage
         public Sprite? Board8x8_Ludus { get => this[nameof(Board8x8_Ludus)]; set => this[nameof(Board8x8_Ludus)] = value; }
     }
 
-    /// <summary>An achievement's picture.</summary>
+    /// <summary>An achievement's picture; a built-in one is drawn when first asked for.</summary>
     public class AchievementSprite
     {
         public string identifier = "";
-        public Sprite? sprite;
+        private Sprite? picture;
+        private Func<Sprite?>? draw;
+
+        public Sprite? sprite
+        {
+            get
+            {
+                if (draw != null)
+                {
+                    picture = draw();
+                    draw = null;
+                }
+                return picture;
+            }
+            set
+            {
+                picture = value;
+                draw = null;
+            }
+        }
+
+        /// <summary>An entry whose picture is the built-in one of <paramref name="identifier"/>.</summary>
+        internal static AchievementSprite BuiltIn(string identifier) =>
+            new() { identifier = identifier, draw = () => BuiltInResources.LoadSprite("Achievements/" + identifier) };
     }
 }

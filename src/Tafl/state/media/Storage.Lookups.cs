@@ -79,12 +79,19 @@ public partial class Storage
         return made;
     }
 
-    /// <summary>Fills the portraits the scene leaves empty with the built-in ones.</summary>
+    /// <summary>Fills the portraits and achievement pictures the scene leaves empty with the built-in ones.</summary>
     private void SupplyBuiltInPortraits()
     {
         for (int i = opponentSprites.Count; i < 8; i++)
         {
             opponentSprites.Add(BuiltInResources.LoadSprite("Opponents/" + i));
+        }
+        foreach (var identifier in AchievementArt.Identifiers)
+        {
+            if (!AchievementSprites.Exists(a => a.identifier == identifier))
+            {
+                AchievementSprites.Add(AchievementSprite.BuiltIn(identifier));
+            }
         }
         blackHuman ??= BuiltInResources.LoadSprite("Pieces/black_heads_piece");
         whiteHuman ??= BuiltInResources.LoadSprite("Pieces/white_heads_piece");
