@@ -127,47 +127,46 @@ public class UserStorage : Component
 
     public void IntegrateUser(BrekkvarGamesService.UserResult? user)
     {
-        if (user == null || HasUser(user.id))
+        if (user != null)
         {
-            return;
+            AddMetUser(user.id, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
         }
-        storedUsers.users.Add(new User
-        {
-            identifier = user.id,
-            name = user.name ?? "",
-            elo = user.elo,
-            showelo = user.showelo,
-            ignored = user.ignored,
-            glicko2 = user.glicko2,
-            showglicko2 = user.showglicko2,
-            avatar = ToAvatar(user.avatar),
-            matches = 1,
-        });
-        SaveListOfKnownUsers();
-        NotifyListeners();
     }
 
     public void IntegrateUser(BrekkvarGamesService.Participant? user)
     {
-        if (user == null || HasUser(user.user))
+        if (user != null)
+        {
+            AddMetUser(user.user, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
+        }
+    }
+
+    /// <summary>Adds a player met in a match (one match so far) unless already known, then saves and tells the listeners.</summary>
+    private void AddMetUser(int id, string? name, int elo, int showelo, int ignored, float glicko2, int showglicko2,
+        BrekkvarGamesService.Avatar? avatar)
+    {
+        if (HasUser(id))
         {
             return;
         }
-        storedUsers.users.Add(new User
-        {
-            identifier = user.user,
-            name = user.name ?? "",
-            elo = user.elo,
-            showelo = user.showelo,
-            glicko2 = user.glicko2,
-            showglicko2 = user.showglicko2,
-            ignored = user.ignored,
-            avatar = ToAvatar(user.avatar),
-            matches = 1,
-        });
+        storedUsers.users.Add(NewUser(id, name, elo, showelo, ignored, glicko2, showglicko2, avatar, 1));
         SaveListOfKnownUsers();
         NotifyListeners();
     }
+
+    private static User NewUser(int id, string? name, int elo, int showelo, int ignored, float glicko2, int showglicko2,
+        BrekkvarGamesService.Avatar? avatar, int matches) => new()
+    {
+        identifier = id,
+        name = name ?? "",
+        elo = elo,
+        showelo = showelo,
+        ignored = ignored,
+        glicko2 = glicko2,
+        showglicko2 = showglicko2,
+        avatar = ToAvatar(avatar),
+        matches = matches,
+    };
 
     /// <summary>
     /// Flips the favourite mark of a rating-list player, adding an unknown one first (0 matches).
@@ -178,18 +177,7 @@ public class UserStorage : Component
         var known = GetUser(user.id);
         if (known == null)
         {
-            known = new User
-            {
-                identifier = user.id,
-                name = user.name ?? "",
-                elo = user.elo,
-                showelo = user.showelo,
-                ignored = user.ignored,
-                glicko2 = user.glicko2,
-                showglicko2 = user.showglicko2,
-                avatar = ToAvatar(user.avatar),
-                matches = 0,
-            };
+            known = NewUser(user.id, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar, 0);
             storedUsers.users.Add(known);
         }
         return Toggle(known);
