@@ -431,21 +431,22 @@ public class AI : Player
         if (moves.Count > 1)
         {
             moves.Sort(moveOrder);
-            // The rating order first, then what earlier searching learnt, only among moves of equal rating: at the
-            // root the move of the last completed pass, elsewhere the killer moves of this ply. This only changes
-            // how soon branches are cut and which of equally rated and equally valued root moves is kept.
+            // The rating order first, then what earlier searching learnt. At the root the move of the last completed
+            // pass goes first only among moves of its own rating, because the root's order decides which of equally
+            // valued moves is played. Below the root the order changes only how soon branches are cut, never a value
+            // nor the root's choice, so this ply's killer moves go to the very front there.
             if (depth == maximaleTiefe)
             {
-                if (bestIteration != null) promote(moves, squaresOf(bestIteration));
+                if (bestIteration != null) promoteWithinRating(moves, squaresOf(bestIteration));
             }
             else
             {
                 int ply = maximaleTiefe - depth;
                 if (ply < killerA.Length)
                 {
-                    // The second killer first, so that the first ends up ahead of it when both share a rating.
-                    if (killerB[ply] != 0) promote(moves, killerB[ply]);
-                    if (killerA[ply] != 0) promote(moves, killerA[ply]);
+                    int front = 0;
+                    if (killerA[ply] != 0) front = promoteToFront(moves, front, killerA[ply]);
+                    if (killerB[ply] != 0) promoteToFront(moves, front, killerB[ply]);
                 }
             }
         }
@@ -456,8 +457,23 @@ public class AI : Player
     private static int squaresOf(Move m) =>
         1 + (m.from_x & 0x1F) + ((m.from_y & 0x1F) << 5) + ((m.to_x & 0x1F) << 10) + ((m.to_y & 0x1F) << 15);
 
+    /// <summary>Moves the entry with squares <paramref name="key"/> (if it lies at or after <paramref name="front"/>) to <paramref name="front"/>.</summary>
+    private static int promoteToFront(List<Move> moves, int front, int key)
+    {
+        for (int i = front; i < moves.Count; i++)
+        {
+            Move m = moves[i];
+            if (squaresOf(m) != key) continue;
+            for (int j = i; j > front; j--) moves[j] = moves[j - 1];
+            moves[front] = m;
+            return front + 1;
+        }
+
+        return front;
+    }
+
     /// <summary>Moves the entry with squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
-    private static void promote(List<Move> moves, int key)
+    private static void promoteWithinRating(List<Move> moves, int key)
     {
         for (int i = 0; i < moves.Count; i++)
         {
