@@ -86,33 +86,13 @@ public partial class BrekkvarGamesService
         public bool HasMatchStarted() =>
             state != MATCH_STATUS_AUTO_MATCHING && state != MATCH_STATUS_EXPIRED_INVITE && state != MATCH_STATUS_INVITED;
 
-        public Participant? GetMyself()
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && p.isme) return p;
-            return null;
-        }
+        public Participant? GetMyself() => ParticipantQueries.Myself(participants);
 
         public int GetMyPosition() => GetMyself()?.position ?? 0;
 
-        public Participant? GetFirstOpponent()
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && !p.isme) return p;
-            Log.Warning("Couldn't find first opponent: " + JsonSerializer.Serialize(participants, JsonOptions)
-                + " in match " + id);
-            return null;
-        }
+        public Participant? GetFirstOpponent() => ParticipantQueries.FirstOpponent(participants, id);
 
-        public Participant? GetParticipant(int position)
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && p.position == position) return p;
-            return null;
-        }
+        public Participant? GetParticipant(int position) => ParticipantQueries.AtPosition(participants, position);
 
         public int GetParticipantTurnState(int position) => GetParticipant(position)?.turnstate ?? -1;
 
@@ -225,19 +205,7 @@ public partial class BrekkvarGamesService
         }
 
         /// <summary>Marks the participant that is the signed-in user; called right after every decode.</summary>
-        public void UpdateIsMe(User? me)
-        {
-            if (me == null || participants == null) return;
-            foreach (var p in participants)
-            {
-                if (p == null)
-                {
-                    Log.Warning("Encountered a null participant in match " + id);
-                    continue;
-                }
-                p.isme = p.user == me.id;
-            }
-        }
+        public void UpdateIsMe(User? me) => ParticipantQueries.MarkMe(participants, me, id);
     }
 
     /// <summary>One seat of an online match.</summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Tafl.Platform;
 
 public partial class BrekkvarGamesService
 {
@@ -51,45 +49,14 @@ public partial class BrekkvarGamesService
         public bool HasAnyoneCompletedTheMatch() => true;
         public bool HaveICompletedTheMatch() => true;
 
-        public Participant? GetParticipant(int position)
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && p.position == position) return p;
-            return null;
-        }
+        public Participant? GetParticipant(int position) => ParticipantQueries.AtPosition(participants, position);
 
-        public Participant? GetMyself()
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && p.isme) return p;
-            return null;
-        }
+        public Participant? GetMyself() => ParticipantQueries.Myself(participants);
 
         public int GetMyPosition() => GetMyself()?.position ?? 0;
 
-        public Participant? GetFirstOpponent()
-        {
-            if (participants == null) return null;
-            foreach (var p in participants)
-                if (p != null && !p.isme) return p;
-            Log.Warning("Couldn't find first opponent: " + JsonSerializer.Serialize(participants, JsonOptions) + " in match " + id);
-            return null;
-        }
+        public Participant? GetFirstOpponent() => ParticipantQueries.FirstOpponent(participants, id);
 
-        public void UpdateIsMe(User? me)
-        {
-            if (me == null || participants == null) return;
-            foreach (var p in participants)
-            {
-                if (p == null)
-                {
-                    Log.Warning("Encountered a null participant in match " + id);
-                    continue;
-                }
-                p.isme = p.user == me.id;
-            }
-        }
+        public void UpdateIsMe(User? me) => ParticipantQueries.MarkMe(participants, me, id);
     }
 }
