@@ -1,4 +1,3 @@
-
 public partial class BrekkvarGamesService
 {
     public const int FILTER_RESULT_NONE = -1;
