@@ -19,30 +19,31 @@ public static class LocalFile
     };
 
     /// <summary>
-    /// Reading the app's list files (statistics, known players, graphics sets): every field of every record must be
-    /// present, and fields that cannot be null must not be. A file written by this app always has them all, so a
-    /// missing or misspelt key, or a null where a list or record belongs, is damage and not an empty list.
+    /// Options for reading one of the app's list files (statistics, known players, graphics sets) whose root record
+    /// is <paramref name="root"/>: every field of the root must be present. A file written by this app always has
+    /// them, so a missing or misspelt top-level key is damage, not an empty list. Records inside keep the defaults
+    /// of keys they lack.
     /// </summary>
-    public static readonly JsonSerializerOptions StrictJson = new(Json)
+    public static JsonSerializerOptions RequiringKeysOf(Type root, JsonSerializerOptions options) => new(options)
     {
-        RespectNullableAnnotations = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
-    };
-
-    private static void RequireEveryMember(JsonTypeInfo info)
-    {
-        if (info.Kind != JsonTypeInfoKind.Object)
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver
         {
-            return;
-        }
-        foreach (var property in info.Properties)
-        {
-            if (property.Set != null)
+            Modifiers =
             {
-                property.IsRequired = true;
-            }
-        }
-    }
+                info =>
+                {
+                    if (info.Type != root || info.Kind != JsonTypeInfoKind.Object)
+                    {
+                        return;
+                    }
+                    foreach (var property in info.Properties)
+                    {
+                        property.IsRequired = true;
+                    }
+                },
+            },
+        },
+    };
 
     /// <summary>Largest local save read or written: room for the largest match record the server may send.</summary>
     public const long MaxSaveBytes = 12L * 1024 * 1024;
