@@ -60,7 +60,7 @@ internal static class RuleIconArt
         if (name.StartsWith("setup_", StringComparison.Ordinal) && name.Length == 7 && name[6] is >= 'A' and <= 'Q')
         {
             SetupDots(c);
-            Letter(c, name[6], 20, 12, 24, 32, 5f, Ink);
+            Letter(c, name[6], 9, 13, 25, 38, 5.5f, Ink);
             return true;
         }
         switch (name)
@@ -299,10 +299,13 @@ internal static class RuleIconArt
 
     private static void SetupDots(Canvas c)
     {
-        foreach (var (x, y) in new[] { (44, 20), (52, 28), (44, 28), (36, 28), (44, 36), (44, 44), (52, 44), (36, 44), (44, 52) })
+        // A small cross of pieces: the mark of a starting layout.
+        foreach (var (x, y) in new[] { (50, 22), (50, 42), (42, 32), (58, 32) })
         {
-            c.Circle(x, y, 3, x == 44 && y == 36 ? Gold : Ink);
+            c.Circle(x, y, 3.2f, Ink);
         }
+        c.Circle(50, 32, 3.6f, Gold);
+        c.Ring(50, 32, 3.6f, 1, GoldDeep);
     }
 
     private static void Throne(Canvas c, Rgba color)
@@ -328,12 +331,19 @@ internal static class RuleIconArt
     private static void Number(Canvas c, int value, Rgba color)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const float w = 14, h = 26, gap = 6;
-        float total = text.Length * w + (text.Length - 1) * gap;
+        // A one is a single stroke with a flag, so it takes less room than the other digits.
+        float w = text.Length == 1 ? 18 : 14, one = 8, h = 32, gap = 6;
+        float total = text.Sum(d => d == '1' ? one : w) + (text.Length - 1) * gap;
         float x0 = 32 - total / 2, y0 = 32 - h / 2;
         c.RoundRect(x0 - 5, y0 - 5, x0 + total + 5, y0 + h + 5, 4, Ground.WithAlpha(0.9f));
         foreach (char digit in text)
         {
+            if (digit == '1')
+            {
+                c.Strokes(new Vector2[] { new(x0, y0 + 6), new(x0 + one, y0), new(x0 + one, y0 + h) }, 5.5f, color);
+                x0 += one + gap;
+                continue;
+            }
             foreach (char s in Segments[digit])
             {
                 var (ax, ay, bx, by) = s switch
@@ -346,7 +356,7 @@ internal static class RuleIconArt
                     'f' => (0f, 0f, 0f, 0.5f),
                     _ => (0f, 0.5f, 1f, 0.5f),
                 };
-                c.Line(x0 + ax * w, y0 + ay * h, x0 + bx * w, y0 + by * h, 4.5f, color);
+                c.Line(x0 + ax * w, y0 + ay * h, x0 + bx * w, y0 + by * h, 5.5f, color);
             }
             x0 += w + gap;
         }
