@@ -513,7 +513,8 @@ public partial class Storage
         while (true)
         {
             string name = "custom_" + Time.UnixSeconds + (add >= 1 ? "_" + add : "") + ".json";
-            if (!File.Exists(Path.Combine(folder, name)))
+            // A folder of that name takes the name too: nothing could be written there.
+            if (!File.Exists(Path.Combine(folder, name)) && !Directory.Exists(Path.Combine(folder, name)))
             {
                 return name;
             }
