@@ -176,7 +176,7 @@ public class VariantSelectionList : Component
         {
             var rules = CustomRules.ReadFromJSON(size, variantname, (Game.Setup)saved.Value.record.setup, saved.Value.record.rulesJson);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
-            tile.SetIcons(IconsOf(rules));
+            SetIcons(tile, rules);
         }
         CustomFilenameToButton[filename] = tile.button;
         AddTile(tile);
@@ -443,7 +443,7 @@ public class VariantSelectionList : Component
             tile.Preview.Show(variant, rules);
             if (rules != null)
             {
-                tile.SetIcons(IconsOf(rules));
+                SetIcons(tile, rules);
             }
             tile.Clicked = () =>
             {
@@ -474,7 +474,7 @@ public class VariantSelectionList : Component
             tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, record.size));
             tile.title.Text = RichText.Escape(record.name);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
-            tile.SetIcons(IconsOf(rules));
+            SetIcons(tile, rules);
             tile.Clicked = () => SelectCustom(tile);
             CustomFilenameToButton[filename] = tile.button;
             AddTile(tile);
@@ -516,10 +516,16 @@ public class VariantSelectionList : Component
         variantContainer.Widgets.Add(tile.button);
     }
 
-    private List<Sprite?> IconsOf(IRules rules)
+    // The rule icons of a tile, each explained by its sentence when the pointer rests on it.
+    private void SetIcons(VariantSelection tile, IRules rules)
     {
         rulesIcons ??= gameObject.AddComponent<RulesSprites>();
-        return rulesIcons.GetSpritesOfRules(rules);
+        var names = RulesSprites.IconNamesOfRules(rules);
+        string layout = CustomRulesCreation.GetSetupDescription(rules.getSize(), (int)rules.getSetup());
+        var sentences = names.Select(n => n.StartsWith("size_", StringComparison.Ordinal) || n.StartsWith("setup_", StringComparison.Ordinal)
+            ? layout
+            : RulesSprites.SentenceKeyOf(rules, n) is { } key ? RulesSprites.Text(key) : null).ToList();
+        tile.SetIcons(rulesIcons.GetSpritesOfRules(rules), sentences);
     }
 
     private RulesSprites? rulesIcons;

@@ -110,6 +110,23 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal(3, rects.Count(r => r.Y == rects[0].Y));
         Assert.True(rects[1].Left >= rects[0].Right, "tiles side by side");
 
+        // Resting the pointer on a rule icon explains it.
+        var icon = host.Do(() => copenhagen.Icons.Widgets[2]);
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => icon.Tooltip));
+        var at = CentreOf(icon);
+        host.Do(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            for (int i = 0; i < 60 && SceneManager.ActiveScene.Ui.Desktop.Tooltip == null; i++)
+            {
+                host.RunFrames(1);
+                Thread.Sleep(25);
+            }
+        });
+        Assert.NotNull(host.Do(() => SceneManager.ActiveScene.Ui.Desktop.Tooltip));
+        File.WriteAllBytes(FramePath("picker-tooltip.png"), host.Capture().EncodeToPng());
+        MovePointerAway();
+
         // A click moves the highlight; confirm hides the panel and hands the variant over.
         var fetlar = picker.TileOf(Game.Variant.DROMVALDE_FETLAR)!;
         host.Click(CentreOf(fetlar.button));
