@@ -43,6 +43,9 @@ public class VariantSelection : Component
     /// <summary>The file of a custom-variant tile, relative to the data folder; "" otherwise.</summary>
     public string Filename = "";
 
+    /// <summary>The rule set whose icons the tile shows; none for the create tile.</summary>
+    public Rules.IRules? Rules;
+
     /// <summary>True while the tile carries the selection highlight.</summary>
     public bool IsHighlighted { get; private set; }
 

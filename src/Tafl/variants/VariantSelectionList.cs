@@ -14,7 +14,7 @@ using Tafl.Platform;
 /// closes the panel and hands the choice to the caller. The match-setup dialogs open it with
 /// <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
 /// </summary>
-public class VariantSelectionList : Component
+public class VariantSelectionList : Component, TranslationListener
 {
     /// <summary>Told of the chosen variant and, for CUSTOM, the custom variant's file (relative to the data folder).</summary>
     public delegate void VariantSelected(Game.Variant variant, string filename);
@@ -86,6 +86,8 @@ public class VariantSelectionList : Component
     public Button ConfirmButton = null!;
 
     private Label selectionLabel = null!;
+    private Label titleLabel = null!;
+    private Label toggleLabel = null!;
     private ScrollViewer scroll = null!;
     private VariantSelection? createTile;
     private bool legacyHandlerRegistered;
@@ -102,6 +104,7 @@ public class VariantSelectionList : Component
         list.Ui = ui;
         list.BuildPanel();
         ui.AddLayer(list.ParentObject, SortingOrder);
+        i18n.instance?.RegisterTranslator(list);
         return list;
     }
 
@@ -170,7 +173,7 @@ public class VariantSelectionList : Component
         tile.Filename = filename;
         tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, size));
         tile.title.Text = RichText.Escape(variantname);
-        tile.Clicked = () => SelectCustom(tile);
+        tile.Clicked = () => SelectCustom(tile, quiet: true);
         var saved = ReadCustomVariant(filename);
         if (saved != null)
         {
@@ -359,8 +362,31 @@ public class VariantSelectionList : Component
         }
     }
 
+    /// <summary>Puts the panel's own texts, the built-in variants' names and the icons' sentences into the selected language.</summary>
+    public void Retranslate()
+    {
+        titleLabel.Text = RichText.Escape(RulesSprites.Text("variant_selection"));
+        toggleLabel.Text = RichText.Escape(RulesSprites.Text("legacy_toggle"));
+        ((Label)ConfirmButton.Content).Text = RichText.Escape(RulesSprites.Text("confirm"));
+        foreach (var tile in Tiles)
+        {
+            if (tile.Filename == "")
+            {
+                tile.title.Text = RichText.Escape(tile.Variant == Game.Variant.CUSTOM
+                    ? RulesSprites.Text("new_variant")
+                    : storage?.getVariantName(tile.Variant) ?? tile.Variant.ToString());
+            }
+            if (tile.Rules != null)
+            {
+                SetIcons(tile, tile.Rules);
+            }
+        }
+        UpdateSelectionLabel();
+    }
+
     protected override void OnDestroy()
     {
+        i18n.instance?.DeregisterTranslator(this);
         if (ParentObject != null)
         {
             Ui?.RemoveLayer(ParentObject);
@@ -481,9 +507,16 @@ public class VariantSelectionList : Component
         }
     }
 
-    private void SelectCustom(VariantSelection tile)
+    private void SelectCustom(VariantSelection tile, bool quiet = false)
     {
-        ResetSelectedQuietly();
+        if (quiet)
+        {
+            ResetSelectedQuietly();
+        }
+        else
+        {
+            ResetSelected();
+        }
         selectedVariant = Game.Variant.CUSTOM;
         selectedCustomFile = tile.Filename;
         tile.SetHighlight(SelectedButtonSprite);
@@ -519,6 +552,7 @@ public class VariantSelectionList : Component
     // The rule icons of a tile, each explained by its sentence when the pointer rests on it.
     private void SetIcons(VariantSelection tile, IRules rules)
     {
+        tile.Rules = rules;
         rulesIcons ??= gameObject.AddComponent<RulesSprites>();
         var names = RulesSprites.IconNamesOfRules(rules);
         string layout = CustomRulesCreation.GetSetupDescription(rules.getSize(), (int)rules.getSetup());
@@ -567,10 +601,11 @@ public class VariantSelectionList : Component
 
     private void BuildPanel()
     {
-        var title = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        toggleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text);
         LegacyToggle = new CheckButton
         {
-            Content = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text),
+            Content = toggleLabel,
             MinHeight = Theme.Sizes.ControlHeight,
             Padding = new Thickness(2 * Theme.Step, Theme.Step),
             Background = Theme.Brush(Theme.Colors.Button),
@@ -587,7 +622,6 @@ public class VariantSelectionList : Component
         {
             if (!settingToggle && legacyHandlerRegistered)
             {
-                PlayClickSound();
                 LegacyModeToggled(LegacyToggle.IsChecked);
             }
         };

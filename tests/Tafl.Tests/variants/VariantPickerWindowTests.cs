@@ -41,6 +41,7 @@ public sealed class VariantPickerWindowTests : IDisposable
     {
         host.Show("menu_pc", scene =>
         {
+            LongLivedObjects.CreateTranslations();
             LongLivedObjects.CreateStorage();
             picker = VariantSelectionList.Create(scene.Ui);
             picker.Show(preselected, file, (v, f) => chosen.Add((v, f)));
@@ -161,6 +162,22 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal(VariantSelectionList.TileOrder.Skip(10), ShownBuiltIns());
         Assert.Equal(Game.Variant.DROMVALDE_HISTORICAL_BELL, picker.selectedVariant);
         Assert.Same(picker.TileOf(Game.Variant.DROMVALDE_HISTORICAL_BELL), host.Do(() => picker.HighlightedTile));
+    }
+
+    [Fact]
+    public void A_change_of_language_puts_the_built_panel_into_the_new_language()
+    {
+        Open(Game.Variant.DROMVALDE_COPENHAGEN);
+        host.Do(() => i18n.instance!.SwitchLanguage("de"));
+        host.Frames(2);
+        var copenhagen = picker.TileOf(Game.Variant.DROMVALDE_COPENHAGEN)!;
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("variant_copenhagen")!), host.Do(() => copenhagen.title.Text));
+        Assert.StartsWith("Kopenhagen", host.Do(() => copenhagen.title.Text));
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("confirm")!), host.Do(() => ((Myra.Graphics2D.UI.Label)picker.ConfirmButton.Content).Text));
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => copenhagen.Icons.Widgets[2].Tooltip));
+        MovePointerAway();
+        File.WriteAllBytes(FramePath("picker-de.png"), host.Capture().EncodeToPng());
+        host.Do(() => i18n.instance!.SwitchLanguage("en"));
     }
 
     [Theory]
