@@ -37,15 +37,81 @@ public sealed class VariantPickerWindowTests : IDisposable
     }
 
     /// <summary>Shows a scene with the central state and the picker, opened on a preselection.</summary>
-    private void Open(Game.Variant preselected, string file = "")
+    private void Open(Game.Variant preselected, string file = "", Action<Storage, VariantSelectionList>? before = null)
     {
         host.Show("menu_pc", scene =>
         {
             LongLivedObjects.CreateTranslations();
-            LongLivedObjects.CreateStorage();
+            var storage = LongLivedObjects.CreateStorage().GetComponent<Storage>()!;
             picker = VariantSelectionList.Create(scene.Ui);
+            before?.Invoke(storage, picker);
             picker.Show(preselected, file, (v, f) => chosen.Add((v, f)));
         }, frames: 3);
+    }
+
+    [Fact]
+    public void With_an_editor_in_the_scene_the_create_tile_opens_it_for_a_new_variant_and_hears_of_the_saved_one()
+    {
+        CustomRulesCreation editor = null!;
+        GameObject dialog = null!;
+        Open(Game.Variant.DROMVALDE_COPENHAGEN, before: (_, list) =>
+        {
+            dialog = new GameObject("editor panel");
+            editor = new GameObject("editor", dialog).AddComponent<CustomRulesCreation>();
+            editor.SetEditMode(true);
+            dialog.SetActive(false);
+            list.createCustomVariantDialog = dialog;
+        });
+        var create = picker.TileOf(Game.Variant.CUSTOM)!;
+        Assert.True(host.Do(() => create.button.Visible));
+        Assert.Same(create, picker.Tiles[^1]);
+        host.Do(() => create.PerformClick());
+        Assert.True(host.Do(() => dialog.activeSelf));
+        Assert.False(editor.EditMode);
+        Assert.Null(editor.filenameCurrentlyEditing);
+        Assert.Equal(Game.Variant.DROMVALDE_COPENHAGEN, picker.selectedVariant);
+
+        WriteCustom("custom_700.json", 7, "Mine", setup: 3);
+        host.Do(() => editor.listener!("custom_700.json", "Mine", 7));
+        Assert.Same(picker.TileOf("custom_700.json"), host.Do(() => picker.HighlightedTile));
+        Assert.Same(create, picker.Tiles[^1]);
+    }
+
+    [Fact]
+    public void A_signed_in_player_making_a_custom_variant_reports_progress_on_the_achievement()
+    {
+        using var server = new FakeGameServer();
+        server.AchievementCatalogue.Add(new FakeGameServer.AchievementDef { Id = 40, Identifier = VariantSelectionList.PickyAchievement, Name = "Picky" });
+        var account = server.AddAccount("maker@example.org", "secret-maker", "Maker");
+        WebRequest.Handler = server.ContentRouter();
+        try
+        {
+            Open(Game.Variant.DROMVALDE_COPENHAGEN, before: (storage, _) =>
+            {
+                storage.gameService = new BrekkvarGamesService(new BrekkvarGamesService.Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
+                storage.gameService.BeginSession(new BrekkvarGamesService.User
+                {
+                    email = account.Email, password = account.Password, id = account.Id, name = account.Name,
+                });
+            });
+            WriteCustom("custom_800.json", 11, "Report", setup: 1);
+            host.Do(() => picker.HandleCreatedNewVariant("custom_800.json", "Report", 11));
+            bool sent = host.Do(() =>
+            {
+                for (int i = 0; i < 2000 && !logged.Contains(LogLevel.Info, "Achievement reached"); i++)
+                {
+                    host.Game.Frame();
+                    Thread.Sleep(2);
+                }
+                return logged.Contains(LogLevel.Info, "Achievement reached");
+            });
+            Assert.True(sent, "the server accepted the progress");
+            Assert.Equal(VariantSelectionList.PickyAchievement, Assert.Single(server.ReceivedOf("progress_achievement"))["achievement"]);
+        }
+        finally
+        {
+            WebRequest.Handler = null;
+        }
     }
 
     private void WriteCustom(string file, int size, string name, int setup = 0)
