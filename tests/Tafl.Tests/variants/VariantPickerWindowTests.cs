@@ -231,6 +231,28 @@ public sealed class VariantPickerWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_wider_window_lays_the_tiles_out_in_more_columns()
+    {
+        Open(Game.Variant.DROMVALDE_COPENHAGEN);
+        try
+        {
+            host.Do(() => Screen.SetResolution(1920, 1080, false));
+            host.Frames(4);
+            var frame = host.Capture();
+            var rects = host.Do(() => picker.Tiles.Where(t => t.button.Visible).Select(t => t.button.ToGlobal(Point.Zero)).ToList());
+            int columns = rects.Count(r => r.Y == rects[0].Y);
+            Assert.True(columns >= 4, "columns at 1920 wide: " + columns);
+            Assert.All(rects, r => Assert.True(r.X + VariantSelection.Width <= frame.Width, "tile inside the window"));
+            File.WriteAllBytes(FramePath("picker-1920x1080.png"), frame.EncodeToPng());
+        }
+        finally
+        {
+            host.Do(() => Screen.SetResolution(1280, 720, false));
+            host.Frames(2);
+        }
+    }
+
+    [Fact]
     public void A_change_of_language_puts_the_built_panel_into_the_new_language()
     {
         Open(Game.Variant.DROMVALDE_COPENHAGEN);
