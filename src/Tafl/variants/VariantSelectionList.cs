@@ -277,6 +277,9 @@ public class VariantSelectionList : Component, TranslationListener
     public VariantSelection? TileOf(string filename) =>
         CustomFilenameToButton.TryGetValue(filename, out var button) ? (VariantSelection)button.Tag : null;
 
+    /// <summary>The name of the selection as the panel's footer shows it.</summary>
+    public string SelectionText => selectionLabel.Text ?? "";
+
     /// <summary>The tile that carries the highlight, or none.</summary>
     public VariantSelection? HighlightedTile => Tiles.FirstOrDefault(t => t.IsHighlighted);
 
@@ -413,7 +416,7 @@ public class VariantSelectionList : Component, TranslationListener
         // Highlight the preselected choice.
         if (selectedVariant == Game.Variant.CUSTOM)
         {
-            TileOf(selectedCustomFile)?.SetHighlight(SelectedButtonSprite);
+            Highlight();
         }
         else
         {

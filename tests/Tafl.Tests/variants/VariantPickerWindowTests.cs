@@ -300,6 +300,7 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal("Little //c[#ff0000]one", host.Do(() => little.title.Text));
         Assert.NotEmpty(little.Preview.CreatedObjects);
         Assert.Same(picker.TileOf("custom_200.json"), host.Do(() => picker.HighlightedTile));
+        Assert.Equal("Big one", host.Do(() => picker.SelectionText));
         // Custom tiles come after the built-in ones and before the create tile.
         int firstCustom = picker.Tiles.FindIndex(t => t.Filename != "");
         Assert.Equal(VariantSelectionList.TileOrder.Length, firstCustom);
