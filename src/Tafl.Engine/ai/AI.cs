@@ -297,7 +297,7 @@ public class AI : Player
             return false;
         }
 
-        game = origGame.CreateCopy(true, 10);
+        game = SearchCopy(origGame, 10);
         bestIteration = null;
         maximaleTiefe = 2;
         mNoTimeLeft = false;
@@ -339,7 +339,7 @@ public class AI : Player
                     foundGoodDefaultMove = true;
                 }
 
-                game = origGame.CreateCopy(true, -1);
+                game = SearchCopy(origGame, -1);
                 maximaleTiefe++;
             }
             else if (bestIteration == null)
@@ -380,6 +380,19 @@ public class AI : Player
         EngineLog.Info("We have picked the move " + bestIteration);
         chosenMove = bestIteration;
         return true;
+    }
+
+    /// <summary>
+    /// A search copy of the match with its newest <paramref name="records"/> records (−1: all). The search plays and
+    /// takes back moves only on it and keeps no move of a position it took back (killer moves are kept as squares),
+    /// so its move lists are recycled and a position's list is made only when the search asks for it.
+    /// </summary>
+    private static Game SearchCopy(Game origGame, int records)
+    {
+        Game copy = origGame.CreateCopy(true, records);
+        copy.RecycleMoves = true;
+        copy.DeferMoveLists = true;
+        return copy;
     }
 
     /// <summary>One pass at depth <see cref="maximaleTiefe"/>; the best root move found, or null.</summary>

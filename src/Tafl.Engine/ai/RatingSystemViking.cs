@@ -45,8 +45,8 @@ public class RatingSystemViking : RatingSystem
         bool forBlack = player == Game.Player.BLACK;
         prepareSquares(width, height);
 
-        blackMoves.Clear();
-        whiteMoves.Clear();
+        game.DropMoves(blackMoves);
+        game.DropMoves(whiteMoves);
         game.GenerateMoves(Game.Player.BLACK, blackMoves);
         game.GenerateMoves(Game.Player.WHITE, whiteMoves);
 

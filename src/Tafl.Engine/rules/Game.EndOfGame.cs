@@ -20,8 +20,10 @@ public partial class Game
             return;
         }
 
-        List<Move> moves = generatedMoves ?? GenerateMoves(activePlayer, null);
-        if (moves.Count == 0 && !isBerserking())
+        List<Move>? moves = generatedMoves;
+        if (moves == null && !DeferMoveLists) moves = GenerateMoves(activePlayer, null);
+        bool noMove = moves != null ? moves.Count == 0 : !HasAnyMove(activePlayer);
+        if (noMove && !isBerserking())
         {
             state = activePlayer == Player.BLACK ? State.WHITE_WON : State.BLACK_WON;
             return;
