@@ -180,6 +180,67 @@ public partial class Game
     private int regionStamp;
 
     /// <summary>
+    /// The cordon level of <see cref="isCordon"/> for evaluators, without its second output and without filling
+    /// <see cref="cordonValue"/>. The king's region is flooded once with marks that need no clearing; the flood
+    /// stops as soon as the region reaches every corner (corner escape) or every edge, which is level 0. A region
+    /// that reaches all but none of them is level 4 or more, which only the full test can tell apart.
+    /// </summary>
+    internal int CordonLevel(int kingX, int kingY)
+    {
+        if (kingX == -1 || kingY == -1) return 0;
+        int w = width, h = height;
+        int[] marks = regionMarks ??= new int[w * h];
+        int[] stack = cordonStack ??= new int[w * h];
+        if (++regionStamp == int.MaxValue)
+        {
+            Array.Clear(marks);
+            regionStamp = 1;
+        }
+
+        int stamp = regionStamp;
+        bool cornerEscape = cache.cornerEscape;
+        bool top = false, bottom = false, left = false, right = false;
+        int corners = 0;
+        int sp = 0;
+        int start = kingX * h + kingY;
+        marks[start] = stamp;
+        stack[sp++] = start;
+        while (sp > 0)
+        {
+            int cell = stack[--sp];
+            int cx = cell / h, cy = cell - cx * h;
+            bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
+            if (onX || onY)
+            {
+                if (onX && onY) corners++;
+                left |= cx == 0;
+                right |= cx == w - 1;
+                top |= cy == 0;
+                bottom |= cy == h - 1;
+                if (cornerEscape ? corners == 4 : top && bottom && left && right) return 0;
+            }
+
+            if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
+            if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+        }
+
+        int level = cornerEscape
+            ? 4 - corners
+            : 4 - (top ? 1 : 0) - (bottom ? 1 : 0) - (left ? 1 : 0) - (right ? 1 : 0);
+        return level != 4 ? level : isCordon(kingX, kingY, out _);
+    }
+
+    private void PushRegion(int[] marks, int[] stack, ref int sp, int stamp, int cell, int x, int y)
+    {
+        if (marks[cell] == stamp) return;
+        marks[cell] = stamp;
+        if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP) return;
+        stack[sp++] = cell;
+    }
+
+    /// <summary>
     /// Whether the king's cordon region (squares connected to the king, walled by plain attackers and base camps)
     /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found.
     /// </summary>
