@@ -7,7 +7,7 @@
 public class SearchFixtureTests
 {
     private static readonly Lazy<List<SearchFixture.Row>> Recorded = new(() =>
-        SearchFixture.Read(Path.Combine(AppContext.BaseDirectory, SearchFixture.FileName)));
+        SearchFixture.Read(Path.Combine(AppContext.BaseDirectory, "ai", SearchFixture.FileName)));
 
     public static TheoryData<string> PositionNames()
     {
