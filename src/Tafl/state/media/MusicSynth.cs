@@ -138,7 +138,7 @@ internal static class MusicSynth
         {
             b[n] = MathF.Tanh(b[n] / max * 1.3f);
         }
-        return Dsp.ToClip(b, Rate, 0.6f, name, 0.3, 2.5);
+        return Dsp.ToClip(b, Rate, Dsp.MusicLevel, name, 0.3, 2.5);
     }
 
     // Notes of one phrase: (start within the phrase, scale degree, duration), chord tones on the strong beats.
