@@ -27,6 +27,7 @@ public sealed class SoundsBench : IBenchmark
                 var samples = SoundLevels.Samples(clip);
                 return (name, clip, samples, spectrum: SoundLevels.Spectrum(samples), seconds: watch.Elapsed.TotalSeconds);
             }).ToList();
+            var pairs = rows.SelectMany((a, i) => rows.Skip(i + 1).Select(b => SoundLevels.Similarity(a.spectrum, b.spectrum))).ToList();
             foreach (var row in rows)
             {
                 var (nearest, similarity) = rows.Where(o => o.name != row.name)
@@ -36,6 +37,10 @@ public sealed class SoundsBench : IBenchmark
                 Console.WriteLine($"{row.name,-30} {row.clip.length,8:F2} {20 * Math.Log10(Math.Max(peak, 1e-9)),8:F1} " +
                     $"{SoundLevels.Loudness(row.samples, row.clip.SampleRate),7:F1} {SoundLevels.DcOffset(row.samples, row.clip.SampleRate),7:F4} " +
                     $"{SoundLevels.LowShare(row.samples, row.clip.SampleRate),7:F4} {nearest,-30} {similarity,5:F2} {row.seconds,7:F2}");
+            }
+            if (pairs.Count > 1)
+            {
+                Console.WriteLine($"{"  " + group.Key + ": mean similarity",-30} {pairs.Average(),5:F2}, loudness spread {rows.Max(r => SoundLevels.Loudness(r.samples, r.clip.SampleRate)) - rows.Min(r => SoundLevels.Loudness(r.samples, r.clip.SampleRate)),4:F1} dB");
             }
         }
     }
