@@ -234,12 +234,12 @@ public class StorageSettingsTests : IDisposable
         ServerHooks.NewChatMessages(12);
         var watched = new BrekkvarGamesService.WatchedMatchResults();
         var found = new BrekkvarGamesService.WatchedMatchResults();
-        ServerHooks2.SetCachedWatchedMatches(watched);
-        ServerHooks2.SetCachedSearchResults(found);
-        ServerHooks2.SetKnownUserIgnored(5, 1);
+        ServerHooks.SetCachedWatchedMatches(watched);
+        ServerHooks.SetCachedSearchResults(found);
+        ServerHooks.SetKnownUserIgnored(5, 1);
         ServerHooks.UpdateCachedUsers(5, 1700, 1, null, "Eir the Red", -1);
         int steps = 0;
-        var routine = ServerHooks2.RunOnLongLived(Count());
+        var routine = ServerHooks.RunOnLongLived(Count());
         Engine.Step();
 
         Assert.True(storage.NewChatMessages[12]);

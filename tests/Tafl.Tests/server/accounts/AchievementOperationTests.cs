@@ -94,7 +94,7 @@ public class AchievementOperationTests : ServiceTest
     {
         SignIn();
         var longLived = new GameObject("Storage").AddComponent<Runner>();
-        ServerHooks2.RunOnLongLived = longLived.StartCoroutine;
+        ServerHooks.RunOnLongLived = longLived.StartCoroutine;
         var screen = new GameObject("screen").AddComponent<Runner>();
         screen.StartCoroutine(Service.ReportProgress("achievement_first_win", 1, (_, _) => { }));
         StepUntil(() => Server.ReceivedOf("get_achievements").Count == 1);

@@ -1,5 +1,6 @@
-// Registers the fake server's answers to the account, player, content, chat, annotation, watched-match, sharing and
-// tournament actions. Each topic keeps its own state in its own file of this partial class.
+// Registers the answers to the profile, achievement, player, content, chat, annotation, watched-match, sharing and
+// tournament actions (sign-in and matches register themselves in the constructor). Each subject keeps its own
+// state in its own file of this partial class.
 public sealed partial class FakeGameServer
 {
     partial void RegisterOtherHandlers()

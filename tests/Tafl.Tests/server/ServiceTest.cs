@@ -29,15 +29,12 @@ public abstract class ServiceTest : IDisposable
         Engine.Reset(Clock);
         PlayerPrefs.Use(Prefs);
         ServerHooks.Reset();
-        ResetHooks2();
         WebRequest.Handler = Server.ContentRouter();
         LogLines = Log.Capture();
         Service = new BrekkvarGamesService(new Settings { Host = Server.BaseAddress, RequestTimeoutSeconds = 10 });
         Owner = new GameObject("runner").AddComponent<Runner>();
         Me = Server.AddAccount(MyEmail, MyPassword, "Me");
     }
-
-    private static void ResetHooks2() => ServerHooks2.Reset();
 
     /// <summary>Runs the routine on the test object and steps frames until it has ended (real time for the network).</summary>
     protected void Run(IEnumerator routine)
@@ -93,6 +90,5 @@ public abstract class ServiceTest : IDisposable
         Engine.Reset();
         Time.Use(new SystemClock());
         ServerHooks.Reset();
-        ResetHooks2();
     }
 }

@@ -74,7 +74,7 @@ public class PlayerAndContentTests : ServiceTest
         var opp = Server.AddAccount("o@example.org", "pw", "Opp");
         SignIn();
         var knownFlags = new List<(int, int)>();
-        ServerHooks2.SetKnownUserIgnored = (id, flag) => knownFlags.Add((id, flag));
+        ServerHooks.SetKnownUserIgnored = (id, flag) => knownFlags.Add((id, flag));
         var answers = new List<(bool, bool)>();
         Run(Service.IgnoreUser(Me.Id, true, (ok, s) => answers.Add((ok, s))));
         Run(Service.IgnoreUser(opp.Id, true, (ok, s) => answers.Add((ok, s))));

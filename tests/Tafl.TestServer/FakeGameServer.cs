@@ -30,6 +30,7 @@ public sealed partial class FakeGameServer : IDisposable
 
     public string BaseAddress => "http://127.0.0.1:" + Port;
 
+    /// <summary>Starts on a free port of 127.0.0.1.</summary>
     public FakeGameServer()
     {
         for (int attempt = 0; ; attempt++)
@@ -37,9 +38,7 @@ public sealed partial class FakeGameServer : IDisposable
             int port = FreePort();
             try
             {
-                listener.Prefixes.Clear();
-                listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
-                listener.Start();
+                Listen(port);
                 Port = port;
                 break;
             }
@@ -47,6 +46,29 @@ public sealed partial class FakeGameServer : IDisposable
             {
             }
         }
+        Begin();
+    }
+
+    /// <summary>Starts on <paramref name="port"/> of 127.0.0.1 (throws <see cref="HttpListenerException"/> when it is
+    /// taken).</summary>
+    public FakeGameServer(int port)
+    {
+        if (port is < 1 or > 65535) throw new ArgumentOutOfRangeException(nameof(port));
+        Listen(port);
+        Port = port;
+        Begin();
+    }
+
+    // Only the loopback address: the server is never reachable from another machine.
+    private void Listen(int port)
+    {
+        listener.Prefixes.Clear();
+        listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        listener.Start();
+    }
+
+    private void Begin()
+    {
         RegisterAccountHandlers();
         RegisterMatchHandlers();
         RegisterOtherHandlers();

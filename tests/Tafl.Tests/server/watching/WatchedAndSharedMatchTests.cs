@@ -24,8 +24,8 @@ public class WatchedAndSharedMatchTests : ServiceTest
     private void Setup()
     {
         opp = Server.AddAccount("opp@example.org", "pw", "Opp");
-        ServerHooks2.SetCachedWatchedMatches = filedWatched.Add;
-        ServerHooks2.SetCachedSearchResults = filedSearch.Add;
+        ServerHooks.SetCachedWatchedMatches = filedWatched.Add;
+        ServerHooks.SetCachedSearchResults = filedSearch.Add;
         ServerHooks.UpdateCachedUsers = (id, _, _, _, name, _) => spread.Add((id, name));
         AddMatch(901, MATCH_STATUS_COMPLETE, PARTICIPANT_RESULT_WIN, new byte[] { 1, 2, 3 });
         AddMatch(902, MATCH_STATUS_COMPLETE, PARTICIPANT_RESULT_TIE, new byte[] { 4, 5 });

@@ -1,7 +1,7 @@
 using Tafl.Platform;
 
-// Small helpers shared by the account, player, chat, annotation, watched-match, sharing and tournament operations.
-// They sit on top of the common request plumbing and add no transport of their own.
+// Forms of the signed-in user, the record of a reply, and the check that makes a server-given name a safe URL path
+// segment. They sit on top of the common request plumbing and add no transport of their own.
 public partial class BrekkvarGamesService
 {
     /// <summary>A form of the signed-in user; when nobody is signed in, none (logged) after <paramref name="signedOut"/>
