@@ -9,6 +9,9 @@ public partial class GameManager
     /// <summary>The panel shown by the last game-over routine (null: none yet).</summary>
     public Widget? ShownGameOverPanel { get; private set; }
 
+    /// <summary>How often the game-over panel and its sound came on this screen.</summary>
+    public int GameOverShownCount { get; private set; }
+
     /// <summary>The game-over routine: after a wait, the panel and sound of the result and, against the computer, the statistics entry.</summary>
     public IEnumerator ShowGameOverPanel(float aWait)
     {
@@ -56,6 +59,7 @@ public partial class GameManager
                 panel.Visible = true;
             }
             ShownGameOverPanel = panel;
+            GameOverShownCount++;
             AudioManager.instance?.PlayRandomUISound(sound, 1f);
             if (storage.isAIGame() && !StoredAIGameInStatistics && storage.offlineStatistics != null)
             {
@@ -87,11 +91,11 @@ public partial class GameManager
     /// <summary>Reports one step of an achievement when signed in; the server client drops repeats.</summary>
     private void Report(string identifier)
     {
-        AchievementReported?.Invoke(identifier);
         if (!isConnected())
         {
             return;
         }
+        AchievementReported?.Invoke(identifier);
         StartCoroutine(storage.gameService.ReportProgress(identifier, 1, OnUnlockedAchievement));
     }
 
