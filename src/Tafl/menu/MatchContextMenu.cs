@@ -34,11 +34,11 @@ public class MatchContextMenu : Component
     {
         RenameButton = Theme.Button(MenuStyle.T("rename"));
         RenameButton.Id = "ContextRename";
-        RenameButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        RenameButton.Width = 22 * Theme.Step;
         RenameButton.Click += (_, _) => RenameButtonClicked();
         DeleteButton = Theme.Button(MenuStyle.T("delete"), Theme.ButtonKind.Danger);
         DeleteButton.Id = "ContextDelete";
-        DeleteButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        DeleteButton.Width = 22 * Theme.Step;
         DeleteButton.Click += (_, _) => DeleteButtonClicked();
         var stack = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { RenameButton, DeleteButton } };
         var box = Theme.Panel(stack, raised: true);
@@ -71,7 +71,8 @@ public class MatchContextMenu : Component
         var height = rename != null ? 3 * Theme.Sizes.ControlHeight : 2 * Theme.Sizes.ControlHeight;
         var left = (int)Math.Clamp(x, 0, Math.Max(0, Screen.width - width));
         var top = (int)Math.Clamp(y, 0, Math.Max(0, Screen.height - height));
-        Box.Margin = new Thickness(left, top, 0, 0);
+        Box.Left = left;
+        Box.Top = top;
         Root.Visible = true;
     }
 

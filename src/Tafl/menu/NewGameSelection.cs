@@ -50,6 +50,9 @@ public class NewGameSelection : Component
     /// <summary>The remembered choices have been read (the first time the dialog opened).</summary>
     public bool Initialised;
 
+    /// <summary>Width of the dialog's box.</summary>
+    public const int DialogWidth = 90 * Theme.Step;
+
     public static NewGameSelection Create(UiRoot ui, MainMenu? menu)
     {
         var dialog = new GameObject("NewGameSelection").AddComponent<NewGameSelection>();
@@ -131,12 +134,9 @@ public class NewGameSelection : Component
         var white = SideButton("white_player_defender", "WhitePlayer");
         (WhitePlayerButton, WhitePlayerAvatar, WhitePlayerName, WhitePlayerDescription) = white;
         WhitePlayerButton.Click += (_, _) => SelectNewWhitePlayer();
-        var sides = new Grid { ColumnSpacing = 2 * Theme.Step };
-        sides.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        sides.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        Grid.SetColumn(WhitePlayerButton, 1);
-        sides.Widgets.Add(BlackPlayerButton);
-        sides.Widgets.Add(WhitePlayerButton);
+        // Two equal halves of the dialog's inner width.
+        BlackPlayerButton.Width = WhitePlayerButton.Width = (DialogWidth - 4 * Theme.Step - 2 * Theme.Step) / 2;
+        var sides = new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { BlackPlayerButton, WhitePlayerButton } };
 
         StartButton = Theme.Button(MenuStyle.T("start_game"), Theme.ButtonKind.Accent);
         StartButton.Id = "StartGame";
@@ -157,7 +157,7 @@ public class NewGameSelection : Component
                 MenuStyle.ButtonRow(cancel, StartButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
+        Parent = MenuStyle.Dialog(content, DialogWidth, out _);
         Parent.Id = "NewGameSelection";
     }
 
