@@ -43,8 +43,8 @@ public static class MainMenuLayout
         if (menu.Desktop)
         {
             var columns = new Grid { ColumnSpacing = 2 * Theme.Step };
-            columns.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-            columns.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+            columns.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+            columns.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
             var localScroll = Scroll(local);
             var onlineScroll = Scroll(online);
             columns.Widgets.Add(localScroll);
