@@ -278,6 +278,7 @@ public partial class MainMenu
     private void ShowOpponent(OnlineGameSummary summary, BrekkvarGamesService.Participant? opponent)
     {
         summary.opponentImage.Renderable = null;
+        summary.opponentImage.Visible = opponent?.avatar != null;
         if (opponent == null)
         {
             summary.ratingText.Visible = false;

@@ -28,7 +28,7 @@ public static class MenuFixtures
     /// <summary>A cached online match between the signed-in user (id 10) and an opponent.</summary>
     public static BrekkvarGamesService.MatchResult Match(int id, int myTurnState = 1, int state = BrekkvarGamesService.MATCH_STATUS_ACTIVE,
         int myResult = 0, string opponent = "Ragna", int opponentState = BrekkvarGamesService.PARTICIPANT_STATUS_JOINED, int opponentUser = 11,
-        int matchtype = BrekkvarGamesService.MATCH_TYPE_RANKED, long timeout = 86400, int balance = 0, int quick = 0, long lastupdate = 1000)
+        int matchtype = BrekkvarGamesService.MATCH_TYPE_RANKED, long timeout = 86400, int balance = 0, int quick = 0, long lastupdate = 1000, int myState = BrekkvarGamesService.PARTICIPANT_STATUS_JOINED)
     {
         return new BrekkvarGamesService.MatchResult
         {
@@ -40,11 +40,12 @@ public static class MenuFixtures
             balance = balance,
             quick = quick,
             lastupdate = lastupdate,
+            numberofplayers = 2,
             timestamp = lastupdate + 10,
             data = new sbyte[] { 1, 2, 3 },
             participants = new List<BrekkvarGamesService.Participant>
             {
-                new() { position = 0, user = 10, name = "Me", state = BrekkvarGamesService.PARTICIPANT_STATUS_JOINED, turnstate = myTurnState, result = myResult, isme = true },
+                new() { position = 0, user = 10, name = "Me", state = myState, turnstate = myTurnState, result = myResult, isme = true },
                 new() { position = 1, user = opponentUser, name = opponent, state = opponentState, turnstate = myTurnState == 1 ? 0 : 1, elo = 1612, showelo = 1, glicko2 = 1580.4f, showglicko2 = 1 },
             },
         };
