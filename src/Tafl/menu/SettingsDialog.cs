@@ -52,6 +52,9 @@ public class SettingsDialog : Component
     /// <summary>Every button of a choice row with the test of whether it shows the current value.</summary>
     public readonly Dictionary<string, (Button button, Func<bool> selected)> Choices = new();
 
+    /// <summary>What each choice button does when clicked.</summary>
+    public readonly Dictionary<string, Action> ChoiceActions = new();
+
     public UiRoot Ui = null!;
     public Panel Parent = null!;
     public bool Opened;
@@ -137,6 +140,7 @@ public class SettingsDialog : Component
         b.Id = id;
         b.Click += (_, _) => onClick();
         Choices[id] = (b, selected);
+        ChoiceActions[id] = onClick;
         return b;
     }
 
@@ -313,6 +317,9 @@ public class SettingsDialog : Component
             MenuStyle.SetSelected(entry.button, Storage.SET == Storage.Set.CUSTOM && Storage.CUSTOM_PIECES == entry.customname);
         }
     }
+
+    /// <summary>Does what a click on the choice button with this id does.</summary>
+    public void Choose(string id) => ChoiceActions[id]();
 
     /// <summary>True when the choice button with this id carries the highlight.</summary>
     public bool IsHighlighted(string id) => Choices.TryGetValue(id, out var c) && MenuStyle.IsSelected(c.button);
