@@ -239,10 +239,17 @@ public static class MainMenuLayout
         menu.OnlineGameHeader_TheirTurn = MenuStyle.Heading(MenuStyle.T("their_turn"));
         menu.OnlineGameHeader_Completed = MenuStyle.Heading(MenuStyle.T("completed_matches"));
         menu.OnlineHint = MenuStyle.Muted(MenuStyle.T("new_online_game_not_logged_in_text"), wrap: true);
+        // No spacing of the stack itself: hidden headings and empty lists must leave no gaps.
+        foreach (var heading in new[] { menu.OnlineGameHeader_Invites, menu.OnlineGameHeader_YourTurn, menu.OnlineGameHeader_TheirTurn, menu.OnlineGameHeader_Completed })
+        {
+            heading.Margin = new Thickness(0, 2 * Theme.Step, 0, Theme.Step);
+        }
+        menu.OnlineHint.Margin = new Thickness(0, Theme.Step, 0, 0);
+        loading.Margin = new Thickness(0, Theme.Step, 0, 0);
         return new VerticalStackPanel
         {
             Id = "OnlineMatches",
-            Spacing = Theme.Step,
+            Spacing = 0,
             Widgets =
             {
                 MenuStyle.Heading(MenuStyle.T("online_matches")),

@@ -107,4 +107,44 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(w.SavesFolder, "200.json")));
         Assert.Empty(menu.LocalEntries);
     }
+
+    [Theory]
+    [InlineData("custom_gone.json", null)]
+    [InlineData("custom_bad.json", "{ this is no variant")]
+    public void A_remembered_custom_variant_that_cannot_be_read_falls_back_and_the_match_still_starts(string file, string? content)
+    {
+        if (content != null)
+        {
+            File.WriteAllText(Path.Combine(w.Folder, file), content);
+        }
+        PlayerPrefs.SetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, (int)Game.Variant.CUSTOM);
+        PlayerPrefs.SetString(NewGameSelection.PREF_LAST_VARIANT_FILE_KEY, file);
+        var menu = w.Boot();
+        w.Click(menu.NewLocalMatchButton);
+        var dialog = menu.NewGameDialog!;
+        Assert.Equal((int)Game.Variant.DROMVALDE, dialog.selectedVariant);
+        Assert.Equal((int)Game.Variant.DROMVALDE, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, -1));
+        Assert.Equal("", PlayerPrefs.GetString(NewGameSelection.PREF_LAST_VARIANT_FILE_KEY, "x"));
+        Assert.True(w.Host.Do(() => dialog.StartButton.Enabled));
+        w.Click(dialog.StartButton);
+        Assert.Equal(Game.Variant.DROMVALDE, Storage.instance!.game!.getVariant());
+    }
+
+    [Fact]
+    public void A_custom_variant_whose_file_breaks_after_it_was_chosen_is_reported_when_starting()
+    {
+        var menu = w.Boot();
+        w.Click(menu.NewLocalMatchButton);
+        var dialog = menu.NewGameDialog!;
+        w.Host.Do(() =>
+        {
+            dialog.selectedVariant = (int)Game.Variant.CUSTOM;
+            dialog.selectedCustomFile = "custom_9.json";
+            dialog.StartGame();
+        });
+        Assert.Equal(MenuWindow.Text("error"), menu.LastMessage?.title);
+        Assert.StartsWith(MenuWindow.Text("error_create_game").Replace("%1", ""), menu.LastMessage?.text);
+        Assert.Null(w.Host.Do(() => SceneManager.PendingScene));
+        Assert.False(Directory.Exists(w.SavesFolder) && Directory.GetFiles(w.SavesFolder).Length > 0);
+    }
 }
