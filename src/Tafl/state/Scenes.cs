@@ -31,5 +31,6 @@ public static class Scenes
     private static void BuildMenu(Scene scene)
     {
         InstanceCreator.Place(LongLivedObjects.Templates);
+        MainMenu.Place(scene, scene.Name == MENU_PC);
     }
 }
