@@ -23,9 +23,6 @@ public static class ServerHooks2
     /// </summary>
     public static Func<IEnumerator, Routine?> RunOnLongLived = _ => null;
 
-    /// <summary>Turns a downloaded picture into a sprite (Extensions.ToSprite).</summary>
-    public static Func<Picture, Sprite?> ToSprite = Sprite.Create;
-
     /// <summary>Puts every hook back to its default (tests).</summary>
     public static void Reset()
     {
@@ -33,6 +30,5 @@ public static class ServerHooks2
         SetCachedSearchResults = _ => { };
         SetKnownUserIgnored = (_, _) => { };
         RunOnLongLived = _ => null;
-        ToSprite = Sprite.Create;
     }
 }

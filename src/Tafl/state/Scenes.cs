@@ -20,6 +20,7 @@ public static class Scenes
 
     private static void BuildBoot(Scene scene)
     {
+        Theme.Apply();
         InstanceCreator.Place(LongLivedObjects.Templates);
         new GameObject("SceneSelector").AddComponent<SceneSelector>();
     }
