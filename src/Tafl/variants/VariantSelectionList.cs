@@ -140,7 +140,6 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>The confirm button: closes the panel and hands the choice over.</summary>
     public void SelectClicked()
     {
-        PlayClickSound();
         ParentObject.Visible = false;
         callback?.Invoke(selectedVariant, selectedCustomFile);
     }

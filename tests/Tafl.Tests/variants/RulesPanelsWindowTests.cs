@@ -123,6 +123,22 @@ public sealed class RulesPanelsWindowTests : IDisposable
         Assert.Equal(host.Do(() => storage.getVariantName(Game.Variant.SEABATTLE)), host.Do(() => summary.VariantName!.Text));
     }
 
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, "King,White,Black")]
+    [InlineData(Game.Variant.TYR_13, "King,White,Knight,VarWhite,Commander,VarBlack,Black")]
+    [InlineData(Game.Variant.SEABATTLE, "King,White,Black")]
+    public void The_legend_shows_the_piece_kinds_the_match_starts_with(Game.Variant match, string shown)
+    {
+        Open(match, match);
+        var entries = new[] { "King", "Guard", "White", "Knight", "VarWhite", "Commander", "VarBlack", "Black" };
+        var visible = host.Do(() => entries.Where(name => ((PieceInfo.Entry)typeof(PieceInfo).GetField(name)!.GetValue(legend)!).Visible).ToArray());
+        var game = host.Do(() => storage.getGame()!);
+        Assert.Equal(shown.Split(','), visible);
+        Assert.Equal(game.numberOfStartingPiecesOf(Game.VARIEGATED_WHITE) > 0 || game.numberOfStartingPiecesOf(Game.VARIEGATED_BLACK) > 0,
+            visible.Contains("VarWhite"));
+        Assert.Equal(RichText.Escape(host.Do(() => storage.GetPieceName(Game.VARIEGATED_BLACK))), host.Do(() => legend.VarBlack.Text.Text));
+    }
+
     [Fact]
     public void A_custom_variant_is_shown_under_its_own_name_from_its_packed_rules()
     {
