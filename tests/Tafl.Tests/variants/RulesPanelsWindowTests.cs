@@ -148,5 +148,13 @@ public sealed class RulesPanelsWindowTests : IDisposable
         host.Do(() => summary.ShowRules((int)Game.Variant.CUSTOM, custom.Pack()));
         Assert.Equal(RichText.Escape(Rules.CustomRules.Unpack(custom.Pack()).getName()), host.Do(() => summary.VariantName!.Text));
         Assert.Contains("• " + RichText.Escape(i18n.GetByProperty("rules_guards")!), host.Do(() => summary.createdEntries.Select(e => ((Label)e).Text).ToList()));
+
+        // Packed rules that cannot be read show no sentences and are logged; the panel goes on working.
+        using var log = Log.Capture();
+        host.Do(() => summary.ShowRules((int)Game.Variant.CUSTOM, "11;x;;"));
+        Assert.Empty(summary.createdEntries);
+        Assert.True(log.Contains(LogLevel.Error, "cannot be read"));
+        host.Do(() => summary.ShowRules((int)Game.Variant.MAGPIE, ""));
+        Assert.NotEmpty(summary.createdEntries);
     }
 }
