@@ -320,7 +320,7 @@ public class VariantSelectionList : Component, TranslationListener
         }
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8);
+            string text = LocalFile.ReadAllText(path, LocalFile.MaxCustomVariantBytes, "The custom variant");
             var record = JsonSerializer.Deserialize<Storage.SavedCustomRules>(text, LocalFile.Json);
             if (record == null || record.rulesJson == null)
             {
