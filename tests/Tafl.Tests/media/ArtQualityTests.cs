@@ -188,6 +188,24 @@ public class ArtQualityTests
         WriteSheet("portraits_small", portraits, 8, 48, new Color(40, 44, 52));
     }
 
+    [Fact]
+    public void Achievement_close_ups()
+    {
+        // The medallions that once misread, large and at list size.
+        var ids = new[] { "trapped", "blockade", "double_blockade", "triple_blockade", "full_blockade", "berserker" };
+        var pictures = ids.Select(id => AchievementArt.Draw(id)!.Picture).ToList();
+        WriteSheet("achievements_close", pictures, 6, 192, new Color(128, 128, 128));
+        WriteSheet("achievements_small", pictures, 6, 48, new Color(40, 44, 52));
+        // The four blockades differ from each other at list size.
+        for (int i = 1; i < 5; i++)
+        {
+            for (int j = i + 1; j < 5; j++)
+            {
+                Assert.True(Differing(Shrink(pictures[i], 48), Shrink(pictures[j], 48)) >= 12, ids[i] + " and " + ids[j]);
+            }
+        }
+    }
+
     // ---- measuring and sheets ----
 
     private static IEnumerable<Color> Pixels(Picture p)
@@ -309,6 +327,20 @@ public class ArtQualityTests
             }
         }
         return n == 0 ? 0 : sum / n;
+    }
+
+    /// <summary>How many pixels of two pictures differ plainly (ΔE over 20).</summary>
+    private static int Differing(Picture a, Picture b)
+    {
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                n += DeltaE(OnGrey(a.GetPixel(x, y)), OnGrey(b.GetPixel(x, y))) > 20 ? 1 : 0;
+            }
+        }
+        return n;
     }
 
     private static (double r, double g, double b) OnGrey(Color c)
