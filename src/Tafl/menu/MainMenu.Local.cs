@@ -158,7 +158,7 @@ public partial class MainMenu
 
     private IEnumerator RebuildOfflineLayoutSoon()
     {
-        yield return new WaitForSeconds(0.01f);
+        yield return new WaitForSecondsRealtime(0.01f);
         RebuildOfflineLayout();
     }
 
