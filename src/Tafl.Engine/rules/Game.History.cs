@@ -27,7 +27,7 @@ public partial class Game
         this.offset = offset;
         try
         {
-            loadOneState(gameStates[gameStates.Count - 1 - offset], false);
+            LoadState(gameStates[gameStates.Count - 1 - offset], false);
         }
         catch (WrongDataSizeException)
         {
@@ -99,7 +99,7 @@ public partial class Game
 
         try
         {
-            loadOneState(gameStates[gameStates.Count - 1], restoreOldMoves);
+            LoadState(gameStates[gameStates.Count - 1], restoreOldMoves);
         }
         catch (WrongDataSizeException)
         {

@@ -350,11 +350,21 @@ public partial class Game
 
     /// <summary>
     /// Shows the position of a state record. A record of the wrong length throws
-    /// <see cref="WrongDataSizeException"/> before anything changes.
+    /// <see cref="WrongDataSizeException"/>, one whose content is no position of this match
+    /// <see cref="WrongDataException"/>, both before anything changes.
     /// </summary>
     public void loadOneState(sbyte[] data, bool restoreOldMoves)
     {
-        ArgumentNullException.ThrowIfNull(data);
+        CheckState(data);
+        LoadState(data, restoreOldMoves);
+    }
+
+    /// <summary>
+    /// Shows a record of the history. Records enter the history checked (by <see cref="load"/>) or written by this
+    /// match, so only the length is checked again here.
+    /// </summary>
+    private void LoadState(sbyte[] data, bool restoreOldMoves)
+    {
         int length = HeaderSize + width * height;
         if (data.Length != length)
         {
@@ -459,7 +469,8 @@ public partial class Game
 
     /// <summary>
     /// Replaces the history by the records of a match blob and shows its newest position. A blob of another
-    /// variant, or one that holds no whole record, is refused with an exception and the match is left as it was.
+    /// variant, one that holds no whole record or one with a damaged record is refused with an exception
+    /// (<see cref="IsBadDataException"/>) and the match is left as it was.
     /// </summary>
     public void load(sbyte[]? data)
     {
@@ -474,14 +485,11 @@ public partial class Game
             throw new WrongVariantException(data[0], (sbyte)variant);
         }
 
+        // Every record is checked before the history is touched: a blob without a whole record would leave the
+        // match without any position, and a damaged record would reach the rule tables later.
+        CheckBlobRecords(data, width);
         int l = HeaderSize + width * height;
         int n = (data.Length - 1) / l;
-        if (n < 1)
-        {
-            // A blob without a whole record would leave the match without any position.
-            throw new WrongDataSizeException(data.Length, 1 + l);
-        }
-
         gameStates.Clear();
         for (int i = 0; i < n; i++)
         {

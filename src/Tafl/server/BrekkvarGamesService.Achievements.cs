@@ -60,7 +60,7 @@ public partial class BrekkvarGamesService
         {
             // Fetch the list first, on the long-lived object so that the query outlives the caller.
             var query = QueryAchievements(null);
-            var routine = ServerHooks2.RunOnLongLived(query);
+            var routine = ServerHooks.RunOnLongLived(query);
             if (routine != null)
                 yield return routine;
             else

@@ -144,7 +144,7 @@ public partial class BrekkvarGamesService
                 cb?.Invoke(false, !ignore);
                 return;
             }
-            ServerHooks2.SetKnownUserIgnored(user, r.ignored);
+            ServerHooks.SetKnownUserIgnored(user, r.ignored);
             UpdateCachedUsers(r);
             cb?.Invoke(true, r.ignored > 0);
         });

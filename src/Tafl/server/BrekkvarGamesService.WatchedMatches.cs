@@ -32,7 +32,7 @@ public partial class BrekkvarGamesService
             form.Add("action", "query_watched_matches");
             AddDebugFields(form);
             return form;
-        }, reply => cb?.Invoke(FileMatchList("query_watched_matches", reply, ServerHooks2.SetCachedWatchedMatches)));
+        }, reply => cb?.Invoke(FileMatchList("query_watched_matches", reply, ServerHooks.SetCachedWatchedMatches)));
 
     public IEnumerator SearchMatches(int variant, int resultValue, int PlayerIDToSearch, bool OnlyAnnotated, int From, int Amount,
         WatchedMatchesCallback? cb) =>
@@ -44,7 +44,7 @@ public partial class BrekkvarGamesService
                 .Add("commented", OnlyAnnotated).Add("action", "search_matches").Add("from", From).Add("amount", Amount);
             AddDebugFields(form);
             return form;
-        }, reply => cb?.Invoke(FileMatchList("search_matches", reply, ServerHooks2.SetCachedSearchResults)));
+        }, reply => cb?.Invoke(FileMatchList("search_matches", reply, ServerHooks.SetCachedSearchResults)));
 
     /// <summary>
     /// Decodes each match's data (a match whose data is damaged is kept without data), marks the signed-in user,
@@ -56,7 +56,7 @@ public partial class BrekkvarGamesService
         if (r?.matches == null) return null;
         if (r.result < 0)
         {
-            Log.Warning("\"" + action + "\" was refused (" + r.result + "): " + ClipForLog(r.message));
+            Log.Warning("\"" + action + "\" was refused (" + r.result + "): " + ClipForLog(reply.Redact(r.message)));
             return null;
         }
         foreach (var match in r.matches)

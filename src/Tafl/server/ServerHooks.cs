@@ -1,5 +1,11 @@
-// Seams through which the server client writes into the long-lived application state.
-// Every hook does nothing until the central state connects it at start-up; tests set them themselves.
+using System.Collections;
+using Tafl.Platform;
+
+/// <summary>
+/// Seams through which the server client writes into the long-lived application state (the central state and the
+/// known players) and borrows the few services it needs from the rest of the app. Every hook does nothing (or the
+/// plainest thing) until the central state connects it at start-up; tests set them to observe the writes.
+/// </summary>
 public static class ServerHooks
 {
     /// <summary>Known players: update the cached player of that id and save the list
@@ -12,11 +18,34 @@ public static class ServerHooks
     /// <summary>Translated text of a key; until the translations are connected the key itself is shown.</summary>
     public static Func<string, string> Translate = static key => key;
 
-    /// <summary>Puts every hook back to doing nothing (tests).</summary>
+    /// <summary>Files the last good watched-matches reply (Storage.CachedWatchedMatches).</summary>
+    public static Action<BrekkvarGamesService.WatchedMatchResults> SetCachedWatchedMatches = static _ => { };
+
+    /// <summary>Files the last good match-search reply (Storage.CachedSearchResults).</summary>
+    public static Action<BrekkvarGamesService.WatchedMatchResults> SetCachedSearchResults = static _ => { };
+
+    /// <summary>Sets the ignore flag of a known player, if that player is known (UserStorage.GetUser).</summary>
+    public static Action<int, int> SetKnownUserIgnored = static (_, _) => { };
+
+    /// <summary>
+    /// Runs a routine on the long-lived central object (Storage.instance), so that it outlives the screen that
+    /// caused it. Returns null when no such object is there; the caller then runs the routine itself.
+    /// </summary>
+    public static Func<IEnumerator, Routine?> RunOnLongLived = static _ => null;
+
+    /// <summary>Turns a downloaded picture into a sprite (Extensions.ToSprite).</summary>
+    public static Func<Picture, Sprite?> ToSprite = Sprite.Create;
+
+    /// <summary>Puts every hook back to its default (tests).</summary>
     public static void Reset()
     {
         UpdateCachedUsers = static (_, _, _, _, _, _) => { };
         NewChatMessages = static _ => { };
         Translate = static key => key;
+        SetCachedWatchedMatches = static _ => { };
+        SetCachedSearchResults = static _ => { };
+        SetKnownUserIgnored = static (_, _) => { };
+        RunOnLongLived = static _ => null;
+        ToSprite = Sprite.Create;
     }
 }

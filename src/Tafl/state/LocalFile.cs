@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Tafl.Platform;
 
 /// <summary>
@@ -15,6 +17,136 @@ public static class LocalFile
         WriteIndented = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    /// <summary>
+    /// Options for reading one of the app's list files (statistics, known players, graphics sets) whose root record
+    /// is <paramref name="root"/>: every field of the root must be present. A file written by this app always has
+    /// them, so a missing or misspelt top-level key is damage, not an empty list. Records inside keep the defaults
+    /// of keys they lack.
+    /// </summary>
+    public static JsonSerializerOptions RequiringKeysOf(Type root, JsonSerializerOptions options) => new(options)
+    {
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver
+        {
+            Modifiers =
+            {
+                info =>
+                {
+                    if (info.Type != root || info.Kind != JsonTypeInfoKind.Object)
+                    {
+                        return;
+                    }
+                    foreach (var property in info.Properties)
+                    {
+                        property.IsRequired = true;
+                    }
+                },
+            },
+        },
+    };
+
+    /// <summary>Largest local save read or written: room for the largest match record the server may send.</summary>
+    public const long MaxSaveBytes = 12L * 1024 * 1024;
+
+    /// <summary>Largest custom-variant file read or written.</summary>
+    public const long MaxCustomVariantBytes = 64L * 1024;
+
+    /// <summary>Largest "stats.json" read or written.</summary>
+    public const long MaxStatisticsBytes = 4L * 1024 * 1024;
+
+    /// <summary>Largest "known_users.json" read or written.</summary>
+    public const long MaxKnownUsersBytes = 8L * 1024 * 1024;
+
+    /// <summary>
+    /// Longest file name (UTF-8 bytes) the app writes: the file systems' limit of 255 less the room that the
+    /// temporary file of an atomic write and the name of a file moved aside add to it.
+    /// </summary>
+    public const int MaxNameBytes = 200;
+
+    /// <summary>A local file is larger than the app reads or writes; an I/O error, so every caller reports it.</summary>
+    public sealed class TooLargeException : IOException
+    {
+        public TooLargeException(string what, string name, long length, long cap)
+            : base($"{what} {name} is too large ({length} bytes, at most {cap} are read or written).")
+        {
+        }
+    }
+
+    /// <summary>Refuses a file name longer than the app can write with an I/O error instead of a path error.</summary>
+    public static void CheckNameLength(string name)
+    {
+        if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+        {
+            throw new IOException($"The file name is too long ({Encoding.UTF8.GetByteCount(name)} bytes, at most {MaxNameBytes}).");
+        }
+    }
+
+    /// <summary>
+    /// The whole text of a file of at most <paramref name="cap"/> bytes. A larger file is refused with
+    /// <see cref="TooLargeException"/> before it is read and stays as it is; a folder, a file that cannot be opened
+    /// and a name that is too long are refused with an <see cref="IOException"/>.
+    /// </summary>
+    public static string ReadAllText(string path, long cap, string what)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
+            if (length > cap)
+            {
+                throw new TooLargeException(what, Path.GetFileName(path), length, cap);
+            }
+            // The file may grow while it is read; no more than the cap is taken in.
+            var buffer = new byte[length];
+            int read = 0;
+            while (read < buffer.Length)
+            {
+                int n = stream.Read(buffer, read, buffer.Length - read);
+                if (n == 0)
+                {
+                    break;
+                }
+                read += n;
+            }
+            if (stream.ReadByte() >= 0)
+            {
+                throw new TooLargeException(what, Path.GetFileName(path), stream.Length, cap);
+            }
+            return new UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // A folder by that name, or a file the user may not read.
+            throw new IOException($"{what} {Path.GetFileName(path)} cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Writes a file atomically unless the text is larger than <paramref name="cap"/> bytes, which the app would
+    /// refuse to read back: then <see cref="TooLargeException"/>, and the file on disk stays as it was. A folder by
+    /// that name or a file the user may not write is an <see cref="IOException"/> too.
+    /// </summary>
+    public static void WriteAllText(string path, string text, long cap, string what)
+    {
+        CheckNameLength(Path.GetFileName(path));
+        byte[] bytes = new UTF8Encoding(false).GetBytes(text);
+        if (bytes.Length > cap)
+        {
+            throw new TooLargeException(what, Path.GetFileName(path), bytes.Length, cap);
+        }
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{what} {Path.GetFileName(path)} cannot be written: a folder has that name.");
+        }
+        try
+        {
+            DataFolder.WriteAllBytesAtomic(path, bytes);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"{what} {Path.GetFileName(path)} cannot be written: {e.Message}", e);
+        }
+    }
 
     /// <summary>The app's data folder, created when missing.</summary>
     public static string DataPath()

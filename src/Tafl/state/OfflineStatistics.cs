@@ -67,7 +67,13 @@ public partial class OfflineStatistics
 
     private OfflineStats Stats = new();
 
-    /// <summary>Loads "stats.json"; a damaged file is logged and moved aside, and counting starts empty.</summary>
+    /// <summary>Reading "stats.json": the top-level key must be there.</summary>
+    private static readonly JsonSerializerOptions ReadOptions = LocalFile.RequiringKeysOf(typeof(OfflineStats), LocalFile.Json);
+
+    /// <summary>
+    /// Loads "stats.json". A file that is damaged, of the wrong shape or larger than statistics are is logged and
+    /// moved aside (it would be replaced by the next result otherwise), and counting starts empty.
+    /// </summary>
     public OfflineStatistics()
     {
         string path = FilePath();
@@ -78,7 +84,12 @@ public partial class OfflineStatistics
         string text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = LocalFile.ReadAllText(path, LocalFile.MaxStatisticsBytes, "The offline statistics");
+        }
+        catch (LocalFile.TooLargeException e)
+        {
+            LocalFile.MoveAsideDamaged(path, "The offline statistics", e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -91,7 +102,7 @@ public partial class OfflineStatistics
         }
         try
         {
-            var loaded = JsonSerializer.Deserialize<OfflineStats>(text, LocalFile.Json);
+            var loaded = JsonSerializer.Deserialize<OfflineStats>(text, ReadOptions);
             if (loaded?.Stats != null && Valid(loaded))
             {
                 Stats = loaded;
@@ -162,8 +173,10 @@ public partial class OfflineStatistics
         SaveStats();
     }
 
+    /// <summary>Writes the store; an I/O error (a full disk, statistics larger than are read back) reaches the caller.</summary>
     public void SaveStats()
     {
-        DataFolder.WriteAllTextAtomic(FilePath(), JsonSerializer.Serialize(Stats, LocalFile.Json));
+        LocalFile.WriteAllText(FilePath(), JsonSerializer.Serialize(Stats, LocalFile.Json), LocalFile.MaxStatisticsBytes,
+            "The offline statistics");
     }
 }

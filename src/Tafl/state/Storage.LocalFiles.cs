@@ -134,7 +134,8 @@ public partial class Storage
         {
             text.Append(SaveCustomRulesToString(game.rules));
         }
-        DataFolder.WriteAllTextAtomic(path, text.ToString());
+        // A save larger than the cap would not be read back: it is refused and the file on disk is kept.
+        LocalFile.WriteAllText(path, text.ToString(), LocalFile.MaxSaveBytes, "The local save");
     }
 
     /// <summary>Saves the current online match as a local save "FormerOnline" + id + ".json".</summary>
@@ -170,6 +171,12 @@ public partial class Storage
             {
                 lines = ReadLines(path);
             }
+            catch (LocalFile.TooLargeException e)
+            {
+                // Left where it is; it is simply not offered.
+                Log.Error(e.Message);
+                continue;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning("Cannot read the local save " + Path.GetFileName(path) + ": " + e.Message);
@@ -181,14 +188,14 @@ public partial class Storage
             }
             try
             {
-                var record = ParseSaveLine(lines[0]);
-                DecodeSavegame(record);
+                // The whole match is checked, so that a save that is listed can also be opened.
+                ReadSave(lines);
                 var peek = JsonSerializer.Deserialize<OfflineSavegamePeek>(lines[0], LocalFile.Json)
                     ?? throw new DamagedSaveException("no record");
                 peek.filename = Path.GetFileName(path);
                 games.Add(peek);
             }
-            catch (DamagedSaveException e)
+            catch (Exception e) when (e is DamagedSaveException or JsonException || Game.IsBadDataException(e))
             {
                 LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
             }
@@ -212,24 +219,8 @@ public partial class Storage
         try
         {
             string[] lines = ReadLines(path);
-            var record = ParseSaveLine(lines[0]);
-            sbyte[] data = DecodeSavegame(record);
-            // Older saves wrote 255 for variant 0 and 15 for custom rules; the blob is read with the fixed byte.
-            if (data[0] == -1)
-            {
-                data[0] = (sbyte)Game.Variant.TABLUT;
-            }
-            else if (data[0] == 15)
-            {
-                data[0] = (sbyte)Game.Variant.CUSTOM;
-            }
+            (OfflineSavegame record, sbyte[] data, IRules? rules) = ReadSave(lines);
             int variant = data[0];
-            IRules? rules = null;
-            if (variant == (int)Game.Variant.CUSTOM)
-            {
-                rules = LoadRulesFromJsonString(lines.Length > 1 ? lines[1] : "")
-                    ?? throw new DamagedSaveException("its custom rules cannot be read");
-            }
             var loaded = new Game((Game.Variant)variant, rules);
             loaded.load(data);
             loaded.SetCustomName(record.custom_name ?? "");
@@ -253,10 +244,15 @@ public partial class Storage
             savegame = data;
             return true;
         }
-        catch (Exception e) when (e is DamagedSaveException or Game.WrongVariantException or Game.WrongDataSizeException
-            or ArgumentException)
+        catch (Exception e) when (e is DamagedSaveException or ArgumentException || Game.IsBadDataException(e))
         {
             LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
+            return false;
+        }
+        catch (LocalFile.TooLargeException e)
+        {
+            // Left where it is.
+            Log.Error(e.Message);
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -264,6 +260,45 @@ public partial class Storage
             Log.Error("Cannot read the local save " + filename + ": " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Line 1 and the match of a save, checked whole without building the match: the record, the Base64, the
+    /// variant (older saves wrote 255 for variant 0 and 15 for custom rules; the bytes come back with the fixed
+    /// first byte), the custom rules of line 2 and every state record. Damage is raised as
+    /// <see cref="DamagedSaveException"/> or as the match's own bad-data errors.
+    /// </summary>
+    private (OfflineSavegame record, sbyte[] data, IRules? rules) ReadSave(string[] lines)
+    {
+        var record = ParseSaveLine(lines[0]);
+        sbyte[] data = DecodeSavegame(record);
+        if (data[0] == -1)
+        {
+            data[0] = (sbyte)Game.Variant.TABLUT;
+        }
+        else if (data[0] == 15)
+        {
+            data[0] = (sbyte)Game.Variant.CUSTOM;
+        }
+        var variant = (Game.Variant)data[0];
+        IRules? rules = null;
+        int size;
+        if (variant == Game.Variant.CUSTOM)
+        {
+            rules = LoadRulesFromJsonString(lines.Length > 1 ? lines[1] : "")
+                ?? throw new DamagedSaveException("its custom rules cannot be read");
+            size = rules.getSize();
+        }
+        else
+        {
+            if (Game.CreateRules(variant) == null)
+            {
+                throw new DamagedSaveException("it is of no known variant (" + (int)variant + ")");
+            }
+            size = Game.getSize(variant);
+        }
+        Game.CheckBlobRecords(data, size);
+        return (record, data, rules);
     }
 
     /// <summary>Gives a save a new name; line 2 of a custom match is kept byte for byte.</summary>
@@ -274,7 +309,16 @@ public partial class Storage
         {
             return;
         }
-        string text = File.ReadAllText(path, Encoding.UTF8);
+        string text;
+        try
+        {
+            text = LocalFile.ReadAllText(path, LocalFile.MaxSaveBytes, "The local save");
+        }
+        catch (LocalFile.TooLargeException e)
+        {
+            Log.Error(e.Message);
+            return;
+        }
         int end = text.IndexOf('\n');
         string first = end < 0 ? text : text[..end];
         string rest = end < 0 ? "" : text[(end + 1)..];
@@ -291,7 +335,7 @@ public partial class Storage
         record.custom_name = custom_name ?? "";
         // The custom-rules line of a custom match follows unchanged, byte for byte.
         string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n" + rest;
-        DataFolder.WriteAllTextAtomic(path, rewritten);
+        LocalFile.WriteAllText(path, rewritten, LocalFile.MaxSaveBytes, "The local save");
     }
 
     public void DeleteCurrentGame()
@@ -329,7 +373,7 @@ public partial class Storage
             setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
             savegame = copy;
         }
-        catch (Exception e) when (e is Game.WrongVariantException or Game.WrongDataSizeException or ArgumentException)
+        catch (Exception e) when (e is ArgumentException || Game.IsBadDataException(e))
         {
             Log.Error(e.Message);
         }
@@ -337,7 +381,7 @@ public partial class Storage
 
     private static string[] ReadLines(string path)
     {
-        string text = File.ReadAllText(path, Encoding.UTF8);
+        string text = LocalFile.ReadAllText(path, LocalFile.MaxSaveBytes, "The local save");
         int end = text.IndexOf('\n');
         if (end < 0)
         {
@@ -413,25 +457,29 @@ public partial class Storage
         }
     }
 
+    /// <summary>Writes a custom-variant file; a name too long for the file system and a full disk are I/O errors.</summary>
     public void SaveCustomRulesToFile(CustomRules rules, string fileName)
     {
+        LocalFile.CheckNameLength(fileName);
         string? path = LocalFile.PathIn(LocalFile.DataPath(), fileName);
         if (path == null)
         {
             return;
         }
-        DataFolder.WriteAllTextAtomic(path, SaveCustomRulesToString(rules) + "\n");
+        LocalFile.WriteAllText(path, SaveCustomRulesToString(rules) + "\n", LocalFile.MaxCustomVariantBytes, "The custom variant");
     }
 
     /// <summary>
-    /// The rules of a custom-variant file. A missing or unreadable file is the platform's I/O error; a damaged
-    /// one is logged, moved aside and reported as an I/O error too.
+    /// The rules of a custom-variant file. A missing or unreadable file (a folder of that name, a name too long,
+    /// a file larger than custom variants are, which stays where it is) is an I/O error; a damaged one is logged,
+    /// moved aside and reported as an I/O error too.
     /// </summary>
     public IRules LoadCustomRulesFromFile(string fileName)
     {
+        LocalFile.CheckNameLength(fileName);
         string path = LocalFile.PathIn(LocalFile.DataPath(), fileName)
             ?? throw new FileNotFoundException("No custom variant of that name.", fileName);
-        string text = File.ReadAllText(path, Encoding.UTF8);
+        string text = LocalFile.ReadAllText(path, LocalFile.MaxCustomVariantBytes, "The custom variant");
         var rules = LoadRulesFromJsonString(text.Trim());
         if (rules == null)
         {
@@ -473,7 +521,14 @@ public partial class Storage
                 Log.Error("Custom rules are missing.");
                 return null;
             }
-            return CustomRules.ReadFromJSON(record.size, record.name ?? "", (Game.Setup)record.setup, record.rulesJson);
+            var rules = CustomRules.ReadFromJSON(record.size, record.name ?? "", (Game.Setup)record.setup, record.rulesJson);
+            string? fault = rules.GetFault();
+            if (fault != null)
+            {
+                Log.Error("Custom rules cannot be played: " + fault);
+                return null;
+            }
+            return rules;
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
         {

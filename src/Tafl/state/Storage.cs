@@ -196,7 +196,7 @@ public partial class Storage : Component
         screenRotationLock = PlayerPrefs.GetInt("LOCK_ROTATION", 0) == 1;
         HideChat = PlayerPrefs.GetInt("HIDE_CHAT", 0) == 1;
         ApplyOrientation(PlayerPrefs.GetInt("SCREEN_ROTATION", 5));
-        sceneMode = (SceneMode)PlayerPrefs.GetInt("SCENE_MODE", 0);
+        sceneMode = (SceneMode)PlayerPrefs.GetInt("SCENE_MODE", 1);
         FastMovements = PlayerPrefs.GetInt("FAST_MOVEMENT", 0) > 0;
         ShowHighlights = PlayerPrefs.GetInt("SHOW_HIGHLIGHTS", 0) > 0;
         UsedRatingSystem = (RatingSystem)PlayerPrefs.GetInt("RATING_SYSTEM", 1);
@@ -244,21 +244,21 @@ public partial class Storage : Component
             }
         };
         ServerHooks.Translate = key => { _ = i18n.st; return i18n.GetByProperty(key) ?? "ERROR: " + key; };
-        ServerHooks2.SetCachedWatchedMatches = reply =>
+        ServerHooks.SetCachedWatchedMatches = reply =>
         {
             if (instance != null)
             {
                 instance.CachedWatchedMatches = reply;
             }
         };
-        ServerHooks2.SetCachedSearchResults = reply =>
+        ServerHooks.SetCachedSearchResults = reply =>
         {
             if (instance != null)
             {
                 instance.CachedSearchResults = reply;
             }
         };
-        ServerHooks2.SetKnownUserIgnored = (userid, ignored) =>
+        ServerHooks.SetKnownUserIgnored = (userid, ignored) =>
         {
             var known = UserStorage.instance?.GetUser(userid);
             if (known != null)
@@ -266,7 +266,7 @@ public partial class Storage : Component
                 known.ignored = ignored;
             }
         };
-        ServerHooks2.RunOnLongLived = routine => instance != null && !instance.IsDestroyed ? instance.StartCoroutine(routine) : null;
+        ServerHooks.RunOnLongLived = routine => instance != null && !instance.IsDestroyed ? instance.StartCoroutine(routine) : null;
     }
 
     // Settings. Each setter changes the value in memory; the settings screen writes the preference itself.

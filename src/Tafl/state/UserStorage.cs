@@ -100,6 +100,9 @@ public class UserStorage : Component
         }
     }
 
+    /// <summary>Reading "known_users.json": the top-level key must be there.</summary>
+    private static readonly JsonSerializerOptions ReadOptions = LocalFile.RequiringKeysOf(typeof(UserList), LocalFile.Json);
+
     private string FilePath() => Path.Combine(LocalFile.DataPath(), FILE_OF_KNOWN_USERS);
 
     public bool HasUser(int id) => GetUser(id) != null;
@@ -284,7 +287,8 @@ public class UserStorage : Component
         storedUsers.users.Sort(new UserStorageComparer());
         try
         {
-            DataFolder.WriteAllTextAtomic(FilePath(), JsonSerializer.Serialize(storedUsers, LocalFile.Json));
+            LocalFile.WriteAllText(FilePath(), JsonSerializer.Serialize(storedUsers, LocalFile.Json), LocalFile.MaxKnownUsersBytes,
+                "The list of known players");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -292,7 +296,10 @@ public class UserStorage : Component
         }
     }
 
-    /// <summary>Merges the file into the list; a damaged file is logged and moved aside, never overwritten.</summary>
+    /// <summary>
+    /// Merges the file into the list. A file that is damaged, of the wrong shape or larger than the list is is
+    /// logged and moved aside, never overwritten.
+    /// </summary>
     public void LoadKnownUsers()
     {
         string path = FilePath();
@@ -303,9 +310,10 @@ public class UserStorage : Component
         UserList? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<UserList>(File.ReadAllText(path, Encoding.UTF8), LocalFile.Json);
+            parsed = JsonSerializer.Deserialize<UserList>(
+                LocalFile.ReadAllText(path, LocalFile.MaxKnownUsersBytes, "The list of known players"), ReadOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or LocalFile.TooLargeException)
         {
             LocalFile.MoveAsideDamaged(path, "The list of known players", e.Message);
             return;

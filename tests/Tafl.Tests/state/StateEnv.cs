@@ -39,10 +39,10 @@ public sealed class StateEnv : IDisposable
         CredentialStore.MemoryOnly = false;
         ServerHooks.Reset();
         Services.Reset();
-        ServerHooks2.SetCachedWatchedMatches = _ => { };
-        ServerHooks2.SetCachedSearchResults = _ => { };
-        ServerHooks2.SetKnownUserIgnored = (_, _) => { };
-        ServerHooks2.RunOnLongLived = _ => null;
+        ServerHooks.SetCachedWatchedMatches = _ => { };
+        ServerHooks.SetCachedSearchResults = _ => { };
+        ServerHooks.SetKnownUserIgnored = (_, _) => { };
+        ServerHooks.RunOnLongLived = _ => null;
         StateHooks.WhitePlayer = static () => null;
         StateHooks.BlackPlayer = static () => null;
         StateHooks.CustomVariantName = static () => "Custom";

@@ -37,6 +37,9 @@ public partial class ManualMods : Component
         public List<ManualMod> mods = new();
     }
 
+    /// <summary>Reading "mods/mods.json": the top-level key must be there.</summary>
+    private static readonly JsonSerializerOptions StrictListOptions = LocalFile.RequiringKeysOf(typeof(ModLists), CustomGraphics.JsonOptions);
+
     public static string ModsFolder => Path.Combine(DataFolder.persistentDataPath, "mods");
 
     public static string ListFile => Path.Combine(ModsFolder, "mods.json");
@@ -56,13 +59,19 @@ public partial class ManualMods : Component
             {
                 throw new IOException("The list is larger than " + MaxListBytes + " bytes");
             }
-            read = JsonSerializer.Deserialize<ModLists>(File.ReadAllText(ListFile), CustomGraphics.JsonOptions);
+            read = JsonSerializer.Deserialize<ModLists>(File.ReadAllText(ListFile), StrictListOptions);
+            if (read?.mods == null)
+            {
+                throw new JsonException("it holds no list of graphics sets");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            // A damaged list is kept aside for a person to look at; the app goes on with an empty one.
+            // A damaged list, or one of the wrong shape, is kept aside for a person to look at (the next write would
+            // replace it, and the downloaded sets' folders would lose their entries); the app goes on with an empty one.
             Log.Warning("The graphics-set list could not be read: " + e.Message);
             DataFolder.MoveAside(ListFile);
+            read = null;
         }
         mods = read ?? new ModLists();
         mods.mods ??= new List<ManualMod>();

@@ -1,0 +1,684 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.Brushes;
+using Myra.Graphics2D.UI;
+using Rules;
+using Tafl.Platform;
+
+/// <summary>
+/// The variant picker: one tile per choice in a fixed order (the legacy variants first, hidden unless their toggle is
+/// on; then the other built-in variants; then one tile per stored custom variant; last the tile that opens the
+/// custom-variant editor, hidden while the scene has no editor). Tapping a tile selects it; the confirm button
+/// closes the panel and hands the choice to the caller. The match-setup dialogs open it with
+/// <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
+/// </summary>
+public class VariantSelectionList : Component, TranslationListener
+{
+    /// <summary>Told of the chosen variant and, for CUSTOM, the custom variant's file (relative to the data folder).</summary>
+    public delegate void VariantSelected(Game.Variant variant, string filename);
+
+    /// <summary>The panel's layer above the scene's other screens (the match-setup dialogs).</summary>
+    public const int SortingOrder = 60;
+
+    /// <summary>Stored as 1 while the legacy tiles are shown.</summary>
+    public const string LegacyPreference = "SHOW_LEGACY_VARIANTS";
+
+    /// <summary>The identifier of the achievement for making a custom variant.</summary>
+    public const string PickyAchievement = "picky";
+
+    /// <summary>The legacy variants: the values whose bit is set (bits 0-6, 8, 22-24 and 27).</summary>
+    private const int LegacyMask = 0x9C0017F;
+
+    /// <summary>The built-in tiles in their order; the first ten are the legacy ones.</summary>
+    public static readonly Game.Variant[] TileOrder =
+    {
+        Game.Variant.BRANDUBH, Game.Variant.ARD_RI, Game.Variant.TABLUT, Game.Variant.DROMVALDE, Game.Variant.DROMVALDE_BERSERK,
+        Game.Variant.TAWLBWRDD, Game.Variant.ALEA_EVANGELII, Game.Variant.TYR_13, Game.Variant.TYR_15, Game.Variant.TYR_19,
+        Game.Variant.HISTORICAL_ARDRI, Game.Variant.MAGPIE, Game.Variant.HISTORICAL_BRANDUBH, Game.Variant.FEDERATION_BRANDUBH,
+        Game.Variant.TABLUT_HISTORICAL_SAAMI, Game.Variant.FOTEVIKEN_TABLUT, Game.Variant.LINNAEUS_TABLUT, Game.Variant.SIMPLE_TAFL,
+        Game.Variant.DROMVALDE_BERSERK_V2, Game.Variant.DROMVALDE_COPENHAGEN, Game.Variant.DROMVALDE_FETLAR,
+        Game.Variant.DROMVALDE_HISTORICAL_BELL, Game.Variant.OLD_DROMVALDE, Game.Variant.SEABATTLE, Game.Variant.SEABATTLE_13,
+        Game.Variant.NEW_TYR_11, Game.Variant.NEW_TYR_15, Game.Variant.COPPERGATE, Game.Variant.HISTORICAL_ALEA_EVANGELII,
+    };
+
+    /// <summary>The tint of the create tile's ground.</summary>
+    public static readonly Color CreateTileColor = new(1f, 0.69411767f, 0.69411767f, 1f);
+
+    /// <summary>The list area: the tiles in a grid, in creation order.</summary>
+    public Grid variantContainer = null!;
+
+    /// <summary>Makes a tile (the tile template).</summary>
+    public Func<GameObject, Color?, VariantSelection> variantPrefab = VariantSelection.Create;
+
+    /// <summary>The object that holds the custom-variant editor; none while the scene has no editor.</summary>
+    public GameObject? createCustomVariantDialog;
+
+    public Dictionary<Game.Variant, Button> VariantToButton = new();
+    public Game.Variant selectedVariant = Game.Variant.DROMVALDE;
+    public Storage? storage;
+    public CheckButton LegacyToggle = null!;
+
+    /// <summary>The tint of the legacy tiles' ground.</summary>
+    public Color LegacyColor = new(0.82f, 0.86f, 0.92f, 1f);
+
+    public List<VariantSelection> LegacyVariantOptions = new();
+
+    /// <summary>The ground a tile's button shows while that tile is selected.</summary>
+    public IBrush SelectedButtonSprite = Theme.Brush(Theme.Lighten(Theme.Colors.PanelRaised, 0.12f));
+
+    public string selectedCustomFile = "";
+    public Dictionary<string, Button> CustomFilenameToButton = new();
+
+    /// <summary>The picker's panel, shown by <see cref="Show"/> and hidden on confirm.</summary>
+    public Widget ParentObject = null!;
+
+    public VariantSelected? callback;
+
+    /// <summary>The screen the panel is a layer of.</summary>
+    public UiRoot? Ui;
+
+    /// <summary>Every tile in the container's order (the create tile last).</summary>
+    public readonly List<VariantSelection> Tiles = new();
+
+    /// <summary>The confirm button.</summary>
+    public Button ConfirmButton = null!;
+
+    private Label selectionLabel = null!;
+    private Label titleLabel = null!;
+    private Label toggleLabel = null!;
+    private ScrollViewer scroll = null!;
+    private VariantSelection? createTile;
+    private bool legacyHandlerRegistered;
+    private bool settingToggle;
+    private bool scrollToSelection;
+    private int columns;
+    private int layoutWidth = -1;
+
+    /// <summary>Makes the picker (hidden) as a layer of <paramref name="ui"/>, under <paramref name="parent"/> when given.</summary>
+    public static VariantSelectionList Create(UiRoot ui, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var list = new GameObject("VariantSelectionList", parent).AddComponent<VariantSelectionList>();
+        list.Ui = ui;
+        list.BuildPanel();
+        ui.AddLayer(list.ParentObject, SortingOrder);
+        i18n.instance?.RegisterTranslator(list);
+        return list;
+    }
+
+    /// <summary>True for the legacy variants (values above 27 never are).</summary>
+    public static bool IsLegacyVariant(Game.Variant variant) =>
+        (int)variant is >= 0 and <= 27 && (LegacyMask & (1 << (int)variant)) != 0;
+
+    /// <summary>True once the tiles exist.</summary>
+    public bool IsBuilt => VariantToButton.Count > 0;
+
+    /// <summary>
+    /// Shows the panel with a choice preselected (<paramref name="selectedFilename"/> matters for CUSTOM only);
+    /// <paramref name="cb"/> hears of the choice on confirm and when the selected custom variant is deleted.
+    /// </summary>
+    public void Show(Game.Variant selectedVariant, string selectedFilename, VariantSelected cb)
+    {
+        ParentObject.Visible = true;
+        callback = cb;
+        scrollToSelection = true;
+        if (IsBuilt)
+        {
+            ResetSelected();
+            this.selectedVariant = selectedVariant;
+            selectedCustomFile = selectedFilename ?? "";
+            Highlight();
+            return;
+        }
+        this.selectedVariant = selectedVariant;
+        selectedCustomFile = selectedFilename ?? "";
+        BuildList();
+    }
+
+    /// <summary>The confirm button: closes the panel and hands the choice over.</summary>
+    public void SelectClicked()
+    {
+        PlayClickSound();
+        ParentObject.Visible = false;
+        callback?.Invoke(selectedVariant, selectedCustomFile);
+    }
+
+    /// <summary>The legacy toggle's handler: shows or hides the legacy tiles and stores the choice.</summary>
+    public void LegacyModeToggled(bool on)
+    {
+        foreach (var tile in LegacyVariantOptions)
+        {
+            tile.button.Visible = on;
+        }
+        if (!on && IsLegacyVariant(selectedVariant))
+        {
+            TileOf(Game.Variant.DROMVALDE_HISTORICAL_BELL)?.PerformClick();
+        }
+        PlayerPrefs.SetInt(LegacyPreference, on ? 1 : 0);
+        PlayerPrefs.Save();
+        LayOut(true);
+    }
+
+    /// <summary>A new custom variant was saved (or copied): its tile is added before the create tile and selected.</summary>
+    public void HandleCreatedNewVariant(string filename, string variantname, int size)
+    {
+        if (storage?.gameService.Authenticated() == true)
+        {
+            StartCoroutine(storage.gameService.ReportProgress(PickyAchievement, 1, OnUnlockedAchievement));
+        }
+        var tile = variantPrefab(gameObject, null);
+        tile.Variant = Game.Variant.CUSTOM;
+        tile.Filename = filename;
+        tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, size));
+        tile.title.Text = RichText.Escape(variantname);
+        tile.Clicked = () => SelectCustom(tile, quiet: true);
+        var saved = ReadCustomVariant(filename);
+        if (saved != null)
+        {
+            var rules = CustomRules.ReadFromJSON(size, variantname, (Game.Setup)saved.Value.record.setup, saved.Value.record.rulesJson);
+            tile.Preview.Show(Game.Variant.CUSTOM, rules);
+            SetIcons(tile, rules);
+        }
+        CustomFilenameToButton[filename] = tile.button;
+        AddTile(tile);
+        if (createTile != null)
+        {
+            // The create tile stays last.
+            Tiles.Remove(createTile);
+            Tiles.Add(createTile);
+        }
+        LayOut(true);
+        tile.PerformClick();
+    }
+
+    /// <summary>The server's answer to the achievement report: a toast when the achievement was reached.</summary>
+    public void OnUnlockedAchievement(string identifier, bool success)
+    {
+        if (!success || storage == null)
+        {
+            return;
+        }
+        string title = i18n.Replace(RulesSprites.Text("achievement_unlocked_inline"), storage.getAchievementName(identifier));
+        Log.Info("Achievement reached: " + title + " - " + storage.getAchievementDescription(identifier));
+    }
+
+    /// <summary>A custom variant's file was deleted: its tile goes; when it was the selection, DROMVALDE is chosen at once.</summary>
+    public void HandleDeletedVariant(string filename)
+    {
+        if (CustomFilenameToButton.TryGetValue(filename, out var button))
+        {
+            var tile = (VariantSelection)button.Tag;
+            Tiles.Remove(tile);
+            variantContainer.Widgets.Remove(button);
+            Destroy(tile.gameObject);
+            CustomFilenameToButton.Remove(filename);
+            LayOut(true);
+        }
+        if (selectedVariant == Game.Variant.CUSTOM && selectedCustomFile == filename)
+        {
+            selectedVariant = Game.Variant.DROMVALDE;
+            TileOf(Game.Variant.DROMVALDE)?.PerformClick();
+            callback?.Invoke(Game.Variant.DROMVALDE, "");
+        }
+    }
+
+    /// <summary>A custom variant was renamed: its tile shows the new name (thumbnail and miniature stay).</summary>
+    public void HandleRenamedVariant(string filename, string newName)
+    {
+        if (CustomFilenameToButton.TryGetValue(filename, out var button))
+        {
+            ((VariantSelection)button.Tag).title.Text = RichText.Escape(newName);
+        }
+    }
+
+    /// <summary>Opens the editor for a new variant, telling this picker when it is saved.</summary>
+    public void OpenCreateCustomVariantDialog()
+    {
+        var editor = createCustomVariantDialog?.GetComponentInChildren<CustomRulesCreation>(true);
+        if (editor == null)
+        {
+            return;
+        }
+        editor.listener = HandleCreatedNewVariant;
+        editor.SetEditMode(false);
+        createCustomVariantDialog!.SetActive(true);
+    }
+
+    /// <summary>Takes the highlight off the selected tile.</summary>
+    public void ResetSelected()
+    {
+        if (selectedVariant == Game.Variant.CUSTOM)
+        {
+            if (!CustomFilenameToButton.TryGetValue(selectedCustomFile, out var custom))
+            {
+                Log.Error("Couldn't find button for custom variant: " + selectedCustomFile);
+                return;
+            }
+            ((VariantSelection)custom.Tag).SetHighlight(null);
+            return;
+        }
+        if (!VariantToButton.TryGetValue(selectedVariant, out var builtIn))
+        {
+            Log.Error("Couldn't find button for variant: " + selectedVariant);
+            return;
+        }
+        ((VariantSelection)builtIn.Tag).SetHighlight(null);
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
+
+    /// <summary>The tile of a built-in variant (CUSTOM: the create tile), or none.</summary>
+    public VariantSelection? TileOf(Game.Variant variant) =>
+        VariantToButton.TryGetValue(variant, out var button) ? (VariantSelection)button.Tag : null;
+
+    /// <summary>The tile of a custom-variant file, or none.</summary>
+    public VariantSelection? TileOf(string filename) =>
+        CustomFilenameToButton.TryGetValue(filename, out var button) ? (VariantSelection)button.Tag : null;
+
+    /// <summary>The name of the selection as the panel's footer shows it.</summary>
+    public string SelectionText => selectionLabel.Text ?? "";
+
+    /// <summary>The tile that carries the highlight, or none.</summary>
+    public VariantSelection? HighlightedTile => Tiles.FirstOrDefault(t => t.IsHighlighted);
+
+    /// <summary>
+    /// The custom-variant files of the data folder ("custom_*.json", in the folder's listing order) with their
+    /// records; a file that cannot be read or is no custom-variant record is logged and left out.
+    /// </summary>
+    public static List<(string filename, Storage.SavedCustomRules record, CustomRules rules)> ReadCustomVariants()
+    {
+        var found = new List<(string, Storage.SavedCustomRules, CustomRules)>();
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(LocalFile.DataPath(), "custom_*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The custom variants cannot be listed: " + e.Message);
+            return found;
+        }
+        foreach (var path in files)
+        {
+            var read = ReadCustomVariant(Path.GetFileName(path));
+            if (read != null)
+            {
+                found.Add((Path.GetFileName(path), read.Value.record, read.Value.rules));
+            }
+        }
+        return found;
+    }
+
+    /// <summary>A custom-variant file's record and rules; none (logged) when it cannot be read or makes no rules.</summary>
+    private static (Storage.SavedCustomRules record, CustomRules rules)? ReadCustomVariant(string filename)
+    {
+        string? path = LocalFile.PathIn(LocalFile.DataPath(), filename);
+        if (path == null)
+        {
+            return null;
+        }
+        try
+        {
+            string text = File.ReadAllText(path, Encoding.UTF8);
+            var record = JsonSerializer.Deserialize<Storage.SavedCustomRules>(text, LocalFile.Json);
+            if (record == null || record.rulesJson == null)
+            {
+                throw new JsonException("it holds no custom rules");
+            }
+            if (!CustomRules.Settings.checkSize(record.size) || !CustomRules.Settings.checkSetup(record.size, (Game.Setup)record.setup))
+            {
+                throw new JsonException($"it names a board of size {record.size} with layout {record.setup}, which does not exist");
+            }
+            record.name ??= "";
+            var rules = CustomRules.ReadFromJSON(record.size, record.name, (Game.Setup)record.setup, record.rulesJson);
+            return (record, rules);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or ArgumentException
+                                       or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error("Skipped the custom variant " + filename + ": it cannot be read (" + e.Message + ").");
+            return null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsBuilt || !ParentObject.Visible)
+        {
+            return;
+        }
+        LayOut(false);
+        if (scrollToSelection && HighlightedTile is { } tile && tile.button.ActualBounds.Height > 0)
+        {
+            // Bring a preselected tile far down the list into view, once its place is known.
+            scrollToSelection = false;
+            int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
+            int bottom = top + tile.button.ActualBounds.Height;
+            int height = scroll.Bounds.Height;
+            var position = scroll.ScrollPosition;
+            if (top < position.Y || bottom > position.Y + height)
+            {
+                scroll.ScrollPosition = new Point(0, Math.Max(0, Math.Min(top - 2 * Theme.Step, scroll.ScrollMaximum.Y)));
+            }
+        }
+    }
+
+    /// <summary>Puts the panel's own texts, the built-in variants' names and the icons' sentences into the selected language.</summary>
+    public void Retranslate()
+    {
+        titleLabel.Text = RichText.Escape(RulesSprites.Text("variant_selection"));
+        toggleLabel.Text = RichText.Escape(RulesSprites.Text("legacy_toggle"));
+        ((Label)ConfirmButton.Content).Text = RichText.Escape(RulesSprites.Text("confirm"));
+        foreach (var tile in Tiles)
+        {
+            if (tile.Filename == "")
+            {
+                tile.title.Text = RichText.Escape(tile.Variant == Game.Variant.CUSTOM
+                    ? RulesSprites.Text("new_variant")
+                    : storage?.getVariantName(tile.Variant) ?? tile.Variant.ToString());
+            }
+            if (tile.Rules != null)
+            {
+                SetIcons(tile, tile.Rules);
+            }
+        }
+        UpdateSelectionLabel();
+    }
+
+    protected override void OnDestroy()
+    {
+        i18n.instance?.DeregisterTranslator(this);
+        if (ParentObject != null)
+        {
+            Ui?.RemoveLayer(ParentObject);
+        }
+    }
+
+    private void BuildList()
+    {
+        storage = Storage.instance;
+        ApplyLegacyOption();
+        VariantToButton = new Dictionary<Game.Variant, Button>();
+        legacyHandlerRegistered = true;
+        for (int i = 0; i < TileOrder.Length; i++)
+        {
+            var tile = CreateVariantEntry(TileOrder[i]);
+            if (i < 10)
+            {
+                LegacyVariantOptions.Add(tile);
+            }
+        }
+        CreateCustomEntries();
+        createTile = CreateVariantEntry(Game.Variant.CUSTOM);
+
+        // Highlight the preselected choice.
+        if (selectedVariant == Game.Variant.CUSTOM)
+        {
+            Highlight();
+        }
+        else
+        {
+            if (!VariantToButton.ContainsKey(selectedVariant))
+            {
+                selectedVariant = Game.Variant.DROMVALDE_HISTORICAL_BELL;
+            }
+            Highlight();
+            if (IsLegacyVariant(selectedVariant) && !LegacyToggle.IsChecked)
+            {
+                SetToggle(true);
+            }
+        }
+        LayOut(true);
+    }
+
+    private void ApplyLegacyOption() => SetToggle(PlayerPrefs.GetInt(LegacyPreference, 0) == 1);
+
+    /// <summary>Sets the toggle; once its handler is registered, the handler runs for a change.</summary>
+    private void SetToggle(bool on)
+    {
+        bool changed = LegacyToggle.IsChecked != on;
+        settingToggle = true;
+        LegacyToggle.IsChecked = on;
+        settingToggle = false;
+        if (changed && legacyHandlerRegistered)
+        {
+            LegacyModeToggled(on);
+        }
+    }
+
+    private VariantSelection CreateVariantEntry(Game.Variant variant)
+    {
+        bool legacy = IsLegacyVariant(variant);
+        var tile = variantPrefab(gameObject, variant == Game.Variant.CUSTOM ? CreateTileColor : legacy ? LegacyColor : null);
+        tile.Variant = variant;
+        tile.SetThumbnail(storage?.getVariantThumbnail(variant, true, -1));
+        if (variant == Game.Variant.CUSTOM)
+        {
+            tile.title.Text = RichText.Escape(RulesSprites.Text("new_variant"));
+            tile.Clicked = () =>
+            {
+                OpenCreateCustomVariantDialog();
+                PlayClickSound();
+            };
+            // The editor is a screen of its own; without one in the scene the tile would lead nowhere.
+            tile.button.Visible = createCustomVariantDialog?.GetComponentInChildren<CustomRulesCreation>(true) != null;
+        }
+        else
+        {
+            tile.title.Text = RichText.Escape(storage?.getVariantName(variant) ?? variant.ToString());
+            var rules = Game.CreateRules(variant);
+            tile.Preview.Show(variant, rules);
+            if (rules != null)
+            {
+                SetIcons(tile, rules);
+            }
+            tile.Clicked = () =>
+            {
+                PlayClickSound();
+                ResetSelected();
+                selectedVariant = variant;
+                tile.SetHighlight(SelectedButtonSprite);
+                UpdateSelectionLabel();
+            };
+            if (legacy && !LegacyToggle.IsChecked)
+            {
+                tile.button.Visible = false;
+            }
+        }
+        VariantToButton[variant] = tile.button;
+        AddTile(tile);
+        return tile;
+    }
+
+    private void CreateCustomEntries()
+    {
+        CustomFilenameToButton = new Dictionary<string, Button>();
+        foreach (var (filename, record, rules) in ReadCustomVariants())
+        {
+            var tile = variantPrefab(gameObject, null);
+            tile.Variant = Game.Variant.CUSTOM;
+            tile.Filename = filename;
+            tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, record.size));
+            tile.title.Text = RichText.Escape(record.name);
+            tile.Preview.Show(Game.Variant.CUSTOM, rules);
+            SetIcons(tile, rules);
+            tile.Clicked = () => SelectCustom(tile);
+            CustomFilenameToButton[filename] = tile.button;
+            AddTile(tile);
+        }
+    }
+
+    private void SelectCustom(VariantSelection tile, bool quiet = false)
+    {
+        if (quiet)
+        {
+            ResetSelectedQuietly();
+        }
+        else
+        {
+            ResetSelected();
+        }
+        selectedVariant = Game.Variant.CUSTOM;
+        selectedCustomFile = tile.Filename;
+        tile.SetHighlight(SelectedButtonSprite);
+        UpdateSelectionLabel();
+    }
+
+    // Takes the highlight off the selected tile when it has one, without the log line of a missing tile.
+    private void ResetSelectedQuietly()
+    {
+        var tile = selectedVariant == Game.Variant.CUSTOM ? TileOf(selectedCustomFile) : TileOf(selectedVariant);
+        tile?.SetHighlight(null);
+    }
+
+    private void Highlight()
+    {
+        var tile = selectedVariant == Game.Variant.CUSTOM ? TileOf(selectedCustomFile) : TileOf(selectedVariant);
+        tile?.SetHighlight(SelectedButtonSprite);
+        UpdateSelectionLabel();
+    }
+
+    private void UpdateSelectionLabel()
+    {
+        var tile = HighlightedTile;
+        selectionLabel.Text = tile == null ? "" : tile.title.Text;
+    }
+
+    private void AddTile(VariantSelection tile)
+    {
+        Tiles.Add(tile);
+        variantContainer.Widgets.Add(tile.button);
+    }
+
+    // The rule icons of a tile, each explained by its sentence when the pointer rests on it.
+    private void SetIcons(VariantSelection tile, IRules rules)
+    {
+        tile.Rules = rules;
+        rulesIcons ??= gameObject.AddComponent<RulesSprites>();
+        var names = RulesSprites.IconNamesOfRules(rules);
+        string layout = CustomRulesCreation.GetSetupDescription(rules.getSize(), (int)rules.getSetup());
+        var sentences = names.Select(n => n.StartsWith("size_", StringComparison.Ordinal) || n.StartsWith("setup_", StringComparison.Ordinal)
+            ? layout
+            : RulesSprites.SentenceKeyOf(rules, n) is { } key ? RulesSprites.Text(key) : null).ToList();
+        tile.SetIcons(rulesIcons.GetSpritesOfRules(rules), sentences);
+    }
+
+    private RulesSprites? rulesIcons;
+
+    /// <summary>Places the shown tiles in rows as wide as the panel allows.</summary>
+    private void LayOut(bool force)
+    {
+        // Before the first layout pass the panel's width is not known; the reference window's is assumed.
+        int width = scroll.Bounds.Width > 0 ? scroll.Bounds.Width : 1280 - 12 * Theme.Step;
+        if (!force && width == layoutWidth)
+        {
+            return;
+        }
+        layoutWidth = width;
+        int available = width - 3 * Theme.Step;
+        int wanted = Math.Max(1, (available + 2 * Theme.Step) / (VariantSelection.Width + 2 * Theme.Step));
+        if (!force && wanted == columns)
+        {
+            return;
+        }
+        columns = wanted;
+        variantContainer.ColumnsProportions.Clear();
+        for (int i = 0; i < columns; i++)
+        {
+            variantContainer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        }
+        int placed = 0;
+        foreach (var tile in Tiles)
+        {
+            Grid.SetColumn(tile.button, placed % columns);
+            Grid.SetRow(tile.button, placed / columns);
+            if (tile.button.Visible)
+            {
+                placed++;
+            }
+        }
+        variantContainer.InvalidateMeasure();
+    }
+
+    private void BuildPanel()
+    {
+        var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        toggleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text);
+        LegacyToggle = new CheckButton
+        {
+            Content = toggleLabel,
+            MinHeight = Theme.Sizes.ControlHeight,
+            Padding = new Thickness(2 * Theme.Step, Theme.Step),
+            Background = Theme.Brush(Theme.Colors.Button),
+            OverBackground = Theme.Brush(Theme.Lighten(Theme.Colors.Button, 0.15f)),
+            FocusedBackground = Theme.Brush(Theme.Lighten(Theme.Colors.Button, 0.08f)),
+            Border = Theme.Brush(Theme.Colors.Border),
+            FocusedBorder = Theme.Brush(Theme.Colors.Focus),
+            BorderThickness = new Thickness(2),
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Center,
+            Id = "LegacyToggle",
+        };
+        LegacyToggle.IsCheckedChanged += (_, _) =>
+        {
+            if (!settingToggle && legacyHandlerRegistered)
+            {
+                LegacyModeToggled(LegacyToggle.IsChecked);
+            }
+        };
+
+        var header = new Grid { ColumnSpacing = 2 * Theme.Step };
+        header.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        header.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(LegacyToggle, 1);
+        header.Widgets.Add(title);
+        header.Widgets.Add(LegacyToggle);
+
+        variantContainer = new Grid
+        {
+            ColumnSpacing = 2 * Theme.Step,
+            RowSpacing = 2 * Theme.Step,
+            Padding = new Thickness(0, 0, 2 * Theme.Step, 0),
+            HorizontalAlignment = HorizontalAlignment.Center,
+        };
+        scroll = new ScrollViewer { Content = variantContainer, ShowHorizontalScrollBar = false };
+
+        selectionLabel = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.TextMuted);
+        ConfirmButton = Theme.Button(RichText.Escape(RulesSprites.Text("confirm")), Theme.ButtonKind.Accent);
+        ConfirmButton.MinWidth = 20 * Theme.Step;
+        ConfirmButton.Id = "VariantConfirm";
+        ConfirmButton.Click += (_, _) => SelectClicked();
+        var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(ConfirmButton, 1);
+        footer.Widgets.Add(selectionLabel);
+        footer.Widgets.Add(ConfirmButton);
+
+        var window = new Grid
+        {
+            RowSpacing = 2 * Theme.Step,
+            Padding = new Thickness(3 * Theme.Step, 2 * Theme.Step),
+            Margin = new Thickness(3 * Theme.Step),
+            Background = Theme.Brush(Theme.Colors.Panel),
+            Border = Theme.Brush(Theme.Colors.Border),
+            BorderThickness = new Thickness(1),
+        };
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        window.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        var rule = new Panel { Height = 2, Background = Theme.Brush(Theme.Colors.Accent) };
+        Grid.SetRow(rule, 1);
+        Grid.SetRow(scroll, 2);
+        Grid.SetRow(footer, 3);
+        window.Widgets.Add(header);
+        window.Widgets.Add(rule);
+        window.Widgets.Add(scroll);
+        window.Widgets.Add(footer);
+
+        ParentObject = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "VariantSelectionList", Widgets = { window } };
+    }
+}

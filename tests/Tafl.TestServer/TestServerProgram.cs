@@ -1,0 +1,76 @@
+using System.Net;
+using System.Runtime.InteropServices;
+
+/// <summary>
+/// Runs the fake game server on its own: <c>dotnet run --project tests/Tafl.TestServer -- --port 8080</c> serves
+/// every action of the client, statefully and in memory, on 127.0.0.1 only, until Ctrl+C or SIGTERM. Point the app
+/// at the printed address with its SERVER_HOST preference; accounts are made with the app's sign-up.
+/// </summary>
+internal static class TestServerProgram
+{
+    private const int DefaultPort = 8080;
+
+    private static int Main(string[] args)
+    {
+        if (!TryParsePort(args, out int port, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("usage: Tafl.TestServer [--port N]   (1..65535, default " + DefaultPort + ")");
+            return 2;
+        }
+        FakeGameServer server;
+        try
+        {
+            server = new FakeGameServer(port);
+        }
+        catch (HttpListenerException e)
+        {
+            Console.Error.WriteLine("Cannot listen on 127.0.0.1:" + port + ": " + e.Message);
+            return 1;
+        }
+        using (server)
+        using (var stopped = new ManualResetEventSlim())
+        {
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stopped.Set();
+            };
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                stopped.Set();
+            });
+            Console.WriteLine("Test game server at " + server.BaseAddress + " (in memory; Ctrl+C stops it)");
+            Console.WriteLine("Point the app at it with the preference SERVER_HOST=" + server.BaseAddress);
+            stopped.Wait();
+            Console.WriteLine("Stopped.");
+        }
+        return 0;
+    }
+
+    /// <summary>Reads "--port N" (or "--port=N"); no argument means the default port.</summary>
+    internal static bool TryParsePort(string[] args, out int port, out string? error)
+    {
+        port = DefaultPort;
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value;
+            if (args[i] == "--port") value = i + 1 < args.Length ? args[++i] : null;
+            else if (args[i].StartsWith("--port=", StringComparison.Ordinal)) value = args[i]["--port=".Length..];
+            else
+            {
+                error = "Unknown argument: " + args[i];
+                return false;
+            }
+            if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port)
+                || port is < 1 or > 65535)
+            {
+                error = "Not a port: " + (value ?? "(missing)");
+                return false;
+            }
+        }
+        return true;
+    }
+}
