@@ -13,7 +13,7 @@ using static BrekkvarGamesService;
 [Collection("Window")]
 public sealed class OnlinePanelsWindowTests : IDisposable
 {
-    private static readonly Rectangle BoardArea = new(16, 80, 448, 448);
+    private static readonly Rectangle BoardArea = new(16, 136, 392, 392);
 
     private readonly WindowDriver host;
     private readonly FakeGameServer server = new();
@@ -91,9 +91,9 @@ public sealed class OnlinePanelsWindowTests : IDisposable
             export = new GameObject("export").AddComponent<ExportDialog>();
             export.annotations = annotations;
 
-            var tools = new HorizontalStackPanel
+            var tools = new VerticalStackPanel
             {
-                Spacing = 2 * Theme.Step, Left = 2 * Theme.Step, Top = 2 * Theme.Step,
+                Spacing = Theme.Step, Left = 2 * Theme.Step, Top = 2 * Theme.Step,
                 HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top,
                 Widgets = { arrows.BuildToolBar(), drawing.BuildToolBar() },
             };
