@@ -65,7 +65,7 @@ public class RatingSystemBasic : RatingSystem
 
         if (kingX >= 0 && game.numberOfPiecesOf(Game.Player.BLACK) >= game.numberOfPiecesOf(Game.Player.WHITE) + 4)
         {
-            int level = game.isCordon(kingX, kingY, out _);
+            int level = game.CordonLevel(kingX, kingY);
             if (level >= 1)
             {
                 sum += forAttackers(p.cordonValue[Math.Min(level, 5) - 1]);

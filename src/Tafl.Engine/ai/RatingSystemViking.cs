@@ -45,8 +45,8 @@ public class RatingSystemViking : RatingSystem
         bool forBlack = player == Game.Player.BLACK;
         prepareSquares(width, height);
 
-        blackMoves.Clear();
-        whiteMoves.Clear();
+        game.DropMoves(blackMoves);
+        game.DropMoves(whiteMoves);
         game.GenerateMoves(Game.Player.BLACK, blackMoves);
         game.GenerateMoves(Game.Player.WHITE, whiteMoves);
 
@@ -144,7 +144,7 @@ public class RatingSystemViking : RatingSystem
 
         if (kingX >= 0 && game.numberOfPiecesOf(Game.Player.BLACK) >= game.numberOfPiecesOf(Game.Player.WHITE) + 4)
         {
-            int level = game.isCordon(kingX, kingY, out _);
+            int level = game.CordonLevel(kingX, kingY);
             if (level >= 1)
             {
                 acc += forAttackers(p.barricateValue.value * Math.Min(level, 4));

@@ -5,6 +5,6 @@ public class SceneSelector : Component
 {
     protected override void Start()
     {
-        SceneManager.LoadSceneAsync(Storage.GetMenuScene(PlayerPrefs.GetInt("SCENE_MODE", 0)));
+        SceneManager.LoadSceneAsync(Storage.GetMenuScene(PlayerPrefs.GetInt("SCENE_MODE", 1)));
     }
 }

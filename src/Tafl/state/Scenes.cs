@@ -9,6 +9,8 @@ public static class Scenes
     public const string BOOT = "boot";
     public const string MENU = "menu";
     public const string MENU_PC = "menu_pc";
+    public const string GAME = "game";
+    public const string GAME_PC = "game_pc";
 
     /// <summary>Called by the window's entry point before it loads "boot".</summary>
     public static void RegisterAll()
@@ -16,6 +18,8 @@ public static class Scenes
         SceneManager.RegisterScene(BOOT, BuildBoot);
         SceneManager.RegisterScene(MENU, BuildMenu);
         SceneManager.RegisterScene(MENU_PC, BuildMenu);
+        SceneManager.RegisterScene(GAME, scene => MatchScene.Build(scene, portrait: true));
+        SceneManager.RegisterScene(GAME_PC, scene => MatchScene.Build(scene, portrait: false));
     }
 
     private static void BuildBoot(Scene scene)
@@ -27,5 +31,6 @@ public static class Scenes
     private static void BuildMenu(Scene scene)
     {
         InstanceCreator.Place(LongLivedObjects.Templates);
+        MainMenu.Place(scene, scene.Name == MENU_PC);
     }
 }

@@ -196,7 +196,7 @@ public partial class Storage : Component
         screenRotationLock = PlayerPrefs.GetInt("LOCK_ROTATION", 0) == 1;
         HideChat = PlayerPrefs.GetInt("HIDE_CHAT", 0) == 1;
         ApplyOrientation(PlayerPrefs.GetInt("SCREEN_ROTATION", 5));
-        sceneMode = (SceneMode)PlayerPrefs.GetInt("SCENE_MODE", 0);
+        sceneMode = (SceneMode)PlayerPrefs.GetInt("SCENE_MODE", 1);
         FastMovements = PlayerPrefs.GetInt("FAST_MOVEMENT", 0) > 0;
         ShowHighlights = PlayerPrefs.GetInt("SHOW_HIGHLIGHTS", 0) > 0;
         UsedRatingSystem = (RatingSystem)PlayerPrefs.GetInt("RATING_SYSTEM", 1);

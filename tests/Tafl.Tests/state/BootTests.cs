@@ -26,7 +26,7 @@ public class BootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, false, "menu")]
+    [InlineData(null, false, "menu_pc")]
     [InlineData(0, false, "menu")]
     [InlineData(1, false, "menu_pc")]
     [InlineData(1, true, "menu")]

@@ -22,7 +22,7 @@ public class StorageSettingsTests : IDisposable
         Assert.Equal(-2, Storage.AppliedSleepTimeout);
         Assert.Equal(5, Storage.AppliedOrientation);
         Assert.Equal(ScreenOrientation.AutoRotation, ((FixedOrientation)Services.Orientation).Requested);
-        Assert.Equal(Storage.SceneMode.Mobile, storage.sceneMode);
+        Assert.Equal(Storage.SceneMode.Desktop, storage.sceneMode);
         Assert.False(storage.FastMovements);
         Assert.False(storage.ShowHighlights);
         Assert.Equal(Storage.RatingSystem.Glicko2, storage.UsedRatingSystem);
@@ -37,8 +37,8 @@ public class StorageSettingsTests : IDisposable
         Assert.NotNull(storage.pooling);
         Assert.NotNull(storage.firebaseHandler);
         Assert.Equal(0.75f, storage.GetTimeToMovePiece());
-        Assert.Equal("menu", storage.GetMenuScene());
-        Assert.Equal("game", storage.GetGameScene());
+        Assert.Equal("menu_pc", storage.GetMenuScene());
+        Assert.Equal("game_pc", storage.GetGameScene());
     }
 
     public static TheoryData<string, int, string, object> IntSettings => new()
@@ -61,7 +61,7 @@ public class StorageSettingsTests : IDisposable
         { "HIDE_CHAT", 1, "hidechat", true },
         { "SCREEN_ROTATION", 1, "orientation", ScreenOrientation.Portrait },
         { "SCREEN_ROTATION", 3, "orientation", ScreenOrientation.LandscapeLeft },
-        { "SCENE_MODE", 1, "scenemode", Storage.SceneMode.Desktop },
+        { "SCENE_MODE", 0, "scenemode", Storage.SceneMode.Mobile }, // a stored value wins over the desktop default
         { "FAST_MOVEMENT", 2, "fast", true }, // on for any value above 0
         { "SHOW_HIGHLIGHTS", 1, "highlights", true },
         { "RATING_SYSTEM", 0, "rating", Storage.RatingSystem.ELO },

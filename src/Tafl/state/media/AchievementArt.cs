@@ -11,15 +11,6 @@ internal static class AchievementArt
 {
     private const float C = PortraitArt.Size / 2f;
 
-    /// <summary>The achievement identifiers the server knows, each with a picture.</summary>
-    public static readonly string[] Identifiers =
-    {
-        "alea_iacta_est", "berserker", "blockade", "build_a_cordon", "camp_raid", "collateral_damage", "conquered",
-        "cornered", "double_blockade", "flight", "fortified", "full_blockade", "tournament", "knighted", "picky",
-        "pyrrhic_victory", "quickmatch", "repelled", "royal_ransom", "shieldwall", "stand_and_fight", "surprise_attack",
-        "tactical_genius", "taflet", "three_at_one_blow", "trapped", "triple_blockade", "two_at_one_blow",
-    };
-
     private const uint Attackers = 0x8C2F2A, Defenders = 0x2E5E8C, Captures = 0x7A5230, Victories = 0x3D6B3A, Community = 0x5E3A7E;
 
     private enum Paint { Ink, Cut, Gold }

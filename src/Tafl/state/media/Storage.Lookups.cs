@@ -86,7 +86,7 @@ public partial class Storage
         {
             opponentSprites.Add(BuiltInResources.LoadSprite("Opponents/" + i));
         }
-        foreach (var identifier in AchievementArt.Identifiers)
+        foreach (var identifier in GPGSIds.All)
         {
             if (!AchievementSprites.Exists(a => a.identifier == identifier))
             {

@@ -1,0 +1,459 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Myra.Graphics2D.UI;
+using Rules;
+using Tafl.Platform;
+
+/// <summary>
+/// The match screen's controller. Reads the current match and its two participants from <see cref="Storage"/>,
+/// builds the board view, plays the moves that the board, the typed move entry and the computer produce, keeps
+/// the buttons and panels in step every frame, saves local matches and leaves the screen. Computer turns, undo and
+/// sandbox mode live in GameManager.Computer.cs; the end of a match in GameManager.GameOver.cs; piece views in
+/// GameManager.Pieces.cs. Online play adds its own part of this class.
+/// </summary>
+public partial class GameManager : Component, Dromvalde2000.Listener
+{
+    public Game game = null!;
+    public TemplateManager templateManager = new();
+    public Board board = null!;
+    public List<Piece> Pieces = new();
+    public List<Button> SubmitButton = new();
+    public List<Widget> SubmitButtonIcon = new();
+    public List<Button> SurrenderButton = new();
+    public List<Button> ChatButton = new();
+    public List<Button> AnnotationButton = new();
+    public List<Button> ResetButton = new();
+    public List<Button> ReloadButton = new();
+    public List<Widget> ToHideInOfflineGames = new();
+    public List<Widget> TimeContingents = new();
+    public Widget? ShareButton;
+    public Widget? ExportButton;
+    public Widget? GameOverPanel_Won;
+    public Widget? GameOverPanel_Draw;
+    public Widget? GameOverPanel_Loss;
+    public List<Label> VariantTexts = new();
+    public Widget? TwitchButton;
+    public Storage storage = null!;
+    public List<Button> DrawWindowButtons = new();
+    public Color DrawColor = Theme.Colors.Accent;
+    public Widget? AnnotationDisplay;
+    public Widget? ChatDisplay;
+    public Widget? TwitchDisplay;
+    public Button? MatchDetailsButton;
+    public bool reloadOnEnable;
+    public List<PlayerInfo> whitePlayerInfos = new();
+    public List<PlayerInfo> blackPlayerInfos = new();
+    public ThreadHandler threadHandler = new();
+    public bool AIisActive;
+    public bool AIThreadRunning;
+    public long TimeStarted;
+    public int numberOfAIsRunning;
+    public List<Widget> Dialogs = new();
+    public Widget? NextMatchButton;
+    public int lastTurn = -1;
+    public TwitchBot? twitchBot;
+    public bool onlineGameIsOver;
+    public Widget? DeleteButton;
+    public Widget? RematchPanel;
+    public Widget? RematchPanel2Humans;
+    public bool takingTurn;
+    public Tween?[] SubmitIconTween = new Tween?[2];
+    public Widget? DiscardMoveDialog;
+    public List<Dromvalde2000> dromvalde2000 = new();
+    public bool StoredAIGameInStatistics;
+    public Widget? ShadowModeHint;
+    public bool ShadowMode;
+    public Game? ShadowGame;
+    public List<Button> ShadowModeButtons = new();
+    public List<Button> Dromvalde2000Buttons = new();
+
+    /// <summary>Shows a failure the player must see (the scene's message box once it is wired; logged otherwise).</summary>
+    public Action<string, string> ShowMessage = (title, text) => Log.Warning(title + ": " + text);
+
+    /// <summary>Shows the toast of an unlocked achievement (title, description, picture).</summary>
+    public Action<string, string, Sprite?> ShowAchievementToast = (title, _, _) => Log.Info(title);
+
+    private Routine? aiRoutine;
+
+    protected override void Awake()
+    {
+        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance
+            ?? throw new InvalidOperationException("The match screen needs the central state.");
+        foreach (var b in ResetButton)
+        {
+            b.Visible = !storage.IsPureAIGame();
+        }
+        StoredAIGameInStatistics = storage.SavedOfflineStats;
+    }
+
+    protected override void OnEnable()
+    {
+        game = storage.game ?? throw new InvalidOperationException("The match screen was opened without a match.");
+        board.gameManager = this;
+        board.SetGame(game);
+        OnActivatedOnline();
+        CreatePieces();
+        bool online = storage.isOnlineGame();
+        SetVisible(SubmitButton, online);
+        SetVisible(SurrenderButton, false);
+        SetVisible(ChatButton, online && storage.HasLocalPlayer());
+        SetVisible(AnnotationButton, online);
+        SetVisible(DrawWindowButtons, false);
+        if (DeleteButton != null)
+        {
+            DeleteButton.Visible = !online;
+        }
+        if (storage.isAIGame() && !AIThreadRunning)
+        {
+            aiRoutine = StartCoroutine(moveAI());
+        }
+        AnimateLastMove();
+        string caption = game.getVariant() == Game.Variant.CUSTOM
+            ? game.rules.getName() ?? storage.getVariantName(Game.Variant.CUSTOM)
+            : storage.getVariantName(game.getVariant());
+        foreach (var t in VariantTexts)
+        {
+            t.Text = RichText.Escape(caption);
+        }
+    }
+
+    protected override void Start()
+    {
+        foreach (var d in dromvalde2000)
+        {
+            d.listener = this;
+        }
+        storage.PiecesListeners.Add(UpdateGraphics);
+        bool online = storage.isOnlineGame();
+        SetVisible(ReloadButton, online);
+        foreach (var w in ToHideInOfflineGames)
+        {
+            w.Visible = online && storage.HasLocalPlayer();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        reloadOnEnable = true;
+        // A turn routine of this screen ends with the deactivation and never calls back: nothing is in flight now.
+        takingTurn = false;
+        for (int i = 0; i < SubmitIconTween.Length; i++)
+        {
+            SubmitIconTween[i]?.Kill();
+            SubmitIconTween[i] = null;
+        }
+        // The computer-turn routine ends with the deactivation too; the next activation starts it again.
+        AIThreadRunning = false;
+        AIisActive = false;
+        if (aiRoutine != null && !aiRoutine.IsDone)
+        {
+            numberOfAIsRunning = Math.Max(0, numberOfAIsRunning - 1);
+        }
+        aiRoutine = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        SaveGameToFile();
+        storage.PiecesListeners.Remove(UpdateGraphics);
+        if (storage.isAIsTurn())
+        {
+            threadHandler.StopThread();
+        }
+        threadHandler.OnDestroy();
+        foreach (var p in Pieces)
+        {
+            p.Destroy();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveGameToFile();
+        }
+        else
+        {
+            OnResumedOnline();
+        }
+    }
+
+    // --- Queries ------------------------------------------------------------------------------------------------
+
+    public Game GetGameToDisplay() => ShadowMode && ShadowGame != null ? ShadowGame : game;
+
+    public bool IsAnyDialogOpen()
+    {
+        foreach (var d in Dialogs)
+        {
+            if (d.Visible)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool AreAllSidepanelsClosed() => ChatDisplay == null || !ChatDisplay.Visible;
+
+    public bool GameIsPlaying() => storage.isOnlineGame() ? !onlineGameIsOver : game.state == Game.State.PLAYING;
+
+    public bool GameIsOver() => game.state != Game.State.PLAYING || SomeoneHasFinishedTheMatch();
+
+    public bool SomeoneHasFinishedTheMatch() =>
+        storage.isOnlineGame() && storage.match != null && storage.match.HasAnyoneCompletedTheMatch();
+
+    public bool isConnected() => storage.gameService.Authenticated();
+
+    public void GetFullVersion()
+    {
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
+
+    public void ToggleAnnotationDisplay() => Toggle(AnnotationDisplay);
+
+    public void ToggleChatDisplay() => Toggle(ChatDisplay);
+
+    public void ToggleTwitchDisplay() => Toggle(TwitchDisplay);
+
+    private static void Toggle(Widget? w)
+    {
+        if (w != null)
+        {
+            w.Visible = !w.Visible;
+        }
+    }
+
+    public void ResetChatButtonColors()
+    {
+        foreach (var b in ChatButton)
+        {
+            b.Background = Theme.Brush(Theme.Colors.Button);
+        }
+    }
+
+    public void MarkChatButtonsAsNew()
+    {
+        foreach (var b in ChatButton)
+        {
+            b.Background = Theme.Brush(Theme.Colors.Accent);
+        }
+    }
+
+    // --- Per frame ----------------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (TwitchButton != null)
+        {
+            TwitchButton.Visible = twitchBot != null && TwitchBot.IsConnected();
+        }
+        var D = GetGameToDisplay();
+        bool online = storage.isOnlineGame();
+        if (NextMatchButton != null)
+        {
+            NextMatchButton.Visible = false;
+        }
+        bool sandboxShown = online || storage.isAIGame();
+        foreach (var b in ShadowModeButtons)
+        {
+            b.Visible = sandboxShown;
+            b.Enabled = CanToggleShadowMode();
+        }
+        if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen())
+        {
+            SaveGameToFile();
+            BackToMenu();
+            return;
+        }
+        if (online)
+        {
+            UpdateOnlineGameDisplay();
+        }
+        else
+        {
+            bool undo = !storage.IsPureAIGame() && D.numberOfMoves() >= 1 && D.getOffset() == 0;
+            foreach (var b in ResetButton)
+            {
+                b.Enabled = undo;
+            }
+        }
+        bool over = GameIsOver();
+        if (RematchPanel != null)
+        {
+            RematchPanel.Visible = storage.HasLocalPlayer() && over && (storage.match == null || storage.match.matchtype != 2) &&
+                !(storage.isLocalHuman(Game.Player.WHITE) && storage.isLocalHuman(Game.Player.BLACK));
+        }
+        if (RematchPanel2Humans != null)
+        {
+            RematchPanel2Humans.Visible = over && storage.isLocalHuman(Game.Player.WHITE) && storage.isLocalHuman(Game.Player.BLACK);
+        }
+    }
+
+    private static void SetVisible<T>(List<T> widgets, bool visible) where T : Widget
+    {
+        foreach (var w in widgets)
+        {
+            w.Visible = visible;
+        }
+    }
+
+    // --- Playing a move -----------------------------------------------------------------------------------------
+
+    public bool PerformMove(Tile? from, Tile? to) => from != null && to != null && PerformMove(from.x, from.y, to.x, to.y);
+
+    /// <summary>Plays the listed move between these squares on the displayed match; false when there is none.</summary>
+    public bool PerformMove(int fx, int fy, int tx, int ty)
+    {
+        var D = GetGameToDisplay();
+        var view = GetPieceAt(fx, fy);
+        sbyte shown = view != null ? Piece.PieceTypeToPiece(view.pieceType) : Game.NONE;
+        Move? found = null;
+        foreach (var m in D.getGeneratedMoves())
+        {
+            if (m.from_x == fx && m.from_y == fy && m.to_x == tx && m.to_y == ty && m.piece == shown)
+            {
+                found = m;
+                break;
+            }
+        }
+        if (found == null)
+        {
+            return false;
+        }
+        D.performMove(found);
+        AnimateMove(found, true, true);
+        storage.moved = true;
+        storage.movesPerformed++;
+        moved();
+        RefreshSurrenderButtons();
+        return true;
+    }
+
+    /// <summary>The step after every move made on this screen.</summary>
+    public void moved()
+    {
+        if (!storage.IsPureAIGame())
+        {
+            checkOfflineAchievements();
+        }
+        // Moves in the sandbox never end the live match again: the game-over panel belongs to the match itself.
+        if (!ShadowMode && storage.game != null && storage.game.state != Game.State.PLAYING && storage.isAIGame() &&
+            !storage.IsPureAIGame())
+        {
+            StartCoroutine(ShowGameOverPanel(2f));
+        }
+        foreach (var d in dromvalde2000)
+        {
+            d.moved();
+        }
+        if (!ShadowMode && game.numberOfMoves() > 0 && game.numberOfMoves() % 4 == 0)
+        {
+            SaveGameToFile();
+        }
+    }
+
+    private void RefreshSurrenderButtons()
+    {
+        bool show = storage.isOnlineGame() && ShouldShowSurrenderOption();
+        SetVisible(SurrenderButton, show);
+        SetVisible(DrawWindowButtons, show);
+    }
+
+    // --- Saving and leaving -------------------------------------------------------------------------------------
+
+    /// <summary>Saves a local match; a failed write is logged and the screen goes on (the old save stays whole).</summary>
+    public void SaveGameToFile()
+    {
+        if (storage.isOnlineGame())
+        {
+            return;
+        }
+        try
+        {
+            storage.SaveOfflineGameToFile(StoredAIGameInStatistics, game.UsedUndo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The match could not be saved: " + e.Message);
+        }
+    }
+
+    public void BackPressed()
+    {
+        SaveGameToFile();
+        BackToMenu();
+    }
+
+    public void BackToMenu()
+    {
+        if (storage.isOnlineGame() && !storage.IsWatchedGame() && storage.moved && !storage.sent && DiscardMoveDialog != null)
+        {
+            DiscardMoveDialog.Visible = true;
+            return;
+        }
+        StartCoroutine(ReturnToMenu());
+    }
+
+    public void StayInGame()
+    {
+        if (DiscardMoveDialog != null)
+        {
+            DiscardMoveDialog.Visible = false;
+        }
+    }
+
+    public void LeaveAndDiscardMove()
+    {
+        StayInGame();
+        StartCoroutine(ReturnToMenu());
+    }
+
+    /// <summary>True while the return routine runs (the menu scene is about to load).</summary>
+    public bool Leaving { get; private set; }
+
+    private IEnumerator ReturnToMenu()
+    {
+        Leaving = true;
+        yield return new WaitForFrames(4);
+        while (takingTurn)
+        {
+            yield return null;
+        }
+        storage.onlineMatchHolder = null;
+        storage.match = null;
+        string menu = storage.GetMenuScene();
+        if (SceneManager.IsRegistered(menu))
+        {
+            SceneManager.LoadSceneAsync(menu);
+        }
+        else
+        {
+            Log.Warning("The menu scene \"" + menu + "\" is not there yet.");
+        }
+        Leaving = false;
+    }
+
+    public void DeleteOfflineMatch()
+    {
+        threadHandler.StopThread();
+        PlayClickSound();
+        storage.DeleteCurrentGame();
+        BackToMenu();
+    }
+
+    // Seams for online play; its part of this class fills them.
+    partial void OnActivatedOnline();
+
+    partial void OnResumedOnline();
+
+    partial void UpdateOnlineGameDisplayPart();
+
+    private void UpdateOnlineGameDisplay() => UpdateOnlineGameDisplayPart();
+
+    /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
+    public bool ShouldShowSurrenderOption() => false;
+}

@@ -1,0 +1,467 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// Builds the match scene: the controller, the board view, the player panels, the turn counter, the move history
+/// with the typed entry, the action buttons and the dialogs. "game_pc" is laid out for a landscape window (panels
+/// left and right of the board), "game" for a tall one (panels above and below). The board takes the largest
+/// square left between the panels and follows window resizes.
+/// </summary>
+public static class MatchScene
+{
+    public const int SidePanelWidth = 320;
+    public const int HistoryPanelWidth = 336;
+
+    /// <summary>What the scene holds, for the layout and for tests.</summary>
+    public sealed class Parts
+    {
+        public GameManager Manager = null!;
+        public Board Board = null!;
+        public TurnControl Turns = null!;
+        public Dromvalde2000 Entry = null!;
+        public PlayerInfo BlackInfo = null!;
+        public PlayerInfo WhiteInfo = null!;
+        public bool Portrait;
+        public readonly List<Widget> Blocking = new();
+        public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
+        public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
+        public Label? GameOverTitle;
+    }
+
+    /// <summary>The parts of the scene built last (the one on screen).</summary>
+    public static Parts? Current { get; private set; }
+
+    public static void Build(Scene scene, bool portrait)
+    {
+        InstanceCreator.Place(LongLivedObjects.Templates);
+        var storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        if (storage?.game == null)
+        {
+            Log.Error("The match screen was opened without a match; back to the menu.");
+            SceneManager.LoadSceneAsync(storage?.GetMenuScene() ?? Storage.GetMenuScene(1));
+            return;
+        }
+        var parts = new Parts { Portrait = portrait };
+        Current = parts;
+
+        var boardObject = new GameObject("Board") { Tag = "BOARD" };
+        boardObject.SetActive(false);
+        parts.Board = boardObject.AddComponent<Board>();
+
+        var managerObject = new GameObject("GameManager") { Tag = "GameController" };
+        managerObject.SetActive(false);
+        var gm = managerObject.AddComponent<GameManager>();
+        parts.Manager = gm;
+        gm.board = parts.Board;
+        parts.Board.gameManager = gm;
+        gm.twitchBot = TwitchBot.instance;
+
+        bool window = TaflGame.Instance != null;
+        var entryObject = new GameObject("TypedEntry", managerObject);
+        entryObject.SetActive(false);
+        parts.Entry = entryObject.AddComponent<Dromvalde2000>();
+        parts.Entry.gameManager = gm;
+        gm.dromvalde2000.Add(parts.Entry);
+
+        parts.BlackInfo = new GameObject("BlackInfo", managerObject).AddComponent<PlayerInfo>();
+        parts.BlackInfo.player = Game.Player.BLACK;
+        parts.BlackInfo.gameManager = gm;
+        parts.WhiteInfo = new GameObject("WhiteInfo", managerObject).AddComponent<PlayerInfo>();
+        parts.WhiteInfo.player = Game.Player.WHITE;
+        parts.WhiteInfo.gameManager = gm;
+        gm.blackPlayerInfos.Add(parts.BlackInfo);
+        gm.whitePlayerInfos.Add(parts.WhiteInfo);
+        parts.Turns = new GameObject("TurnControl", managerObject).AddComponent<TurnControl>();
+        parts.Turns.gameManager = gm;
+        parts.Turns.ForceVerbose = true;
+
+        if (window)
+        {
+            BuildWidgets(scene, parts, storage);
+        }
+        boardObject.SetActive(true);
+        entryObject.SetActive(true);
+        managerObject.SetActive(true);
+    }
+
+    // --- Widgets ------------------------------------------------------------------------------------------------
+
+    private static void BuildWidgets(Scene scene, Parts parts, Storage storage)
+    {
+        var gm = parts.Manager;
+        var root = new Grid();
+        var black = PlayerPanel(parts.BlackInfo, storage);
+        var white = PlayerPanel(parts.WhiteInfo, storage);
+        var turns = TurnPanel(parts);
+        var actions = ActionPanel(parts);
+        var history = HistoryPanel(parts);
+
+        if (!parts.Portrait)
+        {
+            root.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, SidePanelWidth));
+            root.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+            root.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, HistoryPanelWidth));
+            var left = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
+            left.Widgets.Add(TopBar(parts, gm));
+            left.Widgets.Add(black);
+            left.Widgets.Add(turns);
+            left.Widgets.Add(white);
+            left.Widgets.Add(actions);
+            var leftGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            leftGround.Widgets.Add(left);
+            Grid.SetColumn(leftGround, 0);
+            root.Widgets.Add(leftGround);
+            var rightGround = new Panel { Background = Theme.Brush(Theme.Colors.Background), Padding = new Thickness(Theme.Step * 2) };
+            rightGround.Widgets.Add(history);
+            Grid.SetColumn(rightGround, 2);
+            root.Widgets.Add(rightGround);
+            parts.Blocking.Add(leftGround);
+            parts.Blocking.Add(rightGround);
+        }
+        else
+        {
+            // Tall window: the attackers' panel and the top bar above the board, the defenders' panel, the turn
+            // counter and the actions below it; the move history opens from the typed-entry button.
+            int band = 168;
+            root.RowsProportions.Add(new Proportion(ProportionType.Auto));
+            root.RowsProportions.Add(new Proportion(ProportionType.Fill));
+            root.RowsProportions.Add(new Proportion(ProportionType.Auto));
+            var top = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2), MinHeight = band };
+            top.Widgets.Add(TopBar(parts, gm));
+            top.Widgets.Add(black);
+            var topGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            topGround.Widgets.Add(top);
+            Grid.SetRow(topGround, 0);
+            root.Widgets.Add(topGround);
+            var bottom = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
+            bottom.Widgets.Add(white);
+            bottom.Widgets.Add(turns);
+            bottom.Widgets.Add(actions);
+            var bottomGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            bottomGround.Widgets.Add(bottom);
+            Grid.SetRow(bottomGround, 2);
+            root.Widgets.Add(bottomGround);
+            parts.Blocking.Add(topGround);
+            parts.Blocking.Add(bottomGround);
+            history.Visible = false;
+            history.HorizontalAlignment = HorizontalAlignment.Center;
+            history.VerticalAlignment = VerticalAlignment.Center;
+            history.Width = Math.Min(HistoryPanelWidth + 64, Screen.width - 32);
+            scene.Ui.AddLayer(history, 5);
+            parts.Blocking.Add(history);
+            gm.Dialogs.Add(history);
+            var toggle = Theme.Button(i18n.st.move_history);
+            toggle.Click += (_, _) => history.Visible = !history.Visible;
+            ((VerticalStackPanel)((Panel)actions).Widgets[0]).Widgets.Add(toggle);
+            gm.Dromvalde2000Buttons.Add(toggle);
+            var close = Theme.Button(i18n.st.back);
+            close.Click += (_, _) => history.Visible = false;
+            ((VerticalStackPanel)((Panel)history).Widgets[0]).Widgets.Add(close);
+        }
+        scene.Ui.Root = root;
+
+        var hint = Theme.Panel(Theme.Label(i18n.st.sandbox_active, Theme.Sizes.Body, Theme.Colors.Text, wrap: true), raised: true);
+        hint.HorizontalAlignment = HorizontalAlignment.Center;
+        hint.VerticalAlignment = VerticalAlignment.Top;
+        hint.Margin = new Thickness(0, Theme.Step * 2, 0, 0);
+        hint.MaxWidth = 520;
+        hint.Visible = false;
+        scene.Ui.AddLayer(hint, 10);
+        gm.ShadowModeHint = hint;
+        parts.Blocking.Add(hint);
+
+        BuildGameOver(scene, parts);
+        parts.Board.PointerOverControls = p =>
+        {
+            foreach (var w in parts.Blocking)
+            {
+                if (w.Visible && w.ContainsGlobalPoint(p))
+                {
+                    return true;
+                }
+            }
+            return false;
+        };
+        var layout = parts.Board.gameObject.AddComponent<MatchLayout>();
+        layout.parts = parts;
+    }
+
+    private static Widget TopBar(Parts parts, GameManager gm)
+    {
+        var bar = new VerticalStackPanel { Spacing = Theme.Step };
+        parts.Back = Theme.Button(i18n.st.return_to_menu);
+        parts.Back.HorizontalAlignment = HorizontalAlignment.Stretch;
+        parts.Back.Click += (_, _) => gm.BackPressed();
+        bar.Widgets.Add(parts.Back);
+        var caption = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.Text, wrap: true);
+        caption.HorizontalAlignment = HorizontalAlignment.Center;
+        gm.VariantTexts.Add(caption);
+        bar.Widgets.Add(caption);
+        return bar;
+    }
+
+    private static Widget PlayerPanel(PlayerInfo info, Storage storage)
+    {
+        var stack = new VerticalStackPanel { Spacing = Theme.Step };
+        var head = new HorizontalStackPanel { Spacing = Theme.Step * 2 };
+        var picture = new Image { Width = 64, Height = 64, VerticalAlignment = VerticalAlignment.Center };
+        head.Widgets.Add(picture);
+        var texts = new VerticalStackPanel { Spacing = Theme.Step / 2, VerticalAlignment = VerticalAlignment.Center };
+        var side = Theme.Label(info.player == Game.Player.BLACK ? i18n.st.black_player_attacker_short : i18n.st.white_player_defender_short,
+            Theme.Sizes.Small, Theme.Colors.TextMuted);
+        var name = Theme.Label("", Theme.Sizes.Heading);
+        var status = Theme.Label("", Theme.Sizes.Body);
+        texts.Widgets.Add(side);
+        texts.Widgets.Add(name);
+        texts.Widgets.Add(status);
+        head.Widgets.Add(texts);
+        stack.Widgets.Add(head);
+        var capturedRow = new WrapRow();
+        var capturedPanel = new Panel();
+        capturedPanel.Widgets.Add(capturedRow);
+        stack.Widgets.Add(capturedPanel);
+        var skip = Theme.Button(i18n.st.skip);
+        skip.Visible = false;
+        stack.Widgets.Add(skip);
+        info.playerImage = picture;
+        info.playerName = name;
+        info.turnText = status;
+        info.turnIndicator = status;
+        info.CapturedPanel = capturedPanel;
+        info.CapturedContainer = capturedRow;
+        info.skipButton = skip;
+        info.MyColor = Theme.Colors.Accent;
+        var panel = Theme.Panel(stack);
+        panel.MinHeight = 152;
+        return panel;
+    }
+
+    private static Widget TurnPanel(Parts parts)
+    {
+        var t = parts.Turns;
+        var grid = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        parts.PreviousMove = Theme.Button("<");
+        parts.PreviousMove.MinWidth = 56;
+        parts.PreviousMove.Click += (_, _) => t.PreviousMove();
+        parts.NextMove = Theme.Button(">");
+        parts.NextMove.MinWidth = 56;
+        parts.NextMove.Click += (_, _) => t.NextMove();
+        var display = Theme.Label("", Theme.Sizes.Heading);
+        display.HorizontalAlignment = HorizontalAlignment.Center;
+        Grid.SetColumn(parts.PreviousMove, 0);
+        Grid.SetColumn(display, 1);
+        Grid.SetColumn(parts.NextMove, 2);
+        grid.Widgets.Add(parts.PreviousMove);
+        grid.Widgets.Add(display);
+        grid.Widgets.Add(parts.NextMove);
+        t.Display = display;
+        t.PreviousMoveButton = parts.PreviousMove;
+        t.NextMoveButton = parts.NextMove;
+        return grid;
+    }
+
+    private static Widget ActionPanel(Parts parts)
+    {
+        var gm = parts.Manager;
+        var stack = new VerticalStackPanel { Spacing = Theme.Step };
+        parts.Undo = Theme.Button(i18n.st.undo);
+        parts.Undo.Click += (_, _) => gm.onResetClicked();
+        gm.ResetButton.Add(parts.Undo);
+        parts.Sandbox = Theme.Button(i18n.st.sandbox);
+        parts.Sandbox.Click += (_, _) => gm.ToggleShadowMode();
+        gm.ShadowModeButtons.Add(parts.Sandbox);
+        stack.Widgets.Add(Pair(parts.Undo, parts.Sandbox));
+        parts.Delete = Theme.Button(i18n.st.local_match_delete, Theme.ButtonKind.Danger);
+        parts.Delete.HorizontalAlignment = HorizontalAlignment.Stretch;
+        parts.Delete.Click += (_, _) => gm.DeleteOfflineMatch();
+        gm.DeleteButton = parts.Delete;
+        stack.Widgets.Add(parts.Delete);
+        var surrender = Theme.Button(i18n.st.surrender_button, Theme.ButtonKind.Danger);
+        surrender.Visible = false;
+        gm.SurrenderButton.Add(surrender);
+        stack.Widgets.Add(surrender);
+        var panel = new Panel();
+        panel.Widgets.Add(stack);
+        return panel;
+    }
+
+    private static Widget HistoryPanel(Parts parts)
+    {
+        var e = parts.Entry;
+        var stack = new VerticalStackPanel { Spacing = Theme.Step };
+        stack.Widgets.Add(Theme.Label(i18n.st.move_history, Theme.Sizes.Heading));
+        var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
+        var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };
+        var scrollGround = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step) };
+        scrollGround.Widgets.Add(scroll);
+        stack.Widgets.Add(scrollGround);
+        var copy = Theme.Button(i18n.st.copy_to_clipboard);
+        copy.HorizontalAlignment = HorizontalAlignment.Stretch;
+        copy.Click += (_, _) => e.CopyToClipboard();
+        parts.Copy = copy;
+        stack.Widgets.Add(copy);
+        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        stack.Widgets.Add(state);
+        var letters = new Panel();
+        var numbers = new Panel();
+        stack.Widgets.Add(letters);
+        stack.Widgets.Add(numbers);
+        var del = Theme.Button(i18n.st.delete);
+        var submit = Theme.Button(i18n.st.move, Theme.ButtonKind.Accent);
+        stack.Widgets.Add(Pair(del, submit));
+        e.PastTurns = text;
+        e.scrollbar = scroll;
+        e.TurnIndicator = state;
+        e.LetterContainer = letters;
+        e.NumberContainer = numbers;
+        e.delButton = del;
+        e.submitButton = submit;
+        var panel = Theme.Panel(stack);
+        e.Root = panel;
+        return panel;
+    }
+
+    private static void BuildGameOver(Scene scene, Parts parts)
+    {
+        var gm = parts.Manager;
+        Widget Make(string title)
+        {
+            var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
+            var heading = Theme.Label(title, Theme.Sizes.Title, Theme.Colors.Text);
+            heading.HorizontalAlignment = HorizontalAlignment.Center;
+            stack.Widgets.Add(heading);
+            stack.Widgets.Add(CenteredLabel(i18n.st.game_over));
+            var keep = Theme.Button(i18n.st.rematch_keep_sides, Theme.ButtonKind.Accent);
+            keep.Click += (_, _) => gm.Rematch(true);
+            var swap = Theme.Button(i18n.st.rematch_switch_sides);
+            swap.Click += (_, _) => gm.Rematch(false);
+            stack.Widgets.Add(Pair(keep, swap));
+            var menu = Theme.Button(i18n.st.return_to_menu);
+            menu.Click += (_, _) => gm.BackPressed();
+            var close = Theme.Button(i18n.st.back);
+            close.Click += (_, _) => gm.CloseGameOverPanels();
+            stack.Widgets.Add(Pair(menu, close));
+            parts.RematchKeep ??= keep;
+            parts.RematchSwitch ??= swap;
+            parts.GameOverMenu ??= menu;
+            parts.GameOverClose ??= close;
+            var panel = Theme.Panel(stack, raised: true);
+            panel.Width = 480;
+            panel.HorizontalAlignment = HorizontalAlignment.Center;
+            panel.VerticalAlignment = VerticalAlignment.Center;
+            panel.Visible = false;
+            scene.Ui.AddLayer(panel, 20);
+            gm.Dialogs.Add(panel);
+            parts.Blocking.Add(panel);
+            return panel;
+        }
+        gm.GameOverPanel_Won = Make(i18n.st.you_won);
+        gm.GameOverPanel_Loss = Make(i18n.st.you_lost);
+        gm.GameOverPanel_Draw = Make(i18n.st.draw);
+
+        // Two people on one device: no game-over panel, a small rematch bar instead.
+        var bar = new HorizontalStackPanel { Spacing = Theme.Step };
+        bar.Widgets.Add(Theme.Label(i18n.st.rematch, Theme.Sizes.Body));
+        parts.Rematch2Keep = Theme.Button(i18n.st.rematch_keep_sides, Theme.ButtonKind.Accent);
+        parts.Rematch2Keep.Click += (_, _) => gm.Rematch(true);
+        parts.Rematch2Switch = Theme.Button(i18n.st.rematch_switch_sides);
+        parts.Rematch2Switch.Click += (_, _) => gm.Rematch(false);
+        bar.Widgets.Add(parts.Rematch2Keep);
+        bar.Widgets.Add(parts.Rematch2Switch);
+        var barPanel = Theme.Panel(bar, raised: true);
+        barPanel.HorizontalAlignment = HorizontalAlignment.Center;
+        barPanel.VerticalAlignment = VerticalAlignment.Bottom;
+        barPanel.Margin = new Thickness(0, 0, 0, Theme.Step * 2);
+        barPanel.Visible = false;
+        scene.Ui.AddLayer(barPanel, 15);
+        gm.RematchPanel2Humans = barPanel;
+        parts.Blocking.Add(barPanel);
+    }
+
+    /// <summary>Two widgets side by side, sharing the row's width.</summary>
+    private static Grid Pair(Widget a, Widget b)
+    {
+        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        a.HorizontalAlignment = HorizontalAlignment.Stretch;
+        b.HorizontalAlignment = HorizontalAlignment.Stretch;
+        Grid.SetColumn(a, 0);
+        Grid.SetColumn(b, 1);
+        row.Widgets.Add(a);
+        row.Widgets.Add(b);
+        return row;
+    }
+
+    private static Label CenteredLabel(string text)
+    {
+        var l = Theme.Label(text, Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        l.HorizontalAlignment = HorizontalAlignment.Center;
+        return l;
+    }
+
+    /// <summary>The free square for the board in a window of this size.</summary>
+    public static Rectangle BoardArea(int width, int height, bool portrait)
+    {
+        int pad = Theme.Step * 2;
+        Rectangle free = portrait
+            ? new Rectangle(0, 200, width, Math.Max(0, height - 200 - 320))
+            : new Rectangle(SidePanelWidth, 0, Math.Max(0, width - SidePanelWidth - HistoryPanelWidth), height);
+        free.Inflate(-pad, -pad);
+        int side = Math.Max(0, Math.Min(free.Width, free.Height));
+        return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
+    }
+}
+
+/// <summary>A row of small pictures that wraps onto further lines when it is full.</summary>
+public sealed class WrapRow : Grid
+{
+    public WrapRow()
+    {
+        ColumnSpacing = 2;
+        RowSpacing = 2;
+        for (int i = 0; i < 10; i++)
+        {
+            ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 26));
+        }
+        Widgets.CollectionChanged += (_, _) => Arrange();
+    }
+
+    private bool arranging;
+
+    private void Arrange()
+    {
+        if (arranging)
+        {
+            return;
+        }
+        arranging = true;
+        for (int i = 0; i < Widgets.Count; i++)
+        {
+            SetColumn(Widgets[i], i % 10);
+            SetRow(Widgets[i], i / 10);
+        }
+        arranging = false;
+    }
+}
+
+/// <summary>Keeps the board in the free square between the panels as the window changes size.</summary>
+public sealed class MatchLayout : Component
+{
+    public MatchScene.Parts parts = null!;
+
+    protected override void Update()
+    {
+        if (parts == null)
+        {
+            return;
+        }
+        bool portrait = parts.Portrait;
+        parts.Board.ScreenArea = MatchScene.BoardArea(Screen.width, Screen.height, portrait);
+    }
+}

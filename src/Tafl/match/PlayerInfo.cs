@@ -1,0 +1,235 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The panel of one side: name, picture, status line (whose turn, won, lost, draw, the reminder to submit), the
+/// opponent pieces this side has captured and the button that ends a berserk chain. Redraws itself every frame from
+/// the central state and the match controller.
+/// </summary>
+public class PlayerInfo : Component
+{
+    public Game.Player player;
+    public Image? playerImage;
+    public Label? playerName;
+    public Widget? turnIndicator;
+    public Label? turnText;
+    public Button? skipButton;
+    public GameManager gameManager = null!;
+    public Widget? CapturedPanel;
+    public Grid? CapturedContainer;
+    public Widget? SurrenderHint;
+    public Color MyColor = Theme.Colors.Accent;
+    public Storage storage = null!;
+    public Game game = null!;
+    public readonly Dictionary<sbyte, List<Widget?>> CreatedCapturedUnits = new();
+    public bool StartedLoadingOfAvatar;
+    public bool IsLandscape;
+
+    /// <summary>The texts and flags of the last frame (readable without a window).</summary>
+    public string NameText { get; private set; } = "";
+    public bool NameIsMine { get; private set; }
+    public string StatusText { get; private set; } = "";
+    public Color StatusColor { get; private set; }
+    public bool Loser { get; private set; }
+    public bool SkipVisible { get; private set; }
+    public Sprite? Picture { get; private set; }
+
+    /// <summary>Number of captured-piece pictures listed per code.</summary>
+    public int CapturedCount(sbyte code) => CreatedCapturedUnits.TryGetValue(code, out var l) ? l.Count : 0;
+
+    private static readonly Color Transparent = new(0, 0, 0, 0);
+
+    protected override void Start()
+    {
+        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance!;
+        storage.PiecesListeners.Add(UpdateGraphics);
+        if (skipButton != null)
+        {
+            skipButton.Click += (_, _) => SkipMove();
+        }
+    }
+
+    protected override void OnEnable() => IsLandscape = Screen.height < Screen.width;
+
+    protected override void OnDestroy() => storage?.PiecesListeners.Remove(UpdateGraphics);
+
+    public void SkipMove()
+    {
+        if (gameManager.IsMoveSkippable())
+        {
+            gameManager.SkipMove();
+        }
+    }
+
+    public void ReloadPlayer() => StartedLoadingOfAvatar = false;
+
+    public void UpdateGraphics(Storage.Set set)
+    {
+        CapturedContainer?.Widgets.Clear();
+        CreatedCapturedUnits.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (gameManager == null || storage == null || storage.game == null)
+        {
+            return;
+        }
+        game = gameManager.GetGameToDisplay();
+        bool local = storage.isLocalHuman(player);
+        NameText = storage.GetPlayerName(player);
+        NameIsMine = (storage.isOnlineGame() || storage.isAIGame()) && local;
+        if (playerName != null)
+        {
+            playerName.Text = RichText.Escape(NameText);
+            playerName.TextColor = NameIsMine ? MyColor : Theme.Colors.Text;
+        }
+        if (!StartedLoadingOfAvatar)
+        {
+            LoadPicture();
+        }
+        UpdateStatus(local);
+        if (storage.isOnlineGame() && !gameManager.ShadowMode && storage.moved && !storage.sent && !(storage.game?.isBerserking() ?? false))
+        {
+            StatusText = local ? i18n.st.submit_indicator : "";
+        }
+        if (turnText != null)
+        {
+            turnText.Text = RichText.Escape(StatusText);
+            turnText.TextColor = StatusColor;
+        }
+        if (turnIndicator != null)
+        {
+            turnIndicator.Visible = StatusColor.A > 0 && StatusText.Length > 0;
+        }
+        if (SurrenderHint != null)
+        {
+            SurrenderHint.Visible = Loser && game.HasSurrendered() && storage.isOnlineGame();
+        }
+        UpdateCaptured();
+        SkipVisible = gameManager.IsMoveSkippable() && game.activePlayer == player && game.state == Game.State.PLAYING &&
+                      (storage.isLocalHuman(game.activePlayer) || gameManager.ShadowMode) && game.getOffset() == 0;
+        if (skipButton != null)
+        {
+            skipButton.Visible = SkipVisible;
+        }
+    }
+
+    private void LoadPicture()
+    {
+        StartedLoadingOfAvatar = true;
+        var p = storage.GetPlayer(player);
+        Picture = p is AI ai ? storage.getOpponentThumbnail(ai.opponent) : storage.getHumanThumbnail(player);
+        if (playerImage != null && Picture != null && TaflGame.Instance != null)
+        {
+            playerImage.Renderable = Picture.ToRegion();
+        }
+    }
+
+    private void UpdateStatus(bool local)
+    {
+        var S = game.state;
+        bool white = player == Game.Player.WHITE;
+        Loser = false;
+        if (storage.HasLocalPlayer())
+        {
+            bool bothComputers = storage.IsPureAIGame();
+            switch (S)
+            {
+                case Game.State.PLAYING:
+                    bool toMove = game.activePlayer == player;
+                    StatusText = local ? i18n.st.your_turn_indicator
+                        : gameManager.ShadowMode ? i18n.st.move_indicator
+                        : storage.isAIPlayer(player) ? i18n.st.computer_is_thinking
+                        : i18n.st.move_indicator;
+                    StatusColor = !toMove ? Transparent : storage.isLocalHuman(game.activePlayer) ? MyColor : Theme.Colors.Text;
+                    break;
+                case Game.State.WHITE_WON:
+                case Game.State.BLACK_WON:
+                    bool winner = (S == Game.State.WHITE_WON) == white;
+                    StatusText = winner ? i18n.st.won_indicator : i18n.st.lost_indicator;
+                    StatusColor = local || bothComputers ? Theme.Colors.Text : Transparent;
+                    Loser = !winner;
+                    break;
+                default:
+                    StatusText = i18n.st.draw_indicator;
+                    StatusColor = local || bothComputers ? Theme.Colors.Text : Transparent;
+                    break;
+            }
+        }
+        else
+        {
+            switch (S)
+            {
+                case Game.State.PLAYING:
+                    StatusText = i18n.st.move_indicator;
+                    StatusColor = game.activePlayer == player ? Theme.Colors.Text : Transparent;
+                    break;
+                case Game.State.WHITE_WON:
+                case Game.State.BLACK_WON:
+                    bool winner = (S == Game.State.WHITE_WON) == white;
+                    StatusText = winner ? i18n.st.won_other_indicator : i18n.st.lost_other_indicator;
+                    StatusColor = Theme.Colors.Text;
+                    Loser = !winner;
+                    break;
+                default:
+                    StatusText = i18n.st.draw_indicator;
+                    StatusColor = Theme.Colors.Text;
+                    break;
+            }
+        }
+    }
+
+    // The attackers list the defenders' losses (men, knights, king); the defenders list the attackers' (men, commanders).
+    private static readonly sbyte[] ListedByBlack = { Game.WHITE, Game.KNIGHT, Game.KING };
+    private static readonly sbyte[] ListedByWhite = { Game.BLACK, Game.COMMANDER };
+
+    private void UpdateCaptured()
+    {
+        int total = 0;
+        foreach (var code in player == Game.Player.BLACK ? ListedByBlack : ListedByWhite)
+        {
+            int n = Math.Max(0, game.numberOfLostPiecesOf(code));
+            if (!CreatedCapturedUnits.TryGetValue(code, out var list))
+            {
+                list = new List<Widget?>();
+                CreatedCapturedUnits[code] = list;
+            }
+            while (list.Count < n)
+            {
+                list.Add(MakeCapturedImage(code));
+            }
+            while (list.Count > n)
+            {
+                var last = list[^1];
+                if (last != null)
+                {
+                    CapturedContainer?.Widgets.Remove(last);
+                }
+                list.RemoveAt(list.Count - 1);
+            }
+            total += list.Count;
+        }
+        if (CapturedPanel != null)
+        {
+            CapturedPanel.Visible = total > 0;
+        }
+    }
+
+    private Widget? MakeCapturedImage(sbyte code)
+    {
+        if (CapturedContainer == null || TaflGame.Instance == null)
+        {
+            return null;
+        }
+        var sprite = storage.getPiece(code);
+        var image = new Image { Width = 24, Height = 24 };
+        if (sprite != null)
+        {
+            image.Renderable = sprite.ToRegion();
+        }
+        CapturedContainer.Widgets.Add(image);
+        return image;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using Tafl.Platform;
+
+// The list of local saves: open, delete, rename.
+public partial class MainMenu
+{
+    /// <summary>The entries of the local list, in list order.</summary>
+    public readonly List<LocalGameView> LocalEntries = new();
+
+    /// <summary>Builds the local list from the saves folder (once, when the menu starts).</summary>
+    public void UpdateOfflineMatchesDisplay()
+    {
+        if (storage == null)
+        {
+            return;
+        }
+        foreach (var save in storage.GetOfflineGames())
+        {
+            var obj = GameObject.Instantiate(LocalGamePrefab, OfflineGameContainer.gameObject);
+            var view = obj.GetComponent<LocalGameView>()!;
+            OfflineGameContainer.Add(view.Root);
+            FillLocalEntry(view, save);
+            LocalEntries.Add(view);
+        }
+        RebuildOfflineLayout();
+    }
+
+    private void FillLocalEntry(LocalGameView view, Storage.OfflineSavegamePeek save)
+    {
+        view.save = save;
+        MenuStyle.Show(view.boardImage, storage!.getVariantThumbnail((Game.Variant)save.variant, true, -1));
+        view.variantName.Text = RichText.Escape(save.GetDisplayName());
+        int opponent = save.opponent_black != -1 ? save.opponent_black : save.opponent_white;
+        if (save.opponent_black == -1 && save.opponent_white == -1)
+        {
+            view.opponentName.Text = "";
+        }
+        else
+        {
+            MenuStyle.Show(view.opponentImage, storage.getOpponentThumbnail((AI.Opponent)opponent));
+            view.opponentName.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("offline_against_ai_title"), Storage.getOpponentName((AI.Opponent)opponent)));
+        }
+        view.SetResult((Storage.OfflineGameResult)save.result, WinColor, WinColor_Highlighted, LossColor, LossColor_Highlighted);
+        view.clicks.ClearClicks();
+        view.clicks.AddClick(() => OpenLocalMatch(view));
+        view.clicks.ClearLongClicks();
+        view.clicks.ClearRightClicks();
+        Action menu = () => ShowContextMenu(view.Root, () => DeleteLocalMatch(view), () => RenameLocalMatch(view));
+        view.clicks.AddLongClick(menu);
+        view.clicks.AddRightClick(menu);
+    }
+
+    /// <summary>Opens a save on the match screen; a save that cannot be read stays listed with a message.</summary>
+    public void OpenLocalMatch(LocalGameView view)
+    {
+        PlayClickSound();
+        if (storage == null || view.save == null)
+        {
+            return;
+        }
+        if (storage.loadOfflineGameFromFile(view.save.filename, out _))
+        {
+            SceneManager.LoadScene(storage.GetGameScene());
+            CentrePanel.Visible = false;
+            StoreOnlineMatchObjects();
+        }
+        else
+        {
+            Message("error", "error_open_local_match_failed");
+        }
+    }
+
+    public void DeleteLocalMatch(LocalGameView view)
+    {
+        if (view.save == null)
+        {
+            return;
+        }
+        var folder = Path.Combine(DataFolder.persistentDataPath, "saves");
+        var path = DataFolder.Resolve(folder, view.save.filename);
+        if (path != null)
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("The save " + view.save.filename + " could not be deleted: " + ex.Message);
+                Message("error", "something_wrong");
+                return;
+            }
+        }
+        LocalEntries.Remove(view);
+        Destroy(view.gameObject);
+        StartCoroutine(RebuildOfflineLayoutSoon());
+    }
+
+    private IEnumerator RebuildOfflineLayoutSoon()
+    {
+        yield return new WaitForSeconds(0.01f);
+        RebuildOfflineLayout();
+    }
+
+    public void RenameLocalMatch(LocalGameView view)
+    {
+        if (view.save == null)
+        {
+            return;
+        }
+        var save = view.save;
+        renameMatchDialog.ShowForMatch(save, save.filename, _ => view.variantName.Text = RichText.Escape(save.GetDisplayName()));
+    }
+
+    public void RebuildOfflineLayout()
+    {
+        NoLocalMatchesHint.Visible = LocalEntries.Count == 0;
+        OfflineGameContainer.Panel.InvalidateMeasure();
+    }
+}

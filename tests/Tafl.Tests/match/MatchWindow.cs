@@ -1,0 +1,134 @@
+using Microsoft.Xna.Framework;
+using Tafl.Platform;
+
+/// <summary>
+/// The match screen in the test window: a hand-stepped clock, a match set in the central state, clicks on squares,
+/// and PNGs of frames written under the test output.
+/// </summary>
+public sealed class MatchWindow : IDisposable
+{
+    public readonly WindowDriver Host;
+    public readonly ManualClock Clock = new();
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "tafl-matchwin-" + Guid.NewGuid().ToString("N"));
+    public static readonly string Pictures = Path.Combine(AppContext.BaseDirectory, "match-pictures");
+
+    public MatchWindow(WindowHost window)
+    {
+        Host = window.Driver;
+        Directory.CreateDirectory(Folder);
+        Directory.CreateDirectory(Pictures);
+        Host.Do(() =>
+        {
+            Time.Use(Clock);
+            Storage.ResetStatics();
+            ServerHooks.Reset();
+            PlayerPrefs.Use(new MemoryPreferenceStore());
+            PlayerPrefs.SetString(i18n.LanguagePreference, "en");
+            PlayerPrefs.SetInt("SHOW_HIGHLIGHTS", 1);
+            PlayerPrefs.SetInt("FAST_MOVEMENT", 1);
+            PlayerPrefs.SetInt("THINK_TIME", 100);
+            DataFolder.Override(Folder);
+        });
+    }
+
+    public MatchScene.Parts Parts => MatchScene.Current!;
+
+    public GameManager Manager => Parts.Manager;
+
+    public Storage Storage => Storage.instance!;
+
+    /// <summary>Opens "game_pc" (or "game") on a new match of the variant with these participants.</summary>
+    public void Open(Game.Variant variant, Func<Player> black, Func<Player> white, bool portrait = false, Action<Storage>? setUp = null)
+    {
+        Host.Show(portrait ? "game" : "game_pc", scene =>
+        {
+            InstanceCreator.Place(LongLivedObjects.Templates);
+            var storage = Storage.instance!;
+            storage.newGame(variant, null);
+            storage.setPlayers(black(), white());
+            storage.OfflineGameFilename = "window.json";
+            setUp?.Invoke(storage);
+            MatchScene.Build(scene, portrait);
+        }, frames: 0);
+        Frames(4);
+    }
+
+    /// <summary>Runs frames, the clock moving on by <paramref name="seconds"/> before each.</summary>
+    public void Frames(int count, double seconds = 1 / 60.0) => Host.Do(() =>
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Clock.AdvanceSeconds(seconds);
+            Host.RunFrames(1);
+        }
+    });
+
+    /// <summary>Runs frames until the condition holds on the window's thread.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 600, double seconds = 0.1)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (Host.Do(condition))
+            {
+                return true;
+            }
+            Frames(1, seconds);
+            if (i % 4 == 0)
+            {
+                Thread.Sleep(2);
+            }
+        }
+        return Host.Do(condition);
+    }
+
+    /// <summary>A click at a window pixel: move, press, release on separate frames, then a few quiet frames.</summary>
+    public void ClickAt(Vector2 at) => Host.Do(() =>
+    {
+        Input.Script(
+            InputSnapshot.Empty.With(mouse: at),
+            InputSnapshot.Empty.With(mouse: at, left: true),
+            InputSnapshot.Empty.With(mouse: at));
+        for (int i = 0; i < 8; i++)
+        {
+            Clock.AdvanceSeconds(1 / 60.0);
+            Host.RunFrames(1);
+        }
+    });
+
+    /// <summary>A click on a square of the board.</summary>
+    public void ClickSquare(int x, int y) => ClickAt(Host.Do(() => Parts.Board.ScreenPointOf(x, y)));
+
+    /// <summary>A click on a widget's centre.</summary>
+    public void ClickWidget(Myra.Graphics2D.UI.Widget widget) => ClickAt(Host.Do(() =>
+    {
+        var b = widget.ActualBounds;
+        return widget.ToGlobal(new Vector2(b.Width / 2f, b.Height / 2f));
+    }));
+
+    public Picture Capture() => Host.Capture();
+
+    /// <summary>Captures a frame and writes it as a PNG for a person to look at; returns it.</summary>
+    public Picture Snapshot(string name)
+    {
+        var picture = Capture();
+        File.WriteAllBytes(Path.Combine(Pictures, name + ".png"), picture.EncodeToPng());
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        Host.Do(() =>
+        {
+            Engine.Reset();
+            Time.Use(new SystemClock());
+            Storage.ResetStatics();
+        });
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
