@@ -79,6 +79,7 @@ public sealed class ExportDialogTests : OnlinePanelTestBase
         Assert.True(File.Exists(Path.Combine(Env.SavesFolder, "FormerOnline" + Match.Id + ".json")));
         Assert.Contains(Storage.GetOfflineGames(), g => g.filename == "FormerOnline" + Match.Id + ".json");
 
+        SceneManager.RegisterScene(Storage.GetGameScene(), _ => { });
         host.LastAction!();
         Assert.Equal(3, Storage.game!.numberOfMoves());
         Assert.Equal("FormerOnline" + Match.Id + ".json", Storage.OfflineGameFilename);
