@@ -49,6 +49,7 @@ public sealed class MainMenuWindowTests : IDisposable
         MenuFixtures.WriteSave(w.SavesFolder, "5.json", Game.Variant.TABLUT_HISTORICAL_SAAMI, white: 5, result: Storage.OfflineGameResult.PLAYER_WON);
         PlayerPrefs.SetInt("SHOW_ONLINE_FIRST", 1);
         PlayerPrefs.SetInt("FIX_SAVEGAMES_1", 1);
+        PlayerPrefs.SetInt("SCENE_MODE", 0);
         var menu = w.Boot();
         Assert.Equal(Scenes.MENU, w.Host.Do(() => SceneManager.ActiveScene.Name));
         Assert.Equal(1, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
