@@ -210,7 +210,8 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         Assert.Empty(server.ReceivedOf("post_annotation"));
         FramesUntil(() => annotations.CreatedMessages.Count == 1, "the comment's bubble");
         Assert.Equal("Bold opening", annotations.CreatedMessages[0].Message);
-        Assert.Equal("", annotations.CommentText.Trim());
+        host.Frames(2);
+        Assert.Equal("", host.Do(() => annotations.CommentText));
 
         // The notation goes onto the system clipboard.
         host.Click(CentreOf(export.NotationButton!));
