@@ -233,7 +233,15 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         host.Click(CentreOf(drawing.BlueButton!));
         Assert.Equal(Drawing.SelectedColor.Blue, drawing.color);
         Drag(0, Square(3, 1), Square(4, 2), Square(5, 3), Square(5, 5));
+        // The eraser takes the tail of the stroke away again.
+        host.Click(CentreOf(drawing.EraserButton!));
+        Assert.True(drawing.EraserSelected);
+        Drag(0, Square(5, 5), Square(5, 4));
+        var tail = drawing.ToPicture(Square(5, 5));
+        Assert.Equal(0, drawing.texture.GetPixel((int)tail.X, (int)tail.Y).A);
         File.WriteAllBytes(FramePath("online-drawing-tool.png"), host.Capture().EncodeToPng());
+        host.Click(CentreOf(drawing.BlueButton!));
+        Assert.False(drawing.EraserSelected);
         host.Click(CentreOf(drawing.AnnotationButton!));
         var frame = host.Capture();
         File.WriteAllBytes(FramePath("online-panels.png"), frame.EncodeToPng());
