@@ -93,11 +93,12 @@ public partial class Game
         }
     }
 
-    private bool NeighbourOccupied(int x, int y)
+    /// <summary>Whether a square beside (x, y) holds an enemy of <paramref name="piece"/> (by <see cref="isEnemy"/>).</summary>
+    private bool EnemyBeside(int x, int y, sbyte piece)
     {
         sbyte[][] pcs = pieces;
-        return (x > 0 && pcs[x - 1][y] != NONE) || (x + 1 < width && pcs[x + 1][y] != NONE)
-            || (y > 0 && pcs[x][y - 1] != NONE) || (y + 1 < height && pcs[x][y + 1] != NONE);
+        return (x > 0 && isEnemy(piece, pcs[x - 1][y])) || (x + 1 < width && isEnemy(piece, pcs[x + 1][y]))
+            || (y > 0 && isEnemy(piece, pcs[x][y - 1])) || (y + 1 < height && isEnemy(piece, pcs[x][y + 1]));
     }
 
     // Set while HasAnyMove runs: generation stops at the first legal move.
@@ -215,9 +216,9 @@ public partial class Game
                     inCamp = inCamp && camp;
                 }
 
-                if (capturesAndKingOnly && !isKing && !NeighbourOccupied(x, y))
+                if (capturesAndKingOnly && !isKing && !EnemyBeside(x, y, p))
                 {
-                    // Every capture takes a piece beside the destination, so this is a plain move, which the caller
+                    // Every capture takes an enemy beside the destination, so this is a plain move, which the caller
                     // does not want. The rules below would drop it in a berserk chain and end the slide after a
                     // first capture; otherwise it would be listed and change nothing for the later squares.
                     if (berserking) continue;
