@@ -297,7 +297,7 @@ public class AI : Player
             return false;
         }
 
-        game = origGame.CreateCopy(true, 10);
+        game = SearchCopy(origGame, 10);
         bestIteration = null;
         maximaleTiefe = 2;
         mNoTimeLeft = false;
@@ -339,7 +339,7 @@ public class AI : Player
                     foundGoodDefaultMove = true;
                 }
 
-                game = origGame.CreateCopy(true, -1);
+                game = SearchCopy(origGame, -1);
                 maximaleTiefe++;
             }
             else if (bestIteration == null)
@@ -380,6 +380,19 @@ public class AI : Player
         EngineLog.Info("We have picked the move " + bestIteration);
         chosenMove = bestIteration;
         return true;
+    }
+
+    /// <summary>
+    /// A search copy of the match with its newest <paramref name="records"/> records (−1: all). The search plays and
+    /// takes back moves only on it and keeps no move of a position it took back (killer moves are kept as squares),
+    /// so its move lists are recycled and a position's list is made only when the search asks for it.
+    /// </summary>
+    private static Game SearchCopy(Game origGame, int records)
+    {
+        Game copy = origGame.CreateCopy(true, records);
+        copy.RecycleMoves = true;
+        copy.DeferMoveLists = true;
+        return copy;
     }
 
     /// <summary>One pass at depth <see cref="maximaleTiefe"/>; the best root move found, or null.</summary>
@@ -430,7 +443,7 @@ public class AI : Player
 
         if (moves.Count > 1)
         {
-            moves.Sort(moveOrder);
+            if (!MoveSorter.TrySort(moves, history!)) moves.Sort(moveOrder);
             // The rating order first, then what earlier searching learnt. At the root the move of the last completed
             // pass goes first only among moves of its own rating, because the root's order decides which of equally
             // valued moves is played. Below the root the order changes only how soon branches are cut, never a value
@@ -671,12 +684,12 @@ public class AI : Player
 
     /// <summary>
     /// Search order: highest <see cref="Move.rating"/> first; among equal ratings, the moves that cut off most
-    /// often so far in this search.
+    /// often so far in this search. <see cref="MoveSorter"/> gives the same order faster; this comparer sorts the
+    /// lists it leaves.
     /// </summary>
     private sealed class MoveOrder : IComparer<Move>
     {
-        private const int Side = 19;
-        public const int HistorySize = Side * Side * Side * Side;
+        public const int HistorySize = MoveSorter.HistorySize;
         private readonly int[] history;
 
         public MoveOrder(int[] history)
@@ -684,8 +697,7 @@ public class AI : Player
             this.history = history;
         }
 
-        public static int HistoryIndex(Move m) =>
-            ((m.from_x * Side + m.from_y) * Side + m.to_x) * Side + m.to_y;
+        public static int HistoryIndex(Move m) => MoveSorter.HistoryIndex(m);
 
         public int Compare(Move? a, Move? b)
         {

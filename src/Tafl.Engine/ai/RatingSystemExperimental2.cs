@@ -34,7 +34,7 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         if (!game.rules.canOnlyMoveByOneTile(Game.KING) && game.rules.isCornerEscape())
         {
             var p = conventionalParameters;
-            bool kingMoves = getTurnsToCorner(turnsToReach);
+            bool kingMoves = fillTurnsToReach(turnsToReach);
             int d = smallestNonZero(turnsToReach[0][0], turnsToReach[width - 1][0],
                 turnsToReach[width - 1][height - 1], turnsToReach[0][height - 1]);
             if (d > 0)
@@ -97,6 +97,68 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
 
             if (!changed) return kingMoves;
         }
+    }
+
+    // Squares in the order the king's slides reach them, reused between ratings.
+    private int[] slideQueue = Array.Empty<int>();
+
+    /// <summary>
+    /// What <see cref="getTurnsToCorner"/> gives on a cleared grid, found breadth first: each square is reached
+    /// from the squares one slide nearer, so every square is walked from once instead of once per pass. The king's
+    /// mobility is that of the last king in the board order, as the passes leave it.
+    /// </summary>
+    private bool fillTurnsToReach(int[][] turnsToReach)
+    {
+        var g = game!;
+        int width = g.width;
+        int height = g.height;
+        sbyte[][] pieces = g.pieces;
+        if (slideQueue.Length < width * height + 8) slideQueue = new int[width * height + 8];
+        int[] queue = slideQueue;
+        int head = 0, tail = 0;
+        int lastKingX = -1, lastKingY = -1;
+        for (int x = 0; x < width; x++)
+        {
+            sbyte[] column = pieces[x];
+            for (int y = 0; y < height; y++)
+            {
+                if (column[y] != Game.KING) continue;
+                lastKingX = x;
+                lastKingY = y;
+                queue[tail++] = x * height + y;
+            }
+        }
+
+        if (lastKingX < 0) return false;
+        bool kingMoves = canMove(Game.KING, lastKingX, lastKingY);
+        while (head < tail)
+        {
+            int cell = queue[head++];
+            int x = cell / height, y = cell - x * height;
+            int next = turnsToReach[x][y] + 1;
+            for (int tx = x - 1; tx >= 0 && pieces[tx][y] == Game.NONE; tx--) reach(turnsToReach, queue, ref tail, tx, y, height, next);
+            for (int tx = x + 1; tx < width && pieces[tx][y] == Game.NONE; tx++) reach(turnsToReach, queue, ref tail, tx, y, height, next);
+            int[] column = turnsToReach[x];
+            sbyte[] pieceColumn = pieces[x];
+            for (int ty = y - 1; ty >= 0 && pieceColumn[ty] == Game.NONE; ty--)
+            {
+                if (column[ty] == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+            }
+
+            for (int ty = y + 1; ty < height && pieceColumn[ty] == Game.NONE; ty++)
+            {
+                if (column[ty] == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+            }
+        }
+
+        return kingMoves;
+    }
+
+    private static void reach(int[][] grid, int[] queue, ref int tail, int x, int y, int height, int value)
+    {
+        if (grid[x][y] != 0) return;
+        grid[x][y] = value;
+        queue[tail++] = x * height + y;
     }
 
     private static bool mark(int[][] grid, int x, int y, int value)

@@ -20,8 +20,10 @@ public partial class Game
             return;
         }
 
-        List<Move> moves = generatedMoves ?? GenerateMoves(activePlayer, null);
-        if (moves.Count == 0 && !isBerserking())
+        List<Move>? moves = generatedMoves;
+        if (moves == null && !DeferMoveLists) moves = GenerateMoves(activePlayer, null);
+        bool noMove = moves != null ? moves.Count == 0 : !HasAnyMove(activePlayer);
+        if (noMove && !isBerserking())
         {
             state = activePlayer == Player.BLACK ? State.WHITE_WON : State.BLACK_WON;
             return;
@@ -176,6 +178,110 @@ public partial class Game
     private int[]? cordonStack;
     private int[]? regionMarks;
     private int regionStamp;
+
+    /// <summary>
+    /// The cordon level of <see cref="isCordon"/> for evaluators, without its second output and without filling
+    /// <see cref="cordonValue"/>. Below level 4 the level is 4 minus the corners (corner escape) or the edges the
+    /// king's region reaches, so it is enough to know which of them are reached. Each is looked for by a flood from
+    /// the king that tries the squares towards it first and stops on reaching it; in an open position that walks a
+    /// few squares instead of the whole region. A flood that does not reach its target has walked the whole region,
+    /// and the level is then counted from that flood (the full test decides levels 4 to 6).
+    /// </summary>
+    internal int CordonLevel(int kingX, int kingY)
+    {
+        if (kingX == -1 || kingY == -1) return 0;
+        for (int target = 0; target < 4; target++)
+        {
+            if (!RegionFlood(kingX, kingY, target, out int level)) return level != 4 ? level : isCordon(kingX, kingY, out _);
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Floods the king's region looking for one target: corner escape, the corners top-left, top-right,
+    /// bottom-left, bottom-right; otherwise the edges left, right, top, bottom. True when it is reached; otherwise
+    /// the whole region was walked and <paramref name="level"/> is 4 minus the targets it holds.
+    /// </summary>
+    private bool RegionFlood(int kingX, int kingY, int target, out int level)
+    {
+        int w = width, h = height;
+        int[] marks = regionMarks ??= new int[w * h];
+        int[] stack = cordonStack ??= new int[w * h];
+        if (++regionStamp == int.MaxValue)
+        {
+            Array.Clear(marks);
+            regionStamp = 1;
+        }
+
+        int stamp = regionStamp;
+        bool cornerEscape = cache.cornerEscape;
+        // Towards the target horizontally (-1 left, +1 right, 0 either) and vertically.
+        int hx, hy;
+        if (cornerEscape)
+        {
+            hx = target == 0 || target == 2 ? -1 : 1;
+            hy = target < 2 ? -1 : 1;
+        }
+        else
+        {
+            hx = target == 0 ? -1 : target == 1 ? 1 : 0;
+            hy = target == 2 ? -1 : target == 3 ? 1 : 0;
+        }
+
+        bool top = false, bottom = false, left = false, right = false;
+        int corners = 0;
+        int sp = 0;
+        int start = kingX * h + kingY;
+        marks[start] = stamp;
+        stack[sp++] = start;
+        while (sp > 0)
+        {
+            int cell = stack[--sp];
+            int cx = cell / h, cy = cell - cx * h;
+            bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
+            if (onX || onY)
+            {
+                bool reached = cornerEscape
+                    ? onX && onY && (cx == 0) == (hx < 0) && (cy == 0) == (hy < 0)
+                    : hx < 0 ? cx == 0 : hx > 0 ? cx == w - 1 : hy < 0 ? cy == 0 : cy == h - 1;
+                if (reached)
+                {
+                    level = 0;
+                    return true;
+                }
+
+                if (onX && onY) corners++;
+                left |= cx == 0;
+                right |= cx == w - 1;
+                top |= cy == 0;
+                bottom |= cy == h - 1;
+            }
+
+            // Pushed last is tried first: the squares away from the target go in first.
+            if (hx <= 0) { if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
+            else if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (hy <= 0) { if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
+            else if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (hy <= 0) { if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
+            else if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+            if (hx <= 0) { if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
+            else if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
+        }
+
+        level = cornerEscape
+            ? 4 - corners
+            : 4 - (top ? 1 : 0) - (bottom ? 1 : 0) - (left ? 1 : 0) - (right ? 1 : 0);
+        return false;
+    }
+
+    private void PushRegion(int[] marks, int[] stack, ref int sp, int stamp, int cell, int x, int y)
+    {
+        if (marks[cell] == stamp) return;
+        marks[cell] = stamp;
+        if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP) return;
+        stack[sp++] = cell;
+    }
 
     /// <summary>
     /// Whether the king's cordon region (squares connected to the king, walled by plain attackers and base camps)

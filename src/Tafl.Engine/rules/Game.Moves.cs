@@ -61,12 +61,61 @@ public partial class Game
             for (int y = 0; y < column.Length; y++)
             {
                 sbyte p = column[y];
-                if (p != NONE && black == IsAttackerCode(p)) GeneratePieceMoves(x, y, black, false, false, 0, 0, toFill);
+                if (p != NONE && black == IsAttackerCode(p))
+                {
+                    GeneratePieceMoves(x, y, black, false, false, 0, 0, toFill);
+                    if (firstMoveOnly && toFill.Count > 0) return toFill;
+                }
             }
         }
 
         return toFill;
     }
+
+    // Set while HasAnyMove runs: generation stops at the first legal move.
+    private bool firstMoveOnly;
+    private readonly List<Move> anyMoveScratch = new(8);
+
+    /// <summary>
+    /// Whether <paramref name="movingPlayer"/> has a legal move: the same generation as <see cref="GenerateMoves"/>,
+    /// ended at the first move it lists, without touching the cached list.
+    /// </summary>
+    internal bool HasAnyMove(Player movingPlayer)
+    {
+        firstMoveOnly = true;
+        try
+        {
+            GenerateMoves(movingPlayer, anyMoveScratch);
+            return anyMoveScratch.Count > 0;
+        }
+        finally
+        {
+            firstMoveOnly = false;
+            DropMoves(anyMoveScratch);
+        }
+    }
+
+    /// <summary>Gives the moves of a list that nothing keeps back for reuse and empties it (only with <see cref="RecycleMoves"/>).</summary>
+    internal void DropMoves(List<Move> list)
+    {
+        if (RecycleMoves)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                Move m = list[i];
+                if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) movePool.Add(m);
+            }
+        }
+
+        list.Clear();
+    }
+
+    /// <summary>
+    /// Opt-in for searches: after a ply the next position's legal-move list is made only when it is first asked
+    /// for (<see cref="getGeneratedMoves"/>), so positions that are only rated never build one. Results and lists
+    /// are the same as when they are made at once.
+    /// </summary>
+    internal bool DeferMoveLists;
 
     private void GeneratePieceMoves(int fx, int fy, bool black, bool berserking, bool keepDirection, int kdx, int kdy, List<Move> toFill)
     {
@@ -159,6 +208,7 @@ public partial class Game
                 }
 
                 toFill.Add(m);
+                if (firstMoveOnly) return;
                 found |= capture;
             }
         }
@@ -180,6 +230,7 @@ public partial class Game
                 }
 
                 toFill.Add(m);
+                if (firstMoveOnly) return;
             }
         }
 
@@ -192,6 +243,7 @@ public partial class Game
                 if (!OnBoard(tx, ty)) continue;
                 if (!isBasicEnemyOf(ox, oy, KING) || pieces[tx][ty] != NONE || !isEscape(tx, ty)) continue;
                 toFill.Add(NewMove(fx, fy, tx, ty));
+                if (firstMoveOnly) return;
             }
         }
 
@@ -214,6 +266,7 @@ public partial class Game
                 }
 
                 toFill.Add(m);
+                if (firstMoveOnly) return;
             }
         }
     }

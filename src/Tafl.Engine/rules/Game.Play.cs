@@ -31,7 +31,7 @@ public partial class Game
             {
                 activePlayer = activePlayer == Player.WHITE ? Player.BLACK : Player.WHITE;
                 generatedMoves = null;
-                GenerateMoves(activePlayer, null);
+                if (!DeferMoveLists) GenerateMoves(activePlayer, null);
             }
         }
         else
@@ -41,7 +41,7 @@ public partial class Game
             activePlayer = activePlayer == Player.WHITE ? Player.BLACK : Player.WHITE;
             lastMove = null;
             generatedMoves = null;
-            GenerateMoves(activePlayer, null);
+            if (!DeferMoveLists) GenerateMoves(activePlayer, null);
         }
 
         updateGameState();

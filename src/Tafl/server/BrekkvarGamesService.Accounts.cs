@@ -37,9 +37,9 @@ public partial class BrekkvarGamesService
             switch (reply.Kind)
             {
                 case ReplyKind.Failed:
+                    // Signed out, and reported once: through the error callback, which carries the code.
                     Log.Error("Sign-in failed: " + reply.Error);
                     myself = null;
-                    cb(null);
                     errorCallback(reply.ResponseCode >= 400 ? reply.ResponseCode : LOGIN_NETWORK_FAILURE, reply.Error);
                     return;
                 case ReplyKind.Invalid:

@@ -3,6 +3,7 @@ using Rules;
 using Tafl.Platform;
 
 // Creating matches, invitations, rematches, joining open matches and settling invitations.
+// Started while nobody is signed in, each sends nothing and calls back with its failure, as after a dropped connection.
 public partial class BrekkvarGamesService
 {
     public delegate void MatchCreatedCallback(MatchResult? matchid);
@@ -20,7 +21,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "create_game");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "create_game").Add("variant", variant).Add("myposition", myposition)
                 .Add("numberofplayers", numberOfPlayers).Add("state", state).Add("matchtype", ranked ? 1 : 0)
                 .Add("quick", quick ? 2 : 0).Add("time_increment", time_increment).Add("timeout", timeout);
@@ -37,7 +42,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "invite");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "invite").Add("variant", variant).Add("quick", quick ? 2 : 0).Add("myposition", myposition)
                 .Add("challengeid", challengeid).Add("matchtype", ranked ? 1 : 0).Add("time_increment", time_increment)
                 .Add("timeout", timeout);
@@ -73,7 +82,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "rematch");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "rematch").Add("variant", variant).Add("rematch", rematchCounter).Add("quick", quick)
                 .Add("time_increment", time_increment).Add("myposition", myposition).Add("matchtype", matchtype)
                 .Add("timeout", timeout);
@@ -94,7 +107,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "join_game");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("position", 0).Add("action", "join_game").Add("matchid", id);
             AddDebugFields(form);
             return form;
@@ -121,7 +138,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "accept_invitation");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "accept_invitation").Add("matchid", matchid);
             AddDebugFields(form);
             return form;
@@ -157,7 +178,11 @@ public partial class BrekkvarGamesService
         PostAction<Result>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "decline_invitation");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(matchid, false);
+                return null;
+            }
             form.Add("action", "decline_invitation").Add("matchid", matchid);
             AddDebugFields(form);
             return form;
@@ -178,7 +203,11 @@ public partial class BrekkvarGamesService
         PostAction<Result>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "dismiss_match");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(false, matchid);
+                return null;
+            }
             form.Add("action", "dismiss_match").Add("matchid", matchid);
             AddDebugFields(form);
             return form;
@@ -194,7 +223,12 @@ public partial class BrekkvarGamesService
         PostAction<OpenMatchesResult>(() =>
         {
             var form = UserForm(CommonFields.AccountFirst, "query_open_matches");
-            if (form == null) return null;
+            if (form == null)
+            {
+                CachedOpenMatches = null;
+                cb(null);
+                return null;
+            }
             form.Add("action", "query_open_matches");
             AddDebugFields(form);
             return form;

@@ -15,7 +15,13 @@ public partial class BrekkvarGamesService
     public IEnumerator QueryGamesAndInvitations(MatchQueryCallback? cb, bool UseLastReceivedTime, bool Force)
     {
         _ = Force;
-        if (myself == null) yield break;
+        if (myself == null)
+        {
+            // Signed out, the caller hears of the failure like after any other operation.
+            Log.Error("Cannot send \"query_my_active_games_and_invitations\": nobody is signed in");
+            cb?.Invoke(null);
+            yield break;
+        }
 
         if (CurrentlyQuerying)
         {
@@ -34,6 +40,7 @@ public partial class BrekkvarGamesService
         if (form == null)
         {
             CurrentlyQuerying = false;
+            cb?.Invoke(null);
             yield break;
         }
         form.Add("since", UseLastReceivedTime ? LastReceivedGamesUpdate : 0L)

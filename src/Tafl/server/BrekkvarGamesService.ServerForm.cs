@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Tafl.Platform;
 
 public partial class BrekkvarGamesService
@@ -9,6 +11,7 @@ public partial class BrekkvarGamesService
     public sealed class ServerForm
     {
         private readonly List<(string name, string value)> fields = new();
+        private readonly List<string> secrets = new();
         private (string field, byte[] content, string fileName, string mimeType)? file;
 
         public bool CarriesSecret { get; private set; }
@@ -32,7 +35,37 @@ public partial class BrekkvarGamesService
         public ServerForm AddSecret(string name, string? value)
         {
             CarriesSecret = true;
+            if (!string.IsNullOrEmpty(value)) secrets.Add(value);
             return Add(name, value);
+        }
+
+        /// <summary>Stands in the log for a secret value of the form.</summary>
+        internal const string Hidden = "***";
+
+        /// <summary>
+        /// The text with every secret value of this form removed: as typed, and in the encodings a server may echo
+        /// a request in (form encoding, JSON, HTML). Letter case is ignored, so more may go than needed, never less.
+        /// </summary>
+        internal string Redact(string? text)
+        {
+            if (string.IsNullOrEmpty(text) || secrets.Count == 0) return text ?? "";
+            var forms = new List<string>();
+            foreach (string secret in secrets)
+            {
+                forms.Add(secret);
+                forms.Add(Uri.EscapeDataString(secret));
+                forms.Add(System.Net.WebUtility.UrlEncode(secret));
+                forms.Add(System.Net.WebUtility.HtmlEncode(secret));
+                forms.Add(JsonEncodedText.Encode(secret).ToString());
+                forms.Add(JsonEncodedText.Encode(secret, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString());
+            }
+            // Longer forms first, so that no part of one survives the removal of a shorter one.
+            forms.Sort((a, b) => b.Length.CompareTo(a.Length));
+            foreach (string form in forms)
+            {
+                if (form.Length > 0) text = text.Replace(form, Hidden, StringComparison.OrdinalIgnoreCase);
+            }
+            return text;
         }
 
         /// <summary>One field "name[]" per element, in order; nothing for an empty or missing array.</summary>
@@ -83,14 +116,40 @@ public partial class BrekkvarGamesService
         public long ResponseCode { get; private init; }
         /// <summary>The platform's error text, or the decoder's message (cut short) for an invalid body.</summary>
         public string? Error { get; private init; }
-        /// <summary>The reply body as text ("" when there was none).</summary>
+        /// <summary>The reply body as text ("" when there was none), with the request's secret values removed: it is
+        /// there to be logged.</summary>
         public string Body { get; private init; } = "";
+
+        private ServerForm? form;
+
+        /// <summary>A text taken from this reply (a record's message) with the request's secret values removed.</summary>
+        public string Redact(string? text) => form?.Redact(text) ?? text ?? "";
 
         public bool Failed => Kind == ReplyKind.Failed;
 
         internal static ServerReply<T> NotSent(string reason) => new() { Kind = ReplyKind.Failed, Error = reason };
 
-        internal static ServerReply<T> From(WebRequest request)
+        internal static ServerReply<T> From(WebRequest request, ServerForm? sent = null)
+        {
+            ServerReply<T> reply = Decode(request);
+            if (sent == null) return reply;
+            // A server that echoes the request (an error page, say) must not put the password into the log.
+            return new()
+            {
+                Kind = reply.Kind,
+                Record = reply.Record,
+                ResponseCode = reply.ResponseCode,
+                Error = reply.RawError != null ? ClipForLog(sent.Redact(reply.RawError))
+                    : reply.Error == null ? null : sent.Redact(reply.Error),
+                Body = sent.Redact(reply.Body),
+                form = sent,
+            };
+        }
+
+        /// <summary>The decoder's full message before it was cut short; only for removing secrets before the cut.</summary>
+        private string? RawError { get; init; }
+
+        private static ServerReply<T> Decode(WebRequest request)
         {
             string body = "";
             try
@@ -117,7 +176,7 @@ public partial class BrekkvarGamesService
             catch (System.Text.Json.JsonException e)
             {
                 // The decoder's message quotes the offending text; it is cut short like any body.
-                return new() { Kind = ReplyKind.Invalid, ResponseCode = request.responseCode, Error = ClipForLog(e.Message), Body = body };
+                return new() { Kind = ReplyKind.Invalid, ResponseCode = request.responseCode, Error = ClipForLog(e.Message), RawError = e.Message, Body = body };
             }
         }
     }

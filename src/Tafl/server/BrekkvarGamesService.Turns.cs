@@ -2,6 +2,7 @@ using System.Collections;
 using Tafl.Platform;
 
 // Operations on one running online match: load, turn, finish, surrender, draw, time check.
+// Started while nobody is signed in, each sends nothing and calls back with its failure, as after a dropped connection.
 public partial class BrekkvarGamesService
 {
     public delegate void MatchLoadedCallback(MatchResult? match);
@@ -37,12 +38,16 @@ public partial class BrekkvarGamesService
     private static void LogFailedError<T>(string action, ServerReply<T> reply) where T : class =>
         Log.Warning("\"" + action + "\" failed: " + reply.Error);
 
-    /// <summary>Loads a match; none on any failure or a non-zero result.</summary>
+    /// <summary>Loads a match; none on any failure (signed out included) or a non-zero result.</summary>
     public IEnumerator LoadMatch(int matchid, MatchLoadedCallback cb) =>
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "load_match");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "load_match").Add("matchid", matchid);
             AddDebugFields(form);
             return form;
@@ -59,12 +64,17 @@ public partial class BrekkvarGamesService
             cb(null);
         });
 
-    /// <summary>Sends a turn. The returned match comes with the server's code, whatever it says.</summary>
+    /// <summary>Sends a turn. The returned match comes with the server's code, whatever it says; signed out, none
+    /// with the code of a failed request.</summary>
     public IEnumerator TakeTurn(int match, int state, int[] turnstates, sbyte[] data, int turn, MatchTakeTurnCallback cb) =>
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "take_turn");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null, RESULT_REQUEST_FAILED);
+                return null;
+            }
             form.Add("action", "take_turn").Add("match", match).Add("turn", turn).Add("state", state);
             AddDebugFields(form);
             form.AddArray("turnstates", turnstates).AddMatchData(data);
@@ -105,7 +115,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "finish");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "finish").Add("turn", turn).Add("match", match);
             AddDebugFields(form);
             form.AddArray("results", results).AddArray("placements", placements).AddMatchData(data);
@@ -117,7 +131,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, "finish");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "finish").Add("turn", turn).Add("match", match);
             AddDebugFields(form);
             return form;
@@ -142,7 +160,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.AccountFirst, "surrender");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "surrender").Add("turn", turn).Add("match", id);
             AddDebugFields(form);
             form.AddArray("results", results).AddArray("placements", placements).AddMatchData(data);
@@ -154,7 +176,11 @@ public partial class BrekkvarGamesService
         PostAction<MatchResult>(() =>
         {
             var form = UserForm(CommonFields.AccountFirst, "accept_draw");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(null);
+                return null;
+            }
             form.Add("action", "accept_draw").Add("match", id);
             AddDebugFields(form);
             form.AddArray("results", results).AddArray("placements", placements).AddMatchData(data);
@@ -184,7 +210,11 @@ public partial class BrekkvarGamesService
         PostAction<Result>(() =>
         {
             var form = UserForm(CommonFields.ProjectFirst, action);
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(RESULT_REQUEST_FAILED);
+                return null;
+            }
             form.Add("action", action).Add("match", match);
             AddDebugFields(form);
             return form;
@@ -200,7 +230,11 @@ public partial class BrekkvarGamesService
         PostAction<Result>(() =>
         {
             var form = UserForm(CommonFields.AccountFirst, "check_time_contingent");
-            if (form == null) return null;
+            if (form == null)
+            {
+                cb(-1);
+                return null;
+            }
             form.Add("matchid", matchid).Add("action", "check_time_contingent");
             AddDebugFields(form);
             return form;

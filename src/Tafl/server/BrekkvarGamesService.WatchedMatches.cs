@@ -56,7 +56,7 @@ public partial class BrekkvarGamesService
         if (r?.matches == null) return null;
         if (r.result < 0)
         {
-            Log.Warning("\"" + action + "\" was refused (" + r.result + "): " + ClipForLog(r.message));
+            Log.Warning("\"" + action + "\" was refused (" + r.result + "): " + ClipForLog(reply.Redact(r.message)));
             return null;
         }
         foreach (var match in r.matches)

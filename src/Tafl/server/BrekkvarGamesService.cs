@@ -187,7 +187,7 @@ public partial class BrekkvarGamesService
             request.maxResponseBytes = settings.MaxResponseBytes;
             request.SendWebRequest();
             yield return request;
-            onReply(ServerReply<T>.From(request));
+            onReply(ServerReply<T>.From(request, form));
         }
         finally
         {

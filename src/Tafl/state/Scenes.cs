@@ -24,6 +24,7 @@ public static class Scenes
 
     private static void BuildBoot(Scene scene)
     {
+        Theme.Apply();
         InstanceCreator.Place(LongLivedObjects.Templates);
         new GameObject("SceneSelector").AddComponent<SceneSelector>();
     }
@@ -31,5 +32,6 @@ public static class Scenes
     private static void BuildMenu(Scene scene)
     {
         InstanceCreator.Place(LongLivedObjects.Templates);
+        MainMenu.Place(scene, scene.Name == MENU_PC);
     }
 }

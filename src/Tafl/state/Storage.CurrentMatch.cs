@@ -41,9 +41,10 @@ public partial class Storage
 
     /// <summary>
     /// Makes a server match the current match. False, with nothing changed, when its match record has a newer
-    /// format. The new match is built aside and taken over only once it has loaded, so a record whose data does
-    /// not fit its variant leaves the current match, record and save name as they were; the error goes to the
-    /// caller.
+    /// format. The new match is built aside and taken over only once it has loaded, so a record that cannot be
+    /// played leaves the current match, record and save name as they were; the error goes to the caller: a record
+    /// without match data raises <see cref="OnlineMatchHolder.InvalidDataException"/>, and data or custom rules that
+    /// cannot be played raise the match's bad-data errors (<see cref="Game.IsBadDataException"/>), logged here.
     /// </summary>
     public bool SetOnlineMatch(BrekkvarGamesService.MatchResult newmatch)
     {
@@ -52,13 +53,23 @@ public partial class Storage
         {
             return false;
         }
-        IRules? rules = newmatch.variant == (int)Game.Variant.CUSTOM ? CustomRules.Unpack(newmatch.rules ?? "") : null;
         int variant = newmatch.variant == (int)Game.Variant.TABLUT_FIX || newmatch.variant < 0
             ? (int)Game.Variant.TABLUT
             : newmatch.variant;
-        var newgame = new Game((Game.Variant)variant, rules);
         sbyte[]? data = holder.getGameData();
-        newgame.load(data);
+        Game newgame;
+        IRules? rules;
+        try
+        {
+            rules = OnlineMatchRules(newmatch, variant);
+            newgame = new Game((Game.Variant)variant, rules);
+            newgame.load(data);
+        }
+        catch (Exception e) when (Game.IsBadDataException(e))
+        {
+            Log.Error("The online match " + newmatch.id + " cannot be opened: " + e.Message);
+            throw;
+        }
         newgame.externalID = newmatch.id;
 
         int myPosition = newmatch.GetMyPosition();
@@ -74,6 +85,38 @@ public partial class Storage
         // An online match is never a local save: autosaving must not write it over the last local match.
         OfflineGameFilename = "";
         return true;
+    }
+
+    /// <summary>
+    /// The rule set of a server match: none for a built-in variant, the unpacked custom rules for a custom one.
+    /// Custom rules that do not unpack or cannot be played, and a variant without rules, are refused with
+    /// <see cref="Game.WrongDataException"/>.
+    /// </summary>
+    private static IRules? OnlineMatchRules(BrekkvarGamesService.MatchResult newmatch, int variant)
+    {
+        if (variant != (int)Game.Variant.CUSTOM)
+        {
+            if (Game.CreateRules((Game.Variant)variant) == null)
+            {
+                throw new Game.WrongDataException("The match is of no known variant (" + variant + ")");
+            }
+            return null;
+        }
+        IRules rules;
+        try
+        {
+            rules = CustomRules.Unpack(newmatch.rules ?? "");
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)
+        {
+            throw new Game.WrongDataException("The match's custom rules cannot be read: " + e.Message);
+        }
+        string? fault = (rules as CustomRules)?.GetFault() ?? (rules.isValid() ? null : "the rules are marked invalid");
+        if (fault != null)
+        {
+            throw new Game.WrongDataException("The match's custom rules cannot be played: " + fault);
+        }
+        return rules;
     }
 
     public void ClearGame()

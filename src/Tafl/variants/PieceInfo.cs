@@ -20,7 +20,8 @@ public class PieceInfo : Component
         {
             Image = new Image { Width = 40, Height = 40, ResizeMode = ImageResizeMode.KeepAspectRatio, VerticalAlignment = VerticalAlignment.Center };
             Text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text);
-            Root = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { Image, Text } };
+            // The gap between rows lives in each row, so that hidden rows leave none.
+            Root = new HorizontalStackPanel { Spacing = Theme.Step, Padding = new Thickness(0, Theme.Step / 2), Widgets = { Image, Text } };
         }
 
         public bool Visible
@@ -55,7 +56,7 @@ public class PieceInfo : Component
         Commander = new Entry();
         VarBlack = new Entry();
         Black = new Entry();
-        Root = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step) };
+        Root = new VerticalStackPanel { Padding = new Thickness(Theme.Step) };
         foreach (var entry in new[] { King, Guard, White, Knight, VarWhite, Commander, VarBlack, Black })
         {
             Root.Widgets.Add(entry.Root);

@@ -43,6 +43,9 @@ public class VariantSelection : Component
     /// <summary>The file of a custom-variant tile, relative to the data folder; "" otherwise.</summary>
     public string Filename = "";
 
+    /// <summary>The rule set whose icons the tile shows; none for the create tile.</summary>
+    public Rules.IRules? Rules;
+
     /// <summary>True while the tile carries the selection highlight.</summary>
     public bool IsHighlighted { get; private set; }
 
@@ -73,13 +76,14 @@ public class VariantSelection : Component
         button.Border = IsHighlighted ? Theme.Brush(Theme.Colors.Accent) : border;
     }
 
-    /// <summary>Shows the icons in rows of <see cref="IconsPerRow"/>.</summary>
-    public void SetIcons(IReadOnlyList<Sprite?> icons)
+    /// <summary>Shows the icons in rows of <see cref="IconsPerRow"/>, each with its sentence as a hover text when given.</summary>
+    public void SetIcons(IReadOnlyList<Sprite?> icons, IReadOnlyList<string?>? sentences = null)
     {
         Icons.Widgets.Clear();
         int placed = 0;
-        foreach (var icon in icons)
+        for (int i = 0; i < icons.Count; i++)
         {
+            var icon = icons[i];
             if (icon == null)
             {
                 continue;
@@ -90,6 +94,7 @@ public class VariantSelection : Component
                 Height = IconSide,
                 Renderable = icon.ToRegion(),
                 ResizeMode = ImageResizeMode.Stretch,
+                Tooltip = sentences != null && i < sentences.Count && sentences[i] is { } text ? RichText.Escape(text) : null,
             };
             Grid.SetColumn(picture, placed % IconsPerRow);
             Grid.SetRow(picture, placed / IconsPerRow);

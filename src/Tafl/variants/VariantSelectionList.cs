@@ -14,7 +14,7 @@ using Tafl.Platform;
 /// closes the panel and hands the choice to the caller. The match-setup dialogs open it with
 /// <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
 /// </summary>
-public class VariantSelectionList : Component
+public class VariantSelectionList : Component, TranslationListener
 {
     /// <summary>Told of the chosen variant and, for CUSTOM, the custom variant's file (relative to the data folder).</summary>
     public delegate void VariantSelected(Game.Variant variant, string filename);
@@ -86,6 +86,8 @@ public class VariantSelectionList : Component
     public Button ConfirmButton = null!;
 
     private Label selectionLabel = null!;
+    private Label titleLabel = null!;
+    private Label toggleLabel = null!;
     private ScrollViewer scroll = null!;
     private VariantSelection? createTile;
     private bool legacyHandlerRegistered;
@@ -102,6 +104,7 @@ public class VariantSelectionList : Component
         list.Ui = ui;
         list.BuildPanel();
         ui.AddLayer(list.ParentObject, SortingOrder);
+        i18n.instance?.RegisterTranslator(list);
         return list;
     }
 
@@ -137,7 +140,6 @@ public class VariantSelectionList : Component
     /// <summary>The confirm button: closes the panel and hands the choice over.</summary>
     public void SelectClicked()
     {
-        PlayClickSound();
         ParentObject.Visible = false;
         callback?.Invoke(selectedVariant, selectedCustomFile);
     }
@@ -170,13 +172,13 @@ public class VariantSelectionList : Component
         tile.Filename = filename;
         tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, size));
         tile.title.Text = RichText.Escape(variantname);
-        tile.Clicked = () => SelectCustom(tile);
+        tile.Clicked = () => SelectCustom(tile, quiet: true);
         var saved = ReadCustomVariant(filename);
         if (saved != null)
         {
             var rules = CustomRules.ReadFromJSON(size, variantname, (Game.Setup)saved.Value.record.setup, saved.Value.record.rulesJson);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
-            tile.SetIcons(IconsOf(rules));
+            SetIcons(tile, rules);
         }
         CustomFilenameToButton[filename] = tile.button;
         AddTile(tile);
@@ -274,6 +276,9 @@ public class VariantSelectionList : Component
     public VariantSelection? TileOf(string filename) =>
         CustomFilenameToButton.TryGetValue(filename, out var button) ? (VariantSelection)button.Tag : null;
 
+    /// <summary>The name of the selection as the panel's footer shows it.</summary>
+    public string SelectionText => selectionLabel.Text ?? "";
+
     /// <summary>The tile that carries the highlight, or none.</summary>
     public VariantSelection? HighlightedTile => Tiles.FirstOrDefault(t => t.IsHighlighted);
 
@@ -315,7 +320,7 @@ public class VariantSelectionList : Component
         }
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8);
+            string text = LocalFile.ReadAllText(path, LocalFile.MaxCustomVariantBytes, "The custom variant");
             var record = JsonSerializer.Deserialize<Storage.SavedCustomRules>(text, LocalFile.Json);
             if (record == null || record.rulesJson == null)
             {
@@ -359,8 +364,31 @@ public class VariantSelectionList : Component
         }
     }
 
+    /// <summary>Puts the panel's own texts, the built-in variants' names and the icons' sentences into the selected language.</summary>
+    public void Retranslate()
+    {
+        titleLabel.Text = RichText.Escape(RulesSprites.Text("variant_selection"));
+        toggleLabel.Text = RichText.Escape(RulesSprites.Text("legacy_toggle"));
+        ((Label)ConfirmButton.Content).Text = RichText.Escape(RulesSprites.Text("confirm"));
+        foreach (var tile in Tiles)
+        {
+            if (tile.Filename == "")
+            {
+                tile.title.Text = RichText.Escape(tile.Variant == Game.Variant.CUSTOM
+                    ? RulesSprites.Text("new_variant")
+                    : storage?.getVariantName(tile.Variant) ?? tile.Variant.ToString());
+            }
+            if (tile.Rules != null)
+            {
+                SetIcons(tile, tile.Rules);
+            }
+        }
+        UpdateSelectionLabel();
+    }
+
     protected override void OnDestroy()
     {
+        i18n.instance?.DeregisterTranslator(this);
         if (ParentObject != null)
         {
             Ui?.RemoveLayer(ParentObject);
@@ -387,7 +415,7 @@ public class VariantSelectionList : Component
         // Highlight the preselected choice.
         if (selectedVariant == Game.Variant.CUSTOM)
         {
-            TileOf(selectedCustomFile)?.SetHighlight(SelectedButtonSprite);
+            Highlight();
         }
         else
         {
@@ -443,7 +471,7 @@ public class VariantSelectionList : Component
             tile.Preview.Show(variant, rules);
             if (rules != null)
             {
-                tile.SetIcons(IconsOf(rules));
+                SetIcons(tile, rules);
             }
             tile.Clicked = () =>
             {
@@ -474,16 +502,23 @@ public class VariantSelectionList : Component
             tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, record.size));
             tile.title.Text = RichText.Escape(record.name);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
-            tile.SetIcons(IconsOf(rules));
+            SetIcons(tile, rules);
             tile.Clicked = () => SelectCustom(tile);
             CustomFilenameToButton[filename] = tile.button;
             AddTile(tile);
         }
     }
 
-    private void SelectCustom(VariantSelection tile)
+    private void SelectCustom(VariantSelection tile, bool quiet = false)
     {
-        ResetSelectedQuietly();
+        if (quiet)
+        {
+            ResetSelectedQuietly();
+        }
+        else
+        {
+            ResetSelected();
+        }
         selectedVariant = Game.Variant.CUSTOM;
         selectedCustomFile = tile.Filename;
         tile.SetHighlight(SelectedButtonSprite);
@@ -516,10 +551,17 @@ public class VariantSelectionList : Component
         variantContainer.Widgets.Add(tile.button);
     }
 
-    private List<Sprite?> IconsOf(IRules rules)
+    // The rule icons of a tile, each explained by its sentence when the pointer rests on it.
+    private void SetIcons(VariantSelection tile, IRules rules)
     {
+        tile.Rules = rules;
         rulesIcons ??= gameObject.AddComponent<RulesSprites>();
-        return rulesIcons.GetSpritesOfRules(rules);
+        var names = RulesSprites.IconNamesOfRules(rules);
+        string layout = CustomRulesCreation.GetSetupDescription(rules.getSize(), (int)rules.getSetup());
+        var sentences = names.Select(n => n.StartsWith("size_", StringComparison.Ordinal) || n.StartsWith("setup_", StringComparison.Ordinal)
+            ? layout
+            : RulesSprites.SentenceKeyOf(rules, n) is { } key ? RulesSprites.Text(key) : null).ToList();
+        tile.SetIcons(rulesIcons.GetSpritesOfRules(rules), sentences);
     }
 
     private RulesSprites? rulesIcons;
@@ -559,12 +601,34 @@ public class VariantSelectionList : Component
         variantContainer.InvalidateMeasure();
     }
 
+    /// <summary>The toggle's box in the theme's colours: an empty frame, or the accent with a tick.</summary>
+    private static Sprite CheckBoxPicture(bool on)
+    {
+        const int side = 24;
+        var canvas = new Canvas(side, side);
+        var text = Theme.Colors.Text;
+        var frame = new Canvas.Rgba(text.R / 255f, text.G / 255f, text.B / 255f);
+        if (on)
+        {
+            var accent = Theme.Colors.Accent;
+            var ink = Theme.Colors.AccentText;
+            canvas.RoundRect(1, 1, side - 1, side - 1, 4, new Canvas.Rgba(accent.R / 255f, accent.G / 255f, accent.B / 255f));
+            canvas.Strokes(new Vector2[] { new(6, 12.5f), new(10.5f, 17), new(18, 7.5f) }, 3, new Canvas.Rgba(ink.R / 255f, ink.G / 255f, ink.B / 255f));
+        }
+        else
+        {
+            canvas.Shape(0, 0, side, side, (x, y) => MathF.Abs(Sdf.RoundRect(x, y, 2, 2, side - 2, side - 2, 4)) - 1f, frame);
+        }
+        return canvas.ToSprite(on ? "check_on" : "check_off");
+    }
+
     private void BuildPanel()
     {
-        var title = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        toggleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text);
         LegacyToggle = new CheckButton
         {
-            Content = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text),
+            Content = toggleLabel,
             MinHeight = Theme.Sizes.ControlHeight,
             Padding = new Thickness(2 * Theme.Step, Theme.Step),
             Background = Theme.Brush(Theme.Colors.Button),
@@ -575,13 +639,19 @@ public class VariantSelectionList : Component
             BorderThickness = new Thickness(2),
             HorizontalAlignment = HorizontalAlignment.Right,
             VerticalAlignment = VerticalAlignment.Center,
+            CheckContentSpacing = Theme.Step,
+            UncheckedImage = CheckBoxPicture(false).ToRegion(),
+            CheckedImage = CheckBoxPicture(true).ToRegion(),
             Id = "LegacyToggle",
         };
+        // The box is drawn in the theme's colours already: no tint, and the same box under the pointer.
+        LegacyToggle.CheckImage.Color = Color.White;
+        LegacyToggle.CheckImage.OverRenderable = null;
+        LegacyToggle.CheckImage.PressedRenderable = CheckBoxPicture(true).ToRegion();
         LegacyToggle.IsCheckedChanged += (_, _) =>
         {
             if (!settingToggle && legacyHandlerRegistered)
             {
-                PlayClickSound();
                 LegacyModeToggled(LegacyToggle.IsChecked);
             }
         };

@@ -61,25 +61,108 @@ public class BuiltInSoundTests
     public void FourteenDistinctMusicTracks()
     {
         Assert.Null(BuiltInResources.LoadAudio("Music/track_14"));
-        // Making all fourteen takes a few seconds; two of them show that tracks are whole and differ.
-        var first = BuiltInResources.LoadAudio(MusicSynth.Name(0))!;
-        var last = BuiltInResources.LoadAudio(MusicSynth.Name(13))!;
-        foreach (var clip in new[] { first, last })
+        // Rendered side by side: each track takes about a second on one core.
+        var clips = new AudioClip[MusicSynth.Tracks];
+        Parallel.For(0, clips.Length, i => clips[i] = BuiltInResources.LoadAudio(MusicSynth.Name(i))!);
+        var spectra = new double[clips.Length][];
+        for (int i = 0; i < clips.Length; i++)
         {
+            var clip = clips[i];
+            Assert.Equal(MusicSynth.Name(i), clip.Name);
+            var samples = SoundLevels.Samples(clip);
             var (peak, rms) = Measure(clip);
-            Assert.InRange(peak, 0.4f, 0.95f);
+            Assert.InRange(peak, 0.2f, Dsp.Ceiling);
             Assert.InRange(rms, 0.03f, 0.3f);
             Assert.InRange(clip.length, 40f, 120f);
+            Assert.InRange(SoundLevels.Loudness(samples, clip.SampleRate), Dsp.MusicLevel - 0.5, Dsp.MusicLevel + 0.5);
+            Assert.InRange(SoundLevels.DcOffset(samples, clip.SampleRate), 0f, 0.02f);
+            Assert.InRange(SoundLevels.LowShare(samples, clip.SampleRate), 0f, 0.01f);
+            spectra[i] = SoundLevels.Spectrum(samples);
             Save(clip, clip.Name);
         }
-        Assert.NotEqual(first.Pcm.Take(200_000), last.Pcm.Take(200_000));
-        if (Out != null)
+        // No two tracks share one sound: their mean spectra differ clearly, and on average by much.
+        var similarities = new List<double>();
+        for (int i = 0; i < clips.Length; i++)
         {
-            for (int i = 1; i < 13; i++)
+            for (int j = i + 1; j < clips.Length; j++)
             {
-                var clip = BuiltInResources.LoadAudio(MusicSynth.Name(i))!;
-                Save(clip, clip.Name);
+                double similarity = SoundLevels.Similarity(spectra[i], spectra[j]);
+                Assert.True(similarity < 0.9, $"tracks {i} and {j} sound alike ({similarity:F2})");
+                similarities.Add(similarity);
             }
         }
+        Assert.InRange(similarities.Average(), 0, 0.6);
+    }
+
+    /// <summary>The effects a player hears: one loudness for the effects, a louder one for the jingles; no offset, no clipping.</summary>
+    [Fact]
+    public void EffectsSitAtOneLevelAndTheJinglesStandOut()
+    {
+        string[] jingles = { "Sounds/victory", "Sounds/victory_v_1", "Sounds/victory_v_2", "Sounds/fail", "Sounds/fail_v_1", "Sounds/fail_v_2", "Sounds/achievement_unlocked" };
+        foreach (var resource in AudioManager.EffectResources.Select(r => r.resource).Distinct())
+        {
+            var clip = BuiltInResources.LoadAudio(resource)!;
+            var samples = SoundLevels.Samples(clip);
+            double target = jingles.Contains(resource) ? Dsp.JingleLevel : Dsp.EffectLevel;
+            Assert.True(Math.Abs(SoundLevels.Loudness(samples, clip.SampleRate) - target) < 0.5, resource + " loudness");
+            Assert.True(SoundLevels.Peak(samples) <= Dsp.Ceiling, resource + " peak");
+            Assert.True(SoundLevels.DcOffset(samples, clip.SampleRate) < 0.01f, resource + " offset");
+            Assert.True(SoundLevels.LowShare(samples, clip.SampleRate) < 0.01f, resource + " energy below 15 Hz");
+        }
+        Assert.True(Dsp.JingleLevel - Dsp.EffectLevel >= 3);
+    }
+
+    [Theory]
+    [InlineData("Sounds/move_", 5)]
+    [InlineData("Sounds/fast_movement_", 3)]
+    [InlineData("Sounds/capture_", 4)]
+    public void TheVariantsOfAGroupSoundDifferent(string prefix, int count)
+    {
+        var spectra = Enumerable.Range(1, count).Select(i => SoundLevels.Spectrum(SoundLevels.Samples(BuiltInResources.LoadAudio(prefix + i)!))).ToList();
+        for (int i = 0; i < count; i++)
+        {
+            for (int j = i + 1; j < count; j++)
+            {
+                double similarity = SoundLevels.Similarity(spectra[i], spectra[j]);
+                Assert.True(similarity < 0.85, $"{prefix}{i + 1} and {prefix}{j + 1} are near-copies ({similarity:F2})");
+            }
+        }
+    }
+
+    [Fact]
+    public void LevellingRemovesAnOffsetAndHoldsThePeaks()
+    {
+        const int rate = 22050;
+        // A quiet tone riding on a drifting offset, with one loud spike.
+        var buffer = new float[rate * 2];
+        for (int n = 0; n < buffer.Length; n++)
+        {
+            buffer[n] = 0.3f + 0.2f * MathF.Sin(2 * MathF.PI * 2 * n / rate) + 0.05f * MathF.Sin(2 * MathF.PI * 440 * n / rate);
+        }
+        buffer[rate] += 0.9f;
+        Assert.True(SoundLevels.DcOffset(buffer, rate) > 0.25f);
+        var samples = SoundLevels.Samples(Dsp.ToClip(buffer, rate, -18, "test"));
+        Assert.True(SoundLevels.DcOffset(samples, rate) < 0.01f);
+        Assert.InRange(SoundLevels.Loudness(samples, rate), -18.5, -17.5);
+        Assert.True(SoundLevels.Peak(samples) <= Dsp.Ceiling);
+    }
+
+    [Fact]
+    public void APluckedStringStartsWithoutOffset()
+    {
+        var buffer = new float[SoundSynth.Rate];
+        Dsp.Pluck(buffer, SoundSynth.Rate, 0, 110, 1, 0.5f, new Random(3), 0.2f, 0.999f);
+        Assert.True(SoundLevels.DcOffset(buffer, SoundSynth.Rate) < 0.005f);
+        Assert.True(SoundLevels.Peak(buffer) > 0.05f);
+    }
+
+    [Fact]
+    public void LoudnessOfAKnownTone()
+    {
+        // A full-scale 1 kHz sine measures about −3 LUFS; half the amplitude 6 dB less.
+        const int rate = 44100;
+        var tone = Enumerable.Range(0, rate).Select(n => MathF.Sin(2 * MathF.PI * 1000 * n / rate)).ToArray();
+        Assert.InRange(SoundLevels.Loudness(tone, rate), -3.5, -2.5);
+        Assert.InRange(SoundLevels.Loudness(tone.Select(v => v / 2).ToArray(), rate), -9.5, -8.5);
     }
 }

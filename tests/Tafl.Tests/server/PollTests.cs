@@ -143,12 +143,12 @@ public sealed class PollTests : ServerTestBase
     }
 
     [Fact]
-    public void Signed_out_the_poll_does_nothing()
+    public void Signed_out_the_poll_sends_nothing_and_reports_the_failure()
     {
         Service.EndSession();
-        bool called = false;
-        Run(Service.QueryGamesAndInvitations(_ => called = true, false, false));
-        Assert.False(called);
+        var calls = new List<ActiveGamesResult?>();
+        Run(Service.QueryGamesAndInvitations(r => calls.Add(r), false, false));
+        Assert.Null(Assert.Single(calls));
         Assert.Equal(0, Polls);
         Assert.False(Service.CurrentlyQuerying);
     }

@@ -161,12 +161,13 @@ public sealed class ReplyKindTests : ServerTestBase
     }
 
     [Fact]
-    public void Signed_out_operations_send_nothing_and_never_call_back()
+    public void Signed_out_operations_send_nothing_and_report_the_failure_once()
     {
         me = Server.AddAccount("me@example.org", "pw", "Me");
         other = Server.AddAccount("other@example.org", "pw", "Other");
-        foreach (var (family, _) in Families.Select(r => ((string)r[0], (string)r[1])))
-            Assert.Equal("(no callback)", RunOnce(Service, family, null));
+        // The same outcome as after a dropped connection, so that a screen waiting for the answer is never left waiting.
+        foreach (var (family, expected) in Families.Select(r => ((string)r[0], (string)r[1])))
+            Assert.Equal(family + ": " + expected.Split(' ')[1], family + ": " + RunOnce(Service, family, null));
         Assert.Empty(Server.Received);
         Assert.True(Logged.Lines.Count(l => l.level == LogLevel.Error && l.text.Contains("nobody is signed in")) >= 17);
     }

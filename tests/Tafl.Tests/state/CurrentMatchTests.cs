@@ -135,6 +135,83 @@ public class CurrentMatchTests : IDisposable
         Assert.Null(storage.onlineMatchHolder);
     }
 
+    /// <summary>Damage to a server match, each made from the blob of a match the engine wrote.</summary>
+    public static TheoryData<string> OnlineDamage => new()
+    {
+        "unknown piece code", "side to move", "last move off the board", "unknown variant", "variant without rules",
+        "custom rules too short", "custom rules not numbers", "custom rules of no custom size", "custom rules of another layout count",
+    };
+
+    private static MatchResult DamagedOnline(string damage)
+    {
+        var played = new Game(Game.Variant.BRANDUBH, null);
+        played.performMove(played.getGeneratedMoves()[0]);
+        sbyte[] blob = played.save();
+        int top = blob.Length - 59;
+        var record = OnlineRecord(9, Game.Variant.BRANDUBH, blob);
+        switch (damage)
+        {
+            case "unknown piece code": blob[top + 10 + 3] = 13; break;
+            case "side to move": blob[top] = 3; break;
+            case "last move off the board": blob[top + 2] = 9; break;
+            case "unknown variant": record.variant = 40; break;
+            case "variant without rules": record.variant = 15; break;
+            default:
+                var custom = Rules.CustomRules.ReadFromJSON(11, "X", Game.Setup.A, new Rules.CustomRules(11).WriteToJSON());
+                record = OnlineRecord(9, Game.Variant.CUSTOM, new Game(Game.Variant.CUSTOM, custom).save());
+                string packed = custom.Pack();
+                record.rules = damage switch
+                {
+                    "custom rules too short" => "11;0",
+                    "custom rules not numbers" => "eleven;" + packed[(packed.IndexOf(';') + 1)..],
+                    "custom rules of no custom size" => "8" + packed[packed.IndexOf(';')..],
+                    _ => packed.Replace("11;0;", "11;30;", StringComparison.Ordinal),
+                };
+                break;
+        }
+        return record;
+    }
+
+    [Theory]
+    [MemberData(nameof(OnlineDamage))]
+    public void ADamagedServerMatchIsRefusedWithTheMatchErrorAndNothingChanges(string damage)
+    {
+        storage.newGame(2, null);
+        var before = storage.game!;
+        before.performMove(before.getGeneratedMoves()[1]);
+        sbyte[] blob = before.save();
+        var black = new Human(Game.Player.BLACK);
+        var white = new Human(Game.Player.WHITE);
+        storage.setPlayers(black, white);
+        storage.OfflineGameFilename = "123.json";
+        var previous = OnlineRecord(1, Game.Variant.BRANDUBH, blob);
+        storage.match = previous;
+
+        using var log = Log.Capture();
+        var e = Assert.ThrowsAny<Exception>(() => storage.SetOnlineMatch(DamagedOnline(damage)));
+        Assert.True(Game.IsBadDataException(e), e.GetType().Name + ": " + e.Message);
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.text.Contains("online match 9", StringComparison.Ordinal));
+
+        Assert.Same(before, storage.game);
+        Assert.Equal(blob, storage.game!.save());
+        Assert.Same(previous, storage.match);
+        Assert.Same(black, storage.blackPlayer);
+        Assert.Same(white, storage.whitePlayer);
+        Assert.Equal("123.json", storage.OfflineGameFilename);
+        // The match on the board plays on.
+        storage.game.performMove(storage.game.getGeneratedMoves()[0]);
+    }
+
+    [Fact]
+    public void AServerMatchWithCustomRulesThatPlayOpens()
+    {
+        var custom = Rules.CustomRules.ReadFromJSON(11, "X", Game.Setup.B, new Rules.CustomRules(11).WriteToJSON());
+        var record = OnlineRecord(9, Game.Variant.CUSTOM, new Game(Game.Variant.CUSTOM, custom).save());
+        record.rules = custom.Pack();
+        Assert.True(storage.SetOnlineMatch(record));
+        Assert.Equal(Game.Setup.B, storage.game!.getRules().getSetup());
+    }
+
     [Fact]
     public void ARecordOfANewerFormatIsRefusedUnchanged()
     {

@@ -37,14 +37,81 @@ public sealed class VariantPickerWindowTests : IDisposable
     }
 
     /// <summary>Shows a scene with the central state and the picker, opened on a preselection.</summary>
-    private void Open(Game.Variant preselected, string file = "")
+    private void Open(Game.Variant preselected, string file = "", Action<Storage, VariantSelectionList>? before = null)
     {
         host.Show("menu_pc", scene =>
         {
-            LongLivedObjects.CreateStorage();
+            LongLivedObjects.CreateTranslations();
+            var storage = LongLivedObjects.CreateStorage().GetComponent<Storage>()!;
             picker = VariantSelectionList.Create(scene.Ui);
+            before?.Invoke(storage, picker);
             picker.Show(preselected, file, (v, f) => chosen.Add((v, f)));
         }, frames: 3);
+    }
+
+    [Fact]
+    public void With_an_editor_in_the_scene_the_create_tile_opens_it_for_a_new_variant_and_hears_of_the_saved_one()
+    {
+        CustomRulesCreation editor = null!;
+        GameObject dialog = null!;
+        Open(Game.Variant.DROMVALDE_COPENHAGEN, before: (_, list) =>
+        {
+            dialog = new GameObject("editor panel");
+            editor = new GameObject("editor", dialog).AddComponent<CustomRulesCreation>();
+            editor.SetEditMode(true);
+            dialog.SetActive(false);
+            list.createCustomVariantDialog = dialog;
+        });
+        var create = picker.TileOf(Game.Variant.CUSTOM)!;
+        Assert.True(host.Do(() => create.button.Visible));
+        Assert.Same(create, picker.Tiles[^1]);
+        host.Do(() => create.PerformClick());
+        Assert.True(host.Do(() => dialog.activeSelf));
+        Assert.False(editor.EditMode);
+        Assert.Null(editor.filenameCurrentlyEditing);
+        Assert.Equal(Game.Variant.DROMVALDE_COPENHAGEN, picker.selectedVariant);
+
+        WriteCustom("custom_700.json", 7, "Mine", setup: 3);
+        host.Do(() => editor.listener!("custom_700.json", "Mine", 7));
+        Assert.Same(picker.TileOf("custom_700.json"), host.Do(() => picker.HighlightedTile));
+        Assert.Same(create, picker.Tiles[^1]);
+    }
+
+    [Fact]
+    public void A_signed_in_player_making_a_custom_variant_reports_progress_on_the_achievement()
+    {
+        using var server = new FakeGameServer();
+        server.AchievementCatalogue.Add(new FakeGameServer.AchievementDef { Id = 40, Identifier = VariantSelectionList.PickyAchievement, Name = "Picky" });
+        var account = server.AddAccount("maker@example.org", "secret-maker", "Maker");
+        WebRequest.Handler = server.ContentRouter();
+        try
+        {
+            Open(Game.Variant.DROMVALDE_COPENHAGEN, before: (storage, _) =>
+            {
+                storage.gameService = new BrekkvarGamesService(new BrekkvarGamesService.Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
+                storage.gameService.BeginSession(new BrekkvarGamesService.User
+                {
+                    email = account.Email, password = account.Password, id = account.Id, name = account.Name,
+                });
+            });
+            WriteCustom("custom_800.json", 11, "Report", setup: 1);
+            host.Do(() => picker.HandleCreatedNewVariant("custom_800.json", "Report", 11));
+            bool sent = host.Do(() =>
+            {
+                for (int i = 0; i < 2000 && !logged.Contains(LogLevel.Info, "Achievement reached"); i++)
+                {
+                    host.Game.Frame();
+                    Thread.Sleep(2);
+                }
+                return logged.Contains(LogLevel.Info, "Achievement reached");
+            });
+            Assert.True(sent, "the server accepted the progress");
+            Assert.Equal(VariantSelectionList.PickyAchievement, Assert.Single(server.ReceivedOf("progress_achievement"))["achievement"]);
+        }
+        finally
+        {
+            WebRequest.Handler = null;
+        }
     }
 
     private void WriteCustom(string file, int size, string name, int setup = 0)
@@ -110,6 +177,23 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal(3, rects.Count(r => r.Y == rects[0].Y));
         Assert.True(rects[1].Left >= rects[0].Right, "tiles side by side");
 
+        // Resting the pointer on a rule icon explains it.
+        var icon = host.Do(() => copenhagen.Icons.Widgets[2]);
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => icon.Tooltip));
+        var at = CentreOf(icon);
+        host.Do(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            for (int i = 0; i < 60 && SceneManager.ActiveScene.Ui.Desktop.Tooltip == null; i++)
+            {
+                host.RunFrames(1);
+                Thread.Sleep(25);
+            }
+        });
+        Assert.NotNull(host.Do(() => SceneManager.ActiveScene.Ui.Desktop.Tooltip));
+        File.WriteAllBytes(FramePath("picker-tooltip.png"), host.Capture().EncodeToPng());
+        MovePointerAway();
+
         // A click moves the highlight; confirm hides the panel and hands the variant over.
         var fetlar = picker.TileOf(Game.Variant.DROMVALDE_FETLAR)!;
         host.Click(CentreOf(fetlar.button));
@@ -146,6 +230,44 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Same(picker.TileOf(Game.Variant.DROMVALDE_HISTORICAL_BELL), host.Do(() => picker.HighlightedTile));
     }
 
+    [Fact]
+    public void A_wider_window_lays_the_tiles_out_in_more_columns()
+    {
+        Open(Game.Variant.DROMVALDE_COPENHAGEN);
+        try
+        {
+            host.Do(() => Screen.SetResolution(1920, 1080, false));
+            host.Frames(4);
+            var frame = host.Capture();
+            var rects = host.Do(() => picker.Tiles.Where(t => t.button.Visible).Select(t => t.button.ToGlobal(Point.Zero)).ToList());
+            int columns = rects.Count(r => r.Y == rects[0].Y);
+            Assert.True(columns >= 4, "columns at 1920 wide: " + columns);
+            Assert.All(rects, r => Assert.True(r.X + VariantSelection.Width <= frame.Width, "tile inside the window"));
+            File.WriteAllBytes(FramePath("picker-1920x1080.png"), frame.EncodeToPng());
+        }
+        finally
+        {
+            host.Do(() => Screen.SetResolution(1280, 720, false));
+            host.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void A_change_of_language_puts_the_built_panel_into_the_new_language()
+    {
+        Open(Game.Variant.DROMVALDE_COPENHAGEN);
+        host.Do(() => i18n.instance!.SwitchLanguage("de"));
+        host.Frames(2);
+        var copenhagen = picker.TileOf(Game.Variant.DROMVALDE_COPENHAGEN)!;
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("variant_copenhagen")!), host.Do(() => copenhagen.title.Text));
+        Assert.StartsWith("Kopenhagen", host.Do(() => copenhagen.title.Text));
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("confirm")!), host.Do(() => ((Myra.Graphics2D.UI.Label)picker.ConfirmButton.Content).Text));
+        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => copenhagen.Icons.Widgets[2].Tooltip));
+        MovePointerAway();
+        File.WriteAllBytes(FramePath("picker-de.png"), host.Capture().EncodeToPng());
+        host.Do(() => i18n.instance!.SwitchLanguage("en"));
+    }
+
     [Theory]
     [InlineData(Game.Variant.TABLUT_FIX)]
     [InlineData(Game.Variant.HISTORICAL_TAWLBWRDD)]
@@ -178,6 +300,7 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal("Little //c[#ff0000]one", host.Do(() => little.title.Text));
         Assert.NotEmpty(little.Preview.CreatedObjects);
         Assert.Same(picker.TileOf("custom_200.json"), host.Do(() => picker.HighlightedTile));
+        Assert.Equal("Big one", host.Do(() => picker.SelectionText));
         // Custom tiles come after the built-in ones and before the create tile.
         int firstCustom = picker.Tiles.FindIndex(t => t.Filename != "");
         Assert.Equal(VariantSelectionList.TileOrder.Length, firstCustom);

@@ -3,6 +3,18 @@ using Tafl.Platform;
 /// <summary>Small sound-making helpers for the built-in effects and music: voices, a room, levels, 16-bit PCM.</summary>
 internal static class Dsp
 {
+    /// <summary>Loudness of every short effect (moves, captures, clicks, messages), LUFS.</summary>
+    public const double EffectLevel = -20;
+
+    /// <summary>Loudness of the jingles (victory, defeat, achievement): a little above the effects so they stand out.</summary>
+    public const double JingleLevel = -16;
+
+    /// <summary>Loudness of every music track.</summary>
+    public const double MusicLevel = -20;
+
+    /// <summary>The highest sample any clip reaches after levelling (−1 dBFS).</summary>
+    public const float Ceiling = 0.89f;
+
     /// <summary>Adds a plucked string (Karplus-Strong) at <paramref name="start"/> seconds.</summary>
     public static void Pluck(float[] buffer, int rate, double start, double freq, double seconds, float gain, Random random,
         float brightness = 0.5f, float damping = 0.996f)
@@ -21,6 +33,12 @@ internal static class Dsp
             {
                 line[i] = 0.5f * (line[i] + line[i - 1]);
             }
+        }
+        // The averaging loop keeps any mean of the excitation for a long time, a slow drift under the note: start at zero mean.
+        float mean = line.Average();
+        for (int i = 0; i < period; i++)
+        {
+            line[i] -= mean;
         }
         int length = (int)(seconds * rate);
         int p = 0;
@@ -132,25 +150,122 @@ internal static class Dsp
         }
     }
 
-    /// <summary>Scales to the peak level, rounds the ends off and makes 16-bit PCM.</summary>
-    public static AudioClip ToClip(float[] buffer, int rate, float peak, string name, double fadeIn = 0.002, double fadeOut = 0.03)
+    /// <summary>
+    /// Levels a mix and makes 16-bit PCM: removes everything below about 25 Hz (offset and drift), rounds the ends
+    /// off, sets the loudness to <paramref name="loudness"/> LUFS and holds the peaks under <see cref="Ceiling"/>
+    /// with a look-ahead limiter.
+    /// </summary>
+    public static AudioClip ToClip(float[] buffer, int rate, double loudness, string name, double fadeIn = 0.002, double fadeOut = 0.03)
     {
-        float max = 1e-6f;
-        foreach (float v in buffer)
-        {
-            max = MathF.Max(max, MathF.Abs(v));
-        }
-        float k = peak / max;
+        HighPass(buffer, rate, 25);
         int fin = Math.Max(1, (int)(fadeIn * rate)), fout = Math.Max(1, (int)(fadeOut * rate));
+        for (int n = 0; n < buffer.Length; n++)
+        {
+            buffer[n] *= Math.Min(1f, Math.Min(n / (float)fin, (buffer.Length - 1 - n) / (float)fout));
+        }
+        Level(buffer, rate, loudness);
         var pcm = new byte[buffer.Length * 2];
         for (int n = 0; n < buffer.Length; n++)
         {
-            float env = Math.Min(1f, Math.Min(n / (float)fin, (buffer.Length - 1 - n) / (float)fout));
-            int s = (int)MathF.Round(Math.Clamp(buffer[n] * k * env, -1f, 1f) * 32767f);
+            int s = (int)MathF.Round(Math.Clamp(buffer[n], -1f, 1f) * 32767f);
             pcm[2 * n] = (byte)s;
             pcm[2 * n + 1] = (byte)(s >> 8);
         }
         return AudioClip.FromPcm(pcm, rate, 1, name);
+    }
+
+    /// <summary>A fourth-order high-pass (two Butterworth sections) in place.</summary>
+    public static void HighPass(float[] buffer, int rate, double freq)
+    {
+        Biquad.HighPass(rate, freq).Run(buffer);
+        Biquad.HighPass(rate, freq).Run(buffer);
+    }
+
+    /// <summary>Scales to a loudness, limiting the peaks; limiting lowers the loudness a little, so it is done twice.</summary>
+    public static void Level(float[] buffer, int rate, double loudness)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            double now = SoundLevels.Loudness(buffer, rate);
+            if (now < -100)
+            {
+                return;
+            }
+            float gain = (float)Math.Pow(10, (loudness - now) / 20);
+            if (round > 0 && MathF.Abs(gain - 1) < 0.01f)
+            {
+                break;
+            }
+            for (int n = 0; n < buffer.Length; n++)
+            {
+                buffer[n] *= gain;
+            }
+            Limit(buffer, rate, Ceiling * 0.98f);
+        }
+    }
+
+    /// <summary>
+    /// A look-ahead limiter: the gain each sample needs is spread 1.5 ms to either side, recovers over 60 ms and is
+    /// smoothed, so the peaks come under <paramref name="ceiling"/> without clicks.
+    /// </summary>
+    public static void Limit(float[] buffer, int rate, float ceiling)
+    {
+        int n = buffer.Length;
+        int radius = Math.Max(1, (int)(0.0015 * rate));
+        var need = new float[n];
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.Abs(buffer[i]);
+            need[i] = a > ceiling ? ceiling / a : 1f;
+            any |= a > ceiling;
+        }
+        if (!any)
+        {
+            return;
+        }
+        // Each gain is the least that any sample within the radius needs (a running minimum, two passes).
+        var spread = new float[n];
+        var queue = new LinkedList<int>();
+        for (int i = 0; i < n + radius; i++)
+        {
+            if (i < n)
+            {
+                while (queue.Count > 0 && need[queue.Last!.Value] >= need[i])
+                {
+                    queue.RemoveLast();
+                }
+                queue.AddLast(i);
+            }
+            int centre = i - radius;
+            while (queue.Count > 0 && queue.First!.Value < centre - radius)
+            {
+                queue.RemoveFirst();
+            }
+            if (centre >= 0)
+            {
+                spread[centre] = need[queue.First!.Value];
+            }
+        }
+        float recover = 1f / (0.06f * rate);
+        for (int i = 1; i < n; i++)
+        {
+            spread[i] = MathF.Min(spread[i], spread[i - 1] + recover);
+        }
+        // A moving average no wider than the radius never rises above what the centre sample needs.
+        double sum = 0;
+        int width = radius;
+        var prefix = new double[n + 1];
+        for (int i = 0; i < n; i++)
+        {
+            prefix[i + 1] = prefix[i] + spread[i];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = Math.Max(0, i - width / 2), b = Math.Min(n, a + width);
+            sum = (prefix[b] - prefix[a]) / (b - a);
+            buffer[i] *= (float)sum;
+        }
     }
 
     /// <summary>Frequency of a MIDI note number.</summary>

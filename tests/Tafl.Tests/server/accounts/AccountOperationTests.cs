@@ -27,7 +27,7 @@ public class AccountOperationTests : ServiceTest
 
     public static TheoryData<Fault?, int, bool, long> SignInFailures => new()
     {
-        // fault, wrong password, user callback first, expected code
+        // fault, wrong password, signs out, expected code
         { null, 1, false, -4 },
         { NoServer, 0, true, LOGIN_NETWORK_FAILURE },
         { Fault.Unavailable, 0, true, 503 },
@@ -37,7 +37,7 @@ public class AccountOperationTests : ServiceTest
 
     [Theory]
     [MemberData(nameof(SignInFailures))]
-    public void SignInFailures_ReportTheirCodes(Fault? fault, int wrongPassword, bool userCallback, long code)
+    public void SignInFailures_ReportTheirCodes(Fault? fault, int wrongPassword, bool signsOut, long code)
     {
         SignIn();
         var before = Service.myself;
@@ -47,10 +47,10 @@ public class AccountOperationTests : ServiceTest
         Run(service.LogIn(MyEmail, wrongPassword == 1 ? "wrong" : MyPassword,
             u => calls.Add("user " + (u == null ? "none" : u.id)), (c, m) => calls.Add("error " + c)));
 
-        var expected = userCallback ? new[] { "user none", "error " + code } : new[] { "error " + code };
-        Assert.Equal(expected, calls);
+        // One callback for every failure: the error callback with its code.
+        Assert.Equal(new[] { "error " + code }, calls);
         // Only a request that never reached the server signs out; a refusal keeps the previous user.
-        Assert.Equal(userCallback ? null : before, service.myself);
+        Assert.Equal(signsOut ? null : before, service.myself);
     }
 
     [Fact]

@@ -1,0 +1,178 @@
+using System.Runtime.InteropServices;
+
+/// <summary>
+/// Sorts a search's move list into the same order as <c>List&lt;Move&gt;.Sort</c> with the search's comparer,
+/// faster. The order among equal moves depends on the sorting algorithm, and that order decides which of several
+/// equally valued root moves is played, so this is the framework's introspective sort step for step (the same
+/// comparisons, swaps and thresholds). Each comparison reads one precomputed 64-bit key per move instead of
+/// calling the comparer: the keys order exactly as the comparer does (higher rating first, then more cut-offs).
+/// </summary>
+internal static class MoveSorter
+{
+    private const int IntrosortSizeThreshold = 16;
+
+    [ThreadStatic]
+    private static long[]? keyBuffer;
+
+    /// <summary>
+    /// The search's order key: ascending keys give highest <see cref="Move.rating"/> first and, among equal
+    /// ratings, the highest cut-off count first.
+    /// </summary>
+    public static long Key(int rating, int history) => ((long)-rating << 32) - history;
+
+    /// <summary>
+    /// Sorts <paramref name="moves"/> by <see cref="Key"/> of each move's rating and its entry in
+    /// <paramref name="history"/> (indexed by <see cref="HistoryIndex"/>). A list holding a null entry is left as it
+    /// is and false returned, for the caller's comparer to sort.
+    /// </summary>
+    public static bool TrySort(List<Move> moves, int[] history)
+    {
+        Span<Move> items = CollectionsMarshal.AsSpan(moves);
+        int n = items.Length;
+        if (n < 2) return true;
+        long[] keys = keyBuffer is { } b && b.Length >= n ? b : (keyBuffer = new long[Math.Max(n, 256)]);
+        for (int i = 0; i < n; i++)
+        {
+            Move m = items[i];
+            if (m == null) return false;
+            keys[i] = Key(m.rating, history[HistoryIndex(m)]);
+        }
+
+        IntroSort(keys.AsSpan(0, n), items, 2 * (System.Numerics.BitOperations.Log2((uint)n) + 1));
+        return true;
+    }
+
+    /// <summary>Squares on each side of the cut-off table: every built-in and custom board fits.</summary>
+    public const int Side = 19;
+
+    public const int HistorySize = Side * Side * Side * Side;
+
+    /// <summary>The cut-off table's entry of a move's origin and destination.</summary>
+    public static int HistoryIndex(Move m) => ((m.from_x * Side + m.from_y) * Side + m.to_x) * Side + m.to_y;
+
+    private static void IntroSort(Span<long> keys, Span<Move> items, int depthLimit)
+    {
+        int partitionSize = keys.Length;
+        while (partitionSize > 1)
+        {
+            if (partitionSize <= IntrosortSizeThreshold)
+            {
+                if (partitionSize == 2)
+                {
+                    SwapIfGreater(keys, items, 0, 1);
+                    return;
+                }
+
+                if (partitionSize == 3)
+                {
+                    SwapIfGreater(keys, items, 0, 1);
+                    SwapIfGreater(keys, items, 0, 2);
+                    SwapIfGreater(keys, items, 1, 2);
+                    return;
+                }
+
+                InsertionSort(keys.Slice(0, partitionSize), items.Slice(0, partitionSize));
+                return;
+            }
+
+            if (depthLimit == 0)
+            {
+                HeapSort(keys.Slice(0, partitionSize), items.Slice(0, partitionSize));
+                return;
+            }
+
+            depthLimit--;
+            int p = PickPivotAndPartition(keys.Slice(0, partitionSize), items.Slice(0, partitionSize));
+            IntroSort(keys[(p + 1)..partitionSize], items[(p + 1)..partitionSize], depthLimit);
+            partitionSize = p;
+        }
+    }
+
+    private static void SwapIfGreater(Span<long> keys, Span<Move> items, int i, int j)
+    {
+        if (keys[i] > keys[j]) Swap(keys, items, i, j);
+    }
+
+    private static void Swap(Span<long> keys, Span<Move> items, int i, int j)
+    {
+        (keys[i], keys[j]) = (keys[j], keys[i]);
+        (items[i], items[j]) = (items[j], items[i]);
+    }
+
+    private static int PickPivotAndPartition(Span<long> keys, Span<Move> items)
+    {
+        int hi = keys.Length - 1;
+        int middle = hi >> 1;
+        SwapIfGreater(keys, items, 0, middle);
+        SwapIfGreater(keys, items, 0, hi);
+        SwapIfGreater(keys, items, middle, hi);
+
+        long pivot = keys[middle];
+        Swap(keys, items, middle, hi - 1);
+        int left = 0, right = hi - 1;
+        while (left < right)
+        {
+            while (keys[++left] < pivot)
+            {
+            }
+
+            while (pivot < keys[--right])
+            {
+            }
+
+            if (left >= right) break;
+            Swap(keys, items, left, right);
+        }
+
+        if (left != hi - 1) Swap(keys, items, left, hi - 1);
+        return left;
+    }
+
+    private static void HeapSort(Span<long> keys, Span<Move> items)
+    {
+        int n = keys.Length;
+        for (int i = n >> 1; i >= 1; i--) DownHeap(keys, items, i, n);
+        for (int i = n; i > 1; i--)
+        {
+            Swap(keys, items, 0, i - 1);
+            DownHeap(keys, items, 1, i - 1);
+        }
+    }
+
+    private static void DownHeap(Span<long> keys, Span<Move> items, int i, int n)
+    {
+        long d = keys[i - 1];
+        Move dItem = items[i - 1];
+        while (i <= n >> 1)
+        {
+            int child = 2 * i;
+            if (child < n && keys[child - 1] < keys[child]) child++;
+            if (!(d < keys[child - 1])) break;
+            keys[i - 1] = keys[child - 1];
+            items[i - 1] = items[child - 1];
+            i = child;
+        }
+
+        keys[i - 1] = d;
+        items[i - 1] = dItem;
+    }
+
+    private static void InsertionSort(Span<long> keys, Span<Move> items)
+    {
+        for (int i = 0; i < keys.Length - 1; i++)
+        {
+            long t = keys[i + 1];
+            Move tItem = items[i + 1];
+            int j = i;
+            while (j >= 0 && t < keys[j])
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            keys[j + 1] = t;
+            items[j + 1] = tItem;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The list entry of a local save: the variant's thumbnail and the save's list name, the computer opponent's
+/// portrait and name, and the result (hidden while the match runs).
+/// </summary>
+public class LocalGameView : Component
+{
+    public Button button = null!;
+    public EntryClicks clicks = null!;
+    public Label variantName = null!;
+    public Image boardImage = null!;
+    public Label opponentName = null!;
+    public Image opponentImage = null!;
+    public Label Result = null!;
+
+    /// <summary>The save this entry shows.</summary>
+    public Storage.OfflineSavegamePeek? save;
+
+    public Widget Root => button;
+
+    public static GameObject Create()
+    {
+        var obj = new GameObject("LocalGame");
+        obj.AddComponent<LocalGameView>().Build();
+        return obj;
+    }
+
+    protected override void OnDisable()
+    {
+        if (button != null)
+        {
+            ListContainer.Detach(button);
+        }
+    }
+
+    public void Build()
+    {
+        boardImage = MenuStyle.Picture(MenuStyle.Thumbnail);
+        opponentImage = MenuStyle.Picture(MenuStyle.Thumbnail);
+        variantName = Theme.Label("", Theme.Sizes.Body);
+        opponentName = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        Result = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Accent);
+        Result.Visible = false;
+        Result.HorizontalAlignment = HorizontalAlignment.Right;
+        var texts = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { variantName, opponentName } };
+        var grid = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(texts, 1);
+        Grid.SetColumn(Result, 2);
+        Grid.SetColumn(opponentImage, 3);
+        grid.Widgets.Add(boardImage);
+        grid.Widgets.Add(texts);
+        grid.Widgets.Add(Result);
+        grid.Widgets.Add(opponentImage);
+        button = MenuStyle.EntryButton();
+        button.Content = grid;
+        clicks = new EntryClicks(button);
+    }
+
+    /// <summary>The text key of a result, or null while the match runs.</summary>
+    public static string? ResultKey(Storage.OfflineGameResult result) => result switch
+    {
+        Storage.OfflineGameResult.PLAYER_WON => "offline_result_player_won",
+        Storage.OfflineGameResult.DRAW => "offline_result_draw",
+        Storage.OfflineGameResult.AI_FINISHED => "offline_result_ai_finished",
+        Storage.OfflineGameResult.PLAYER_LOST => "offline_result_player_lost",
+        Storage.OfflineGameResult.BLACK_WON => "offline_result_black_won",
+        Storage.OfflineGameResult.WHITE_WON => "offline_result_white_won",
+        _ => null,
+    };
+
+    /// <summary>Shows a result; a win or a loss also colours the entry.</summary>
+    public void SetResult(Storage.OfflineGameResult result, Color win, Color winHighlighted, Color loss, Color lossHighlighted)
+    {
+        var key = ResultKey(result);
+        Result.Visible = key != null;
+        Result.Text = key != null ? MenuStyle.T(key) : "";
+        if (result == Storage.OfflineGameResult.PLAYER_WON)
+        {
+            MenuStyle.ApplyEntryColors(button, win, winHighlighted);
+        }
+        else if (result == Storage.OfflineGameResult.PLAYER_LOST)
+        {
+            MenuStyle.ApplyEntryColors(button, loss, lossHighlighted);
+        }
+    }
+}

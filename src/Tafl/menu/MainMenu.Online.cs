@@ -1,0 +1,575 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+// The four online lists, kept in step with the cache of online matches; invitations, dismissals, and the one
+// way into the match screen for an online match.
+public partial class MainMenu
+{
+    public Dictionary<int, GameObject> MatchObjects => matchRepresentingObjects ??= new Dictionary<int, GameObject>();
+
+    private ListContainer[] OnlineContainers => new[]
+    {
+        OnlineGameContainer_Invites, OnlineGameContainer_YourTurn, OnlineGameContainer_TheirTurn, OnlineGameContainer_Completed,
+    };
+
+    private Pooling? Pool => storage?.pooling;
+
+    // Listener operations: a cached match moved.
+
+    public void MatchUpdated(int matchid, bool myTurn) =>
+        MoveEntry(matchid, myTurn ? OnlineGameContainer_YourTurn : OnlineGameContainer_TheirTurn, false);
+
+    public void MatchCompleted(int matchid) => MoveEntry(matchid, OnlineGameContainer_Completed, true);
+
+    public void MatchInvite(int matchid)
+    {
+        var cached = storage?.GetCachedOnlineMatch(matchid);
+        if (cached == null)
+        {
+            Log.Info("Didn't find any info about a match with the id " + matchid);
+            return;
+        }
+        Log.Info("Creating invitation due to a notification for " + matchid);
+        CreateInvitation(cached);
+        UpdateOnlineMatchesLayout();
+    }
+
+    private void MoveEntry(int matchid, ListContainer target, bool warnWhenMissing)
+    {
+        if (MatchObjects.TryGetValue(matchid, out var existing))
+        {
+            Park(existing);
+            MatchObjects.Remove(matchid);
+            mChatBubbles.Remove(matchid);
+        }
+        var cached = storage?.GetCachedOnlineMatch(matchid);
+        if (cached == null)
+        {
+            var text = "Didn't find any info about a match with the id " + matchid;
+            if (warnWhenMissing)
+            {
+                Log.Warning(text);
+            }
+            else
+            {
+                Log.Info(text);
+            }
+            return;
+        }
+        CreateMatchEntry(cached, target, true);
+        UpdateOnlineMatchesLayout();
+    }
+
+    /// <summary>Files a query reply in the cache; the lists are rebuilt on the next frame.</summary>
+    public void ReceivedMatches(BrekkvarGamesService.ActiveGamesResult? result)
+    {
+        OnlineLoadingObject.Visible = false;
+        if (result?.matches != null && result.matches.Count > 0)
+        {
+            storage?.IntegrateGamesQuery(result);
+            RecreateOnlineMatches = true;
+        }
+    }
+
+    public void UpdateOnlineMatchesDisplay() => UpdateOnlineMatchesDisplaySlowly();
+
+    /// <summary>Rebuilds the four lists from the cache, reusing the entries that show a match already.</summary>
+    public void UpdateOnlineMatchesDisplaySlowly()
+    {
+        if (storage == null)
+        {
+            return;
+        }
+        var leftovers = MatchObjects.Values.ToList();
+        foreach (var invite in storage.invitations.ToArray())
+        {
+            if (!invite.Valid())
+            {
+                continue;
+            }
+            if (MatchObjects.TryGetValue(invite.matchID, out var entry))
+            {
+                UpdateInvitation(invite, entry);
+                leftovers.Remove(entry);
+            }
+            else
+            {
+                CreateInvitation(invite);
+            }
+        }
+        storage.ResortMyTurnMatches(ShowRecentOnlineMatchesFirst);
+        FillList(storage.myTurnMatches, OnlineGameContainer_YourTurn, leftovers, false);
+        FillList(storage.theirTurnMatches, OnlineGameContainer_TheirTurn, leftovers, false);
+        FillList(storage.completedMatches, OnlineGameContainer_Completed, leftovers, true);
+        foreach (var leftover in leftovers)
+        {
+            foreach (var pair in MatchObjects.ToArray())
+            {
+                if (pair.Value == leftover)
+                {
+                    MatchObjects.Remove(pair.Key);
+                    mChatBubbles.Remove(pair.Key);
+                    break;
+                }
+            }
+            Park(leftover);
+        }
+        UpdateOnlineMatchesLayout();
+    }
+
+    private void FillList(IEnumerable<MatchData> matches, ListContainer container, List<GameObject> leftovers, bool completed)
+    {
+        foreach (var match in matches.ToArray())
+        {
+            if (!match.Valid() || (completed && match.match!.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED_INVITE))
+            {
+                continue;
+            }
+            if (MatchObjects.TryGetValue(match.matchID, out var entry))
+            {
+                UpdateMatch(match, entry, container, false);
+                leftovers.Remove(entry);
+            }
+            else
+            {
+                CreateMatchEntry(match, container, false);
+            }
+        }
+    }
+
+    /// <summary>Shows each heading exactly when its list has an entry.</summary>
+    public void UpdateOnlineMatchesLayout()
+    {
+        OnlineGameHeader_Invites.Visible = OnlineGameContainer_Invites.Count > 0;
+        OnlineGameHeader_YourTurn.Visible = OnlineGameContainer_YourTurn.Count > 0;
+        OnlineGameHeader_TheirTurn.Visible = OnlineGameContainer_TheirTurn.Count > 0;
+        OnlineGameHeader_Completed.Visible = OnlineGameContainer_Completed.Count > 0;
+        UpdateOnlineHint();
+        GamesContent.InvalidateMeasure();
+    }
+
+    /// <summary>Under the online heading: a prompt to sign in, or a hint while no match is listed.</summary>
+    public void UpdateOnlineHint()
+    {
+        bool signedIn = gameService?.Authenticated() ?? false;
+        bool any = OnlineContainers.Any(c => c.Count > 0);
+        var text = MenuStyle.T(signedIn ? "no_online_matches" : "new_online_game_not_logged_in_text");
+        if (OnlineHint.Text != text)
+        {
+            OnlineHint.Text = text;
+        }
+        OnlineHint.Visible = !any && !OnlineLoadingObject.Visible;
+    }
+
+    public void RebuildOnlineLayout() => OnlineGameContainer_YourTurn.Panel.InvalidateMeasure();
+
+    /// <summary>Puts the local list after the online block (true) or before it.</summary>
+    public void SetShowOnlineMatchesFirst(bool onlineFirst)
+    {
+        MainMenuLayout.PlaceLocalBlock(this, onlineFirst ? 1 : 0);
+    }
+
+    public void SetShowRecentOnlineMatchesFirst(bool recentFirst)
+    {
+        ShowRecentOnlineMatchesFirst = recentFirst;
+        if (gameService?.Authenticated() ?? false)
+        {
+            UpdateOnlineMatchesDisplaySlowly();
+        }
+    }
+
+    /// <summary>Takes an entry from the pool into the list and fills it.</summary>
+    public void CreateMatchEntry(MatchData match, ListContainer container, bool moveToFirst)
+    {
+        if (match?.match == null || IsDestroyed || Pool == null)
+        {
+            return;
+        }
+        var entry = Pool.Create(Pooling.ObjectType.ONLINE_MATCH, OnlineGamePrefab, container.gameObject);
+        UpdateMatch(match, entry, container, moveToFirst);
+    }
+
+    /// <summary>Parks an entry in the pool (it leaves its list).</summary>
+    private void Park(GameObject entry)
+    {
+        if (Pool != null)
+        {
+            Pool.Store(Pooling.ObjectType.ONLINE_MATCH, entry);
+        }
+        else
+        {
+            Destroy(entry);
+        }
+    }
+
+    public void UpdateMatch(MatchData match, GameObject entry, ListContainer container, bool moveToFirst)
+    {
+        var summary = entry.GetComponent<OnlineGameSummary>();
+        if (summary == null || match.match == null)
+        {
+            return;
+        }
+        if (entry.Parent != container.gameObject || !container.Contains(summary.Root))
+        {
+            entry.SetParent(container.gameObject);
+            container.Add(summary.Root);
+        }
+        // A reused entry may have been parked disabled after a dismissal: a filled entry always takes clicks.
+        summary.button.Enabled = true;
+        summary.matchID = match.matchID;
+        summary.variant.Text = RichText.Escape(storage!.getVariantNameByInt(match.variant));
+        MenuStyle.Show(summary.variantImage, storage.getVariantThumbnail((Game.Variant)match.variant, true, -1));
+        summary.opponent = match.opponent;
+        summary.opponentName.Text = RichText.Escape(match.opponent != null ? match.opponent.GetName() ?? "" : "???");
+        ShowOpponent(summary, match.opponent);
+        if (match.match.UsesTimeContingents())
+        {
+            summary.SetTimelimit((int)match.match.initial_timeout, (int)match.match.time_increment);
+        }
+        else
+        {
+            summary.TimeLimitDescriptionObject.Visible = false;
+        }
+        summary.SetQuickType(match.match.quick);
+        summary.clicks.ClearLongClicks();
+        summary.clicks.ClearRightClicks();
+        var opponent = match.opponent;
+        if (opponent != null && (opponent.state == BrekkvarGamesService.PARTICIPANT_STATUS_INVITED || opponent.user <= 1))
+        {
+            Action dismiss = () =>
+            {
+                PlayClickSound();
+                ShowContextMenu(summary.Root, () =>
+                {
+                    summary.button.Enabled = false;
+                    StartCoroutine(gameService!.DismissInviteOrMatchmaking(match.matchID, DismissedMatch));
+                }, null);
+            };
+            summary.clicks.AddLongClick(dismiss);
+            summary.clicks.AddRightClick(dismiss);
+        }
+        SetOnlineMatchColorsAndWarnings(match, summary, container);
+        summary.SetBalanceValue(match.match.balance);
+        summary.clicks.ClearClicks();
+        var record = match.match;
+        summary.clicks.AddClick(() =>
+        {
+            if (storage.NewChatMessages.TryGetValue(record.id, out var unread) && unread)
+            {
+                storage.ShowChat = record.id;
+            }
+            ShowOnlineMatch(record);
+        });
+        RegisterBubble(summary, match.matchID);
+        MatchObjects[match.matchID] = entry;
+        if (moveToFirst)
+        {
+            container.MoveToFront(summary.Root);
+        }
+    }
+
+    private void RegisterBubble(OnlineGameSummary summary, int matchId)
+    {
+        UpdateBubbleEntry(matchId, summary.chatBubble);
+        summary.chatBubble.Text = MenuStyle.T("chat");
+        summary.chatBubble.Visible = storage!.NewChatMessages.TryGetValue(matchId, out var unread) && unread;
+    }
+
+    private void ShowOpponent(OnlineGameSummary summary, BrekkvarGamesService.Participant? opponent)
+    {
+        summary.opponentImage.Renderable = null;
+        summary.opponentImage.Visible = opponent?.avatar != null;
+        if (opponent == null)
+        {
+            summary.ratingText.Visible = false;
+            return;
+        }
+        summary.SetRatings(opponent.elo, opponent.showelo == 0, opponent.glicko2, opponent.showglicko2 == 0);
+        if (storage?.avatarStorage != null && opponent.avatar != null)
+        {
+            var image = summary.opponentImage;
+            storage.avatarStorage.GetAvatar(opponent.avatar, sprite =>
+            {
+                if (summary.opponent == opponent)
+                {
+                    MenuStyle.Show(image, sprite);
+                }
+            });
+        }
+    }
+
+    public void SetOnlineMatchColorsAndWarnings(MatchData match, OnlineGameSummary summary, ListContainer container)
+    {
+        var record = match.match!;
+        summary.TrainingDummy.Visible = record.matchtype == BrekkvarGamesService.MATCH_TYPE_UNRANKED;
+        summary.TournamentMarker.Visible = record.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT;
+        summary.TimeoutWarning.Visible = false;
+        summary.Wobble = false;
+        bool complete = record.state == BrekkvarGamesService.MATCH_STATUS_COMPLETE;
+        bool expired = record.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED;
+        bool expiredInvite = record.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED_INVITE;
+        if (record.timeout > 0 && ((!complete && (float)record.timeout * 0.9f < match.age) || expired || expiredInvite))
+        {
+            summary.TimeoutWarning.Visible = true;
+            var me = record.GetMyself();
+            summary.Wobble = me != null && me.turnstate == 1 && !complete && !expired && !expiredInvite;
+        }
+        if (record.timeout < 0 || record.UsesTimeContingents() || container == OnlineGameContainer_Completed)
+        {
+            summary.TimeoutWarning.Visible = false;
+        }
+        summary.StatusText.Visible = false;
+        var result = record.GetMyself()?.result ?? 0;
+        string? status;
+        if (expiredInvite)
+        {
+            MenuStyle.ApplyEntryColors(summary.button, ExpiredColor, ExpiredColor_Highlighted);
+            status = "expired";
+        }
+        else if (result == BrekkvarGamesService.PARTICIPANT_RESULT_LOSS)
+        {
+            MenuStyle.ApplyEntryColors(summary.button, LossColor, LossColor_Highlighted);
+            status = "lost";
+        }
+        else if (result == BrekkvarGamesService.PARTICIPANT_RESULT_WIN)
+        {
+            MenuStyle.ApplyEntryColors(summary.button, WinColor, WinColor_Highlighted);
+            status = "won";
+        }
+        else if (result == BrekkvarGamesService.PARTICIPANT_RESULT_TIE)
+        {
+            MenuStyle.ApplyEntryColors(summary.button, NormalColor, NormalColor_Highlighted);
+            status = "draw";
+        }
+        else
+        {
+            MenuStyle.ApplyEntryColors(summary.button, NormalColor, NormalColor_Highlighted);
+            status = null;
+        }
+        if (status != null)
+        {
+            summary.StatusText.Text = MenuStyle.T(status);
+            summary.StatusText.Visible = true;
+        }
+    }
+
+    public void CreateInvitation(MatchData match)
+    {
+        if (match?.match == null || MatchObjects.ContainsKey(match.matchID))
+        {
+            return;
+        }
+        var entry = GameObject.Instantiate(OnlineGamePrefab, OnlineGameContainer_Invites.gameObject);
+        var summary = entry.GetComponent<OnlineGameSummary>()!;
+        OnlineGameContainer_Invites.Add(summary.Root);
+        UpdateInvitation(match, entry);
+    }
+
+    public void UpdateInvitation(MatchData match, GameObject entry)
+    {
+        var summary = entry.GetComponent<OnlineGameSummary>();
+        if (summary == null || match.match == null)
+        {
+            return;
+        }
+        summary.button.Enabled = true;
+        summary.matchID = match.matchID;
+        summary.variant.Text = RichText.Escape(storage!.getVariantNameByInt(match.variant));
+        MenuStyle.Show(summary.variantImage, storage.getVariantThumbnail((Game.Variant)match.variant, true, -1));
+        summary.TrainingDummy.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_UNRANKED;
+        summary.TournamentMarker.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT;
+        summary.SetBalanceValue(match.match.balance);
+        ShowOpponent(summary, match.opponent);
+        summary.opponent = match.opponent;
+        summary.opponentName.Text = RichText.Escape(match.opponent?.name ?? "");
+        summary.clicks.ClearClicks();
+        var id = match.matchID;
+        summary.clicks.AddClick(() => OpenInviteWindow(id));
+        RegisterBubble(summary, id);
+        MatchObjects[id] = entry;
+    }
+
+    public void UpdateBubbleEntry(int matchId, Widget marker) => mChatBubbles[matchId] = marker;
+
+    public void UpdateChatBubblesState()
+    {
+        if (storage == null)
+        {
+            return;
+        }
+        foreach (var (id, marker) in mChatBubbles)
+        {
+            if (storage.NewChatMessages.TryGetValue(id, out var unread) && unread)
+            {
+                marker.Visible = true;
+            }
+        }
+    }
+
+    public void RemoveOnlineMatch(int matchId)
+    {
+        if (MatchObjects.TryGetValue(matchId, out var entry))
+        {
+            Park(entry);
+        }
+        MatchObjects.Remove(matchId);
+        mChatBubbles.Remove(matchId);
+        UpdateOnlineMatchesLayout();
+    }
+
+    public void DismissedMatch(bool success, int matchId)
+    {
+        if (success)
+        {
+            storage?.RemoveMatchFromCache(matchId);
+            RemoveOnlineMatch(matchId);
+        }
+        else
+        {
+            Message("error", "something_wrong");
+        }
+    }
+
+    /// <summary>The invitation panel belongs to a later part of the app; until then an invitation opens nothing.</summary>
+    public int openendInviteId;
+
+    public void OpenInviteWindow(int matchId)
+    {
+        openendInviteId = matchId;
+        PlayClickSound();
+        InviteWindowRequested?.Invoke(matchId);
+    }
+
+    /// <summary>Where an invitation's details would be shown.</summary>
+    public Action<int>? InviteWindowRequested;
+
+    public void AcceptInviteClicked() => StartCoroutine(gameService!.AcceptInvite(openendInviteId, AcceptedInvite));
+
+    public void DeclineInviteClicked() => StartCoroutine(gameService!.DeclineInvite(openendInviteId, RemoveInvite));
+
+    public void AcceptedInvite(BrekkvarGamesService.MatchResult? result)
+    {
+        Log.Info("Accepted the invite, trying to remove it now");
+        if (result == null || result.result != 0)
+        {
+            Message("error", "something_wrong");
+            return;
+        }
+        storage!.RemoveInvitation(result.id);
+        storage.UpdateOrAddMatch(result);
+        var me = result.GetMyself();
+        if (me != null && me.turnstate == 1)
+        {
+            storage.MarkAsMyTurn(result.id);
+        }
+        else
+        {
+            storage.MarkAsTheirTurn(result.id);
+        }
+        LoadAndShowOnlineMatch(result.id);
+    }
+
+    public void RemoveInvite(int matchId, bool success)
+    {
+        if (!success)
+        {
+            Message("error", "invitation_decline_failed");
+            return;
+        }
+        foreach (var (id, entry) in MatchObjects.ToArray())
+        {
+            var summary = entry.GetComponent<OnlineGameSummary>();
+            if (summary != null && summary.matchID == matchId && OnlineGameContainer_Invites.Contains(summary.Root))
+            {
+                Park(entry);
+                MatchObjects.Remove(id);
+                mChatBubbles.Remove(id);
+                break;
+            }
+        }
+        OnlineGameHeader_Invites.Visible = OnlineGameContainer_Invites.Count > 0;
+        storage?.RemoveInvitation(matchId);
+    }
+
+    /// <summary>Parks every entry of the lists (they survive a change of scene in the pool).</summary>
+    public void StoreOnlineMatchObjects()
+    {
+        foreach (var entry in MatchObjects.Values.ToArray())
+        {
+            if (!entry.IsDestroyed)
+            {
+                Park(entry);
+            }
+        }
+        MatchObjects.Clear();
+    }
+
+    public void ClearOnlineMatchesContainers()
+    {
+        if (MatchHistoryButton != null)
+        {
+            Destroy(MatchHistoryButton);
+            MatchHistoryButton = null;
+        }
+        mChatBubbles.Clear();
+        StoreOnlineMatchObjects();
+        foreach (var container in OnlineContainers)
+        {
+            container.Panel.Widgets.Clear();
+        }
+    }
+
+    /// <summary>Opens an online match on the match screen, or says why it cannot be opened.</summary>
+    public void ShowOnlineMatch(BrekkvarGamesService.MatchResult? match)
+    {
+        PlayClickSound();
+        if (match == null)
+        {
+            Message("brekkvar_incompatible_match_title", "brekkvar_incompatible_match_description");
+            return;
+        }
+        if (match.data == null || match.data.Length == 0)
+        {
+            CorruptedMessage(match.id);
+            return;
+        }
+        if (match.variant > 33)
+        {
+            Message("brekkvar_incompatible_match_title", "brekkvar_incompatible_match_description");
+            return;
+        }
+        bool made;
+        try
+        {
+            made = storage!.SetOnlineMatch(match);
+        }
+        catch (Exception ex) when (ex is OnlineMatchHolder.InvalidDataException or Game.WrongVariantException or ArgumentException
+            or Game.WrongDataSizeException or IndexOutOfRangeException)
+        {
+            Log.Error("The match " + match.id + " could not be opened: " + ex.Message);
+            CorruptedMessage(match.id);
+            return;
+        }
+        if (!made)
+        {
+            Message("brekkvar_incompatible_match_title", "brekkvar_incompatible_match_description");
+            return;
+        }
+        SceneManager.LoadScene(storage.GetGameScene());
+        CentrePanel.Visible = false;
+        StoreOnlineMatchObjects();
+    }
+
+    private void CorruptedMessage(int id) =>
+        ShowErrorMessage(MenuStyle.Raw("brekkvar_corrupted_match_title"),
+            i18n.Replace(MenuStyle.Raw("brekkvar_corrupted_match_description"), id), null, null, true);
+
+    public void LoadAndShowOnlineMatch(int matchId) => StartCoroutine(gameService!.LoadMatch(matchId, ShowOnlineMatch));
+
+    /// <summary>Shows the context menu at an entry.</summary>
+    private void ShowContextMenu(Widget entry, Action delete, Action? rename)
+    {
+        var at = entry.ToGlobal(new Microsoft.Xna.Framework.Point(entry.ActualBounds.Width / 2, entry.ActualBounds.Height / 2));
+        contextMenu.ShowForMatch(at.X, at.Y, delete, rename);
+    }
+}

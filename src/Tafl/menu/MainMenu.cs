@@ -1,0 +1,355 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The menu screen and hub of the app: the account header and sign-in, the local saves, the player's online
+/// matches, and the buttons that open the menu's dialogs. Every way into the match screen from here sets the
+/// match in <see cref="Storage"/> and loads the scene <see cref="Storage.GetGameScene"/> names. This file holds
+/// the screen's life and its small duties; sign-in, the online lists and the local list have files of their own.
+/// </summary>
+public partial class MainMenu : Component, Storage.MatchUpdateListener
+{
+    public const string TAG = "MainMenu";
+
+    public Storage? storage;
+    public BrekkvarGamesService? gameService;
+
+    // Scene objects of the lists.
+    public Label OnlineGameHeader_Invites = null!;
+    public ListContainer OnlineGameContainer_Invites = null!;
+    public Label OnlineGameHeader_YourTurn = null!;
+    public ListContainer OnlineGameContainer_YourTurn = null!;
+    public Label OnlineGameHeader_TheirTurn = null!;
+    public ListContainer OnlineGameContainer_TheirTurn = null!;
+    public Label OnlineGameHeader_Completed = null!;
+    public ListContainer OnlineGameContainer_Completed = null!;
+    public Widget OnlineLoadingObject = null!;
+    public Button AchievementsButton = null!;
+    public Button LeaderboardButton = null!;
+    public Button TournamentsButton = null!;
+    public Label LoginButtonText = null!;
+    public Button LoginButton = null!;
+    public Widget GamesContent = null!;
+    public Button ChallengeButton = null!;
+    public Func<GameObject> OnlineGamePrefab = OnlineGameSummary.Create;
+
+    // Entry colours (normal, highlighted) as tints of the entry's ground.
+    public Color NormalColor = new(1f, 1f, 1f, 1f);
+    public Color NormalColor_Highlighted = new(1f, 1f, 1f, 1f);
+    public Color LossColor = new(1f, 0.6839622f, 0.6839622f, 1f);
+    public Color LossColor_Highlighted = new(1f, 0.6839622f, 0.6839622f, 1f);
+    public Color WinColor = new(1f, 0.9166217f, 0.7028302f, 1f);
+    public Color WinColor_Highlighted = new(1f, 0.9166217f, 0.7028302f, 1f);
+    public Color ExpiredColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public Color ExpiredColor_Highlighted = new(1f, 1f, 1f, 1f);
+
+    public bool ShowRecentOnlineMatchesFirst = true;
+    public Widget OfflineGamesParent = null!;
+    public RenameLocalMatchDialog renameMatchDialog = null!;
+    public Func<GameObject> LocalGamePrefab = LocalGameView.Create;
+    public ListContainer OfflineGameContainer = null!;
+    public Label NoLocalMatchesHint = null!;
+    /// <summary>The line under the online heading: sign in, or no matches yet.</summary>
+    public Label OnlineHint = null!;
+    public MatchContextMenu contextMenu = null!;
+    public Label UserName = null!;
+    public Image UserDisplay = null!;
+    public Label UserRating = null!;
+    public Widget UserContainer = null!;
+    public List<Widget> HideWhenLinked = new();
+    public Widget NewTournamentsHint = null!;
+    public bool NewTournamentsWobble;
+    public bool RecreateOnlineMatches;
+    public Dictionary<int, Widget> mChatBubbles = new();
+    public Label BackgroundText = null!;
+    public Dictionary<int, GameObject>? matchRepresentingObjects;
+    public Widget CentrePanel = null!;
+    public TextBox CredentialsEmail = null!;
+    public TextBox CredentialsPassword = null!;
+    public Panel LoginPanel = null!;
+    public Button ForgotPasswordButton = null!;
+    public Panel QuitDialog = null!;
+    public GameObject? MatchHistoryButton;
+
+    /// <summary>The menu's buttons: the new local match dialog, the settings screen, quitting.</summary>
+    public Button NewLocalMatchButton = null!;
+    public Button SettingsButton = null!;
+    public Button QuitButton = null!;
+    public Button PrivacyButton = null!;
+
+    /// <summary>Buttons of screens that are not part of this app yet: kept hidden, never dead.</summary>
+    public List<Widget> NotYetAvailable = new();
+
+    /// <summary>The menu's panels.</summary>
+    public NewGameSelection? NewGameDialog;
+    public SettingsDialog? Settings;
+
+    /// <summary>The scene's screen; the menu's root is its layer 0.</summary>
+    public UiRoot Ui = null!;
+    public Widget Root = null!;
+
+    /// <summary>True for the landscape desktop layout ("menu_pc"), false for the tall one ("menu").</summary>
+    public bool Desktop = true;
+
+    /// <summary>The last message shown through the menu's message box.</summary>
+    public (string title, string text, string? button, bool close)? LastMessage;
+
+    /// <summary>Support address and the four web addresses of the links (settings of the app).</summary>
+    public static string SupportMail = "support@brekkvar.com";
+    public static string FacebookAddress = "https://www.facebook.com/brekkvar";
+    public static string SteamAddress = "https://store.steampowered.com/app/dromvalde";
+    public static string TwitterAddress = "https://twitter.com/brekkvar";
+    public static string DiscordAddress = "https://discord.gg/brekkvar";
+
+    /// <summary>The four built-in background passages.</summary>
+    public List<string> backgroundTexts = BackgroundPassages.All.ToList();
+
+    /// <summary>Random source of the background passage (tests fix it).</summary>
+    public static Random Random = new();
+
+    private int frames;
+
+    /// <summary>Milliseconds from process start to the menu's first drawn frame, once known.</summary>
+    public static double? FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Puts the menu screen into the scene being built: desktop (landscape) or tall layout.</summary>
+    public static MainMenu Place(Scene scene, bool desktop)
+    {
+        var obj = new GameObject("MainMenu") { Tag = TAG };
+        obj.SetActive(false);
+        var menu = obj.AddComponent<MainMenu>();
+        menu.Ui = scene.Ui;
+        menu.Desktop = desktop;
+        MainMenuLayout.Build(menu);
+        obj.SetActive(true);
+        return menu;
+    }
+
+    protected override void OnEnable()
+    {
+        storage ??= Storage.instance;
+        gameService = storage?.gameService ?? gameService;
+        if (gameService != null && gameService.Authenticated())
+        {
+            Log.Info("Loading new matches");
+            StartCoroutine(gameService.QueryGamesAndInvitations(ReceivedMatches, true, false));
+        }
+        storage?.ClearOnlineMatch();
+        UpdateChatBubblesState();
+    }
+
+    protected override void Start()
+    {
+        if (BackgroundText != null && backgroundTexts.Count > 0)
+        {
+            BackgroundText.Text = RichText.Escape(backgroundTexts[Random.Next(backgroundTexts.Count)]);
+        }
+        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        ShowRecentOnlineMatchesFirst = PlayerPrefs.GetInt("SHOW_RECENT_FIRST", 1) == 1;
+        if (storage == null)
+        {
+            Log.Error("The menu found no central state.");
+            return;
+        }
+        gameService = storage.gameService;
+        if (!storage.matchUpdateListeners.Contains(this))
+        {
+            storage.matchUpdateListeners.Add(this);
+        }
+        StartPushCheck();
+        if (gameService.Authenticated())
+        {
+            UpdateMyself();
+            UserContainer.Visible = true;
+        }
+        else if (PlayerPrefs.GetInt("AUTO_LOGIN", 0) == 1 && PlayerPrefs.GetString("USERNAME", "").Length > 0)
+        {
+            LogIn(true);
+        }
+        UpdatePlayerInfo();
+        UpdateLoginText();
+        ApplyFixes();
+        SetShowOnlineMatchesFirst(PlayerPrefs.GetInt("SHOW_ONLINE_FIRST", 0) == 1);
+        UpdateOfflineMatchesDisplay();
+        if (storage.HasMatches())
+        {
+            UpdateOnlineMatchesDisplaySlowly();
+        }
+        UpdateOnlineMatchesLayout();
+    }
+
+    protected override void Update()
+    {
+        frames++;
+        if (frames == 2 && FirstFrameMilliseconds == null)
+        {
+            // The first frame has been drawn by now: the start-up figure of the benchmark.
+            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"Menu drawn {FirstFrameMilliseconds:F0} ms after start");
+        }
+        if (RecreateOnlineMatches)
+        {
+            RecreateOnlineMatches = false;
+            UpdateOnlineMatchesDisplaySlowly();
+        }
+        UpdateChatBubblesState();
+        UpdateOnlineHint();
+        bool signedIn = gameService?.Authenticated() ?? false;
+        foreach (var w in NotYetAvailable)
+        {
+            w.Visible = false;
+        }
+        if (UserContainer.Visible && !signedIn)
+        {
+            UserContainer.Visible = false;
+        }
+        if (Input.GetKeyDown(Keys.Escape))
+        {
+            if (QuitDialog.Visible)
+            {
+                QuitApp();
+            }
+            else
+            {
+                ShowQuitDialog();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        storage?.matchUpdateListeners.Remove(this);
+    }
+
+    /// <summary>Shows the menu's message box with exactly these texts; other panels of the menu report through it.</summary>
+    public void ShowErrorMessage(string title, string text, string? buttonText, Action? buttonCallback, bool closeButton)
+    {
+        LastMessage = (title, text, buttonText, closeButton);
+        Log.Info("Message: " + title + ": " + text);
+        MessageShown?.Invoke(title, text, buttonText, buttonCallback, closeButton);
+    }
+
+    /// <summary>Where the message box is shown.</summary>
+    public Action<string, string, string?, Action?, bool>? MessageShown;
+
+    /// <summary>A message from two text keys, with a close button.</summary>
+    public void Message(string titleKey, string textKey) => ShowErrorMessage(MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey), null, null, true);
+
+    /// <summary>
+    /// A new language was chosen: the menu scene is built again so that every text is in it, and the settings
+    /// screen opens again; the online entries wait in the pool meanwhile.
+    /// </summary>
+    public void LanguageChanged()
+    {
+        SettingsDialog.ReopenAfterReload = Settings?.Visible ?? false;
+        StoreOnlineMatchObjects();
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
+
+    public void ShowQuitDialog()
+    {
+        PlayClickSound();
+        QuitDialog.Visible = true;
+    }
+
+    public void QuitApp() => App.Quit();
+
+    public void OpenNewLocalMatchDialog()
+    {
+        PlayClickSound();
+        NewGameDialog?.Open();
+    }
+
+    public void OpenSettings()
+    {
+        PlayClickSound();
+        Settings?.ShowSettings();
+    }
+
+    /// <summary>True when the address is one the privacy link may open: an absolute https address.</summary>
+    public static bool IsSafeLink(string? address) =>
+        Uri.TryCreate((address ?? "").Trim(), UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+
+    public void OpenPrivacyPolicy()
+    {
+        PlayClickSound();
+        var link = (MenuStyle.Raw("privacy_policy_link") ?? "").Trim();
+        if (!IsSafeLink(link))
+        {
+            Log.Warning("The privacy link is not an https address and is not opened: " + link);
+            return;
+        }
+        App.OpenURL(link);
+    }
+
+    /// <summary>The mail link to the support address, with the app's version in its subject.</summary>
+    public static string ContactLink() =>
+        "mailto:" + SupportMail + "?subject=" + Uri.EscapeDataString("About Dromvalde (" + App.version + ")") + "&body=" + Uri.EscapeDataString("Hi!\n\n");
+
+    public void OpenContact() => App.OpenURL(ContactLink());
+
+    public void OpenFacebook()
+    {
+        PlayClickSound();
+        App.OpenURL(FacebookAddress);
+    }
+
+    public void OpenSteam()
+    {
+        PlayClickSound();
+        App.OpenURL(SteamAddress);
+    }
+
+    public void OpenTwitter()
+    {
+        PlayClickSound();
+        App.OpenURL(TwitterAddress);
+    }
+
+    public void OpenDiscord()
+    {
+        PlayClickSound();
+        App.OpenURL(DiscordAddress);
+    }
+
+    /// <summary>Rewrites the local saves in the current format once per installation.</summary>
+    public void ApplyFixes()
+    {
+        if (PlayerPrefs.GetInt("FIX_SAVEGAMES_1", 0) == 0)
+        {
+            FixOldGames();
+            PlayerPrefs.SetInt("FIX_SAVEGAMES_1", 1);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public void FixOldGames()
+    {
+        if (storage == null)
+        {
+            return;
+        }
+        var previousFile = storage.OfflineGameFilename;
+        foreach (var save in storage.GetOfflineGames())
+        {
+            try
+            {
+                if (storage.loadOfflineGameFromFile(save.filename, out var savedStats))
+                {
+                    storage.SaveOfflineGameToFile(savedStats, storage.game?.UsedUndo ?? false);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("The save " + save.filename + " could not be rewritten: " + ex.Message);
+            }
+        }
+        storage.ClearGame();
+        storage.OfflineGameFilename = previousFile;
+    }
+}

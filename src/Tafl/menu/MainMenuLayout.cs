@@ -1,0 +1,319 @@
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// Builds the menu screen's widget tree: the desktop layout for a landscape window (actions on the left, the
+/// local and the online lists side by side) or the tall layout (actions above one scrolling column of lists),
+/// and the menu's dialogs as layers above it.
+/// </summary>
+public static class MainMenuLayout
+{
+    private sealed class Blocks
+    {
+        public Widget Local = null!;
+        public Widget Online = null!;
+        public Grid? Columns;
+        public VerticalStackPanel? Stack;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MainMenu, Blocks> BlocksOf = new();
+
+    public static void Build(MainMenu menu)
+    {
+        var obj = menu.gameObject;
+        menu.OfflineGameContainer = ListContainer.Create("OfflineGameContainer", obj);
+        menu.OnlineGameContainer_Invites = ListContainer.Create("OnlineGameContainer_Invites", obj);
+        menu.OnlineGameContainer_YourTurn = ListContainer.Create("OnlineGameContainer_YourTurn", obj);
+        menu.OnlineGameContainer_TheirTurn = ListContainer.Create("OnlineGameContainer_TheirTurn", obj);
+        menu.OnlineGameContainer_Completed = ListContainer.Create("OnlineGameContainer_Completed", obj);
+
+        var top = BuildTopBar(menu);
+        var actions = BuildActions(menu);
+        var local = BuildLocalBlock(menu);
+        var online = BuildOnlineBlock(menu);
+        var blocks = new Blocks { Local = local, Online = online };
+        BlocksOf.AddOrUpdate(menu, blocks);
+
+        var root = new Grid { Id = "MainMenu", Background = Theme.Brush(Theme.Colors.Background), RowSpacing = 2 * Theme.Step, Padding = new Thickness(2 * Theme.Step) };
+        root.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        root.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        root.Widgets.Add(top);
+        Widget body;
+        if (menu.Desktop)
+        {
+            var columns = new Grid { ColumnSpacing = 2 * Theme.Step };
+            columns.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+            columns.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+            var localScroll = Scroll(local);
+            var onlineScroll = Scroll(online);
+            columns.Widgets.Add(localScroll);
+            columns.Widgets.Add(onlineScroll);
+            blocks.Local = localScroll;
+            blocks.Online = onlineScroll;
+            blocks.Columns = columns;
+            var grid = new Grid { ColumnSpacing = 2 * Theme.Step };
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 36 * Theme.Step));
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+            Grid.SetColumn(columns, 1);
+            grid.Widgets.Add(actions);
+            grid.Widgets.Add(columns);
+            body = grid;
+        }
+        else
+        {
+            var stack = new VerticalStackPanel { Spacing = 3 * Theme.Step };
+            stack.Widgets.Add(local);
+            stack.Widgets.Add(online);
+            blocks.Stack = stack;
+            var column = new VerticalStackPanel { Spacing = 2 * Theme.Step };
+            column.Widgets.Add(actions);
+            column.Widgets.Add(stack);
+            body = Scroll(column);
+        }
+        Grid.SetRow(body, 1);
+        root.Widgets.Add(body);
+        menu.GamesContent = online;
+        menu.Root = root;
+        menu.Ui.Root = root;
+
+        menu.contextMenu = MatchContextMenu.Create(menu.Ui);
+        menu.renameMatchDialog = RenameLocalMatchDialog.Create(menu.Ui);
+        menu.LoginPanel = BuildLoginPanel(menu);
+        menu.Ui.AddLayer(menu.LoginPanel, MenuStyle.DialogLayer);
+        menu.QuitDialog = BuildQuitDialog(menu);
+        menu.Ui.AddLayer(menu.QuitDialog, MenuStyle.DialogLayer + 5);
+        menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
+        menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+    }
+
+    private static ScrollViewer Scroll(Widget content) => new()
+    {
+        Content = content,
+        ShowHorizontalScrollBar = false,
+        HorizontalAlignment = HorizontalAlignment.Stretch,
+        VerticalAlignment = VerticalAlignment.Stretch,
+    };
+
+    /// <summary>Puts the local block first (0) or after the online block (1).</summary>
+    public static void PlaceLocalBlock(MainMenu menu, int index)
+    {
+        if (!BlocksOf.TryGetValue(menu, out var blocks))
+        {
+            return;
+        }
+        if (blocks.Columns != null)
+        {
+            Grid.SetColumn(blocks.Local, index);
+            Grid.SetColumn(blocks.Online, 1 - index);
+            blocks.Columns.InvalidateMeasure();
+        }
+        else if (blocks.Stack != null)
+        {
+            blocks.Stack.Widgets.Remove(blocks.Local);
+            blocks.Stack.Widgets.Insert(Math.Min(index, blocks.Stack.Widgets.Count), blocks.Local);
+        }
+    }
+
+    /// <summary>The position of the local block among the lists (0 first).</summary>
+    public static int LocalBlockIndex(MainMenu menu)
+    {
+        if (!BlocksOf.TryGetValue(menu, out var blocks))
+        {
+            return -1;
+        }
+        return blocks.Columns != null ? Grid.GetColumn(blocks.Local) : blocks.Stack!.Widgets.IndexOf(blocks.Local);
+    }
+
+    private static Widget BuildTopBar(MainMenu menu)
+    {
+        var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
+        menu.UserDisplay = MenuStyle.Picture(5 * Theme.Step);
+        menu.UserName = Theme.Label("", Theme.Sizes.Body);
+        menu.UserName.Id = "UserName";
+        menu.UserRating = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName, menu.UserRating } };
+        menu.UserContainer = new HorizontalStackPanel
+        {
+            Id = "UserContainer",
+            Spacing = Theme.Step,
+            VerticalAlignment = VerticalAlignment.Center,
+            Visible = false,
+            Widgets = { menu.UserDisplay, names },
+        };
+        menu.LoginButton = Theme.Button(MenuStyle.T("login"));
+        menu.LoginButton.Id = "LoginButton";
+        menu.LoginButtonText = MenuStyle.Caption(menu.LoginButton)!;
+        menu.LoginButton.Click += (_, _) => menu.ToggleLogin();
+        menu.SettingsButton = Theme.Button(MenuStyle.T("settings_title"));
+        menu.SettingsButton.Id = "SettingsButton";
+        menu.SettingsButton.Click += (_, _) => menu.OpenSettings();
+        menu.QuitButton = Theme.Button(MenuStyle.T("quit"));
+        menu.QuitButton.Id = "QuitButton";
+        menu.QuitButton.Click += (_, _) => menu.ShowQuitDialog();
+        var right = new HorizontalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Center,
+            Widgets = { menu.UserContainer, menu.LoginButton, menu.SettingsButton, menu.QuitButton },
+        };
+        var bar = new Grid { ColumnSpacing = 2 * Theme.Step };
+        bar.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        bar.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        Grid.SetColumn(right, 1);
+        bar.Widgets.Add(title);
+        bar.Widgets.Add(right);
+        var panel = Theme.Panel(bar);
+        panel.Padding = new Thickness(2 * Theme.Step, Theme.Step);
+        return panel;
+    }
+
+    private static Button Hidden(MainMenu menu, string key)
+    {
+        var b = Theme.Button(MenuStyle.T(key));
+        b.HorizontalAlignment = HorizontalAlignment.Stretch;
+        b.Visible = false;
+        menu.NotYetAvailable.Add(b);
+        return b;
+    }
+
+    private static Widget BuildActions(MainMenu menu)
+    {
+        menu.NewLocalMatchButton = Theme.Button(MenuStyle.T("new_local_game"), Theme.ButtonKind.Accent);
+        menu.NewLocalMatchButton.Id = "NewLocalMatch";
+        menu.NewLocalMatchButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        menu.NewLocalMatchButton.Click += (_, _) => menu.OpenNewLocalMatchDialog();
+        // Screens of later parts of the app: their buttons stay hidden until those screens exist.
+        var online = Hidden(menu, "new_online_game");
+        var browser = Hidden(menu, "open_matches");
+        menu.ChallengeButton = Hidden(menu, "player_card_challenge");
+        menu.LeaderboardButton = Hidden(menu, "rankings");
+        menu.TournamentsButton = Hidden(menu, "tournaments_title");
+        menu.AchievementsButton = Hidden(menu, "achievements");
+        var statistics = Hidden(menu, "online_stats");
+        menu.NewTournamentsHint = new Label { Visible = false };
+        menu.PrivacyButton = Theme.Button(MenuStyle.T("privacy_policy"));
+        menu.PrivacyButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        menu.PrivacyButton.Click += (_, _) => menu.OpenPrivacyPolicy();
+        menu.BackgroundText = MenuStyle.Muted("", wrap: true);
+        menu.BackgroundText.Id = "BackgroundText";
+        var verse = Theme.Panel(menu.BackgroundText, raised: false);
+        verse.Padding = new Thickness(2 * Theme.Step);
+        var stack = new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            // The buttons of screens that do not exist yet stay out of the layout until those screens do.
+            Widgets = { menu.NewLocalMatchButton, menu.PrivacyButton },
+        };
+        if (menu.Desktop)
+        {
+            stack.Widgets.Add(new Panel { Height = Theme.Step });
+            stack.Widgets.Add(verse);
+        }
+        menu.CentrePanel = stack;
+        return stack;
+    }
+
+    private static Widget BuildLocalBlock(MainMenu menu)
+    {
+        menu.NoLocalMatchesHint = MenuStyle.Muted(MenuStyle.T("no_local_matches"), wrap: true);
+        var block = new VerticalStackPanel
+        {
+            Id = "LocalMatches",
+            Spacing = Theme.Step,
+            Widgets = { MenuStyle.Heading(MenuStyle.T("local_matches")), menu.NoLocalMatchesHint, menu.OfflineGameContainer.Panel },
+        };
+        menu.OfflineGamesParent = block;
+        return block;
+    }
+
+    private static Widget BuildOnlineBlock(MainMenu menu)
+    {
+        var loading = Theme.Label(MenuStyle.T("online_loading"), Theme.Sizes.Body, Theme.Colors.Accent);
+        loading.Visible = false;
+        loading.Id = "OnlineLoading";
+        menu.OnlineLoadingObject = loading;
+        menu.OnlineGameHeader_Invites = MenuStyle.Heading(MenuStyle.T("invitations"));
+        menu.OnlineGameHeader_YourTurn = MenuStyle.Heading(MenuStyle.T("your_turn"));
+        menu.OnlineGameHeader_TheirTurn = MenuStyle.Heading(MenuStyle.T("their_turn"));
+        menu.OnlineGameHeader_Completed = MenuStyle.Heading(MenuStyle.T("completed_matches"));
+        menu.OnlineHint = MenuStyle.Muted(MenuStyle.T("new_online_game_not_logged_in_text"), wrap: true);
+        // No spacing of the stack itself: hidden headings and empty lists must leave no gaps.
+        foreach (var heading in new[] { menu.OnlineGameHeader_Invites, menu.OnlineGameHeader_YourTurn, menu.OnlineGameHeader_TheirTurn, menu.OnlineGameHeader_Completed })
+        {
+            heading.Margin = new Thickness(0, 2 * Theme.Step, 0, Theme.Step);
+        }
+        menu.OnlineHint.Margin = new Thickness(0, Theme.Step, 0, 0);
+        loading.Margin = new Thickness(0, Theme.Step, 0, 0);
+        return new VerticalStackPanel
+        {
+            Id = "OnlineMatches",
+            Spacing = 0,
+            Widgets =
+            {
+                MenuStyle.Heading(MenuStyle.T("online_matches")),
+                menu.OnlineHint,
+                loading,
+                menu.OnlineGameHeader_Invites, menu.OnlineGameContainer_Invites.Panel,
+                menu.OnlineGameHeader_YourTurn, menu.OnlineGameContainer_YourTurn.Panel,
+                menu.OnlineGameHeader_TheirTurn, menu.OnlineGameContainer_TheirTurn.Panel,
+                menu.OnlineGameHeader_Completed, menu.OnlineGameContainer_Completed.Panel,
+            },
+        };
+    }
+
+    private static Panel BuildLoginPanel(MainMenu menu)
+    {
+        menu.CredentialsEmail = new TextBox { Id = "LoginEmail", Font = Theme.Font(Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight, HorizontalAlignment = HorizontalAlignment.Stretch };
+        menu.CredentialsPassword = new TextBox { Id = "LoginPassword", Font = Theme.Font(Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight, PasswordField = true, HorizontalAlignment = HorizontalAlignment.Stretch };
+        var confirm = Theme.Button(MenuStyle.T("login"), Theme.ButtonKind.Accent);
+        confirm.Id = "LoginConfirm";
+        confirm.Click += (_, _) => menu.LoginWithCredentials();
+        var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Click += (_, _) => menu.CloseLoginPanel();
+        menu.ForgotPasswordButton = Theme.Button(MenuStyle.T("login_forgot_password"));
+        menu.ForgotPasswordButton.Visible = false;
+        menu.ForgotPasswordButton.Click += (_, _) => menu.ForgotPasswordClicked();
+        var content = new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Widgets =
+            {
+                MenuStyle.Heading(MenuStyle.T("login_title")),
+                MenuStyle.Muted(MenuStyle.T("login_email")),
+                menu.CredentialsEmail,
+                MenuStyle.Muted(MenuStyle.T("login_password")),
+                menu.CredentialsPassword,
+                new Panel { Height = Theme.Step },
+                MenuStyle.ButtonRow(menu.ForgotPasswordButton, cancel, confirm),
+            },
+        };
+        var panel = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        panel.Id = "LoginPanel";
+        return panel;
+    }
+
+    private static Panel BuildQuitDialog(MainMenu menu)
+    {
+        var quit = Theme.Button(MenuStyle.T("quit"), Theme.ButtonKind.Danger);
+        quit.Id = "QuitConfirm";
+        quit.Click += (_, _) => menu.QuitApp();
+        var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Id = "QuitCancel";
+        Panel? panel = null;
+        cancel.Click += (_, _) =>
+        {
+            menu.PlayClickSound();
+            panel!.Visible = false;
+        };
+        var content = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets = { MenuStyle.Heading(MenuStyle.T("quit")), Theme.Label(MenuStyle.T("quit_confirm"), wrap: true), MenuStyle.ButtonRow(cancel, quit) },
+        };
+        panel = MenuStyle.Dialog(content, 56 * Theme.Step, out _);
+        panel.Id = "QuitDialog";
+        return panel;
+    }
+}

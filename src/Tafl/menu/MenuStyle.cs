@@ -1,0 +1,164 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.Brushes;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The menu screens' compositions of the app's look: list entries, section headings, dialogs over a dimmed
+/// screen, the selection highlight and text from the translations. Colours, sizes and spacing all come from
+/// <see cref="Theme"/>.
+/// </summary>
+public static class MenuStyle
+{
+    /// <summary>Sorting number of the menu's dialogs above its main screen.</summary>
+    public const int DialogLayer = 20;
+
+    /// <summary>Sorting number of the context menu, above the dialogs.</summary>
+    public const int ContextLayer = 40;
+
+    /// <summary>Side of the thumbnails in list entries.</summary>
+    public const int Thumbnail = 6 * Theme.Step;
+
+    /// <summary>The translated text of a key, escaped for a label; the key itself marks a missing text.</summary>
+    public static string T(string key)
+    {
+        _ = i18n.st;
+        return RichText.Escape(i18n.GetByProperty(key) ?? key);
+    }
+
+    /// <summary>The translated text of a key, not escaped (for composing before escaping).</summary>
+    public static string Raw(string key)
+    {
+        _ = i18n.st;
+        return i18n.GetByProperty(key) ?? key;
+    }
+
+    /// <summary>A heading over a block of the menu.</summary>
+    public static Label Heading(string text) => Theme.Label(text, Theme.Sizes.Heading, Theme.Colors.Accent);
+
+    /// <summary>A small muted line (descriptions, hints).</summary>
+    public static Label Muted(string text, bool wrap = false) => Theme.Label(text, Theme.Sizes.Small, Theme.Colors.TextMuted, wrap);
+
+    /// <summary>The ground of a list entry for a colour of the Part's tint table (white: the plain entry).</summary>
+    public static Color EntryGround(Color tint)
+    {
+        if (tint.R == 255 && tint.G == 255 && tint.B == 255)
+        {
+            return Theme.Colors.PanelRaised;
+        }
+        var raised = Theme.Colors.PanelRaised.ToVector3();
+        var t = tint.ToVector3();
+        return new Color((raised * t + t * 0.45f) * 0.5f);
+    }
+
+    /// <summary>A list entry's button: full width, a raised ground, hover, pressed, disabled and focus looks.</summary>
+    public static Button EntryButton()
+    {
+        var button = new Button
+        {
+            MinHeight = Thumbnail + 2 * Theme.Step,
+            HorizontalAlignment = HorizontalAlignment.Stretch,
+            Padding = new Thickness(Theme.Step),
+            Border = Theme.Brush(Theme.Colors.Border),
+            FocusedBorder = Theme.Brush(Theme.Colors.Focus),
+            BorderThickness = new Thickness(1),
+            DisabledBackground = Theme.Brush(Theme.Colors.Disabled),
+        };
+        ApplyEntryColors(button, Color.White, Color.White);
+        return button;
+    }
+
+    /// <summary>
+    /// Gives an entry's button a colour pair: normal takes the first, hover and pressed the second (a little
+    /// lighter, so the pointer still shows); disabled and focus stay as they are.
+    /// </summary>
+    public static void ApplyEntryColors(Button button, Color normal, Color highlighted)
+    {
+        var ground = EntryGround(normal);
+        var over = EntryGround(highlighted);
+        button.Background = Theme.Brush(ground);
+        button.OverBackground = Theme.Brush(Theme.Lighten(over, 0.12f));
+        button.PressedBackground = Theme.Brush(Theme.Darken(over, 0.2f));
+        button.FocusedBackground = Theme.Brush(Theme.Lighten(ground, 0.06f));
+    }
+
+    /// <summary>The shared selection highlight of the choosers: an accent frame on the selected button.</summary>
+    public static void SetSelected(Button button, bool selected)
+    {
+        button.Border = Theme.Brush(selected ? Theme.Colors.Accent : Theme.Colors.Border);
+        button.BorderThickness = new Thickness(selected ? 3 : 1);
+    }
+
+    /// <summary>True when the button carries the selection highlight.</summary>
+    public static bool IsSelected(Button button) => button.BorderThickness.Left == 3;
+
+    /// <summary>A picture for a sprite, kept to a square of the given side.</summary>
+    public static Image Picture(int side)
+    {
+        return new Image
+        {
+            Width = side,
+            Height = side,
+            ResizeMode = ImageResizeMode.KeepAspectRatio,
+            VerticalAlignment = VerticalAlignment.Center,
+        };
+    }
+
+    /// <summary>Shows a sprite in a picture (nothing for none).</summary>
+    public static void Show(Image image, Sprite? sprite)
+    {
+        try
+        {
+            image.Renderable = sprite?.ToRegion();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Warning("A picture could not be shown: " + ex.Message);
+            image.Renderable = null;
+        }
+    }
+
+    /// <summary>A dialog box in the centre of a dimmed full-screen layer; the layer is what is shown or hidden.</summary>
+    public static Panel Dialog(Widget content, int width, out Panel box)
+    {
+        box = Theme.Panel(content, raised: false);
+        box.Width = width;
+        box.HorizontalAlignment = HorizontalAlignment.Center;
+        box.VerticalAlignment = VerticalAlignment.Center;
+        box.Border = Theme.Brush(Theme.Colors.Accent);
+        var layer = new Panel { Background = new SolidBrush(Theme.Colors.Dim), Visible = false };
+        layer.Widgets.Add(box);
+        return layer;
+    }
+
+    /// <summary>A row of buttons aligned to the right, as at the foot of a dialog.</summary>
+    public static HorizontalStackPanel ButtonRow(params Widget[] buttons)
+    {
+        var row = new HorizontalStackPanel { Spacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Right };
+        foreach (var b in buttons)
+        {
+            row.Widgets.Add(b);
+        }
+        return row;
+    }
+
+    /// <summary>The caption label of a button made by <see cref="Theme.Button"/>.</summary>
+    public static Label? Caption(Button button) => button.Content as Label;
+
+    /// <summary>Sets the caption of a button made by <see cref="Theme.Button"/>.</summary>
+    public static void SetCaption(Button button, string text)
+    {
+        if (button.Content is Label label)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>The centre of a widget in window pixels.</summary>
+    public static Vector2 CentreOf(Widget widget)
+    {
+        var b = widget.ActualBounds;
+        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
+    }
+}

@@ -1,0 +1,158 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>The chooser for one side of a local match: a person at this device or one of the eight computer opponents.</summary>
+public class OfflinePlayerSelection : Component
+{
+    public delegate void OpponentSelected(bool isHuman, AI.Opponent aiType);
+
+    /// <summary>The computer opponents in the order the chooser lists them.</summary>
+    public static readonly AI.Opponent[] Order =
+    {
+        AI.Opponent.ANSGAR, AI.Opponent.GUNNAR, AI.Opponent.KNUT, AI.Opponent.LEIF,
+        AI.Opponent.SIGURD, AI.Opponent.TORSTEIN, AI.Opponent.UHTRED, AI.Opponent.ULF,
+    };
+
+    public Storage? storage;
+    public Grid enemyContainer = null!;
+    public bool selectedAIAsOpponent;
+    public AI.Opponent selectedPlayer = AI.Opponent.ANSGAR;
+    public EnemySelection EnemyToButtonHuman = null!;
+    public Dictionary<AI.Opponent, EnemySelection> EnemyToButton = new();
+    public bool Created;
+    public OpponentSelected? callback;
+    public Button ConfirmButton = null!;
+    public Label Title = null!;
+
+    /// <summary>The chooser's dimmed layer.</summary>
+    public Panel Parent = null!;
+
+    public static OfflinePlayerSelection Create(UiRoot ui)
+    {
+        var chooser = new GameObject("OfflinePlayerSelection").AddComponent<OfflinePlayerSelection>();
+        chooser.Build();
+        ui.AddLayer(chooser.Parent, MenuStyle.DialogLayer + 2);
+        return chooser;
+    }
+
+    public bool Visible => Parent.Visible;
+
+    private void Build()
+    {
+        enemyContainer = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Center };
+        for (int i = 0; i < 5; i++)
+        {
+            enemyContainer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        }
+        ConfirmButton = Theme.Button(MenuStyle.T("ok"), Theme.ButtonKind.Accent);
+        ConfirmButton.Id = "PlayerSelectionConfirm";
+        ConfirmButton.Click += (_, _) => SelectClicked();
+        var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            Parent.Visible = false;
+        };
+        Title = MenuStyle.Heading("");
+        var content = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets = { Title, enemyContainer, MenuStyle.ButtonRow(cancel, ConfirmButton) },
+        };
+        Parent = MenuStyle.Dialog(content, 104 * Theme.Step, out _);
+        Parent.Id = "OfflinePlayerSelection";
+    }
+
+    public void Show(Game.Player playerToSelect, bool previousHuman, AI.Opponent previousOpponent, OpponentSelected cb)
+    {
+        callback = cb;
+        storage = Storage.instance;
+        Title.Text = MenuStyle.T(playerToSelect == Game.Player.BLACK ? "black_player_attacker" : "white_player_defender");
+        if (!Created)
+        {
+            CreateEnemyEntry(playerToSelect);
+            foreach (var opponent in Order)
+            {
+                CreateEnemyEntry(opponent);
+            }
+            Created = true;
+        }
+        else
+        {
+            MenuStyle.Show(EnemyToButtonHuman.image, storage?.getHumanThumbnail(playerToSelect));
+        }
+        Parent.Visible = true;
+        if (previousHuman)
+        {
+            Tap(EnemyToButtonHuman, null);
+        }
+        else if (EnemyToButton.TryGetValue(previousOpponent, out var entry))
+        {
+            Tap(entry, previousOpponent);
+        }
+    }
+
+    private void Place(EnemySelection entry)
+    {
+        int index = enemyContainer.Widgets.Count;
+        Grid.SetColumn(entry.Root, index % 5);
+        Grid.SetRow(entry.Root, index / 5);
+        while (enemyContainer.RowsProportions.Count <= index / 5)
+        {
+            enemyContainer.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        }
+        enemyContainer.Widgets.Add(entry.Root);
+    }
+
+    public void CreateEnemyEntry(Game.Player player)
+    {
+        var entry = EnemySelection.Create(gameObject);
+        MenuStyle.Show(entry.image, storage?.getHumanThumbnail(player));
+        entry.title.Text = MenuStyle.T("name_human");
+        entry.aiIndicator.Visible = false;
+        entry.button.Id = "EnemyHuman";
+        entry.button.Click += (_, _) => Tap(entry, null);
+        EnemyToButtonHuman = entry;
+        Place(entry);
+    }
+
+    public void CreateEnemyEntry(AI.Opponent opponent)
+    {
+        var entry = EnemySelection.Create(gameObject);
+        MenuStyle.Show(entry.image, storage?.getOpponentThumbnail(opponent));
+        entry.title.Text = RichText.Escape(Storage.getOpponentName(opponent));
+        entry.aiIndicator.Visible = true;
+        entry.button.Id = "Enemy" + opponent;
+        entry.button.Click += (_, _) => Tap(entry, opponent);
+        EnemyToButton[opponent] = entry;
+        Place(entry);
+    }
+
+    /// <summary>A tap on an entry (also the preselection): the highlight moves to it.</summary>
+    private void Tap(EnemySelection entry, AI.Opponent? opponent)
+    {
+        var previous = !selectedAIAsOpponent ? EnemyToButtonHuman : EnemyToButton.GetValueOrDefault(selectedPlayer);
+        if (previous != null)
+        {
+            MenuStyle.SetSelected(previous.button, false);
+        }
+        AudioManager.instance?.PlayRandomClickSound();
+        if (opponent.HasValue)
+        {
+            selectedAIAsOpponent = true;
+            selectedPlayer = opponent.Value;
+        }
+        else
+        {
+            selectedAIAsOpponent = false;
+        }
+        MenuStyle.SetSelected(entry.button, true);
+    }
+
+    public void SelectClicked()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        Parent.Visible = false;
+        callback?.Invoke(!selectedAIAsOpponent, selectedPlayer);
+    }
+}

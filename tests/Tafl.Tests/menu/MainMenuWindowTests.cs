@@ -1,0 +1,77 @@
+using Tafl.Platform;
+
+/// <summary>The menu scenes in the window: start-up, the local list, the layouts.</summary>
+[Collection("Window")]
+public sealed class MainMenuWindowTests : IDisposable
+{
+    private readonly MenuWindow w;
+
+    public MainMenuWindowTests(WindowHost window) => w = new MenuWindow(window);
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void A_first_start_shows_the_desktop_menu_signed_out_with_an_empty_local_list()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot();
+        Assert.Equal(Scenes.MENU_PC, w.Host.Do(() => SceneManager.ActiveScene.Name));
+        Assert.False(w.Shown(menu.UserContainer));
+        Assert.Equal(MenuWindow.Text("login"), w.Host.Do(() => menu.LoginButtonText.Text));
+        Assert.True(w.Shown(menu.NoLocalMatchesHint));
+        Assert.True(w.Shown(menu.NewLocalMatchButton));
+        Assert.Equal(1, PlayerPrefs.GetInt("FIX_SAVEGAMES_1", 0));
+        w.Frame("menu-first-start");
+    }
+
+    [Fact]
+    public void Old_saves_are_rewritten_once_per_installation()
+    {
+        MenuFixtures.WriteSave(w.SavesFolder, "1.json", Game.Variant.BRANDUBH, black: 3);
+        var path = Path.Combine(w.SavesFolder, "1.json");
+        // An older writer's spacing: the rewrite gives the app's own format.
+        File.WriteAllText(path, File.ReadAllText(path).Replace(",", ", "));
+        File.WriteAllText(Path.Combine(w.SavesFolder, "2.json"), "not a save");
+        w.Boot();
+        var rewritten = File.ReadAllText(path);
+        Assert.DoesNotContain(", ", rewritten);
+        Assert.Equal(1, PlayerPrefs.GetInt("FIX_SAVEGAMES_1", 0));
+        Assert.Null(Storage.instance!.game);
+
+        File.WriteAllText(path, rewritten.Replace(",", ", "));
+        w.Boot();
+        Assert.Contains(", ", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_tall_layout_shows_the_same_menu_in_one_column_and_can_put_the_online_lists_first()
+    {
+        MenuFixtures.WriteSave(w.SavesFolder, "5.json", Game.Variant.TABLUT_HISTORICAL_SAAMI, white: 5, result: Storage.OfflineGameResult.PLAYER_WON);
+        PlayerPrefs.SetInt("SHOW_ONLINE_FIRST", 1);
+        PlayerPrefs.SetInt("FIX_SAVEGAMES_1", 1);
+        PlayerPrefs.SetInt("SCENE_MODE", 0);
+        var menu = w.Boot();
+        Assert.Equal(Scenes.MENU, w.Host.Do(() => SceneManager.ActiveScene.Name));
+        Assert.Equal(1, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
+        var entry = Assert.Single(menu.LocalEntries);
+        Assert.Equal(MenuWindow.Text("offline_result_player_won"), w.Host.Do(() => entry.Result.Text));
+        Assert.True(w.Shown(entry.Result));
+        w.Frame("menu-tall");
+        w.Host.Do(() => menu.SetShowOnlineMatchesFirst(false));
+        Assert.Equal(0, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
+    }
+
+    [Fact]
+    public void Escape_opens_the_quit_dialog()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot();
+        Assert.False(w.Shown(menu.QuitDialog));
+        w.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Assert.True(w.Shown(menu.QuitDialog));
+        w.Frame("menu-quit");
+        w.ClickId("QuitCancel");
+        Assert.False(w.Shown(menu.QuitDialog));
+        Assert.False(App.QuitRequested);
+    }
+}

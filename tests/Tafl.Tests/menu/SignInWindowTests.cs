@@ -1,0 +1,149 @@
+using Tafl.Platform;
+
+/// <summary>Signing in from the menu against the in-process game server: the panel, the header, the failures, one sign-in at a time.</summary>
+[Collection("Window")]
+public sealed class SignInWindowTests : IDisposable
+{
+    private readonly MenuWindow w;
+    private readonly FakeGameServer server = new();
+
+    public SignInWindowTests(WindowHost window)
+    {
+        w = new MenuWindow(window);
+        PlayerPrefs.SetString(BrekkvarGamesService.Settings.HostPreference, server.BaseAddress);
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        server.AddAccount("ada@example.com", "secret word", "Ada /c[#f00]");
+    }
+
+    public void Dispose()
+    {
+        w.Dispose();
+        server.Dispose();
+    }
+
+    /// <summary>A push service whose availability check waits until released.</summary>
+    private sealed class HeldPush : IPushMessaging
+    {
+        public readonly ManualResetEventSlim Release = new();
+
+        public bool IsAvailable
+        {
+            get
+            {
+                Release.Wait(TimeSpan.FromSeconds(20));
+                return false;
+            }
+        }
+
+        public string? Token => null;
+
+        public event Action<string>? TokenReceived { add { } remove { } }
+
+        public event Action<IReadOnlyDictionary<string, string>>? MessageReceived { add { } remove { } }
+
+        public void RequestPermission(Action<bool> done) => done(false);
+
+        public void Subscribe(string topic)
+        {
+        }
+
+        public void Unsubscribe(string topic)
+        {
+        }
+    }
+
+    [Fact]
+    public void Signing_in_through_the_panel_fills_the_account_header_and_signing_out_hides_it()
+    {
+        var menu = w.Boot();
+        w.Until(() => menu.FirebaseChecked, "the push check");
+        w.Click(menu.LoginButton);
+        Assert.True(w.Shown(menu.CredentialsEmail));
+        // The desktop's push stand-in is unavailable: the player is told that turns will not be announced.
+        Assert.Equal(MenuWindow.Text("firebase_failed_to_initialize"), menu.LastMessage?.text);
+        w.Click(menu.CredentialsEmail);
+        w.Host.Type("ada@example.com");
+        w.Click(menu.CredentialsPassword);
+        w.Host.Type("secret word");
+        w.Frame("signin-panel");
+        w.Click(w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("LoginConfirm")!));
+        w.Until(() => menu.UserContainer.Visible, "the account header");
+        Assert.Equal("Ada //c[#f00]", w.Host.Do(() => menu.UserName.Text));
+        Assert.Equal(MenuWindow.Text("logout"), w.Host.Do(() => menu.LoginButtonText.Text));
+        Assert.Equal(1, PlayerPrefs.GetInt("AUTO_LOGIN", 0));
+        Assert.Equal("ada@example.com", PlayerPrefs.GetString("USERNAME", ""));
+        Assert.False(PlayerPrefs.HasKey("PASSWORD"));
+        Assert.Equal("secret word", CredentialStore.GetPassword());
+        Assert.Single(server.ReceivedOf("sign_in"));
+        w.Until(() => !menu.OnlineLoadingObject.Visible, "the match query");
+        w.Frame("signin-header");
+
+        w.Click(menu.LoginButton);
+        w.Until(() => !menu.UserContainer.Visible, "the signed-out header");
+        Assert.Equal(MenuWindow.Text("login"), w.Host.Do(() => menu.LoginButtonText.Text));
+        Assert.Equal(0, PlayerPrefs.GetInt("AUTO_LOGIN", 1));
+    }
+
+    [Fact]
+    public void After_one_sign_in_the_next_start_signs_in_by_itself()
+    {
+        PlayerPrefs.SetInt("AUTO_LOGIN", 1);
+        PlayerPrefs.SetString("USERNAME", "ada@example.com");
+        CredentialStore.SetPassword("secret word");
+        var menu = w.Boot();
+        w.Until(() => menu.UserContainer.Visible, "the account header");
+        Assert.False(w.Shown(menu.LoginPanel));
+        Assert.Single(server.ReceivedOf("sign_in"));
+    }
+
+    [Fact]
+    public void A_stored_address_without_a_password_opens_the_panel_and_sends_nothing()
+    {
+        PlayerPrefs.SetInt("AUTO_LOGIN", 1);
+        PlayerPrefs.SetString("USERNAME", "ada@example.com");
+        var menu = w.Boot();
+        w.Until(() => menu.LoginPanel.Visible, "the sign-in panel");
+        Assert.Equal("ada@example.com", w.Host.Do(() => menu.CredentialsEmail.Text));
+        Assert.Empty(server.ReceivedOf("sign_in"));
+    }
+
+    [Fact]
+    public void A_wrong_password_reopens_the_panel_with_the_forgotten_password_button()
+    {
+        PlayerPrefs.SetInt("AUTO_LOGIN", 1);
+        PlayerPrefs.SetString("USERNAME", "ada@example.com");
+        CredentialStore.SetPassword("wrong");
+        server.Register("sign_in", _ => FakeReply.Code(-7, "Wrong e-mail address or password"));
+        var menu = w.Boot();
+        w.Until(() => menu.LoginPanel.Visible, "the sign-in panel");
+        Assert.Equal(MenuWindow.Text("wrong_email_or_password"), menu.LastMessage?.text);
+        Assert.True(w.Shown(menu.ForgotPasswordButton));
+        Assert.False(w.Shown(menu.UserContainer));
+        Assert.False(w.Shown(menu.OnlineLoadingObject));
+    }
+
+    [Fact]
+    public void A_second_sign_in_while_the_first_waits_for_the_push_check_starts_no_second_request()
+    {
+        var push = new HeldPush();
+        Services.Push = push;
+        PlayerPrefs.SetString("USERNAME", "ada@example.com");
+        CredentialStore.SetPassword("secret word");
+        var menu = w.Boot();
+        Assert.False(menu.FirebaseChecked);
+        w.Host.Do(() =>
+        {
+            menu.LogIn(true);
+            menu.LogIn(true);
+            w.Host.RunFrames(3);
+        });
+        Assert.True(menu.SigningIn);
+        Assert.True(w.Shown(menu.OnlineLoadingObject));
+        push.Release.Set();
+        w.Until(() => menu.UserContainer.Visible, "the account header");
+        w.Host.Do(() => menu.LogIn(true));
+        w.Host.Frames(5);
+        Assert.Single(server.ReceivedOf("sign_in"));
+        Assert.False(menu.SigningIn);
+    }
+}
