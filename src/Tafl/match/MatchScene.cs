@@ -190,6 +190,12 @@ public static class MatchScene
         parts.Blocking.Add(hint);
 
         BuildGameOver(scene, parts);
+        var messages = MessageWindow.Create(scene.Ui, gm.gameObject);
+        gm.messageWindow = messages;
+        gm.ShowMessage = (title, text) => messages.ShowMessage(title, text, null, null, true);
+        gm.Dialogs.Add(messages.ToActivate);
+        parts.Blocking.Add(messages.ToActivate);
+        gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         parts.Board.PointerOverControls = p =>
         {
             foreach (var w in parts.Blocking)
