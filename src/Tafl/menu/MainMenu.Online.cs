@@ -385,6 +385,8 @@ public partial class MainMenu
         summary.clicks.ClearClicks();
         var id = match.matchID;
         summary.clicks.AddClick(() => OpenInviteWindow(id));
+        // The invitation panel is not part of the app yet: the entry shows the invitation but takes no clicks.
+        summary.button.Enabled = InviteWindowRequested != null;
         RegisterBubble(summary, id);
         MatchObjects[id] = entry;
     }
