@@ -1,10 +1,26 @@
 #!/usr/bin/env bash
 # Builds the solution in Release and runs every test project; prints one closing summary line.
-# Window tests need a display: without one, the run is wrapped in xvfb-run when it is installed.
+# Window tests need a display: without one, the run is wrapped in xvfb-run. On a fresh machine without xvfb-run,
+# the script installs it (with the X authority tool and the software GL driver) when it runs as root, and otherwise
+# says what to install and stops.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${TAFL_UNDER_XVFB:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+xvfb_packages=(xvfb xauth libgl1-mesa-dri)
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${TAFL_UNDER_XVFB:-}" ]; then
+  if ! command -v xvfb-run >/dev/null 2>&1; then
+    if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+      echo "No display and no xvfb-run: installing ${xvfb_packages[*]}" >&2
+      export DEBIAN_FRONTEND=noninteractive
+      apt-get update -qq
+      apt-get install -y -qq --no-install-recommends "${xvfb_packages[@]}" >/dev/null
+    else
+      echo "The window tests need a display, and there is none (DISPLAY is empty) and no xvfb-run." >&2
+      echo "Install the virtual display, then run this again:  sudo apt-get install -y ${xvfb_packages[*]}" >&2
+      exit 2
+    fi
+  fi
   export TAFL_UNDER_XVFB=1
   exec xvfb-run -a -s "-screen 0 1280x720x24 -nolisten tcp" "$0" "$@"
 fi

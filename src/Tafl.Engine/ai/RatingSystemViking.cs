@@ -92,6 +92,9 @@ public class RatingSystemViking : RatingSystem
 
         float whitePieceValue = forBlack ? p.black_whitePieceValue.value : p.white_whitePieceValue.value;
         float blackPieceValue = forBlack ? p.black_blackPieceValue.value : p.white_blackPieceValue.value;
+        // The pieces of each side as Game.numberOfPiecesOf counts them (the king not among the defenders).
+        int attackers = 0;
+        int defenders = 0;
         float halfY = height / 2;
         float halfX = width / 2;
         for (int x = 0; x < width; x++)
@@ -104,6 +107,7 @@ public class RatingSystemViking : RatingSystem
                 sbyte piece = column[y];
                 if (isDefender(piece))
                 {
+                    if (piece != Game.KING) defenders++;
                     acc += whitePieceValue;
                     if (cornerProtection[x][y])
                     {
@@ -118,6 +122,7 @@ public class RatingSystemViking : RatingSystem
                 {
                     columnTally[x]++;
                     rowTally[y]++;
+                    attackers++;
                     acc += blackPieceValue;
                     if (cornerProtection[x][y])
                     {
@@ -142,7 +147,7 @@ public class RatingSystemViking : RatingSystem
             }
         }
 
-        if (kingX >= 0 && game.numberOfPiecesOf(Game.Player.BLACK) >= game.numberOfPiecesOf(Game.Player.WHITE) + 4)
+        if (kingX >= 0 && attackers >= defenders + 4)
         {
             int level = game.CordonLevel(kingX, kingY);
             if (level >= 1)

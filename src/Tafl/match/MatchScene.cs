@@ -27,7 +27,7 @@ public static class MatchScene
         public readonly List<Widget> Blocking = new();
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
-        public Label? GameOverTitle;
+        public readonly Dictionary<Widget, Button> CloseButtonOf = new();
     }
 
     /// <summary>The parts of the scene built last (the one on screen).</summary>
@@ -296,6 +296,7 @@ public static class MatchScene
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         stack.Widgets.Add(Theme.Label(i18n.st.move_history, Theme.Sizes.Heading));
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
+        text.VerticalAlignment = VerticalAlignment.Top;
         var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };
         var scrollGround = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step) };
         scrollGround.Widgets.Add(scroll);
@@ -355,6 +356,7 @@ public static class MatchScene
             panel.HorizontalAlignment = HorizontalAlignment.Center;
             panel.VerticalAlignment = VerticalAlignment.Center;
             panel.Visible = false;
+            parts.CloseButtonOf[panel] = close;
             scene.Ui.AddLayer(panel, 20);
             gm.Dialogs.Add(panel);
             parts.Blocking.Add(panel);
@@ -425,9 +427,9 @@ public sealed class WrapRow : Grid
     {
         ColumnSpacing = 2;
         RowSpacing = 2;
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 9; i++)
         {
-            ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 26));
+            ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 28));
         }
         Widgets.CollectionChanged += (_, _) => Arrange();
     }
@@ -443,8 +445,8 @@ public sealed class WrapRow : Grid
         arranging = true;
         for (int i = 0; i < Widgets.Count; i++)
         {
-            SetColumn(Widgets[i], i % 10);
-            SetRow(Widgets[i], i / 10);
+            SetColumn(Widgets[i], i % 9);
+            SetRow(Widgets[i], i / 9);
         }
         arranging = false;
     }

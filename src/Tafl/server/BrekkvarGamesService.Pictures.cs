@@ -60,7 +60,7 @@ public partial class BrekkvarGamesService
                 yield break;
             }
             var picture = request.picture;
-            cb(picture == null ? null : ServerHooks.ToSprite(picture));
+            cb(picture == null ? null : Extensions.ToSprite(picture));
         }
         finally
         {

@@ -33,9 +33,6 @@ public static class ServerHooks
     /// </summary>
     public static Func<IEnumerator, Routine?> RunOnLongLived = static _ => null;
 
-    /// <summary>Turns a downloaded picture into a sprite (Extensions.ToSprite).</summary>
-    public static Func<Picture, Sprite?> ToSprite = Sprite.Create;
-
     /// <summary>Puts every hook back to its default (tests).</summary>
     public static void Reset()
     {
@@ -46,6 +43,5 @@ public static class ServerHooks
         SetCachedSearchResults = static _ => { };
         SetKnownUserIgnored = static (_, _) => { };
         RunOnLongLived = static _ => null;
-        ToSprite = Sprite.Create;
     }
 }

@@ -24,6 +24,7 @@ public static class Scenes
 
     private static void BuildBoot(Scene scene)
     {
+        Theme.Apply();
         InstanceCreator.Place(LongLivedObjects.Templates);
         new GameObject("SceneSelector").AddComponent<SceneSelector>();
     }

@@ -257,7 +257,7 @@ public class DamagedRecordTests
             Game source = Played(variant, c.Plies, c.Seed);
             sbyte[] blob = Mutate(source.save(), source.getSizeOfSingleState(), c.Mutations);
             int l = source.getSizeOfSingleState();
-            sbyte[] record = blob.Length > l ? blob[^l..] : blob[1..];
+            sbyte[] record = blob.Length > l ? blob[^l..] : blob.Length > 0 ? blob[1..] : blob;
             var target = new Game(variant, null);
             string board = TestBoards.Text(target);
             try

@@ -12,6 +12,7 @@ public class AudioManagerTests : MediaTestBase
         Audio.Enabled = false;
         AudioManager.LoadClip = name => AudioClip.FromPcm(new byte[2 * 100], 100, 1, name);
         AudioManager.Random = new Random(42);
+        Extensions.rng = new Random(42);
     }
 
     private AudioManager Make()
@@ -45,9 +46,9 @@ public class AudioManagerTests : MediaTestBase
 
         var expected = new Random(42);
         var first = Enumerable.Range(0, 14).ToList();
-        AudioManager.Shuffle(first, expected);
+        Extensions.Shuffle(first, expected);
         var second = Enumerable.Range(0, 14).ToList();
-        AudioManager.Shuffle(second, expected);
+        Extensions.Shuffle(second, expected);
         Assert.Equal(first.Concat(second).Select(MusicSynth.Name), played.Take(28));
         Assert.Equal(14, played.Take(14).Distinct().Count());
         Assert.Equal(14, played.Skip(14).Take(14).Distinct().Count());
@@ -71,7 +72,7 @@ public class AudioManagerTests : MediaTestBase
         manager.StartCoroutine(manager.PlayRandomMusic());
         Await(() => manager.currentMusic!.Name != played[2]);
         var order = Enumerable.Range(0, 14).ToList();
-        AudioManager.Shuffle(order, new Random(42));
+        Extensions.Shuffle(order, new Random(42));
         Assert.Equal(MusicSynth.Name(order[3]), manager.currentMusic!.Name);
     }
 
@@ -133,6 +134,7 @@ public class AudioManagerTests : MediaTestBase
     {
         AudioManager.LoadClip = originalLoader;
         AudioManager.Random = new Random();
+        Extensions.rng = new Random();
         AudioManager.instance = null;
         Audio.Enabled = originalEnabled;
         base.Dispose();

@@ -101,7 +101,7 @@ public sealed class ModListWindowTests : IDisposable
 
     private Vector2 CentreOf(Myra.Graphics2D.UI.Widget widget) => host.Do(() =>
     {
-        var b = widget.ActualBounds;
+        var b = widget.Bounds;
         return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
     });
 

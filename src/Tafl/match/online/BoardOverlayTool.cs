@@ -140,7 +140,8 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
     {
         if (Root == null) return;
         ButtonHolder!.Visible = isDrawing;
-        AnnotationButton!.Background = Theme.Brush(isDrawing ? Theme.Colors.Success : Theme.Colors.Button);
+        // Green while the tool is on, dark enough to keep the caption's contrast.
+        AnnotationButton!.Background = Theme.Brush(isDrawing ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
         OnlineStyles.SetSelected(AnnotationButton, isDrawing);
         var swatches = new[] { RedButton!, GreenButton!, BlueButton!, YellowButton! };
         for (int i = 0; i < swatches.Length; i++) OnlineStyles.SetSelected(swatches[i], i == ColorIndex);

@@ -278,7 +278,7 @@ public class AudioManager : Component
         if (orderToPlayMusic == null || orderToPlayMusic.Count == 0)
         {
             orderToPlayMusic = Enumerable.Range(0, musicClips.Count).ToList();
-            Shuffle(orderToPlayMusic, Random);
+            Extensions.Shuffle(orderToPlayMusic);
         }
         int index = orderToPlayMusic[0];
         orderToPlayMusic.RemoveAt(0);
@@ -338,16 +338,6 @@ public class AudioManager : Component
             {
                 TriggeredNewStart = false;
             }
-        }
-    }
-
-    /// <summary>Fisher–Yates shuffle in place.</summary>
-    public static void Shuffle<T>(IList<T> list, Random random)
-    {
-        for (int i = list.Count - 1; i > 0; i--)
-        {
-            int j = random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
         }
     }
 }

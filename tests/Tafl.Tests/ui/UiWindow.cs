@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// Helpers for the interface kit's window tests: a scene built under the theme, a clock stepped by hand, clicks on a
+/// widget's centre and frames written as PNGs for a person to look at.
+/// </summary>
+internal sealed class UiWindow
+{
+    public readonly WindowDriver Host;
+    public readonly ManualClock Clock = new();
+
+    public UiWindow(WindowHost window)
+    {
+        Host = window.Driver;
+        Host.Do(() =>
+        {
+            Time.Use(Clock);
+            Theme.Apply();
+        });
+    }
+
+    /// <summary>Shows a new scene whose widgets <paramref name="build"/> makes; the theme is in place.</summary>
+    public void Show(Action<Scene> build) => Host.Show("ui-test", scene =>
+    {
+        Theme.Apply();
+        build(scene);
+    });
+
+    /// <summary>Moves the clock on and runs one frame on the window.</summary>
+    public void Step(double seconds = 1 / 60.0, int frames = 1) => Host.Do(() =>
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(seconds);
+            Host.Game.Frame();
+        }
+    });
+
+    public Vector2 CentreOf(Widget widget) => Host.Do(() =>
+    {
+        var b = widget.Bounds;
+        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
+    });
+
+    public void Click(Widget widget, int button = 0) => Host.Click(CentreOf(widget), button);
+
+    public void MovePointerAway() => Host.Do(() =>
+    {
+        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(2, 2)));
+        Host.RunFrames(2);
+    });
+
+    /// <summary>Captures a frame and writes it under the test output's "frames" folder.</summary>
+    public Picture Capture(string file)
+    {
+        var frame = Host.Capture();
+        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, file), frame.EncodeToPng());
+        return frame;
+    }
+
+    /// <summary>Puts the engine and clock back for the next test.</summary>
+    public void Reset() => Host.Do(() =>
+    {
+        Engine.Reset();
+        Time.Use(new SystemClock());
+    });
+
+    public static void AssertNear(Color expected, Color actual, int tolerance = 14) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, got {actual}");
+}
