@@ -28,6 +28,10 @@ public sealed partial class FakeGameServer : IDisposable
 
     public int Port { get; }
 
+    /// <summary>Answers the paths other than "/game.php" (the house-ad list, pictures) over the socket too, as the
+    /// program does; tests route them in-process with <see cref="ContentRouter"/> instead.</summary>
+    public bool ServeContentOverSocket;
+
     public string BaseAddress => "http://127.0.0.1:" + Port;
 
     /// <summary>Starts on a free port of 127.0.0.1.</summary>
@@ -153,6 +157,16 @@ public sealed partial class FakeGameServer : IDisposable
             context.Request.InputStream.CopyTo(body);
             var request = FakeRequest.Parse(context.Request.HttpMethod, context.Request.Url?.AbsolutePath ?? "",
                 context.Request.ContentType ?? "", body.ToArray());
+            if (ServeContentOverSocket && request.Path != "/game.php")
+            {
+                var (status, type, content) = AnswerContent(request, null);
+                context.Response.StatusCode = status;
+                context.Response.ContentType = type;
+                context.Response.ContentLength64 = content.Length;
+                context.Response.OutputStream.Write(content);
+                context.Response.Close();
+                return;
+            }
             FakeReply reply;
             Fault? fault;
             lock (Gate)

@@ -21,7 +21,7 @@ internal static class TestServerProgram
         FakeGameServer server;
         try
         {
-            server = new FakeGameServer(port);
+            server = new FakeGameServer(port) { ServeContentOverSocket = true };
         }
         catch (HttpListenerException e)
         {

@@ -31,6 +31,9 @@ public class RatingSystemBasic : RatingSystem
         double sum = 0;
         int kingX = -1;
         int kingY = -1;
+        // The pieces of each side as Game.numberOfPiecesOf counts them (the king not among the defenders).
+        int attackers = 0;
+        int defenders = 0;
 
         for (int x = 0; x < width; x++)
         {
@@ -42,16 +45,23 @@ public class RatingSystemBasic : RatingSystem
                     case Game.BLACK:
                     case Game.VARIEGATED_BLACK:
                         sum += forAttackers(p.blackPiece);
+                        attackers++;
                         break;
                     case Game.WHITE:
                     case Game.VARIEGATED_WHITE:
                         sum += forDefenders(p.whitePiece);
+                        defenders++;
                         break;
                     case Game.KNIGHT:
                         sum += forDefenders(2f * p.whitePiece);
+                        defenders++;
                         break;
                     case Game.COMMANDER:
                         sum += forAttackers(2f * p.blackPiece);
+                        attackers++;
+                        break;
+                    case Game.GUARD:
+                        defenders++;
                         break;
                     case Game.KING:
                         sum += forDefenders(p.king);
@@ -63,7 +73,7 @@ public class RatingSystemBasic : RatingSystem
             }
         }
 
-        if (kingX >= 0 && game.numberOfPiecesOf(Game.Player.BLACK) >= game.numberOfPiecesOf(Game.Player.WHITE) + 4)
+        if (kingX >= 0 && attackers >= defenders + 4)
         {
             int level = game.CordonLevel(kingX, kingY);
             if (level >= 1)

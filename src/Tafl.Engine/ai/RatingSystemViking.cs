@@ -47,8 +47,9 @@ public class RatingSystemViking : RatingSystem
 
         game.DropMoves(blackMoves);
         game.DropMoves(whiteMoves);
-        game.GenerateMoves(Game.Player.BLACK, blackMoves);
-        game.GenerateMoves(Game.Player.WHITE, whiteMoves);
+        // Only captures and king moves count below, so the plain moves of other pieces are not made.
+        game.GenerateCapturesAndKingMoves(Game.Player.BLACK, blackMoves);
+        game.GenerateCapturesAndKingMoves(Game.Player.WHITE, whiteMoves);
 
         float[][] threat = prepareThreatMap(width, height);
 
@@ -92,6 +93,9 @@ public class RatingSystemViking : RatingSystem
 
         float whitePieceValue = forBlack ? p.black_whitePieceValue.value : p.white_whitePieceValue.value;
         float blackPieceValue = forBlack ? p.black_blackPieceValue.value : p.white_blackPieceValue.value;
+        // The pieces of each side as Game.numberOfPiecesOf counts them (the king not among the defenders).
+        int attackers = 0;
+        int defenders = 0;
         float halfY = height / 2;
         float halfX = width / 2;
         for (int x = 0; x < width; x++)
@@ -104,6 +108,7 @@ public class RatingSystemViking : RatingSystem
                 sbyte piece = column[y];
                 if (isDefender(piece))
                 {
+                    if (piece != Game.KING) defenders++;
                     acc += whitePieceValue;
                     if (cornerProtection[x][y])
                     {
@@ -118,6 +123,7 @@ public class RatingSystemViking : RatingSystem
                 {
                     columnTally[x]++;
                     rowTally[y]++;
+                    attackers++;
                     acc += blackPieceValue;
                     if (cornerProtection[x][y])
                     {
@@ -142,7 +148,7 @@ public class RatingSystemViking : RatingSystem
             }
         }
 
-        if (kingX >= 0 && game.numberOfPiecesOf(Game.Player.BLACK) >= game.numberOfPiecesOf(Game.Player.WHITE) + 4)
+        if (kingX >= 0 && attackers >= defenders + 4)
         {
             int level = game.CordonLevel(kingX, kingY);
             if (level >= 1)

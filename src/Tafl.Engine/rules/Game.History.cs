@@ -74,6 +74,12 @@ public partial class Game
         UsedUndo = gameStates.Count > 1;
     }
 
+    /// <summary>
+    /// Records taken back on a search copy (<see cref="DeferMoveLists"/>), reused by its next plies. Only the search's
+    /// thread touches a search copy, so they skip the shared pool's thread-safe collection.
+    /// </summary>
+    private readonly List<sbyte[]> privateRecords = new();
+
     private void removeTopStateFromStack()
     {
         if (gameStates.Count == 0)
@@ -83,7 +89,8 @@ public partial class Game
         }
 
         int top = gameStates.Count - 1;
-        pooledGameStates.Add(gameStates[top]);
+        if (DeferMoveLists) privateRecords.Add(gameStates[top]);
+        else pooledGameStates.Add(gameStates[top]);
         gameStates.RemoveAt(top);
     }
 

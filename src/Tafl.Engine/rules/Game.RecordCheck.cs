@@ -113,14 +113,20 @@ public partial class Game
             return move;
         }
 
-        int board = at + HeaderSize;
-        int squares = width * height;
-        for (int i = 0; i < squares; i++)
+        // The board: vector searches first, as a long match holds millions of squares; the square is found only
+        // for the message.
+        ReadOnlySpan<sbyte> board = data.AsSpan(at + HeaderSize, width * height);
+        if (board.IndexOfAnyExceptInRange(NONE, VARIEGATED_WHITE) < 0 && !board.Contains(SHIELDWALL))
         {
-            if (!IsBoardCode(data[board + i]))
+            return null;
+        }
+
+        for (int i = 0; i < board.Length; i++)
+        {
+            if (!IsBoardCode(board[i]))
             {
                 return string.Format(CultureInfo.InvariantCulture, "piece code {0} on ({1}, {2})",
-                    data[board + i], i % width, i / width);
+                    board[i], i % width, i / width);
             }
         }
 

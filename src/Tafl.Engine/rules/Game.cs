@@ -318,7 +318,15 @@ public partial class Game
     private sbyte[] saveOneState()
     {
         int length = HeaderSize + width * height;
-        if (!pooledGameStates.TryTake(out sbyte[]? data) || data.Length != length)
+        sbyte[]? data = null;
+        int privateCount = privateRecords.Count;
+        if (privateCount > 0)
+        {
+            data = privateRecords[privateCount - 1];
+            privateRecords.RemoveAt(privateCount - 1);
+        }
+
+        if ((data == null && !pooledGameStates.TryTake(out data)) || data.Length != length)
         {
             data = new sbyte[length];
         }

@@ -3,7 +3,7 @@
 /// The generating constructor finds every capture on the board before the move; playing the move only applies
 /// the flags.
 /// </summary>
-public class Move
+public sealed class Move
 {
     public Game? game;
 
@@ -44,7 +44,8 @@ public class Move
 
     private void Detect(Game game, int fx, int fy, int tx, int ty)
     {
-        this.game = game;
+        // A recycled move usually belongs to the same match already; skipping the store saves its write barrier.
+        if (!ReferenceEquals(this.game, game)) this.game = game;
         from_x = (sbyte)fx;
         from_y = (sbyte)fy;
         to_x = (sbyte)tx;

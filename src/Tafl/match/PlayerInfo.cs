@@ -224,7 +224,7 @@ public class PlayerInfo : Component
             return null;
         }
         var sprite = storage.getPiece(code);
-        var image = new Image { Width = 24, Height = 24 };
+        var image = new Image { Width = 28, Height = 28 };
         if (sprite != null)
         {
             image.Renderable = sprite.ToRegion();

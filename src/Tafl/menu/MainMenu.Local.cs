@@ -7,22 +7,82 @@ public partial class MainMenu
     /// <summary>The entries of the local list, in list order.</summary>
     public readonly List<LocalGameView> LocalEntries = new();
 
-    /// <summary>Builds the local list from the saves folder (once, when the menu starts).</summary>
+    /// <summary>Entries made in the menu's first frame; the rest follow within a small budget per frame.</summary>
+    public const int LocalEntriesAtOnce = 12;
+
+    /// <summary>Milliseconds per frame spent on making the remaining entries.</summary>
+    public const double LocalEntriesBudgetMs = 3;
+
+    /// <summary>True while the local list is still being filled.</summary>
+    public bool FillingLocalList { get; private set; }
+
+    /// <summary>
+    /// Builds the local list from the saves folder (once, when the menu starts): the first entries at once, the
+    /// others a few per frame, so that the menu shows at once and no frame is dropped for a long list.
+    /// </summary>
     public void UpdateOfflineMatchesDisplay()
     {
         if (storage == null)
         {
             return;
         }
-        foreach (var save in storage.GetOfflineGames())
+        var saves = storage.GetOfflineGames();
+        int now = Math.Min(LocalEntriesAtOnce, saves.Count);
+        for (int i = 0; i < now; i++)
         {
-            var obj = GameObject.Instantiate(LocalGamePrefab, OfflineGameContainer.gameObject);
-            var view = obj.GetComponent<LocalGameView>()!;
-            OfflineGameContainer.Add(view.Root);
-            FillLocalEntry(view, save);
-            LocalEntries.Add(view);
+            AddLocalEntry(saves[i]);
         }
         RebuildOfflineLayout();
+        if (now < saves.Count)
+        {
+            FillingLocalList = true;
+            StartCoroutine(FillLocalList(saves, now));
+        }
+    }
+
+    private IEnumerator FillLocalList(List<Storage.OfflineSavegamePeek> saves, int from)
+    {
+        // The entries are made a few per frame while detached, then joined to the list in one step, so the
+        // list is laid out once rather than once per frame.
+        var watch = new System.Diagnostics.Stopwatch();
+        var made = new List<LocalGameView>();
+        int next = from;
+        while (next < saves.Count)
+        {
+            yield return null;
+            watch.Restart();
+            while (next < saves.Count && (watch.Elapsed.TotalMilliseconds < LocalEntriesBudgetMs || next == from))
+            {
+                made.Add(MakeLocalEntry(saves[next++]));
+            }
+            from = next;
+        }
+        yield return null;
+        foreach (var view in made)
+        {
+            if (!view.IsDestroyed)
+            {
+                OfflineGameContainer.Add(view.Root);
+                LocalEntries.Add(view);
+            }
+        }
+        FillingLocalList = false;
+        RebuildOfflineLayout();
+    }
+
+    private void AddLocalEntry(Storage.OfflineSavegamePeek save)
+    {
+        var view = MakeLocalEntry(save);
+        OfflineGameContainer.Add(view.Root);
+        LocalEntries.Add(view);
+    }
+
+    private LocalGameView MakeLocalEntry(Storage.OfflineSavegamePeek save)
+    {
+        var obj = GameObject.Instantiate(LocalGamePrefab, OfflineGameContainer.gameObject);
+        var view = obj.GetComponent<LocalGameView>()!;
+        FillLocalEntry(view, save);
+        return view;
     }
 
     private void FillLocalEntry(LocalGameView view, Storage.OfflineSavegamePeek save)
@@ -98,7 +158,7 @@ public partial class MainMenu
 
     private IEnumerator RebuildOfflineLayoutSoon()
     {
-        yield return new WaitForSeconds(0.01f);
+        yield return new WaitForSecondsRealtime(0.01f);
         RebuildOfflineLayout();
     }
 
@@ -114,7 +174,7 @@ public partial class MainMenu
 
     public void RebuildOfflineLayout()
     {
-        NoLocalMatchesHint.Visible = LocalEntries.Count == 0;
+        NoLocalMatchesHint.Visible = LocalEntries.Count == 0 && !FillingLocalList;
         OfflineGameContainer.Panel.InvalidateMeasure();
     }
 }

@@ -300,6 +300,7 @@ public static class MainMenuLayout
         quit.Id = "QuitConfirm";
         quit.Click += (_, _) => menu.QuitApp();
         var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Id = "QuitCancel";
         Panel? panel = null;
         cancel.Click += (_, _) =>
         {

@@ -25,6 +25,9 @@ public class NewGameSelection : Component
     public int selectedVariant = (int)Game.Variant.DROMVALDE_HISTORICAL_BELL;
     public string selectedCustomFile = "";
     public Button VariantButton = null!;
+    public VariantSelectionList? VariantSelection;
+    public RulesSprites? rulesSprites;
+    public UiRoot? Ui;
     public Image VariantImage = null!;
     public HorizontalStackPanel RuleIconContainer = null!;
     public OfflinePlayerSelection PlayerSelection = null!;
@@ -57,6 +60,8 @@ public class NewGameSelection : Component
     {
         var dialog = new GameObject("NewGameSelection").AddComponent<NewGameSelection>();
         dialog.menu = menu;
+        dialog.Ui = ui;
+        dialog.rulesSprites = dialog.gameObject.AddComponent<RulesSprites>();
         dialog.PlayerSelection = OfflinePlayerSelection.Create(ui);
         dialog.Build();
         ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
@@ -125,7 +130,7 @@ public class NewGameSelection : Component
             },
         };
         VariantButton.Click += (_, _) => SelectNewVariant();
-        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step };
+        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step / 2, Id = "RuleIcons" };
         IconDescription = MenuStyle.Muted("", wrap: true);
 
         var black = SideButton("black_player_attacker", "BlackPlayer");
@@ -279,18 +284,50 @@ public class NewGameSelection : Component
         IconDescription.Text = "";
         RuleIconContainer.Widgets.Clear();
         icons.Clear();
-        _ = rules;
+        if (rulesSprites == null)
+        {
+            return;
+        }
+        foreach (var row in rulesSprites.GetInfoAndSpritesOfRules(rules))
+        {
+            if (row.sprite == null)
+            {
+                continue;
+            }
+            var picture = MenuStyle.Picture(4 * Theme.Step);
+            MenuStyle.Show(picture, row.sprite);
+            var icon = new Button
+            {
+                Content = picture,
+                Padding = new Thickness(2),
+                Background = Theme.Brush(Theme.Colors.PanelRaised),
+                OverBackground = Theme.Brush(Theme.Lighten(Theme.Colors.PanelRaised, 0.15f)),
+                PressedBackground = Theme.Brush(Theme.Darken(Theme.Colors.PanelRaised, 0.2f)),
+                FocusedBorder = Theme.Brush(Theme.Colors.Focus),
+                BorderThickness = new Thickness(1),
+                Border = Theme.Brush(Theme.Colors.Border),
+            };
+            var sentence = row.text;
+            icon.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                IconDescription.Text = RichText.Escape(sentence);
+            };
+            RuleIconContainer.Widgets.Add(icon);
+            icons.Add(icon);
+        }
     }
 
     /// <summary>Opens the variant picker with the current choice.</summary>
     public void SelectNewVariant()
     {
         AudioManager.instance?.PlayRandomClickSound();
-        VariantPickerRequested?.Invoke((Game.Variant)selectedVariant, selectedCustomFile);
+        if (VariantSelection == null && Ui != null)
+        {
+            VariantSelection = VariantSelectionList.Create(Ui, gameObject);
+        }
+        VariantSelection?.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
-
-    /// <summary>Where the variant picker is opened.</summary>
-    public Action<Game.Variant, string>? VariantPickerRequested;
 
     /// <summary>The picker's callback.</summary>
     public void NewVariantSelected(Game.Variant newVariant, string newFile)

@@ -82,11 +82,11 @@ public static class LocalFile
     }
 
     /// <summary>
-    /// The whole text of a file of at most <paramref name="cap"/> bytes. A larger file is refused with
+    /// The whole content of a file of at most <paramref name="cap"/> bytes. A larger file is refused with
     /// <see cref="TooLargeException"/> before it is read and stays as it is; a folder, a file that cannot be opened
     /// and a name that is too long are refused with an <see cref="IOException"/>.
     /// </summary>
-    public static string ReadAllText(string path, long cap, string what)
+    public static byte[] ReadAllBytes(string path, long cap, string what)
     {
         try
         {
@@ -112,7 +112,7 @@ public static class LocalFile
             {
                 throw new TooLargeException(what, Path.GetFileName(path), stream.Length, cap);
             }
-            return new UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+            return read == buffer.Length ? buffer : buffer[..read];
         }
         catch (UnauthorizedAccessException e)
         {
@@ -121,15 +121,28 @@ public static class LocalFile
         }
     }
 
+    /// <summary>The whole text (UTF-8, a byte-order mark dropped) of a file of at most <paramref name="cap"/> bytes, as <see cref="ReadAllBytes"/>.</summary>
+    public static string ReadAllText(string path, long cap, string what) =>
+        Utf8.GetString(WithoutBom(ReadAllBytes(path, cap, what)));
+
+    /// <summary>The bytes after a UTF-8 byte-order mark, if there is one.</summary>
+    public static ReadOnlySpan<byte> WithoutBom(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+
+    private static readonly UTF8Encoding Utf8 = new(false);
+
     /// <summary>
     /// Writes a file atomically unless the text is larger than <paramref name="cap"/> bytes, which the app would
     /// refuse to read back: then <see cref="TooLargeException"/>, and the file on disk stays as it was. A folder by
-    /// that name or a file the user may not write is an <see cref="IOException"/> too.
+    /// that name, a name too long for the file system or a file the user may not write is an <see cref="IOException"/>.
     /// </summary>
-    public static void WriteAllText(string path, string text, long cap, string what)
+    public static void WriteAllText(string path, string text, long cap, string what) =>
+        WriteAllBytes(path, Utf8.GetBytes(text), cap, what);
+
+    /// <summary>The same for content that is already UTF-8 bytes.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes, long cap, string what)
     {
         CheckNameLength(Path.GetFileName(path));
-        byte[] bytes = new UTF8Encoding(false).GetBytes(text);
         if (bytes.Length > cap)
         {
             throw new TooLargeException(what, Path.GetFileName(path), bytes.Length, cap);

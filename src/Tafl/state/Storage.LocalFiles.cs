@@ -111,9 +111,11 @@ public partial class Storage
             return;
         }
         bool custom = game.getVariant() == Game.Variant.CUSTOM;
-        var record = new OfflineSavegame
+        // Line 1 goes straight to UTF-8 with the match bytes as Base64 (the same text as an OfflineSavegame record
+        // gives), so that a long match is never held as text besides.
+        var record = new SavegameLine
         {
-            savegame = Convert.ToBase64String(ToBytes(game.save())),
+            savegame = ToBytes(game.save()),
             variant = (int)game.getVariant(),
             custom_variant_name = custom ? game.rules.getName() ?? "" : "",
             turn = game.GetTurn(),
@@ -128,14 +130,14 @@ public partial class Storage
             record.opponent_black = ComputerOpponents.OpponentOf(blackPlayer);
             record.opponent_white = ComputerOpponents.OpponentOf(whitePlayer);
         }
-        var text = new StringBuilder();
-        text.Append(JsonSerializer.Serialize(record, LocalFile.Json)).Append('\n');
-        if (custom)
-        {
-            text.Append(SaveCustomRulesToString(game.rules));
-        }
+        byte[] first = JsonSerializer.SerializeToUtf8Bytes(record, LocalFile.Json);
+        byte[] second = custom ? Encoding.UTF8.GetBytes(SaveCustomRulesToString(game.rules)) : Array.Empty<byte>();
+        var file = new byte[first.Length + 1 + second.Length];
+        first.CopyTo(file, 0);
+        file[first.Length] = (byte)'\n';
+        second.CopyTo(file, first.Length + 1);
         // A save larger than the cap would not be read back: it is refused and the file on disk is kept.
-        LocalFile.WriteAllText(path, text.ToString(), LocalFile.MaxSaveBytes, "The local save");
+        LocalFile.WriteAllBytes(path, file, LocalFile.MaxSaveBytes, "The local save");
     }
 
     /// <summary>Saves the current online match as a local save "FormerOnline" + id + ".json".</summary>
@@ -166,7 +168,7 @@ public partial class Storage
             {
                 continue;
             }
-            string[] lines;
+            SaveLines lines;
             try
             {
                 lines = ReadLines(path);
@@ -182,18 +184,26 @@ public partial class Storage
                 Log.Warning("Cannot read the local save " + Path.GetFileName(path) + ": " + e.Message);
                 continue;
             }
-            if (lines[0].Trim().Length == 0)
+            if (lines.FirstIsBlank)
             {
                 continue;
             }
             try
             {
                 // The whole match is checked, so that a save that is listed can also be opened.
-                ReadSave(lines);
-                var peek = JsonSerializer.Deserialize<OfflineSavegamePeek>(lines[0], LocalFile.Json)
-                    ?? throw new DamagedSaveException("no record");
-                peek.filename = Path.GetFileName(path);
-                games.Add(peek);
+                (OfflineSavegame record, _, _) = ReadSave(lines, checkRecords: true);
+                games.Add(new OfflineSavegamePeek
+                {
+                    filename = Path.GetFileName(path),
+                    variant = record.variant,
+                    custom_variant_name = record.custom_variant_name ?? "",
+                    custom_name = record.custom_name ?? "",
+                    turn = record.turn,
+                    state = record.state,
+                    result = record.result,
+                    opponent_black = record.opponent_black,
+                    opponent_white = record.opponent_white,
+                });
             }
             catch (Exception e) when (e is DamagedSaveException or JsonException || Game.IsBadDataException(e))
             {
@@ -218,8 +228,9 @@ public partial class Storage
         }
         try
         {
-            string[] lines = ReadLines(path);
-            (OfflineSavegame record, sbyte[] data, IRules? rules) = ReadSave(lines);
+            SaveLines lines = ReadLines(path);
+            // The match checks every record as it loads.
+            (OfflineSavegame record, sbyte[] data, IRules? rules) = ReadSave(lines, checkRecords: false);
             int variant = data[0];
             var loaded = new Game((Game.Variant)variant, rules);
             loaded.load(data);
@@ -268,10 +279,11 @@ public partial class Storage
     /// first byte), the custom rules of line 2 and every state record. Damage is raised as
     /// <see cref="DamagedSaveException"/> or as the match's own bad-data errors.
     /// </summary>
-    private (OfflineSavegame record, sbyte[] data, IRules? rules) ReadSave(string[] lines)
+    private (OfflineSavegame record, sbyte[] data, IRules? rules) ReadSave(SaveLines lines, bool checkRecords)
     {
-        var record = ParseSaveLine(lines[0]);
-        sbyte[] data = DecodeSavegame(record);
+        SavegameLine line = ParseSaveLine(lines.First.Span);
+        OfflineSavegame record = line.ToRecord();
+        sbyte[] data = DecodeSavegame(record, line.savegame);
         if (data[0] == -1)
         {
             data[0] = (sbyte)Game.Variant.TABLUT;
@@ -285,7 +297,7 @@ public partial class Storage
         int size;
         if (variant == Game.Variant.CUSTOM)
         {
-            rules = LoadRulesFromJsonString(lines.Length > 1 ? lines[1] : "")
+            rules = LoadRulesFromJsonString(lines.Second)
                 ?? throw new DamagedSaveException("its custom rules cannot be read");
             size = rules.getSize();
         }
@@ -297,7 +309,10 @@ public partial class Storage
             }
             size = Game.getSize(variant);
         }
-        Game.CheckBlobRecords(data, size);
+        if (checkRecords)
+        {
+            Game.CheckBlobRecords(data, size);
+        }
         return (record, data, rules);
     }
 
@@ -379,16 +394,73 @@ public partial class Storage
         }
     }
 
-    private static string[] ReadLines(string path)
+    /// <summary>
+    /// The two lines of a save: line 1 as UTF-8 bytes, parsed without ever becoming text (it holds the whole match,
+    /// up to the size cap), and line 2 as text ("" when there is none).
+    /// </summary>
+    private readonly record struct SaveLines(ReadOnlyMemory<byte> First, string Second)
     {
-        string text = LocalFile.ReadAllText(path, LocalFile.MaxSaveBytes, "The local save");
-        int end = text.IndexOf('\n');
+        public bool FirstIsBlank => First.Span.Trim(" \t\r\n"u8).IsEmpty;
+    }
+
+    private static SaveLines ReadLines(string path)
+    {
+        byte[] file = LocalFile.ReadAllBytes(path, LocalFile.MaxSaveBytes, "The local save");
+        int start = LocalFile.WithoutBom(file).Length == file.Length ? 0 : 3;
+        int end = Array.IndexOf(file, (byte)'\n', start);
         if (end < 0)
         {
-            return new[] { text };
+            return new SaveLines(file.AsMemory(start), "");
         }
-        string second = text[(end + 1)..].TrimEnd('\r', '\n');
-        return second.Length == 0 ? new[] { text[..end].TrimEnd('\r') } : new[] { text[..end].TrimEnd('\r'), second };
+        string second = Encoding.UTF8.GetString(file, end + 1, file.Length - end - 1).TrimEnd('\r', '\n');
+        return new SaveLines(file.AsMemory(start, end - start), second);
+    }
+
+    /// <summary>
+    /// Line 1 as it is written and read: the keys of <see cref="OfflineSavegame"/> in its order, with the match bytes
+    /// turned into Base64 and back straight in the file's bytes, never held as text.
+    /// </summary>
+    private sealed class SavegameLine
+    {
+        public byte[]? savegame;
+        public int variant;
+        public int turn;
+        public int state;
+        public int result;
+        public string custom_variant_name = "";
+        public string custom_name = "";
+        public int opponent_black = -1;
+        public int opponent_white = -1;
+        public int savedStats;
+        public int usedUndo;
+
+        /// <summary>The record without its match bytes, which the caller holds decoded.</summary>
+        public OfflineSavegame ToRecord() => new()
+        {
+            variant = variant,
+            turn = turn,
+            state = state,
+            result = result,
+            custom_variant_name = custom_variant_name ?? "",
+            custom_name = custom_name ?? "",
+            opponent_black = opponent_black,
+            opponent_white = opponent_white,
+            savedStats = savedStats,
+            usedUndo = usedUndo,
+        };
+    }
+
+    private static SavegameLine ParseSaveLine(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<SavegameLine>(line, LocalFile.Json)
+                ?? throw new DamagedSaveException("its first line holds no record");
+        }
+        catch (JsonException e)
+        {
+            throw new DamagedSaveException("its first line is not a save record: " + e.Message);
+        }
     }
 
     private static OfflineSavegame ParseSaveLine(string line)
@@ -404,23 +476,14 @@ public partial class Storage
         }
     }
 
-    /// <summary>The match bytes of a save record, checked: Base64, not empty, known opponents.</summary>
-    private static sbyte[] DecodeSavegame(OfflineSavegame record)
+    /// <summary>The match bytes of a save record, checked: not empty, known opponents.</summary>
+    private static sbyte[] DecodeSavegame(OfflineSavegame record, byte[]? bytes)
     {
         if (record.opponent_black is < -1 or > 7 || record.opponent_white is < -1 or > 7)
         {
             throw new DamagedSaveException("an opponent number is out of range");
         }
-        byte[] bytes;
-        try
-        {
-            bytes = Convert.FromBase64String(record.savegame ?? "");
-        }
-        catch (FormatException)
-        {
-            throw new DamagedSaveException("its match data is not Base64");
-        }
-        if (bytes.Length == 0)
+        if (bytes == null || bytes.Length == 0)
         {
             throw new DamagedSaveException("it holds no match data");
         }
@@ -449,7 +512,8 @@ public partial class Storage
         while (true)
         {
             string name = "custom_" + Time.UnixSeconds + (add >= 1 ? "_" + add : "") + ".json";
-            if (!File.Exists(Path.Combine(folder, name)))
+            // A folder of that name takes the name too: nothing could be written there.
+            if (!File.Exists(Path.Combine(folder, name)) && !Directory.Exists(Path.Combine(folder, name)))
             {
                 return name;
             }

@@ -259,8 +259,22 @@ public class RulesSummary : Component
     {
         Storage.instance?.ClearGame();
         this.variant = variant;
-        rules = variant == (int)Game.Variant.CUSTOM ? CustomRules.Unpack(customrules ?? "") : Game.CreateRules((Game.Variant)variant);
+        rules = variant == (int)Game.Variant.CUSTOM ? UnpackOrNone(customrules) : Game.CreateRules((Game.Variant)variant);
         CreateRules();
+    }
+
+    // Packed rules come from the server: a text that cannot be read shows no sentences instead of failing the screen.
+    private static IRules? UnpackOrNone(string? packed)
+    {
+        try
+        {
+            return CustomRules.Unpack(packed ?? "");
+        }
+        catch (FormatException e)
+        {
+            Log.Error("The custom rules to show cannot be read: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Rebuilds the panel from <see cref="variant"/> and <see cref="rules"/>.</summary>

@@ -25,9 +25,6 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>Stored as 1 while the legacy tiles are shown.</summary>
     public const string LegacyPreference = "SHOW_LEGACY_VARIANTS";
 
-    /// <summary>The identifier of the achievement for making a custom variant.</summary>
-    public const string PickyAchievement = "picky";
-
     /// <summary>The legacy variants: the values whose bit is set (bits 0-6, 8, 22-24 and 27).</summary>
     private const int LegacyMask = 0x9C0017F;
 
@@ -70,6 +67,9 @@ public class VariantSelectionList : Component, TranslationListener
 
     public string selectedCustomFile = "";
     public Dictionary<string, Button> CustomFilenameToButton = new();
+
+    /// <summary>Makes the toast that announces an achievement (the toast template).</summary>
+    public Func<UiRoot?, Notification> NotificationOverlayPrefab = Notification.Create;
 
     /// <summary>The picker's panel, shown by <see cref="Show"/> and hidden on confirm.</summary>
     public Widget ParentObject = null!;
@@ -140,7 +140,6 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>The confirm button: closes the panel and hands the choice over.</summary>
     public void SelectClicked()
     {
-        PlayClickSound();
         ParentObject.Visible = false;
         callback?.Invoke(selectedVariant, selectedCustomFile);
     }
@@ -166,7 +165,7 @@ public class VariantSelectionList : Component, TranslationListener
     {
         if (storage?.gameService.Authenticated() == true)
         {
-            StartCoroutine(storage.gameService.ReportProgress(PickyAchievement, 1, OnUnlockedAchievement));
+            StartCoroutine(storage.gameService.ReportProgress(GPGSIds.achievement_picky, 1, OnUnlockedAchievement));
         }
         var tile = variantPrefab(gameObject, null);
         tile.Variant = Game.Variant.CUSTOM;
@@ -191,6 +190,7 @@ public class VariantSelectionList : Component, TranslationListener
         }
         LayOut(true);
         tile.PerformClick();
+        scrollToSelection = true;
     }
 
     /// <summary>The server's answer to the achievement report: a toast when the achievement was reached.</summary>
@@ -201,7 +201,8 @@ public class VariantSelectionList : Component, TranslationListener
             return;
         }
         string title = i18n.Replace(RulesSprites.Text("achievement_unlocked_inline"), storage.getAchievementName(identifier));
-        Log.Info("Achievement reached: " + title + " - " + storage.getAchievementDescription(identifier));
+        var toast = NotificationOverlayPrefab(Ui);
+        toast.ShowAchievement(title, storage.getAchievementDescription(identifier), storage.getAchievementSprite(identifier));
     }
 
     /// <summary>A custom variant's file was deleted: its tile goes; when it was the selection, DROMVALDE is chosen at once.</summary>
@@ -321,7 +322,7 @@ public class VariantSelectionList : Component, TranslationListener
         }
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8);
+            string text = LocalFile.ReadAllText(path, LocalFile.MaxCustomVariantBytes, "The custom variant");
             var record = JsonSerializer.Deserialize<Storage.SavedCustomRules>(text, LocalFile.Json);
             if (record == null || record.rulesJson == null)
             {
@@ -602,6 +603,27 @@ public class VariantSelectionList : Component, TranslationListener
         variantContainer.InvalidateMeasure();
     }
 
+    /// <summary>The toggle's box in the theme's colours: an empty frame, or the accent with a tick.</summary>
+    private static Sprite CheckBoxPicture(bool on)
+    {
+        const int side = 24;
+        var canvas = new Canvas(side, side);
+        var text = Theme.Colors.Text;
+        var frame = new Canvas.Rgba(text.R / 255f, text.G / 255f, text.B / 255f);
+        if (on)
+        {
+            var accent = Theme.Colors.Accent;
+            var ink = Theme.Colors.AccentText;
+            canvas.RoundRect(1, 1, side - 1, side - 1, 4, new Canvas.Rgba(accent.R / 255f, accent.G / 255f, accent.B / 255f));
+            canvas.Strokes(new Vector2[] { new(6, 12.5f), new(10.5f, 17), new(18, 7.5f) }, 3, new Canvas.Rgba(ink.R / 255f, ink.G / 255f, ink.B / 255f));
+        }
+        else
+        {
+            canvas.Shape(0, 0, side, side, (x, y) => MathF.Abs(Sdf.RoundRect(x, y, 2, 2, side - 2, side - 2, 4)) - 1f, frame);
+        }
+        return canvas.ToSprite(on ? "check_on" : "check_off");
+    }
+
     private void BuildPanel()
     {
         var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
@@ -619,8 +641,15 @@ public class VariantSelectionList : Component, TranslationListener
             BorderThickness = new Thickness(2),
             HorizontalAlignment = HorizontalAlignment.Right,
             VerticalAlignment = VerticalAlignment.Center,
+            CheckContentSpacing = Theme.Step,
+            UncheckedImage = CheckBoxPicture(false).ToRegion(),
+            CheckedImage = CheckBoxPicture(true).ToRegion(),
             Id = "LegacyToggle",
         };
+        // The box is drawn in the theme's colours already: no tint, and the same box under the pointer.
+        LegacyToggle.CheckImage.Color = Color.White;
+        LegacyToggle.CheckImage.OverRenderable = null;
+        LegacyToggle.CheckImage.PressedRenderable = CheckBoxPicture(true).ToRegion();
         LegacyToggle.IsCheckedChanged += (_, _) =>
         {
             if (!settingToggle && legacyHandlerRegistered)

@@ -27,8 +27,29 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.False(PlayerPrefs.HasKey(NewGameSelection.PREF_LAST_VARIANT_KEY));
         w.Frame("newmatch-dialog");
 
-        w.Host.Do(() => dialog.NewVariantSelected(Game.Variant.DROMVALDE_COPENHAGEN, ""));
+        // The variant comes from the picker: Copenhagen is picked and confirmed.
+        w.Click(dialog.VariantButton);
+        var picker = dialog.VariantSelection!;
+        Assert.True(w.Shown(picker.ConfirmButton));
+        var copenhagen = w.Host.Do(() => picker.TileOf(Game.Variant.DROMVALDE_COPENHAGEN)!);
+        var at = w.CentreOf(copenhagen.button);
+        if (at.X > 0 && at.Y > 0 && at.X < 1280 && at.Y < 720)
+        {
+            w.Click(copenhagen.button);
+        }
+        else
+        {
+            w.Host.Do(() => copenhagen.PerformClick());
+        }
+        Assert.Equal(Game.Variant.DROMVALDE_COPENHAGEN, picker.selectedVariant);
+        w.Frame("newmatch-picker");
+        w.Click(picker.ConfirmButton);
+        Assert.False(w.Shown(picker.ConfirmButton));
         Assert.Equal(MenuWindow.Text("variant_copenhagen"), w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal((int)Game.Variant.DROMVALDE_COPENHAGEN, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, -1));
+        Assert.NotEmpty(dialog.icons);
+        w.Click(dialog.icons[1]);
+        Assert.NotEqual("", w.Host.Do(() => dialog.IconDescription.Text));
 
         // The attackers: the chooser opens on the remembered computer opponent; Knut is picked instead.
         w.Click(dialog.BlackPlayerButton);
@@ -51,8 +72,16 @@ public sealed class LocalMatchWindowTests : IDisposable
         var file = storage.OfflineGameFilename;
         Assert.True(File.Exists(Path.Combine(w.SavesFolder, file)));
 
+        // The match screen opens; leaving it comes back to the menu.
+        w.Until(() => SceneManager.ActiveScene.Name == Scenes.GAME_PC && MatchScene.Current?.Manager != null, "the match screen");
+        w.Host.Frames(3);
+        w.Frame("match-opened");
+        w.Host.Do(() => MatchScene.Current!.Manager.BackPressed());
+        w.Until(() => SceneManager.ActiveScene.Name == Scenes.MENU_PC && GameObject.FindWithTag(MainMenu.TAG) != null, "the menu again");
+        w.Host.Frames(3);
+
         // Back in the menu, the save is listed against Knut; its name can be changed through the context menu.
-        menu = w.Boot();
+        menu = w.Menu;
         var entry = Assert.Single(menu.LocalEntries);
         Assert.Equal(MenuWindow.Text("variant_copenhagen"), w.Host.Do(() => entry.variantName.Text));
         Assert.Equal(MenuWindow.Text("offline_against_ai_title").Replace("%1", Storage.getOpponentName(AI.Opponent.KNUT)), w.Host.Do(() => entry.opponentName.Text));
@@ -73,13 +102,16 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.Contains("\"custom_name\":\"Evening game /c[#f00]\"", File.ReadAllText(Path.Combine(w.SavesFolder, file)));
         w.Frame("menu-local-list");
 
-        // A click opens it: the save becomes the current match.
-        storage.ClearGame();
-        storage.OfflineGameFilename = "";
+        // A click opens it again on the match screen.
+        w.Host.Do(() =>
+        {
+            storage.ClearGame();
+            storage.OfflineGameFilename = "";
+        });
         w.Click(entry.button);
         Assert.Equal(file, storage.OfflineGameFilename);
         Assert.Equal(Game.Variant.DROMVALDE_COPENHAGEN, storage.game!.getVariant());
-        Assert.NotNull(storage.game);
+        w.Until(() => SceneManager.ActiveScene.Name == Scenes.GAME_PC, "the match screen again");
     }
 
     [Fact]

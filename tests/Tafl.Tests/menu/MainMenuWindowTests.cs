@@ -60,4 +60,18 @@ public sealed class MainMenuWindowTests : IDisposable
         w.Host.Do(() => menu.SetShowOnlineMatchesFirst(false));
         Assert.Equal(0, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
     }
+
+    [Fact]
+    public void Escape_opens_the_quit_dialog()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot();
+        Assert.False(w.Shown(menu.QuitDialog));
+        w.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Assert.True(w.Shown(menu.QuitDialog));
+        w.Frame("menu-quit");
+        w.ClickId("QuitCancel");
+        Assert.False(w.Shown(menu.QuitDialog));
+        Assert.False(App.QuitRequested);
+    }
 }

@@ -11,7 +11,11 @@ public sealed class MenuLogicTests : IDisposable
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
     }
 
-    public void Dispose() => env.Dispose();
+    public void Dispose()
+    {
+        Time.Use(new SystemClock());
+        env.Dispose();
+    }
 
     private static string T(string key)
     {

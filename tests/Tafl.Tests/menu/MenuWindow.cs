@@ -16,6 +16,8 @@ public sealed class MenuWindow : IDisposable
     public MenuWindow(WindowHost window)
     {
         Host = window.Driver;
+        // Another test may have left a hand-stepped clock behind.
+        Time.Use(new SystemClock());
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
         PlayerPrefs.Use(Prefs);

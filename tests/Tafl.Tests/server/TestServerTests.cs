@@ -5,7 +5,7 @@ using System.Net.Sockets;
 public class TestServerTests : ServerTestBase
 {
     [Fact]
-    public void A_server_on_a_given_port_listens_on_loopback_only_and_a_taken_port_is_refused()
+    public async Task A_server_on_a_given_port_listens_on_loopback_only_and_a_taken_port_is_refused()
     {
         int port = FakeGameServer.ClosedPort();
         using var fixedPort = new FakeGameServer(port);
@@ -24,6 +24,15 @@ public class TestServerTests : ServerTestBase
         {
             using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
             Assert.ThrowsAny<SocketException>(() => socket.Connect(new IPEndPoint(other, port)));
+        }
+
+        // As the program runs it, the house-ad list is answered over the socket as well.
+        fixedPort.ServeContentOverSocket = true;
+        using (var http = new HttpClient())
+        {
+            var ads = await http.PostAsync(fixedPort.BaseAddress + "/ads.php",
+                new FormUrlEncodedContent(new Dictionary<string, string> { ["project"] = "0", ["platform"] = "2", ["country"] = "en" }));
+            Assert.StartsWith("{\"ads\":[{\"url\":", await ads.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         }
 
         Assert.Throws<HttpListenerException>(() => new FakeGameServer(port));

@@ -123,6 +123,22 @@ public sealed class RulesPanelsWindowTests : IDisposable
         Assert.Equal(host.Do(() => storage.getVariantName(Game.Variant.SEABATTLE)), host.Do(() => summary.VariantName!.Text));
     }
 
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, "King,White,Black")]
+    [InlineData(Game.Variant.TYR_13, "King,White,Knight,VarWhite,Commander,VarBlack,Black")]
+    [InlineData(Game.Variant.SEABATTLE, "King,White,Black")]
+    public void The_legend_shows_the_piece_kinds_the_match_starts_with(Game.Variant match, string shown)
+    {
+        Open(match, match);
+        var entries = new[] { "King", "Guard", "White", "Knight", "VarWhite", "Commander", "VarBlack", "Black" };
+        var visible = host.Do(() => entries.Where(name => ((PieceInfo.Entry)typeof(PieceInfo).GetField(name)!.GetValue(legend)!).Visible).ToArray());
+        var game = host.Do(() => storage.getGame()!);
+        Assert.Equal(shown.Split(','), visible);
+        Assert.Equal(game.numberOfStartingPiecesOf(Game.VARIEGATED_WHITE) > 0 || game.numberOfStartingPiecesOf(Game.VARIEGATED_BLACK) > 0,
+            visible.Contains("VarWhite"));
+        Assert.Equal(RichText.Escape(host.Do(() => storage.GetPieceName(Game.VARIEGATED_BLACK))), host.Do(() => legend.VarBlack.Text.Text));
+    }
+
     [Fact]
     public void A_custom_variant_is_shown_under_its_own_name_from_its_packed_rules()
     {
@@ -132,5 +148,13 @@ public sealed class RulesPanelsWindowTests : IDisposable
         host.Do(() => summary.ShowRules((int)Game.Variant.CUSTOM, custom.Pack()));
         Assert.Equal(RichText.Escape(Rules.CustomRules.Unpack(custom.Pack()).getName()), host.Do(() => summary.VariantName!.Text));
         Assert.Contains("• " + RichText.Escape(i18n.GetByProperty("rules_guards")!), host.Do(() => summary.createdEntries.Select(e => ((Label)e).Text).ToList()));
+
+        // Packed rules that cannot be read show no sentences and are logged; the panel goes on working.
+        using var log = Log.Capture();
+        host.Do(() => summary.ShowRules((int)Game.Variant.CUSTOM, "11;x;;"));
+        Assert.Empty(summary.createdEntries);
+        Assert.True(log.Contains(LogLevel.Error, "cannot be read"));
+        host.Do(() => summary.ShowRules((int)Game.Variant.MAGPIE, ""));
+        Assert.NotEmpty(summary.createdEntries);
     }
 }

@@ -179,7 +179,7 @@ public class Chat : Component
     {
         if (inputField != null) inputField.CursorPosition = inputField.Text?.Length ?? 0;
         string message = InputText.Trim();
-        if (message.Length == 0 || sending || Service == null) return;
+        if (message.Length == 0 || sending || Service == null || CheckBan()) return;
         sending = true;
         SendUsable = false;
         inputField?.SetKeyboardFocus();

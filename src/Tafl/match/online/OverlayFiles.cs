@@ -15,9 +15,14 @@ public static class OverlayFiles
     public static string CurrentKey(out int matchid)
     {
         var storage = Storage.instance;
-        matchid = storage?.match?.id ?? -1;
-        if (storage?.match != null) return matchid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return storage?.OfflineGameFilename ?? "";
+        matchid = -1;
+        if (storage == null) return "";
+        // A local copy opened from an online match may still carry the record: the players tell which it is.
+        bool online = storage.match != null &&
+            (storage.blackPlayer == null || storage.whitePlayer == null || storage.isOnlineGame());
+        if (!online) return storage.OfflineGameFilename ?? "";
+        matchid = storage.match!.id;
+        return matchid.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The file of <paramref name="key"/> + <paramref name="extension"/> in <paramref name="folder"/>, creating

@@ -127,14 +127,7 @@ internal static class AchievementArt
             p.Box(C + 14, C - 66, C + 66, C - 14, 4, Paint.Gold);
             p.Figure(Glyphs.Crown(), C - 18, C + 22, 44);
         }),
-        "trapped" => (Captures, p =>
-        {
-            p.Box(C - 66, C - 66, C - 14, C - 14, 4, Paint.Gold);
-            p.Disc(C + 22, C - 40, 22);
-            p.Disc(C - 40, C + 22, 22);
-            p.Line(C + 8, C + 8, C + 52, C + 52, 9);
-            p.Line(C + 52, C + 8, C + 8, C + 52, 9);
-        }),
+        "trapped" => (Captures, Trapped),
         "shieldwall" => (Captures, p =>
         {
             // Round shields overlapping, rim to rim.
@@ -184,18 +177,44 @@ internal static class AchievementArt
         _ => (0, null),
     };
 
-    // A board's frame with blocked corners, the king in the middle.
+    // A board's frame with its four corner squares; a blocked corner has two attackers closing it off, an open one
+    // is only outlined. The king waits in the middle.
     private static void Blockade(Pen p, int corners)
     {
-        p.Frame(C - 64, C - 64, C + 64, C + 64, 8);
-        (float x, float y)[] at = { (C - 64, C - 64), (C + 64, C - 64), (C + 64, C + 64), (C - 64, C + 64) };
-        for (int k = 0; k < corners; k++)
+        const float half = 66, square = 26, gap = 6;
+        p.Frame(C - half, C - half, C + half, C + half, 7);
+        (float sx, float sy)[] at = { (-1, -1), (1, -1), (1, 1), (-1, 1) };
+        for (int k = 0; k < 4; k++)
         {
-            float sx = at[k].x < C ? 1 : -1, sy = at[k].y < C ? 1 : -1;
-            float x0 = at[k].x, y0 = at[k].y, x1 = at[k].x + sx * 40, y1 = at[k].y + sy * 40;
-            p.Box(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Max(x0, x1), MathF.Max(y0, y1), 4);
+            var (sx, sy) = at[k];
+            float ox = C + sx * (half - gap - square / 2), oy = C + sy * (half - gap - square / 2);
+            if (k < corners)
+            {
+                p.Box(ox - square / 2, oy - square / 2, ox + square / 2, oy + square / 2, 4, Paint.Gold);
+                p.Disc(ox - sx * (square + 4), oy, 12);
+                p.Disc(ox, oy - sy * (square + 4), 12);
+            }
+            else
+            {
+                p.Frame(ox - square / 2 + 2, oy - square / 2 + 2, ox + square / 2 - 2, oy + square / 2 - 2, 4, Paint.Gold);
+            }
         }
-        p.Disc(C, C, 17, Paint.Gold);
+        p.Figure(Glyphs.Crown(), C, C + 4, 24, Paint.Gold);
+    }
+
+    // A piece caught between the corner square and an attacker beside it, on the board's edge.
+    private static void Trapped(Pen p)
+    {
+        // The board's corner: two edges meeting, the corner square in gold.
+        p.Line(C - 72, C + 66, C - 72, C - 40, 7);
+        p.Line(C - 72, C - 40, C + 76, C - 40, 7);
+        p.Box(C - 66, C - 34, C - 26, C + 6, 5, Paint.Gold);
+        // The captured piece, split by a crack, and the attacker that closed it in.
+        p.Disc(C + 2, C - 14, 22);
+        p.Poly(Paint.Cut, C - 3, C - 38, C + 9, C - 18, C - 1, C - 10, C + 8, C + 10, C + 2, C + 10, C - 7, C - 10, C + 3, C - 18, C - 9, C - 38);
+        p.Disc(C + 52, C - 14, 22);
+        // An arrow under the row: the attacker presses the piece against the corner.
+        p.Poly(Paint.Gold, C + 70, C + 36, C + 10, C + 36, C + 10, C + 26, C - 14, C + 44, C + 10, C + 62, C + 10, C + 52, C + 70, C + 52);
     }
 
     private static void Cordon(Pen p)
@@ -317,11 +336,28 @@ internal static class AchievementArt
         p.Disc(C - 62 + 124 / 5f * 0.5f, C - 62 + 124 / 5f * 0.5f, 8);
     }
 
+    // A bearded war axe: a long haft and, near its top, a head that is narrow at the haft and flares to a broad curved
+    // edge whose lower end hangs down as the beard.
     private static void Axe(Pen p)
     {
-        p.Line(C - 46, C + 66, C + 26, C - 56, 10);
-        p.Poly(Paint.Ink, C + 4, C - 62, C + 34, C - 80, C + 72, C - 30, C + 54, C + 4, C + 26, C - 20);
-        p.Line(C - 54, C + 62, C - 32, C + 74, 8, Paint.Gold);
+        var up = new Vector2(0.49f, -0.87f);
+        var side = new Vector2(0.87f, 0.49f);
+        var top = new Vector2(C + 12, C - 66);
+        var foot = new Vector2(C - 50, C + 70);
+        p.Line(foot.X, foot.Y, top.X, top.Y, 11);
+        var neck = top - up * 30 - side * 6;
+        Vector2 At(float v, float u) => neck + (side * v + up * u) * 1.45f;
+        (float v, float u)[] outline =
+        {
+            (0, 10), (16, 9), (36, 24), (46, 22), (53, 10), (56, -4), (54, -18), (47, -32), (37, -36), (28, -22), (16, -9), (0, -10),
+        };
+        p.Poly(outline.Select(o => At(o.v, o.u)));
+        // The bright edge.
+        var edge = new (float v, float u)[] { (47, 21), (54, 9), (57, -4), (55, -18), (48, -31) }.Select(o => At(o.v - 4, o.u)).ToArray();
+        p.Strokes(edge.Select(e => new Vector2((e.X - C) / 66f, (e.Y - C) / 66f)).ToArray(), C, C, 66, 6, Paint.Gold);
+        // Binding on the haft and its butt.
+        p.Line(foot.X - 10, foot.Y - 5, foot.X + 8, foot.Y + 10, 9, Paint.Gold);
+        p.Disc(top.X, top.Y, 7, Paint.Gold);
     }
 
     private static void Die(Pen p)

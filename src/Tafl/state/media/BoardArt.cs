@@ -18,16 +18,20 @@ internal static class BoardArt
 
     public enum Extra { None, SeaBattle, Tawlbwrdd, Foteviken, Checkered, BigCorners, QuestionMark }
 
-    private sealed record Palette(Rgba Frame, Rgba FrameDark, Rgba Square, Rgba SquareDark, Rgba Groove, Rgba Special, Rgba Mark, Rgba Line);
+    /// <summary>
+    /// A set's colours: frame, squares, grooves, the special squares (corners, throne), their marks, the inlay line,
+    /// and the squares a variant sets apart (crosses, checkering, Foteviken's edge squares), which must show in thumbnails.
+    /// </summary>
+    private sealed record Palette(Rgba Frame, Rgba FrameDark, Rgba Square, Rgba SquareDark, Rgba Groove, Rgba Special, Rgba Mark, Rgba Line, Rgba Marked);
 
     private static Palette For(Storage.Boards set) => set switch
     {
         Storage.Boards.STONE => new Palette(Rgba.Hex(0x8E8A84), Rgba.Hex(0x4F4B47), Rgba.Hex(0x9AA1A6), Rgba.Hex(0x6D757B),
-            Rgba.Hex(0x3A3D40), Rgba.Hex(0x4A4E53), Rgba.Hex(0xE6DDC8), Rgba.Hex(0x2A2C2E)),
+            Rgba.Hex(0x3A3D40), Rgba.Hex(0x44484D), Rgba.Hex(0xE6DDC8), Rgba.Hex(0x2A2C2E), Rgba.Hex(0x6E7F8C)),
         Storage.Boards.LEGENDS => new Palette(Rgba.Hex(0x1B2E25), Rgba.Hex(0x0E1A14), Rgba.Hex(0x2C5140), Rgba.Hex(0x203E30),
-            Rgba.Hex(0xC9A24A), Rgba.Hex(0x173326), Rgba.Hex(0xE3C36A), Rgba.Hex(0xC9A24A)),
+            Rgba.Hex(0xC9A24A), Rgba.Hex(0x7A2A22), Rgba.Hex(0xF0D27A), Rgba.Hex(0xC9A24A), Rgba.Hex(0x5E9474)),
         _ => new Palette(Rgba.Hex(0x6B4226), Rgba.Hex(0x3E2412), Rgba.Hex(0xE2BF86), Rgba.Hex(0xC79A5C),
-            Rgba.Hex(0x5A3A1E), Rgba.Hex(0x8A5A30), Rgba.Hex(0xF3DEB0), Rgba.Hex(0x4A2E16)),
+            Rgba.Hex(0x5A3A1E), Rgba.Hex(0x8A5A30), Rgba.Hex(0xF3DEB0), Rgba.Hex(0x4A2E16), Rgba.Hex(0xA8743E)),
     };
 
     public static Sprite Draw(Storage.Boards set, Layout layout, int pixels, string name)
@@ -38,7 +42,7 @@ internal static class BoardArt
         int n = layout.N;
         float t = pixels / (float)(n + 2);
         float groove = MathF.Max(1.2f, t * 0.035f);
-        bool Special(int i, int j) => IsCorner(layout, i, j) || (layout.Throne && IsThrone(n, i, j));
+        bool Special(int i, int j) => IsCorner(layout, i, j) || (layout.Throne && IsThrone(n, i, j) && layout.Extra != Extra.QuestionMark);
 
         canvas.FillAll((x, y) =>
         {
@@ -75,9 +79,9 @@ internal static class BoardArt
             for (int j = 0; j < n; j++)
             {
                 float cx = (i + 1.5f) * t, cy = (j + 1.5f) * t;
-                if (layout.Throne && IsThrone(n, i, j))
+                if (layout.Throne && IsThrone(n, i, j) && layout.Extra != Extra.QuestionMark)
                 {
-                    Knot(canvas, cx, cy, t, p.Mark, set);
+                    Throne(canvas, cx, cy, t, p.Mark);
                 }
                 else if (IsCorner(layout, i, j))
                 {
@@ -134,8 +138,8 @@ internal static class BoardArt
         }
         else if (checkered || cross || foteviken)
         {
-            light = p.Square.Lerp(p.Special, 0.45f);
-            dark = p.SquareDark.Lerp(p.Special, 0.45f);
+            light = p.Marked;
+            dark = p.Marked.Scale(0.8f);
         }
         float nx = x + i * 97f, ny = y + j * 61f;
         Rgba c = set switch
@@ -153,13 +157,16 @@ internal static class BoardArt
         return c.Scale(1 - k);
     }
 
-    // Wood: long fibres along u with growth rings bent by noise.
+    // Wood: growth rings bent by broad, smooth noise and fine fibres streaked along the grain. The noise is read in a
+    // turned frame, so the lattice of the value noise never lines up as seams across a square.
     private static Rgba Wood(Rgba light, Rgba dark, Noise noise, float u, float v, int seed)
     {
-        float n = noise.Fractal(u / 260f + seed, v / 30f, 4);
-        float rings = 0.5f + 0.5f * MathF.Sin(v / 11f + n * 16f);
-        float fibre = noise.Value(u / 3f, v / 40f + seed * 5);
-        float mix = Math.Clamp(0.25f + 0.45f * rings * rings + 0.3f * n + 0.12f * (fibre - 0.5f), 0, 1);
+        const float cos = 0.96f, sin = 0.28f;
+        float ru = u * cos - v * sin + seed * 131f, rv = u * sin + v * cos + seed * 57f;
+        float bend = noise.Fractal(ru / 420f, rv / 170f, 3);
+        float rings = 0.5f + 0.5f * MathF.Sin(v / 9f + bend * 22f + seed);
+        float fibre = noise.Fractal(ru / 60f, rv / 1.6f, 2);
+        float mix = Math.Clamp(0.3f + 0.38f * rings * rings + 0.22f * (bend - 0.5f) * 2 + 0.2f * (fibre - 0.5f), 0, 1);
         return dark.Lerp(light, mix);
     }
 
@@ -188,19 +195,35 @@ internal static class BoardArt
         return dark.Lerp(light, Math.Clamp(0.3f + 0.7f * n - 0.08f * pores, 0, 1));
     }
 
-    // The throne's mark: a ring with a cross knot.
-    private static void Knot(Canvas canvas, float cx, float cy, float t, Rgba mark, Storage.Boards set)
+    // The throne's mark: a high-backed seat seen from the front, with finials, arms and legs.
+    private static void Throne(Canvas canvas, float cx, float cy, float t, Rgba mark)
     {
-        float r = t * 0.3f, w = MathF.Max(1.2f, t * 0.055f);
+        float r = t * 0.36f;
         var shade = new Rgba(0, 0, 0, 0.35f);
-        canvas.Ring(cx + w * 0.5f, cy + w * 0.6f, r, w, shade, 1.5f);
-        canvas.Ring(cx, cy, r, w, mark);
-        canvas.Line(cx - r * 1.25f, cy, cx + r * 1.25f, cy, w, mark);
-        canvas.Line(cx, cy - r * 1.25f, cx, cy + r * 1.25f, w, mark);
-        if (set != Storage.Boards.STONE)
+        (float x0, float y0, float x1, float y1, float radius)[] parts =
         {
-            canvas.Circle(cx, cy, w * 1.3f, mark);
+            (-0.5f, -0.82f, 0.5f, 0.12f, 0.18f),   // back
+            (-0.82f, 0.02f, 0.82f, 0.3f, 0.08f),   // seat
+            (-0.82f, -0.36f, -0.6f, 0.1f, 0.06f),  // arms
+            (0.6f, -0.36f, 0.82f, 0.1f, 0.06f),
+            (-0.74f, 0.26f, -0.52f, 0.92f, 0.06f), // legs
+            (0.52f, 0.26f, 0.74f, 0.92f, 0.06f),
+        };
+        float d = MathF.Max(1, t * 0.03f);
+        foreach (var color in new[] { shade, mark })
+        {
+            float o = color == shade ? d : 0;
+            foreach (var (x0, y0, x1, y1, radius) in parts)
+            {
+                canvas.RoundRect(cx + x0 * r + o, cy + y0 * r + o, cx + x1 * r + o, cy + y1 * r + o, radius * r, color, color == shade ? 1.5f : 1f);
+            }
+            foreach (float fx in new[] { -0.5f, 0f, 0.5f })
+            {
+                canvas.Circle(cx + fx * r + o, cy - (fx == 0 ? 0.98f : 0.86f) * r + o, 0.14f * r + 0.5f, color, color == shade ? 1.5f : 1f);
+            }
         }
+        // A cushion on the back, cut in the square's own colour's shadow.
+        canvas.RoundRect(cx - 0.3f * r, cy - 0.62f * r, cx + 0.3f * r, cy - 0.04f * r, 0.12f * r, new Rgba(0, 0, 0, 0.28f));
     }
 
     // An escape corner's mark: a diamond with a dot.

@@ -82,6 +82,11 @@ internal sealed class Canvas
         Shape(cx - radius - width, cy - radius - width, cx + radius + width, cy + radius + width,
             (x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, radius)) - width / 2, color, soft);
 
+    public void Ellipse(float cx, float cy, float rx, float ry, Func<float, float, Rgba> shader, float soft = 1f) =>
+        Shape(cx - rx, cy - ry, cx + rx, cy + ry, (x, y) => Sdf.Ellipse(x, y, cx, cy, rx, ry), shader, soft);
+
+    public void Ellipse(float cx, float cy, float rx, float ry, Rgba color, float soft = 1f) => Ellipse(cx, cy, rx, ry, (_, _) => color, soft);
+
     public void Line(float ax, float ay, float bx, float by, float width, Rgba color, float soft = 1f) =>
         Shape(MathF.Min(ax, bx) - width, MathF.Min(ay, by) - width, MathF.Max(ax, bx) + width, MathF.Max(ay, by) + width,
             (x, y) => Sdf.Segment(x, y, ax, ay, bx, by) - width / 2, color, soft);
@@ -159,6 +164,20 @@ internal sealed class Canvas
 internal static class Sdf
 {
     public static float Circle(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
+
+    /// <summary>An ellipse's distance, close to exact near the outline (enough for anti-aliased edges).</summary>
+    public static float Ellipse(float x, float y, float cx, float cy, float rx, float ry)
+    {
+        float dx = (x - cx) / rx, dy = (y - cy) / ry;
+        float k = MathF.Sqrt(dx * dx + dy * dy);
+        if (k <= 0)
+        {
+            return -MathF.Min(rx, ry);
+        }
+        // Scale the normalised distance by the local radius along the direction to the point.
+        float gx = dx / rx, gy = dy / ry;
+        return (k - 1) * k / MathF.Max(1e-6f, MathF.Sqrt(gx * gx + gy * gy));
+    }
 
     public static float Segment(float x, float y, float ax, float ay, float bx, float by)
     {

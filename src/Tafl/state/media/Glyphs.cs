@@ -62,6 +62,13 @@ internal static class Glyphs
     /// <summary>An arrowhead pointing up (the knight's mark).</summary>
     public static Vector2[] Chevron() => P(0, -0.85f, 0.75f, 0.2f, 0.35f, 0.2f, 0, -0.3f, -0.35f, 0.2f, -0.75f, 0.2f);
 
+    /// <summary>A horse's head in profile, facing left, standing on a base (the knight's mark).</summary>
+    public static Vector2[] HorseHead() => P(0.6f, 0.9f, -0.5f, 0.9f, -0.4f, 0.55f, -0.05f, 0.22f, -0.38f, 0.12f, -0.78f, 0.04f, -0.9f, -0.16f,
+        -0.62f, -0.4f, -0.28f, -0.62f, -0.12f, -0.95f, 0.1f, -0.7f, 0.42f, -0.58f, 0.66f, -0.22f, 0.74f, 0.3f);
+
+    /// <summary>A heater shield with a broad cross cut out: four quarters (the guard's mark), drawn over a plain shield.</summary>
+    public static Vector2[] CrossBar(bool upright) => upright ? P(-0.16f, -0.8f, 0.16f, -0.8f, 0.16f, 0.8f, -0.16f, 0.8f) : P(-0.75f, -0.32f, 0.75f, -0.32f, 0.75f, 0f, -0.75f, 0f);
+
     /// <summary>Points in unit coordinates moved to a centre and scaled.</summary>
     public static Vector2[] Place(IEnumerable<Vector2> unit, float cx, float cy, float scale) =>
         unit.Select(p => new Vector2(cx + p.X * scale, cy + p.Y * scale)).ToArray();

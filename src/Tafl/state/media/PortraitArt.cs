@@ -3,19 +3,13 @@ using Tafl.Platform;
 using Rgba = Canvas.Rgba;
 
 /// <summary>
-/// Draws the built-in portraits: the computer opponents' rune medallions, the profile pictures a player can choose,
-/// the loading placeholder and the base-camp marking.
+/// Draws the built-in portraits: the computer opponents' busts (drawn by <see cref="OpponentArt"/>), the profile
+/// pictures a player can choose (runes and emblems on medallions), the loading placeholder and the base-camp marking.
 /// </summary>
 internal static class PortraitArt
 {
     public const int Size = 256;
     private const float C = Size / 2f;
-
-    private static readonly (char rune, uint color)[] Opponents =
-    {
-        ('ᚲ', 0x2F4F8Fu), ('ᛚ', 0x3E7A44u), ('ᛊ', 0x9A3328u), ('ᛏ', 0x4D5966u),
-        ('ᚢ', 0x7A5230u), ('ᚷ', 0x5E3A7Eu), ('ᚦ', 0x2C7373u), ('ᚨ', 0x8C2F4Cu),
-    };
 
     /// <summary>The file names of the built-in profile pictures, in the order the chooser lists them.</summary>
     public static readonly string[] ProfilePictures =
@@ -24,14 +18,8 @@ internal static class PortraitArt
         "shield", "crown", "star", "arrow", "ship", "sun", "mountain",
     };
 
-    /// <summary>The portrait of computer opponent <paramref name="index"/> (0 to 7).</summary>
-    public static Sprite Opponent(int index)
-    {
-        var (rune, color) = Opponents[Math.Clamp(index, 0, Opponents.Length - 1)];
-        var canvas = Medallion(Rgba.Hex(color), Rgba.Hex(0xD9B45A));
-        RuneOn(canvas, rune, Rgba.Hex(0xF6E7C1));
-        return canvas.ToSprite("opponent_" + index);
-    }
+    /// <summary>The portrait of computer opponent <paramref name="index"/> (0 to 7): a bust of a character of his own.</summary>
+    public static Sprite Opponent(int index) => OpponentArt.Draw(Math.Clamp(index, 0, 7));
 
     /// <summary>A built-in profile picture by file name, or null for an unknown name.</summary>
     public static Sprite? Profile(string file)

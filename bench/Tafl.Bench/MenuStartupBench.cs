@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Tafl.Platform;
+
+/// <summary>
+/// Start-up of the main menu: the time from process start to the first drawn frame of the desktop menu with 200
+/// local saves and 100 cached online matches, and the frame times while the lists fill. The measuring run is a
+/// child process of its own, so that its clock starts with the process; it needs a display (run under xvfb-run).
+/// </summary>
+public sealed class MenuStartupBench : IBenchmark
+{
+    private const int Saves = 200;
+    private const int OnlineMatches = 100;
+    private const int FramesAfter = 120;
+    private const double FrameBudgetMs = 1000.0 / 60;
+
+    public string Name => "menu-startup";
+
+    public string Description => "process start to the menu's first frame with 200 saves and 100 online matches; frame times after it";
+
+    public void Run(string[] args)
+    {
+        int child = Array.IndexOf(args, "--menu-child");
+        if (child >= 0 && child + 1 < args.Length)
+        {
+            RunChild(args[child + 1]);
+            return;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "tafl-bench-menu-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            WriteSaves(Path.Combine(folder, "saves"));
+            Console.WriteLine($"{"run",4} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17}");
+            for (int run = 1; run <= 3; run++)
+            {
+                var start = new ProcessStartInfo(Environment.ProcessPath!, new[] { "menu-startup", "--menu-child", folder })
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                };
+                using var process = Process.Start(start)!;
+                var output = process.StandardOutput.ReadToEnd();
+                process.StandardError.ReadToEnd();
+                process.WaitForExit();
+                var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+                if (line == null)
+                {
+                    Console.WriteLine("The menu did not start (is there a display?): " + output.Trim());
+                    return;
+                }
+                var parts = line.Split(' ');
+                Console.WriteLine($"{run,4} {parts[1],20} {parts[2],13} {parts[3],17}");
+                foreach (var extra in output.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal)))
+                {
+                    Console.WriteLine("     " + extra.Trim());
+                }
+            }
+            Console.WriteLine("aim: first menu frame under 1000 ms; no frame over 16.7 ms while the lists fill");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void WriteSaves(string saves)
+    {
+        Directory.CreateDirectory(saves);
+        var options = new JsonSerializerOptions { IncludeFields = true };
+        var variants = new[] { Game.Variant.BRANDUBH, Game.Variant.DROMVALDE_COPENHAGEN, Game.Variant.TABLUT_HISTORICAL_SAAMI, Game.Variant.ALEA_EVANGELII };
+        for (int i = 0; i < Saves; i++)
+        {
+            var variant = variants[i % variants.Length];
+            var signed = new Game(variant, null).save();
+            var bytes = new byte[signed.Length];
+            Buffer.BlockCopy(signed, 0, bytes, 0, signed.Length);
+            var record = new Storage.OfflineSavegame
+            {
+                savegame = Convert.ToBase64String(bytes),
+                variant = (int)variant,
+                turn = 1,
+                opponent_black = i % 3 == 0 ? i % 8 : -1,
+                custom_name = i % 5 == 0 ? "Match " + i : "",
+            };
+            File.WriteAllText(Path.Combine(saves, (1_700_000_000 + i).ToString(CultureInfo.InvariantCulture) + ".json"),
+                JsonSerializer.Serialize(record, options) + "\n");
+        }
+    }
+
+    private static BrekkvarGamesService.MatchResult Match(int id) => new()
+    {
+        id = id,
+        variant = (int)Game.Variant.DROMVALDE_COPENHAGEN,
+        state = id % 10 == 0 ? BrekkvarGamesService.MATCH_STATUS_COMPLETE : BrekkvarGamesService.MATCH_STATUS_ACTIVE,
+        numberofplayers = 2,
+        timeout = 86400,
+        lastupdate = 1_800_000_000 - id * 60,
+        timestamp = 1_800_000_000,
+        data = new sbyte[] { 1 },
+        participants = new List<BrekkvarGamesService.Participant>
+        {
+            new() { position = 0, user = 10, name = "Me", state = 1, turnstate = id % 2, isme = true },
+            new() { position = 1, user = 100 + id, name = "Opponent " + id, state = 1, turnstate = 1 - id % 2, glicko2 = 1500 + id, showglicko2 = 1 },
+        },
+    };
+
+    /// <summary>The measured run: the app's scenes from "boot" with the prepared saves and a filled cache.</summary>
+    private static void RunChild(string folder)
+    {
+        DataFolder.Override(folder);
+        PlayerPrefs.Use(new MemoryPreferenceStore());
+        PlayerPrefs.SetString("LANGUAGE", "en");
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        PlayerPrefs.SetInt("FIX_SAVEGAMES_1", 1);
+        using var quiet = Log.Capture();
+        SceneManager.SceneLoaded += scene =>
+        {
+            var storage = Storage.instance;
+            if (storage != null && scene.Name == Scenes.MENU_PC && !storage.HasMatches())
+            {
+                storage.gameService.myself = new BrekkvarGamesService.User { id = 10, name = "Me" };
+                storage.IntegrateGamesQuery(new BrekkvarGamesService.ActiveGamesResult
+                {
+                    matches = Enumerable.Range(1, OnlineMatches).Select(Match).ToList(),
+                });
+            }
+        };
+        Scenes.RegisterAll();
+        using var game = new TaflGame(new WindowOptions { VSync = false }, Scenes.BOOT);
+        int guard = 0;
+        var startup = new List<double>();
+        var each = Stopwatch.StartNew();
+        while (MainMenu.FirstFrameMilliseconds == null && guard++ < 600)
+        {
+            each.Restart();
+            game.Frame();
+            startup.Add(each.Elapsed.TotalMilliseconds);
+        }
+        if (Environment.GetEnvironmentVariable("TAFL_BENCH_VERBOSE") == "1")
+        {
+            Console.WriteLine("startup frames ms: " + string.Join(" ", startup.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
+        }
+        var first = MainMenu.FirstFrameMilliseconds ?? double.NaN;
+        double max = 0;
+        int over = 0;
+        var watch = new Stopwatch();
+        for (int i = 0; i < FramesAfter; i++)
+        {
+            watch.Restart();
+            game.Frame();
+            var ms = watch.Elapsed.TotalMilliseconds;
+            max = Math.Max(max, ms);
+            if (ms > FrameBudgetMs)
+            {
+                over++;
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {first:F0} {max:F1} {over}"));
+    }
+}
