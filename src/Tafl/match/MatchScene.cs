@@ -94,6 +94,10 @@ public static class MatchScene
     private static void BuildWidgets(Scene scene, Parts parts, Storage storage)
     {
         var gm = parts.Manager;
+        if (TaflGame.Instance != null)
+        {
+            TaflGame.Instance.ClearColor = Theme.Colors.Background;
+        }
         var root = new Grid();
         parts.Back = Theme.Button(i18n.st.return_to_menu);
         parts.Back.HorizontalAlignment = HorizontalAlignment.Stretch;
