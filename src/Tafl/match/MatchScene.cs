@@ -337,8 +337,9 @@ public static class MatchScene
         copy.Click += (_, _) => e.CopyToClipboard();
         parts.Copy = copy;
         stack.Widgets.Add(copy);
-        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         stack.Widgets.Add(state);
+        stack.Widgets.Add(Theme.Label(i18n.st.text_mode_hint, Theme.Sizes.Small, Theme.Colors.TextMuted, wrap: true));
         var letters = new Panel();
         var numbers = new Panel();
         stack.Widgets.Add(letters);
