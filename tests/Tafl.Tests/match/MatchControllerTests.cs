@@ -349,4 +349,28 @@ public sealed class MatchControllerTests : IDisposable
         }
         Assert.True(chained, "no berserk chain came up");
     }
+
+    [Fact]
+    public void LabelsAndLastMoveMarksFollowTheirSettings()
+    {
+        var gm = TwoPeople();
+        var b = env.Board;
+        Assert.True(b.LabelContainer);
+        env.Storage.setShowAnnotations(false);
+        env.Step(1);
+        Assert.False(b.LabelContainer);
+        env.Storage.setShowAnnotations(true);
+        env.Step(1);
+        Assert.True(b.LabelContainer);
+        PlayAny();
+        var last = gm.game.getLastMove()!;
+        Assert.Equal(Tile.Mark.MovedFrom, b.TilesComponentsFastMovement[last.from_x][last.from_y].mark);
+        Assert.Equal(Tile.Mark.MovedTo, b.TilesComponentsFastMovement[last.to_x][last.to_y].mark);
+        env.Storage.ShowHighlights = false;
+        env.Step(1);
+        Assert.All(b.TilesComponentsFastMovement.SelectMany(c => c), t => Assert.False(t.selectionVisible));
+        env.Storage.ShowHighlights = true;
+        env.Step(1);
+        Assert.True(b.TilesComponentsFastMovement[last.to_x][last.to_y].selectionVisible);
+    }
 }
