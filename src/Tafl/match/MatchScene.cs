@@ -123,11 +123,11 @@ public static class MatchScene
             left.Widgets.Add(turns);
             left.Widgets.Add(white);
             left.Widgets.Add(actions);
-            var leftGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var leftGround = new Panel();
             leftGround.Widgets.Add(left);
             Grid.SetColumn(leftGround, 0);
             root.Widgets.Add(leftGround);
-            var rightGround = new Panel { Background = Theme.Brush(Theme.Colors.Background), Padding = new Thickness(Theme.Step * 2) };
+            var rightGround = new Panel { Padding = new Thickness(Theme.Step * 2) };
             rightGround.Widgets.Add(history);
             Grid.SetColumn(rightGround, 2);
             root.Widgets.Add(rightGround);
@@ -146,7 +146,7 @@ public static class MatchScene
             var top = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
             top.Widgets.Add(TopBar(parts, gm));
             top.Widgets.Add(black);
-            var topGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var topGround = new Panel();
             topGround.Widgets.Add(top);
             Grid.SetRow(topGround, 0);
             root.Widgets.Add(topGround);
@@ -154,7 +154,7 @@ public static class MatchScene
             bottom.Widgets.Add(white);
             bottom.Widgets.Add(turns);
             bottom.Widgets.Add(actions);
-            var bottomGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var bottomGround = new Panel();
             bottomGround.Widgets.Add(bottom);
             Grid.SetRow(bottomGround, 2);
             root.Widgets.Add(bottomGround);
