@@ -429,6 +429,8 @@ public static class MatchScene
         Grid.SetColumn(b, 1);
         row.Widgets.Add(a);
         row.Widgets.Add(b);
+        // A hidden second widget leaves the whole row to the first.
+        b.VisibleChanged += (_, _) => Grid.SetColumnSpan(a, b.Visible ? 1 : 2);
         return row;
     }
 
