@@ -170,7 +170,14 @@ public static class MatchScene
             parts.Blocking.Add(history);
             gm.Dialogs.Add(history);
             var toggle = Theme.Button(i18n.st.move_history);
-            toggle.Click += (_, _) => history.Visible = !history.Visible;
+            toggle.Click += (_, _) =>
+            {
+                history.Visible = !history.Visible;
+                if (history.Visible)
+                {
+                    parts.Entry.Shown();
+                }
+            };
             var actionRow = (Grid)((Panel)actions).Widgets[0];
             actionRow.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
             Grid.SetColumn(toggle, actionRow.ColumnsProportions.Count - 1);
