@@ -94,6 +94,9 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     /// <summary>True for the landscape desktop layout ("menu_pc"), false for the tall one ("menu").</summary>
     public bool Desktop = true;
 
+    /// <summary>The scene's one message box.</summary>
+    public MessageWindow messageWindow = null!;
+
     /// <summary>The last message shown through the menu's message box.</summary>
     public (string title, string text, string? button, bool close)? LastMessage;
 
@@ -229,11 +232,9 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     {
         LastMessage = (title, text, buttonText, closeButton);
         Log.Info("Message: " + title + ": " + text);
-        MessageShown?.Invoke(title, text, buttonText, buttonCallback, closeButton);
+        MessageWindow.ButtonCallback? cb = buttonCallback == null ? null : () => buttonCallback();
+        messageWindow?.ShowMessage(title, text, buttonText, cb, closeButton);
     }
-
-    /// <summary>Where the message box is shown.</summary>
-    public Action<string, string, string?, Action?, bool>? MessageShown;
 
     /// <summary>A message from two text keys, with a close button.</summary>
     public void Message(string titleKey, string textKey) => ShowErrorMessage(MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey), null, null, true);
