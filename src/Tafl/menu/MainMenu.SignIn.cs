@@ -246,6 +246,11 @@ public partial class MainMenu
         ShowErrorMessage(MenuStyle.Raw(title), text, null, null, true);
         if (showPanel)
         {
+            // After an automatic sign-in the fields are empty: the address is there for a retry or a reset mail.
+            if (string.IsNullOrEmpty(CredentialsEmail.Text))
+            {
+                CredentialsEmail.Text = PlayerPrefs.GetString("USERNAME", "");
+            }
             LoginPanel.Visible = true;
             ForgotPasswordButton.Visible = true;
         }

@@ -35,6 +35,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.6f, w.Host.Do(() => dialog.VolumeSlider.Value), 3);
         Assert.Equal(0.6f, w.Host.Do(() => dialog.MusicSlider.Value), 3);
         w.Frame("settings-defaults");
+        w.Host.Do(() => dialog.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, dialog.Scroll.ScrollMaximum.Y));
+        w.Frame("settings-defaults-end");
     }
 
     public static TheoryData<string, string, int, string> Rows => new()
