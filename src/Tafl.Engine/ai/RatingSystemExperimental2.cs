@@ -136,29 +136,46 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
             int cell = queue[head++];
             int x = cell / height, y = cell - x * height;
             int next = turnsToReach[x][y] + 1;
-            for (int tx = x - 1; tx >= 0 && pieces[tx][y] == Game.NONE; tx--) reach(turnsToReach, queue, ref tail, tx, y, height, next);
-            for (int tx = x + 1; tx < width && pieces[tx][y] == Game.NONE; tx++) reach(turnsToReach, queue, ref tail, tx, y, height, next);
+            // A slide ends at a piece. It may also end at a square already reached in fewer than next moves: that
+            // square slides on along the same line itself, no later than this one.
+            for (int tx = x - 1; tx >= 0 && pieces[tx][y] == Game.NONE; tx--)
+            {
+                if (!reach(turnsToReach, queue, ref tail, tx, y, height, next)) break;
+            }
+
+            for (int tx = x + 1; tx < width && pieces[tx][y] == Game.NONE; tx++)
+            {
+                if (!reach(turnsToReach, queue, ref tail, tx, y, height, next)) break;
+            }
+
             int[] column = turnsToReach[x];
             sbyte[] pieceColumn = pieces[x];
             for (int ty = y - 1; ty >= 0 && pieceColumn[ty] == Game.NONE; ty--)
             {
-                if (column[ty] == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+                int c = column[ty];
+                if (c == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+                else if (c < next) break;
             }
 
             for (int ty = y + 1; ty < height && pieceColumn[ty] == Game.NONE; ty++)
             {
-                if (column[ty] == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+                int c = column[ty];
+                if (c == 0) { column[ty] = next; queue[tail++] = cell - y + ty; }
+                else if (c < next) break;
             }
         }
 
         return kingMoves;
     }
 
-    private static void reach(int[][] grid, int[] queue, ref int tail, int x, int y, int height, int value)
+    /// <summary>Marks an unreached square; false when the slide can stop (the square was reached in fewer moves).</summary>
+    private static bool reach(int[][] grid, int[] queue, ref int tail, int x, int y, int height, int value)
     {
-        if (grid[x][y] != 0) return;
+        int c = grid[x][y];
+        if (c != 0) return c >= value;
         grid[x][y] = value;
         queue[tail++] = x * height + y;
+        return true;
     }
 
     private static bool mark(int[][] grid, int x, int y, int value)

@@ -49,12 +49,14 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         return count;
     }
 
-    // Per square: the first piece met in some direction is an attacker. Reused between ratings.
+    // Per square: the first piece met to the left or upwards is an attacker; and per row, whether the last piece
+    // passed in that row is one. Reused between ratings.
     private bool[] seesAttacker = Array.Empty<bool>();
+    private bool[] rowLast = Array.Empty<bool>();
 
     /// <summary>
-    /// The count of <see cref="getTilesReachableByBlack"/> in four sweeps: along each row and each column, both
-    /// ways, carrying whether the last piece passed is an attacker.
+    /// The count of <see cref="getTilesReachableByBlack"/> in two passes over the board: left to right and top
+    /// down, then back, each carrying whether the last piece passed in the row and in the column is an attacker.
     /// </summary>
     private int countTilesReachableByBlack()
     {
@@ -62,57 +64,52 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
-        int n = width * height;
-        if (seesAttacker.Length != n) seesAttacker = new bool[n];
-        else Array.Clear(seesAttacker);
+        if (seesAttacker.Length != width * height) seesAttacker = new bool[width * height];
+        if (rowLast.Length != height) rowLast = new bool[height];
         bool[] sees = seesAttacker;
+        bool[] last = rowLast;
+        Array.Clear(last);
         for (int x = 0; x < width; x++)
         {
             sbyte[] column = pieces[x];
             int at = x * height;
-            bool last = false;
+            bool above = false;
             for (int y = 0; y < height; y++)
             {
                 sbyte piece = column[y];
-                if (piece != Game.NONE) last = isAttacker(piece);
-                else if (last) sees[at + y] = true;
+                if (piece != Game.NONE)
+                {
+                    bool attacker = isAttacker(piece);
+                    above = attacker;
+                    last[y] = attacker;
+                }
+                else
+                {
+                    sees[at + y] = above || last[y];
+                }
             }
+        }
 
-            last = false;
+        Array.Clear(last);
+        int count = 0;
+        for (int x = width - 1; x >= 0; x--)
+        {
+            sbyte[] column = pieces[x];
+            int at = x * height;
+            bool below = false;
             for (int y = height - 1; y >= 0; y--)
             {
                 sbyte piece = column[y];
-                if (piece != Game.NONE) last = isAttacker(piece);
-                else if (last) sees[at + y] = true;
-            }
-        }
-
-        for (int y = 0; y < height; y++)
-        {
-            bool last = false;
-            for (int x = 0; x < width; x++)
-            {
-                sbyte piece = pieces[x][y];
-                if (piece != Game.NONE) last = isAttacker(piece);
-                else if (last) sees[x * height + y] = true;
-            }
-
-            last = false;
-            for (int x = width - 1; x >= 0; x--)
-            {
-                sbyte piece = pieces[x][y];
-                if (piece != Game.NONE) last = isAttacker(piece);
-                else if (last) sees[x * height + y] = true;
-            }
-        }
-
-        int count = 0;
-        for (int x = 0; x < width; x++)
-        {
-            int at = x * height;
-            for (int y = 0; y < height; y++)
-            {
-                if (sees[at + y] && !g.isCorner(x, y) && !g.isThrone(x, y)) count++;
+                if (piece != Game.NONE)
+                {
+                    bool attacker = isAttacker(piece);
+                    below = attacker;
+                    last[y] = attacker;
+                }
+                else if ((below || last[y] || sees[at + y]) && !g.isCorner(x, y) && !g.isThrone(x, y))
+                {
+                    count++;
+                }
             }
         }
 

@@ -47,8 +47,9 @@ public class RatingSystemViking : RatingSystem
 
         game.DropMoves(blackMoves);
         game.DropMoves(whiteMoves);
-        game.GenerateMoves(Game.Player.BLACK, blackMoves);
-        game.GenerateMoves(Game.Player.WHITE, whiteMoves);
+        // Only captures and king moves count below, so the plain moves of other pieces are not made.
+        game.GenerateCapturesAndKingMoves(Game.Player.BLACK, blackMoves);
+        game.GenerateCapturesAndKingMoves(Game.Player.WHITE, whiteMoves);
 
         float[][] threat = prepareThreatMap(width, height);
 

@@ -285,7 +285,8 @@ public partial class Game
 
     /// <summary>
     /// Whether the king's cordon region (squares connected to the king, walled by plain attackers and base camps)
-    /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found.
+    /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found,
+    /// looking towards the king's nearest corner first.
     /// </summary>
     private bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
     {
@@ -299,6 +300,8 @@ public partial class Game
         }
 
         int stamp = regionStamp;
+        int hx = kingX <= (w - 1) / 2 ? -1 : 1;
+        int hy = kingY <= (h - 1) / 2 ? -1 : 1;
         int sp = 0;
         int start = kingX * h + kingY;
         marks[start] = stamp;
@@ -310,17 +313,15 @@ public partial class Game
             bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
             if (cornersOnly ? onX && onY : onX || onY) return true;
 
-            for (int d = 0; d < 4; d++)
-            {
-                int nx = d == 0 ? cx - 1 : d == 1 ? cx + 1 : cx;
-                int ny = d == 2 ? cy - 1 : d == 3 ? cy + 1 : cy;
-                if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                int n = nx * h + ny;
-                if (marks[n] == stamp) continue;
-                marks[n] = stamp;
-                if (pieces[nx][ny] == BLACK || field[nx][ny] == FieldType.BASECAMP) continue;
-                stack[sp++] = n;
-            }
+            // Pushed last is tried first: the squares towards the king's nearest corner go in last.
+            if (hx < 0) { if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
+            else if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (hy < 0) { if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
+            else if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (hy < 0) { if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
+            else if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+            if (hx < 0) { if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
+            else if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
         }
 
         return false;

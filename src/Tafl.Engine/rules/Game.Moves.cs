@@ -72,6 +72,35 @@ public partial class Game
         return toFill;
     }
 
+    // Set while GenerateCapturesAndKingMoves runs: plain moves of other pieces are left out.
+    private bool capturesAndKingOnly;
+
+    /// <summary>
+    /// Appends to <paramref name="toFill"/> the moves of <see cref="GenerateMoves"/> that capture or move the king,
+    /// in the same order and with the same flags; the plain slides of the other pieces are left out (jumps are listed
+    /// as usual). For evaluators that read only captures and king moves.
+    /// </summary>
+    internal void GenerateCapturesAndKingMoves(Player movingPlayer, List<Move> toFill)
+    {
+        capturesAndKingOnly = true;
+        try
+        {
+            GenerateMoves(movingPlayer, toFill);
+        }
+        finally
+        {
+            capturesAndKingOnly = false;
+        }
+    }
+
+    /// <summary>Whether a square beside (x, y) holds an enemy of <paramref name="piece"/> (by <see cref="isEnemy"/>).</summary>
+    private bool EnemyBeside(int x, int y, sbyte piece)
+    {
+        sbyte[][] pcs = pieces;
+        return (x > 0 && isEnemy(piece, pcs[x - 1][y])) || (x + 1 < width && isEnemy(piece, pcs[x + 1][y]))
+            || (y > 0 && isEnemy(piece, pcs[x][y - 1])) || (y + 1 < height && isEnemy(piece, pcs[x][y + 1]));
+    }
+
     // Set while HasAnyMove runs: generation stops at the first legal move.
     private bool firstMoveOnly;
     private readonly List<Move> anyMoveScratch = new(8);
@@ -185,6 +214,16 @@ public partial class Game
                     bool camp = tile == FieldType.BASECAMP;
                     if (camp && !inCamp) break;
                     inCamp = inCamp && camp;
+                }
+
+                if (capturesAndKingOnly && !isKing && !EnemyBeside(x, y, p))
+                {
+                    // Every capture takes an enemy beside the destination, so this is a plain move, which the caller
+                    // does not want. The rules below would drop it in a berserk chain and end the slide after a
+                    // first capture; otherwise it would be listed and change nothing for the later squares.
+                    if (berserking) continue;
+                    if (firstCapture && found) break;
+                    continue;
                 }
 
                 Move m = NewMove(fx, fy, x, y);

@@ -3,7 +3,7 @@
 /// The generating constructor finds every capture on the board before the move; playing the move only applies
 /// the flags.
 /// </summary>
-public class Move
+public sealed class Move
 {
     public Game? game;
 

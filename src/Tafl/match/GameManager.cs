@@ -58,6 +58,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public Widget? RematchPanel;
     public Widget? RematchPanel2Humans;
     public bool takingTurn;
+    public MessageWindow? messageWindow;
     public Tween?[] SubmitIconTween = new Tween?[2];
     public Widget? DiscardMoveDialog;
     public List<Dromvalde2000> dromvalde2000 = new();

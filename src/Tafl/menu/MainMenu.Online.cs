@@ -546,7 +546,7 @@ public partial class MainMenu
             made = storage!.SetOnlineMatch(match);
         }
         catch (Exception ex) when (ex is OnlineMatchHolder.InvalidDataException or Game.WrongVariantException or ArgumentException
-            or Game.WrongDataSizeException or IndexOutOfRangeException)
+            or Game.WrongDataSizeException or Game.WrongDataException or IndexOutOfRangeException)
         {
             Log.Error("The match " + match.id + " could not be opened: " + ex.Message);
             CorruptedMessage(match.id);

@@ -179,4 +179,17 @@ public sealed class GameOverTests : IDisposable
         var saved = env.Storage.GetOfflineGames().Single(s => s.filename == "1.json");
         Assert.Equal((int)Game.State.BLACK_WON, saved.state);
     }
+
+    [Fact]
+    public void AFullDiskWhileCountingTheMatchShowsTheMessageAfterThePanel()
+    {
+        var gm = HumanAttacksComputer();
+        var shown = new List<(string, string)>();
+        gm.ShowMessage = (title, text) => shown.Add((title, text));
+        End(gm, Game.State.BLACK_WON);
+        DataFolderHooks.FailRenames(() => env.Step(25, 0.1));
+        Assert.Equal(1, gm.GameOverShownCount);
+        Assert.Equal((i18n.st.error, i18n.st.error_disk_full_stats), Assert.Single(shown));
+        Assert.True(gm.StoredAIGameInStatistics);
+    }
 }

@@ -1,0 +1,47 @@
+/// <summary>
+/// The evaluators' quick counts give the numbers of their plain definitions (the repeated-pass turns to the
+/// corners, the square-by-square look for attackers) on random boards of several sizes and rule sets.
+/// </summary>
+public class EvaluatorShortcutTests
+{
+    [Theory]
+    [InlineData(Game.Variant.BRANDUBH, 1)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 2)]
+    [InlineData(Game.Variant.SEABATTLE_13, 3)]
+    [InlineData(Game.Variant.ALEA_EVANGELII, 4)]
+    public void QuickCountsMatchTheDefinitionsOnRandomBoards(Game.Variant variant, int seed)
+    {
+        var random = new Random(seed);
+        var p = new ConventionalParameters();
+        var rs = new RatingSystemExperimental3(Game.Player.BLACK, p);
+        sbyte[] codes = { Game.NONE, Game.NONE, Game.NONE, Game.BLACK, Game.WHITE, Game.COMMANDER, Game.KNIGHT, Game.GUARD };
+        for (int trial = 0; trial < 60; trial++)
+        {
+            var game = new Game(variant, null);
+            double fill = random.NextDouble() * 0.6;
+            for (int x = 0; x < game.width; x++)
+            {
+                for (int y = 0; y < game.height; y++)
+                {
+                    game.pieces[x][y] = random.NextDouble() < fill ? codes[random.Next(3, codes.Length)] : Game.NONE;
+                }
+            }
+
+            int kings = trial % 10 == 0 ? 0 : trial % 10 == 1 ? 2 : 1;
+            for (int k = 0; k < kings; k++) game.pieces[random.Next(game.width)][random.Next(game.height)] = Game.KING;
+
+            long rated = rs.rateState(game, 0);
+            int[][] quick = rs.turnsToReach!.Select(c => (int[])c.Clone()).ToArray();
+            int[][] reference = new int[game.width][];
+            for (int x = 0; x < game.width; x++) reference[x] = new int[game.height];
+            bool kingMoves = rs.getTurnsToCorner(reference);
+            // The turns are counted only where the king slides to corners.
+            if (game.rules.isCornerEscape() && !game.rules.canOnlyMoveByOneTile(Game.KING)) Assert.Equal(reference, quick);
+
+            // The rating is the Experimental2 score plus the reachable-squares term of the plain count.
+            long e2 = new RatingSystemExperimental2(Game.Player.BLACK, p).rateState(game, 0);
+            Assert.Equal((long)(e2 + (double)(p.reachableByBlack * rs.getTilesReachableByBlack())), rated);
+            if (kings == 0) Assert.False(kingMoves);
+        }
+    }
+}
