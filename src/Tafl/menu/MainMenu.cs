@@ -114,6 +114,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public static Random Random = new();
 
     private int frames;
+    private int fittedWidth;
 
     /// <summary>Milliseconds from process start to the menu's first drawn frame, once known.</summary>
     public static double? FirstFrameMilliseconds { get; private set; }
@@ -197,6 +198,11 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
         {
             RecreateOnlineMatches = false;
             UpdateOnlineMatchesDisplaySlowly();
+        }
+        if (Screen.width != fittedWidth)
+        {
+            fittedWidth = Screen.width;
+            MenuStyle.FitDialogs(fittedWidth);
         }
         UpdateChatBubblesState();
         UpdateOnlineHint();

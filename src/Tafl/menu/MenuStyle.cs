@@ -131,9 +131,40 @@ public static class MenuStyle
         box.HorizontalAlignment = HorizontalAlignment.Center;
         box.VerticalAlignment = VerticalAlignment.Center;
         box.Border = Theme.Brush(Theme.Colors.Accent);
+        box.Tag = width;
         var layer = new Panel { Background = new SolidBrush(Theme.Colors.Dim), Visible = false };
         layer.Widgets.Add(box);
+        Dialogs.Add(new WeakReference<Panel>(box));
+        FitDialog(box, Screen.width);
         return layer;
+    }
+
+    private static readonly List<WeakReference<Panel>> Dialogs = new();
+
+    /// <summary>Keeps a dialog box inside a window of the given width (never wider than it was made).</summary>
+    private static void FitDialog(Panel box, int windowWidth)
+    {
+        if (box.Tag is int desired)
+        {
+            var width = Math.Max(40 * Theme.Step, Math.Min(desired, windowWidth - 4 * Theme.Step));
+            if (box.Width != width)
+            {
+                box.Width = width;
+            }
+        }
+    }
+
+    /// <summary>Fits every dialog box to the window's width; called when the window changes size.</summary>
+    public static void FitDialogs(int windowWidth)
+    {
+        Dialogs.RemoveAll(r => !r.TryGetTarget(out var box) || box.Desktop == null && box.Parent == null);
+        foreach (var r in Dialogs)
+        {
+            if (r.TryGetTarget(out var box))
+            {
+                FitDialog(box, windowWidth);
+            }
+        }
     }
 
     /// <summary>A row of buttons aligned to the right, as at the foot of a dialog.</summary>

@@ -198,4 +198,31 @@ public sealed class SettingsTests : IDisposable
         w.Host.Do(() => dialog.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, dialog.Scroll.ScrollMaximum.Y));
         w.Frame("settings-downloaded-sets");
     }
+
+    [Fact]
+    public void In_a_narrower_window_the_settings_box_keeps_inside_it()
+    {
+        var (_, dialog) = Open();
+        var box = w.Host.Do(() => dialog.Parent.Widgets[0]);
+        Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
+        try
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(960, 720, false);
+                w.Host.RunFrames(3);
+            });
+            Assert.Equal(960 - 4 * Theme.Step, w.Host.Do(() => box.Width));
+            w.Frame("settings-narrow");
+        }
+        finally
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(1280, 720, false);
+                w.Host.RunFrames(3);
+            });
+        }
+        Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
+    }
 }
