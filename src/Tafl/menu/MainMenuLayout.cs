@@ -135,7 +135,7 @@ public static class MainMenuLayout
     private static Widget BuildTopBar(MainMenu menu)
     {
         var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
-        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 6 * Theme.Step);
+        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 8 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
         var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName } };

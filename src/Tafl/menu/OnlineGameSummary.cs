@@ -63,7 +63,7 @@ public class OnlineGameSummary : Component
     public void Build()
     {
         variantImage = MenuStyle.Picture(MenuStyle.Thumbnail);
-        avatarDisplay = AvatarDisplay.Create(gameObject, MenuStyle.Thumbnail);
+        avatarDisplay = AvatarDisplay.Create(gameObject, 8 * Theme.Step);
         variant = Theme.Label("", Theme.Sizes.Body);
         opponentName = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
         TrainingDummy = Marker(MenuStyle.T("unranked"), Theme.Colors.TextMuted);
