@@ -456,5 +456,12 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     private void UpdateOnlineGameDisplay() => UpdateOnlineGameDisplayPart();
 
     /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
-    public bool ShouldShowSurrenderOption() => false;
+    public bool ShouldShowSurrenderOption()
+    {
+        bool show = false;
+        ShouldShowSurrenderOptionPart(ref show);
+        return show;
+    }
+
+    partial void ShouldShowSurrenderOptionPart(ref bool show);
 }
