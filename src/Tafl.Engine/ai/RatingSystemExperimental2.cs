@@ -261,7 +261,8 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
             for (int x = 0; x < width; x++)
             {
                 uint e = empty[x];
-                uint fresh = (next[x] | (alongColumn(front[x], e) & e)) & e & ~reached[x];
+                uint f = front[x];
+                uint fresh = ((f == 0 ? next[x] : next[x] | alongColumn(f, e)) & e) & ~reached[x];
                 front[x] = fresh;
                 if (fresh == 0) continue;
                 found = true;
