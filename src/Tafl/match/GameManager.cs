@@ -58,6 +58,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public Widget? RematchPanel;
     public Widget? RematchPanel2Humans;
     public bool takingTurn;
+    public MessageWindow? messageWindow;
     public Tween?[] SubmitIconTween = new Tween?[2];
     public Widget? DiscardMoveDialog;
     public List<Dromvalde2000> dromvalde2000 = new();
@@ -455,5 +456,12 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     private void UpdateOnlineGameDisplay() => UpdateOnlineGameDisplayPart();
 
     /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
-    public bool ShouldShowSurrenderOption() => false;
+    public bool ShouldShowSurrenderOption()
+    {
+        bool show = false;
+        ShouldShowSurrenderOptionPart(ref show);
+        return show;
+    }
+
+    partial void ShouldShowSurrenderOptionPart(ref bool show);
 }

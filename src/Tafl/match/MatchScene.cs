@@ -25,6 +25,9 @@ public static class MatchScene
         public PlayerInfo WhiteInfo = null!;
         public bool Portrait;
         public readonly List<Widget> Blocking = new();
+
+        /// <summary>The panels before and after the board (left and right, or above and below).</summary>
+        public Widget? Before, After;
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
@@ -91,11 +94,22 @@ public static class MatchScene
     private static void BuildWidgets(Scene scene, Parts parts, Storage storage)
     {
         var gm = parts.Manager;
+        if (TaflGame.Instance != null)
+        {
+            TaflGame.Instance.ClearColor = Theme.Colors.Background;
+        }
         var root = new Grid();
-        var black = PlayerPanel(parts.BlackInfo, storage);
-        var white = PlayerPanel(parts.WhiteInfo, storage);
+        parts.Back = Theme.Button(i18n.st.return_to_menu);
+        parts.Back.HorizontalAlignment = HorizontalAlignment.Stretch;
+        parts.Back.Click += (_, _) => gm.BackPressed();
+        parts.Delete = Theme.Button(i18n.st.local_match_delete, Theme.ButtonKind.Danger);
+        parts.Delete.HorizontalAlignment = HorizontalAlignment.Stretch;
+        parts.Delete.Click += (_, _) => gm.DeleteOfflineMatch();
+        gm.DeleteButton = parts.Delete;
+        var black = PlayerPanel(parts.BlackInfo, storage, parts.Portrait);
+        var white = PlayerPanel(parts.WhiteInfo, storage, parts.Portrait);
         var turns = TurnPanel(parts);
-        var actions = ActionPanel(parts);
+        var actions = ActionPanel(parts, parts.Portrait);
         var history = HistoryPanel(parts);
 
         if (!parts.Portrait)
@@ -109,29 +123,30 @@ public static class MatchScene
             left.Widgets.Add(turns);
             left.Widgets.Add(white);
             left.Widgets.Add(actions);
-            var leftGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var leftGround = new Panel();
             leftGround.Widgets.Add(left);
             Grid.SetColumn(leftGround, 0);
             root.Widgets.Add(leftGround);
-            var rightGround = new Panel { Background = Theme.Brush(Theme.Colors.Background), Padding = new Thickness(Theme.Step * 2) };
+            var rightGround = new Panel { Padding = new Thickness(Theme.Step * 2) };
             rightGround.Widgets.Add(history);
             Grid.SetColumn(rightGround, 2);
             root.Widgets.Add(rightGround);
             parts.Blocking.Add(leftGround);
             parts.Blocking.Add(rightGround);
+            parts.Before = leftGround;
+            parts.After = rightGround;
         }
         else
         {
             // Tall window: the attackers' panel and the top bar above the board, the defenders' panel, the turn
             // counter and the actions below it; the move history opens from the typed-entry button.
-            int band = 168;
             root.RowsProportions.Add(new Proportion(ProportionType.Auto));
             root.RowsProportions.Add(new Proportion(ProportionType.Fill));
             root.RowsProportions.Add(new Proportion(ProportionType.Auto));
-            var top = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2), MinHeight = band };
+            var top = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
             top.Widgets.Add(TopBar(parts, gm));
             top.Widgets.Add(black);
-            var topGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var topGround = new Panel();
             topGround.Widgets.Add(top);
             Grid.SetRow(topGround, 0);
             root.Widgets.Add(topGround);
@@ -139,12 +154,14 @@ public static class MatchScene
             bottom.Widgets.Add(white);
             bottom.Widgets.Add(turns);
             bottom.Widgets.Add(actions);
-            var bottomGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var bottomGround = new Panel();
             bottomGround.Widgets.Add(bottom);
             Grid.SetRow(bottomGround, 2);
             root.Widgets.Add(bottomGround);
             parts.Blocking.Add(topGround);
             parts.Blocking.Add(bottomGround);
+            parts.Before = topGround;
+            parts.After = bottomGround;
             history.Visible = false;
             history.HorizontalAlignment = HorizontalAlignment.Center;
             history.VerticalAlignment = VerticalAlignment.Center;
@@ -153,8 +170,19 @@ public static class MatchScene
             parts.Blocking.Add(history);
             gm.Dialogs.Add(history);
             var toggle = Theme.Button(i18n.st.move_history);
-            toggle.Click += (_, _) => history.Visible = !history.Visible;
-            ((VerticalStackPanel)((Panel)actions).Widgets[0]).Widgets.Add(toggle);
+            toggle.Click += (_, _) =>
+            {
+                history.Visible = !history.Visible;
+                if (history.Visible)
+                {
+                    parts.Entry.Shown();
+                }
+            };
+            var actionRow = (Grid)((Panel)actions).Widgets[0];
+            actionRow.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+            Grid.SetColumn(toggle, actionRow.ColumnsProportions.Count - 1);
+            toggle.HorizontalAlignment = HorizontalAlignment.Stretch;
+            actionRow.Widgets.Add(toggle);
             gm.Dromvalde2000Buttons.Add(toggle);
             var close = Theme.Button(i18n.st.back);
             close.Click += (_, _) => history.Visible = false;
@@ -173,6 +201,12 @@ public static class MatchScene
         parts.Blocking.Add(hint);
 
         BuildGameOver(scene, parts);
+        var messages = MessageWindow.Create(scene.Ui, gm.gameObject);
+        gm.messageWindow = messages;
+        gm.ShowMessage = (title, text) => messages.ShowMessage(title, text, null, null, true);
+        gm.Dialogs.Add(messages.ToActivate);
+        parts.Blocking.Add(messages.ToActivate);
+        gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         parts.Board.PointerOverControls = p =>
         {
             foreach (var w in parts.Blocking)
@@ -191,10 +225,7 @@ public static class MatchScene
     private static Widget TopBar(Parts parts, GameManager gm)
     {
         var bar = new VerticalStackPanel { Spacing = Theme.Step };
-        parts.Back = Theme.Button(i18n.st.return_to_menu);
-        parts.Back.HorizontalAlignment = HorizontalAlignment.Stretch;
-        parts.Back.Click += (_, _) => gm.BackPressed();
-        bar.Widgets.Add(parts.Back);
+        bar.Widgets.Add(parts.Portrait ? Pair(parts.Back!, parts.Delete!) : parts.Back!);
         var caption = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.Text, wrap: true);
         caption.HorizontalAlignment = HorizontalAlignment.Center;
         gm.VariantTexts.Add(caption);
@@ -202,7 +233,7 @@ public static class MatchScene
         return bar;
     }
 
-    private static Widget PlayerPanel(PlayerInfo info, Storage storage)
+    private static Widget PlayerPanel(PlayerInfo info, Storage storage, bool compact)
     {
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         var head = new HorizontalStackPanel { Spacing = Theme.Step * 2 };
@@ -234,7 +265,12 @@ public static class MatchScene
         info.skipButton = skip;
         info.MyColor = Theme.Colors.Accent;
         var panel = Theme.Panel(stack);
-        panel.MinHeight = 152;
+        panel.MinHeight = compact ? 0 : 152;
+        if (compact)
+        {
+            side.Visible = false;
+            panel.Padding = new Thickness(Theme.Step);
+        }
         return panel;
     }
 
@@ -265,27 +301,29 @@ public static class MatchScene
         return grid;
     }
 
-    private static Widget ActionPanel(Parts parts)
+    private static Widget ActionPanel(Parts parts, bool portrait)
     {
         var gm = parts.Manager;
-        var stack = new VerticalStackPanel { Spacing = Theme.Step };
         parts.Undo = Theme.Button(i18n.st.undo);
         parts.Undo.Click += (_, _) => gm.onResetClicked();
         gm.ResetButton.Add(parts.Undo);
         parts.Sandbox = Theme.Button(i18n.st.sandbox);
         parts.Sandbox.Click += (_, _) => gm.ToggleShadowMode();
         gm.ShadowModeButtons.Add(parts.Sandbox);
-        stack.Widgets.Add(Pair(parts.Undo, parts.Sandbox));
-        parts.Delete = Theme.Button(i18n.st.local_match_delete, Theme.ButtonKind.Danger);
-        parts.Delete.HorizontalAlignment = HorizontalAlignment.Stretch;
-        parts.Delete.Click += (_, _) => gm.DeleteOfflineMatch();
-        gm.DeleteButton = parts.Delete;
-        stack.Widgets.Add(parts.Delete);
         var surrender = Theme.Button(i18n.st.surrender_button, Theme.ButtonKind.Danger);
         surrender.Visible = false;
         gm.SurrenderButton.Add(surrender);
-        stack.Widgets.Add(surrender);
         var panel = new Panel();
+        if (portrait)
+        {
+            var row = Pair(parts.Undo, parts.Sandbox);
+            panel.Widgets.Add(row);
+            return panel;
+        }
+        var stack = new VerticalStackPanel { Spacing = Theme.Step };
+        stack.Widgets.Add(Pair(parts.Undo, parts.Sandbox));
+        stack.Widgets.Add(parts.Delete!);
+        stack.Widgets.Add(surrender);
         panel.Widgets.Add(stack);
         return panel;
     }
@@ -306,8 +344,9 @@ public static class MatchScene
         copy.Click += (_, _) => e.CopyToClipboard();
         parts.Copy = copy;
         stack.Widgets.Add(copy);
-        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         stack.Widgets.Add(state);
+        stack.Widgets.Add(Theme.Label(i18n.st.text_mode_hint, Theme.Sizes.Small, Theme.Colors.TextMuted, wrap: true));
         var letters = new Panel();
         var numbers = new Panel();
         stack.Widgets.Add(letters);
@@ -397,6 +436,8 @@ public static class MatchScene
         Grid.SetColumn(b, 1);
         row.Widgets.Add(a);
         row.Widgets.Add(b);
+        // A hidden second widget leaves the whole row to the first.
+        b.VisibleChanged += (_, _) => Grid.SetColumnSpan(a, b.Visible ? 1 : 2);
         return row;
     }
 
@@ -463,7 +504,34 @@ public sealed class MatchLayout : Component
         {
             return;
         }
-        bool portrait = parts.Portrait;
-        parts.Board.ScreenArea = MatchScene.BoardArea(Screen.width, Screen.height, portrait);
+        parts.Board.ScreenArea = FreeSquare();
+    }
+
+    /// <summary>The largest square between the panels as they were laid out last (the fixed widths before that).</summary>
+    private Rectangle FreeSquare()
+    {
+        int w = Screen.width, h = Screen.height;
+        var before = parts.Before;
+        var after = parts.After;
+        if (before == null || after == null || before.ActualBounds.Width <= 0 || after.ActualBounds.Width <= 0)
+        {
+            return MatchScene.BoardArea(w, h, parts.Portrait);
+        }
+        var a = Global(before);
+        var b = Global(after);
+        var free = parts.Portrait
+            ? new Rectangle(0, a.Bottom, w, Math.Max(0, b.Top - a.Bottom))
+            : new Rectangle(a.Right, 0, Math.Max(0, b.Left - a.Right), h);
+        int pad = Theme.Step * 2;
+        free.Inflate(-pad, -pad);
+        int side = Math.Max(0, Math.Min(free.Width, free.Height));
+        return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
+    }
+
+    private static Rectangle Global(Widget widget)
+    {
+        var bounds = widget.ActualBounds;
+        var origin = widget.ToGlobal(Point.Zero);
+        return new Rectangle(origin.X, origin.Y, bounds.Width, bounds.Height);
     }
 }

@@ -385,6 +385,8 @@ public partial class MainMenu
         summary.clicks.ClearClicks();
         var id = match.matchID;
         summary.clicks.AddClick(() => OpenInviteWindow(id));
+        // The invitation panel is not part of the app yet: the entry shows the invitation but takes no clicks.
+        summary.button.Enabled = InviteWindowRequested != null;
         RegisterBubble(summary, id);
         MatchObjects[id] = entry;
     }
@@ -544,7 +546,7 @@ public partial class MainMenu
             made = storage!.SetOnlineMatch(match);
         }
         catch (Exception ex) when (ex is OnlineMatchHolder.InvalidDataException or Game.WrongVariantException or ArgumentException
-            or Game.WrongDataSizeException or IndexOutOfRangeException)
+            or Game.WrongDataSizeException or Game.WrongDataException or IndexOutOfRangeException)
         {
             Log.Error("The match " + match.id + " could not be opened: " + ex.Message);
             CorruptedMessage(match.id);

@@ -134,12 +134,15 @@ public static class LocalFile
     /// <summary>
     /// Writes a file atomically unless the text is larger than <paramref name="cap"/> bytes, which the app would
     /// refuse to read back: then <see cref="TooLargeException"/>, and the file on disk stays as it was. A folder by
-    /// that name or a file the user may not write is an <see cref="IOException"/> too.
+    /// that name, a name too long for the file system or a file the user may not write is an <see cref="IOException"/>.
     /// </summary>
-    public static void WriteAllText(string path, string text, long cap, string what)
+    public static void WriteAllText(string path, string text, long cap, string what) =>
+        WriteAllBytes(path, Utf8.GetBytes(text), cap, what);
+
+    /// <summary>The same for content that is already UTF-8 bytes.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes, long cap, string what)
     {
         CheckNameLength(Path.GetFileName(path));
-        byte[] bytes = Utf8.GetBytes(text);
         if (bytes.Length > cap)
         {
             throw new TooLargeException(what, Path.GetFileName(path), bytes.Length, cap);

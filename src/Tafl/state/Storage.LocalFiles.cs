@@ -111,9 +111,11 @@ public partial class Storage
             return;
         }
         bool custom = game.getVariant() == Game.Variant.CUSTOM;
-        var record = new OfflineSavegame
+        // Line 1 goes straight to UTF-8 with the match bytes as Base64 (the same text as an OfflineSavegame record
+        // gives), so that a long match is never held as text besides.
+        var record = new SavegameLine
         {
-            savegame = Convert.ToBase64String(ToBytes(game.save())),
+            savegame = ToBytes(game.save()),
             variant = (int)game.getVariant(),
             custom_variant_name = custom ? game.rules.getName() ?? "" : "",
             turn = game.GetTurn(),
@@ -128,14 +130,14 @@ public partial class Storage
             record.opponent_black = ComputerOpponents.OpponentOf(blackPlayer);
             record.opponent_white = ComputerOpponents.OpponentOf(whitePlayer);
         }
-        var text = new StringBuilder();
-        text.Append(JsonSerializer.Serialize(record, LocalFile.Json)).Append('\n');
-        if (custom)
-        {
-            text.Append(SaveCustomRulesToString(game.rules));
-        }
+        byte[] first = JsonSerializer.SerializeToUtf8Bytes(record, LocalFile.Json);
+        byte[] second = custom ? Encoding.UTF8.GetBytes(SaveCustomRulesToString(game.rules)) : Array.Empty<byte>();
+        var file = new byte[first.Length + 1 + second.Length];
+        first.CopyTo(file, 0);
+        file[first.Length] = (byte)'\n';
+        second.CopyTo(file, first.Length + 1);
         // A save larger than the cap would not be read back: it is refused and the file on disk is kept.
-        LocalFile.WriteAllText(path, text.ToString(), LocalFile.MaxSaveBytes, "The local save");
+        LocalFile.WriteAllBytes(path, file, LocalFile.MaxSaveBytes, "The local save");
     }
 
     /// <summary>Saves the current online match as a local save "FormerOnline" + id + ".json".</summary>
@@ -415,11 +417,9 @@ public partial class Storage
     }
 
     /// <summary>
-    /// Line 1 as the loader reads it: the keys of <see cref="OfflineSavegame"/>, with the match bytes decoded from
-    /// Base64 straight out of the file's bytes, never held as text.
+    /// Line 1 as it is written and read: the keys of <see cref="OfflineSavegame"/> in its order, with the match bytes
+    /// turned into Base64 and back straight in the file's bytes, never held as text.
     /// </summary>
-    // The fields are filled by the JSON reader only.
-#pragma warning disable CS0649
     private sealed class SavegameLine
     {
         public byte[]? savegame;
@@ -449,7 +449,6 @@ public partial class Storage
             usedUndo = usedUndo,
         };
     }
-#pragma warning restore CS0649
 
     private static SavegameLine ParseSaveLine(ReadOnlySpan<byte> line)
     {

@@ -25,9 +25,6 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>Stored as 1 while the legacy tiles are shown.</summary>
     public const string LegacyPreference = "SHOW_LEGACY_VARIANTS";
 
-    /// <summary>The identifier of the achievement for making a custom variant.</summary>
-    public const string PickyAchievement = "picky";
-
     /// <summary>The legacy variants: the values whose bit is set (bits 0-6, 8, 22-24 and 27).</summary>
     private const int LegacyMask = 0x9C0017F;
 
@@ -70,6 +67,9 @@ public class VariantSelectionList : Component, TranslationListener
 
     public string selectedCustomFile = "";
     public Dictionary<string, Button> CustomFilenameToButton = new();
+
+    /// <summary>Makes the toast that announces an achievement (the toast template).</summary>
+    public Func<UiRoot?, Notification> NotificationOverlayPrefab = Notification.Create;
 
     /// <summary>The picker's panel, shown by <see cref="Show"/> and hidden on confirm.</summary>
     public Widget ParentObject = null!;
@@ -165,7 +165,7 @@ public class VariantSelectionList : Component, TranslationListener
     {
         if (storage?.gameService.Authenticated() == true)
         {
-            StartCoroutine(storage.gameService.ReportProgress(PickyAchievement, 1, OnUnlockedAchievement));
+            StartCoroutine(storage.gameService.ReportProgress(GPGSIds.achievement_picky, 1, OnUnlockedAchievement));
         }
         var tile = variantPrefab(gameObject, null);
         tile.Variant = Game.Variant.CUSTOM;
@@ -190,6 +190,7 @@ public class VariantSelectionList : Component, TranslationListener
         }
         LayOut(true);
         tile.PerformClick();
+        scrollToSelection = true;
     }
 
     /// <summary>The server's answer to the achievement report: a toast when the achievement was reached.</summary>
@@ -200,7 +201,8 @@ public class VariantSelectionList : Component, TranslationListener
             return;
         }
         string title = i18n.Replace(RulesSprites.Text("achievement_unlocked_inline"), storage.getAchievementName(identifier));
-        Log.Info("Achievement reached: " + title + " - " + storage.getAchievementDescription(identifier));
+        var toast = NotificationOverlayPrefab(Ui);
+        toast.ShowAchievement(title, storage.getAchievementDescription(identifier), storage.getAchievementSprite(identifier));
     }
 
     /// <summary>A custom variant's file was deleted: its tile goes; when it was the selection, DROMVALDE is chosen at once.</summary>

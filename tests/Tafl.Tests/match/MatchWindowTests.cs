@@ -178,4 +178,34 @@ public sealed class MatchWindowTests : IDisposable
         Assert.StartsWith("D6-B6 \nD5-C5 \n", w.Host.Do(() => e.DisplayText));
         w.Snapshot("brandubh-typed-history");
     }
+
+    [Fact]
+    public void TheTallLayoutPutsThePanelsAboveAndBelowTheBoard()
+    {
+        w.Host.Do(() => Screen.SetResolution(480, 720, false));
+        try
+        {
+            w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK), () => MatchEnv.Computer(Game.Player.WHITE, Game.Variant.BRANDUBH), portrait: true);
+            w.Frames(3);
+            w.Snapshot("brandubh-tall");
+            var area = w.Host.Do(() => w.Parts.Board.ScreenArea);
+            var before = w.Host.Do(() => w.Parts.Before!.ActualBounds);
+            Assert.True(area.Width >= 240, "board " + area);
+            Assert.True(area.Top >= before.Bottom);
+            w.ClickSquare(3, 1);
+            w.ClickSquare(1, 1);
+            Assert.Equal(1, w.Host.Do(() => w.Storage.game!.numberOfMoves()));
+            // The move list opens over the board, and the board takes no clicks meanwhile.
+            w.FramesUntil(() => !w.Manager.AIisActive && w.Storage.game!.activePlayer == Game.Player.BLACK);
+            w.ClickWidget(w.Host.Do(() => w.Manager.Dromvalde2000Buttons[0]));
+            Assert.True(w.Host.Do(() => w.Parts.Entry.IsShown));
+            Assert.True(w.Host.Do(() => w.Manager.IsAnyDialogOpen()));
+            w.Snapshot("brandubh-tall-history");
+            Assert.StartsWith("D6-B6 \n", w.Host.Do(() => w.Parts.Entry.DisplayText));
+        }
+        finally
+        {
+            w.Host.Do(() => Screen.SetResolution(1280, 720, false));
+        }
+    }
 }

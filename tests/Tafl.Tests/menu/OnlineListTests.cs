@@ -159,4 +159,21 @@ public sealed class OnlineListTests : IDisposable
         Assert.Equal(MenuWindow.Text("brekkvar_incompatible_match_title"), menu.LastMessage?.title);
         Assert.Null(w.Host.Do(() => SceneManager.PendingScene));
     }
+
+    [Fact]
+    public void Invitations_are_listed_under_their_heading_and_declining_the_last_one_hides_it()
+    {
+        SignedInMenu(MenuFixtures.Match(21, myTurnState: 0, myState: BrekkvarGamesService.PARTICIPANT_STATUS_INVITED));
+        Assert.Single(storage.invitations);
+        Assert.Equal(1, Count(menu.OnlineGameContainer_Invites));
+        Assert.True(w.Shown(menu.OnlineGameHeader_Invites));
+        // Until the invitation panel exists, an invitation is shown but takes no clicks.
+        Assert.False(w.Host.Do(() => Entry(21).button.Enabled));
+        w.Host.Do(() => menu.RemoveInvite(21, true));
+        Assert.Equal(0, Count(menu.OnlineGameContainer_Invites));
+        Assert.False(w.Shown(menu.OnlineGameHeader_Invites));
+        Assert.Empty(storage.invitations);
+        w.Host.Do(() => menu.RemoveInvite(22, false));
+        Assert.Equal(MenuWindow.Text("invitation_decline_failed"), menu.LastMessage?.text);
+    }
 }

@@ -193,6 +193,26 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         FramesUntil(() => annotations.SymbolCountLabels[Annotations.Symbol.Good].Text == "1", "the vote's count");
         Assert.Equal(Annotations.Symbol.Good, annotations.PressedSymbol);
 
+        // A comment sent with Shift+Return (Return alone only breaks the line).
+        host.Click(CentreOf(annotations.CommentInput!));
+        host.Type("Bold opening");
+        host.Do(() =>
+        {
+            var at = Input.mousePosition;
+            Input.Script(
+                InputSnapshot.Empty.With(mouse: at, keysDown: new[] { Microsoft.Xna.Framework.Input.Keys.Enter }),
+                InputSnapshot.Empty.With(mouse: at),
+                InputSnapshot.Empty.With(mouse: at, keysDown: new[] { Microsoft.Xna.Framework.Input.Keys.LeftShift }),
+                InputSnapshot.Empty.With(mouse: at, keysDown: new[] { Microsoft.Xna.Framework.Input.Keys.LeftShift, Microsoft.Xna.Framework.Input.Keys.Enter }),
+                InputSnapshot.Empty.With(mouse: at));
+            host.RunFrames(2);
+        });
+        Assert.Empty(server.ReceivedOf("post_annotation"));
+        FramesUntil(() => annotations.CreatedMessages.Count == 1, "the comment's bubble");
+        Assert.Equal("Bold opening", annotations.CreatedMessages[0].Message);
+        host.Frames(2);
+        Assert.Equal("", host.Do(() => annotations.CommentText));
+
         // The notation goes onto the system clipboard.
         host.Click(CentreOf(export.NotationButton!));
         FramesUntil(() => export.LastExport != null, "the export");
@@ -200,7 +220,8 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         Assert.Equal(export.LastExport, clipboard);
         Assert.StartsWith("[date:", clipboard, StringComparison.Ordinal);
         Assert.Contains("[attackers:", clipboard, StringComparison.Ordinal);
-        Assert.Contains("\n1. B4-B5 \n", clipboard, StringComparison.Ordinal);
+        Assert.Contains("[annotator:Me]\n", clipboard, StringComparison.Ordinal);
+        Assert.Contains("\n1. B4-B5 \n[Bold opening]\n\n", clipboard, StringComparison.Ordinal);
 
         // An arrow from B2 up to B5 and a red stroke across the board.
         host.Click(CentreOf(arrows.AnnotationButton!));
@@ -212,7 +233,15 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         host.Click(CentreOf(drawing.BlueButton!));
         Assert.Equal(Drawing.SelectedColor.Blue, drawing.color);
         Drag(0, Square(3, 1), Square(4, 2), Square(5, 3), Square(5, 5));
+        // The eraser takes the tail of the stroke away again.
+        host.Click(CentreOf(drawing.EraserButton!));
+        Assert.True(drawing.EraserSelected);
+        Drag(0, Square(5, 5), Square(5, 4));
+        var tail = drawing.ToPicture(Square(5, 5));
+        Assert.Equal(0, drawing.texture.GetPixel((int)tail.X, (int)tail.Y).A);
         File.WriteAllBytes(FramePath("online-drawing-tool.png"), host.Capture().EncodeToPng());
+        host.Click(CentreOf(drawing.BlueButton!));
+        Assert.False(drawing.EraserSelected);
         host.Click(CentreOf(drawing.AnnotationButton!));
         var frame = host.Capture();
         File.WriteAllBytes(FramePath("online-panels.png"), frame.EncodeToPng());
@@ -238,6 +267,52 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         var arrowAgain = again.GetPixel((int)Square(1, 3).X, (int)Square(1, 3).Y);
         Assert.Equal(onArrow, arrowAgain);
         Assert.DoesNotContain(logged.Lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Gallery_long_comments_and_names_wrap_inside_their_bubbles_and_a_banned_user_sees_the_notice()
+    {
+        var longText = string.Concat(Enumerable.Repeat("A rather long remark about this move, ", 6)) + "end.";
+        lock (server.Gate)
+        {
+            server.Annotations[match.Id] = new SortedDictionary<int, FakeGameServer.AnnotatedTurn>
+            {
+                [1] = new FakeGameServer.AnnotatedTurn
+                {
+                    Comments =
+                    {
+                        new FakeGameServer.Comment { Id = 1, User = them.Id, UserName = "Bartholomew-Maximilian the Unhurried", Text = B64(longText), Time = server.Clock },
+                        new FakeGameServer.Comment { Id = 2, User = me.Id, UserName = "Me", Text = B64("Short /c[red]"), Time = server.Clock },
+                    },
+                },
+            };
+        }
+        server.AddChatMessage(match.Id, them.Id, B64(longText));
+        server.ProfileOf(me).ChatBanned = true;
+        Open();
+        host.Do(() => Storage.instance!.gameService.myself!.chatbanned = 1);
+        FramesUntil(() => !annotations.LoadingVisible && chat.Shown.Count == 1 && annotations.CreatedMessages.Count == 2, "the comments and the message");
+        host.Frames(3);
+        File.WriteAllBytes(FramePath("online-gallery-long-and-banned.png"), host.Capture().EncodeToPng());
+
+        Assert.True(host.Do(() => annotations.BackgroundWarning!.Visible && !annotations.CommentInput!.Visible));
+        Assert.True(host.Do(() => chat.BackgroundWarning!.Visible && !chat.inputField!.Visible && !chat.sendButton!.Visible));
+        // Voting stays possible for a banned user.
+        Assert.True(host.Do(() => annotations.SymbolButtons[Annotations.Symbol.Good].Enabled));
+        // Every bubble stays inside its panel.
+        foreach (var bubble in annotations.CreatedMessages.Select(b => b.BubbleButton!).Concat(chat.Shown.Select(m => m.Widget!)))
+        {
+            var (inner, outer) = host.Do(() => (bubble.ToGlobal(Point.Zero).X + bubble.ActualBounds.Width,
+                FindPanel(bubble).ToGlobal(Point.Zero).X + FindPanel(bubble).ActualBounds.Width));
+            Assert.True(inner <= outer, "a bubble reaches past its panel: " + inner + " > " + outer);
+        }
+    }
+
+    private static Widget FindPanel(Widget widget)
+    {
+        var w = widget;
+        while (w.Parent != null && w.Width != OnlineStyles.SidePanelWidth) w = w.Parent;
+        return w;
     }
 
     private static string B64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));

@@ -125,6 +125,24 @@ public class DamagedLocalFilesTests : IDisposable
     }
 
     [Fact]
+    public void ASavesFirstLineIsTheSaveRecordExactlyAsItsSerializerWritesIt()
+    {
+        var storage = env.MakeStorage();
+        WriteSave(storage, "format.json", Game.Variant.ALEA_EVANGELII);
+        // A surrender record: its bytes of −1 give the Base64 alphabet's last letters.
+        storage.game!.state = Game.State.WHITE_WON;
+        storage.game.SaveSurrenderState();
+        storage.SaveOfflineGameToFile(false, false);
+        string text = File.ReadAllText(Path.Combine(Saves, "format.json"));
+        string first = text[..text.IndexOf('\n')];
+        var record = System.Text.Json.JsonSerializer.Deserialize<Storage.OfflineSavegame>(first, LocalFile.Json)!;
+        Assert.Equal(first, System.Text.Json.JsonSerializer.Serialize(record, LocalFile.Json));
+        // The Base64 alphabet's '+' and '/' appear unescaped, as the record's text form writes them.
+        Assert.True(record.savegame.Contains('+', StringComparison.Ordinal) || record.savegame.Contains('/', StringComparison.Ordinal));
+        Assert.Equal(Array.ConvertAll(storage.game!.save(), b => (byte)b), Convert.FromBase64String(record.savegame));
+    }
+
+    [Fact]
     public void ASaveLargerThanTheCapIsLeftInPlaceNotListedAndNotOpened()
     {
         var storage = env.MakeStorage();

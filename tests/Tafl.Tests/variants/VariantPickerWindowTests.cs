@@ -81,7 +81,7 @@ public sealed class VariantPickerWindowTests : IDisposable
     public void A_signed_in_player_making_a_custom_variant_reports_progress_on_the_achievement()
     {
         using var server = new FakeGameServer();
-        server.AchievementCatalogue.Add(new FakeGameServer.AchievementDef { Id = 40, Identifier = VariantSelectionList.PickyAchievement, Name = "Picky" });
+        server.AchievementCatalogue.Add(new FakeGameServer.AchievementDef { Id = 40, Identifier = GPGSIds.achievement_picky, Name = "Picky" });
         var account = server.AddAccount("maker@example.org", "secret-maker", "Maker");
         WebRequest.Handler = server.ContentRouter();
         try
@@ -96,17 +96,22 @@ public sealed class VariantPickerWindowTests : IDisposable
             });
             WriteCustom("custom_800.json", 11, "Report", setup: 1);
             host.Do(() => picker.HandleCreatedNewVariant("custom_800.json", "Report", 11));
-            bool sent = host.Do(() =>
+            Notification? toast = null;
+            host.Do(() =>
             {
-                for (int i = 0; i < 2000 && !logged.Contains(LogLevel.Info, "Achievement reached"); i++)
+                for (int i = 0; i < 2000 && toast == null; i++)
                 {
                     host.Game.Frame();
                     Thread.Sleep(2);
+                    toast = GameObject.FindObjectOfType<Notification>();
                 }
-                return logged.Contains(LogLevel.Info, "Achievement reached");
             });
-            Assert.True(sent, "the server accepted the progress");
-            Assert.Equal(VariantSelectionList.PickyAchievement, Assert.Single(server.ReceivedOf("progress_achievement"))["achievement"]);
+            Assert.NotNull(toast);
+            Assert.Equal(GPGSIds.achievement_picky, Assert.Single(server.ReceivedOf("progress_achievement"))["achievement"]);
+            string name = host.Do(() => Storage.instance!.getAchievementName(GPGSIds.achievement_picky));
+            Assert.Equal(RichText.Escape(i18n.Replace(i18n.GetByProperty("achievement_unlocked_inline")!, name)), host.Do(() => toast!.Title.Text));
+            host.Frames(30);
+            File.WriteAllBytes(FramePath("picker-achievement.png"), host.Capture().EncodeToPng());
         }
         finally
         {

@@ -50,6 +50,7 @@ public class Annotations : Component
     public readonly Dictionary<Symbol, string> SymbolCounts = new();
     private string commentText = "";
     private bool votePending;
+    private bool sentByKeys;
 
     // Widgets (none until Build).
     public Widget? Root;
@@ -222,10 +223,13 @@ public class Annotations : Component
         bool pending = IsPending();
         SymbolButtonsUsable = !pending && !votePending && CurrentTurn > 0;
         SubmitUsable = !pending && CommentText.Length > 0;
+        // The input takes the Return of a Shift+Return send after this step: the line break it leaves goes.
+        if (sentByKeys && CommentText.Trim().Length == 0) CommentText = "";
+        sentByKeys = false;
         if (!pending && HasFocus() && Input.GetKeyDown(Keys.Enter) && (Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift)))
         {
-            // Return in a multi-line input has already broken the line: that break is not part of the comment.
             SendMessage();
+            sentByKeys = true;
         }
     }
 

@@ -37,6 +37,9 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
 
     protected abstract int ColorIndex { get; set; }
 
+    /// <summary>The eraser is chosen in place of a colour.</summary>
+    protected virtual bool EraserChosen => false;
+
     /// <summary>The picture laid over the board's squares; none while there is nothing to show.</summary>
     protected abstract Picture? OverlayPicture { get; }
 
@@ -45,6 +48,17 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
     protected abstract void ResetPressed();
 
     protected virtual void OnToggled()
+    {
+    }
+
+    /// <summary>Called when a colour is chosen (the drawing drops its eraser).</summary>
+    protected virtual int ColorIndexChosen(int index) => index;
+
+    /// <summary>Further tool buttons after the colours.</summary>
+    protected virtual IEnumerable<Button> ExtraButtons() => Array.Empty<Button>();
+
+    /// <summary>Brings further tool buttons in line with the tool's state.</summary>
+    protected virtual void SyncExtraButtons()
     {
     }
 
@@ -69,7 +83,7 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
     public void SetColor(int index)
     {
         host.PlayClickSound();
-        ColorIndex = index;
+        ColorIndex = ColorIndexChosen(index);
         MoveMarker = true;
         SyncToolBar();
     }
@@ -117,11 +131,10 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
             host.PlayClickSound();
             ResetPressed();
         };
-        ButtonHolder = new HorizontalStackPanel
-        {
-            Spacing = Theme.Step,
-            Widgets = { RedButton, GreenButton, BlueButton, YellowButton, ResetButton },
-        };
+        var holder = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { RedButton, GreenButton, BlueButton, YellowButton } };
+        foreach (var extra in ExtraButtons()) holder.Widgets.Add(extra);
+        holder.Widgets.Add(ResetButton);
+        ButtonHolder = holder;
         Root = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { AnnotationButton, ButtonHolder } };
         SyncToolBar();
         return Root;
@@ -144,6 +157,7 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
         AnnotationButton!.Background = Theme.Brush(isDrawing ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
         OnlineStyles.SetSelected(AnnotationButton, isDrawing);
         var swatches = new[] { RedButton!, GreenButton!, BlueButton!, YellowButton! };
-        for (int i = 0; i < swatches.Length; i++) OnlineStyles.SetSelected(swatches[i], i == ColorIndex);
+        for (int i = 0; i < swatches.Length; i++) OnlineStyles.SetSelected(swatches[i], i == ColorIndex && !EraserChosen);
+        SyncExtraButtons();
     }
 }

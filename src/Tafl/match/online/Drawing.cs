@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>
@@ -20,6 +21,9 @@ public class Drawing : BoardOverlayTool
     public SelectedColor color = SelectedColor.Red;
     public Vector2 lastPos;
     public bool isDragging;
+    /// <summary>The primary button erases (the secondary one always does).</summary>
+    public bool EraserSelected;
+    public Button? EraserButton;
 
     public override int DrawOrder => 20;
 
@@ -86,6 +90,35 @@ public class Drawing : BoardOverlayTool
 
     public void SetAnnotationModeOff() => SwitchOff();
 
+    protected override bool EraserChosen => EraserSelected;
+
+    protected override int ColorIndexChosen(int index)
+    {
+        EraserSelected = false;
+        return index;
+    }
+
+    /// <summary>Chooses the eraser for the primary button.</summary>
+    public void SelectEraser()
+    {
+        host.PlayClickSound();
+        EraserSelected = true;
+        SyncToolBar();
+    }
+
+    protected override IEnumerable<Button> ExtraButtons()
+    {
+        EraserButton = OnlineStyles.ToolButton("×", 6 * Theme.Step);
+        EraserButton.Tooltip = i18n.st.tooltip_draw_erase;
+        EraserButton.Click += (_, _) => SelectEraser();
+        yield return EraserButton;
+    }
+
+    protected override void SyncExtraButtons()
+    {
+        if (EraserButton != null) OnlineStyles.SetSelected(EraserButton, EraserSelected);
+    }
+
     protected override void OnToggled() => isDragging = false;
 
     protected override void ResetPressed()
@@ -101,7 +134,7 @@ public class Drawing : BoardOverlayTool
         if (primary || secondary)
         {
             var pointer = Input.mousePosition;
-            if (!PointerBlocked(pointer.ToPoint())) Paint(ToPicture(pointer), eraser: secondary);
+            if (!PointerBlocked(pointer.ToPoint())) Paint(ToPicture(pointer), eraser: secondary || EraserSelected);
         }
         if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1)) isDragging = false;
     }

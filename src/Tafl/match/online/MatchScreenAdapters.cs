@@ -1,0 +1,52 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Tafl.Platform;
+
+/// <summary>The board view as the arrow and drawing overlays see it: its squares and the rectangle they fill.</summary>
+public sealed class BoardViewSurface : IBoardSurface
+{
+    private readonly Board board;
+
+    public BoardViewSurface(Board board) => this.board = board;
+
+    public int Columns => board.game?.width ?? board.TileCount;
+
+    public int Rows => board.game?.height ?? board.TileCount;
+
+    public Rectangle ScreenArea => board.ScreenArea;
+
+    public void SetAnnotationMode(bool on) => board.SetAnnotationMode(on);
+}
+
+/// <summary>The match controller and the scene's message box as the online panels see them.</summary>
+public sealed class MatchControllerHost : IOnlinePanelsHost
+{
+    private readonly GameManager gameManager;
+    private readonly MessageWindow? messageWindow;
+
+    public MatchControllerHost(GameManager gameManager, MessageWindow? messageWindow)
+    {
+        this.gameManager = gameManager;
+        this.messageWindow = messageWindow;
+    }
+
+    public Routine? RunRoutine(IEnumerator routine) =>
+        gameManager.isActiveAndEnabled ? gameManager.StartCoroutine(routine) : null;
+
+    public void PlayClickSound() => gameManager.PlayClickSound();
+
+    public void ShowMessage(string title, string text, string? buttonText, Action? onButton, bool showClose)
+    {
+        if (messageWindow == null || messageWindow.IsDestroyed)
+        {
+            gameManager.ShowMessage(title, text);
+            return;
+        }
+        messageWindow.ShowMessage(title, text, buttonText, onButton == null ? null : () => onButton(), showClose);
+    }
+
+    // The board surface switches the board itself.
+    public void SetAnnotationMode(bool on)
+    {
+    }
+}
