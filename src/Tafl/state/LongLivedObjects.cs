@@ -15,6 +15,17 @@ public static class LongLivedObjects
         new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
     };
 
+    /// <summary>
+    /// Starts on workers what the long-lived objects will ask for first, while the main thread opens the window: the
+    /// stored language's texts and the built-in portraits. Each is taken when it is asked for (waiting for it if it
+    /// is not done yet), so nothing changes but the time.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        i18n.PrepareAhead();
+        BuiltInResources.Prepare(Storage.BuiltInPortraitNames);
+    }
+
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
     public static GameObject CreateStorage()
     {
