@@ -208,6 +208,19 @@ public static class MatchScene
         gm.Dialogs.Add(messages.ToActivate);
         parts.Blocking.Add(messages.ToActivate);
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
+        ToolTipManager.Create(scene.Ui);
+        foreach (var (control, key) in new (Widget?, string)[]
+        {
+            (parts.Back, "tooltip_back_to_menu"), (parts.Undo, "tooltip_undo"), (parts.Sandbox, "tooltip_sandbox"),
+            (parts.PreviousMove, "tooltip_previous_move"), (parts.NextMove, "tooltip_next_move"),
+            (parts.Copy, "tooltip_history_text"),
+        })
+        {
+            if (control != null)
+            {
+                ToolTip.Attach(control, key, gm.gameObject);
+            }
+        }
         parts.Board.PointerOverControls = p =>
         {
             foreach (var w in parts.Blocking)
