@@ -437,12 +437,14 @@ public static class MatchScene
             panel.Width = 480;
             panel.HorizontalAlignment = HorizontalAlignment.Center;
             panel.VerticalAlignment = VerticalAlignment.Center;
-            panel.Visible = false;
-            parts.CloseButtonOf[panel] = close;
-            scene.Ui.AddLayer(panel, 20);
-            gm.Dialogs.Add(panel);
-            parts.Blocking.Add(panel);
-            return panel;
+            // The match dims behind the panel, so the result reads at once.
+            var dim = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false };
+            dim.Widgets.Add(panel);
+            parts.CloseButtonOf[dim] = close;
+            scene.Ui.AddLayer(dim, 20);
+            gm.Dialogs.Add(dim);
+            parts.Blocking.Add(dim);
+            return dim;
         }
         gm.GameOverPanel_Won = Make(i18n.st.you_won);
         gm.GameOverPanel_Loss = Make(i18n.st.you_lost);
