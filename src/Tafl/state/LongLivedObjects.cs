@@ -17,13 +17,15 @@ public static class LongLivedObjects
 
     /// <summary>
     /// Starts on workers what the long-lived objects will ask for first, while the main thread opens the window: the
-    /// stored language's texts and the built-in portraits. Each is taken when it is asked for (waiting for it if it
+    /// stored language's texts, the built-in portraits and the rule icons the menu's new-match dialog holds. Each is taken when it is asked for (waiting for it if it
     /// is not done yet), so nothing changes but the time.
     /// </summary>
     public static void PrepareAhead()
     {
         i18n.PrepareAhead();
         BuiltInResources.Prepare(Storage.BuiltInPortraitNames);
+        var icons = typeof(RulesSprites).GetFields().Where(f => f.FieldType == typeof(Sprite)).Select(f => f.Name).ToArray();
+        Task.Run(() => Parallel.ForEach(icons, name => RuleIconArt.Get(name)));
     }
 
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
