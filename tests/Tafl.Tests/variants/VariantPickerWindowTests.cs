@@ -21,6 +21,8 @@ public sealed class VariantPickerWindowTests : IDisposable
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
         ServerHooks.Reset();
         Storage.ResetStatics();
+        // The tooltip waits on real time, whatever clock an earlier test left behind.
+        Time.Use(new SystemClock());
         logged = Log.Capture();
     }
 
