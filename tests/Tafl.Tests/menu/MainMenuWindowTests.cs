@@ -74,4 +74,21 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.False(w.Shown(menu.QuitDialog));
         Assert.False(App.QuitRequested);
     }
+
+    [Fact]
+    public void Resting_the_pointer_on_the_new_match_button_explains_it()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot();
+        var at = w.CentreOf(menu.NewLocalMatchButton);
+        var tip = w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("ToolTip")!);
+        w.Host.Do(() => Input.Feed(InputSnapshot.Empty.With(mouse: at)));
+        w.Until(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            return tip.Visible;
+        }, "the tooltip");
+        Assert.Contains(MenuWindow.Text("tooltip_new_local_match"), w.Host.Do(() => ((Myra.Graphics2D.UI.Label)((Myra.Graphics2D.UI.Panel)tip).Widgets[0]).Text));
+        w.Frame("menu-tooltip");
+    }
 }
