@@ -297,18 +297,6 @@ public partial class MainMenu
         UserDisplay.SetGlicko2(me.glicko2, true, me.showglicko2 == 0);
     }
 
-    /// <summary>A rating in the selected system: a whole number with group separators, or "evaluating" when veiled.</summary>
-    public string RatingText(int elo, bool eloVeiled, float glicko2, bool glickoVeiled)
-    {
-        var en = CultureInfo.GetCultureInfo("en-US");
-        return (storage?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2) switch
-        {
-            Storage.RatingSystem.None => "",
-            Storage.RatingSystem.ELO => eloVeiled ? MenuStyle.T("elo_evaluating") : elo.ToString("n0", en),
-            _ => glickoVeiled ? MenuStyle.T("elo_evaluating") : MathF.Round(glicko2).ToString("n0", en),
-        };
-    }
-
     public void UpdatePlayerInfo()
     {
         // The challenge-link screen is not part of the app yet: its button stays hidden.

@@ -57,6 +57,24 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(MenuWindow.Text("offline_result_player_won"), w.Host.Do(() => entry.Result.Text));
         Assert.True(w.Shown(entry.Result));
         w.Frame("menu-tall");
+        try
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(720, 720, false);
+                w.Host.RunFrames(3);
+            });
+            Assert.True(w.Host.Do(() => menu.NewLocalMatchButton.ActualBounds.Right) <= 720);
+            w.Frame("menu-tall-narrow");
+        }
+        finally
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(1280, 720, false);
+                w.Host.RunFrames(3);
+            });
+        }
         w.Host.Do(() => menu.SetShowOnlineMatchesFirst(false));
         Assert.Equal(0, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
     }
