@@ -117,6 +117,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         {
             t.Text = RichText.Escape(caption);
         }
+        OnActivatedOnlineButtons();
     }
 
     protected override void Start()
@@ -264,6 +265,15 @@ public partial class GameManager : Component, Dromvalde2000.Listener
             b.Visible = sandboxShown;
             b.Enabled = CanToggleShadowMode();
         }
+        if (online)
+        {
+            bool goOn = true;
+            OnlineFrameBeforeBack(ref goOn);
+            if (!goOn)
+            {
+                return;
+            }
+        }
         if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen())
         {
             SaveGameToFile();
@@ -291,6 +301,10 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         if (RematchPanel2Humans != null)
         {
             RematchPanel2Humans.Visible = over && storage.isLocalHuman(Game.Player.WHITE) && storage.isLocalHuman(Game.Player.BLACK);
+        }
+        if (online)
+        {
+            OnlineFrameEnd();
         }
     }
 
@@ -455,6 +469,9 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     private void UpdateOnlineGameDisplay() => UpdateOnlineGameDisplayPart();
 
-    /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
-    public bool ShouldShowSurrenderOption() => false;
+    partial void OnActivatedOnlineButtons();
+
+    partial void OnlineFrameBeforeBack(ref bool goOn);
+
+    partial void OnlineFrameEnd();
 }
