@@ -34,9 +34,12 @@ public sealed class SoundsBench : IBenchmark
                     .Select(o => (o.name, SoundLevels.Similarity(row.spectrum, o.spectrum)))
                     .DefaultIfEmpty(("-", 0)).MaxBy(o => o.Item2);
                 float peak = SoundLevels.Peak(row.samples);
+                float offset = SoundLevels.DcOffset(row.samples, row.clip.SampleRate);
+                // A row that breaks a level the built-in sounds keep is flagged at its end.
+                string flag = peak > 0.9f ? "  ! peak" : offset > 0.02f ? "  ! offset" : similarity > 0.9 ? "  ! near-copy" : "";
                 Console.WriteLine($"{row.name,-30} {row.clip.length,8:F2} {20 * Math.Log10(Math.Max(peak, 1e-9)),8:F1} " +
-                    $"{SoundLevels.Loudness(row.samples, row.clip.SampleRate),7:F1} {SoundLevels.DcOffset(row.samples, row.clip.SampleRate),7:F4} " +
-                    $"{SoundLevels.LowShare(row.samples, row.clip.SampleRate),7:F4} {nearest,-30} {similarity,5:F2} {row.seconds,7:F2}");
+                    $"{SoundLevels.Loudness(row.samples, row.clip.SampleRate),7:F1} {offset,7:F4} " +
+                    $"{SoundLevels.LowShare(row.samples, row.clip.SampleRate),7:F4} {nearest,-30} {similarity,5:F2} {row.seconds,7:F2}{flag}");
             }
             if (pairs.Count > 1)
             {

@@ -5,6 +5,8 @@ using FsCheck.Fluent;
 /// Damaged match blobs and state records, made from blobs the engine itself writes: each kind of bad byte is refused
 /// with the documented error before the match changes, and the match goes on as it was.
 /// </summary>
+// Shares the engine log and think-time hooks with the search tests, so it runs apart from them.
+[Collection(AISearchCollection.Name)]
 public class DamagedRecordTests
 {
     /// <summary>A match of <paramref name="variant"/> after <paramref name="plies"/> random moves (seeded).</summary>

@@ -63,7 +63,9 @@ public class BuiltInSoundTests
         Assert.Null(BuiltInResources.LoadAudio("Music/track_14"));
         // Rendered side by side: each track takes about a second on one core.
         var clips = new AudioClip[MusicSynth.Tracks];
-        Parallel.For(0, clips.Length, i => clips[i] = BuiltInResources.LoadAudio(MusicSynth.Name(i))!);
+        // A few at a time, leaving cores to the tests that run beside this one.
+        Parallel.For(0, clips.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) },
+            i => clips[i] = BuiltInResources.LoadAudio(MusicSynth.Name(i))!);
         var spectra = new double[clips.Length][];
         for (int i = 0; i < clips.Length; i++)
         {

@@ -50,8 +50,8 @@ internal static class MusicSynth
         new(Ionian, 46, 96, 4, new[] { 0, 3, 4, 0 }, new[] { 5, 3, 1, 4 }, "IAABAC", Lead.Horn, Lead.Horn, Comp.HeldChoir, Bass.Walking, Drums.WarDrum, false, 0.45, new[] { 1.0, 0.5, 0.5, 2.0 }, 0f),
         // 4: a night piece in Phrygian: bells over a drone, a heartbeat drum.
         new(Phrygian, 52, 64, 4, new[] { 0, 1, 0, 6 }, new[] { 5, 6, 1, 0 }, "IABDA", Lead.Bells, Lead.Bells, Comp.Drone, Bass.Drone, Drums.Heartbeat, true, 0.4, new[] { 2.0, 1.0, 1.0 }, 0f),
-        // 5: a harp ripple in Lydian under a choir melody, light as air, no drums.
-        new(Lydian, 53, 70, 4, new[] { 0, 1, 0, 4 }, new[] { 2, 1, 5, 4 }, "IAABA", Lead.Choir, Lead.Flute, Comp.HarpRipple, Bass.None, Drums.None, false, 0.2, new[] { 2.0, 2.0, 4.0 }, 0f),
+        // 5: a harp ripple in Lydian under a choir melody, the harp answering in the middle, light as air, no drums.
+        new(Lydian, 53, 70, 4, new[] { 0, 1, 0, 4 }, new[] { 2, 1, 5, 4 }, "IAABA", Lead.Choir, Lead.Harp, Comp.HarpRipple, Bass.None, Drums.None, false, 0.2, new[] { 2.0, 2.0, 4.0 }, 0f),
         // 6: a wooden ostinato in harmonic minor, fiddle on top, shaker and frame drum: a tense chase.
         new(HarmonicMinor, 50, 112, 4, new[] { 0, 0, 5, 4 }, new[] { 3, 0, 5, 4 }, "AABACA", Lead.Fiddle, Lead.Whistle, Comp.WoodenOstinato, Bass.Walking, Drums.Shaker, false, 0.3, new[] { 0.5, 0.5, 1.0 }, 0f),
         // 7: a lyre solo in Aeolian, plucked melody over its own broken chords, sparse and intimate.
@@ -225,7 +225,7 @@ internal static class MusicSynth
         switch (voice)
         {
             case Lead.Flute:
-                Flute(b, start, dur, freq, 0.13f, 0.18f, random);
+                Flute(b, start, dur, freq, 0.13f, 0.12f, random);
                 break;
             case Lead.Whistle:
                 Flute(b, start, dur * 0.9, freq, 0.1f, 0.04f, random);
@@ -432,7 +432,9 @@ internal static class MusicSynth
             breath = breath * 0.96 + (random.NextDouble() * 2 - 1) * 0.04;
             double attack = Math.Min(1, t / 0.06);
             double release = t > seconds ? Math.Max(0, 1 - (t - seconds) / 0.12) : 1;
-            double value = Math.Sin(phase) + 0.18 * Math.Sin(2 * phase) + 0.05 * Math.Sin(3 * phase) + breath * breathiness * 3;
+            // The breath rides on the tone (modulated by it) rather than hissing beside it, and settles after the attack.
+            double breathLevel = breathiness * 3 * (0.35 + 0.65 * Math.Exp(-t * 6));
+            double value = Math.Sin(phase) + 0.18 * Math.Sin(2 * phase) + 0.05 * Math.Sin(3 * phase) + breath * breathLevel * (0.6 + 0.4 * Math.Sin(phase));
             b[at + n] += (float)(value * attack * release) * gain;
         }
     }
