@@ -812,6 +812,7 @@ public partial class GameManager
             state = i18n.st.draw_offer_hint;
             caption = i18n.st.draw_button_offer;
         }
+        DrawStateText = state;
         if (DrawState != null)
         {
             DrawState.Text = state;
@@ -819,6 +820,21 @@ public partial class GameManager
         if (DrawButtonText != null)
         {
             DrawButtonText.Text = caption;
+        }
+    }
+
+    /// <summary>The draw dialog's state text as last shown.</summary>
+    public string DrawStateText { get; private set; } = "";
+
+    /// <summary>Whether the draw dialog's action button can be pressed.</summary>
+    public bool DrawButtonUsable { get; private set; } = true;
+
+    private void SetDrawButtonUsable(bool usable)
+    {
+        DrawButtonUsable = usable;
+        if (DrawButton != null)
+        {
+            DrawButton.Enabled = usable;
         }
     }
 
@@ -838,10 +854,7 @@ public partial class GameManager
         {
             return;
         }
-        if (DrawButton != null)
-        {
-            DrawButton.Enabled = false;
-        }
+        SetDrawButtonUsable(false);
         if (OfferingADraw())
         {
             StartCoroutine(storage.gameService.WithdrawDrawOffer(record.id, DrawOfferWithdrawnAnswer));
@@ -862,10 +875,7 @@ public partial class GameManager
 
     private void DrawAnswer(int result, int offers, string failure)
     {
-        if (DrawButton != null)
-        {
-            DrawButton.Enabled = true;
-        }
+        SetDrawButtonUsable(true);
         var me = storage.match?.GetMyself();
         if (result == 0 && me != null)
         {
@@ -886,10 +896,7 @@ public partial class GameManager
     {
         if (ShadowMode)
         {
-            if (DrawButton != null)
-            {
-                DrawButton.Enabled = true;
-            }
+            SetDrawButtonUsable(true);
             return;
         }
         var record = storage.match;
@@ -922,10 +929,7 @@ public partial class GameManager
                 return;
             }
             CloseDrawWindow();
-            if (DrawButton != null)
-            {
-                DrawButton.Enabled = true;
-            }
+            SetDrawButtonUsable(true);
             storage.UpdateOrAddMatch(reply);
             setMatch(reply);
             Log.Info("I successfully accepted the draw. :/");
@@ -936,10 +940,7 @@ public partial class GameManager
     private void DrawAcceptFailed()
     {
         ShowMessage(i18n.st.error, i18n.st.draw_accept_failure);
-        if (DrawButton != null)
-        {
-            DrawButton.Enabled = true;
-        }
+        SetDrawButtonUsable(true);
     }
 
     // --- Watching -----------------------------------------------------------------------------------------------
