@@ -209,6 +209,7 @@ public static class MatchScene
         };
         var layout = parts.Board.gameObject.AddComponent<MatchLayout>();
         layout.parts = parts;
+        OnlineMatchScene.Build(scene, parts, storage, layout);
     }
 
     private static Widget TopBar(Parts parts, GameManager gm)
@@ -484,6 +485,9 @@ public sealed class MatchLayout : Component
 {
     public MatchScene.Parts parts = null!;
 
+    /// <summary>Takes room from the free area before the board's square is fitted into it (the online tool bars).</summary>
+    public Func<Rectangle, Rectangle>? Reserve;
+
     protected override void Update()
     {
         if (parts == null)
@@ -510,6 +514,7 @@ public sealed class MatchLayout : Component
             : new Rectangle(a.Right, 0, Math.Max(0, b.Left - a.Right), h);
         int pad = Theme.Step * 2;
         free.Inflate(-pad, -pad);
+        free = Reserve?.Invoke(free) ?? free;
         int side = Math.Max(0, Math.Min(free.Width, free.Height));
         return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
     }
