@@ -159,7 +159,7 @@ public partial class GameManager
             bool marked = annotations != null && annotations.HasCommentsOrSymbols(t - 1);
             foreach (var b in AnnotationButton)
             {
-                b.Background = Theme.Brush(marked ? Theme.Colors.Success : Theme.Colors.Button);
+                Tint(b, marked ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
             }
         }
         if (record != null && storage.NewChatMessages.TryGetValue(record.id, out bool unread) && unread)
@@ -216,7 +216,7 @@ public partial class GameManager
             WatchButton.Visible = watchShown;
             if (watchShown)
             {
-                WatchButton.Background = Theme.Brush(record!.watched == 1 ? Theme.Colors.Success : Theme.Colors.Button);
+                Tint(WatchButton, record!.watched == 1 ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
             }
         }
         if (NotificationButton != null)
@@ -225,11 +225,21 @@ public partial class GameManager
             if (watchShown)
             {
                 NotificationButton.Enabled = record!.watched == 1;
-                NotificationButton.Background = Theme.Brush(record.watched == 1 && record.notifications == 1
-                    ? Theme.Colors.Success : Theme.Colors.Button);
+                Tint(NotificationButton, record.watched == 1 && record.notifications == 1
+                    ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
             }
         }
         CheckContingentTimeout();
+    }
+
+    /// <summary>Gives a button a ground colour with the theme's hover, pressed and focus looks (only when it changes).</summary>
+    private static void Tint(Button button, Color ground)
+    {
+        if (button.Background is Myra.Graphics2D.Brushes.SolidBrush solid && solid.Color == ground)
+        {
+            return;
+        }
+        Theme.SetButtonColor(button, ground);
     }
 
     /// <summary>A turn waits to be submitted: moved on the live match, not sent, my turn, nothing completed.</summary>
@@ -260,7 +270,7 @@ public partial class GameManager
     public void UpdateDrawWindowButtonImage(Button button)
     {
         bool open = (OfferingADraw() || IsOfferedADraw()) && !onlineGameIsOver;
-        button.Background = Theme.Brush(open ? DrawColor : Theme.Colors.Button);
+        Tint(button, open ? DrawColor : Theme.Colors.Button);
     }
 
     public void UpdateChatButton(Button button)

@@ -14,6 +14,9 @@ public static class OnlineMatchScene
     /// <summary>Height kept free above and below the board for the tool bars.</summary>
     public const int ToolBarRoom = 7 * Theme.Step;
 
+    /// <summary>Room left under the side panels for the two rows of panel buttons (and their spacing).</summary>
+    public const int SidePanelFoot = 2 * Theme.Sizes.ControlHeight + 3 * Theme.Step;
+
     public sealed class Parts
     {
         public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
@@ -43,6 +46,8 @@ public static class OnlineMatchScene
         var p = new Parts();
         Current = p;
         var host = new MatchControllerHost(gm, gm.messageWindow);
+        // A pending offer (and the sandbox) is marked by a dark gold that keeps the captions' contrast.
+        gm.DrawColor = Theme.Darken(Theme.Colors.Accent, 0.45f);
         var surface = new BoardViewSurface(match.Board);
 
         // Components of the panels live under the controller, so that they go with the scene.
@@ -92,7 +97,8 @@ public static class OnlineMatchScene
         p.Export = Theme.Button(st.export_title);
         gm.ExportButton = p.Export;
 
-        var submitRow = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        var submitRow = new Grid { HorizontalAlignment = HorizontalAlignment.Stretch };
+        p.Next.Margin = new Thickness(Theme.Step, 0, 0, 0);
         submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         p.Submit.HorizontalAlignment = HorizontalAlignment.Stretch;
@@ -136,11 +142,19 @@ public static class OnlineMatchScene
             var right = (Panel)match.After!;
             var history = right.Widgets[0];
             right.Widgets.Remove(history);
-            var column = new VerticalStackPanel { Spacing = Theme.Step };
+            // The panel buttons stay at the column's foot, below the side panels that open over the history.
+            var column = new Grid { RowSpacing = Theme.Step };
+            column.RowsProportions.Add(new Proportion(ProportionType.Fill));
+            column.RowsProportions.Add(new Proportion(ProportionType.Auto));
+            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), Row(p.Export) } };
+            Grid.SetRow(buttons, 1);
             column.Widgets.Add(history);
-            column.Widgets.Add(Row(p.Chat, p.Annotation));
-            column.Widgets.Add(Row(p.Export));
+            column.Widgets.Add(buttons);
             right.Widgets.Add(column);
+            foreach (var panel in new[] { p.ChatPanel, p.AnnotationPanel })
+            {
+                panel.Margin = new Thickness(0, 0, 0, SidePanelFoot);
+            }
         }
         else
         {
@@ -201,7 +215,7 @@ public static class OnlineMatchScene
         {
             Background = Theme.Brush(Theme.Colors.Background),
             Padding = new Thickness(Theme.Step * 2),
-            Width = Math.Max(OnlineStyles.SidePanelWidth, MatchScene.HistoryPanelWidth),
+            Width = MatchScene.HistoryPanelWidth,
             HorizontalAlignment = HorizontalAlignment.Right,
             VerticalAlignment = VerticalAlignment.Stretch,
             Visible = false,
@@ -216,15 +230,16 @@ public static class OnlineMatchScene
     {
         close = Theme.Button(i18n.st.close);
         close.HorizontalAlignment = HorizontalAlignment.Stretch;
-        var stack = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { content, close } };
-        var ground = new Panel
+        // The close button goes at the foot of the dialog's own panel.
+        if (content is Panel { Widgets.Count: > 0 } framed && framed.Widgets[0] is VerticalStackPanel inner)
         {
-            Width = 400,
-            HorizontalAlignment = HorizontalAlignment.Center,
-            VerticalAlignment = VerticalAlignment.Center,
-            Visible = false,
-        };
-        ground.Widgets.Add(stack);
+            inner.Widgets.Add(close);
+        }
+        var ground = content;
+        ground.Width = 400;
+        ground.HorizontalAlignment = HorizontalAlignment.Center;
+        ground.VerticalAlignment = VerticalAlignment.Center;
+        ground.Visible = false;
         scene.Ui.AddLayer(ground, 12);
         match.Blocking.Add(ground);
         return ground;
