@@ -22,19 +22,19 @@ public sealed class MenuStartupBench : IBenchmark
     public void Run(string[] args)
     {
         int child = Array.IndexOf(args, "--menu-child");
-        if (child >= 0 && child + 1 < args.Length)
+        if (child >= 0 && child + 2 < args.Length)
         {
-            RunChild(args[child + 1]);
+            RunChild(args[child + 1], args[child + 2] == "full");
             return;
         }
         var folder = Path.Combine(Path.GetTempPath(), "tafl-bench-menu-" + Guid.NewGuid().ToString("N"));
         try
         {
             WriteSaves(Path.Combine(folder, "saves"));
-            Console.WriteLine($"{"run",4} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17}");
-            for (int run = 1; run <= 3; run++)
+            Console.WriteLine($"{"run",-12} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17}");
+            foreach (var (run, mode) in new[] { ("empty", "empty"), ("full 1", "full"), ("full 2", "full"), ("full 3", "full") })
             {
-                var start = new ProcessStartInfo(Environment.ProcessPath!, new[] { "menu-startup", "--menu-child", folder })
+                var start = new ProcessStartInfo(Environment.ProcessPath!, new[] { "menu-startup", "--menu-child", mode == "full" ? folder : folder + "-none", mode })
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
@@ -51,22 +51,26 @@ public sealed class MenuStartupBench : IBenchmark
                     return;
                 }
                 var parts = line.Split(' ');
-                Console.WriteLine($"{run,4} {parts[1],20} {parts[2],13} {parts[3],17}");
+                Console.WriteLine($"{run,-12} {parts[1],20} {parts[2],13} {parts[3],17}");
                 foreach (var extra in output.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal)))
                 {
                     Console.WriteLine("     " + extra.Trim());
                 }
             }
+            Console.WriteLine("empty: no saves, not signed in; full: 200 saves and 100 cached online matches");
             Console.WriteLine("aim: first menu frame under 1000 ms; no frame over 16.7 ms while the lists fill");
         }
         finally
         {
-            try
+            foreach (var dir in new[] { folder, folder + "-none" })
             {
-                Directory.Delete(folder, true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(dir, true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }
@@ -113,8 +117,9 @@ public sealed class MenuStartupBench : IBenchmark
     };
 
     /// <summary>The measured run: the app's scenes from "boot" with the prepared saves and a filled cache.</summary>
-    private static void RunChild(string folder)
+    private static void RunChild(string folder, bool full)
     {
+        Directory.CreateDirectory(folder);
         DataFolder.Override(folder);
         PlayerPrefs.Use(new MemoryPreferenceStore());
         PlayerPrefs.SetString("LANGUAGE", "en");
@@ -124,7 +129,7 @@ public sealed class MenuStartupBench : IBenchmark
         SceneManager.SceneLoaded += scene =>
         {
             var storage = Storage.instance;
-            if (storage != null && scene.Name == Scenes.MENU_PC && !storage.HasMatches())
+            if (full && storage != null && scene.Name == Scenes.MENU_PC && !storage.HasMatches())
             {
                 storage.gameService.myself = new BrekkvarGamesService.User { id = 10, name = "Me" };
                 storage.IntegrateGamesQuery(new BrekkvarGamesService.ActiveGamesResult

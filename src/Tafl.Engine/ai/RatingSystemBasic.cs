@@ -14,9 +14,18 @@ public class RatingSystemBasic : RatingSystem
 
     public override AI.RatingMethod getRatingMethod() => AI.RatingMethod.BASIC;
 
+    /// <summary>
+    /// Kings the last rating's board pass found (−1 when it made none) and the square of the last of them in the
+    /// pass's order, for the evaluators built on this one.
+    /// </summary>
+    private protected int kingsSeen = -1;
+    private protected int lastKingX;
+    private protected int lastKingY;
+
     public override long rateState(Game game, int depth)
     {
         this.game = game;
+        kingsSeen = -1;
         if (game.state != Game.State.PLAYING)
         {
             return finishedScore(game.state, player, depth);
@@ -34,6 +43,7 @@ public class RatingSystemBasic : RatingSystem
         // The pieces of each side as Game.numberOfPiecesOf counts them (the king not among the defenders).
         int attackers = 0;
         int defenders = 0;
+        int kings = 0;
 
         for (int x = 0; x < width; x++)
         {
@@ -68,11 +78,15 @@ public class RatingSystemBasic : RatingSystem
                         sum += kingFreedom(game, cornerEscape, x, y);
                         kingX = x;
                         kingY = y;
+                        kings++;
                         break;
                 }
             }
         }
 
+        kingsSeen = kings;
+        lastKingX = kingX;
+        lastKingY = kingY;
         if (kingX >= 0 && attackers >= defenders + 4)
         {
             int level = game.CordonLevel(kingX, kingY);

@@ -116,21 +116,31 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         if (slideQueue.Length < width * height + 8) slideQueue = new int[width * height + 8];
         int[] queue = slideQueue;
         int head = 0, tail = 0;
-        int lastKingX = -1, lastKingY = -1;
-        for (int x = 0; x < width; x++)
+        int kingX = -1, kingY = -1;
+        if (kingsSeen == 1)
         {
-            sbyte[] column = pieces[x];
-            for (int y = 0; y < height; y++)
+            // The board pass of this rating found the only king.
+            kingX = lastKingX;
+            kingY = lastKingY;
+            queue[tail++] = kingX * height + kingY;
+        }
+        else
+        {
+            for (int x = 0; x < width; x++)
             {
-                if (column[y] != Game.KING) continue;
-                lastKingX = x;
-                lastKingY = y;
-                queue[tail++] = x * height + y;
+                sbyte[] column = pieces[x];
+                for (int y = 0; y < height; y++)
+                {
+                    if (column[y] != Game.KING) continue;
+                    kingX = x;
+                    kingY = y;
+                    queue[tail++] = x * height + y;
+                }
             }
         }
 
-        if (lastKingX < 0) return false;
-        bool kingMoves = canMove(Game.KING, lastKingX, lastKingY);
+        if (kingX < 0) return false;
+        bool kingMoves = canMove(Game.KING, kingX, kingY);
         while (head < tail)
         {
             int cell = queue[head++];

@@ -47,6 +47,7 @@ public class Board : Component, IDrawHandler
     /// <summary>The screen rectangle the board fills (the layout's free square); the camera is fitted to it.</summary>
     public Rectangle ScreenArea;
 
+    private readonly List<Picture> _pictures = new();
     private Texture2D? _pixel;
     private Texture2D? _disc;
     private Texture2D? _ring;
@@ -462,10 +463,6 @@ public class Board : Component, IDrawHandler
         FitCamera();
         var batch = context.Batch;
         EnsureTextures(context.Device);
-        // The ground behind the board, in the theme's background colour.
-        batch.Begin();
-        batch.Draw(_pixel!, new Rectangle(0, 0, context.Width, context.Height), Theme.Colors.Background);
-        batch.End();
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, null, null, camera.Transform);
         if (Renderer != null)
         {
@@ -547,14 +544,26 @@ public class Board : Component, IDrawHandler
                 DrawTexture(batch, _ring!, p.localPosition, w * 0.98f, Theme.Colors.Focus);
             }
         }
+        // One pass per picture, so the batch draws each kind of piece in one go.
+        _pictures.Clear();
         foreach (var p in pieces)
         {
-            if (!p.alive || p.spriteRenderer == null)
+            if (p.alive && p.spriteRenderer != null && !_pictures.Contains(p.spriteRenderer.Picture))
             {
-                continue;
+                _pictures.Add(p.spriteRenderer.Picture);
             }
-            float s = 2.16f / p.spriteRenderer.Rect.Width * p.scale;
-            DrawSprite(batch, p.spriteRenderer, p.localPosition, Color.White, s);
+        }
+        foreach (var picture in _pictures)
+        {
+            foreach (var p in pieces)
+            {
+                if (!p.alive || p.spriteRenderer == null || p.spriteRenderer.Picture != picture)
+                {
+                    continue;
+                }
+                float s = 2.16f / p.spriteRenderer.Rect.Width * p.scale;
+                DrawSprite(batch, p.spriteRenderer, p.localPosition, Color.White, s);
+            }
         }
     }
 

@@ -137,7 +137,10 @@ public class Dromvalde2000 : Component
         return (b, label);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Shown();
+
+    /// <summary>The panel came on screen: a fresh entry, the history and the buttons rebuilt.</summary>
+    public void Shown()
     {
         ClearEntry();
         CreateMoveHistory();
@@ -164,6 +167,7 @@ public class Dromvalde2000 : Component
             lastOffset = G.getOffset();
             CreateMoveHistory();
         }
+        ApplyScroll();
         if (!OnlyDisplay && IsShown && !(gameManager?.IsAnyDialogOpen() ?? false))
         {
             ReadKeys();
@@ -293,12 +297,19 @@ public class Dromvalde2000 : Component
         ScrollToEnd();
     }
 
-    private void ScrollToEnd()
+    // The view scrolls to its end once the new text has been laid out (the next two frames).
+    private int scrollFrames;
+
+    private void ScrollToEnd() => scrollFrames = 2;
+
+    private void ApplyScroll()
     {
-        if (scrollbar != null)
+        if (scrollFrames <= 0 || scrollbar == null)
         {
-            scrollbar.ScrollPosition = new Point(0, int.MaxValue / 2);
+            return;
         }
+        scrollFrames--;
+        scrollbar.ScrollPosition = new Point(0, Math.Max(0, scrollbar.ScrollMaximum.Y));
     }
 
     public void UpdateStateDisplay()

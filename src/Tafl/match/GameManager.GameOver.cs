@@ -157,6 +157,107 @@ public partial class GameManager
         }
     }
 
+    /// <summary>The achievements of an online turn or finish the server accepted.</summary>
+    public void CheckOnlineAchievements()
+    {
+        var G = storage.game;
+        if (!isConnected() || ShadowMode || G == null)
+        {
+            return;
+        }
+        bool B = storage.isLocalHuman(Game.Player.BLACK);
+        bool W = storage.isLocalHuman(Game.Player.WHITE);
+        var last = G.getLastMove();
+        bool M = last != null &&
+                 (((last.piece is Game.BLACK or Game.COMMANDER or Game.VARIEGATED_BLACK) && B) ||
+                  ((last.piece is Game.WHITE or Game.KING or Game.KNIGHT or Game.GUARD or Game.VARIEGATED_WHITE) && W));
+        var record = storage.match;
+        if (record != null && (record.state == BrekkvarGamesService.MATCH_STATUS_COMPLETE ||
+                               record.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED) && record.IsQuick())
+        {
+            Report(GPGSIds.achievement_quickmatch);
+        }
+        var variant = G.getVariant();
+        bool berserkVariant = variant is Game.Variant.DROMVALDE_BERSERK or Game.Variant.DROMVALDE_BERSERK_V2;
+        if (G.state != Game.State.PLAYING)
+        {
+            bool whiteWon = G.state == Game.State.WHITE_WON && W;
+            bool blackWon = G.state == Game.State.BLACK_WON && B;
+            if (variant is Game.Variant.ALEA_EVANGELII or Game.Variant.HISTORICAL_ALEA_EVANGELII)
+            {
+                Report(GPGSIds.achievement_alea_iacta_est);
+            }
+            if (whiteWon)
+            {
+                Report(GPGSIds.achievement_flight);
+                Report(GPGSIds.achievement_taflet);
+                if (G.KingIsInExitFort())
+                {
+                    Report(GPGSIds.achievement_fortified);
+                }
+                if (berserkVariant)
+                {
+                    Report(GPGSIds.achievement_berserker);
+                }
+            }
+            if (M && G.lastMoveWasKingCaptureAtACorner())
+            {
+                Report(GPGSIds.achievement_cornered);
+            }
+            if (G.kingWasKilledOnThrone() && B)
+            {
+                Report(GPGSIds.achievement_surprise_attack);
+            }
+            if (G.lastMoveKingWasCaptured() && B)
+            {
+                Report(GPGSIds.achievement_royal_ransom);
+                Report(GPGSIds.achievement_taflet);
+                if (berserkVariant)
+                {
+                    Report(GPGSIds.achievement_berserker);
+                }
+            }
+            if ((whiteWon && G.numberOfPiecesOf(Game.WHITE) == 0) || (blackWon && G.numberOfPiecesOf(Game.BLACK) == 2))
+            {
+                Report(GPGSIds.achievement_pyrrhic_victory);
+            }
+            if ((whiteWon && G.numberOfLostPiecesOf(Game.WHITE) == 0 && G.numberOfLostPiecesOf(Game.KNIGHT) == 0) ||
+                (blackWon && G.numberOfLostPiecesOf(Game.BLACK) == 0 && G.numberOfLostPiecesOf(Game.COMMANDER) == 0))
+            {
+                Report(GPGSIds.achievement_tactical_genius);
+            }
+            if (whiteWon && G.numberOfPiecesOf(Game.BLACK) == 0)
+            {
+                Report(GPGSIds.achievement_stand_and_fight);
+            }
+        }
+        if (M && G.rules.hasBaseCamps() && G.lastMoveWasABaseCampCapture())
+        {
+            Report(GPGSIds.achievement_camp_raid);
+        }
+        if (M && G.lastMoveWasACaptureAtACorner())
+        {
+            Report(GPGSIds.achievement_trapped);
+        }
+        if (M && G.lastMoveWasAShieldWall())
+        {
+            Report(GPGSIds.achievement_shieldwall);
+        }
+        if (M && G.capturedPiecesWithLastMove() > 1)
+        {
+            Report(GPGSIds.achievement_two_at_one_blow);
+        }
+        if (M && G.capturedPiecesWithLastMove() > 2)
+        {
+            Report(GPGSIds.achievement_three_at_one_blow);
+        }
+        if (M && G.capturedPieceWithKnightByJumping())
+        {
+            Report(GPGSIds.achievement_knighted);
+        }
+        ReportBlockades(G, B);
+    }
+
     private static bool CapturedDefenderOrKnight(Move m)
     {
         foreach (var f in new[] { m.captures_up, m.captures_right, m.captures_down, m.captures_left })

@@ -461,11 +461,6 @@ public partial class GameManager
         }));
     }
 
-    /// <summary>The achievements of a finished online match; its part of the game-over code reports them.</summary>
-    public void CheckOnlineAchievements() => CheckOnlineAchievementsPart();
-
-    partial void CheckOnlineAchievementsPart();
-
     // --- Submitting ---------------------------------------------------------------------------------------------
 
     /// <summary>What a submission sends: the capped record in a holder and the turn number.</summary>
@@ -717,18 +712,10 @@ public partial class GameManager
 
     // --- Surrender ----------------------------------------------------------------------------------------------
 
-    /// <summary>Online: whether surrender is offered now.</summary>
-    public bool ShouldShowSurrenderOption()
+    /// <summary>Online: surrender is offered with a local player, signed in, once the match has 2 moves.</summary>
+    partial void ShouldShowSurrenderOptionPart(ref bool show)
     {
-        if (!storage.HasLocalPlayer())
-        {
-            return false;
-        }
-        if (!isConnected())
-        {
-            return false;
-        }
-        return storage.game == null || storage.game.numberOfMoves() >= 2;
+        show = storage.HasLocalPlayer() && isConnected() && (storage.game == null || storage.game.numberOfMoves() >= 2);
     }
 
     public bool CanSurrender()

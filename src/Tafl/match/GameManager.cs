@@ -474,4 +474,14 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     partial void OnlineFrameBeforeBack(ref bool goOn);
 
     partial void OnlineFrameEnd();
+
+    /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
+    public bool ShouldShowSurrenderOption()
+    {
+        bool show = false;
+        ShouldShowSurrenderOptionPart(ref show);
+        return show;
+    }
+
+    partial void ShouldShowSurrenderOptionPart(ref bool show);
 }

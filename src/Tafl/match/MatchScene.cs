@@ -94,6 +94,10 @@ public static class MatchScene
     private static void BuildWidgets(Scene scene, Parts parts, Storage storage)
     {
         var gm = parts.Manager;
+        if (TaflGame.Instance != null)
+        {
+            TaflGame.Instance.ClearColor = Theme.Colors.Background;
+        }
         var root = new Grid();
         parts.Back = Theme.Button(i18n.st.return_to_menu);
         parts.Back.HorizontalAlignment = HorizontalAlignment.Stretch;
@@ -119,11 +123,11 @@ public static class MatchScene
             left.Widgets.Add(turns);
             left.Widgets.Add(white);
             left.Widgets.Add(actions);
-            var leftGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var leftGround = new Panel();
             leftGround.Widgets.Add(left);
             Grid.SetColumn(leftGround, 0);
             root.Widgets.Add(leftGround);
-            var rightGround = new Panel { Background = Theme.Brush(Theme.Colors.Background), Padding = new Thickness(Theme.Step * 2) };
+            var rightGround = new Panel { Padding = new Thickness(Theme.Step * 2) };
             rightGround.Widgets.Add(history);
             Grid.SetColumn(rightGround, 2);
             root.Widgets.Add(rightGround);
@@ -142,7 +146,7 @@ public static class MatchScene
             var top = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
             top.Widgets.Add(TopBar(parts, gm));
             top.Widgets.Add(black);
-            var topGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var topGround = new Panel();
             topGround.Widgets.Add(top);
             Grid.SetRow(topGround, 0);
             root.Widgets.Add(topGround);
@@ -150,7 +154,7 @@ public static class MatchScene
             bottom.Widgets.Add(white);
             bottom.Widgets.Add(turns);
             bottom.Widgets.Add(actions);
-            var bottomGround = new Panel { Background = Theme.Brush(Theme.Colors.Background) };
+            var bottomGround = new Panel();
             bottomGround.Widgets.Add(bottom);
             Grid.SetRow(bottomGround, 2);
             root.Widgets.Add(bottomGround);
@@ -166,7 +170,14 @@ public static class MatchScene
             parts.Blocking.Add(history);
             gm.Dialogs.Add(history);
             var toggle = Theme.Button(i18n.st.move_history);
-            toggle.Click += (_, _) => history.Visible = !history.Visible;
+            toggle.Click += (_, _) =>
+            {
+                history.Visible = !history.Visible;
+                if (history.Visible)
+                {
+                    parts.Entry.Shown();
+                }
+            };
             var actionRow = (Grid)((Panel)actions).Widgets[0];
             actionRow.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
             Grid.SetColumn(toggle, actionRow.ColumnsProportions.Count - 1);
@@ -334,8 +345,9 @@ public static class MatchScene
         copy.Click += (_, _) => e.CopyToClipboard();
         parts.Copy = copy;
         stack.Widgets.Add(copy);
-        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        var state = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         stack.Widgets.Add(state);
+        stack.Widgets.Add(Theme.Label(i18n.st.text_mode_hint, Theme.Sizes.Small, Theme.Colors.TextMuted, wrap: true));
         var letters = new Panel();
         var numbers = new Panel();
         stack.Widgets.Add(letters);
@@ -425,6 +437,8 @@ public static class MatchScene
         Grid.SetColumn(b, 1);
         row.Widgets.Add(a);
         row.Widgets.Add(b);
+        // A hidden second widget leaves the whole row to the first.
+        b.VisibleChanged += (_, _) => Grid.SetColumnSpan(a, b.Visible ? 1 : 2);
         return row;
     }
 

@@ -82,8 +82,8 @@ public class PlayerInfo : Component
         NameIsMine = (storage.isOnlineGame() || storage.isAIGame()) && local;
         if (playerName != null)
         {
-            playerName.Text = RichText.Escape(NameText);
-            playerName.TextColor = NameIsMine ? MyColor : Theme.Colors.Text;
+            MatchWidgets.SetText(playerName, RichText.Escape(NameText));
+            MatchWidgets.SetColor(playerName, NameIsMine ? MyColor : Theme.Colors.Text);
         }
         if (!StartedLoadingOfAvatar)
         {
@@ -96,8 +96,8 @@ public class PlayerInfo : Component
         }
         if (turnText != null)
         {
-            turnText.Text = RichText.Escape(StatusText);
-            turnText.TextColor = StatusColor;
+            MatchWidgets.SetText(turnText, RichText.Escape(StatusText));
+            MatchWidgets.SetColor(turnText, StatusColor);
         }
         if (turnIndicator != null)
         {

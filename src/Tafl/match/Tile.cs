@@ -18,9 +18,27 @@ public class Tile
     /// <summary>"TILE" on the tap grid, "Untagged" on the highlight grid (taps never reach it).</summary>
     public string tag = "TILE";
 
-    /// <summary>The selection overlay: shown or not, and its colour.</summary>
-    public bool selectionVisible;
-    public Color selectionColor;
+    /// <summary>An overlay picture of the square: shown or not, and its colour.</summary>
+    public sealed class Overlay
+    {
+        public bool enabled;
+        public Color color;
+    }
+
+    /// <summary>The overlay that shows selection, destination, last-move and capture marks.</summary>
+    public readonly Overlay selectionRenderer = new();
+
+    public bool selectionVisible
+    {
+        get => selectionRenderer.enabled;
+        set => selectionRenderer.enabled = value;
+    }
+
+    public Color selectionColor
+    {
+        get => selectionRenderer.color;
+        set => selectionRenderer.color = value;
+    }
 
     /// <summary>What the overlay shows, so the board can draw a destination as a dot and the rest as a square.</summary>
     public enum Mark { None, Source, Destination, MovedFrom, MovedTo, Captured }

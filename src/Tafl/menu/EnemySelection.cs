@@ -49,6 +49,7 @@ public class EnemySelection : Component
         };
         button = MenuStyle.EntryButton();
         button.Width = 18 * Theme.Step;
+        button.Height = 17 * Theme.Step;
         button.Content = new VerticalStackPanel
         {
             Spacing = Theme.Step / 2,

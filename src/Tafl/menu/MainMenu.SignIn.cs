@@ -23,6 +23,9 @@ public partial class MainMenu
 
     private bool signInRequestRunning;
 
+    /// <summary>The player has been told in this run that turns will not be announced by push messages.</summary>
+    public static bool PushFailureShown;
+
     /// <summary>Asks the push service whether it is available; the continuation runs on a worker thread.</summary>
     public void StartPushCheck()
     {
@@ -41,6 +44,7 @@ public partial class MainMenu
             Log.Error("The push messages could not be started: " + ex.Message);
             PushApp = null;
             FirebaseChecked = true;
+            PushFailureShown = true;
             Message("error", "firebase_failed_to_initialize");
             return;
         }
@@ -101,8 +105,10 @@ public partial class MainMenu
         {
             yield return null;
         }
-        if (PushApp == null)
+        if (PushApp == null && !PushFailureShown)
         {
+            // Said once per run: on a desktop without a push service every sign-in would repeat it.
+            PushFailureShown = true;
             Message("error", "firebase_failed_to_initialize");
         }
         OnlineLoadingObject.Visible = false;
@@ -240,6 +246,11 @@ public partial class MainMenu
         ShowErrorMessage(MenuStyle.Raw(title), text, null, null, true);
         if (showPanel)
         {
+            // After an automatic sign-in the fields are empty: the address is there for a retry or a reset mail.
+            if (string.IsNullOrEmpty(CredentialsEmail.Text))
+            {
+                CredentialsEmail.Text = PlayerPrefs.GetString("USERNAME", "");
+            }
             LoginPanel.Visible = true;
             ForgotPasswordButton.Visible = true;
         }

@@ -94,6 +94,9 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     /// <summary>True for the landscape desktop layout ("menu_pc"), false for the tall one ("menu").</summary>
     public bool Desktop = true;
 
+    /// <summary>The scene's one message box.</summary>
+    public MessageWindow messageWindow = null!;
+
     /// <summary>The last message shown through the menu's message box.</summary>
     public (string title, string text, string? button, bool close)? LastMessage;
 
@@ -111,6 +114,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public static Random Random = new();
 
     private int frames;
+    private int fittedWidth;
 
     /// <summary>Milliseconds from process start to the menu's first drawn frame, once known.</summary>
     public static double? FirstFrameMilliseconds { get; private set; }
@@ -195,6 +199,11 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
             RecreateOnlineMatches = false;
             UpdateOnlineMatchesDisplaySlowly();
         }
+        if (Screen.width != fittedWidth)
+        {
+            fittedWidth = Screen.width;
+            MenuStyle.FitDialogs(fittedWidth);
+        }
         UpdateChatBubblesState();
         UpdateOnlineHint();
         bool signedIn = gameService?.Authenticated() ?? false;
@@ -229,11 +238,9 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     {
         LastMessage = (title, text, buttonText, closeButton);
         Log.Info("Message: " + title + ": " + text);
-        MessageShown?.Invoke(title, text, buttonText, buttonCallback, closeButton);
+        MessageWindow.ButtonCallback? cb = buttonCallback == null ? null : () => buttonCallback();
+        messageWindow?.ShowMessage(title, text, buttonText, cb, closeButton);
     }
-
-    /// <summary>Where the message box is shown.</summary>
-    public Action<string, string, string?, Action?, bool>? MessageShown;
 
     /// <summary>A message from two text keys, with a close button.</summary>
     public void Message(string titleKey, string textKey) => ShowErrorMessage(MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey), null, null, true);

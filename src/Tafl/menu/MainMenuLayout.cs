@@ -77,6 +77,7 @@ public static class MainMenuLayout
         menu.Root = root;
         menu.Ui.Root = root;
 
+        menu.messageWindow = MessageWindow.Create(menu.Ui, menu.gameObject);
         menu.contextMenu = MatchContextMenu.Create(menu.Ui);
         menu.renameMatchDialog = RenameLocalMatchDialog.Create(menu.Ui);
         menu.LoginPanel = BuildLoginPanel(menu);

@@ -86,12 +86,16 @@ public static class MenuStyle
     /// <summary>The shared selection highlight of the choosers: an accent frame on the selected button.</summary>
     public static void SetSelected(Button button, bool selected)
     {
+        // The frame keeps its thickness, so choosing never shifts the layout.
         button.Border = Theme.Brush(selected ? Theme.Colors.Accent : Theme.Colors.Border);
-        button.BorderThickness = new Thickness(selected ? 3 : 1);
+        button.BorderThickness = new Thickness(SelectionFrame);
     }
 
+    /// <summary>Thickness of the frame that carries the selection highlight.</summary>
+    public const int SelectionFrame = 3;
+
     /// <summary>True when the button carries the selection highlight.</summary>
-    public static bool IsSelected(Button button) => button.BorderThickness.Left == 3;
+    public static bool IsSelected(Button button) => button.Border is SolidBrush b && b.Color == Theme.Colors.Accent;
 
     /// <summary>A picture for a sprite, kept to a square of the given side.</summary>
     public static Image Picture(int side)
@@ -127,9 +131,40 @@ public static class MenuStyle
         box.HorizontalAlignment = HorizontalAlignment.Center;
         box.VerticalAlignment = VerticalAlignment.Center;
         box.Border = Theme.Brush(Theme.Colors.Accent);
+        box.Tag = width;
         var layer = new Panel { Background = new SolidBrush(Theme.Colors.Dim), Visible = false };
         layer.Widgets.Add(box);
+        Dialogs.Add(new WeakReference<Panel>(box));
+        FitDialog(box, Screen.width);
         return layer;
+    }
+
+    private static readonly List<WeakReference<Panel>> Dialogs = new();
+
+    /// <summary>Keeps a dialog box inside a window of the given width (never wider than it was made).</summary>
+    private static void FitDialog(Panel box, int windowWidth)
+    {
+        if (box.Tag is int desired)
+        {
+            var width = Math.Max(40 * Theme.Step, Math.Min(desired, windowWidth - 4 * Theme.Step));
+            if (box.Width != width)
+            {
+                box.Width = width;
+            }
+        }
+    }
+
+    /// <summary>Fits every dialog box to the window's width; called when the window changes size.</summary>
+    public static void FitDialogs(int windowWidth)
+    {
+        Dialogs.RemoveAll(r => !r.TryGetTarget(out var box) || box.Desktop == null && box.Parent == null);
+        foreach (var r in Dialogs)
+        {
+            if (r.TryGetTarget(out var box))
+            {
+                FitDialog(box, windowWidth);
+            }
+        }
     }
 
     /// <summary>A row of buttons aligned to the right, as at the foot of a dialog.</summary>

@@ -48,6 +48,11 @@ public class SettingsDialog : Component
     public Button MusicToggle = null!;
     public HorizontalSlider MusicSlider = null!;
     public TextBox TwitchChannel = null!;
+    public ScrollViewer Scroll = null!;
+
+    /// <summary>The rows of downloaded piece and board sets, shown only when there are such sets.</summary>
+    public Widget CustomPiecesRow = null!;
+    public Widget CustomBoardsRow = null!;
 
     /// <summary>Every button of a choice row with the test of whether it shows the current value.</summary>
     public readonly Dictionary<string, (Button button, Func<bool> selected)> Choices = new();
@@ -249,13 +254,15 @@ public class SettingsDialog : Component
             Choice("TileNormal", MenuStyle.T("pieces_heads"), () => SetTiles(1), () => Storage.SET == Storage.Set.HEADS),
             Choice("TileLegend", MenuStyle.T("pieces_legends"), () => SetTiles(2), () => Storage.SET == Storage.Set.LEGENDS),
             Choice("TileContrast", MenuStyle.T("pieces_contrast"), () => SetTiles(4), () => Storage.SET == Storage.Set.HEADS_CONTRAST)));
-        rows.Widgets.Add(Row("pieces_custom", PiecesContainer));
+        CustomPiecesRow = Row("pieces_custom", PiecesContainer);
+        rows.Widgets.Add(CustomPiecesRow);
         BoardContainer = new HorizontalStackPanel { Spacing = Theme.Step };
         rows.Widgets.Add(Row("settings_boards",
             Choice("BoardNormal", MenuStyle.T("pieces_boards_classic"), () => SetBoards(0), () => Storage.BOARDS == Storage.Boards.CLASSIC),
             Choice("BoardChalk", MenuStyle.T("pieces_boards_stone"), () => SetBoards(1), () => Storage.BOARDS == Storage.Boards.STONE),
             Choice("BoardLegend", MenuStyle.T("pieces_boards_legends"), () => SetBoards(2), () => Storage.BOARDS == Storage.Boards.LEGENDS)));
-        rows.Widgets.Add(Row("pieces_custom", BoardContainer));
+        CustomBoardsRow = Row("pieces_custom", BoardContainer);
+        rows.Widgets.Add(CustomBoardsRow);
         ManageSetsButton = Theme.Button(MenuStyle.T("settings_mods_manage"));
         ManageSetsButton.Id = "ManageSets";
         ManageSetsButton.Click += (_, _) => OpenGraphicsSets();
@@ -277,6 +284,7 @@ public class SettingsDialog : Component
         CloseButton.Id = "SettingsClose";
         CloseButton.Click += (_, _) => Close();
         var scroll = new ScrollViewer { Content = rows, ShowHorizontalScrollBar = false, Height = 64 * Theme.Step };
+        Scroll = scroll;
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
@@ -308,6 +316,8 @@ public class SettingsDialog : Component
         refreshingSliders = false;
         VolumeSlider.Enabled = UiSoundOn;
         MusicSlider.Enabled = MusicOn;
+        CustomBoardsRow.Visible = CustomBoards.Count > 0;
+        CustomPiecesRow.Visible = CustomPieces.Count > 0;
         foreach (var entry in CustomBoards)
         {
             MenuStyle.SetSelected(entry.button, Storage.BOARDS == Storage.Boards.CUSTOM && Storage.CUSTOM_BOARDS == entry.customname);

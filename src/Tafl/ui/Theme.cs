@@ -230,22 +230,44 @@ public static class Theme
             return ring > 0 ? outer * Math.Clamp(d - (r - ring), 0f, 1f) : outer;
         }));
 
-    /// <summary>A five-pointed star as a picture.</summary>
+    /// <summary>A five-pointed star, point up, as a picture.</summary>
     public static TextureRegion Star(int size, Color color) =>
         new(Picture("star", size, size, color, 0, (x, y, w, h) =>
         {
-            var px = x + 0.5f - w / 2f;
-            var py = y + 0.5f - h / 2f;
-            var angle = MathF.Atan2(py, px) + MathF.PI / 2;
-            var d = MathF.Sqrt(px * px + py * py);
-            var outer = w / 2f - 1;
-            var inner = outer * 0.45f;
-            var sector = MathF.PI * 2 / 5;
-            var a = ((angle % sector) + sector) % sector - sector / 2;
-            // The edge of the star at this angle, interpolated between tip and notch.
-            var edge = inner + (outer - inner) * (1 - MathF.Abs(a) / (sector / 2));
-            return Math.Clamp(edge - d + 0.5f, 0f, 1f);
+            var outer = w / 2f - 0.5f;
+            var inner = outer * 0.42f;
+            var points = new Vector2[10];
+            for (var i = 0; i < 10; i++)
+            {
+                var angle = -MathF.PI / 2 + i * MathF.PI / 5;
+                var r = i % 2 == 0 ? outer : inner;
+                points[i] = new Vector2(w / 2f + r * MathF.Cos(angle), h / 2f + r * MathF.Sin(angle) + outer * 0.06f);
+            }
+            // Four samples per pixel for a soft edge.
+            var hits = 0;
+            for (var s = 0; s < 4; s++)
+            {
+                if (Inside(points, new Vector2(x + 0.25f + 0.5f * (s % 2), y + 0.25f + 0.5f * (s / 2))))
+                {
+                    hits++;
+                }
+            }
+            return hits / 4f;
         }));
+
+    private static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            if ((polygon[i].Y > p.Y) != (polygon[j].Y > p.Y) &&
+                p.X < (polygon[j].X - polygon[i].X) * (p.Y - polygon[i].Y) / (polygon[j].Y - polygon[i].Y) + polygon[i].X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
 
     /// <summary>A plain rectangle of a colour, optionally framed, as a picture.</summary>
     public static TextureRegion Box(int width, int height, Color color, int frame = 0, Color? frameColor = null)

@@ -44,4 +44,45 @@ public class EvaluatorShortcutTests
             if (kings == 0) Assert.False(kingMoves);
         }
     }
+
+    public static TheoryData<string, int> CordonBoards() => new()
+    {
+        { "brandubh", 11 }, { "copenhagen", 12 }, { "camps", 13 }, { "enclosure", 14 }, { "alea", 15 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CordonBoards))]
+    public void TheEvaluatorsCordonLevelIsTheFullTestsLevel(string board, int seed)
+    {
+        var random = new Random(seed);
+        sbyte[] codes = { Game.BLACK, Game.BLACK, Game.BLACK, Game.WHITE, Game.COMMANDER, Game.KNIGHT, Game.GUARD, Game.VARIEGATED_BLACK };
+        var levels = new HashSet<int>();
+        for (int trial = 0; trial < 400; trial++)
+        {
+            Game game = board switch
+            {
+                "brandubh" => new Game(Game.Variant.BRANDUBH, null),
+                "copenhagen" => new Game(Game.Variant.DROMVALDE_COPENHAGEN, null),
+                "camps" => new Game(Game.Variant.CUSTOM, SearchFixture.Camps()),
+                "enclosure" => new Game(Game.Variant.CUSTOM, SearchFixture.Enclosure()),
+                _ => new Game(Game.Variant.ALEA_EVANGELII, null),
+            };
+            double fill = 0.1 + random.NextDouble() * 0.6;
+            for (int x = 0; x < game.width; x++)
+            {
+                for (int y = 0; y < game.height; y++)
+                {
+                    game.pieces[x][y] = random.NextDouble() < fill ? codes[random.Next(codes.Length)] : Game.NONE;
+                }
+            }
+
+            int kx = random.Next(game.width), ky = random.Next(game.height);
+            game.pieces[kx][ky] = Game.KING;
+            int expected = game.isCordon(kx, ky, out _);
+            levels.Add(expected);
+            Assert.Equal(expected, game.CordonLevel(kx, ky));
+        }
+
+        Assert.True(levels.Count >= 3, "the random boards should give several levels");
+    }
 }

@@ -192,4 +192,25 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal((i18n.st.error, i18n.st.error_disk_full_stats), Assert.Single(shown));
         Assert.True(gm.StoredAIGameInStatistics);
     }
+
+    [Fact]
+    public void AnAcceptedOnlineWinOfTheDefendersReportsItsAchievementsInOrder()
+    {
+        var gm = env.Open(Game.Variant.BRANDUBH, new Human(Game.Player.BLACK, false), new Human(Game.Player.WHITE));
+        var reported = new List<string>();
+        gm.AchievementReported += reported.Add;
+        SignIn();
+        env.Storage.match = new BrekkvarGamesService.MatchResult { state = BrekkvarGamesService.MATCH_STATUS_COMPLETE, quick = 1 };
+        gm.game.state = Game.State.WHITE_WON;
+        gm.CheckOnlineAchievements();
+        Assert.Equal(new[] { GPGSIds.achievement_quickmatch, GPGSIds.achievement_flight, GPGSIds.achievement_taflet },
+            reported.Take(3));
+        Assert.DoesNotContain(GPGSIds.achievement_royal_ransom, reported);
+        reported.Clear();
+        gm.game.state = Game.State.PLAYING;
+        gm.ToggleShadowMode();
+        gm.game.state = Game.State.WHITE_WON;
+        gm.CheckOnlineAchievements();
+        Assert.Empty(reported);
+    }
 }

@@ -309,4 +309,68 @@ public sealed class MatchControllerTests : IDisposable
         env.Step(8);
         Assert.Equal("menu_pc", SceneManager.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_BERSERK)]
+    [InlineData(Game.Variant.DROMVALDE_BERSERK_V2)]
+    public void ACaptureInABerserkChainKeepsThePieceSelectedAndSkippingHandsOverTheMove(Game.Variant variant)
+    {
+        var gm = TwoPeople(variant);
+        var b = env.Board;
+        var random = new Random(11);
+        bool chained = false;
+        for (int ply = 0; ply < 400 && !chained && gm.game.state == Game.State.PLAYING; ply++)
+        {
+            var moves = gm.game.getGeneratedMoves();
+            var capture = moves.FirstOrDefault(m => m.isCapture());
+            var move = capture ?? moves[random.Next(moves.Count)];
+            b.Touched(b.GetTile(move.from_x, move.from_y)!);
+            b.Touched(b.GetTile(move.to_x, move.to_y)!);
+            env.Step(2);
+            if (gm.game.isBerserking())
+            {
+                chained = true;
+                Assert.Same(b.GetTile(move.to_x, move.to_y), b.selectedTile);
+                Assert.True(gm.IsMoveSkippable());
+                var side = gm.game.activePlayer;
+                var panel = side == Game.Player.BLACK ? MatchScene.Current!.BlackInfo : MatchScene.Current!.WhiteInfo;
+                Assert.True(panel.SkipVisible);
+                int plies = gm.game.numberOfMoves();
+                panel.SkipMove();
+                Assert.NotEqual(side, gm.game.activePlayer);
+                Assert.False(gm.IsMoveSkippable());
+                Assert.Null(b.selectedTile);
+                Assert.Equal(plies + 1, gm.game.numberOfMoves());
+            }
+            else
+            {
+                Assert.Null(b.selectedTile);
+            }
+        }
+        Assert.True(chained, "no berserk chain came up");
+    }
+
+    [Fact]
+    public void LabelsAndLastMoveMarksFollowTheirSettings()
+    {
+        var gm = TwoPeople();
+        var b = env.Board;
+        Assert.True(b.LabelContainer);
+        env.Storage.setShowAnnotations(false);
+        env.Step(1);
+        Assert.False(b.LabelContainer);
+        env.Storage.setShowAnnotations(true);
+        env.Step(1);
+        Assert.True(b.LabelContainer);
+        PlayAny();
+        var last = gm.game.getLastMove()!;
+        Assert.Equal(Tile.Mark.MovedFrom, b.TilesComponentsFastMovement[last.from_x][last.from_y].mark);
+        Assert.Equal(Tile.Mark.MovedTo, b.TilesComponentsFastMovement[last.to_x][last.to_y].mark);
+        env.Storage.ShowHighlights = false;
+        env.Step(1);
+        Assert.All(b.TilesComponentsFastMovement.SelectMany(c => c), t => Assert.False(t.selectionVisible));
+        env.Storage.ShowHighlights = true;
+        env.Step(1);
+        Assert.True(b.TilesComponentsFastMovement[last.to_x][last.to_y].selectionVisible);
+    }
 }

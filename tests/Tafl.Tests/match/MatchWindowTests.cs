@@ -195,6 +195,13 @@ public sealed class MatchWindowTests : IDisposable
             w.ClickSquare(3, 1);
             w.ClickSquare(1, 1);
             Assert.Equal(1, w.Host.Do(() => w.Storage.game!.numberOfMoves()));
+            // The move list opens over the board, and the board takes no clicks meanwhile.
+            w.FramesUntil(() => !w.Manager.AIisActive && w.Storage.game!.activePlayer == Game.Player.BLACK);
+            w.ClickWidget(w.Host.Do(() => w.Manager.Dromvalde2000Buttons[0]));
+            Assert.True(w.Host.Do(() => w.Parts.Entry.IsShown));
+            Assert.True(w.Host.Do(() => w.Manager.IsAnyDialogOpen()));
+            w.Snapshot("brandubh-tall-history");
+            Assert.StartsWith("D6-B6 \n", w.Host.Do(() => w.Parts.Entry.DisplayText));
         }
         finally
         {

@@ -73,6 +73,7 @@ public sealed class ModListWindowTests : IDisposable
     {
         host.Show("settings", scene =>
         {
+            Theme.Apply();
             mods = new GameObject("mods").AddComponent<ManualMods>();
             mods.registry = registry;
             mods.service = new BrekkvarGamesService(new BrekkvarGamesService.Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
@@ -189,7 +190,7 @@ public sealed class ModListWindowTests : IDisposable
         host.Click(CentreOf(screen.CustomModURL));
         host.Type(" " + server.BaseAddress + "/sets/own/ ");
         host.Click(CentreOf(host.Do(() => SceneManager.ActiveScene.Ui.FindById("AddByAddress")!)));
-        FramesUntil(() => screen.messageWindow.Visible && screen.CreatedEntries.Count == 1, "the message and the new row");
+        FramesUntil(() => screen.messageWindow.IsOpen && screen.CreatedEntries.Count == 1, "the message and the new row");
         MovePointerAway();
 
         Assert.False(host.Do(() => screen.ThirdPartyModObject.Visible));
@@ -200,8 +201,9 @@ public sealed class ModListWindowTests : IDisposable
         File.WriteAllBytes(FramePath("modlist-added.png"), host.Capture().EncodeToPng());
 
         // The message closes with its button; the set downloads, and its removal takes the row away with it.
-        host.Click(CentreOf(host.Do(() => SceneManager.ActiveScene.Ui.FindById("MessageOk")!)));
-        Assert.False(host.Do(() => screen.messageWindow.Visible));
+        Assert.False(host.Do(() => screen.messageWindow.button.Visible));
+        host.Click(CentreOf(host.Do(() => screen.messageWindow.CloseButton)));
+        Assert.False(host.Do(() => screen.messageWindow.IsOpen));
         host.Click(CentreOf(entry.ToggleButton));
         FramesUntil(() => entry.Mod.downloaded && screen.CloseButton.Enabled, "the installed state");
         Assert.Equal(Text("mod_remove"), host.Do(() => entry.ButtonText.Text));
@@ -211,6 +213,33 @@ public sealed class ModListWindowTests : IDisposable
         Assert.True(host.Do(() => entry.IsDestroyed));
         Assert.Empty(mods.mods.mods);
         Assert.False(Directory.Exists(Path.Combine(folder, "mods", entry.Mod.id.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
+    [Fact]
+    public void The_panel_shrinks_to_fit_a_smaller_window_and_stops_at_its_full_size()
+    {
+        Open();
+        FramesUntil(() => !screen.Logic.LoadingIndicatorShown, "the list");
+        Assert.Equal((ModList.MaxWidth, ModList.MaxHeight), host.Do(() => (screen.Window.Width ?? 0, screen.Window.Height ?? 0)));
+        host.Do(() =>
+        {
+            screen.WindowSize = () => new Point(800, 500);
+            host.RunFrames(3);
+        });
+        Assert.Equal((800 - 2 * ModList.WindowMargin, 500 - 2 * ModList.WindowMargin), host.Do(() => (screen.Window.Width ?? 0, screen.Window.Height ?? 0)));
+        File.WriteAllBytes(FramePath("modlist-small-window.png"), host.Capture().EncodeToPng());
+        host.Do(() =>
+        {
+            screen.WindowSize = () => new Point(1920, 1080);
+            host.RunFrames(2);
+        });
+        Assert.Equal((ModList.MaxWidth, ModList.MaxHeight), host.Do(() => (screen.Window.Width ?? 0, screen.Window.Height ?? 0)));
+        host.Do(() =>
+        {
+            screen.WindowSize = () => new Point(1, 1);
+            host.RunFrames(2);
+        });
+        Assert.Equal((0, 0), host.Do(() => (screen.Window.Width ?? -1, screen.Window.Height ?? -1)));
     }
 
     public void Dispose()

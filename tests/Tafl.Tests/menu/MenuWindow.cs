@@ -30,6 +30,7 @@ public sealed class MenuWindow : IDisposable
         CredentialStore.MemoryOnly = true;
         Services.Reset();
         SettingsDialog.ReopenAfterReload = false;
+        MainMenu.PushFailureShown = false;
         MainMenu.Random = new Random(3);
         Logged = Log.Capture();
     }

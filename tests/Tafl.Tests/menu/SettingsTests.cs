@@ -35,6 +35,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.6f, w.Host.Do(() => dialog.VolumeSlider.Value), 3);
         Assert.Equal(0.6f, w.Host.Do(() => dialog.MusicSlider.Value), 3);
         w.Frame("settings-defaults");
+        w.Host.Do(() => dialog.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, dialog.Scroll.ScrollMaximum.Y));
+        w.Frame("settings-defaults-end");
     }
 
     public static TheoryData<string, string, int, string> Rows => new()
@@ -138,5 +140,89 @@ public sealed class SettingsTests : IDisposable
         w.Frame("settings-german");
         w.Click(menu.Settings.CloseButton);
         w.Frame("menu-german");
+    }
+
+    private static CustomGraphics.Graphics Set(string id, bool boards, bool pieces)
+    {
+        var set = new CustomGraphics.Graphics { name = "Set " + id + " /c[#f00]", identificator = id, preview = "p.png" };
+        if (boards)
+        {
+            set.boards.preview = "bp.png";
+            foreach (var board in new[] { set.boards.size7x7, set.boards.size9x9, set.boards.size11x11, set.boards.size13x13,
+                set.boards.size15x15, set.boards.size17x17, set.boards.size19x19 })
+            {
+                board.fallback = "b.png";
+            }
+        }
+        if (pieces)
+        {
+            var p = set.pieces;
+            p.king = p.white = p.black = p.guard = p.commander = p.knight = p.preview = p.variegated_black = p.variegated_white = "x.png";
+        }
+        return set;
+    }
+
+    [Fact]
+    public void Downloaded_sets_are_offered_by_their_complete_parts_and_take_the_highlight_from_the_built_in_ones()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot(() =>
+        {
+            var storage = Storage.instance!;
+            storage.customGraphics ??= new CustomGraphics();
+            storage.customGraphics.customGraphics.Add(Set("MOBILE_1", boards: true, pieces: false));
+            storage.customGraphics.customGraphics.Add(Set("MOBILE_2", boards: true, pieces: true));
+        });
+        w.Click(menu.SettingsButton);
+        var dialog = menu.Settings!;
+        Assert.Equal(new[] { "MOBILE_1", "MOBILE_2" }, dialog.CustomBoards.Select(b => b.customname));
+        Assert.Equal(new[] { "MOBILE_2" }, dialog.CustomPieces.Select(b => b.customname));
+        Assert.Equal("Set MOBILE_2 //c[#f00]", w.Host.Do(() => dialog.CustomPieces[0].text.Text));
+
+        w.Host.Do(() => dialog.SelectCustomPieces("MOBILE_2"));
+        Assert.Equal(3, PlayerPrefs.GetInt("SET", -1));
+        Assert.Equal("MOBILE_2", PlayerPrefs.GetString("CUSTOM_PIECES", ""));
+        Assert.Equal(Storage.Set.CUSTOM, Storage.SET);
+        Assert.True(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomPieces[0].button)));
+        Assert.False(w.Host.Do(() => new[] { "TileSimple", "TileNormal", "TileLegend", "TileContrast" }.Any(dialog.IsHighlighted)));
+
+        w.Host.Do(() => dialog.Choose("TileLegend"));
+        Assert.False(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomPieces[0].button)));
+        Assert.True(w.Host.Do(() => dialog.IsHighlighted("TileLegend")));
+
+        w.Host.Do(() => dialog.SelectCustomBoards("MOBILE_1"));
+        Assert.Equal(Storage.Boards.CUSTOM, Storage.BOARDS);
+        Assert.Equal("MOBILE_1", Storage.CUSTOM_BOARDS);
+        Assert.True(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomBoards[0].button)));
+        Assert.False(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomBoards[1].button)));
+        w.Host.Do(() => dialog.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, dialog.Scroll.ScrollMaximum.Y));
+        w.Frame("settings-downloaded-sets");
+    }
+
+    [Fact]
+    public void In_a_narrower_window_the_settings_box_keeps_inside_it()
+    {
+        var (_, dialog) = Open();
+        var box = w.Host.Do(() => dialog.Parent.Widgets[0]);
+        Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
+        try
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(960, 720, false);
+                w.Host.RunFrames(3);
+            });
+            Assert.Equal(960 - 4 * Theme.Step, w.Host.Do(() => box.Width));
+            w.Frame("settings-narrow");
+        }
+        finally
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(1280, 720, false);
+                w.Host.RunFrames(3);
+            });
+        }
+        Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
     }
 }

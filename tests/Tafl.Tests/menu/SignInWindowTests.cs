@@ -61,6 +61,10 @@ public sealed class SignInWindowTests : IDisposable
         Assert.True(w.Shown(menu.CredentialsEmail));
         // The desktop's push stand-in is unavailable: the player is told that turns will not be announced.
         Assert.Equal(MenuWindow.Text("firebase_failed_to_initialize"), menu.LastMessage?.text);
+        Assert.True(w.Shown(menu.messageWindow.CloseButton));
+        w.Frame("signin-push-message");
+        w.Click(menu.messageWindow.CloseButton);
+        Assert.False(w.Host.Do(() => menu.messageWindow.IsOpen));
         w.Click(menu.CredentialsEmail);
         w.Host.Type("ada@example.com");
         w.Click(menu.CredentialsPassword);
@@ -68,6 +72,8 @@ public sealed class SignInWindowTests : IDisposable
         w.Frame("signin-panel");
         w.Click(w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("LoginConfirm")!));
         w.Until(() => menu.UserContainer.Visible, "the account header");
+        // The missing push service was mentioned once; the second pass through the wait says nothing more.
+        Assert.False(w.Host.Do(() => menu.messageWindow.IsOpen));
         Assert.Equal("Ada //c[#f00]", w.Host.Do(() => menu.UserName.Text));
         Assert.Equal(MenuWindow.Text("logout"), w.Host.Do(() => menu.LoginButtonText.Text));
         Assert.Equal(1, PlayerPrefs.GetInt("AUTO_LOGIN", 0));
@@ -117,6 +123,8 @@ public sealed class SignInWindowTests : IDisposable
         var menu = w.Boot();
         w.Until(() => menu.LoginPanel.Visible, "the sign-in panel");
         Assert.Equal(MenuWindow.Text("wrong_email_or_password"), menu.LastMessage?.text);
+        Assert.Equal(RichText.Escape(MenuWindow.Text("wrong_email_or_password")), w.Host.Do(() => menu.messageWindow.message.Text));
+        w.Frame("signin-wrong-password");
         Assert.True(w.Shown(menu.ForgotPasswordButton));
         Assert.False(w.Shown(menu.UserContainer));
         Assert.False(w.Shown(menu.OnlineLoadingObject));

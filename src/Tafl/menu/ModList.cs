@@ -2,36 +2,25 @@ using System.Collections;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Myra.Graphics2D;
-using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
-using Myra.Graphics2D.UI.Styles;
 using Tafl.Platform;
 
 /// <summary>
 /// The graphics-set screen: one <see cref="ModEntry"/> row per set of the list, the loading indicator, the panel to
-/// add a set by address, a message box and the close button. It only shows <see cref="ModListLogic"/>'s state and
-/// hands it the clicks; listing, downloading and removing stay in the logic. Opened over a scene with
-/// <see cref="Show"/>, closed with <see cref="Close"/>.
+/// add a set by address and the close button; its messages go through the scene's <see cref="MessageWindow"/>. It
+/// only shows <see cref="ModListLogic"/>'s state and hands it the clicks; listing, downloading and removing stay in
+/// the logic. Opened over a scene with <see cref="Show"/>, closed with <see cref="Close"/>. The panel is at most
+/// 840×640 and shrinks with a smaller window.
 /// </summary>
 public class ModList : Component
 {
     /// <summary>The screen's layer above the scene's own widgets.</summary>
     public const int SortingOrder = 50;
 
-    /// <summary>The colours of the screen.</summary>
-    public static class Theme
-    {
-        public static readonly Color Dim = new(0, 0, 0, 150);
-        public static readonly Color Window = new(30, 34, 40);
-        public static readonly Color Border = new(62, 70, 84);
-        public static readonly Color Row = new(43, 48, 56);
-        public static readonly Color PreviewBack = new(22, 25, 30);
-        public static readonly Color Text = new(236, 239, 244);
-        public static readonly Color Muted = new(176, 184, 196);
-        public static readonly Color Faint = new(128, 138, 152);
-        public static readonly Color Accent = new(217, 180, 90);
-        public static readonly Color Neutral = new(78, 86, 100);
-    }
+    /// <summary>The panel's largest size; a smaller window gets a smaller panel, with this margin around it.</summary>
+    public const int MaxWidth = 840;
+    public const int MaxHeight = 640;
+    public const int WindowMargin = 3 * Theme.Step;
 
     /// <summary>Makes a row for a set (the row template).</summary>
     public Func<ModList, ModListLogic.Row, ModEntry> EntryTemplate = ModEntry.Create;
@@ -41,11 +30,11 @@ public class ModList : Component
     public Widget AddButtonContainer = null!;
     public Widget LoadingIndicator = null!;
     public Button CloseButton = null!;
-    public Color NormalColor = new(46, 112, 190);
-    public Color DownloadedColor = new(160, 62, 56);
-    public Color OutdatedColor = new(196, 134, 30);
+    public Color NormalColor = Theme.Colors.Button;
+    public Color DownloadedColor = Theme.Colors.Danger;
+    public Color OutdatedColor = Theme.Colors.Accent;
     public Widget ThirdPartyModObject = null!;
-    public Widget messageWindow = null!;
+    public MessageWindow messageWindow = null!;
     public TextBox CustomModURL = null!;
 
     /// <summary>What the screen shows and does.</summary>
@@ -57,23 +46,31 @@ public class ModList : Component
     /// <summary>The screen the list is shown on.</summary>
     public UiRoot Ui = null!;
 
-    private Label messageTitle = null!;
-    private Label messageText = null!;
+    /// <summary>The panel that holds the list (it shrinks to fit the window).</summary>
+    public Widget Window = null!;
+
+    /// <summary>The window's size in pixels.</summary>
+    public Func<Point> WindowSize = () => new Point(Screen.width, Screen.height);
+
     private Label loadingText = null!;
-    private readonly Queue<(string title, string text)> pendingMessages = new();
+    private bool ownMessageWindow;
     private bool rebuildPending;
     private int loadingFrame;
 
     /// <summary>
-    /// Opens the graphics-set screen on <paramref name="ui"/>: the list of the central state unless another is given.
+    /// Opens the graphics-set screen on <paramref name="ui"/>: the list of the central state unless another is given;
+    /// its messages go to <paramref name="messages"/>, else to the scene's message box (one is made when there is none).
     /// </summary>
-    public static ModList Show(UiRoot ui, ManualMods? list = null)
+    public static ModList Show(UiRoot ui, ManualMods? list = null, MessageWindow? messages = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var mods = list ?? Storage.instance?.mods ?? throw new InvalidOperationException("No graphics-set list to show.");
         var screen = new GameObject("ModList").AddComponent<ModList>();
         screen.Ui = ui;
         screen.mods = mods;
+        messages ??= GameObject.FindObjectOfType<MessageWindow>() is { } found && found.Ui == ui ? found : null;
+        screen.ownMessageWindow = messages == null;
+        screen.messageWindow = messages ?? MessageWindow.Create(ui, screen.gameObject);
         screen.Logic = new ModListLogic(mods, screen)
         {
             ShowMessage = screen.ShowMessage,
@@ -95,12 +92,8 @@ public class ModList : Component
         Destroy(gameObject);
     }
 
-    /// <summary>The default font at a pixel size.</summary>
-    public static SpriteFontBase Font(int size)
-    {
-        var font = Stylesheet.Current.LabelStyle.Font;
-        return font is DynamicSpriteFont dynamic ? dynamic.FontSystem.GetFont(size) : font;
-    }
+    /// <summary>The theme's font at a pixel size.</summary>
+    public static SpriteFontBase Font(int size) => Theme.Font(size);
 
     private static string T(string key)
     {
@@ -132,7 +125,8 @@ public class ModList : Component
             loadingText.Opacity = 0.6f + 0.4f * MathF.Cos(loadingFrame * 0.08f);
         }
         CloseButton.Enabled = Logic.CloseButtonEnabled;
-        ThirdPartyModObject.Visible = Logic.AddressPanelShown && !messageWindow.Visible;
+        ThirdPartyModObject.Visible = Logic.AddressPanelShown && !messageWindow.IsOpen;
+        FitToWindow();
         foreach (var entry in CreatedEntries)
         {
             entry.Refresh(this);
@@ -144,6 +138,10 @@ public class ModList : Component
         if (Root != null)
         {
             Ui?.RemoveLayer(Root);
+        }
+        if (ownMessageWindow && messageWindow != null)
+        {
+            Destroy(messageWindow.gameObject);
         }
     }
 
@@ -184,26 +182,19 @@ public class ModList : Component
 
     public void RecreateEntries() => Logic.RecreateEntries();
 
-    /// <summary>Shows a message over the list; a second one waits until the first is closed.</summary>
-    public void ShowMessage(string title, string text)
-    {
-        if (messageWindow.Visible)
-        {
-            pendingMessages.Enqueue((title, text));
-            return;
-        }
-        messageTitle.Text = RichText.Escape(title);
-        messageText.Text = RichText.Escape(text);
-        messageWindow.Visible = true;
-    }
+    /// <summary>Shows a message over the list in the scene's message box, with its close control.</summary>
+    public void ShowMessage(string title, string text) => messageWindow.ShowMessage(title, text, null, null, true);
 
-    private void CloseMessage()
+    /// <summary>The panel takes the largest size up to 840×640 that leaves the margin free in the window.</summary>
+    public void FitToWindow()
     {
-        messageWindow.Visible = false;
-        if (pendingMessages.Count > 0)
+        var size = WindowSize();
+        var width = Math.Clamp(size.X - 2 * WindowMargin, 0, MaxWidth);
+        var height = Math.Clamp(size.Y - 2 * WindowMargin, 0, MaxHeight);
+        if (Window.Width != width || Window.Height != height)
         {
-            var (title, text) = pendingMessages.Dequeue();
-            ShowMessage(title, text);
+            Window.Width = width;
+            Window.Height = height;
         }
     }
 
@@ -225,32 +216,17 @@ public class ModList : Component
         Container.Widgets.Add(AddButtonContainer);
     }
 
-    private static Button TextButton(string text, Color color, int width, int height = 40)
+    private static Button TextButton(string text, Theme.ButtonKind kind, int minWidth)
     {
-        var button = new Button
-        {
-            Width = width,
-            Height = height,
-            Background = new SolidBrush(color),
-            OverBackground = new SolidBrush(new Color(Vector3.Lerp(color.ToVector3(), Vector3.One, 0.15f))),
-            PressedBackground = new SolidBrush(new Color(color.ToVector3() * 0.8f)),
-            DisabledBackground = new SolidBrush(new Color(color.ToVector3() * 0.5f)),
-            Content = new Label
-            {
-                Text = text,
-                Font = Font(18),
-                TextColor = Color.White,
-                HorizontalAlignment = HorizontalAlignment.Center,
-                VerticalAlignment = VerticalAlignment.Center,
-            },
-        };
+        var button = Theme.Button(text, kind);
+        button.MinWidth = minWidth;
         return button;
     }
 
     private void Build()
     {
-        var title = new Label { Text = T("mod_title"), Font = Font(30), TextColor = Theme.Text, VerticalAlignment = VerticalAlignment.Center };
-        CloseButton = TextButton(T("close"), Theme.Neutral, 120);
+        var title = Theme.Label(T("mod_title"), Theme.Sizes.Title);
+        CloseButton = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
         CloseButton.HorizontalAlignment = HorizontalAlignment.Right;
         CloseButton.Click += (_, _) =>
         {
@@ -264,29 +240,29 @@ public class ModList : Component
         header.Widgets.Add(title);
         header.Widgets.Add(CloseButton);
 
-        Container = new VerticalStackPanel { Spacing = 8, Padding = new Thickness(0, 0, 14, 0) };
-        var addButton = TextButton(T("mod_add_by_address"), Theme.Neutral, 240);
+        Container = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(0, 0, 2 * Theme.Step, 0) };
+        var addButton = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Normal, 240);
         addButton.Id = "OpenAddressPanel";
         addButton.Click += (_, _) => ShowDownloadWindowForThirdPartyMods();
-        AddButtonContainer = new Panel { Padding = new Thickness(0, 8, 0, 4), Widgets = { addButton } };
+        AddButtonContainer = new Panel { Padding = new Thickness(0, Theme.Step, 0, Theme.Step / 2), Widgets = { addButton } };
         var scroll = new ScrollViewer { Content = Container, ShowHorizontalScrollBar = false };
 
-        loadingText = new Label { Text = T("loading"), Font = Font(18), TextColor = Theme.Accent };
+        loadingText = Theme.Label(T("loading"), Theme.Sizes.Body, Theme.Colors.Accent);
         LoadingIndicator = new HorizontalStackPanel
         {
-            Spacing = 10,
+            Spacing = Theme.Step,
             HorizontalAlignment = HorizontalAlignment.Center,
             Widgets = { loadingText },
         };
 
         var window = new Grid
         {
-            Width = 840,
-            Height = 640,
-            RowSpacing = 14,
-            Padding = new Thickness(22, 18),
-            Background = new SolidBrush(Theme.Window),
-            Border = new SolidBrush(Theme.Border),
+            Width = MaxWidth,
+            Height = MaxHeight,
+            RowSpacing = 2 * Theme.Step,
+            Padding = new Thickness(3 * Theme.Step, 2 * Theme.Step),
+            Background = Theme.Brush(Theme.Colors.Panel),
+            Border = Theme.Brush(Theme.Colors.Border),
             BorderThickness = new Thickness(1),
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
@@ -295,7 +271,7 @@ public class ModList : Component
         window.RowsProportions.Add(new Proportion(ProportionType.Auto));
         window.RowsProportions.Add(new Proportion(ProportionType.Fill));
         window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        var rule = new Panel { Height = 2, Background = new SolidBrush(Theme.Accent) };
+        var rule = new Panel { Height = 2, Background = Theme.Brush(Theme.Colors.Accent) };
         Grid.SetRow(rule, 1);
         Grid.SetRow(scroll, 2);
         Grid.SetRow(LoadingIndicator, 3);
@@ -305,77 +281,56 @@ public class ModList : Component
         window.Widgets.Add(LoadingIndicator);
 
         ThirdPartyModObject = BuildAddressPanel();
-        messageWindow = BuildMessageWindow();
+        Window = window;
 
-        var root = new Panel { Background = new SolidBrush(Theme.Dim), Id = "ModList" };
+        var root = Theme.Dim();
+        root.Id = "ModList";
         root.Widgets.Add(window);
         root.Widgets.Add(ThirdPartyModObject);
-        root.Widgets.Add(messageWindow);
         Root = root;
+        FitToWindow();
         BuildRows();
     }
 
     private Widget BuildAddressPanel()
     {
-        CustomModURL = new TextBox { Width = 560, Font = Font(18), HintText = T("mod_address") };
-        var add = TextButton(T("mod_add_by_address"), NormalColor, 200);
+        CustomModURL = new TextBox { Width = 560, MaxWidth = MaxWidth - 12 * Theme.Step, HintText = T("mod_address") };
+        var add = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Accent, 200);
         add.Id = "AddByAddress";
         add.Click += (_, _) =>
         {
             AudioManager.instance?.PlayRandomClickSound();
             DownloadModInfo();
         };
-        var cancel = TextButton(T("close"), Theme.Neutral, 120);
+        var cancel = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
         cancel.Click += (_, _) =>
         {
             AudioManager.instance?.PlayRandomClickSound();
             Logic.AddressPanelShown = false;
             ThirdPartyModObject.Visible = false;
         };
-        var buttons = new HorizontalStackPanel { Spacing = 12, HorizontalAlignment = HorizontalAlignment.Right, Widgets = { cancel, add } };
+        var buttons = new HorizontalStackPanel { Spacing = 2 * Theme.Step, HorizontalAlignment = HorizontalAlignment.Right, Widgets = { cancel, add } };
         var box = new VerticalStackPanel
         {
-            Spacing = 14,
-            Padding = new Thickness(22, 18),
-            Background = new SolidBrush(Theme.Row),
-            Border = new SolidBrush(Theme.Accent),
+            Spacing = 2 * Theme.Step,
+            Padding = new Thickness(3 * Theme.Step, 2 * Theme.Step),
+            Background = Theme.Brush(Theme.Colors.PanelRaised),
+            Border = Theme.Brush(Theme.Colors.Accent),
             BorderThickness = new Thickness(1),
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
+            Margin = new Thickness(WindowMargin),
             Widgets =
             {
-                new Label { Text = T("mod_add_by_address"), Font = Font(24), TextColor = Theme.Text },
-                new Label { Text = T("mod_address"), Font = Font(16), TextColor = Theme.Muted },
+                Theme.Label(T("mod_add_by_address"), Theme.Sizes.Heading),
+                Theme.Label(T("mod_address"), Theme.Sizes.Small, Theme.Colors.TextMuted),
                 CustomModURL,
                 buttons,
             },
         };
-        return new Panel { Background = new SolidBrush(Theme.Dim), Visible = false, Widgets = { box } };
-    }
-
-    private Widget BuildMessageWindow()
-    {
-        messageTitle = new Label { Font = Font(24), TextColor = Theme.Text };
-        messageText = new Label { Font = Font(18), TextColor = Theme.Muted, Wrap = true, Width = 480 };
-        var ok = TextButton(T("ok"), NormalColor, 120);
-        ok.Id = "MessageOk";
-        ok.HorizontalAlignment = HorizontalAlignment.Right;
-        ok.Click += (_, _) =>
-        {
-            AudioManager.instance?.PlayRandomClickSound();
-            CloseMessage();
-        };
-        var box = new VerticalStackPanel
-        {
-            Spacing = 14,
-            Padding = new Thickness(22, 18),
-            Background = new SolidBrush(Theme.Row),
-            Border = new SolidBrush(Theme.Accent),
-            BorderThickness = new Thickness(1),
-            HorizontalAlignment = HorizontalAlignment.Center,
-            VerticalAlignment = VerticalAlignment.Center,
-            Widgets = { messageTitle, messageText, ok },
-        };
-        return new Panel { Background = new SolidBrush(Theme.Dim), Visible = false, Widgets = { box } };
+        var panel = Theme.Dim();
+        panel.Visible = false;
+        panel.Widgets.Add(box);
+        return panel;
     }
 }

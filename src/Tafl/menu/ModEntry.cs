@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Myra.Graphics2D;
-using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
@@ -13,7 +12,7 @@ public class ModEntry : Component
 {
     public const int PreviewSize = 88;
     public const int ButtonWidth = 156;
-    public const int ButtonHeight = 40;
+    public const int ButtonHeight = Theme.Sizes.ControlHeight;
 
     public Label Title = null!;
     public Label Creator = null!;
@@ -67,15 +66,15 @@ public class ModEntry : Component
         {
             Width = PreviewSize + 8,
             Height = PreviewSize + 8,
-            Background = new SolidBrush(ModList.Theme.PreviewBack),
+            Background = Theme.Brush(Theme.Colors.Field),
             VerticalAlignment = VerticalAlignment.Center,
         };
         // Until a preview arrives, a quiet placeholder mark.
         previewFrame.Widgets.Add(new Label
         {
             Text = "?",
-            Font = ModList.Font(30),
-            TextColor = ModList.Theme.Faint,
+            Font = Theme.Font(Theme.Sizes.Title),
+            TextColor = Theme.Colors.TextFaint,
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
             Id = "placeholder",
@@ -83,18 +82,19 @@ public class ModEntry : Component
         previewFrame.Widgets.Add(Preview);
 
         // Names and authors come from the server or from a set's own description: shown as written.
-        Title = new Label { Font = ModList.Font(22), TextColor = ModList.Theme.Text, Text = RichText.Escape(Row.Title) };
-        Creator = new Label { Font = ModList.Font(16), TextColor = ModList.Theme.Muted, Text = RichText.Escape(Row.Creator) };
-        Size = new Label { Font = ModList.Font(15), TextColor = ModList.Theme.Faint };
-        var texts = new VerticalStackPanel { Spacing = 4, VerticalAlignment = VerticalAlignment.Center };
+        Title = Theme.Label(RichText.Escape(Row.Title), Theme.Sizes.Heading);
+        Creator = Theme.Label(RichText.Escape(Row.Creator), Theme.Sizes.Small, Theme.Colors.TextMuted);
+        Size = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        var texts = new VerticalStackPanel { Spacing = Theme.Step / 2, VerticalAlignment = VerticalAlignment.Center };
         texts.Widgets.Add(Title);
         texts.Widgets.Add(Creator);
         texts.Widgets.Add(Size);
 
         ButtonText = new Label
         {
-            Font = ModList.Font(18),
-            TextColor = Color.White,
+            Font = Theme.Font(Theme.Sizes.Body),
+            TextColor = Theme.Colors.Text,
+            DisabledTextColor = Theme.Colors.DisabledText,
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
         };
@@ -108,26 +108,26 @@ public class ModEntry : Component
         Background = ToggleButton;
         ToggleButton.Click += (_, _) => list.ToggleMod(this);
 
-        DownloadBackground = new Panel { Background = new SolidBrush(ModList.Theme.PreviewBack) };
+        DownloadBackground = new Panel { Background = Theme.Brush(Theme.Colors.Field) };
         DownloadBar = new Panel { HorizontalAlignment = HorizontalAlignment.Left, Width = 0 };
         DownloadPercentage = new Label
         {
-            Font = ModList.Font(14),
-            TextColor = Color.White,
+            Font = Theme.Font(Theme.Sizes.Small),
+            TextColor = Theme.Colors.Text,
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
         };
-        var progress = new Panel { Width = ButtonWidth, Height = 20, HorizontalAlignment = HorizontalAlignment.Right };
+        var progress = new Panel { Width = ButtonWidth, Height = 3 * Theme.Step, HorizontalAlignment = HorizontalAlignment.Right };
         progress.Widgets.Add(DownloadBackground);
         progress.Widgets.Add(DownloadBar);
         progress.Widgets.Add(DownloadPercentage);
         DownloadObject = progress;
 
-        var side = new VerticalStackPanel { Spacing = 6, VerticalAlignment = VerticalAlignment.Center, Width = ButtonWidth };
+        var side = new VerticalStackPanel { Spacing = Theme.Step, VerticalAlignment = VerticalAlignment.Center, Width = ButtonWidth };
         side.Widgets.Add(ToggleButton);
         side.Widgets.Add(DownloadObject);
 
-        var grid = new Grid { ColumnSpacing = 16, Padding = new Thickness(10), Background = new SolidBrush(ModList.Theme.Row) };
+        var grid = new Grid { ColumnSpacing = 2 * Theme.Step, Padding = new Thickness(Theme.Step), Background = Theme.Brush(Theme.Colors.PanelRaised) };
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
@@ -169,8 +169,9 @@ public class ModEntry : Component
         if (progressColor != BackgroundColor)
         {
             progressColor = BackgroundColor;
-            DownloadBackground.Background = new SolidBrush(BackgroundColor);
-            DownloadBar.Background = new SolidBrush(Lighter(BackgroundColor, 0.3f));
+            DownloadBackground.Background = Theme.Brush(BackgroundColor);
+            DownloadBar.Background = Theme.Brush(Theme.Lighten(BackgroundColor, 0.3f));
+            DownloadPercentage.TextColor = TextOn(BackgroundColor);
         }
         DownloadPercentage.Text = Row.ProgressText;
         int width = DownloadObject.ActualBounds.Width > 0 ? DownloadObject.ActualBounds.Width : ButtonWidth;
@@ -184,11 +185,11 @@ public class ModEntry : Component
             return;
         }
         BackgroundColor = color;
-        Background.Background = new SolidBrush(color);
-        Background.OverBackground = new SolidBrush(Lighter(color, 0.15f));
-        Background.PressedBackground = new SolidBrush(new Color(color.ToVector3() * 0.8f));
-        Background.DisabledBackground = new SolidBrush(new Color(color.ToVector3() * 0.45f + new Vector3(0.2f)));
+        Theme.SetButtonColor(Background, color);
+        ButtonText.TextColor = TextOn(color);
     }
 
-    private static Color Lighter(Color c, float amount) => new(Vector3.Lerp(c.ToVector3(), Vector3.One, amount));
+    /// <summary>The text colour that keeps its contrast on a ground: dark on the accent, light elsewhere.</summary>
+    private static Color TextOn(Color ground) =>
+        Theme.Contrast(Theme.Colors.Text, ground) >= Theme.Contrast(Theme.Colors.AccentText, ground) ? Theme.Colors.Text : Theme.Colors.AccentText;
 }

@@ -1,0 +1,122 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The scene's tooltip box (found by the tag "TOOLTIP"): short texts get the small box, longer ones the big one; the
+/// box follows the pointer at an offset and stays inside the window by the margin in use.
+/// </summary>
+public class ToolTipManager : Component
+{
+    public const string TAG = "TOOLTIP";
+
+    /// <summary>The layer of the box: above screens, toasts and message boxes.</summary>
+    public const int Layer = 2000;
+
+    public Widget ToolTip = null!;
+    public Label ToolTipText = null!;
+    public UiRoot canvas = null!;
+    public int sizeThreshold = 20;
+    public Vector2 Offset;
+    public Vector2 SmallOffset = new(300, -75);
+    public Vector2 BigOffset = new(0, 0);
+    public float DiffX = 260;
+    public float SmallDiffX = 260;
+    public float BigDiffX = 460;
+    public float SmallSize;
+    public float BigSize;
+
+    /// <summary>The pointer position in window pixels; the input's unless a test gives another.</summary>
+    public Func<Vector2> Pointer = () => Input.mousePosition;
+
+    /// <summary>The window's size in pixels.</summary>
+    public Func<Point> WindowSize = () => new Point(Screen.width, Screen.height);
+
+    /// <summary>Makes the scene's tooltip box on <paramref name="ui"/>, hidden.</summary>
+    public static ToolTipManager Create(UiRoot ui)
+    {
+        var obj = new GameObject("ToolTipManager") { Tag = TAG };
+        var manager = obj.AddComponent<ToolTipManager>();
+        manager.canvas = ui;
+        manager.SmallSize = 240;
+        manager.BigSize = 440;
+        manager.ToolTipText = Theme.Label("", Theme.Sizes.Small, Theme.Colors.Text, wrap: true);
+        var box = Theme.Panel(manager.ToolTipText, raised: true);
+        box.Padding = new Thickness(Theme.Step, Theme.Step / 2);
+        box.Border = Theme.Brush(Theme.Colors.Accent);
+        box.Visible = false;
+        box.Id = "ToolTip";
+        box.HorizontalAlignment = HorizontalAlignment.Left;
+        box.VerticalAlignment = VerticalAlignment.Top;
+        manager.ToolTip = box;
+        ui.AddLayer(box, Layer);
+        manager.layer = box;
+        return manager;
+    }
+
+    private Widget? layer;
+
+    public bool IsShowing => ToolTip.Visible;
+
+    public void ShowToolTip(string? text)
+    {
+        text ??= "";
+        var big = text.Length > sizeThreshold;
+        ToolTip.Width = (int)(big ? BigSize : SmallSize) is > 0 and var w ? w : null;
+        Offset = big ? BigOffset : SmallOffset;
+        DiffX = big ? BigDiffX : SmallDiffX;
+        ToolTipText.Text = RichText.Escape(text);
+        Place();
+        ToolTip.Visible = true;
+    }
+
+    public void HideToolTip() => ToolTip.Visible = false;
+
+    protected override void Update()
+    {
+        if (ToolTip.Visible)
+        {
+            Place();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (layer != null)
+        {
+            canvas?.RemoveLayer(layer);
+        }
+    }
+
+    /// <summary>
+    /// The box's centre as an offset from the window's centre (y up): the pointer plus the offset, kept
+    /// <see cref="DiffX"/> from the sides and 35 pixels from the top and bottom.
+    /// </summary>
+    public Vector2 Position()
+    {
+        var size = WindowSize();
+        var p = Pointer();
+        var x = p.X - size.X / 2f + Offset.X;
+        var y = size.Y / 2f - p.Y + Offset.Y;
+        var limitX = Math.Max(0, size.X / 2f - DiffX);
+        var limitY = Math.Max(0, size.Y / 2f - 35);
+        x = Clamp(x, -limitX, limitX);
+        y = Clamp(y, -limitY, limitY);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A value below the lower bound takes it, else one above the upper bound takes that.</summary>
+    private static float Clamp(float v, float low, float high) => v < low ? low : v > high ? high : v;
+
+    private void Place()
+    {
+        var size = WindowSize();
+        var at = Position();
+        var box = ToolTip.Bounds.Size;
+        var w = box.X > 0 ? box.X : (int)SmallSize;
+        var h = box.Y > 0 ? box.Y : 32;
+        ToolTip.Left = (int)MathF.Round(size.X / 2f + at.X - w / 2f);
+        ToolTip.Top = (int)MathF.Round(size.Y / 2f - at.Y - h / 2f);
+    }
+}

@@ -1,0 +1,42 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The common ground of the motion effects: a component whose object stands for one screen element
+/// (<see cref="Target"/>). Switching the object on or off (or the component) starts and stops the effect; all
+/// timing runs on the frame clock, so tests step it.
+/// </summary>
+public abstract class WidgetEffect : Component
+{
+    /// <summary>The element the effect moves, scales or fades.</summary>
+    public Widget? Target;
+
+    /// <summary>
+    /// Makes an effect for <paramref name="target"/> on an object of its own (under <paramref name="parent"/>); it
+    /// starts at once unless <paramref name="active"/> is false.
+    /// </summary>
+    public static T Add<T>(Widget target, GameObject? parent = null, bool active = true, Action<T>? configure = null) where T : WidgetEffect, new()
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var obj = new GameObject(typeof(T).Name, parent);
+        obj.SetActive(false);
+        var effect = obj.AddComponent<T>();
+        effect.Target = target;
+        configure?.Invoke(effect);
+        obj.SetActive(active);
+        return effect;
+    }
+
+    /// <summary>Shows or hides the element together with the effect's object.</summary>
+    public void SetShown(bool shown)
+    {
+        if (Target != null)
+        {
+            Target.Visible = shown;
+        }
+        gameObject.SetActive(shown);
+    }
+
+    /// <summary>A uniform random number in [−<paramref name="range"/>, <paramref name="range"/>].</summary>
+    protected static float Spread(float range) => (float)(Random.Shared.NextDouble() * 2 - 1) * range;
+}
