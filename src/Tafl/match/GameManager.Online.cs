@@ -217,6 +217,7 @@ public partial class GameManager
             if (watchShown)
             {
                 Tint(WatchButton, record!.watched == 1 ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
+                Caption(WatchButton, record.watched == 1 ? i18n.st.unwatch_match : i18n.st.watch_match);
             }
         }
         if (NotificationButton != null)
@@ -227,6 +228,7 @@ public partial class GameManager
                 NotificationButton.Enabled = record!.watched == 1;
                 Tint(NotificationButton, record.watched == 1 && record.notifications == 1
                     ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
+                Caption(NotificationButton, record.notifications == 1 ? i18n.st.notifications_on : i18n.st.notifications_off);
             }
         }
         CheckContingentTimeout();
@@ -240,6 +242,14 @@ public partial class GameManager
             return;
         }
         Theme.SetButtonColor(button, ground);
+    }
+
+    private static void Caption(Button button, string text)
+    {
+        if (button.Content is Label label && label.Text != text)
+        {
+            label.Text = text;
+        }
     }
 
     /// <summary>A turn waits to be submitted: moved on the live match, not sent, my turn, nothing completed.</summary>
@@ -379,7 +389,8 @@ public partial class GameManager
         sbyte[]? blob = holder.getGameData();
         if (blob == null || blob.Length == 0)
         {
-            blob = new Game(live.getVariant(), live.getVariant() == Game.Variant.CUSTOM ? live.rules : null).save();
+            var variant = record.variant == (int)Game.Variant.TABLUT_FIX || record.variant < 0 ? Game.Variant.TABLUT : (Game.Variant)record.variant;
+            blob = new Game(variant, variant == Game.Variant.CUSTOM ? live.rules : null).save();
             holder.setGameData(blob);
         }
         try

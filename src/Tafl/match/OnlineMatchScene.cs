@@ -19,6 +19,7 @@ public static class OnlineMatchScene
 
     public sealed class Parts
     {
+        public Button Watch = null!, Notifications = null!;
         public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
         public Widget DrawWindow = null!, ChatPanel = null!, AnnotationPanel = null!, ExportPanel = null!;
         public Button DrawAction = null!, DrawClose = null!, ExportClose = null!, ChatClose = null!, AnnotationClose = null!;
@@ -96,6 +97,15 @@ public static class OnlineMatchScene
         gm.AnnotationButton.Add(p.Annotation);
         p.Export = Theme.Button(st.export_title);
         gm.ExportButton = p.Export;
+        // Watching another player's match: the controller shows these only without a local player.
+        p.Watch = Theme.Button(st.watch_match);
+        p.Watch.Click += (_, _) => gm.ToggleWatchMode();
+        p.Watch.Visible = false;
+        gm.WatchButton = p.Watch;
+        p.Notifications = Theme.Button(st.notifications_on);
+        p.Notifications.Click += (_, _) => gm.ToggleNotification();
+        p.Notifications.Visible = false;
+        gm.NotificationButton = p.Notifications;
 
         var submitRow = new Grid { HorizontalAlignment = HorizontalAlignment.Stretch };
         p.Next.Margin = new Thickness(Theme.Step, 0, 0, 0);
@@ -139,6 +149,7 @@ public static class OnlineMatchScene
             var left = (VerticalStackPanel)((Panel)match.Before!).Widgets[0];
             left.Widgets.Add(submitRow);
             left.Widgets.Add(Row(p.DrawOpen, p.Surrender));
+            left.Widgets.Add(Row(p.Watch, p.Notifications));
             var right = (Panel)match.After!;
             var history = right.Widgets[0];
             right.Widgets.Remove(history);
@@ -161,6 +172,7 @@ public static class OnlineMatchScene
             var bottom = (VerticalStackPanel)((Panel)match.After!).Widgets[0];
             bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
             bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
+            bottom.Widgets.Add(Row(p.Watch, p.Notifications));
         }
     }
 

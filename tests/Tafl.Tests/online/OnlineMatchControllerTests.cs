@@ -348,4 +348,29 @@ public sealed class OnlineMatchControllerTests : IDisposable
         Assert.Equal(second.Id, env.Storage.match!.id);
         Assert.Equal(second.Id, env.Manager.game.externalID);
     }
+
+    [Fact]
+    public void AMatchTheOpponentLeftWhileIWasAwayIsClosedOnceWhenIOpenIt()
+    {
+        var gm = OpenAs(me);
+        Play(0);
+        Submit(gm);
+        lock (server.Gate)
+        {
+            match.Seats[1].State = PARTICIPANT_STATUS_LEFT;
+            match.LastUpdate = server.Clock;
+        }
+        gm = OpenAs(me);
+        Assert.True(env.StepUntil(() => env.Storage.match!.HaveICompletedTheMatch()), "my side was not closed");
+        var finish = Assert.Single(server.ReceivedOf("finish"));
+        Assert.Null(finish.File("data"));
+        Assert.Equal("2", finish["turn"]);
+        Assert.False(gm.sentFinishMessage);
+        env.Step(20);
+        gm = OpenAs(me);
+        env.Step(20);
+        Assert.Single(server.ReceivedOf("finish"));
+        Assert.True(gm.onlineGameIsOver);
+        Assert.False(gm.CanSurrender());
+    }
 }

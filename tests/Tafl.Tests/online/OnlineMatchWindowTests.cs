@@ -281,4 +281,33 @@ public sealed class OnlineMatchWindowTests : IDisposable
             Assert.Equal(-1, w.Storage.ShowChat);
         }
     }
+
+    [Fact]
+    public void AWatcherStartsWatchingAndSwitchesItsNotifications()
+    {
+        var watcher = server.AddAccount("watcher@example.org", "pw-watch", "Watcher");
+        w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK, false), () => new Human(Game.Player.WHITE, false), false, storage =>
+        {
+            storage.gameService = Client(watcher);
+            Assert.True(storage.SetOnlineMatch(Record(watcher, outdated: false)));
+        });
+        w.Frames(4);
+        Assert.False(w.Storage.HasLocalPlayer());
+        Assert.True(w.Host.Do(() => Online.Watch.Visible && Online.Notifications.Visible && !Online.Notifications.Enabled));
+        Assert.False(w.Host.Do(() => Online.Submit.Enabled || Online.DrawOpen.Visible));
+        w.ClickWidget(Online.Watch);
+        Assert.True(w.FramesUntil(() => w.Storage.match!.watched == 1), "watching did not start");
+        w.Frames(2);
+        Assert.Equal(i18n.st.unwatch_match, w.Host.Do(() => ((Label)Online.Watch.Content).Text));
+        Assert.True(w.Host.Do(() => Online.Notifications.Enabled));
+        Assert.Equal(1, server.Watched[watcher.Id][match.Id]);
+        // The record learns of notifications only from this switch: it turns them on.
+        Assert.Equal(i18n.st.notifications_off, w.Host.Do(() => ((Label)Online.Notifications.Content).Text));
+        w.ClickWidget(Online.Notifications);
+        Assert.True(w.FramesUntil(() => w.Storage.match!.notifications == 1), "notifications were not switched");
+        w.Frames(2);
+        Assert.Equal(i18n.st.notifications_on, w.Host.Do(() => ((Label)Online.Notifications.Content).Text));
+        Assert.Equal(1, server.Watched[watcher.Id][match.Id]);
+        w.Snapshot("online-match-watched");
+    }
 }
