@@ -252,6 +252,9 @@ public partial class GameManager
         }
     }
 
+    /// <summary>A text box of the chat or annotation panel has the keyboard: its keys are not moves.</summary>
+    public bool TypingInAPanel() => (chat?.HasFocus() ?? false) || (annotations?.HasFocus() ?? false);
+
     /// <summary>A turn waits to be submitted: moved on the live match, not sent, my turn, nothing completed.</summary>
     public bool TurnPending() =>
         !ShadowMode && !onlineGameIsOver && isConnected() && storage.myTurn() && storage.moved && !storage.sent &&

@@ -175,6 +175,11 @@ public sealed class OnlineMatchWindowTests : IDisposable
         Assert.True(w.FramesUntil(() => Online.ChatComponent.Shown.Count == 1), "my message did not reach them");
         Assert.Equal("Good luck, Them!", w.Host.Do(() => Online.ChatComponent.Shown[0].textField));
         Assert.False(w.Host.Do(() => Online.ChatComponent.Shown[0].Mine));
+        // Keys typed into the chat on one's own turn are not taken for the typed move entry.
+        Assert.True(w.Host.Do(() => w.Parts.Entry.ChoosingColumn));
+        w.ClickWidget(Online.ChatComponent.inputField!);
+        w.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.D);
+        Assert.Equal(-1, w.Host.Do(() => w.Parts.Entry.selectedX));
         w.Snapshot("online-match-their-side");
     }
 
