@@ -274,7 +274,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
                 return;
             }
         }
-        if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen())
+        if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen() && !TypingInAPanel())
         {
             SaveGameToFile();
             BackToMenu();

@@ -373,4 +373,41 @@ public sealed class OnlineMatchControllerTests : IDisposable
         Assert.True(gm.onlineGameIsOver);
         Assert.False(gm.CanSurrender());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SignedOutTheScreenSignsInWithTheStoredCredentialsAndLoadsOrLeaves(bool stored)
+    {
+        var record = Load(me, match.Id);
+        env.Storage.gameService = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
+        CredentialStore.MemoryOnly = true;
+        if (stored)
+        {
+            PlayerPrefs.SetString("USERNAME", me.Email);
+            CredentialStore.SetPassword(me.Password);
+        }
+        try
+        {
+            record.lastupdate -= 1;
+            Assert.True(env.Storage.SetOnlineMatch(record));
+            var gm = env.OpenCurrent();
+            if (stored)
+            {
+                Assert.True(env.StepUntil(() => gm.AppliedLoads == 1), "the match was not loaded after signing in");
+                Assert.True(gm.isConnected());
+                Assert.Single(server.ReceivedOf("sign_in"));
+            }
+            else
+            {
+                Assert.True(env.StepUntil(() => !gm.Leaving && env.Storage.match == null, 40), "the screen was not left");
+                Assert.Empty(server.ReceivedOf("sign_in"));
+            }
+        }
+        finally
+        {
+            CredentialStore.Reset();
+            CredentialStore.MemoryOnly = false;
+        }
+    }
 }
