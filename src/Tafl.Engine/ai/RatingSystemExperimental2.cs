@@ -113,6 +113,7 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
+        if (height <= 32) return fillTurnsByColumns(turnsToReach);
         if (slideQueue.Length < width * height + 8) slideQueue = new int[width * height + 8];
         int[] queue = slideQueue;
         int head = 0, tail = 0;
@@ -176,6 +177,126 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         }
 
         return kingMoves;
+    }
+
+    // Per column, bit y: the square is empty; reached so far; the squares reached at the latest number of moves.
+    private uint[] emptyColumns = Array.Empty<uint>();
+    private uint[] reachedColumns = Array.Empty<uint>();
+    private uint[] frontColumns = Array.Empty<uint>();
+    private uint[] nextColumns = Array.Empty<uint>();
+
+    /// <summary>
+    /// <see cref="fillTurnsToReach"/> for boards up to 32 squares high, one number of moves at a time on bit masks
+    /// per column: the squares one slide on from the last ones found are their free runs along the column and the
+    /// runs carried across the columns to the left and right.
+    /// </summary>
+    private bool fillTurnsByColumns(int[][] turnsToReach)
+    {
+        var g = game!;
+        int width = g.width;
+        int height = g.height;
+        sbyte[][] pieces = g.pieces;
+        if (emptyColumns.Length != width)
+        {
+            emptyColumns = new uint[width];
+            reachedColumns = new uint[width];
+            frontColumns = new uint[width];
+            nextColumns = new uint[width];
+        }
+
+        uint[] empty = emptyColumns, reached = reachedColumns, front = frontColumns, next = nextColumns;
+        int kingX = -1, kingY = -1;
+        bool known = kingsSeen == 1;
+        if (known)
+        {
+            kingX = lastKingX;
+            kingY = lastKingY;
+        }
+
+        bool any = false;
+        for (int x = 0; x < width; x++)
+        {
+            sbyte[] column = pieces[x];
+            uint bits = 0, kings = 0;
+            for (int y = 0; y < height; y++)
+            {
+                sbyte piece = column[y];
+                if (piece == Game.NONE) bits |= 1u << y;
+                else if (piece == Game.KING && !known)
+                {
+                    kings |= 1u << y;
+                    kingX = x;
+                    kingY = y;
+                }
+            }
+
+            empty[x] = bits;
+            front[x] = known ? (x == kingX ? 1u << kingY : 0) : kings;
+            reached[x] = 0;
+            any |= front[x] != 0;
+        }
+
+        if (!any) return false;
+        bool kingMoves = canMove(Game.KING, kingX, kingY);
+        for (int moves = 1; ; moves++)
+        {
+            // Slides to the right and to the left, carried through empty squares from column to column.
+            uint carry = 0;
+            for (int x = 0; x < width; x++)
+            {
+                carry &= empty[x];
+                next[x] = carry;
+                carry |= front[x];
+            }
+
+            carry = 0;
+            for (int x = width - 1; x >= 0; x--)
+            {
+                carry &= empty[x];
+                next[x] |= carry;
+                carry |= front[x];
+            }
+
+            bool found = false;
+            for (int x = 0; x < width; x++)
+            {
+                uint e = empty[x];
+                uint f = front[x];
+                uint fresh = ((f == 0 ? next[x] : next[x] | alongColumn(f, e)) & e) & ~reached[x];
+                front[x] = fresh;
+                if (fresh == 0) continue;
+                found = true;
+                reached[x] |= fresh;
+                int[] cells = turnsToReach[x];
+                while (fresh != 0)
+                {
+                    int y = System.Numerics.BitOperations.TrailingZeroCount(fresh);
+                    cells[y] = moves;
+                    fresh &= fresh - 1;
+                }
+            }
+
+            if (!found) return kingMoves;
+        }
+    }
+
+    /// <summary>The squares joined to <paramref name="seed"/> through squares of <paramref name="free"/> along the column, seeds included.</summary>
+    private static uint alongColumn(uint seed, uint free)
+    {
+        uint up = seed, pro = free;
+        up |= pro & (up << 1); pro &= pro << 1;
+        up |= pro & (up << 2); pro &= pro << 2;
+        up |= pro & (up << 4); pro &= pro << 4;
+        up |= pro & (up << 8); pro &= pro << 8;
+        up |= pro & (up << 16);
+        uint down = seed;
+        pro = free;
+        down |= pro & (down >> 1); pro &= pro >> 1;
+        down |= pro & (down >> 2); pro &= pro >> 2;
+        down |= pro & (down >> 4); pro &= pro >> 4;
+        down |= pro & (down >> 8); pro &= pro >> 8;
+        down |= pro & (down >> 16);
+        return up | down;
     }
 
     /// <summary>Marks an unreached square; false when the slide can stop (the square was reached in fewer moves).</summary>

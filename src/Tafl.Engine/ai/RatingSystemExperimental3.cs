@@ -64,6 +64,7 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
+        if (height <= 32) return countByColumns(g);
         if (seesAttacker.Length != width * height) seesAttacker = new bool[width * height];
         if (rowLast.Length != height) rowLast = new bool[height];
         bool[] sees = seesAttacker;
@@ -114,6 +115,97 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         }
 
         return count;
+    }
+
+    // Per column, bit y: corners and the throne of the match last counted for (they never count).
+    private uint[] specialColumns = Array.Empty<uint>();
+    private object? specialFor;
+
+    /// <summary>
+    /// <see cref="countTilesReachableByBlack"/> for boards up to 32 squares high, on bit masks per column: along a
+    /// column the attackers' squares are filled through the empty squares above and below them; across the
+    /// columns, sweeps both ways carry for each row whether the last piece passed is an attacker.
+    /// </summary>
+    private int countByColumns(Game g)
+    {
+        int width = g.width;
+        int height = g.height;
+        sbyte[][] pieces = g.pieces;
+        if (!ReferenceEquals(specialFor, g) || specialColumns.Length != width)
+        {
+            specialColumns = new uint[width];
+            for (int x = 0; x < width; x++)
+            {
+                for (int y = 0; y < height; y++)
+                {
+                    if (g.isCorner(x, y) || g.isThrone(x, y)) specialColumns[x] |= 1u << y;
+                }
+            }
+
+            specialFor = g;
+        }
+
+        if (emptyBits.Length != width)
+        {
+            emptyBits = new uint[width];
+            attackerBits = new uint[width];
+            seenBits = new uint[width];
+        }
+
+        uint[] empty = emptyBits, attackers = attackerBits, seen = seenBits;
+        uint lastAttacker = 0;
+        for (int x = 0; x < width; x++)
+        {
+            sbyte[] column = pieces[x];
+            uint e = 0, a = 0;
+            for (int y = 0; y < height; y++)
+            {
+                sbyte piece = column[y];
+                if (piece == Game.NONE) e |= 1u << y;
+                else if (isAttacker(piece)) a |= 1u << y;
+            }
+
+            empty[x] = e;
+            attackers[x] = a;
+            // Rows whose last piece to the left is an attacker; a piece in this column replaces it.
+            seen[x] = lastAttacker & e;
+            lastAttacker = (lastAttacker & e) | a;
+        }
+
+        int count = 0;
+        lastAttacker = 0;
+        for (int x = width - 1; x >= 0; x--)
+        {
+            uint e = empty[x], a = attackers[x];
+            uint s = seen[x] | (lastAttacker & e) | (slide(a, e) & e);
+            lastAttacker = (lastAttacker & e) | a;
+            count += System.Numerics.BitOperations.PopCount(s & ~specialColumns[x]);
+        }
+
+        return count;
+    }
+
+    private uint[] emptyBits = Array.Empty<uint>();
+    private uint[] attackerBits = Array.Empty<uint>();
+    private uint[] seenBits = Array.Empty<uint>();
+
+    /// <summary>The seeds joined through <paramref name="free"/> squares along the column, both ways, seeds included.</summary>
+    private static uint slide(uint seed, uint free)
+    {
+        uint up = seed, pro = free;
+        up |= pro & (up << 1); pro &= pro << 1;
+        up |= pro & (up << 2); pro &= pro << 2;
+        up |= pro & (up << 4); pro &= pro << 4;
+        up |= pro & (up << 8); pro &= pro << 8;
+        up |= pro & (up << 16);
+        uint down = seed;
+        pro = free;
+        down |= pro & (down >> 1); pro &= pro >> 1;
+        down |= pro & (down >> 2); pro &= pro >> 2;
+        down |= pro & (down >> 4); pro &= pro >> 4;
+        down |= pro & (down >> 8); pro &= pro >> 8;
+        down |= pro & (down >> 16);
+        return up | down;
     }
 
     private static bool firstIsAttacker(sbyte[][] pieces, int x, int y, int dx, int dy, int width, int height)

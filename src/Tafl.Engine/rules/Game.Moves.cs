@@ -82,6 +82,8 @@ public partial class Game
     /// </summary>
     internal void GenerateCapturesAndKingMoves(Player movingPlayer, List<Move> toFill)
     {
+        enemyNearValid = height <= 32;
+        if (enemyNearValid) MarkEnemyNeighbours(movingPlayer == Player.BLACK);
         capturesAndKingOnly = true;
         try
         {
@@ -91,6 +93,42 @@ public partial class Game
         {
             capturesAndKingOnly = false;
         }
+    }
+
+    // Per column, bit y: a square beside (x, y) holds an enemy of the side generating (boards up to 32 high).
+    private uint[] enemyNear = Array.Empty<uint>();
+    private bool enemyNearValid;
+
+    /// <summary>
+    /// Fills <see cref="enemyNear"/> for the attackers (<paramref name="black"/>) or the defenders: the same answer as
+    /// <see cref="EnemyBeside"/> for every piece of that side, as each side's enemies are the other side's codes.
+    /// </summary>
+    private void MarkEnemyNeighbours(bool black)
+    {
+        int w = width, h = height;
+        if (enemyNear.Length != w) enemyNear = new uint[w];
+        uint[] near = enemyNear;
+        uint previous = 0, current = EnemyBits(0, black);
+        for (int x = 0; x < w; x++)
+        {
+            uint following = x + 1 < w ? EnemyBits(x + 1, black) : 0;
+            near[x] = (current << 1) | (current >> 1) | previous | following;
+            previous = current;
+            current = following;
+        }
+    }
+
+    private uint EnemyBits(int x, bool black)
+    {
+        sbyte[] column = pieces[x];
+        uint bits = 0;
+        for (int y = 0; y < column.Length; y++)
+        {
+            sbyte p = column[y];
+            if (black ? IsDefenderCode(p) : IsAttackerCode(p)) bits |= 1u << y;
+        }
+
+        return bits;
     }
 
     /// <summary>Whether a square beside (x, y) holds an enemy of <paramref name="piece"/> (by <see cref="isEnemy"/>).</summary>
@@ -216,7 +254,8 @@ public partial class Game
                     inCamp = inCamp && camp;
                 }
 
-                if (capturesAndKingOnly && !isKing && !EnemyBeside(x, y, p))
+                if (capturesAndKingOnly && !isKing
+                    && (enemyNearValid ? ((enemyNear[x] >> y) & 1) == 0 : !EnemyBeside(x, y, p)))
                 {
                     // Every capture takes an enemy beside the destination, so this is a plain move, which the caller
                     // does not want. The rules below would drop it in a berserk chain and end the slide after a

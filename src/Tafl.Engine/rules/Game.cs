@@ -422,13 +422,17 @@ public partial class Game
 
     private sbyte[] saveField(sbyte[] copy, int offsetAtStart)
     {
-        int w = width;
+        int w = width, h = height;
+        // One range check for the whole board, then plain stores: this runs on every ply of a search.
+        Span<sbyte> board = copy.AsSpan(offsetAtStart, w * h);
+        ref sbyte first = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(board);
         for (int x = 0; x < w; x++)
         {
-            sbyte[] column = pieces[x];
-            for (int y = 0; y < height; y++)
+            ReadOnlySpan<sbyte> column = pieces[x].AsSpan(0, h);
+            ref sbyte cell = ref System.Runtime.CompilerServices.Unsafe.Add(ref first, x);
+            for (int y = 0; y < column.Length; y++)
             {
-                copy[offsetAtStart + x + y * w] = column[y];
+                System.Runtime.CompilerServices.Unsafe.Add(ref cell, y * w) = column[y];
             }
         }
 
@@ -437,13 +441,16 @@ public partial class Game
 
     private void loadField(sbyte[] data, int offset)
     {
-        int w = width;
+        int w = width, h = height;
+        ReadOnlySpan<sbyte> board = data.AsSpan(offset, w * h);
+        ref sbyte first = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(board);
         for (int x = 0; x < w; x++)
         {
-            sbyte[] column = pieces[x];
-            for (int y = 0; y < height; y++)
+            Span<sbyte> column = pieces[x].AsSpan(0, h);
+            ref sbyte cell = ref System.Runtime.CompilerServices.Unsafe.Add(ref first, x);
+            for (int y = 0; y < column.Length; y++)
             {
-                column[y] = data[offset + x + y * w];
+                column[y] = System.Runtime.CompilerServices.Unsafe.Add(ref cell, y * w);
             }
         }
     }

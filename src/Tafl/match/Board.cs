@@ -26,7 +26,7 @@ public class Board : Component, IDrawHandler
     public Sprite? Renderer;
     public Storage? storage;
     public bool LabelContainer;
-    public object? pinchZoom;
+    public PinchZoom? pinchZoom;
     public int TileCount;
     public bool ShowLabels;
     public Rect[][] Tiles = Array.Empty<Rect[]>();
@@ -44,8 +44,11 @@ public class Board : Component, IDrawHandler
     /// <summary>True when the pointer is over a screen control; set by the scene's layout.</summary>
     public Func<Point, bool> PointerOverControls = _ => false;
 
-    /// <summary>The screen rectangle the board fills (the layout's free square); the camera is fitted to it.</summary>
+    /// <summary>The screen rectangle the board with its margin fills.</summary>
     public Rectangle ScreenArea;
+
+    /// <summary>The orthographic board camera that screen fitting sizes and pan and zoom move; null: fit to <see cref="ScreenArea"/>.</summary>
+    public BoardCamera? boardCamera;
 
     private readonly List<Picture> _pictures = new();
     private Texture2D? _pixel;
@@ -62,6 +65,14 @@ public class Board : Component, IDrawHandler
             storage.BoardListeners.Add(UpdateGraphics);
             storage.AnnotationListeners.Add(UpdateAnnotations);
             ShowLabels = storage.showAnnotations;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (pinchZoom != null)
+        {
+            pinchZoom.gameManager = gameManager;
         }
     }
 
@@ -426,9 +437,21 @@ public class Board : Component, IDrawHandler
 
     // --- Camera and drawing -------------------------------------------------------------------------------------
 
-    /// <summary>Fits the camera so the board with its margin fills <see cref="ScreenArea"/>.</summary>
+    /// <summary>
+    /// Sets the drawing camera: from the board camera when screen fitting drives it (the area the board fills then
+    /// follows), else so that the board with its margin fills <see cref="ScreenArea"/>.
+    /// </summary>
     public void FitCamera()
     {
+        var window = new Point(Screen.width, Screen.height);
+        if (boardCamera != null)
+        {
+            boardCamera.Apply(camera, window);
+            var a = boardCamera.WorldToScreen(new Vector2(-5.4f, 5.4f), window);
+            var b = boardCamera.WorldToScreen(new Vector2(5.4f, -5.4f), window);
+            ScreenArea = new Rectangle((int)a.X, (int)a.Y, (int)(b.X - a.X), (int)(b.Y - a.Y));
+            return;
+        }
         var area = ScreenArea;
         if (area.Width <= 0 || area.Height <= 0)
         {

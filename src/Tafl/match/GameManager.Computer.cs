@@ -188,7 +188,7 @@ public partial class GameManager
         }
         foreach (var b in ShadowModeButtons)
         {
-            b.Background = Theme.Brush(ShadowMode ? DrawColor : Theme.Colors.Button);
+            Theme.SetButtonColor(b, ShadowMode ? DrawColor : Theme.Ground(Theme.ButtonKind.Normal));
         }
         foreach (var d in dromvalde2000)
         {

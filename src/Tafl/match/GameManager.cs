@@ -233,7 +233,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     {
         foreach (var b in ChatButton)
         {
-            b.Background = Theme.Brush(Theme.Colors.Button);
+            Theme.SetButtonColor(b, Theme.Ground(Theme.ButtonKind.Normal));
         }
     }
 
@@ -241,7 +241,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     {
         foreach (var b in ChatButton)
         {
-            b.Background = Theme.Brush(Theme.Colors.Accent);
+            Theme.SetButtonColor(b, Theme.Colors.Accent);
         }
     }
 

@@ -11,8 +11,9 @@ using Tafl.Platform;
 /// </summary>
 public static class MatchScene
 {
-    public const int SidePanelWidth = 320;
-    public const int HistoryPanelWidth = 336;
+    // Both columns are equally wide, so the board sits in the middle of the window.
+    public const int SidePanelWidth = 328;
+    public const int HistoryPanelWidth = 328;
 
     /// <summary>What the scene holds, for the layout and for tests.</summary>
     public sealed class Parts
@@ -220,6 +221,30 @@ public static class MatchScene
         };
         var layout = parts.Board.gameObject.AddComponent<MatchLayout>();
         layout.parts = parts;
+        if (!parts.Portrait)
+        {
+            // The desktop board: fitted between the two columns, panned and zoomed within that fit.
+            var camera = new BoardCamera();
+            parts.Board.boardCamera = camera;
+            var fitter = parts.Board.gameObject.AddComponent<AspectRatioFitterStandalone>();
+            fitter.cameraToFit = camera;
+            fitter.gameManager = gm;
+            fitter.LeftProfile = parts.Before;
+            fitter.Rightrofile = parts.After;
+            layout.fitter = fitter;
+            foreach (var control in new CameraControl[]
+            {
+                parts.Board.gameObject.AddComponent<Panning>(),
+                parts.Board.gameObject.AddComponent<WheelZoom>(),
+                parts.Board.gameObject.AddComponent<PinchZoom>(),
+            })
+            {
+                control.fitter = fitter;
+                control.gameManager = gm;
+                control.overControls = parts.Board.PointerOverControls;
+            }
+            parts.Board.pinchZoom = parts.Board.GetComponent<PinchZoom>();
+        }
         OnlineMatchScene.Build(scene, parts, storage, layout);
     }
 
@@ -238,8 +263,9 @@ public static class MatchScene
     {
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         var head = new HorizontalStackPanel { Spacing = Theme.Step * 2 };
-        var picture = new Image { Width = 64, Height = 64, VerticalAlignment = VerticalAlignment.Center };
-        head.Widgets.Add(picture);
+        var picture = AvatarDisplay.Create(info.gameObject, compact ? 56 : 72);
+        picture.Root.VerticalAlignment = VerticalAlignment.Center;
+        head.Widgets.Add(picture.Root);
         var texts = new VerticalStackPanel { Spacing = Theme.Step / 2, VerticalAlignment = VerticalAlignment.Center };
         var side = Theme.Label(info.player == Game.Player.BLACK ? i18n.st.black_player_attacker_short : i18n.st.white_player_defender_short,
             Theme.Sizes.Small, Theme.Colors.TextMuted);
@@ -282,12 +308,16 @@ public static class MatchScene
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        parts.PreviousMove = Theme.Button("<");
-        parts.PreviousMove.MinWidth = 56;
-        parts.PreviousMove.Click += (_, _) => t.PreviousMove();
-        parts.NextMove = Theme.Button(">");
-        parts.NextMove.MinWidth = 56;
-        parts.NextMove.Click += (_, _) => t.NextMove();
+        var previous = LongClickButton.Create("<");
+        previous.MinWidth = 56;
+        previous.Click += (_, _) => t.PreviousMove();
+        previous.onLongClick = t.FirstMove;
+        var next = LongClickButton.Create(">");
+        next.MinWidth = 56;
+        next.Click += (_, _) => t.NextMove();
+        next.onLongClick = t.LastMove;
+        parts.PreviousMove = previous;
+        parts.NextMove = next;
         var display = Theme.Label("", Theme.Sizes.Heading);
         display.HorizontalAlignment = HorizontalAlignment.Center;
         Grid.SetColumn(parts.PreviousMove, 0);
@@ -502,10 +532,26 @@ public sealed class MatchLayout : Component
     /// <summary>Takes room from the free area before the board's square is fitted into it (the online tool bars).</summary>
     public Func<Rectangle, Rectangle>? Reserve;
 
+    /// <summary>The desktop's screen fitting; refitted here when the columns are first laid out or change width.</summary>
+    public AspectRatioFitter? fitter;
+
+    private int lastBefore = -1, lastAfter = -1;
+
     protected override void Update()
     {
         if (parts == null)
         {
+            return;
+        }
+        if (fitter != null)
+        {
+            int before = parts.Before?.Bounds.Width ?? 0, after = parts.After?.Bounds.Width ?? 0;
+            if (before != lastBefore || after != lastAfter)
+            {
+                lastBefore = before;
+                lastAfter = after;
+                fitter.Recalculate();
+            }
             return;
         }
         parts.Board.ScreenArea = FreeSquare();

@@ -14,6 +14,9 @@ public static class OnlineMatchScene
     /// <summary>Height kept free above and below the board for the tool bars.</summary>
     public const int ToolBarRoom = 7 * Theme.Step;
 
+    /// <summary>How much more height than the board the fitted view holds, for the tool bars' strips.</summary>
+    public const float BoardShare = 1.2f;
+
     /// <summary>Room left under the side panels for the two rows of panel buttons (and their spacing).</summary>
     public const int SidePanelFoot = 2 * Theme.Sizes.ControlHeight + 3 * Theme.Step;
 
@@ -136,6 +139,11 @@ public static class OnlineMatchScene
         p.ArrowBar = ToolBar(scene, match, p.Arrows.BuildToolBar());
         p.DrawingBar = ToolBar(scene, match, p.Drawing.BuildToolBar());
         layout.Reserve = free => new Rectangle(free.X, free.Y + ToolBarRoom, free.Width, Math.Max(0, free.Height - 2 * ToolBarRoom));
+        if (layout.fitter != null)
+        {
+            // The fitted desktop board leaves a strip above and below it for the tool bars.
+            layout.fitter.requiredHeight *= BoardShare;
+        }
         var placer = match.Board.gameObject.AddComponent<OnlineToolBarPlacer>();
         placer.board = match.Board;
         placer.above = p.ArrowBar;
@@ -292,8 +300,16 @@ public static class OnlineMatchScene
             var text = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.Text);
             var ground = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step, Theme.Step / 2), VerticalAlignment = VerticalAlignment.Center };
             ground.Widgets.Add(text);
-            var head = (HorizontalStackPanel)info.playerImage!.Parent!;
-            head.Widgets.Add(ground);
+            // Beside the name and status texts, in the panel's head row.
+            var texts = info.playerName!.Parent!;
+            if (texts.Parent is HorizontalStackPanel head)
+            {
+                head.Widgets.Add(ground);
+            }
+            else if (texts is VerticalStackPanel stack)
+            {
+                stack.Widgets.Add(ground);
+            }
             var clock = new GameObject("Clock", gm.gameObject).AddComponent<TimeContingent>();
             clock.Player = info.player;
             clock.Text = text;

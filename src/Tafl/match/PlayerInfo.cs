@@ -10,7 +10,7 @@ using Tafl.Platform;
 public class PlayerInfo : Component
 {
     public Game.Player player;
-    public Image? playerImage;
+    public AvatarDisplay? playerImage;
     public Label? playerName;
     public Widget? turnIndicator;
     public Label? turnText;
@@ -121,9 +121,25 @@ public class PlayerInfo : Component
         StartedLoadingOfAvatar = true;
         var p = storage.GetPlayer(player);
         Picture = p is AI ai ? storage.getOpponentThumbnail(ai.opponent) : storage.getHumanThumbnail(player);
-        if (playerImage != null && Picture != null && TaflGame.Instance != null)
+        if (playerImage == null)
         {
-            playerImage.Renderable = Picture.ToRegion();
+            return;
+        }
+        playerImage.SetSide(player, false);
+        playerImage.SetElo(0, false, false);
+        playerImage.SetGlicko2(0, false, false);
+        if (p is AI computer)
+        {
+            playerImage.SetAvatar(computer.opponent);
+        }
+        else if (storage.gameService.Authenticated())
+        {
+            // Every local human panel shows the signed-in player's picture.
+            playerImage.SetUser(storage.gameService.myself);
+        }
+        else
+        {
+            playerImage.SetAvatar(storage.getHumanThumbnail(player), true);
         }
     }
 

@@ -2,45 +2,24 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>
-/// The click, long-press and right-click handlers of a list entry's button. Handlers can be cleared and added
-/// again by whoever fills the entry; a press held for <see cref="LongPressSeconds"/> fires the long-click
-/// handlers and its release then fires no click. Without long-click handlers a long press is a click.
+/// The lists of click, long-press and right-click handlers of a list entry's long-press button, which whoever
+/// fills a (pooled) entry clears and adds again. The button reports a long press only while there are long-press
+/// handlers, so without them a long press stays an ordinary click.
 /// </summary>
 public sealed class EntryClicks
 {
-    public const float LongPressSeconds = 1f;
-
     private readonly List<Action> click = new();
     private readonly List<Action> longClick = new();
     private readonly List<Action> rightClick = new();
-    private bool longFired;
 
-    public EntryClicks(Button button)
+    public EntryClicks(LongClickButton button)
     {
         Button = button;
-        button.Click += (_, _) =>
-        {
-            if (longFired)
-            {
-                longFired = false;
-                return;
-            }
-            Fire(click);
-        };
-        button.TouchDown += (_, _) => longFired = false;
-        button.OnLongPress(LongPressSeconds, () =>
-        {
-            if (longClick.Count == 0 || !button.Enabled)
-            {
-                return;
-            }
-            longFired = true;
-            Fire(longClick);
-        });
-        button.OnRightClick(() => Fire(rightClick));
+        button.Click += (_, _) => Fire(click);
+        button.onRightClick = () => Fire(rightClick);
     }
 
-    public Button Button { get; }
+    public LongClickButton Button { get; }
 
     public int ClickCount => click.Count;
 
@@ -50,9 +29,17 @@ public sealed class EntryClicks
 
     public void ClearClicks() => click.Clear();
 
-    public void AddLongClick(Action handler) => longClick.Add(handler);
+    public void AddLongClick(Action handler)
+    {
+        longClick.Add(handler);
+        Button.onLongClick = () => Fire(longClick);
+    }
 
-    public void ClearLongClicks() => longClick.Clear();
+    public void ClearLongClicks()
+    {
+        longClick.Clear();
+        Button.onLongClick = null;
+    }
 
     public void AddRightClick(Action handler) => rightClick.Add(handler);
 

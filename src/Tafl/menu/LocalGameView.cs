@@ -8,7 +8,7 @@ using Tafl.Platform;
 /// </summary>
 public class LocalGameView : Component
 {
-    public Button button = null!;
+    public LongClickButton button = null!;
     public EntryClicks clicks = null!;
     public Label variantName = null!;
     public Image boardImage = null!;

@@ -221,7 +221,7 @@ public partial class MainMenu
         MenuStyle.Show(summary.variantImage, storage.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         summary.opponent = match.opponent;
         summary.opponentName.Text = RichText.Escape(match.opponent != null ? match.opponent.GetName() ?? "" : "???");
-        ShowOpponent(summary, match.opponent);
+        ShowOpponent(summary, match);
         if (match.match.UsesTimeContingents())
         {
             summary.SetTimelimit((int)match.match.initial_timeout, (int)match.match.time_increment);
@@ -275,27 +275,25 @@ public partial class MainMenu
         summary.chatBubble.Visible = storage!.NewChatMessages.TryGetValue(matchId, out var unread) && unread;
     }
 
-    private void ShowOpponent(OnlineGameSummary summary, BrekkvarGamesService.Participant? opponent)
+    /// <summary>The opponent's widget: side, picture and ratings (the one of the selected system shows).</summary>
+    private void ShowOpponent(OnlineGameSummary summary, MatchData match)
     {
-        summary.opponentImage.Renderable = null;
-        summary.opponentImage.Visible = opponent?.avatar != null;
+        var opponent = match.opponent;
+        var display = summary.avatarDisplay;
         if (opponent == null)
         {
-            summary.ratingText.Visible = false;
+            display.SetUser((BrekkvarGamesService.Participant?)null);
+            display.SetElo(0, false, false);
+            display.SetGlicko2(0, false, false);
             return;
         }
-        summary.SetRatings(opponent.elo, opponent.showelo == 0, opponent.glicko2, opponent.showglicko2 == 0);
-        if (storage?.avatarStorage != null && opponent.avatar != null)
-        {
-            var image = summary.opponentImage;
-            storage.avatarStorage.GetAvatar(opponent.avatar, sprite =>
-            {
-                if (summary.opponent == opponent)
-                {
-                    MenuStyle.Show(image, sprite);
-                }
-            });
-        }
+        bool blackFirst = Utilities.IsBlackFirstParticipant(match.match);
+        var firstMover = blackFirst ? Game.Player.BLACK : Game.Player.WHITE;
+        var other = blackFirst ? Game.Player.WHITE : Game.Player.BLACK;
+        display.SetSide(opponent.position == 1 ? firstMover : other, true);
+        display.SetUser(opponent);
+        display.SetElo(opponent.elo, true, opponent.showelo == 0);
+        display.SetGlicko2(opponent.glicko2, true, opponent.showglicko2 == 0);
     }
 
     public void SetOnlineMatchColorsAndWarnings(MatchData match, OnlineGameSummary summary, ListContainer container)
@@ -379,7 +377,7 @@ public partial class MainMenu
         summary.TrainingDummy.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_UNRANKED;
         summary.TournamentMarker.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT;
         summary.SetBalanceValue(match.match.balance);
-        ShowOpponent(summary, match.opponent);
+        ShowOpponent(summary, match);
         summary.opponent = match.opponent;
         summary.opponentName.Text = RichText.Escape(match.opponent?.name ?? "");
         summary.clicks.ClearClicks();

@@ -292,30 +292,9 @@ public partial class MainMenu
             return;
         }
         UserName.Text = RichText.Escape(me.name ?? "");
-        UserRating.Text = RatingText(me.elo, me.showelo == 0, me.glicko2, me.showglicko2 == 0);
-        UserRating.Visible = (storage?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2) != Storage.RatingSystem.None;
-        if (storage?.avatarStorage != null && me.avatar != null)
-        {
-            storage.avatarStorage.GetAvatar(me.avatar, sprite =>
-            {
-                if (!IsDestroyed)
-                {
-                    MenuStyle.Show(UserDisplay, sprite);
-                }
-            });
-        }
-    }
-
-    /// <summary>A rating in the selected system: a whole number with group separators, or "evaluating" when veiled.</summary>
-    public string RatingText(int elo, bool eloVeiled, float glicko2, bool glickoVeiled)
-    {
-        var en = CultureInfo.GetCultureInfo("en-US");
-        return (storage?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2) switch
-        {
-            Storage.RatingSystem.None => "",
-            Storage.RatingSystem.ELO => eloVeiled ? MenuStyle.T("elo_evaluating") : elo.ToString("n0", en),
-            _ => glickoVeiled ? MenuStyle.T("elo_evaluating") : MathF.Round(glicko2).ToString("n0", en),
-        };
+        UserDisplay.SetUser(me);
+        UserDisplay.SetElo(me.elo, true, me.showelo == 0);
+        UserDisplay.SetGlicko2(me.glicko2, true, me.showglicko2 == 0);
     }
 
     public void UpdatePlayerInfo()
@@ -328,6 +307,7 @@ public partial class MainMenu
     {
         bool signedIn = gameService?.Authenticated() ?? false;
         LoginButtonText.Text = MenuStyle.T(signedIn ? "logout" : "login");
+        LoginToolTip?.SetDynamicText(MenuStyle.Raw(signedIn ? "tooltip_logout" : "tooltip_login"));
     }
 
     public void ReloadEverything()
@@ -363,7 +343,7 @@ public partial class MainMenu
             }
             RecreateOnlineMatches = true;
             storage?.ClearStoredMatches();
-            LoginButtonText.Text = MenuStyle.T("login");
+            UpdateLoginText();
             UpdatePlayerInfo();
             OnlineLoadingObject.Visible = false;
             UserContainer.Visible = false;

@@ -56,8 +56,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public Label OnlineHint = null!;
     public MatchContextMenu contextMenu = null!;
     public Label UserName = null!;
-    public Image UserDisplay = null!;
-    public Label UserRating = null!;
+    public AvatarDisplay UserDisplay = null!;
     public Widget UserContainer = null!;
     public List<Widget> HideWhenLinked = new();
     public Widget NewTournamentsHint = null!;
@@ -79,6 +78,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public Button SettingsButton = null!;
     public Button QuitButton = null!;
     public Button PrivacyButton = null!;
+    public ToolTip? LoginToolTip;
 
     /// <summary>Buttons of screens that are not part of this app yet: kept hidden, never dead.</summary>
     public List<Widget> NotYetAvailable = new();

@@ -78,6 +78,12 @@ public static class MainMenuLayout
         menu.Ui.Root = root;
 
         menu.messageWindow = MessageWindow.Create(menu.Ui, menu.gameObject);
+        ToolTipManager.Create(menu.Ui);
+        ToolTip.Attach(menu.NewLocalMatchButton, "tooltip_new_local_match", menu.gameObject);
+        ToolTip.Attach(menu.SettingsButton, "tooltip_settings", menu.gameObject);
+        ToolTip.Attach(menu.QuitButton, "tooltip_quit", menu.gameObject);
+        ToolTip.Attach(menu.PrivacyButton, "tooltip_privacy_policy", menu.gameObject);
+        menu.LoginToolTip = ToolTip.Attach(menu.LoginButton, "tooltip_login", menu.gameObject);
         menu.contextMenu = MatchContextMenu.Create(menu.Ui);
         menu.renameMatchDialog = RenameLocalMatchDialog.Create(menu.Ui);
         menu.LoginPanel = BuildLoginPanel(menu);
@@ -129,18 +135,17 @@ public static class MainMenuLayout
     private static Widget BuildTopBar(MainMenu menu)
     {
         var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
-        menu.UserDisplay = MenuStyle.Picture(5 * Theme.Step);
+        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 8 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
-        menu.UserRating = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
-        var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName, menu.UserRating } };
+        var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName } };
         menu.UserContainer = new HorizontalStackPanel
         {
             Id = "UserContainer",
             Spacing = Theme.Step,
             VerticalAlignment = VerticalAlignment.Center,
             Visible = false,
-            Widgets = { menu.UserDisplay, names },
+            Widgets = { menu.UserDisplay.Root, names },
         };
         menu.LoginButton = Theme.Button(MenuStyle.T("login"));
         menu.LoginButton.Id = "LoginButton";

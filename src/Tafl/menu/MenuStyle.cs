@@ -53,9 +53,9 @@ public static class MenuStyle
     }
 
     /// <summary>A list entry's button: full width, a raised ground, hover, pressed, disabled and focus looks.</summary>
-    public static Button EntryButton()
+    public static LongClickButton EntryButton()
     {
-        var button = new Button
+        var button = new LongClickButton
         {
             MinHeight = Thumbnail + 2 * Theme.Step,
             HorizontalAlignment = HorizontalAlignment.Stretch,

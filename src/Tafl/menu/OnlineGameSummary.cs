@@ -12,12 +12,11 @@ using Tafl.Platform;
 /// </summary>
 public class OnlineGameSummary : Component
 {
-    public Button button = null!;
+    public LongClickButton button = null!;
     public EntryClicks clicks = null!;
     public Label variant = null!;
     public Image variantImage = null!;
-    public Image opponentImage = null!;
-    public Label ratingText = null!;
+    public AvatarDisplay avatarDisplay = null!;
     public BrekkvarGamesService.Participant? opponent;
     public Label chatBubble = null!;
     public Label opponentName = null!;
@@ -64,10 +63,9 @@ public class OnlineGameSummary : Component
     public void Build()
     {
         variantImage = MenuStyle.Picture(MenuStyle.Thumbnail);
-        opponentImage = MenuStyle.Picture(MenuStyle.Thumbnail);
+        avatarDisplay = AvatarDisplay.Create(gameObject, 8 * Theme.Step);
         variant = Theme.Label("", Theme.Sizes.Body);
         opponentName = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
-        ratingText = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
         TrainingDummy = Marker(MenuStyle.T("unranked"), Theme.Colors.TextMuted);
         TournamentMarker = Marker(MenuStyle.T("tournaments_title"), Theme.Colors.Accent);
         BalanceHint = Marker("±", Theme.Colors.TextMuted);
@@ -91,7 +89,7 @@ public class OnlineGameSummary : Component
         }
 
         var titleRow = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { variant, TournamentMarker, TrainingDummy, BalanceHint } };
-        var opponentRow = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { opponentName, ratingText, DateTimeText } };
+        var opponentRow = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { opponentName, DateTimeText } };
         var texts = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { titleRow, opponentRow } };
         var right = new HorizontalStackPanel
         {
@@ -105,11 +103,11 @@ public class OnlineGameSummary : Component
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        Grid.SetColumn(opponentImage, 1);
+        Grid.SetColumn(avatarDisplay.Root, 1);
         Grid.SetColumn(texts, 2);
         Grid.SetColumn(right, 3);
         grid.Widgets.Add(variantImage);
-        grid.Widgets.Add(opponentImage);
+        grid.Widgets.Add(avatarDisplay.Root);
         grid.Widgets.Add(texts);
         grid.Widgets.Add(right);
 
@@ -171,23 +169,4 @@ public class OnlineGameSummary : Component
         -1 => MenuStyle.Raw("limit_none"),
         _ => "???",
     };
-
-    /// <summary>Shows a rating on the entry for the selected rating system (a veiled one as "evaluating").</summary>
-    public void SetRatings(int elo, bool eloVeiled, float glicko2, bool glickoVeiled)
-    {
-        var system = Storage.instance?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2;
-        switch (system)
-        {
-            case Storage.RatingSystem.None:
-                ratingText.Visible = false;
-                return;
-            case Storage.RatingSystem.ELO:
-                ratingText.Text = eloVeiled ? MenuStyle.T("elo_evaluating") : elo.ToString("n0", CultureInfo.GetCultureInfo("en-US"));
-                break;
-            default:
-                ratingText.Text = glickoVeiled ? MenuStyle.T("elo_evaluating") : MathF.Round(glicko2).ToString("n0", CultureInfo.GetCultureInfo("en-US"));
-                break;
-        }
-        ratingText.Visible = true;
-    }
 }

@@ -269,7 +269,6 @@ public class SettingsDialog : Component
         ScreenResolutionButton = Theme.Button(MenuStyle.T("settings_resolution"));
         ScreenResolutionButton.Id = "ScreenResolution";
         ScreenResolutionButton.Click += (_, _) => OpenScreenResolutionWindow();
-        ScreenResolutionButton.Visible = false;
         rows.Widgets.Add(Row("settings_mods_title", ManageSetsButton, ScreenResolutionButton));
 
         rows.Widgets.Add(Section("settings_sound"));
@@ -573,10 +572,45 @@ public class SettingsDialog : Component
         RefreshAll();
     }
 
-    /// <summary>The screen-resolution picker is not part of the app yet; its button stays hidden.</summary>
+    /// <summary>The screen-resolution picker, made when first opened.</summary>
+    public ScreenResolution? Resolution;
+
     public void OpenScreenResolutionWindow()
     {
         PlayClickSound();
+        if (Resolution == null)
+        {
+            Resolution = ScreenResolution.Create(Ui, MenuStyle.DialogLayer + 10);
+            AddCloseButton(Resolution);
+        }
+        else
+        {
+            Resolution.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The picker's own window has no way out: a close button is added under it. Closing while a new size
+    /// still waits for confirmation brings the old size back.
+    /// </summary>
+    private void AddCloseButton(ScreenResolution picker)
+    {
+        var close = Theme.Button(MenuStyle.T("close"));
+        close.Id = "ResolutionClose";
+        close.HorizontalAlignment = HorizontalAlignment.Right;
+        close.Click += (_, _) =>
+        {
+            PlayClickSound();
+            if (picker.AwaitingConfirmation)
+            {
+                picker.ResetResolution();
+            }
+            picker.gameObject.SetActive(false);
+        };
+        if (picker.ResolutionWindow is Panel panel && panel.Widgets.Count > 0 && panel.Widgets[0] is VerticalStackPanel content)
+        {
+            content.Widgets.Add(close);
+        }
     }
 
     /// <summary>Opens the graphics-set screen; downloaded sets are listed here again when it closes.</summary>
@@ -587,7 +621,7 @@ public class SettingsDialog : Component
         {
             return;
         }
-        var screen = ModList.Show(Ui);
+        var screen = ModList.Show(Ui, null, mainMenu?.messageWindow);
         StartCoroutine(WhenClosed(screen));
     }
 

@@ -76,10 +76,21 @@ public class VariantSelection : Component
         button.Border = IsHighlighted ? Theme.Brush(Theme.Colors.Accent) : border;
     }
 
-    /// <summary>Shows the icons in rows of <see cref="IconsPerRow"/>, each with its sentence as a hover text when given.</summary>
-    public void SetIcons(IReadOnlyList<Sprite?> icons, IReadOnlyList<string?>? sentences = null)
+    /// <summary>The hover texts of the icons shown now.</summary>
+    public readonly List<ToolTip> IconTips = new();
+
+    /// <summary>
+    /// Shows the icons in rows of <see cref="IconsPerRow"/>, each explained by its sentence in the scene's tooltip box
+    /// (<paramref name="tips"/>) when the pointer rests on it.
+    /// </summary>
+    public void SetIcons(IReadOnlyList<Sprite?> icons, IReadOnlyList<string?>? sentences = null, ToolTipManager? tips = null)
     {
         Icons.Widgets.Clear();
+        foreach (var tip in IconTips)
+        {
+            Destroy(tip.gameObject);
+        }
+        IconTips.Clear();
         int placed = 0;
         for (int i = 0; i < icons.Count; i++)
         {
@@ -94,8 +105,14 @@ public class VariantSelection : Component
                 Height = IconSide,
                 Renderable = icon.ToRegion(),
                 ResizeMode = ImageResizeMode.Stretch,
-                Tooltip = sentences != null && i < sentences.Count && sentences[i] is { } text ? RichText.Escape(text) : null,
             };
+            if (sentences != null && i < sentences.Count && sentences[i] is { } text)
+            {
+                var tip = ToolTip.Attach(picture, "", gameObject);
+                tip.manager = tips;
+                tip.SetDynamicText(text);
+                IconTips.Add(tip);
+            }
             Grid.SetColumn(picture, placed % IconsPerRow);
             Grid.SetRow(picture, placed / IconsPerRow);
             Icons.Widgets.Add(picture);

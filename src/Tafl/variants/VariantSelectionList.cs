@@ -82,6 +82,9 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>Every tile in the container's order (the create tile last).</summary>
     public readonly List<VariantSelection> Tiles = new();
 
+    /// <summary>The scene's tooltip box that explains the rule icons.</summary>
+    public ToolTipManager? Tips;
+
     /// <summary>The confirm button.</summary>
     public Button ConfirmButton = null!;
 
@@ -400,6 +403,14 @@ public class VariantSelectionList : Component, TranslationListener
     private void BuildList()
     {
         storage = Storage.instance;
+        // The icons explain themselves in the scene's tooltip box; a scene without one gets one, whose long texts
+        // stand above the pointer (centred on it, the box would cover the icon and hide itself again).
+        Tips ??= GameObject.FindWithTag(ToolTipManager.TAG)?.GetComponent<ToolTipManager>();
+        if (Tips == null && Ui != null)
+        {
+            Tips = ToolTipManager.Create(Ui);
+            Tips.BigOffset = new Vector2(0, 8 * Theme.Step);
+        }
         ApplyLegacyOption();
         VariantToButton = new Dictionary<Game.Variant, Button>();
         legacyHandlerRegistered = true;
@@ -563,7 +574,7 @@ public class VariantSelectionList : Component, TranslationListener
         var sentences = names.Select(n => n.StartsWith("size_", StringComparison.Ordinal) || n.StartsWith("setup_", StringComparison.Ordinal)
             ? layout
             : RulesSprites.SentenceKeyOf(rules, n) is { } key ? RulesSprites.Text(key) : null).ToList();
-        tile.SetIcons(rulesIcons.GetSpritesOfRules(rules), sentences);
+        tile.SetIcons(rulesIcons.GetSpritesOfRules(rules), sentences, Tips);
     }
 
     private RulesSprites? rulesIcons;

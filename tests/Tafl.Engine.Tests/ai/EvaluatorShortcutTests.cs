@@ -9,6 +9,7 @@ public class EvaluatorShortcutTests
     [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 2)]
     [InlineData(Game.Variant.SEABATTLE_13, 3)]
     [InlineData(Game.Variant.ALEA_EVANGELII, 4)]
+    [InlineData(Game.Variant.CUSTOM, 5)]
     public void QuickCountsMatchTheDefinitionsOnRandomBoards(Game.Variant variant, int seed)
     {
         var random = new Random(seed);
@@ -17,7 +18,8 @@ public class EvaluatorShortcutTests
         sbyte[] codes = { Game.NONE, Game.NONE, Game.NONE, Game.BLACK, Game.WHITE, Game.COMMANDER, Game.KNIGHT, Game.GUARD };
         for (int trial = 0; trial < 60; trial++)
         {
-            var game = new Game(variant, null);
+            // The custom rows play on big corners.
+            var game = variant == Game.Variant.CUSTOM ? new Game(variant, SearchFixture.Enclosure()) : new Game(variant, null);
             double fill = random.NextDouble() * 0.6;
             for (int x = 0; x < game.width; x++)
             {

@@ -57,6 +57,24 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(MenuWindow.Text("offline_result_player_won"), w.Host.Do(() => entry.Result.Text));
         Assert.True(w.Shown(entry.Result));
         w.Frame("menu-tall");
+        try
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(720, 720, false);
+                w.Host.RunFrames(3);
+            });
+            Assert.True(w.Host.Do(() => menu.NewLocalMatchButton.ActualBounds.Right) <= 720);
+            w.Frame("menu-tall-narrow");
+        }
+        finally
+        {
+            w.Host.Do(() =>
+            {
+                Screen.SetResolution(1280, 720, false);
+                w.Host.RunFrames(3);
+            });
+        }
         w.Host.Do(() => menu.SetShowOnlineMatchesFirst(false));
         Assert.Equal(0, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
     }
@@ -73,5 +91,22 @@ public sealed class MainMenuWindowTests : IDisposable
         w.ClickId("QuitCancel");
         Assert.False(w.Shown(menu.QuitDialog));
         Assert.False(App.QuitRequested);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_the_new_match_button_explains_it()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var menu = w.Boot();
+        var at = w.CentreOf(menu.NewLocalMatchButton);
+        var tip = w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("ToolTip")!);
+        w.Host.Do(() => Input.Feed(InputSnapshot.Empty.With(mouse: at)));
+        w.Until(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            return tip.Visible;
+        }, "the tooltip");
+        Assert.Contains(MenuWindow.Text("tooltip_new_local_match"), w.Host.Do(() => ((Myra.Graphics2D.UI.Label)((Myra.Graphics2D.UI.Panel)tip).Widgets[0]).Text));
+        w.Frame("menu-tooltip");
     }
 }

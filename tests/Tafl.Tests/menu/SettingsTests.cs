@@ -225,4 +225,20 @@ public sealed class SettingsTests : IDisposable
         }
         Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
     }
+
+    [Fact]
+    public void The_resolution_picker_opens_from_the_settings_and_closes_again()
+    {
+        var (_, dialog) = Open();
+        w.Host.Do(() => dialog.OpenScreenResolutionWindow());
+        w.Host.Frames(2);
+        var picker = dialog.Resolution!;
+        Assert.True(w.Shown(picker.ResolutionWindow));
+        w.Frame("settings-resolution");
+        w.ClickId("ResolutionClose");
+        Assert.False(w.Host.Do(() => picker.ResolutionWindow.Visible));
+        w.Host.Do(() => dialog.OpenScreenResolutionWindow());
+        Assert.Same(picker, dialog.Resolution);
+        Assert.True(w.Host.Do(() => picker.ResolutionWindow.Visible));
+    }
 }

@@ -128,6 +128,30 @@ public sealed class SignInWindowTests : IDisposable
         Assert.True(w.Shown(menu.ForgotPasswordButton));
         Assert.False(w.Shown(menu.UserContainer));
         Assert.False(w.Shown(menu.OnlineLoadingObject));
+
+        // The address is still in the panel, so the reset mail can be asked for at once.
+        Assert.Equal("ada@example.com", w.Host.Do(() => menu.CredentialsEmail.Text));
+        w.Click(menu.messageWindow.CloseButton);
+        w.Click(menu.ForgotPasswordButton);
+        Assert.Equal(MenuWindow.Text("reset_send").Replace("%1", "ada@example.com"), menu.LastMessage?.text);
+        Assert.False(w.Shown(menu.ForgotPasswordButton));
+        w.Until(() => { lock (server.Gate) return server.ResetMails.Count == 1; }, "the reset mail");
+    }
+
+    [Fact]
+    public void An_unconfirmed_account_offers_to_send_the_confirmation_again_once_in_300_seconds()
+    {
+        PlayerPrefs.SetInt("AUTO_LOGIN", 1);
+        PlayerPrefs.SetString("USERNAME", "ada@example.com");
+        CredentialStore.SetPassword("secret word");
+        server.Register("sign_in", _ => FakeReply.Code(-20, "Not confirmed"));
+        var menu = w.Boot();
+        w.Until(() => menu.LastMessage?.text == MenuWindow.Text("account_not_confirmed"), "the confirmation message");
+        Assert.Equal(MenuWindow.Text("account_resend_confirmation"), menu.LastMessage?.button);
+        w.Click(menu.messageWindow.button);
+        w.Until(() => { lock (server.Gate) return server.ConfirmationMails.Count == 1; }, "the confirmation mail");
+        w.Host.Do(() => menu.LoginErrorHandler(-20, "Not confirmed"));
+        Assert.Null(menu.LastMessage?.button);
     }
 
     [Fact]

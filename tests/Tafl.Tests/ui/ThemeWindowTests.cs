@@ -179,6 +179,44 @@ public sealed class ThemeWindowTests : IDisposable
         Assert.True(ui.Host.Do(() => normal.Bounds.Height) >= Theme.Sizes.ControlHeight);
     }
 
+    [Fact]
+    public void The_look_holds_in_a_full_hd_window()
+    {
+        ui.Host.Do(() => Screen.SetResolution(1920, 1080, false));
+        try
+        {
+            Button accent = null!;
+            ui.Show(scene =>
+            {
+                accent = Theme.Button("Start the match", Theme.ButtonKind.Accent);
+                var box = Theme.Panel(new VerticalStackPanel
+                {
+                    Spacing = Theme.Step * 2,
+                    Widgets =
+                    {
+                        Theme.Label("New match", Theme.Sizes.Title),
+                        Theme.Label("Body text stays at its size in a larger window; the panel keeps its padding.", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true),
+                        new HorizontalStackPanel { Spacing = Theme.Step * 2, Widgets = { Theme.Button("Back"), accent } },
+                    },
+                }, raised: true);
+                box.Width = 640;
+                box.HorizontalAlignment = HorizontalAlignment.Center;
+                box.VerticalAlignment = VerticalAlignment.Center;
+                scene.Ui.Root = new Panel { Background = Theme.Brush(Theme.Colors.Background), Widgets = { box } };
+            });
+            ui.Step(frames: 2);
+            Assert.Equal((1920, 1080), ui.Host.Do(() => (Screen.width, Screen.height)));
+            var frame = ui.Capture("theme-1920x1080.png");
+            var at = ui.CentreOf(accent);
+            UiWindow.AssertNear(Theme.Colors.Accent, frame.GetPixel((int)at.X - 40, (int)at.Y + 12));
+            Assert.True(ui.Host.Do(() => accent.Bounds.Height) >= Theme.Sizes.ControlHeight);
+        }
+        finally
+        {
+            ui.Host.Do(() => Screen.SetResolution(1280, 720, false));
+        }
+    }
+
     [Theory]
     [InlineData("Text", "Panel")]
     [InlineData("Text", "PanelRaised")]

@@ -182,22 +182,29 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal(3, rects.Count(r => r.Y == rects[0].Y));
         Assert.True(rects[1].Left >= rects[0].Right, "tiles side by side");
 
-        // Resting the pointer on a rule icon explains it.
+        // Resting the pointer on a rule icon explains it in the scene's tooltip box.
+        var tip = host.Do(() => copenhagen.IconTips[2]);
         var icon = host.Do(() => copenhagen.Icons.Widgets[2]);
-        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => icon.Tooltip));
+        Assert.Equal(i18n.GetByProperty("rules_summary_black_moves_first"), tip.dynamicText);
         var at = CentreOf(icon);
         host.Do(() =>
         {
-            Input.Feed(InputSnapshot.Empty.With(mouse: at));
-            for (int i = 0; i < 60 && SceneManager.ActiveScene.Ui.Desktop.Tooltip == null; i++)
+            for (int i = 0; i < 200 && !picker.Tips!.IsShowing; i++)
             {
+                Input.Feed(InputSnapshot.Empty.With(mouse: at));
                 host.RunFrames(1);
-                Thread.Sleep(25);
+                Thread.Sleep(10);
             }
         });
-        Assert.NotNull(host.Do(() => SceneManager.ActiveScene.Ui.Desktop.Tooltip));
-        File.WriteAllBytes(FramePath("picker-tooltip.png"), host.Capture().EncodeToPng());
+        Assert.True(host.Do(() => picker.Tips!.IsShowing), "the icon's tooltip shows");
+        Assert.Equal(RichText.Escape(tip.dynamicText), host.Do(() => picker.Tips!.ToolTipText.Text));
+        File.WriteAllBytes(FramePath("picker-tooltip.png"), host.Do(() =>
+        {
+            Input.Feed(InputSnapshot.Empty.With(mouse: at));
+            return host.Game.CaptureFrame();
+        }).EncodeToPng());
         MovePointerAway();
+        Assert.False(host.Do(() => picker.Tips!.IsShowing));
 
         // A click moves the highlight; confirm hides the panel and hands the variant over.
         var fetlar = picker.TileOf(Game.Variant.DROMVALDE_FETLAR)!;
@@ -267,7 +274,7 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.Equal(RichText.Escape(i18n.GetByProperty("variant_copenhagen")!), host.Do(() => copenhagen.title.Text));
         Assert.StartsWith("Kopenhagen", host.Do(() => copenhagen.title.Text));
         Assert.Equal(RichText.Escape(i18n.GetByProperty("confirm")!), host.Do(() => ((Myra.Graphics2D.UI.Label)picker.ConfirmButton.Content).Text));
-        Assert.Equal(RichText.Escape(i18n.GetByProperty("rules_summary_black_moves_first")!), host.Do(() => copenhagen.Icons.Widgets[2].Tooltip));
+        Assert.Equal(i18n.GetByProperty("rules_summary_black_moves_first"), host.Do(() => copenhagen.IconTips[2].dynamicText));
         MovePointerAway();
         File.WriteAllBytes(FramePath("picker-de.png"), host.Capture().EncodeToPng());
         host.Do(() => i18n.instance!.SwitchLanguage("en"));
