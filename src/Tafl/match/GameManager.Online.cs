@@ -192,6 +192,13 @@ public partial class GameManager
         foreach (var b in DrawWindowButtons)
         {
             UpdateDrawWindowButtonImage(b);
+            b.Enabled = !ShadowMode && !onlineGameIsOver;
+        }
+        // Once the match is over (or in the sandbox) there is nothing left to give up.
+        bool canSurrender = CanSurrender() && !onlineGameIsOver;
+        foreach (var b in SurrenderButton)
+        {
+            b.Enabled = canSurrender;
         }
         foreach (var b in ChatButton)
         {

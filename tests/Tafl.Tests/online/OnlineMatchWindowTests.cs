@@ -215,6 +215,20 @@ public sealed class OnlineMatchWindowTests : IDisposable
         Assert.Equal(1, match.Seats[0].OffersDraw);
         w.ClickWidget(Online.DrawClose);
         Assert.False(w.Host.Do(() => Online.DrawWindow.Visible));
+
+        // Surrender asks first; its confirmation sends it and the lost match's panel comes.
+        w.ClickWidget(Online.Surrender);
+        var box = w.Manager.messageWindow!;
+        Assert.True(w.Host.Do(() => box.ToActivate.Visible));
+        Assert.Empty(server.ReceivedOf("surrender"));
+        w.Snapshot("online-match-surrender-confirm");
+        w.ClickWidget(box.button);
+        Assert.True(w.FramesUntil(() => w.Manager.GameOverShownCount == 1), "the surrender did not end the match");
+        Assert.Single(server.ReceivedOf("surrender"));
+        Assert.Equal(Game.State.WHITE_WON, w.Host.Do(() => w.Manager.game.state));
+        w.Frames(2);
+        Assert.False(w.Host.Do(() => Online.Submit.Enabled || Online.Surrender.Enabled || Online.DrawOpen.Enabled));
+        w.Snapshot("online-match-surrendered");
     }
 
     [Fact]
