@@ -416,13 +416,14 @@ public sealed class OnlineClocks : Component
             else
             {
                 text = record.UsesTimeContingents() && seat != null ? TimeContingent.FormatTime(seat.time_contingent) : "";
-                ground = clock.NormalColor;
+                // Without a stored contingent the waiting side shows no clock, not an empty box.
+                ground = text.Length == 0 ? Color.Transparent : clock.NormalColor;
             }
-            if (clock.Text != null)
+            if (clock.Text != null && clock.Text.Text != text)
             {
                 clock.Text.Text = text;
             }
-            if (clock.Background != null)
+            if (clock.Background != null && !(clock.Background.Background is Myra.Graphics2D.Brushes.SolidBrush solid && solid.Color == ground))
             {
                 clock.Background.Background = Theme.Brush(ground);
             }
