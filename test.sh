@@ -9,15 +9,23 @@ cd "$(dirname "$0")"
 xvfb_packages=(xvfb xauth libgl1-mesa-dri)
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${TAFL_UNDER_XVFB:-}" ]; then
-  if ! command -v xvfb-run >/dev/null 2>&1; then
+  missing=()
+  if command -v dpkg >/dev/null 2>&1; then
+    for p in "${xvfb_packages[@]}"; do
+      dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
+    done
+  elif ! command -v xvfb-run >/dev/null 2>&1; then
+    missing=("${xvfb_packages[@]}")
+  fi
+  if [ ${#missing[@]} -gt 0 ]; then
     if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
-      echo "No display and no xvfb-run: installing ${xvfb_packages[*]}" >&2
+      echo "No display: installing the virtual display (${missing[*]})" >&2
       export DEBIAN_FRONTEND=noninteractive
       apt-get update -qq
-      apt-get install -y -qq --no-install-recommends "${xvfb_packages[@]}" >/dev/null
+      apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
     else
-      echo "The window tests need a display, and there is none (DISPLAY is empty) and no xvfb-run." >&2
-      echo "Install the virtual display, then run this again:  sudo apt-get install -y ${xvfb_packages[*]}" >&2
+      echo "The window tests need a display, and there is none (DISPLAY is empty) nor the virtual display." >&2
+      echo "Install it, then run this again:  sudo apt-get install -y ${missing[*]}" >&2
       exit 2
     fi
   fi

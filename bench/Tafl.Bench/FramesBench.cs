@@ -49,6 +49,8 @@ public sealed class FramesBench : IBenchmark
                     });
                     Console.WriteLine($"first drawn match frame after {ms:F0} ms from process start");
                 }
+                // A warm-up first (code compiled, pictures uploaded), then the measured frames.
+                window.Do(() => Gliding(window, 120));
                 var times = window.Do(() => Gliding(window, 600));
                 Print($"{Game.getSize(variant)}x{Game.getSize(variant)} pieces gliding", times);
                 if (args.Contains("--split"))

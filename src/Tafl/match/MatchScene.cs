@@ -208,6 +208,19 @@ public static class MatchScene
         gm.Dialogs.Add(messages.ToActivate);
         parts.Blocking.Add(messages.ToActivate);
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
+        ToolTipManager.Create(scene.Ui);
+        foreach (var (control, key) in new (Widget?, string)[]
+        {
+            (parts.Back, "tooltip_back_to_menu"), (parts.Undo, "tooltip_undo"), (parts.Sandbox, "tooltip_sandbox"),
+            (parts.PreviousMove, "tooltip_previous_move"), (parts.NextMove, "tooltip_next_move"),
+            (parts.Copy, "tooltip_history_text"),
+        })
+        {
+            if (control != null)
+            {
+                ToolTip.Attach(control, key, gm.gameObject);
+            }
+        }
         parts.Board.PointerOverControls = p =>
         {
             foreach (var w in parts.Blocking)
@@ -425,12 +438,14 @@ public static class MatchScene
             panel.Width = 480;
             panel.HorizontalAlignment = HorizontalAlignment.Center;
             panel.VerticalAlignment = VerticalAlignment.Center;
-            panel.Visible = false;
-            parts.CloseButtonOf[panel] = close;
-            scene.Ui.AddLayer(panel, 20);
-            gm.Dialogs.Add(panel);
-            parts.Blocking.Add(panel);
-            return panel;
+            // The match dims behind the panel, so the result reads at once.
+            var dim = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false };
+            dim.Widgets.Add(panel);
+            parts.CloseButtonOf[dim] = close;
+            scene.Ui.AddLayer(dim, 20);
+            gm.Dialogs.Add(dim);
+            parts.Blocking.Add(dim);
+            return dim;
         }
         gm.GameOverPanel_Won = Make(i18n.st.you_won);
         gm.GameOverPanel_Loss = Make(i18n.st.you_lost);

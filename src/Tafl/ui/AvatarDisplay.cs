@@ -85,14 +85,21 @@ public class AvatarDisplay : Component
     /// <summary>Builds a widget under <paramref name="parent"/> (the widget template); put <see cref="Root"/> into a layout.</summary>
     public static AvatarDisplay Create(GameObject? parent = null, int size = DefaultSize)
     {
-        var display = new GameObject("AvatarDisplay", parent).AddComponent<AvatarDisplay>();
+        var obj = new GameObject("AvatarDisplay", parent);
+        obj.SetActive(false);
+        var display = obj.AddComponent<AvatarDisplay>();
         display.size = size;
         display.Build();
+        obj.SetActive(true);
         return display;
     }
 
     protected override void OnEnable()
     {
+        if (ELOObject == null)
+        {
+            return;
+        }
         oldUseRating = RatingSystem();
         ELOObject.Visible = oldUseRating != Storage.RatingSystem.None;
     }

@@ -449,9 +449,13 @@ public static class Theme
         {
             var vertical = sheet.VerticalSliderStyles.ContainsValue(style);
             // A thin track through the middle of a control as tall as its knob.
-            style.Background = vertical
-                ? new TextureRegion(Picture("vtrack", 28, 4, Colors.Border, 0, (x, y, w, h) => Math.Abs(x + 0.5f - w / 2f) <= 3 ? 1f : 0f))
-                : new TextureRegion(Picture("htrack", 4, 28, Colors.Border, 0, (x, y, w, h) => Math.Abs(y + 0.5f - h / 2f) <= 3 ? 1f : 0f));
+            TextureRegion Track(Color c) => vertical
+                ? new TextureRegion(Picture("vtrack", 28, 4, c, 0, (x, y, w, h) => Math.Abs(x + 0.5f - w / 2f) <= 3 ? 1f : 0f))
+                : new TextureRegion(Picture("htrack", 4, 28, c, 0, (x, y, w, h) => Math.Abs(y + 0.5f - h / 2f) <= 3 ? 1f : 0f));
+            style.Background = Track(Colors.Border);
+            style.OverBackground = Track(Lighten(Colors.Border, 0.25f));
+            style.FocusedBackground = Track(Colors.Focus);
+            style.DisabledBackground = Track(Colors.Disabled);
             style.Margin = new Thickness(0);
             style.MinHeight = vertical ? null : 28;
             style.Height = vertical ? null : 28;

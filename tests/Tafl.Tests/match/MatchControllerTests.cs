@@ -207,7 +207,7 @@ public sealed class MatchControllerTests : IDisposable
         var gm = AgainstComputer();
         PlayAny();
         gm.game.setOffset(1);
-        env.StepUntil(() => !gm.threadHandler.thread?.IsAlive ?? false, 200, 0.5);
+        env.StepUntil(() => !gm.AIisActive && gm.threadHandler.thread == null, 200, 0.5);
         env.Step(20, 0.5);
         Assert.Equal(1, gm.game.numberOfMoves());
         gm.game.setOffset(0);

@@ -63,20 +63,22 @@ public sealed class MatchEnv : IDisposable
         }
     }
 
-    /// <summary>Runs frames of a quarter second until the condition holds (false after the limit).</summary>
+    /// <summary>
+    /// Runs frames of <paramref name="seconds"/> on the clock until the condition holds. The computer's search runs
+    /// in real time on its worker, so frames go on (a millisecond apart) for at least <paramref name="maxFrames"/>
+    /// frames and until 20 real seconds have passed.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 400, double seconds = 0.25)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || real.Elapsed < TimeSpan.FromSeconds(20); i++)
         {
             if (condition())
             {
                 return true;
             }
             Step(1, seconds);
-            if (i % 8 == 0)
-            {
-                Thread.Sleep(5);
-            }
+            Thread.Sleep(1);
         }
         return condition();
     }

@@ -64,19 +64,18 @@ public sealed class MatchWindow : IDisposable
     });
 
     /// <summary>Runs frames until the condition holds on the window's thread.</summary>
+    /// <summary>Runs frames until the condition holds on the window's thread: at least the frame count, up to 30 real seconds.</summary>
     public bool FramesUntil(Func<bool> condition, int maxFrames = 600, double seconds = 0.1)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || real.Elapsed < TimeSpan.FromSeconds(30); i++)
         {
             if (Host.Do(condition))
             {
                 return true;
             }
             Frames(1, seconds);
-            if (i % 4 == 0)
-            {
-                Thread.Sleep(2);
-            }
+            Thread.Sleep(1);
         }
         return Host.Do(condition);
     }

@@ -208,4 +208,25 @@ public sealed class MatchWindowTests : IDisposable
             w.Host.Do(() => Screen.SetResolution(1280, 720, false));
         }
     }
+
+    [Fact]
+    public void TheSandboxShowsItsHintAndLetsEitherSideMove()
+    {
+        w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK), () => MatchEnv.Computer(Game.Player.WHITE, Game.Variant.BRANDUBH));
+        w.ClickWidget(w.Parts.Sandbox!);
+        Assert.True(w.Host.Do(() => w.Manager.ShadowMode && w.Manager.ShadowModeHint!.Visible));
+        w.ClickSquare(3, 1);
+        w.ClickSquare(1, 1);
+        // The defenders (the computer's side) move in the sandbox too; the match itself stays at its start.
+        w.ClickSquare(3, 2);
+        w.ClickSquare(2, 2);
+        Assert.Equal(2, w.Host.Do(() => w.Manager.ShadowGame!.numberOfMoves()));
+        Assert.Equal(0, w.Host.Do(() => w.Storage.game!.numberOfMoves()));
+        w.Frames(3);
+        w.Snapshot("brandubh-sandbox");
+        w.ClickWidget(w.Parts.Sandbox!);
+        Assert.False(w.Host.Do(() => w.Manager.ShadowMode));
+        w.Frames(3);
+        Assert.NotNull(w.Host.Do(() => w.Manager.GetPieceAt(3, 1)));
+    }
 }

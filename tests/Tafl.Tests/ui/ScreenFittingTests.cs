@@ -10,7 +10,7 @@ public sealed class ScreenFittingTests : IDisposable
         Engine.Reset(new ManualClock());
     }
 
-    public void Dispose() => Engine.Reset();
+    public void Dispose() => Engine.Reset(new SystemClock());
 
     private static AspectRatioFitter.Layout Window(int w, int h, float top = 0, float bottom = 0, float left = 0, float right = 0, float leftProfile = 0, float rightProfile = 0, float banner = 0, bool usePanels = true) =>
         new(new Rectangle(0, 0, w, h), new Point(w, h), banner, 1f, top, bottom, 0, 0, left, right, leftProfile, rightProfile, usePanels);

@@ -11,6 +11,9 @@ internal sealed class UiWindow
     public readonly WindowDriver Host;
     public readonly ManualClock Clock = new();
 
+    /// <summary>What the kit logged during the test; errors fail it when it ends.</summary>
+    public readonly LogCapture Logged = Log.Capture();
+
     public UiWindow(WindowHost window)
     {
         Host = window.Driver;
@@ -62,12 +65,18 @@ internal sealed class UiWindow
         return frame;
     }
 
-    /// <summary>Puts the engine and clock back for the next test.</summary>
-    public void Reset() => Host.Do(() =>
+    /// <summary>Puts the engine and clock back for the next test; an error logged meanwhile fails the test.</summary>
+    public void Reset()
     {
-        Engine.Reset();
-        Time.Use(new SystemClock());
-    });
+        Host.Do(() =>
+        {
+            Engine.Reset();
+            Time.Use(new SystemClock());
+        });
+        Logged.Dispose();
+        var errors = Logged.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+        Assert.True(errors.Count == 0, "errors were logged: " + string.Join(" | ", errors));
+    }
 
     public static void AssertNear(Color expected, Color actual, int tolerance = 14) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
