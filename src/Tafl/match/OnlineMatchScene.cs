@@ -138,7 +138,11 @@ public static class OnlineMatchScene
         // Tool bars above and below the board.
         p.ArrowBar = ToolBar(scene, match, p.Arrows.BuildToolBar());
         p.DrawingBar = ToolBar(scene, match, p.Drawing.BuildToolBar());
-        layout.Reserve = free => new Rectangle(free.X, free.Y + ToolBarRoom, free.Width, Math.Max(0, free.Height - 2 * ToolBarRoom));
+        // Landscape: the arrow bar above the board and the drawing bar below it. Tall: both in one strip below it,
+        // where the tool that is on takes the strip's width alone.
+        layout.Reserve = match.Portrait
+            ? free => new Rectangle(free.X, free.Y, free.Width, Math.Max(0, free.Height - ToolBarRoom))
+            : free => new Rectangle(free.X, free.Y + ToolBarRoom, free.Width, Math.Max(0, free.Height - 2 * ToolBarRoom));
         if (layout.fitter != null)
         {
             // The fitted desktop board leaves a strip above and below it for the tool bars.
@@ -150,6 +154,7 @@ public static class OnlineMatchScene
         placer.below = p.DrawingBar;
         placer.panels = p;
         placer.manager = gm;
+        placer.oneStrip = match.Portrait;
 
         // Rows in the laid-out panels.
         if (!match.Portrait)
@@ -356,14 +361,50 @@ public sealed class OnlineToolBarPlacer : Component
     public OnlineMatchScene.Parts panels = null!;
     public GameManager manager = null!;
 
+    /// <summary>Both bars share the strip below the board (the tall layout).</summary>
+    public bool oneStrip;
+
+    private bool arrowsWereOn;
+
     protected override void LateUpdate()
     {
+        // One tool at a time: switching one on switches the other off.
+        bool arrowsOn = panels.Arrows.isDrawing, drawingOn = panels.Drawing.isDrawing;
+        if (arrowsOn && drawingOn)
+        {
+            if (!arrowsWereOn)
+            {
+                panels.Drawing.ToggleAnnotationMode();
+            }
+            else
+            {
+                panels.Arrows.ToggleAnnotationMode();
+            }
+            arrowsOn = panels.Arrows.isDrawing;
+            drawingOn = panels.Drawing.isDrawing;
+        }
+        arrowsWereOn = arrowsOn;
         var area = board.ScreenArea;
         int room = OnlineMatchScene.ToolBarRoom;
-        above.Left = area.X;
-        above.Top = Math.Max(0, area.Y - room);
-        below.Left = area.X;
-        below.Top = area.Bottom + Theme.Step;
+        if (oneStrip)
+        {
+            above.Visible = !drawingOn;
+            below.Visible = !arrowsOn;
+            // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
+            int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
+            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, Screen.width - 2 * Theme.Step - width));
+            above.Left = left;
+            above.Top = area.Bottom + Theme.Step;
+            below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;
+            below.Top = area.Bottom + Theme.Step;
+        }
+        else
+        {
+            above.Left = area.X;
+            above.Top = Math.Max(0, area.Y - room);
+            below.Left = area.X;
+            below.Top = area.Bottom + Theme.Step;
+        }
         // Side panels follow the controller's toggles; the chat fetches only while its panel is shown.
         var chat = panels.ChatComponent;
         if (panels.ChatPanel.Visible != chat.gameObject.activeSelf)

@@ -249,6 +249,23 @@ public sealed class OnlineMatchWindowTests : IDisposable
             w.Snapshot("online-match-tall");
             w.ClickWidget(Online.Submit);
             Assert.True(w.FramesUntil(() => !w.Manager.takingTurn && match.Turns.Count == 1), "the turn was not taken");
+
+            // Both tool bars share the strip below the board; the tool that is on takes it alone.
+            var arrowsAt = w.Host.Do(() => Online.ArrowBar.ToGlobal(Point.Zero));
+            var drawingAt = w.Host.Do(() => Online.DrawingBar.ToGlobal(Point.Zero));
+            Assert.Equal(arrowsAt.Y, drawingAt.Y);
+            Assert.True(arrowsAt.Y > area.Bottom && drawingAt.X > arrowsAt.X);
+            w.ClickWidget(Online.Arrows.AnnotationButton!);
+            w.Frames(2);
+            Assert.False(w.Host.Do(() => Online.DrawingBar.Visible));
+            w.Snapshot("online-match-tall-arrows");
+            w.ClickWidget(Online.Arrows.AnnotationButton!);
+            w.Frames(2);
+            w.ClickWidget(Online.Drawing.AnnotationButton!);
+            w.Frames(2);
+            Assert.True(w.Host.Do(() => Online.Drawing.isDrawing && !Online.Arrows.isDrawing && !Online.ArrowBar.Visible));
+            var bar = w.Host.Do(() => Online.DrawingBar.ToGlobal(Point.Zero).X + Online.DrawingBar.ActualBounds.Width);
+            Assert.True(bar <= 600, "the drawing bar reaches past the window: " + bar);
         }
         finally
         {
