@@ -138,8 +138,11 @@ public sealed class MenuStartupBench : IBenchmark
                 });
             }
         };
+        StartupClock.Enabled = Environment.GetEnvironmentVariable("TAFL_BENCH_VERBOSE") == "1";
         Scenes.RegisterAll();
+        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"runtime up to the window: {StartupClock.SinceStart:F0} ms"));
         using var game = new TaflGame(new WindowOptions { VSync = false }, Scenes.BOOT);
+        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"window object made: {StartupClock.SinceStart:F0} ms"));
         int guard = 0;
         var startup = new List<double>();
         var each = Stopwatch.StartNew();
@@ -148,10 +151,15 @@ public sealed class MenuStartupBench : IBenchmark
             each.Restart();
             game.Frame();
             startup.Add(each.Elapsed.TotalMilliseconds);
+            StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"frame {startup.Count} ended: {StartupClock.SinceStart:F0} ms"));
         }
         if (Environment.GetEnvironmentVariable("TAFL_BENCH_VERBOSE") == "1")
         {
             Console.WriteLine("startup frames ms: " + string.Join(" ", startup.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
+            foreach (var step in StartupClock.Steps)
+            {
+                Console.WriteLine("startup step " + step);
+            }
         }
         var first = MainMenu.FirstFrameMilliseconds ?? double.NaN;
         double max = 0;

@@ -41,7 +41,11 @@ public class InstanceCreator : Component
             {
                 continue;
             }
-            var made = template.create();
+            GameObject made;
+            using (StartupClock.Step("make " + template.tag))
+            {
+                made = template.create();
+            }
             made.SetParent(null);
         }
     }

@@ -15,6 +15,25 @@ public static class LongLivedObjects
         new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
     };
 
+    /// <summary>
+    /// Starts on workers what the long-lived objects will ask for first, while the main thread opens the window: the
+    /// stored language's texts, the built-in portraits, the board thumbnails of the stored board set (the menu's lists
+    /// show them) and the rule icons the menu's new-match dialog holds. Each is taken when it is asked for (waiting for it if it
+    /// is not done yet), so nothing changes but the time.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        i18n.PrepareAhead();
+        BuiltInResources.Prepare(Storage.BuiltInPortraitNames);
+        var boards = (Storage.Boards)PlayerPrefs.GetInt("BOARDS", 0);
+        if (Enum.IsDefined(boards) && boards != Storage.Boards.CUSTOM)
+        {
+            BuiltInResources.Prepare(Storage.BoardSprites.Names.Select(name => "Thumbnails/" + boards + "/" + name));
+        }
+        var icons = typeof(RulesSprites).GetFields().Where(f => f.FieldType == typeof(Sprite)).Select(f => f.Name).ToArray();
+        Task.Run(() => Parallel.ForEach(icons, name => RuleIconArt.Get(name)));
+    }
+
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
     public static GameObject CreateStorage()
     {

@@ -12,9 +12,10 @@ public static class Scenes
     public const string GAME = "game";
     public const string GAME_PC = "game_pc";
 
-    /// <summary>Called by the window's entry point before it loads "boot".</summary>
+    /// <summary>Called by the window's entry point before it loads "boot"; starts the start-up work that runs on workers.</summary>
     public static void RegisterAll()
     {
+        LongLivedObjects.PrepareAhead();
         SceneManager.RegisterScene(BOOT, BuildBoot);
         SceneManager.RegisterScene(MENU, BuildMenu);
         SceneManager.RegisterScene(MENU_PC, BuildMenu);
@@ -24,7 +25,10 @@ public static class Scenes
 
     private static void BuildBoot(Scene scene)
     {
-        Theme.Apply();
+        using (StartupClock.Step("theme"))
+        {
+            Theme.Apply();
+        }
         InstanceCreator.Place(LongLivedObjects.Templates);
         new GameObject("SceneSelector").AddComponent<SceneSelector>();
     }
@@ -32,6 +36,9 @@ public static class Scenes
     private static void BuildMenu(Scene scene)
     {
         InstanceCreator.Place(LongLivedObjects.Templates);
-        MainMenu.Place(scene, scene.Name == MENU_PC);
+        using (StartupClock.Step("menu screen"))
+        {
+            MainMenu.Place(scene, scene.Name == MENU_PC);
+        }
     }
 }

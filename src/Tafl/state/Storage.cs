@@ -165,12 +165,24 @@ public partial class Storage : Component
         GameObject.DontDestroyOnLoad(gameObject);
         pooling = gameObject.GetComponent<Pooling>();
         firebaseHandler ??= gameObject.GetComponent<FirebaseHandler>();
-        LoadGraphicsSets();
+        using (StartupClock.Step("graphics sets"))
+        {
+            LoadGraphicsSets();
+        }
         ConnectHooks();
-        CredentialStore.MigrateFromPreferences();
-        ReadSettings();
+        using (StartupClock.Step("credentials"))
+        {
+            CredentialStore.MigrateFromPreferences();
+        }
+        using (StartupClock.Step("settings"))
+        {
+            ReadSettings();
+        }
         gameService.EloListeners.Add(UpdateCachedElos);
-        offlineStatistics = new OfflineStatistics();
+        using (StartupClock.Step("statistics"))
+        {
+            offlineStatistics = new OfflineStatistics();
+        }
     }
 
     protected override void OnDestroy()

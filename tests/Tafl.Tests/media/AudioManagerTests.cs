@@ -19,6 +19,7 @@ public class AudioManagerTests : MediaTestBase
     {
         var manager = new GameObject("audio").AddComponent<AudioManager>();
         Engine.Step();
+        Await(() => manager.EffectsReady, "the effects");
         return manager;
     }
 

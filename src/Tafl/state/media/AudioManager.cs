@@ -106,6 +106,7 @@ public class AudioManager : Component
 
     protected override void Start()
     {
+        using var timing = StartupClock.Step("sounds");
         bool effects = PlayerPrefs.GetInt("SoundEnabledUI", 1) == 1;
         float effectVolume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeUI", 0.6f));
         foreach (var channel in new[] { uiSounds, combatSounds, playerAction })
@@ -119,24 +120,51 @@ public class AudioManager : Component
         music!.enabled = PlayerPrefs.GetInt("SoundEnabledMusic", 1) == 1;
         music.volume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeMusic", 0.6f));
 
+        // The effects are made on workers so that no frame waits for them; an effect asked for before its clips
+        // are ready plays nothing.
         audioClips = new Dictionary<SoundEffects, AudioGroup>();
-        var loaded = new Dictionary<string, AudioClip?>();
-        foreach (var (effect, resource) in Registered)
+        var resources = Registered.Select(r => r.resource).Distinct().ToArray();
+        var loader = LoadClip;
+        var making = Task.Run(() =>
         {
-            if (!loaded.TryGetValue(resource, out var clip))
-            {
-                clip = LoadClip(resource);
-                loaded[resource] = clip;
-            }
-            if (!audioClips.TryGetValue(effect, out var group))
-            {
-                group = new AudioGroup();
-                audioClips[effect] = group;
-            }
-            group.AddAudioClip(clip);
-        }
+            var made = new AudioClip?[resources.Length];
+            Parallel.For(0, resources.Length, i => made[i] = loader(resources[i]));
+            return made;
+        });
+        StartCoroutine(TakeEffects(resources, making));
         musicClips = Enumerable.Range(0, MusicSynth.Tracks).Select(MusicSynth.Name).ToList();
         StartCoroutine(PlayRandomMusic());
+    }
+
+    /// <summary>True once the effect clips are made and grouped.</summary>
+    public bool EffectsReady { get; private set; }
+
+    /// <summary>Groups the effect clips once the workers have made them.</summary>
+    private IEnumerator TakeEffects(string[] resources, Task<AudioClip?[]> making)
+    {
+        yield return new WaitUntil(() => making.IsCompleted);
+        if (!making.IsCompletedSuccessfully)
+        {
+            Log.Error("The sound effects could not be made: " + making.Exception?.GetBaseException().Message);
+            yield break;
+        }
+        var loaded = new Dictionary<string, AudioClip?>();
+        for (int i = 0; i < resources.Length; i++)
+        {
+            loaded[resources[i]] = making.Result[i];
+        }
+        var groups = new Dictionary<SoundEffects, AudioGroup>();
+        foreach (var (effect, resource) in Registered)
+        {
+            if (!groups.TryGetValue(effect, out var group))
+            {
+                group = new AudioGroup();
+                groups[effect] = group;
+            }
+            group.AddAudioClip(loaded[resource]);
+        }
+        audioClips = groups;
+        EffectsReady = true;
     }
 
     protected override void OnDestroy()

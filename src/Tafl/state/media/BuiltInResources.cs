@@ -7,25 +7,47 @@ using Tafl.Platform;
 public static class BuiltInResources
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Sprite?> Sprites = new();
+    private static readonly Dictionary<string, Lazy<Sprite?>> Sprites = new();
     private static readonly Dictionary<string, AudioClip?> Sounds = new();
 
-    /// <summary>A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "Achievements/&lt;identifier&gt;", "BaseCamp"; null when unknown.</summary>
+    /// <summary>
+    /// A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "Achievements/&lt;identifier&gt;", "BaseCamp"; null when unknown.
+    /// Safe on any thread; a picture being made elsewhere is waited for, not made twice.
+    /// </summary>
     public static Sprite? LoadSprite(string name)
     {
+        Lazy<Sprite?>? entry;
         lock (Gate)
         {
-            if (Sprites.TryGetValue(name, out var cached))
+            if (!Sprites.TryGetValue(name, out entry))
             {
-                return cached;
+                entry = new Lazy<Sprite?>(() => MakeSprite(name), LazyThreadSafetyMode.ExecutionAndPublication);
+                Sprites[name] = entry;
             }
         }
-        var made = MakeSprite(name);
-        lock (Gate)
+        return entry.Value;
+    }
+
+    /// <summary>Starts making these pictures on workers, so that a later <see cref="LoadSprite"/> finds them made.</summary>
+    public static Task Prepare(IEnumerable<string> names)
+    {
+        var list = names.ToArray();
+        return Task.Run(() => Parallel.ForEach(list, name =>
         {
-            Sprites[name] = made;
-        }
-        return made;
+            try
+            {
+                LoadSprite(name);
+            }
+            catch (Exception e)
+            {
+                // The main thread makes it again when it asks and sees the fault itself.
+                Log.Warning("A built-in picture could not be made ahead: " + name + ": " + e.Message);
+                lock (Gate)
+                {
+                    Sprites.Remove(name);
+                }
+            }
+        }));
     }
 
     /// <summary>A built-in text: "ProfilePictures/avatars", the list of the built-in profile pictures; null when unknown.</summary>

@@ -80,6 +80,10 @@ public partial class Storage
     }
 
     /// <summary>Fills the portraits and achievement pictures the scene leaves empty with the built-in ones.</summary>
+    /// <summary>The built-in pictures the central state takes at activation.</summary>
+    public static IEnumerable<string> BuiltInPortraitNames =>
+        Enumerable.Range(0, 8).Select(i => "Opponents/" + i).Concat(new[] { "Pieces/black_heads_piece", "Pieces/white_heads_piece" });
+
     private void SupplyBuiltInPortraits()
     {
         for (int i = opponentSprites.Count; i < 8; i++)

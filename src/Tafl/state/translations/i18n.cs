@@ -239,9 +239,46 @@ public sealed partial class i18n : Component
     }
 
     /// <summary>Reads and parses a language resource. A missing or unreadable one is logged and falls back to English.</summary>
+    private static readonly object AheadGate = new();
+    private static (string resource, Task<Translation?> parsing)? ahead;
+
+    /// <summary>
+    /// Starts parsing the texts of the stored language (else the device's) on a worker, so that the first selection
+    /// of that language finds them parsed. Call on the main thread once the preferences are in place.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        var code = PlayerPrefs.HasKey(LanguagePreference) ? PlayerPrefs.GetString(LanguagePreference) : getDefaultLanguage();
+        var language = Languages.Find(code ?? "") ?? Languages.Find("en");
+        if (language == null)
+        {
+            return;
+        }
+        var resource = ResourcePrefix + language.ResourceSuffix;
+        lock (AheadGate)
+        {
+            ahead = (resource, Task.Run(() => TryParse(resource)));
+        }
+    }
+
+    /// <summary>The texts parsed ahead for this resource, taken once; null when none were started for it.</summary>
+    private static Task<Translation?>? TakeAhead(string resource)
+    {
+        lock (AheadGate)
+        {
+            if (ahead is { } started && started.resource == resource)
+            {
+                ahead = null;
+                return started.parsing;
+            }
+            return null;
+        }
+    }
+
     private Translation LoadResource(Languages.Language language)
     {
-        var parsed = TryParse(ResourcePrefix + language.ResourceSuffix);
+        var resource = ResourcePrefix + language.ResourceSuffix;
+        var parsed = TakeAhead(resource) is { } parsing ? parsing.GetAwaiter().GetResult() : TryParse(resource);
         if (parsed != null)
         {
             return parsed;
@@ -288,6 +325,10 @@ public sealed partial class i18n : Component
     {
         instance = null;
         SelectedTranslation = null;
+        lock (AheadGate)
+        {
+            ahead = null;
+        }
         SelectedPluralRules = new PluralDefault();
     }
 }
