@@ -23,6 +23,7 @@ public static class OnlineMatchScene
     public sealed class Parts
     {
         public Button Watch = null!, Notifications = null!;
+        public CheckButton AutoSubmit = null!;
         public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
         public Widget DrawWindow = null!, ChatPanel = null!, AnnotationPanel = null!, ExportPanel = null!;
         public Button DrawAction = null!, DrawClose = null!, ExportClose = null!, ChatClose = null!, AnnotationClose = null!;
@@ -80,6 +81,17 @@ public static class OnlineMatchScene
         p.Submit = Theme.Button(st.submit, Theme.ButtonKind.Accent);
         p.Submit.Click += (_, _) => gm.SaveMove();
         gm.SubmitButton.Add(p.Submit);
+        // The automatic-submit switch: the controller shows the stored choice when it activates; a change by the
+        // player is stored at once.
+        p.AutoSubmit = new CheckButton { Content = Theme.Label(st.auto_submit), Visible = storage.HasLocalPlayer() };
+        p.AutoSubmit.IsCheckedChanged += (_, _) =>
+        {
+            if (p.AutoSubmit.IsChecked != gm.AutoSubmitMoves)
+            {
+                gm.ToggleAutoSubmitToggle(p.AutoSubmit.IsChecked);
+            }
+        };
+        gm.AutoSubmitToggle = p.AutoSubmit;
         p.Next = Theme.Button(st.next);
         p.Next.Visible = false;
         p.Next.Click += (_, _) => gm.LoadNextMatch();
@@ -161,6 +173,7 @@ public static class OnlineMatchScene
         {
             var left = (VerticalStackPanel)((Panel)match.Before!).Widgets[0];
             left.Widgets.Add(submitRow);
+            left.Widgets.Add(p.AutoSubmit);
             left.Widgets.Add(Row(p.DrawOpen, p.Surrender));
             left.Widgets.Add(Row(p.Watch, p.Notifications));
             var right = (Panel)match.After!;
@@ -184,6 +197,7 @@ public static class OnlineMatchScene
         {
             var bottom = (VerticalStackPanel)((Panel)match.After!).Widgets[0];
             bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
+            bottom.Widgets.Add(p.AutoSubmit);
             bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
             bottom.Widgets.Add(Row(p.Watch, p.Notifications));
         }

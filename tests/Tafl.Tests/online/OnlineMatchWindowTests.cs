@@ -184,6 +184,21 @@ public sealed class OnlineMatchWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheAutomaticSubmitSwitchIsStoredAndSendsTheTurnAsSoonAsTheMoveIsMade()
+    {
+        OpenAs(me);
+        Assert.True(w.Host.Do(() => Online.AutoSubmit.Visible && !Online.AutoSubmit.IsChecked));
+        w.ClickWidget(Online.AutoSubmit);
+        Assert.True(w.Host.Do(() => Online.AutoSubmit.IsChecked && w.Manager.AutoSubmitMoves));
+        Assert.Equal(1, PlayerPrefs.GetInt("AUTO_SUBMIT", 0));
+
+        w.ClickSquare(1, 3);
+        w.ClickSquare(1, 2);
+        Assert.True(w.FramesUntil(() => !w.Manager.takingTurn && match.Turns.Count == 1), "the turn was not sent by itself");
+        Assert.Equal(2, match.Turns[0]);
+    }
+
+    [Fact]
     public void TheDrawDialogOffersADrawAndTheClocksRun()
     {
         var g = new Game(Game.Variant.BRANDUBH, null);
