@@ -22,7 +22,7 @@ public static class OnlineMatchScene
 
     public sealed class Parts
     {
-        public Button Watch = null!, Notifications = null!;
+        public Button Watch = null!, Notifications = null!, Reload = null!;
         public CheckButton AutoSubmit = null!;
         public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
         public Widget DrawWindow = null!, ChatPanel = null!, AnnotationPanel = null!, ExportPanel = null!;
@@ -92,6 +92,9 @@ public static class OnlineMatchScene
             }
         };
         gm.AutoSubmitToggle = p.AutoSubmit;
+        p.Reload = Theme.Button(st.refresh);
+        p.Reload.Click += (_, _) => gm.ReloadMatch();
+        gm.ReloadButton.Add(p.Reload);
         p.Next = Theme.Button(st.next);
         p.Next.Visible = false;
         p.Next.Click += (_, _) => gm.LoadNextMatch();
@@ -126,9 +129,13 @@ public static class OnlineMatchScene
         p.Next.Margin = new Thickness(Theme.Step, 0, 0, 0);
         submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         p.Submit.HorizontalAlignment = HorizontalAlignment.Stretch;
-        Grid.SetColumn(p.Next, 1);
+        p.Reload.Margin = new Thickness(Theme.Step, 0, 0, 0);
+        Grid.SetColumn(p.Reload, 1);
+        Grid.SetColumn(p.Next, 2);
         submitRow.Widgets.Add(p.Submit);
+        submitRow.Widgets.Add(p.Reload);
         submitRow.Widgets.Add(p.Next);
 
         // Panels and dialogs.
@@ -199,7 +206,7 @@ public static class OnlineMatchScene
             bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
             bottom.Widgets.Add(p.AutoSubmit);
             bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
-            bottom.Widgets.Add(Row(p.Watch, p.Notifications));
+            bottom.Widgets.Add(Row(p.Watch, p.Notifications, p.Reload));
         }
     }
 

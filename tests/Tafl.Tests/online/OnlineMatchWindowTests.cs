@@ -184,7 +184,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheAutomaticSubmitSwitchIsStoredAndSendsTheTurnAsSoonAsTheMoveIsMade()
+    public void TheAutomaticSubmitSwitchSendsTheTurnAsSoonAsTheMoveIsMadeAndRefreshLoadsTheMatchAgain()
     {
         OpenAs(me);
         Assert.True(w.Host.Do(() => Online.AutoSubmit.Visible && !Online.AutoSubmit.IsChecked));
@@ -196,6 +196,11 @@ public sealed class OnlineMatchWindowTests : IDisposable
         w.ClickSquare(1, 2);
         Assert.True(w.FramesUntil(() => !w.Manager.takingTurn && match.Turns.Count == 1), "the turn was not sent by itself");
         Assert.Equal(2, match.Turns[0]);
+
+        // The refresh button asks the server for the match again.
+        var loads = server.ReceivedOf("load_match").Count;
+        w.ClickWidget(Online.Reload);
+        Assert.True(w.FramesUntil(() => server.ReceivedOf("load_match").Count == loads + 1), "the match was not loaded again");
     }
 
     [Fact]
