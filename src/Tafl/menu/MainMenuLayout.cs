@@ -135,7 +135,7 @@ public static class MainMenuLayout
     private static Widget BuildTopBar(MainMenu menu)
     {
         var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
-        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 8 * Theme.Step);
+        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 10 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
         var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName } };
@@ -258,6 +258,8 @@ public static class MainMenuLayout
         menu.OnlineHintAction.Id = "EmptyListSignIn";
         menu.OnlineHintAction.Click += (_, _) => menu.ToggleLogin();
         menu.OnlineHintPanel = MenuStyle.EmptyListPanel(menu.OnlineHint, menu.OnlineHintAction);
+        // The online stack has no spacing of its own: the panel keeps the local column's gap under the heading.
+        menu.OnlineHintPanel.Margin = new Thickness(0, Theme.Step, 0, 0);
         loading.Margin = new Thickness(0, Theme.Step, 0, 0);
         return new VerticalStackPanel
         {

@@ -51,7 +51,6 @@ public static class MenuStyle
         action.HorizontalAlignment = HorizontalAlignment.Left;
         var panel = Theme.Panel(new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { hint, action } }, raised: true);
         panel.Padding = new Thickness(3 * Theme.Step);
-        panel.Margin = new Thickness(0, Theme.Step, 0, 0);
         return panel;
     }
 

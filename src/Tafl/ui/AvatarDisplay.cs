@@ -379,7 +379,8 @@ public class AvatarDisplay : Component
 
     /// <summary>
     /// A short rating sits between the side mark and the online dot; a longer text ("Evaluating") takes the
-    /// whole bottom edge, wraps inside the widget if it must, and lifts the two corner marks above it.
+    /// whole bottom edge and lifts the two corner marks above it (a word is never broken; on the smallest widgets it
+    /// may reach past the sides).
     /// </summary>
     private void FitBadge()
     {
@@ -391,6 +392,8 @@ public class AvatarDisplay : Component
         var width = Theme.Font(Theme.Sizes.Small).MeasureString(text).X + Theme.Step;
         var between = size - 2 * (Math.Max(16, size / 5) + 2);
         BadgeLiftsMarks = width > between;
+        // Wider than the widget: the badge is sized to the text, so the layout does not break the word.
+        ELOObject.Width = width > size ? (int)MathF.Ceiling(width) + 2 : null;
         var lift = BadgeLiftsMarks ? -(Theme.Sizes.Small + 8) : 0;
         foreach (var mark in new[] { AttackerSymbol, DefenderSymbol, OnlineIndicator })
         {
@@ -421,16 +424,14 @@ public class AvatarDisplay : Component
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,
         };
-        ELOText = Theme.Label("", Theme.Sizes.Small, Theme.Colors.Text, wrap: true);
+        ELOText = Theme.Label("", Theme.Sizes.Small, Theme.Colors.Text);
         ELOText.HorizontalAlignment = HorizontalAlignment.Center;
-        ELOText.TextAlign = FontStashSharp.RichText.TextHorizontalAlignment.Center;
         var badge = new Panel
         {
             Background = Theme.Brush(Theme.Colors.Panel),
             Border = Theme.Brush(Theme.Colors.Accent),
             BorderThickness = new Thickness(1),
             Padding = new Thickness(Theme.Step / 2, 0),
-            MaxWidth = size,
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Bottom,
             Widgets = { ELOText },
