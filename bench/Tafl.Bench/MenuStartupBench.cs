@@ -165,16 +165,22 @@ public sealed class MenuStartupBench : IBenchmark
         double max = 0;
         int over = 0;
         var watch = new Stopwatch();
+        var after = new List<double>();
         for (int i = 0; i < FramesAfter; i++)
         {
             watch.Restart();
             game.Frame();
             var ms = watch.Elapsed.TotalMilliseconds;
+            after.Add(ms);
             max = Math.Max(max, ms);
             if (ms > FrameBudgetMs)
             {
                 over++;
             }
+        }
+        if (StartupClock.Enabled)
+        {
+            Console.WriteLine("startup frames after ms: " + string.Join(" ", after.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {first:F0} {max:F1} {over}"));
     }

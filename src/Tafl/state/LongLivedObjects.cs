@@ -31,7 +31,7 @@ public static class LongLivedObjects
             BuiltInResources.Prepare(Storage.BoardSprites.Names.Select(name => "Thumbnails/" + boards + "/" + name));
         }
         var icons = typeof(RulesSprites).GetFields().Where(f => f.FieldType == typeof(Sprite)).Select(f => f.Name).ToArray();
-        Task.Run(() => Parallel.ForEach(icons, name => RuleIconArt.Get(name)));
+        Task.Run(() => Parallel.ForEach(icons, BuiltInResources.Workers, name => RuleIconArt.Get(name)));
     }
 
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>

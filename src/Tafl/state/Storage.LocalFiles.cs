@@ -160,14 +160,49 @@ public partial class Storage
     /// <summary>One view per readable save; damaged saves are logged and moved aside, never listed.</summary>
     public List<OfflineSavegamePeek> GetOfflineGames()
     {
-        var games = new List<OfflineSavegamePeek>();
         string folder = SavesPath();
-        foreach (string path in Directory.EnumerateFiles(folder, "*.json"))
+        var paths = Directory.EnumerateFiles(folder, "*.json")
+            .Where(path => string.Equals(Path.GetExtension(path), ".json", StringComparison.Ordinal))
+            .ToArray();
+        // Each save is read and checked on a worker; what is logged or moved aside is then done here, in file order.
+        var peeks = new SaveListing[paths.Length];
+        Parallel.For(0, paths.Length, BuiltInResources.Workers, i => peeks[i] = ListSave(paths[i]));
+        var games = new List<OfflineSavegamePeek>();
+        for (int i = 0; i < paths.Length; i++)
         {
-            if (!string.Equals(Path.GetExtension(path), ".json", StringComparison.Ordinal))
+            var listed = peeks[i];
+            if (listed.Fault != null)
             {
-                continue;
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(listed.Fault);
             }
+            if (listed.Warning != null)
+            {
+                Log.Warning(listed.Warning);
+            }
+            if (listed.Error != null)
+            {
+                Log.Error(listed.Error);
+            }
+            if (listed.Damaged != null)
+            {
+                LocalFile.MoveAsideDamaged(paths[i], "The local save", listed.Damaged);
+            }
+            if (listed.Peek != null)
+            {
+                games.Add(listed.Peek);
+            }
+        }
+        return games;
+    }
+
+    /// <summary>What listing one save found: its peek, or what to log, or why it is damaged, or an unexpected fault.</summary>
+    private readonly record struct SaveListing(OfflineSavegamePeek? Peek, string? Warning = null, string? Error = null,
+        string? Damaged = null, Exception? Fault = null);
+
+    private SaveListing ListSave(string path)
+    {
+        try
+        {
             SaveLines lines;
             try
             {
@@ -176,23 +211,21 @@ public partial class Storage
             catch (LocalFile.TooLargeException e)
             {
                 // Left where it is; it is simply not offered.
-                Log.Error(e.Message);
-                continue;
+                return new SaveListing(null, Error: e.Message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning("Cannot read the local save " + Path.GetFileName(path) + ": " + e.Message);
-                continue;
+                return new SaveListing(null, Warning: "Cannot read the local save " + Path.GetFileName(path) + ": " + e.Message);
             }
             if (lines.FirstIsBlank)
             {
-                continue;
+                return new SaveListing(null);
             }
             try
             {
                 // The whole match is checked, so that a save that is listed can also be opened.
                 (OfflineSavegame record, _, _) = ReadSave(lines, checkRecords: true);
-                games.Add(new OfflineSavegamePeek
+                return new SaveListing(new OfflineSavegamePeek
                 {
                     filename = Path.GetFileName(path),
                     variant = record.variant,
@@ -207,10 +240,13 @@ public partial class Storage
             }
             catch (Exception e) when (e is DamagedSaveException or JsonException || Game.IsBadDataException(e))
             {
-                LocalFile.MoveAsideDamaged(path, "The local save", e.Message);
+                return new SaveListing(null, Damaged: e.Message);
             }
         }
-        return games;
+        catch (Exception e)
+        {
+            return new SaveListing(null, Fault: e);
+        }
     }
 
     /// <summary>

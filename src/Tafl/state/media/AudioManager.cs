@@ -128,7 +128,7 @@ public class AudioManager : Component
         var making = Task.Run(() =>
         {
             var made = new AudioClip?[resources.Length];
-            Parallel.For(0, resources.Length, i => made[i] = loader(resources[i]));
+            Parallel.For(0, resources.Length, BuiltInResources.Workers, i => made[i] = loader(resources[i]));
             return made;
         });
         StartCoroutine(TakeEffects(resources, making));

@@ -28,11 +28,14 @@ public static class BuiltInResources
         return entry.Value;
     }
 
+    /// <summary>How many workers start-up work uses at once: half the cores, so the main thread and the driver keep theirs.</summary>
+    public static ParallelOptions Workers => new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     /// <summary>Starts making these pictures on workers, so that a later <see cref="LoadSprite"/> finds them made.</summary>
     public static Task Prepare(IEnumerable<string> names)
     {
         var list = names.ToArray();
-        return Task.Run(() => Parallel.ForEach(list, name =>
+        return Task.Run(() => Parallel.ForEach(list, Workers, name =>
         {
             try
             {
