@@ -62,8 +62,8 @@ public class PlayerInfo : Component
 
     /// <summary>
     /// Shows the captured pieces in a tray of this side's ground (bone for the defenders, slate for the attackers), so
-    /// the opponent's pieces stand out from it, and keeps the tray in place while it is empty so the panel does not
-    /// leave a gap or jump.
+    /// the opponent's pieces stand out from it, and keeps the tray in place while it is empty (in the wide layout) so
+    /// the panel does not leave a gap or jump.
     /// </summary>
     private void DressCapturedTray()
     {
@@ -74,9 +74,7 @@ public class PlayerInfo : Component
         ReserveCapturedTray = Screen.height < Screen.width;
         CapturedIcon = ReserveCapturedTray ? 36 : 28;
         CapturedPerRow = ReserveCapturedTray ? 6 : 9;
-        var black = player == Game.Player.BLACK;
-        tray.Background = Theme.Brush(black ? Theme.Colors.AttackerGround : Theme.Colors.DefenderGround);
-        tray.Border = Theme.Brush(black ? Theme.Colors.Border : Theme.Colors.DefenderBorder);
+        ShowTrayGround(tray, false);
         tray.BorderThickness = new Myra.Graphics2D.Thickness(1);
         tray.Padding = new Myra.Graphics2D.Thickness(Theme.Step / 2);
         tray.MinHeight = ReserveCapturedTray ? CapturedIcon + Theme.Step + 2 : null;
@@ -94,6 +92,14 @@ public class PlayerInfo : Component
         tray.Widgets.Add(grid);
         CapturedContainer = grid;
         tray.Visible = ReserveCapturedTray;
+    }
+
+    // Empty, the tray is a quiet sunken strip; once it holds pieces it takes the side's ground behind them.
+    private void ShowTrayGround(Panel tray, bool filled)
+    {
+        var black = player == Game.Player.BLACK;
+        tray.Background = Theme.Brush(!filled ? Theme.Colors.Field : black ? Theme.Colors.AttackerGround : Theme.Colors.DefenderGround);
+        tray.Border = Theme.Brush(!filled || black ? Theme.Colors.Border : Theme.Colors.DefenderBorder);
     }
 
     private void ArrangeCaptured()
@@ -290,9 +296,14 @@ public class PlayerInfo : Component
         if (changed)
         {
             ArrangeCaptured();
+            var filled = CapturedContainer?.Widgets.Count > 0;
             if (CapturedPanel != null)
             {
-                CapturedPanel.Visible = ReserveCapturedTray || CapturedContainer?.Widgets.Count > 0;
+                CapturedPanel.Visible = ReserveCapturedTray || filled;
+            }
+            if (CapturedPanel is Panel tray && TaflGame.Instance != null)
+            {
+                ShowTrayGround(tray, filled);
             }
         }
     }
