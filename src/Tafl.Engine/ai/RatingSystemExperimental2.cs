@@ -262,7 +262,7 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
             {
                 uint e = empty[x];
                 uint f = front[x];
-                uint fresh = ((f == 0 ? next[x] : next[x] | alongColumn(f, e)) & e) & ~reached[x];
+                uint fresh = ((f == 0 ? next[x] : next[x] | Game.FillColumn(f, e)) & e) & ~reached[x];
                 front[x] = fresh;
                 if (fresh == 0) continue;
                 found = true;
@@ -280,24 +280,6 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         }
     }
 
-    /// <summary>The squares joined to <paramref name="seed"/> through squares of <paramref name="free"/> along the column, seeds included.</summary>
-    private static uint alongColumn(uint seed, uint free)
-    {
-        uint up = seed, pro = free;
-        up |= pro & (up << 1); pro &= pro << 1;
-        up |= pro & (up << 2); pro &= pro << 2;
-        up |= pro & (up << 4); pro &= pro << 4;
-        up |= pro & (up << 8); pro &= pro << 8;
-        up |= pro & (up << 16);
-        uint down = seed;
-        pro = free;
-        down |= pro & (down >> 1); pro &= pro >> 1;
-        down |= pro & (down >> 2); pro &= pro >> 2;
-        down |= pro & (down >> 4); pro &= pro >> 4;
-        down |= pro & (down >> 8); pro &= pro >> 8;
-        down |= pro & (down >> 16);
-        return up | down;
-    }
 
     /// <summary>Marks an unreached square; false when the slide can stop (the square was reached in fewer moves).</summary>
     private static bool reach(int[][] grid, int[] queue, ref int tail, int x, int y, int height, int value)

@@ -177,7 +177,7 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         for (int x = width - 1; x >= 0; x--)
         {
             uint e = empty[x], a = attackers[x];
-            uint s = seen[x] | (lastAttacker & e) | (slide(a, e) & e);
+            uint s = seen[x] | (lastAttacker & e) | (Game.FillColumn(a, e) & e);
             lastAttacker = (lastAttacker & e) | a;
             count += System.Numerics.BitOperations.PopCount(s & ~specialColumns[x]);
         }
@@ -189,24 +189,6 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
     private uint[] attackerBits = Array.Empty<uint>();
     private uint[] seenBits = Array.Empty<uint>();
 
-    /// <summary>The seeds joined through <paramref name="free"/> squares along the column, both ways, seeds included.</summary>
-    private static uint slide(uint seed, uint free)
-    {
-        uint up = seed, pro = free;
-        up |= pro & (up << 1); pro &= pro << 1;
-        up |= pro & (up << 2); pro &= pro << 2;
-        up |= pro & (up << 4); pro &= pro << 4;
-        up |= pro & (up << 8); pro &= pro << 8;
-        up |= pro & (up << 16);
-        uint down = seed;
-        pro = free;
-        down |= pro & (down >> 1); pro &= pro >> 1;
-        down |= pro & (down >> 2); pro &= pro >> 2;
-        down |= pro & (down >> 4); pro &= pro >> 4;
-        down |= pro & (down >> 8); pro &= pro >> 8;
-        down |= pro & (down >> 16);
-        return up | down;
-    }
 
     private static bool firstIsAttacker(sbyte[][] pieces, int x, int y, int dx, int dy, int width, int height)
     {

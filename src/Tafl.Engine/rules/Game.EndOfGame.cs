@@ -328,8 +328,11 @@ public partial class Game
         return true;
     }
 
-    /// <summary>The squares of <paramref name="free"/> joined to <paramref name="seed"/> by free squares of the column.</summary>
-    private static uint FillColumn(uint seed, uint free)
+    /// <summary>
+    /// The squares of <paramref name="free"/> joined to <paramref name="seed"/> by free squares of one column (a bit
+    /// per row), seeds included, both ways. Shared with the evaluators' column-mask counts.
+    /// </summary>
+    internal static uint FillColumn(uint seed, uint free)
     {
         uint up = seed, pro = free;
         up |= pro & (up << 1); pro &= pro << 1;

@@ -538,6 +538,13 @@ public class Board : Component, IDrawHandler
                 {
                     DrawTexture(batch, _disc!, r.center, r.size.X * 0.32f, t.selectionColor);
                 }
+                else if (t.mark == Tile.Mark.Source)
+                {
+                    // The picked-up piece: a warm fill and a bright frame, so it stands out from the destination dots.
+                    var inner = Shrink(r, 0.96f);
+                    FillRect(batch, inner, t.selectionColor);
+                    FrameRect(batch, inner, inner.size.X * 0.08f, MatchColors.SourceFrame);
+                }
                 else
                 {
                     FillRect(batch, Shrink(r, 0.96f), t.selectionColor);
@@ -626,6 +633,15 @@ public class Board : Component, IDrawHandler
     private void FillRect(SpriteBatch batch, Rect r, Color c) =>
         batch.Draw(_pixel!, new Vector2(r.center.X - r.size.X / 2f, -r.center.Y - r.size.Y / 2f), null, c, 0f,
             Vector2.Zero, r.size, SpriteEffects.None, 0f);
+
+    private void FrameRect(SpriteBatch batch, Rect r, float thickness, Color c)
+    {
+        float left = r.center.X - r.size.X / 2f, top = -r.center.Y - r.size.Y / 2f;
+        batch.Draw(_pixel!, new Vector2(left, top), null, c, 0f, Vector2.Zero, new Vector2(r.size.X, thickness), SpriteEffects.None, 0f);
+        batch.Draw(_pixel!, new Vector2(left, top + r.size.Y - thickness), null, c, 0f, Vector2.Zero, new Vector2(r.size.X, thickness), SpriteEffects.None, 0f);
+        batch.Draw(_pixel!, new Vector2(left, top + thickness), null, c, 0f, Vector2.Zero, new Vector2(thickness, r.size.Y - 2 * thickness), SpriteEffects.None, 0f);
+        batch.Draw(_pixel!, new Vector2(left + r.size.X - thickness, top + thickness), null, c, 0f, Vector2.Zero, new Vector2(thickness, r.size.Y - 2 * thickness), SpriteEffects.None, 0f);
+    }
 
     private static void DrawTexture(SpriteBatch batch, Texture2D tex, Vector2 at, float diameter, Color c) =>
         batch.Draw(tex, new Vector2(at.X, -at.Y), null, c, 0f, new Vector2(tex.Width / 2f, tex.Height / 2f),

@@ -168,7 +168,7 @@ public class Dromvalde2000 : Component
             CreateMoveHistory();
         }
         ApplyScroll();
-        if (!OnlyDisplay && IsShown && !(gameManager?.IsAnyDialogOpen() ?? false))
+        if (!OnlyDisplay && IsShown && !(gameManager?.IsAnyDialogOpen() ?? false) && !(gameManager?.TypingInAPanel() ?? false))
         {
             ReadKeys();
         }

@@ -117,6 +117,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         {
             t.Text = RichText.Escape(caption);
         }
+        OnActivatedOnlineButtons();
     }
 
     protected override void Start()
@@ -264,7 +265,16 @@ public partial class GameManager : Component, Dromvalde2000.Listener
             b.Visible = sandboxShown;
             b.Enabled = CanToggleShadowMode();
         }
-        if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen())
+        if (online)
+        {
+            bool goOn = true;
+            OnlineFrameBeforeBack(ref goOn);
+            if (!goOn)
+            {
+                return;
+            }
+        }
+        if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen() && !TypingInAPanel())
         {
             SaveGameToFile();
             BackToMenu();
@@ -291,6 +301,10 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         if (RematchPanel2Humans != null)
         {
             RematchPanel2Humans.Visible = over && storage.isLocalHuman(Game.Player.WHITE) && storage.isLocalHuman(Game.Player.BLACK);
+        }
+        if (online)
+        {
+            OnlineFrameEnd();
         }
     }
 
@@ -454,6 +468,12 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     partial void UpdateOnlineGameDisplayPart();
 
     private void UpdateOnlineGameDisplay() => UpdateOnlineGameDisplayPart();
+
+    partial void OnActivatedOnlineButtons();
+
+    partial void OnlineFrameBeforeBack(ref bool goOn);
+
+    partial void OnlineFrameEnd();
 
     /// <summary>Online: whether surrender is offered now. Local matches never offer it.</summary>
     public bool ShouldShowSurrenderOption()

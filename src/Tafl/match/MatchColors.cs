@@ -7,7 +7,8 @@ using Microsoft.Xna.Framework;
 /// </summary>
 public static class MatchColors
 {
-    public static readonly Color Source = WithAlpha(Theme.Colors.Accent, 0.55f);
+    public static readonly Color Source = WithAlpha(Theme.Colors.Accent, 0.7f);
+    public static readonly Color SourceFrame = WithAlpha(Theme.Colors.Focus, 1f);
     public static readonly Color Destination = WithAlpha(Theme.Colors.Focus, 0.85f);
     public static readonly Color MovedFrom = WithAlpha(Theme.Colors.White, 0.22f);
     public static readonly Color MovedTo = WithAlpha(Theme.Colors.Accent, 0.38f);

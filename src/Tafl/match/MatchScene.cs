@@ -258,6 +258,7 @@ public static class MatchScene
             }
             parts.Board.pinchZoom = parts.Board.GetComponent<PinchZoom>();
         }
+        OnlineMatchScene.Build(scene, parts, storage, layout);
     }
 
     private static Widget TopBar(Parts parts, GameManager gm)
@@ -543,6 +544,9 @@ public sealed class MatchLayout : Component
 {
     public MatchScene.Parts parts = null!;
 
+    /// <summary>Takes room from the free area before the board's square is fitted into it (the online tool bars).</summary>
+    public Func<Rectangle, Rectangle>? Reserve;
+
     /// <summary>The desktop's screen fitting; refitted here when the columns are first laid out or change width.</summary>
     public AspectRatioFitter? fitter;
 
@@ -585,6 +589,7 @@ public sealed class MatchLayout : Component
             : new Rectangle(a.Right, 0, Math.Max(0, b.Left - a.Right), h);
         int pad = Theme.Step * 2;
         free.Inflate(-pad, -pad);
+        free = Reserve?.Invoke(free) ?? free;
         int side = Math.Max(0, Math.Min(free.Width, free.Height));
         return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
     }

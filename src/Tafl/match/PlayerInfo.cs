@@ -48,6 +48,71 @@ public class PlayerInfo : Component
         {
             skipButton.Click += (_, _) => SkipMove();
         }
+        DressCapturedTray();
+    }
+
+    /// <summary>Side length of a captured-piece picture (smaller in the tall layout, where height is scarce).</summary>
+    public int CapturedIcon = 36;
+
+    /// <summary>True when the tray stays in place while empty (the wide layout, where the panel has the room).</summary>
+    public bool ReserveCapturedTray;
+
+    /// <summary>Captured-piece pictures per row of the tray.</summary>
+    public int CapturedPerRow = 6;
+
+    /// <summary>
+    /// Shows the captured pieces in a tray of this side's ground (bone for the defenders, slate for the attackers), so
+    /// the opponent's pieces stand out from it, and keeps the tray in place while it is empty (in the wide layout) so
+    /// the panel does not leave a gap or jump.
+    /// </summary>
+    private void DressCapturedTray()
+    {
+        if (CapturedPanel is not Panel tray || TaflGame.Instance == null)
+        {
+            return;
+        }
+        ReserveCapturedTray = Screen.height < Screen.width;
+        CapturedIcon = ReserveCapturedTray ? 36 : 28;
+        CapturedPerRow = ReserveCapturedTray ? 6 : 9;
+        ShowTrayGround(tray, false);
+        tray.BorderThickness = new Myra.Graphics2D.Thickness(1);
+        tray.Padding = new Myra.Graphics2D.Thickness(Theme.Step / 2);
+        tray.MinHeight = ReserveCapturedTray ? CapturedIcon + Theme.Step + 2 : null;
+        tray.HorizontalAlignment = HorizontalAlignment.Stretch;
+        var grid = new Grid { ColumnSpacing = Theme.Step / 2, RowSpacing = Theme.Step / 2 };
+        for (int i = 0; i < CapturedPerRow; i++)
+        {
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, CapturedIcon));
+        }
+        foreach (var list in CreatedCapturedUnits.Values)
+        {
+            list.Clear();
+        }
+        tray.Widgets.Clear();
+        tray.Widgets.Add(grid);
+        CapturedContainer = grid;
+        tray.Visible = ReserveCapturedTray;
+    }
+
+    // Empty, the tray is a quiet sunken strip; once it holds pieces it takes the side's ground behind them.
+    private void ShowTrayGround(Panel tray, bool filled)
+    {
+        var black = player == Game.Player.BLACK;
+        tray.Background = Theme.Brush(!filled ? Theme.Colors.Field : black ? Theme.Colors.AttackerGround : Theme.Colors.DefenderGround);
+        tray.Border = Theme.Brush(!filled || black ? Theme.Colors.Border : Theme.Colors.DefenderBorder);
+    }
+
+    private void ArrangeCaptured()
+    {
+        if (CapturedContainer == null)
+        {
+            return;
+        }
+        for (int i = 0; i < CapturedContainer.Widgets.Count; i++)
+        {
+            Grid.SetColumn(CapturedContainer.Widgets[i], i % CapturedPerRow);
+            Grid.SetRow(CapturedContainer.Widgets[i], i / CapturedPerRow);
+        }
     }
 
     protected override void OnEnable() => IsLandscape = Screen.height < Screen.width;
@@ -203,7 +268,7 @@ public class PlayerInfo : Component
 
     private void UpdateCaptured()
     {
-        int total = 0;
+        var changed = false;
         foreach (var code in player == Game.Player.BLACK ? ListedByBlack : ListedByWhite)
         {
             int n = Math.Max(0, game.numberOfLostPiecesOf(code));
@@ -215,6 +280,7 @@ public class PlayerInfo : Component
             while (list.Count < n)
             {
                 list.Add(MakeCapturedImage(code));
+                changed = true;
             }
             while (list.Count > n)
             {
@@ -224,12 +290,21 @@ public class PlayerInfo : Component
                     CapturedContainer?.Widgets.Remove(last);
                 }
                 list.RemoveAt(list.Count - 1);
+                changed = true;
             }
-            total += list.Count;
         }
-        if (CapturedPanel != null)
+        if (changed)
         {
-            CapturedPanel.Visible = total > 0;
+            ArrangeCaptured();
+            var filled = CapturedContainer?.Widgets.Count > 0;
+            if (CapturedPanel != null)
+            {
+                CapturedPanel.Visible = ReserveCapturedTray || filled;
+            }
+            if (CapturedPanel is Panel tray && TaflGame.Instance != null)
+            {
+                ShowTrayGround(tray, filled);
+            }
         }
     }
 
@@ -240,7 +315,7 @@ public class PlayerInfo : Component
             return null;
         }
         var sprite = storage.getPiece(code);
-        var image = new Image { Width = 28, Height = 28 };
+        var image = new Image { Width = CapturedIcon, Height = CapturedIcon };
         if (sprite != null)
         {
             image.Renderable = sprite.ToRegion();

@@ -175,6 +175,7 @@ public partial class MainMenu
     public void RebuildOfflineLayout()
     {
         NoLocalMatchesHint.Visible = LocalEntries.Count == 0 && !FillingLocalList;
+        NoLocalMatchesPanel.Visible = NoLocalMatchesHint.Visible;
         OfflineGameContainer.Panel.InvalidateMeasure();
     }
 }

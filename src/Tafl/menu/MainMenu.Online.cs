@@ -159,6 +159,8 @@ public partial class MainMenu
             OnlineHint.Text = text;
         }
         OnlineHint.Visible = !any && !OnlineLoadingObject.Visible;
+        OnlineHintPanel.Visible = OnlineHint.Visible;
+        OnlineHintAction.Visible = !signedIn;
     }
 
     public void RebuildOnlineLayout() => OnlineGameContainer_YourTurn.Panel.InvalidateMeasure();

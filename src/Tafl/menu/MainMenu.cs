@@ -52,6 +52,11 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public Func<GameObject> LocalGamePrefab = LocalGameView.Create;
     public ListContainer OfflineGameContainer = null!;
     public Label NoLocalMatchesHint = null!;
+
+    /// <summary>The panels that stand in for the empty lists, each with the action that fills its list.</summary>
+    public Panel NoLocalMatchesPanel = null!;
+    public Panel OnlineHintPanel = null!;
+    public Button OnlineHintAction = null!;
     /// <summary>The line under the online heading: sign in, or no matches yet.</summary>
     public Label OnlineHint = null!;
     public MatchContextMenu contextMenu = null!;

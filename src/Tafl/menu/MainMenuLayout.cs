@@ -135,7 +135,7 @@ public static class MainMenuLayout
     private static Widget BuildTopBar(MainMenu menu)
     {
         var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
-        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 8 * Theme.Step);
+        menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 10 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
         var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName } };
@@ -224,11 +224,15 @@ public static class MainMenuLayout
     private static Widget BuildLocalBlock(MainMenu menu)
     {
         menu.NoLocalMatchesHint = MenuStyle.Muted(MenuStyle.T("no_local_matches"), wrap: true);
+        var start = Theme.Button(MenuStyle.T("new_local_game"));
+        start.Id = "EmptyListNewLocalMatch";
+        start.Click += (_, _) => menu.OpenNewLocalMatchDialog();
+        menu.NoLocalMatchesPanel = MenuStyle.EmptyListPanel(menu.NoLocalMatchesHint, start);
         var block = new VerticalStackPanel
         {
             Id = "LocalMatches",
             Spacing = Theme.Step,
-            Widgets = { MenuStyle.Heading(MenuStyle.T("local_matches")), menu.NoLocalMatchesHint, menu.OfflineGameContainer.Panel },
+            Widgets = { MenuStyle.Heading(MenuStyle.T("local_matches")), menu.NoLocalMatchesPanel, menu.OfflineGameContainer.Panel },
         };
         menu.OfflineGamesParent = block;
         return block;
@@ -250,7 +254,12 @@ public static class MainMenuLayout
         {
             heading.Margin = new Thickness(0, 2 * Theme.Step, 0, Theme.Step);
         }
-        menu.OnlineHint.Margin = new Thickness(0, Theme.Step, 0, 0);
+        menu.OnlineHintAction = Theme.Button(MenuStyle.T("login"));
+        menu.OnlineHintAction.Id = "EmptyListSignIn";
+        menu.OnlineHintAction.Click += (_, _) => menu.ToggleLogin();
+        menu.OnlineHintPanel = MenuStyle.EmptyListPanel(menu.OnlineHint, menu.OnlineHintAction);
+        // The online stack has no spacing of its own: the panel keeps the local column's gap under the heading.
+        menu.OnlineHintPanel.Margin = new Thickness(0, Theme.Step, 0, 0);
         loading.Margin = new Thickness(0, Theme.Step, 0, 0);
         return new VerticalStackPanel
         {
@@ -259,7 +268,7 @@ public static class MainMenuLayout
             Widgets =
             {
                 MenuStyle.Heading(MenuStyle.T("online_matches")),
-                menu.OnlineHint,
+                menu.OnlineHintPanel,
                 loading,
                 menu.OnlineGameHeader_Invites, menu.OnlineGameContainer_Invites.Panel,
                 menu.OnlineGameHeader_YourTurn, menu.OnlineGameContainer_YourTurn.Panel,

@@ -38,6 +38,22 @@ public static class MenuStyle
     public static Label Heading(string text) => Theme.Label(text, Theme.Sizes.Heading, Theme.Colors.Accent);
 
     /// <summary>A small muted line (descriptions, hints).</summary>
+    /// <summary>
+    /// The friendly stand-in for an empty list: a raised panel with the hint in body text and the action that fills
+    /// the list right under it.
+    /// </summary>
+    public static Panel EmptyListPanel(Label hint, Button action)
+    {
+        hint.Font = Theme.Font(Theme.Sizes.Body);
+        hint.TextColor = Theme.Colors.Text;
+        hint.Wrap = true;
+        hint.HorizontalAlignment = HorizontalAlignment.Stretch;
+        action.HorizontalAlignment = HorizontalAlignment.Left;
+        var panel = Theme.Panel(new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { hint, action } }, raised: true);
+        panel.Padding = new Thickness(3 * Theme.Step);
+        return panel;
+    }
+
     public static Label Muted(string text, bool wrap = false) => Theme.Label(text, Theme.Sizes.Small, Theme.Colors.TextMuted, wrap);
 
     /// <summary>The ground of a list entry for a colour of the Part's tint table (white: the plain entry).</summary>

@@ -607,7 +607,7 @@ public class SettingsDialog : Component
             }
             picker.gameObject.SetActive(false);
         };
-        if (picker.ResolutionWindow is Panel panel && panel.Widgets.Count > 0 && panel.Widgets[0] is VerticalStackPanel content)
+        if (picker.ResolutionBox is { } panel && panel.Widgets.Count > 0 && panel.Widgets[0] is VerticalStackPanel content)
         {
             content.Widgets.Add(close);
         }

@@ -264,6 +264,7 @@ public class AvatarDisplay : Component
             return;
         }
         ELOText.Text = veiled ? RichText.Escape(i18n.st.elo_evaluating) : elo.ToString("n0", Numbers);
+        FitBadge();
         oldElo = elo;
         oldEloVeiled = veiled;
     }
@@ -279,6 +280,7 @@ public class AvatarDisplay : Component
                 return;
             }
             ELOText.Text = veiled ? RichText.Escape(i18n.st.elo_evaluating) : MathF.Round(elo).ToString("n0", Numbers);
+            FitBadge();
         }
         oldGlicko2 = elo;
         oldGlicko2Veiled = veiled;
@@ -372,6 +374,36 @@ public class AvatarDisplay : Component
         }
     }
 
+    /// <summary>True when the rating text is too wide to sit between the bottom corner marks, so they moved up.</summary>
+    public bool BadgeLiftsMarks { get; private set; }
+
+    /// <summary>
+    /// A short rating sits between the side mark and the online dot; a longer text ("Evaluating") takes the
+    /// whole bottom edge and lifts the two corner marks above it (a word is never broken; on the smallest widgets it
+    /// may reach past the sides).
+    /// </summary>
+    private void FitBadge()
+    {
+        if (ELOText == null || TaflGame.Instance == null)
+        {
+            return;
+        }
+        var text = ELOText.Text ?? "";
+        var width = Theme.Font(Theme.Sizes.Small).MeasureString(text).X + Theme.Step;
+        var between = size - 2 * (Math.Max(16, size / 5) + 2);
+        BadgeLiftsMarks = width > between;
+        // Wider than the widget: the badge is sized to the text, so the layout does not break the word.
+        ELOObject.Width = width > size ? (int)MathF.Ceiling(width) + 2 : null;
+        var lift = BadgeLiftsMarks ? -(Theme.Sizes.Small + 8) : 0;
+        foreach (var mark in new[] { AttackerSymbol, DefenderSymbol, OnlineIndicator })
+        {
+            if (mark != null)
+            {
+                mark.Top = lift;
+            }
+        }
+    }
+
     private IImage Dot(Color color) => Theme.Disc(Math.Max(12, size / 6), color);
 
     private void Build()
@@ -428,7 +460,8 @@ public class AvatarDisplay : Component
         };
         var mark = Math.Max(16, size / 5);
         InvitationSymbol = Mark(mark, Theme.Colors.Accent, "?", Theme.Colors.AccentText, HorizontalAlignment.Left, VerticalAlignment.Top);
-        AttackerSymbol = Mark(mark, Theme.Colors.AttackerBorder, "", Theme.Colors.Text, HorizontalAlignment.Left, VerticalAlignment.Bottom, Theme.Colors.DefenderBorder);
+        // The two sides differ in shape as well as tone: a dark diamond for the attackers, a light shield disc for the defenders.
+        AttackerSymbol = SideMark(mark, Theme.Diamond(mark, Theme.Colors.DefenderBorder), Theme.Diamond(mark - 6, Theme.Colors.AttackerBorder), mark - 6);
         DefenderSymbol = Mark(mark, Theme.Colors.DefenderBorder, "", Theme.Colors.Text, HorizontalAlignment.Left, VerticalAlignment.Bottom, Theme.Colors.AttackerBorder);
 
         Background = new Panel
@@ -442,6 +475,27 @@ public class AvatarDisplay : Component
         UnknownSprite ??= Unknown.Value;
         SetSprite(null);
     }
+
+    private static Widget SideMark(int side, IImage outer, IImage inner, int innerSide) => new Panel
+    {
+        Width = side,
+        Height = side,
+        HorizontalAlignment = HorizontalAlignment.Left,
+        VerticalAlignment = VerticalAlignment.Bottom,
+        Visible = false,
+        Widgets =
+        {
+            new Image { Renderable = outer, Width = side, Height = side },
+            new Image
+            {
+                Renderable = inner,
+                Width = innerSide,
+                Height = innerSide,
+                HorizontalAlignment = HorizontalAlignment.Center,
+                VerticalAlignment = VerticalAlignment.Center,
+            },
+        },
+    };
 
     private static Widget Mark(int diameter, Color ground, string text, Color textColor, HorizontalAlignment h, VerticalAlignment v, Color? ring = null)
     {

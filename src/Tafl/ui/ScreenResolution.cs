@@ -14,6 +14,9 @@ public class ScreenResolution : Component
     public const float ConfirmSeconds = 10f;
 
     public Widget ResolutionWindow = null!;
+
+    /// <summary>The framed box inside the window's dimmed ground; its first child is the content column.</summary>
+    public Panel ResolutionBox = null!;
     public Label AcceptText = null!;
     public Button AcceptButton = null!;
     public Widget KeepChanges = null!;
@@ -216,7 +219,11 @@ public class ScreenResolution : Component
         panel.HorizontalAlignment = HorizontalAlignment.Center;
         panel.VerticalAlignment = VerticalAlignment.Center;
         panel.Id = "ScreenResolution";
-        ResolutionWindow = panel;
+        ResolutionBox = panel;
+        // Dimmed like every other dialog, so the settings behind it read as out of reach.
+        var dim = Theme.Dim();
+        dim.Widgets.Add(panel);
+        ResolutionWindow = dim;
     }
 
     private static string T(string key)

@@ -230,6 +230,15 @@ public static class Theme
             return ring > 0 ? outer * Math.Clamp(d - (r - ring), 0f, 1f) : outer;
         }));
 
+    /// <summary>A square standing on its point (a diamond) of a colour, as a picture, with a soft edge.</summary>
+    public static TextureRegion Diamond(int size, Color color) =>
+        new(Picture("diamond", size, size, color, 0, (x, y, w, h) =>
+        {
+            var r = w / 2f;
+            var d = MathF.Abs(x + 0.5f - r) + MathF.Abs(y + 0.5f - r);
+            return Math.Clamp(r - d, 0f, 1f);
+        }));
+
     /// <summary>A five-pointed star, point up, as a picture.</summary>
     public static TextureRegion Star(int size, Color color) =>
         new(Picture("star", size, size, color, 0, (x, y, w, h) =>

@@ -87,7 +87,8 @@ public class ToolTip : Component
             if (hoverTime > tipDelay)
             {
                 _ = i18n.st;
-                manager.ShowToolTip(useDynamicText ? dynamicText : i18n.GetByProperty(textKey));
+                manager.ShowToolTip(useDynamicText ? dynamicText : i18n.GetByProperty(textKey),
+                    selectable != null ? Utilities.RectTransformToScreenSpace(selectable) : null);
                 showing = true;
             }
         }

@@ -59,6 +59,15 @@ public class ToolTipManager : Component
 
     public bool IsShowing => ToolTip.Visible;
 
+    /// <summary>The window rectangle of the control the shown tip explains; the box is kept off it.</summary>
+    public Rectangle? Avoid;
+
+    public void ShowToolTip(string? text, Rectangle? avoid)
+    {
+        Avoid = avoid;
+        ShowToolTip(text);
+    }
+
     public void ShowToolTip(string? text)
     {
         text ??= "";
@@ -71,7 +80,11 @@ public class ToolTipManager : Component
         ToolTip.Visible = true;
     }
 
-    public void HideToolTip() => ToolTip.Visible = false;
+    public void HideToolTip()
+    {
+        ToolTip.Visible = false;
+        Avoid = null;
+    }
 
     protected override void Update()
     {
@@ -116,7 +129,19 @@ public class ToolTipManager : Component
         var box = ToolTip.Bounds.Size;
         var w = box.X > 0 ? box.X : (int)SmallSize;
         var h = box.Y > 0 ? box.Y : 32;
-        ToolTip.Left = (int)MathF.Round(size.X / 2f + at.X - w / 2f);
-        ToolTip.Top = (int)MathF.Round(size.Y / 2f - at.Y - h / 2f);
+        var left = (int)MathF.Round(size.X / 2f + at.X - w / 2f);
+        var top = (int)MathF.Round(size.Y / 2f - at.Y - h / 2f);
+        if (Avoid is { } a && new Rectangle(left, top, w, h).Intersects(a))
+        {
+            // Never over the control it explains (a heading, a button): just below it, or above when there is no room.
+            top = a.Bottom + Theme.Step;
+            if (top + h > size.Y - Theme.Step)
+            {
+                top = Math.Max(Theme.Step, a.Top - Theme.Step - h);
+            }
+            left = Math.Clamp(left, Theme.Step, Math.Max(Theme.Step, size.X - w - Theme.Step));
+        }
+        ToolTip.Left = left;
+        ToolTip.Top = top;
     }
 }

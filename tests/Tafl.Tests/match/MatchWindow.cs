@@ -19,6 +19,8 @@ public sealed class MatchWindow : IDisposable
         Directory.CreateDirectory(Pictures);
         Host.Do(() =>
         {
+            // The app's look, as the boot scene installs it.
+            Theme.Apply();
             Time.Use(Clock);
             Storage.ResetStatics();
             ServerHooks.Reset();

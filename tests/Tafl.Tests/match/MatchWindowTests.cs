@@ -40,6 +40,31 @@ public sealed class MatchWindowTests : IDisposable
         Assert.Equal(2, w.Host.Do(() => storage.game!.numberOfMoves()));
     }
 
+    [Fact]
+    public void TheSelectedPieceWearsABrightFrameAndTheCaptureTraysKeepTheirPlaceWhileEmpty()
+    {
+        w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK), () => new Human(Game.Player.WHITE));
+        w.Frames(2);
+        foreach (var info in new[] { w.Parts.BlackInfo, w.Parts.WhiteInfo })
+        {
+            Assert.True(w.Host.Do(() => info.CapturedPanel!.Visible), "empty tray shown");
+            var height = w.Host.Do(() => info.CapturedPanel!.Bounds.Height);
+            Assert.True(height >= info.CapturedIcon, "tray height " + height);
+        }
+        w.ClickSquare(3, 1);
+        w.Frames(2);
+        var frame = w.Snapshot("brandubh-selected");
+        var (centre, dx, dy) = w.Host.Do(() =>
+        {
+            var c = w.Parts.Board.ScreenPointOf(3, 1);
+            return (c, MathF.Abs(w.Parts.Board.ScreenPointOf(4, 1).X - c.X), MathF.Abs(w.Parts.Board.ScreenPointOf(3, 2).Y - c.Y));
+        });
+        // A corner of the selected square, outside the round piece, is on the frame.
+        var corner = frame.GetPixel((int)(centre.X - 0.44f * dx), (int)(centre.Y + 0.44f * dy));
+        var gold = Theme.Colors.Focus;
+        Assert.True(Math.Abs(corner.R - gold.R) < 16 && Math.Abs(corner.G - gold.G) < 16 && Math.Abs(corner.B - gold.B) < 16, "frame " + corner);
+    }
+
     // Read on the window's thread (inside FramesUntil's check).
     private bool HumanToMove() =>
         w.Storage.game!.state == Game.State.PLAYING && w.Storage.game.activePlayer == Game.Player.BLACK &&

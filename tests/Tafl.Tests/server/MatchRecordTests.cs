@@ -13,7 +13,11 @@ public sealed class MatchRecordTests : IDisposable
         ServerHooks.Reset();
     }
 
-    public void Dispose() => ServerHooks.Reset();
+    public void Dispose()
+    {
+        ServerHooks.Reset();
+        Time.Use(new SystemClock());
+    }
 
     private static MatchResult Decode(string json) => JsonSerializer.Deserialize<MatchResult>(json, JsonOptions)!;
 

@@ -66,6 +66,8 @@ public abstract class ServerTestBase : IDisposable
         Logged.Dispose();
         Server.Dispose();
         ServerHooks.Reset();
+        // The clock is process-wide: later tests (window tests among them) wait in real time.
+        Time.Use(new SystemClock());
         GC.SuppressFinalize(this);
     }
 }

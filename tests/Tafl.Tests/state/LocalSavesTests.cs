@@ -7,7 +7,11 @@ public class LocalSavesTests : IDisposable
 {
     private readonly StateEnv env = new();
 
-    public void Dispose() => env.Dispose();
+    public void Dispose()
+    {
+        env.Dispose();
+        Time.Use(new SystemClock());
+    }
 
     /// <summary>A two-person match of a built-in variant with two moves played.</summary>
     private static void SetUpLocalMatch(Storage storage, Game.Variant variant, string file)

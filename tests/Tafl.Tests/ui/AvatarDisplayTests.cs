@@ -179,6 +179,12 @@ public sealed class AvatarDisplayTests : IDisposable
         Assert.True(ui.Host.Do(() => attacker.AttackerSymbol!.Visible && !attacker.DefenderSymbol!.Visible));
         Assert.True(ui.Host.Do(() => defender.DefenderSymbol!.Visible && !defender.AttackerSymbol!.Visible));
         Assert.True(ui.Host.Do(() => invited.InvitationSymbol!.Visible));
+        // A short rating sits between the corner marks; "Evaluating" takes the bottom edge and lifts them.
+        Assert.False(ui.Host.Do(() => attacker.BadgeLiftsMarks));
+        Assert.True(ui.Host.Do(() => invited.BadgeLiftsMarks));
+        var badgeTop = ui.Host.Do(() => invited.ELOObject.ToGlobal(Point.Zero).Y);
+        var dotBottom = ui.Host.Do(() => invited.OnlineIndicator.ToGlobal(Point.Zero).Y + invited.OnlineIndicator.Bounds.Height);
+        Assert.True(dotBottom <= badgeTop, $"dot ends at {dotBottom}, badge starts at {badgeTop}");
         // The grounds of the two sides differ as their colours say (a corner, outside the round frame).
         var a = ui.Host.Do(() => attacker.Root.ToGlobal(new Point(3, 3)));
         var d = ui.Host.Do(() => defender.Root.ToGlobal(new Point(3, 3)));

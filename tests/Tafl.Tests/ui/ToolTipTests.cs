@@ -91,4 +91,27 @@ public sealed class ToolTipTests : IDisposable
         ui.Host.Do(() => manager.ShowToolTip(null));
         Assert.Equal("", ui.Host.Do(() => manager.ToolTipText.Text));
     }
+
+    [Fact]
+    public void The_box_never_covers_the_control_it_explains()
+    {
+        manager.WindowSize = () => new Point(1280, 720);
+        var heading = new Rectangle(320, 96, 200, 28);
+        foreach (var pointer in new[] { new Vector2(330, 100), new Vector2(510, 120) })
+        {
+            manager.Pointer = () => pointer;
+            ui.Host.Do(() => manager.ShowToolTip("A long explanation of what the heading lists", heading));
+            ui.Step(frames: 2);
+            var box = ui.Host.Do(() => new Rectangle(manager.ToolTip.Left, manager.ToolTip.Top, manager.ToolTip.Bounds.Width, manager.ToolTip.Bounds.Height));
+            Assert.False(box.Intersects(heading), "box " + box);
+            Assert.True(box.Top >= heading.Bottom, "below the heading " + box);
+        }
+        // Near the bottom edge it goes above the control instead.
+        var low = new Rectangle(320, 680, 200, 28);
+        manager.Pointer = () => new Vector2(330, 690);
+        ui.Host.Do(() => manager.ShowToolTip("A long explanation of what the heading lists", low));
+        ui.Step(frames: 2);
+        var above = ui.Host.Do(() => new Rectangle(manager.ToolTip.Left, manager.ToolTip.Top, manager.ToolTip.Bounds.Width, manager.ToolTip.Bounds.Height));
+        Assert.True(above.Bottom <= low.Top, "above " + above);
+    }
 }

@@ -189,6 +189,8 @@ public sealed class VariantPickerWindowTests : IDisposable
         var icon = host.Do(() => copenhagen.Icons.Widgets[2]);
         Assert.Equal(i18n.GetByProperty("rules_summary_black_moves_first"), tip.dynamicText);
         var at = CentreOf(icon);
+        // The delay is the tooltip's own affair (and the frame clock is shared with tests that stop it).
+        host.Do(() => tip.tipDelay = -1);
         host.Do(() =>
         {
             for (int i = 0; i < 200 && !picker.Tips!.IsShowing; i++)

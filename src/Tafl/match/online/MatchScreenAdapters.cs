@@ -13,7 +13,26 @@ public sealed class BoardViewSurface : IBoardSurface
 
     public int Rows => board.game?.height ?? board.TileCount;
 
-    public Rectangle ScreenArea => board.ScreenArea;
+    /// <summary>The rectangle the squares cover on screen (inside the frame and the coordinate labels), found from
+    /// the centres of two opposite corner squares so that it follows the board camera.</summary>
+    public Rectangle ScreenArea
+    {
+        get
+        {
+            int columns = Columns, rows = Rows;
+            if (board.Tiles == null || board.Tiles.Length < columns || columns < 2 || rows < 2)
+            {
+                return board.ScreenArea;
+            }
+            var a = board.ScreenPointOf(0, 0);
+            var b = board.ScreenPointOf(columns - 1, rows - 1);
+            float width = Math.Abs(b.X - a.X) / (columns - 1);
+            float height = Math.Abs(b.Y - a.Y) / (rows - 1);
+            float left = Math.Min(a.X, b.X) - width / 2;
+            float top = Math.Min(a.Y, b.Y) - height / 2;
+            return new Rectangle((int)MathF.Round(left), (int)MathF.Round(top), (int)MathF.Round(width * columns), (int)MathF.Round(height * rows));
+        }
+    }
 
     public void SetAnnotationMode(bool on) => board.SetAnnotationMode(on);
 }

@@ -1,0 +1,494 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>
+/// The online controls of the match scene: submit, the two clocks, the draw dialog, surrender, the chat and
+/// annotation side panels, the export dialog and the arrow and drawing tool bars. Built only for online matches,
+/// into the panels the match scene laid out; the tool bars sit above and below the board in room kept free for them.
+/// </summary>
+public static class OnlineMatchScene
+{
+    /// <summary>Height kept free above and below the board for the tool bars.</summary>
+    public const int ToolBarRoom = 7 * Theme.Step;
+
+    /// <summary>How much more height than the board the fitted view holds, for the tool bars' strips.</summary>
+    public const float BoardShare = 1.2f;
+
+    /// <summary>Room left under the side panels for the two rows of panel buttons (and their spacing).</summary>
+    public const int SidePanelFoot = 2 * Theme.Sizes.ControlHeight + 3 * Theme.Step;
+
+    public sealed class Parts
+    {
+        public Button Watch = null!, Notifications = null!, Reload = null!;
+        public CheckButton AutoSubmit = null!;
+        public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
+        public Widget DrawWindow = null!, ChatPanel = null!, AnnotationPanel = null!, ExportPanel = null!;
+        public Button DrawAction = null!, DrawClose = null!, ExportClose = null!, ChatClose = null!, AnnotationClose = null!;
+        public Widget ArrowBar = null!, DrawingBar = null!;
+        public TimeContingent BlackClock = null!, WhiteClock = null!;
+        public Chat ChatComponent = null!;
+        public Annotations AnnotationsComponent = null!;
+        public ExportDialog ExportComponent = null!;
+        public ArrowDrawing Arrows = null!;
+        public Drawing Drawing = null!;
+    }
+
+    /// <summary>The online parts of the scene built last (none for a local match).</summary>
+    public static Parts? Current { get; private set; }
+
+    public static void Build(Scene scene, MatchScene.Parts match, Storage storage, MatchLayout layout)
+    {
+        Current = null;
+        if (!IsOnline(storage))
+        {
+            return;
+        }
+        var gm = match.Manager;
+        var st = i18n.st;
+        var p = new Parts();
+        Current = p;
+        var host = new MatchControllerHost(gm, gm.messageWindow);
+        // A pending offer (and the sandbox) is marked by a dark gold that keeps the captions' contrast.
+        gm.DrawColor = Theme.Darken(Theme.Colors.Accent, 0.45f);
+        var surface = new BoardViewSurface(match.Board);
+
+        // Components of the panels live under the controller, so that they go with the scene.
+        var annotationsObject = new GameObject("Annotations", gm.gameObject);
+        p.AnnotationsComponent = annotationsObject.AddComponent<Annotations>();
+        p.AnnotationsComponent.host = host;
+        gm.annotations = p.AnnotationsComponent;
+        var chatObject = new GameObject("Chat", gm.gameObject);
+        chatObject.SetActive(false);
+        p.ChatComponent = chatObject.AddComponent<Chat>();
+        p.ChatComponent.gameManager = host;
+        gm.chat = p.ChatComponent;
+        p.ExportComponent = new GameObject("Export", gm.gameObject).AddComponent<ExportDialog>();
+        p.ExportComponent.gameManager = host;
+        p.ExportComponent.annotations = p.AnnotationsComponent;
+        p.Arrows = new GameObject("Arrows", gm.gameObject).AddComponent<ArrowDrawing>();
+        p.Drawing = new GameObject("Drawing", gm.gameObject).AddComponent<Drawing>();
+        foreach (BoardOverlayTool tool in new BoardOverlayTool[] { p.Arrows, p.Drawing })
+        {
+            tool.board = surface;
+            tool.host = host;
+            tool.PointerBlocked = point => scene.Ui.IsPointerOverUi(point);
+        }
+
+        // Buttons.
+        p.Submit = Theme.Button(st.submit, Theme.ButtonKind.Accent);
+        p.Submit.Click += (_, _) => gm.SaveMove();
+        gm.SubmitButton.Add(p.Submit);
+        // The automatic-submit switch: the controller shows the stored choice when it activates; a change by the
+        // player is stored at once.
+        p.AutoSubmit = new CheckButton { Content = Theme.Label(st.auto_submit), Visible = storage.HasLocalPlayer() };
+        p.AutoSubmit.IsCheckedChanged += (_, _) =>
+        {
+            if (p.AutoSubmit.IsChecked != gm.AutoSubmitMoves)
+            {
+                gm.ToggleAutoSubmitToggle(p.AutoSubmit.IsChecked);
+            }
+        };
+        gm.AutoSubmitToggle = p.AutoSubmit;
+        p.Reload = Theme.Button(st.refresh);
+        p.Reload.Click += (_, _) => gm.ReloadMatch();
+        gm.ReloadButton.Add(p.Reload);
+        p.Next = Theme.Button(st.next);
+        p.Next.Visible = false;
+        p.Next.Click += (_, _) => gm.LoadNextMatch();
+        gm.NextMatchButton = p.Next;
+        p.DrawOpen = Theme.Button(st.draw_title);
+        p.DrawOpen.Click += (_, _) => gm.OpenDrawWindow();
+        gm.DrawWindowButtons.Add(p.DrawOpen);
+        p.Surrender = gm.SurrenderButton.Count > 0 ? gm.SurrenderButton[0] : Theme.Button(st.surrender_button, Theme.ButtonKind.Danger);
+        if (!gm.SurrenderButton.Contains(p.Surrender))
+        {
+            gm.SurrenderButton.Add(p.Surrender);
+        }
+        p.Surrender.RemoveFromParent();
+        p.Surrender.Click += (_, _) => ConfirmSurrender(gm);
+        p.Chat = Theme.Button(st.chat);
+        gm.ChatButton.Add(p.Chat);
+        p.Annotation = Theme.Button(st.annotations);
+        gm.AnnotationButton.Add(p.Annotation);
+        p.Export = Theme.Button(st.export_title);
+        gm.ExportButton = p.Export;
+        // Watching another player's match: the controller shows these only without a local player.
+        p.Watch = Theme.Button(st.watch_match);
+        p.Watch.Click += (_, _) => gm.ToggleWatchMode();
+        p.Watch.Visible = false;
+        gm.WatchButton = p.Watch;
+        p.Notifications = Theme.Button(st.notifications_on);
+        p.Notifications.Click += (_, _) => gm.ToggleNotification();
+        p.Notifications.Visible = false;
+        gm.NotificationButton = p.Notifications;
+
+        var submitRow = new Grid { HorizontalAlignment = HorizontalAlignment.Stretch };
+        p.Next.Margin = new Thickness(Theme.Step, 0, 0, 0);
+        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        p.Submit.HorizontalAlignment = HorizontalAlignment.Stretch;
+        p.Reload.Margin = new Thickness(Theme.Step, 0, 0, 0);
+        Grid.SetColumn(p.Reload, 1);
+        Grid.SetColumn(p.Next, 2);
+        submitRow.Widgets.Add(p.Submit);
+        submitRow.Widgets.Add(p.Reload);
+        submitRow.Widgets.Add(p.Next);
+
+        // Panels and dialogs.
+        p.ChatPanel = SidePanel(scene, match, p.ChatComponent.Build(), out p.ChatClose);
+        p.ChatClose.Click += (_, _) => gm.ToggleChatDisplay();
+        gm.ChatDisplay = p.ChatPanel;
+        p.Chat.Click += (_, _) => ShowOnly(gm, p, p.ChatPanel);
+        p.AnnotationPanel = SidePanel(scene, match, p.AnnotationsComponent.Build(), out p.AnnotationClose);
+        p.AnnotationClose.Click += (_, _) => gm.ToggleAnnotationDisplay();
+        gm.AnnotationDisplay = p.AnnotationPanel;
+        p.Annotation.Click += (_, _) => ShowOnly(gm, p, p.AnnotationPanel);
+        p.ExportPanel = ExportPanel(scene, match, p.ExportComponent.Build(), out p.ExportClose);
+        p.ExportClose.Click += (_, _) => p.ExportPanel.Visible = false;
+        p.Export.Click += (_, _) => p.ExportPanel.Visible = !p.ExportPanel.Visible;
+        gm.Dialogs.Add(p.ExportPanel);
+        p.DrawWindow = DrawDialog(scene, match, gm, p);
+        BuildClocks(match, gm, p);
+
+        // Tool bars above and below the board.
+        p.ArrowBar = ToolBar(scene, match, p.Arrows.BuildToolBar());
+        p.DrawingBar = ToolBar(scene, match, p.Drawing.BuildToolBar());
+        // Landscape: the arrow bar above the board and the drawing bar below it. Tall: both in one strip below it,
+        // where the tool that is on takes the strip's width alone.
+        layout.Reserve = match.Portrait
+            ? free => new Rectangle(free.X, free.Y, free.Width, Math.Max(0, free.Height - ToolBarRoom))
+            : free => new Rectangle(free.X, free.Y + ToolBarRoom, free.Width, Math.Max(0, free.Height - 2 * ToolBarRoom));
+        if (layout.fitter != null)
+        {
+            // The fitted desktop board leaves a strip above and below it for the tool bars.
+            layout.fitter.requiredHeight *= BoardShare;
+        }
+        var placer = match.Board.gameObject.AddComponent<OnlineToolBarPlacer>();
+        placer.board = match.Board;
+        placer.above = p.ArrowBar;
+        placer.below = p.DrawingBar;
+        placer.panels = p;
+        placer.manager = gm;
+        placer.oneStrip = match.Portrait;
+
+        // Rows in the laid-out panels.
+        if (!match.Portrait)
+        {
+            var left = (VerticalStackPanel)((Panel)match.Before!).Widgets[0];
+            left.Widgets.Add(submitRow);
+            left.Widgets.Add(p.AutoSubmit);
+            left.Widgets.Add(Row(p.DrawOpen, p.Surrender));
+            left.Widgets.Add(Row(p.Watch, p.Notifications));
+            var right = (Panel)match.After!;
+            var history = right.Widgets[0];
+            right.Widgets.Remove(history);
+            // The panel buttons stay at the column's foot, below the side panels that open over the history.
+            var column = new Grid { RowSpacing = Theme.Step };
+            column.RowsProportions.Add(new Proportion(ProportionType.Fill));
+            column.RowsProportions.Add(new Proportion(ProportionType.Auto));
+            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), Row(p.Export) } };
+            Grid.SetRow(buttons, 1);
+            column.Widgets.Add(history);
+            column.Widgets.Add(buttons);
+            right.Widgets.Add(column);
+            foreach (var panel in new[] { p.ChatPanel, p.AnnotationPanel })
+            {
+                panel.Margin = new Thickness(0, 0, 0, SidePanelFoot);
+            }
+        }
+        else
+        {
+            var bottom = (VerticalStackPanel)((Panel)match.After!).Widgets[0];
+            bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
+            bottom.Widgets.Add(p.AutoSubmit);
+            bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
+            bottom.Widgets.Add(Row(p.Watch, p.Notifications, p.Reload));
+        }
+    }
+
+    private static bool IsOnline(Storage storage)
+    {
+        try
+        {
+            return storage.isOnlineGame();
+        }
+        catch (Storage.InvalidStateException)
+        {
+            return false;
+        }
+    }
+
+    private static void ConfirmSurrender(GameManager gm)
+    {
+        gm.PlayClickSound();
+        if (gm.messageWindow == null || gm.messageWindow.IsDestroyed)
+        {
+            gm.Surrender();
+            return;
+        }
+        gm.messageWindow.ShowMessage(i18n.st.surrender_title, i18n.st.surrender_confirm, i18n.st.surrender_button, () => gm.Surrender(), true);
+    }
+
+    /// <summary>One side panel open at a time: opening one closes the other.</summary>
+    private static void ShowOnly(GameManager gm, Parts p, Widget panel)
+    {
+        gm.PlayClickSound();
+        bool open = !panel.Visible;
+        p.ChatPanel.Visible = false;
+        p.AnnotationPanel.Visible = false;
+        panel.Visible = open;
+    }
+
+    /// <summary>A side panel over the move history: the panel with a close button at its foot.</summary>
+    private static Widget SidePanel(Scene scene, MatchScene.Parts match, Widget content, out Button close)
+    {
+        close = Theme.Button(i18n.st.close);
+        close.HorizontalAlignment = HorizontalAlignment.Stretch;
+        content.Visible = true;
+        content.Width = null;
+        content.VerticalAlignment = VerticalAlignment.Stretch;
+        var grid = new Grid { RowSpacing = Theme.Step };
+        grid.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        grid.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetRow(close, 1);
+        grid.Widgets.Add(content);
+        grid.Widgets.Add(close);
+        var ground = new Panel
+        {
+            Background = Theme.Brush(Theme.Colors.Background),
+            Padding = new Thickness(Theme.Step * 2),
+            Width = MatchScene.HistoryPanelWidth,
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Stretch,
+            Visible = false,
+        };
+        ground.Widgets.Add(grid);
+        scene.Ui.AddLayer(ground, 6);
+        match.Blocking.Add(ground);
+        return ground;
+    }
+
+    private static Widget ExportPanel(Scene scene, MatchScene.Parts match, Widget content, out Button close)
+    {
+        close = Theme.Button(i18n.st.close);
+        close.HorizontalAlignment = HorizontalAlignment.Stretch;
+        // The close button goes at the foot of the dialog's own panel.
+        if (content is Panel { Widgets.Count: > 0 } framed && framed.Widgets[0] is VerticalStackPanel inner)
+        {
+            inner.Widgets.Add(close);
+        }
+        var ground = content;
+        ground.Width = 400;
+        ground.HorizontalAlignment = HorizontalAlignment.Center;
+        ground.VerticalAlignment = VerticalAlignment.Center;
+        ground.Visible = false;
+        scene.Ui.AddLayer(ground, 12);
+        match.Blocking.Add(ground);
+        return ground;
+    }
+
+    private static Widget DrawDialog(Scene scene, MatchScene.Parts match, GameManager gm, Parts p)
+    {
+        var st = i18n.st;
+        var state = Theme.Label(st.draw_offer_hint, Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
+        p.DrawAction = Theme.Button(st.draw_button_offer, Theme.ButtonKind.Accent);
+        p.DrawAction.Click += (_, _) => gm.ClickedDrawButton();
+        p.DrawClose = Theme.Button(st.close);
+        p.DrawClose.Click += (_, _) => gm.CloseDrawWindow();
+        var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
+        stack.Widgets.Add(Theme.Label(st.draw_title, Theme.Sizes.Heading));
+        stack.Widgets.Add(state);
+        stack.Widgets.Add(Row(p.DrawAction, p.DrawClose));
+        var panel = Theme.Panel(stack, raised: true);
+        panel.Width = 440;
+        panel.HorizontalAlignment = HorizontalAlignment.Center;
+        panel.VerticalAlignment = VerticalAlignment.Center;
+        panel.Visible = false;
+        scene.Ui.AddLayer(panel, 12);
+        match.Blocking.Add(panel);
+        gm.Dialogs.Add(panel);
+        gm.DrawWindow = panel;
+        gm.DrawState = state;
+        gm.DrawButton = p.DrawAction;
+        gm.DrawButtonText = (Label)p.DrawAction.Content;
+        return panel;
+    }
+
+    /// <summary>A clock beside each side's name, in its player panel.</summary>
+    private static void BuildClocks(MatchScene.Parts match, GameManager gm, Parts p)
+    {
+        TimeContingent Make(PlayerInfo info)
+        {
+            var text = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.Text);
+            var ground = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step, Theme.Step / 2), VerticalAlignment = VerticalAlignment.Center };
+            ground.Widgets.Add(text);
+            // Beside the name and status texts, in the panel's head row.
+            var texts = info.playerName!.Parent!;
+            if (texts.Parent is HorizontalStackPanel head)
+            {
+                head.Widgets.Add(ground);
+            }
+            else if (texts is VerticalStackPanel stack)
+            {
+                stack.Widgets.Add(ground);
+            }
+            var clock = new GameObject("Clock", gm.gameObject).AddComponent<TimeContingent>();
+            clock.Player = info.player;
+            clock.Text = text;
+            clock.Background = ground;
+            gm.TimeContingents.Add(ground);
+            return clock;
+        }
+        p.BlackClock = Make(match.BlackInfo);
+        p.WhiteClock = Make(match.WhiteInfo);
+        var ticker = gm.gameObject.AddComponent<OnlineClocks>();
+        ticker.clocks = new[] { p.BlackClock, p.WhiteClock };
+    }
+
+    private static Widget ToolBar(Scene scene, MatchScene.Parts match, Widget bar)
+    {
+        bar.HorizontalAlignment = HorizontalAlignment.Left;
+        bar.VerticalAlignment = VerticalAlignment.Top;
+        scene.Ui.AddLayer(bar, 4);
+        match.Blocking.Add(bar);
+        return bar;
+    }
+
+    /// <summary>Widgets side by side, sharing the row's width.</summary>
+    private static Grid Row(params Widget[] widgets)
+    {
+        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        for (int i = 0; i < widgets.Length; i++)
+        {
+            row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+            widgets[i].HorizontalAlignment = HorizontalAlignment.Stretch;
+            Grid.SetColumn(widgets[i], i);
+            row.Widgets.Add(widgets[i]);
+        }
+        return row;
+    }
+}
+
+/// <summary>Keeps the arrow tool bar just above the board and the drawing tool bar just below it.</summary>
+public sealed class OnlineToolBarPlacer : Component
+{
+    public Board board = null!;
+    public Widget above = null!;
+    public Widget below = null!;
+    public OnlineMatchScene.Parts panels = null!;
+    public GameManager manager = null!;
+
+    /// <summary>Both bars share the strip below the board (the tall layout).</summary>
+    public bool oneStrip;
+
+    private bool arrowsWereOn;
+
+    protected override void LateUpdate()
+    {
+        // One tool at a time: switching one on switches the other off.
+        bool arrowsOn = panels.Arrows.isDrawing, drawingOn = panels.Drawing.isDrawing;
+        if (arrowsOn && drawingOn)
+        {
+            if (!arrowsWereOn)
+            {
+                panels.Drawing.ToggleAnnotationMode();
+            }
+            else
+            {
+                panels.Arrows.ToggleAnnotationMode();
+            }
+            arrowsOn = panels.Arrows.isDrawing;
+            drawingOn = panels.Drawing.isDrawing;
+        }
+        arrowsWereOn = arrowsOn;
+        var area = board.ScreenArea;
+        int room = OnlineMatchScene.ToolBarRoom;
+        if (oneStrip)
+        {
+            above.Visible = !drawingOn;
+            below.Visible = !arrowsOn;
+            // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
+            int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
+            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, Screen.width - 2 * Theme.Step - width));
+            above.Left = left;
+            above.Top = area.Bottom + Theme.Step;
+            below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;
+            below.Top = area.Bottom + Theme.Step;
+        }
+        else
+        {
+            above.Left = area.X;
+            above.Top = Math.Max(0, area.Y - room);
+            below.Left = area.X;
+            below.Top = area.Bottom + Theme.Step;
+        }
+        // Side panels follow the controller's toggles; the chat fetches only while its panel is shown.
+        var chat = panels.ChatComponent;
+        if (panels.ChatPanel.Visible != chat.gameObject.activeSelf)
+        {
+            if (panels.ChatPanel.Visible)
+            {
+                chat.Open();
+                manager.ResetChatButtonColors();
+            }
+            else
+            {
+                chat.Close();
+            }
+        }
+        if (panels.AnnotationPanel.Visible && panels.ChatPanel.Visible)
+        {
+            panels.AnnotationPanel.Visible = false;
+        }
+    }
+}
+
+/// <summary>Runs the two clocks of an online match: the mover's time left, counting down by the device's clock,
+/// and the waiting side's stored contingent.</summary>
+public sealed class OnlineClocks : Component
+{
+    public TimeContingent[] clocks = Array.Empty<TimeContingent>();
+
+    protected override void Update()
+    {
+        var storage = Storage.instance;
+        var record = storage?.match;
+        var holder = storage?.onlineMatchHolder;
+        if (storage == null || record == null || holder == null)
+        {
+            return;
+        }
+        foreach (var clock in clocks)
+        {
+            int position = clock.Player == Game.Player.BLACK ? holder.getBlackParticipantPosition() : holder.getWhiteParticipantPosition();
+            var seat = record.GetParticipant(position);
+            bool moving = seat != null && seat.turnstate == TURN_STATE_MOVING && !record.HasAnyoneCompletedTheMatch();
+            string text;
+            Color ground;
+            if (moving)
+            {
+                int left = record.GetTimeLeftLocal();
+                text = left == int.MaxValue ? i18n.st.no_time_limit : TimeContingent.FormatTime(left);
+                ground = left == 0 ? clock.TimeoutColor : clock.ActiveColor;
+            }
+            else
+            {
+                text = record.UsesTimeContingents() && seat != null ? TimeContingent.FormatTime(seat.time_contingent) : "";
+                // Without a stored contingent the waiting side shows no clock, not an empty box.
+                ground = text.Length == 0 ? Color.Transparent : clock.NormalColor;
+            }
+            if (clock.Text != null && clock.Text.Text != text)
+            {
+                clock.Text.Text = text;
+            }
+            if (clock.Background != null && !(clock.Background.Background is Myra.Graphics2D.Brushes.SolidBrush solid && solid.Color == ground))
+            {
+                clock.Background.Background = Theme.Brush(ground);
+            }
+        }
+    }
+}
