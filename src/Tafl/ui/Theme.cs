@@ -528,6 +528,19 @@ public static class Theme
         style.MinHeight = Sizes.ControlHeight;
     }
 
+    /// <summary>Thickness of the frame that carries the selection highlight of choosers and tool buttons.</summary>
+    public const int SelectionFrame = 3;
+
+    /// <summary>Marks a button as chosen (an accent frame) or not; the frame keeps its thickness, so the layout never shifts.</summary>
+    public static void SetSelected(Button button, bool selected)
+    {
+        button.Border = Brush(selected ? Colors.Accent : Colors.Border);
+        button.BorderThickness = new Thickness(SelectionFrame);
+    }
+
+    /// <summary>True when the button carries the selection highlight.</summary>
+    public static bool IsSelected(Button button) => button.Border is SolidBrush b && b.Color == Colors.Accent;
+
     /// <summary>
     /// A framed window of four rows: a header, the accent rule under it, a body that takes the free height (a scroll
     /// viewer as a rule) and a footer.
