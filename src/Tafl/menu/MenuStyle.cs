@@ -99,20 +99,6 @@ public static class MenuStyle
         button.FocusedBackground = Theme.Brush(Theme.Lighten(ground, 0.06f));
     }
 
-    /// <summary>The shared selection highlight of the choosers: an accent frame on the selected button.</summary>
-    public static void SetSelected(Button button, bool selected)
-    {
-        // The frame keeps its thickness, so choosing never shifts the layout.
-        button.Border = Theme.Brush(selected ? Theme.Colors.Accent : Theme.Colors.Border);
-        button.BorderThickness = new Thickness(SelectionFrame);
-    }
-
-    /// <summary>Thickness of the frame that carries the selection highlight.</summary>
-    public const int SelectionFrame = 3;
-
-    /// <summary>True when the button carries the selection highlight.</summary>
-    public static bool IsSelected(Button button) => button.Border is SolidBrush b && b.Color == Theme.Colors.Accent;
-
     /// <summary>A picture for a sprite, kept to a square of the given side.</summary>
     public static Image Picture(int side)
     {

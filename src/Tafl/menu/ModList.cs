@@ -255,30 +255,11 @@ public class ModList : Component
             Widgets = { loadingText },
         };
 
-        var window = new Grid
-        {
-            Width = MaxWidth,
-            Height = MaxHeight,
-            RowSpacing = 2 * Theme.Step,
-            Padding = new Thickness(3 * Theme.Step, 2 * Theme.Step),
-            Background = Theme.Brush(Theme.Colors.Panel),
-            Border = Theme.Brush(Theme.Colors.Border),
-            BorderThickness = new Thickness(1),
-            HorizontalAlignment = HorizontalAlignment.Center,
-            VerticalAlignment = VerticalAlignment.Center,
-        };
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        window.RowsProportions.Add(new Proportion(ProportionType.Fill));
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        var rule = new Panel { Height = 2, Background = Theme.Brush(Theme.Colors.Accent) };
-        Grid.SetRow(rule, 1);
-        Grid.SetRow(scroll, 2);
-        Grid.SetRow(LoadingIndicator, 3);
-        window.Widgets.Add(header);
-        window.Widgets.Add(rule);
-        window.Widgets.Add(scroll);
-        window.Widgets.Add(LoadingIndicator);
+        var window = Theme.ScrollWindow(header, scroll, LoadingIndicator);
+        window.Width = MaxWidth;
+        window.Height = MaxHeight;
+        window.HorizontalAlignment = HorizontalAlignment.Center;
+        window.VerticalAlignment = VerticalAlignment.Center;
 
         ThirdPartyModObject = BuildAddressPanel();
         Window = window;

@@ -134,7 +134,7 @@ public class OfflinePlayerSelection : Component
         var previous = !selectedAIAsOpponent ? EnemyToButtonHuman : EnemyToButton.GetValueOrDefault(selectedPlayer);
         if (previous != null)
         {
-            MenuStyle.SetSelected(previous.button, false);
+            Theme.SetSelected(previous.button, false);
         }
         AudioManager.instance?.PlayRandomClickSound();
         if (opponent.HasValue)
@@ -146,7 +146,7 @@ public class OfflinePlayerSelection : Component
         {
             selectedAIAsOpponent = false;
         }
-        MenuStyle.SetSelected(entry.button, true);
+        Theme.SetSelected(entry.button, true);
     }
 
     public void SelectClicked()

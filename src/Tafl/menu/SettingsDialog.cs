@@ -304,7 +304,7 @@ public class SettingsDialog : Component
     {
         foreach (var (button, selected) in Choices.Values)
         {
-            MenuStyle.SetSelected(button, selected());
+            Theme.SetSelected(button, selected());
         }
         MenuStyle.SetCaption(VolumeToggle, MenuStyle.T(UiSoundOn ? "yes" : "no"));
         MenuStyle.SetCaption(MusicToggle, MenuStyle.T(MusicOn ? "yes" : "no"));
@@ -319,11 +319,11 @@ public class SettingsDialog : Component
         CustomPiecesRow.Visible = CustomPieces.Count > 0;
         foreach (var entry in CustomBoards)
         {
-            MenuStyle.SetSelected(entry.button, Storage.BOARDS == Storage.Boards.CUSTOM && Storage.CUSTOM_BOARDS == entry.customname);
+            Theme.SetSelected(entry.button, Storage.BOARDS == Storage.Boards.CUSTOM && Storage.CUSTOM_BOARDS == entry.customname);
         }
         foreach (var entry in CustomPieces)
         {
-            MenuStyle.SetSelected(entry.button, Storage.SET == Storage.Set.CUSTOM && Storage.CUSTOM_PIECES == entry.customname);
+            Theme.SetSelected(entry.button, Storage.SET == Storage.Set.CUSTOM && Storage.CUSTOM_PIECES == entry.customname);
         }
     }
 
@@ -331,7 +331,7 @@ public class SettingsDialog : Component
     public void Choose(string id) => ChoiceActions[id]();
 
     /// <summary>True when the choice button with this id carries the highlight.</summary>
-    public bool IsHighlighted(string id) => Choices.TryGetValue(id, out var c) && MenuStyle.IsSelected(c.button);
+    public bool IsHighlighted(string id) => Choices.TryGetValue(id, out var c) && Theme.IsSelected(c.button);
 
     private static void WriteInt(string key, int value)
     {

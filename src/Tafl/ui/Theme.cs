@@ -528,6 +528,48 @@ public static class Theme
         style.MinHeight = Sizes.ControlHeight;
     }
 
+    /// <summary>Thickness of the frame that carries the selection highlight of choosers and tool buttons.</summary>
+    public const int SelectionFrame = 3;
+
+    /// <summary>Marks a button as chosen (an accent frame) or not; the frame keeps its thickness, so the layout never shifts.</summary>
+    public static void SetSelected(Button button, bool selected)
+    {
+        button.Border = Brush(selected ? Colors.Accent : Colors.Border);
+        button.BorderThickness = new Thickness(SelectionFrame);
+    }
+
+    /// <summary>True when the button carries the selection highlight.</summary>
+    public static bool IsSelected(Button button) => button.Border is SolidBrush b && b.Color == Colors.Accent;
+
+    /// <summary>
+    /// A framed window of four rows: a header, the accent rule under it, a body that takes the free height (a scroll
+    /// viewer as a rule) and a footer.
+    /// </summary>
+    public static Grid ScrollWindow(Widget header, Widget body, Widget footer)
+    {
+        var window = new Grid
+        {
+            RowSpacing = 2 * Step,
+            Padding = new Thickness(3 * Step, 2 * Step),
+            Background = Brush(Colors.Panel),
+            Border = Brush(Colors.Border),
+            BorderThickness = new Thickness(1),
+        };
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        window.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        var rule = new Panel { Height = 2, Background = Brush(Colors.Accent) };
+        Grid.SetRow(rule, 1);
+        Grid.SetRow(body, 2);
+        Grid.SetRow(footer, 3);
+        window.Widgets.Add(header);
+        window.Widgets.Add(rule);
+        window.Widgets.Add(body);
+        window.Widgets.Add(footer);
+        return window;
+    }
+
     private static void StyleList(ListBoxStyle? style, SpriteFontBase font)
     {
         if (style == null)

@@ -697,27 +697,8 @@ public class VariantSelectionList : Component, TranslationListener
         footer.Widgets.Add(selectionLabel);
         footer.Widgets.Add(ConfirmButton);
 
-        var window = new Grid
-        {
-            RowSpacing = 2 * Theme.Step,
-            Padding = new Thickness(3 * Theme.Step, 2 * Theme.Step),
-            Margin = new Thickness(3 * Theme.Step),
-            Background = Theme.Brush(Theme.Colors.Panel),
-            Border = Theme.Brush(Theme.Colors.Border),
-            BorderThickness = new Thickness(1),
-        };
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        window.RowsProportions.Add(new Proportion(ProportionType.Fill));
-        window.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        var rule = new Panel { Height = 2, Background = Theme.Brush(Theme.Colors.Accent) };
-        Grid.SetRow(rule, 1);
-        Grid.SetRow(scroll, 2);
-        Grid.SetRow(footer, 3);
-        window.Widgets.Add(header);
-        window.Widgets.Add(rule);
-        window.Widgets.Add(scroll);
-        window.Widgets.Add(footer);
+        var window = Theme.ScrollWindow(header, scroll, footer);
+        window.Margin = new Thickness(3 * Theme.Step);
 
         ParentObject = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "VariantSelectionList", Widgets = { window } };
     }

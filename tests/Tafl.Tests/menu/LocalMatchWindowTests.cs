@@ -55,10 +55,10 @@ public sealed class LocalMatchWindowTests : IDisposable
         w.Click(dialog.BlackPlayerButton);
         var chooser = dialog.PlayerSelection;
         Assert.True(w.Shown(chooser.ConfirmButton));
-        Assert.True(w.Host.Do(() => MenuStyle.IsSelected(chooser.EnemyToButton[AI.Opponent.ANSGAR].button)));
+        Assert.True(w.Host.Do(() => Theme.IsSelected(chooser.EnemyToButton[AI.Opponent.ANSGAR].button)));
         w.Frame("newmatch-chooser");
         w.Click(chooser.EnemyToButton[AI.Opponent.KNUT].button);
-        Assert.False(w.Host.Do(() => MenuStyle.IsSelected(chooser.EnemyToButton[AI.Opponent.ANSGAR].button)));
+        Assert.False(w.Host.Do(() => Theme.IsSelected(chooser.EnemyToButton[AI.Opponent.ANSGAR].button)));
         w.Click(chooser.ConfirmButton);
         Assert.False(w.Shown(chooser.ConfirmButton));
         Assert.Equal((int)AI.Opponent.KNUT, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_BLACK_PLAYER_AI_TYPE, -5));

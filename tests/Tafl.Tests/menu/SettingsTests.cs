@@ -183,18 +183,18 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(3, PlayerPrefs.GetInt("SET", -1));
         Assert.Equal("MOBILE_2", PlayerPrefs.GetString("CUSTOM_PIECES", ""));
         Assert.Equal(Storage.Set.CUSTOM, Storage.SET);
-        Assert.True(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomPieces[0].button)));
+        Assert.True(w.Host.Do(() => Theme.IsSelected(dialog.CustomPieces[0].button)));
         Assert.False(w.Host.Do(() => new[] { "TileSimple", "TileNormal", "TileLegend", "TileContrast" }.Any(dialog.IsHighlighted)));
 
         w.Host.Do(() => dialog.Choose("TileLegend"));
-        Assert.False(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomPieces[0].button)));
+        Assert.False(w.Host.Do(() => Theme.IsSelected(dialog.CustomPieces[0].button)));
         Assert.True(w.Host.Do(() => dialog.IsHighlighted("TileLegend")));
 
         w.Host.Do(() => dialog.SelectCustomBoards("MOBILE_1"));
         Assert.Equal(Storage.Boards.CUSTOM, Storage.BOARDS);
         Assert.Equal("MOBILE_1", Storage.CUSTOM_BOARDS);
-        Assert.True(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomBoards[0].button)));
-        Assert.False(w.Host.Do(() => MenuStyle.IsSelected(dialog.CustomBoards[1].button)));
+        Assert.True(w.Host.Do(() => Theme.IsSelected(dialog.CustomBoards[0].button)));
+        Assert.False(w.Host.Do(() => Theme.IsSelected(dialog.CustomBoards[1].button)));
         w.Host.Do(() => dialog.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, dialog.Scroll.ScrollMaximum.Y));
         w.Frame("settings-downloaded-sets");
     }

@@ -465,7 +465,7 @@ public class Annotations : Component
         foreach (var (sym, button) in SymbolButtons)
         {
             button.Enabled = SymbolButtonsUsable;
-            OnlineStyles.SetSelected(button, PressedSymbol == sym);
+            Theme.SetSelected(button, PressedSymbol == sym);
         }
         foreach (var (sym, label) in SymbolCountLabels) label.Text = SymbolCounts.GetValueOrDefault(sym, "");
         if (RebuildUI)

@@ -155,9 +155,9 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
         ButtonHolder!.Visible = isDrawing;
         // Green while the tool is on, dark enough to keep the caption's contrast.
         AnnotationButton!.Background = Theme.Brush(isDrawing ? Theme.Darken(Theme.Colors.Success, 0.35f) : Theme.Colors.Button);
-        OnlineStyles.SetSelected(AnnotationButton, isDrawing);
+        Theme.SetSelected(AnnotationButton, isDrawing);
         var swatches = new[] { RedButton!, GreenButton!, BlueButton!, YellowButton! };
-        for (int i = 0; i < swatches.Length; i++) OnlineStyles.SetSelected(swatches[i], i == ColorIndex && !EraserChosen);
+        for (int i = 0; i < swatches.Length; i++) Theme.SetSelected(swatches[i], i == ColorIndex && !EraserChosen);
         SyncExtraButtons();
     }
 }

@@ -116,7 +116,7 @@ public class Drawing : BoardOverlayTool
 
     protected override void SyncExtraButtons()
     {
-        if (EraserButton != null) OnlineStyles.SetSelected(EraserButton, EraserSelected);
+        if (EraserButton != null) Theme.SetSelected(EraserButton, EraserSelected);
     }
 
     protected override void OnToggled() => isDragging = false;

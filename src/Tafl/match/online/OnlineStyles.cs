@@ -54,13 +54,6 @@ public static class OnlineStyles
         return button;
     }
 
-    /// <summary>Marks a tool or symbol button as chosen (accent border) or not.</summary>
-    public static void SetSelected(Button button, bool selected)
-    {
-        button.Border = Theme.Brush(selected ? Theme.Colors.Accent : Theme.Colors.Border);
-        button.BorderThickness = new Thickness(selected ? 3 : 2);
-    }
-
     /// <summary>A colour swatch button of a drawing tool.</summary>
     public static Button Swatch(Color color, string tooltip)
     {
