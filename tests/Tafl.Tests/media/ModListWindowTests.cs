@@ -32,12 +32,7 @@ public sealed class ModListWindowTests : IDisposable
     public ModListWindowTests(WindowHost window)
     {
         host = window.Driver;
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
-        PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
+        WindowHost.FreshState(folder);
         WebRequest.Handler = new HeldPath(server.ContentRouter(), "/sets/runes/pp.png", held);
         // Only the sets a test offers.
         lock (server.Gate) server.Mods.Clear();

@@ -9,6 +9,21 @@ public sealed class WindowHost : IDisposable
     public WindowDriver Driver { get; } = new();
 
     public void Dispose() => Driver.Dispose();
+
+    /// <summary>
+    /// The fresh state a screen test starts from: its own data folder, in-memory preferences in English, no hooks or
+    /// central state from an earlier test, and the real clock (screens wait in real time).
+    /// </summary>
+    public static void FreshState(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        DataFolder.Override(folder);
+        PlayerPrefs.Use(new MemoryPreferenceStore());
+        PlayerPrefs.SetString(i18n.LanguagePreference, "en");
+        ServerHooks.Reset();
+        Storage.ResetStatics();
+        Time.Use(new SystemClock());
+    }
 }
 
 [CollectionDefinition("Window")]

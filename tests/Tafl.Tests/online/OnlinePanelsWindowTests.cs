@@ -31,12 +31,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
     public OnlinePanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
-        PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
+        WindowHost.FreshState(folder);
         me = server.AddAccount("me@example.org", "pw-me", "Me");
         them = server.AddAccount("them@example.org", "pw-them", "Them");
         match = server.AddMatch(me, them, new byte[] { 101, 0, 0, 2 });

@@ -15,12 +15,7 @@ public sealed class RulesPanelsWindowTests : IDisposable
     public RulesPanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
-        PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
+        WindowHost.FreshState(folder);
     }
 
     public void Dispose()

@@ -15,14 +15,7 @@ public sealed class VariantPickerWindowTests : IDisposable
     public VariantPickerWindowTests(WindowHost window)
     {
         host = window.Driver;
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
-        PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
-        // The tooltip waits on real time, whatever clock an earlier test left behind.
-        Time.Use(new SystemClock());
+        WindowHost.FreshState(folder);
         logged = Log.Capture();
     }
 
