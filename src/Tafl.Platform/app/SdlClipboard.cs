@@ -29,32 +29,20 @@ public sealed class SdlClipboard : IClipboard
     /// <summary>The SDL clipboard, or null when SDL cannot be loaded.</summary>
     public static SdlClipboard? TryCreate()
     {
-        var names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        var assembly = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        foreach (var name in names)
+        var lib = SdlLibrary.TryLoad();
+        if (lib == IntPtr.Zero)
         {
-            if (NativeLibrary.TryLoad(name, assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var lib)
-                || NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out lib)
-                || NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name), out lib))
-            {
-                try
-                {
-                    return new SdlClipboard(lib);
-                }
-                catch (EntryPointNotFoundException)
-                {
-                    return null;
-                }
-            }
+            return null;
         }
-        return null;
+        try
+        {
+            return new SdlClipboard(lib);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
-
-    private static string RuntimeFolder() =>
-        (OperatingSystem.IsWindows() ? "win-" : OperatingSystem.IsMacOS() ? "osx-" : "linux-") +
-        RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
 
     public string GetText()
     {

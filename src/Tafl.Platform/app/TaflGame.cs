@@ -114,6 +114,8 @@ public class TaflGame : Game
         Deactivated += (_, _) => Engine.SetPaused(true);
         Exiting += (_, _) => OnExit();
         Input.LiveSource = ReadDeviceSnapshot;
+        // Presses released within the same frame would be lost to polling alone.
+        SdlButtonLatch.Install();
         App.ClipboardBackend = SdlClipboard.TryCreate() ?? (IClipboard)new MemoryClipboard();
         App.QuitHandler += Exit;
         base.Initialize();
@@ -266,6 +268,7 @@ public class TaflGame : Game
             return Input.Current.Held();
         }
         var mouse = Mouse.GetState(Window);
+        var pressedSince = SdlButtonLatch.TakePressed();
         var keyboard = Keyboard.GetState();
         var wheel = mouse.ScrollWheelValue - _wheelTotal;
         _wheelTotal = mouse.ScrollWheelValue;
@@ -304,9 +307,9 @@ public class TaflGame : Game
             MousePosition = new Vector2(mouse.X, mouse.Y),
             MouseButtons = new[]
             {
-                mouse.LeftButton == ButtonState.Pressed,
-                mouse.RightButton == ButtonState.Pressed,
-                mouse.MiddleButton == ButtonState.Pressed,
+                mouse.LeftButton == ButtonState.Pressed || pressedSince[0],
+                mouse.RightButton == ButtonState.Pressed || pressedSince[1],
+                mouse.MiddleButton == ButtonState.Pressed || pressedSince[2],
             },
             ScrollDelta = wheel / 120f,
             KeysDown = new HashSet<Keys>(keyboard.GetPressedKeys()),
