@@ -48,5 +48,8 @@ while IFS= read -r line; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
 done < <(grep -E '(Passed|Failed)! +- +Failed: ' "$log" || true)
 echo "$passed passed, $failed failed, $skipped skipped"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
+  echo "A test run ended without its summary (it crashed or was stopped): see its output above." >&2
+fi
 if [ "$failed" -ne 0 ] && [ "$status" -eq 0 ]; then status=1; fi
 exit "$status"
