@@ -191,11 +191,4 @@ public static class MenuStyle
             label.Text = text;
         }
     }
-
-    /// <summary>The centre of a widget in window pixels.</summary>
-    public static Vector2 CentreOf(Widget widget)
-    {
-        var b = widget.ActualBounds;
-        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
-    }
 }

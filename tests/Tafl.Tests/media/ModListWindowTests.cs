@@ -101,18 +101,9 @@ public sealed class ModListWindowTests : IDisposable
         return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
     });
 
-    private void MovePointerAway() => host.Do(() =>
-    {
-        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(4, 4)));
-        host.RunFrames(2);
-    });
+    private void MovePointerAway() => WindowHost.MovePointerAway(host);
 
-    private static string FramePath(string file)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, file);
-    }
+    private static string FramePath(string file) => WindowHost.FramePath(file);
 
     private static void AssertNear(Color expected, Color actual, int tolerance = 12) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,

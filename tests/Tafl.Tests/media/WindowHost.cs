@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>
@@ -24,6 +26,28 @@ public sealed class WindowHost : IDisposable
         Storage.ResetStatics();
         Time.Use(new SystemClock());
     }
+
+    /// <summary>Where a test writes a frame: the test output's "frames" folder.</summary>
+    public static string FramePath(string file)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, file);
+    }
+
+    /// <summary>The centre of a widget in window pixels, as last laid out.</summary>
+    public static Vector2 CentreOf(WindowDriver host, Widget widget) => host.Do(() =>
+    {
+        var b = widget.ActualBounds;
+        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
+    });
+
+    /// <summary>Moves the pointer to a corner where no widget reacts, for two frames.</summary>
+    public static void MovePointerAway(WindowDriver host) => host.Do(() =>
+    {
+        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(2, 2)));
+        host.RunFrames(2);
+    });
 }
 
 [CollectionDefinition("Window")]

@@ -73,7 +73,7 @@ public sealed class MenuWindow : IDisposable
         Assert.True(held, what + " did not come about");
     }
 
-    public Vector2 CentreOf(Widget widget) => Host.Do(() => MenuStyle.CentreOf(widget));
+    public Vector2 CentreOf(Widget widget) => WindowHost.CentreOf(Host, widget);
 
     public void Click(Widget widget)
     {
@@ -83,11 +83,7 @@ public sealed class MenuWindow : IDisposable
 
     public void ClickId(string id) => Click(Host.Do(() => SceneManager.ActiveScene.Ui.FindById(id)) ?? throw new InvalidOperationException("No widget " + id));
 
-    public void MovePointerAway() => Host.Do(() =>
-    {
-        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(2, 2)));
-        Host.RunFrames(2);
-    });
+    public void MovePointerAway() => WindowHost.MovePointerAway(Host);
 
     public bool Shown(Widget widget) => Host.Do(() =>
     {

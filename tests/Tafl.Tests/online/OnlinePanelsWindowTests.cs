@@ -127,11 +127,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         Assert.True(held, what + " did not come about");
     }
 
-    private Vector2 CentreOf(Widget widget) => host.Do(() =>
-    {
-        var b = widget.ActualBounds;
-        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
-    });
+    private Vector2 CentreOf(Myra.Graphics2D.UI.Widget widget) => WindowHost.CentreOf(host, widget);
 
     private static Vector2 Square(int x, int y) =>
         new(BoardArea.X + (x + 0.5f) * BoardArea.Width / 7f, BoardArea.Y + (y + 0.5f) * BoardArea.Height / 7f);
@@ -149,12 +145,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         host.RunFrames(frames.Count + 1);
     });
 
-    private static string FramePath(string file)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, file);
-    }
+    private static string FramePath(string file) => WindowHost.FramePath(file);
 
     [Fact]
     public void Chat_votes_export_arrows_and_drawings_work_by_clicks_and_come_back_when_the_match_is_reopened()

@@ -49,11 +49,7 @@ internal sealed class UiWindow
 
     public void Click(Widget widget, int button = 0) => Host.Click(CentreOf(widget), button);
 
-    public void MovePointerAway() => Host.Do(() =>
-    {
-        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(2, 2)));
-        Host.RunFrames(2);
-    });
+    public void MovePointerAway() => WindowHost.MovePointerAway(Host);
 
     /// <summary>Captures a frame and writes it under the test output's "frames" folder.</summary>
     public Picture Capture(string file)

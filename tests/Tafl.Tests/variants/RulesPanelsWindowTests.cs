@@ -29,12 +29,7 @@ public sealed class RulesPanelsWindowTests : IDisposable
         }
     }
 
-    private static string FramePath(string file)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, file);
-    }
+    private static string FramePath(string file) => WindowHost.FramePath(file);
 
     private static Panel Column(string heading, Widget content, int width) => Theme.Panel(new VerticalStackPanel
     {

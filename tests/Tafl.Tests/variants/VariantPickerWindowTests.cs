@@ -121,24 +121,11 @@ public sealed class VariantPickerWindowTests : IDisposable
         File.WriteAllText(Path.Combine(folder, file), System.Text.Json.JsonSerializer.Serialize(record, LocalFile.Json));
     }
 
-    private Vector2 CentreOf(Myra.Graphics2D.UI.Widget widget) => host.Do(() =>
-    {
-        var b = widget.ActualBounds;
-        return widget.ToGlobal(new Point(b.Width / 2, b.Height / 2)).ToVector2();
-    });
+    private Vector2 CentreOf(Myra.Graphics2D.UI.Widget widget) => WindowHost.CentreOf(host, widget);
 
-    private void MovePointerAway() => host.Do(() =>
-    {
-        Input.Feed(InputSnapshot.Empty.With(mouse: new Vector2(4, 4)));
-        host.RunFrames(2);
-    });
+    private void MovePointerAway() => WindowHost.MovePointerAway(host);
 
-    private static string FramePath(string file)
-    {
-        var dir = Path.Combine(AppContext.BaseDirectory, "frames");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, file);
-    }
+    private static string FramePath(string file) => WindowHost.FramePath(file);
 
     private List<Game.Variant> ShownBuiltIns() => host.Do(() =>
         picker.Tiles.Where(t => t.button.Visible && t.Filename == "" && t.Variant != Game.Variant.CUSTOM).Select(t => t.Variant).ToList());
