@@ -141,13 +141,7 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
     }
 
     /// <summary>The swatch colour of a colour index (opaque, as the buttons show it).</summary>
-    protected static Color SwatchColour(int index) => index switch
-    {
-        0 => new Color(1f, 0f, 0f),
-        1 => new Color(0f, 1f, 0f),
-        2 => new Color(0f, 0f, 1f),
-        _ => new Color(1f, 0.92156863f, 0.015686275f),
-    };
+    protected static Color SwatchColour(int index) => Drawing.ColourOf((Drawing.SelectedColor)index);
 
     protected void SyncToolBar()
     {

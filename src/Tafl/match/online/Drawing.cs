@@ -37,7 +37,10 @@ public class Drawing : BoardOverlayTool
 
     protected override Picture? OverlayPicture => rendererOn ? texture : null;
 
-    public Color DrawColor() => color switch
+    public Color DrawColor() => ColourOf(color);
+
+    /// <summary>The pen colour of a choice; the tool bars' swatches show these too.</summary>
+    public static Color ColourOf(SelectedColor choice) => choice switch
     {
         SelectedColor.Red => new Color(1f, 0f, 0f, 1f),
         SelectedColor.Green => new Color(0f, 1f, 0f, 1f),
