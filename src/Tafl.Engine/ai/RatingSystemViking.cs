@@ -10,9 +10,11 @@ public class RatingSystemViking : RatingSystem
     /// <summary>The threat map, [x][y]; rebuilt on every rating and kept while the board width stays the same.</summary>
     public float[][]? vulnerableValue;
 
-    // Move lists and tallies of the rating in progress, reused between ratings.
+    // Move lists, capture targets per column and tallies of the rating in progress, reused between ratings.
     private readonly List<Move> blackMoves = new(128);
     private readonly List<Move> whiteMoves = new(128);
+    private uint[] defenderTargets = Array.Empty<uint>();
+    private uint[] attackerTargets = Array.Empty<uint>();
     private int[] columnTally = Array.Empty<int>();
     private int[] rowTally = Array.Empty<int>();
 
@@ -45,41 +47,19 @@ public class RatingSystemViking : RatingSystem
         bool forBlack = player == Game.Player.BLACK;
         prepareSquares(width, height);
 
-        game.DropMoves(blackMoves);
-        game.DropMoves(whiteMoves);
-        // Only captures and king moves count below, so the plain moves of other pieces are not made.
-        game.GenerateCapturesAndKingMoves(Game.Player.BLACK, blackMoves);
-        game.GenerateCapturesAndKingMoves(Game.Player.WHITE, whiteMoves);
-
         float[][] threat = prepareThreatMap(width, height);
-
-        int kingMoves = 0;
-        int kingX = -1;
-        int kingY = -1;
         float blackThreatened = forBlack ? p.black_blackThreatened.value : p.white_blackThreatened.value;
-        for (int i = 0; i < whiteMoves.Count; i++)
-        {
-            Move m = whiteMoves[i];
-            if (m.piece == Game.KING)
-            {
-                kingMoves++;
-                kingX = m.from_x;
-                kingY = m.from_y;
-            }
-
-            if (m.isCapture()) markThreats(threat, m, blackThreatened, width, height);
-        }
-
         float whiteThreatened = forBlack ? p.black_whiteThreatened.value : p.white_whiteThreatened.value;
-        for (int i = 0; i < blackMoves.Count; i++)
+        int kingMoves;
+        int kingX;
+        int kingY;
+        if (game.ThreatScanApplies)
         {
-            Move m = blackMoves[i];
-            if (m.isCapture()) markThreats(threat, m, whiteThreatened, width, height);
+            kingMoves = scanThreats(game, threat, blackThreatened, whiteThreatened, out kingX, out kingY);
         }
-
-        if (kingMoves == 0)
+        else
         {
-            findKing(pieces, width, height, out kingX, out kingY);
+            kingMoves = listThreats(game, threat, blackThreatened, whiteThreatened, out kingX, out kingY);
         }
 
         bool kingOnCentre = kingX == width / 2 && kingY == height / 2;
@@ -198,6 +178,83 @@ public class RatingSystemViking : RatingSystem
         }
 
         return (long)acc;
+    }
+
+    /// <summary>
+    /// The king's moves, its square and the threat map from both sides' capture and king move lists: a square a
+    /// capture flag points at gets the value of its side's threatened pieces, the attackers' captures marked last.
+    /// </summary>
+    private int listThreats(Game game, float[][] threat, float blackThreatened, float whiteThreatened, out int kingX, out int kingY)
+    {
+        int width = game.width;
+        int height = game.height;
+        game.DropMoves(blackMoves);
+        game.DropMoves(whiteMoves);
+        // Only captures and king moves count, so the plain moves of other pieces are not made.
+        game.GenerateCapturesAndKingMoves(Game.Player.BLACK, blackMoves);
+        game.GenerateCapturesAndKingMoves(Game.Player.WHITE, whiteMoves);
+
+        int kingMoves = 0;
+        kingX = -1;
+        kingY = -1;
+        for (int i = 0; i < whiteMoves.Count; i++)
+        {
+            Move m = whiteMoves[i];
+            if (m.piece == Game.KING)
+            {
+                kingMoves++;
+                kingX = m.from_x;
+                kingY = m.from_y;
+            }
+
+            if (m.isCapture()) markThreats(threat, m, blackThreatened, width, height);
+        }
+
+        for (int i = 0; i < blackMoves.Count; i++)
+        {
+            Move m = blackMoves[i];
+            if (m.isCapture()) markThreats(threat, m, whiteThreatened, width, height);
+        }
+
+        if (kingMoves == 0)
+        {
+            findKing(game.pieces, width, height, out kingX, out kingY);
+        }
+
+        return kingMoves;
+    }
+
+    /// <summary>
+    /// The same answers as <see cref="listThreats"/> from the game's direct scan of king moves and capture targets
+    /// (no move lists): the defenders' targets are marked first and the attackers' after them, as the lists do.
+    /// </summary>
+    private int scanThreats(Game game, float[][] threat, float blackThreatened, float whiteThreatened, out int kingX, out int kingY)
+    {
+        int width = game.width;
+        if (defenderTargets.Length != width)
+        {
+            defenderTargets = new uint[width];
+            attackerTargets = new uint[width];
+        }
+
+        int kingMoves = game.ScanKingAndCaptureTargets(defenderTargets, attackerTargets, out kingX, out kingY);
+        markTargets(threat, defenderTargets, blackThreatened);
+        markTargets(threat, attackerTargets, whiteThreatened);
+        return kingMoves;
+    }
+
+    private static void markTargets(float[][] threat, uint[] targets, float value)
+    {
+        for (int x = 0; x < targets.Length; x++)
+        {
+            uint bits = targets[x];
+            float[] column = threat[x];
+            while (bits != 0)
+            {
+                column[System.Numerics.BitOperations.TrailingZeroCount(bits)] = value;
+                bits &= bits - 1;
+            }
+        }
     }
 
     private static float lineTerm(int n, bool forBlack, float rankAndFileValue, float emptyValue)
