@@ -6,7 +6,8 @@ public partial class Game
     private RuleCache? threatScanRules;
     private bool threatScanApplies;
 
-    // Per column (bit y) and per row (bit x): the squares whose tile is not plain (throne, corners).
+    // Per column (bit y) and per row (bit x): the squares whose tile is not plain (throne, corners): the only
+    // squares that change a slide or act as an anvil.
     private uint[] specialColumns = Array.Empty<uint>();
     private uint[] specialRows = Array.Empty<uint>();
 
@@ -15,6 +16,7 @@ public partial class Game
     private uint[] occupiedRows = Array.Empty<uint>();
     private uint[] attackerColumns = Array.Empty<uint>();
     private uint[] defenderColumns = Array.Empty<uint>();
+    private uint[] kingColumns = Array.Empty<uint>();
 
     /// <summary>
     /// Whether <see cref="ScanKingAndCaptureTargets"/> gives this match's answers: boards up to 32 by 32 where
@@ -52,7 +54,7 @@ public partial class Game
         {
             for (int y = 0; y < height; y++)
             {
-                if (field[x][y] == FieldType.NORMAL) continue;
+                if (field[x][y] == FieldType.NORMAL && !isCorner(x, y) && !isThrone(x, y)) continue;
                 specialColumns[x] |= 1u << y;
                 specialRows[y] |= 1u << x;
             }
@@ -61,6 +63,7 @@ public partial class Game
         occupiedColumns = new uint[width];
         attackerColumns = new uint[width];
         defenderColumns = new uint[width];
+        kingColumns = new uint[width];
         occupiedRows = new uint[height];
         return true;
     }
@@ -84,13 +87,13 @@ public partial class Game
     {
         if (!ThreatScanApplies) throw new InvalidOperationException("The scan does not cover this match's movement rules");
         int w = width, h = height;
-        uint[] occ = occupiedColumns, rows = occupiedRows, att = attackerColumns, def = defenderColumns;
+        uint[] occ = occupiedColumns, rows = occupiedRows, att = attackerColumns, def = defenderColumns, kingsAt = kingColumns;
         Array.Clear(rows);
         int kings = 0, firstKingX = -1, firstKingY = -1;
         for (int x = 0; x < w; x++)
         {
             sbyte[] column = pieces[x];
-            uint o = 0, a = 0, d = 0;
+            uint o = 0, a = 0, d = 0, k = 0;
             for (int y = 0; y < h; y++)
             {
                 sbyte p = column[y];
@@ -100,16 +103,21 @@ public partial class Game
                 rows[y] |= 1u << x;
                 if (IsAttackerCode(p)) a |= bit;
                 else if (IsDefenderCode(p)) d |= bit;
-                if (p == KING && kings++ == 0)
+                if (p == KING)
                 {
-                    firstKingX = x;
-                    firstKingY = y;
+                    k |= bit;
+                    if (kings++ == 0)
+                    {
+                        firstKingX = x;
+                        firstKingY = y;
+                    }
                 }
             }
 
             occ[x] = o;
             att[x] = a;
             def[x] = d;
+            kingsAt[x] = k;
         }
 
         // King moves: each king's empty runs, walked square by square only where a special tile lies on one.
@@ -136,8 +144,8 @@ public partial class Game
             }
         }
 
-        MarkCaptureTargets(false, att, byDefenders);
-        MarkCaptureTargets(true, def, byAttackers);
+        MarkCaptureTargets(false, def, att, byDefenders);
+        MarkCaptureTargets(true, att, def, byAttackers);
         return kingMoves;
     }
 
@@ -185,20 +193,44 @@ public partial class Game
     }
 
     /// <summary>Marks in <paramref name="targets"/> the squares the captures of the attackers (<paramref name="black"/>) or the defenders take.</summary>
-    private void MarkCaptureTargets(bool black, uint[] enemies, uint[] targets)
+    private void MarkCaptureTargets(bool black, uint[] own, uint[] enemies, uint[] targets)
     {
-        int w = width, h = height;
-        uint board = LowBits(h);
-        uint[] occ = occupiedColumns;
+        int w = width;
+        uint board = LowBits(height);
+        uint[] occ = occupiedColumns, kingsAt = kingColumns, special = specialColumns;
         Array.Clear(targets, 0, w);
-        uint previous = 0, current = enemies[0];
+
+        // Without enclosures a capture takes an enemy between the destination and an anvil: a piece of the
+        // mover's side, a king (an anvil to the defenders; a king on the throne to the attackers) or a non-plain
+        // tile. A king is taken by its own rules, so every square beside an enemy king stays in, and shield walls
+        // are closed only from edge squares, which keep every square with an enemy beside.
+        bool anvilNeeded = !cache.captureByEnclosure;
+        bool walls = cache.shieldwalls;
+        uint edgeRows = 1u | (1u << (height - 1));
         for (int x = 0; x < w; x++)
         {
-            uint following = x + 1 < w ? enemies[x + 1] : 0;
+            uint e = enemies[x];
+            uint left = x > 0 ? enemies[x - 1] : 0;
+            uint right = x + 1 < w ? enemies[x + 1] : 0;
             // Empty squares with an enemy beside.
-            uint candidates = ((current << 1) | (current >> 1) | previous | following) & ~occ[x] & board;
-            previous = current;
-            current = following;
+            uint candidates = (e << 1) | (e >> 1) | left | right;
+            if (anvilNeeded)
+            {
+                uint anvils = own[x] | kingsAt[x] | special[x];
+                uint leftAnvils = x > 1 ? own[x - 2] | kingsAt[x - 2] | special[x - 2] : 0;
+                uint rightAnvils = x + 2 < w ? own[x + 2] | kingsAt[x + 2] | special[x + 2] : 0;
+                uint custodial = ((e << 1) & (anvils << 2)) | ((e >> 1) & (anvils >> 2)) | (left & leftAnvils) | (right & rightAnvils);
+                if (black)
+                {
+                    uint kings = kingsAt[x];
+                    custodial |= (kings << 1) | (kings >> 1) | (x > 0 ? kingsAt[x - 1] : 0) | (x + 1 < w ? kingsAt[x + 1] : 0);
+                }
+
+                if (walls) custodial |= candidates & (x == 0 || x == w - 1 ? board : edgeRows);
+                candidates = custodial;
+            }
+
+            candidates &= ~occ[x] & board;
             while (candidates != 0)
             {
                 int y = BitOperations.TrailingZeroCount(candidates);
@@ -302,5 +334,5 @@ public partial class Game
     }
 
     /// <summary>The bits below <paramref name="n"/> (0 to 32).</summary>
-    private static uint LowBits(int n) => n >= 32 ? uint.MaxValue : (1u << n) - 1;
+    private static uint LowBits(int n) => (uint)((1ul << n) - 1);
 }

@@ -23,7 +23,7 @@ public class VikingThreatScanTests
         return data;
     }
 
-    private static Game NewGame(string name) => name switch
+    internal static Game NewGame(string name) => name switch
     {
         "enclosure" => new Game(Game.Variant.CUSTOM, SearchFixture.Enclosure()),
         "walls" => new Game(Game.Variant.CUSTOM, SearchFixture.Walls()),
