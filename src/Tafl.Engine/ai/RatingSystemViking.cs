@@ -7,7 +7,10 @@ public class RatingSystemViking : RatingSystem
 {
     public VikingParameters vikingParameters;
 
-    /// <summary>The threat map, [x][y]; rebuilt on every rating and kept while the board width stays the same.</summary>
+    /// <summary>
+    /// The threat map, [x][y], of the ratings that read the move lists (where the game's scan does not apply);
+    /// rebuilt on each of them and kept while the board width stays the same.
+    /// </summary>
     public float[][]? vulnerableValue;
 
     // Move lists, capture targets per column and tallies of the rating in progress, reused between ratings.
@@ -47,18 +50,30 @@ public class RatingSystemViking : RatingSystem
         bool forBlack = player == Game.Player.BLACK;
         prepareSquares(width, height);
 
-        float[][] threat = prepareThreatMap(width, height);
         float blackThreatened = forBlack ? p.black_blackThreatened.value : p.white_blackThreatened.value;
         float whiteThreatened = forBlack ? p.black_whiteThreatened.value : p.white_whiteThreatened.value;
         int kingMoves;
         int kingX;
         int kingY;
-        if (game.ThreatScanApplies)
+        // Where the game's scan covers the match's movement rules, its capture targets (per column) replace the
+        // threat map of the move lists.
+        bool scanned = game.ThreatScanApplies;
+        float[][]? threat = null;
+        uint[] occupied = Array.Empty<uint>();
+        if (scanned)
         {
-            kingMoves = scanThreats(game, threat, blackThreatened, whiteThreatened, out kingX, out kingY);
+            if (defenderTargets.Length != width)
+            {
+                defenderTargets = new uint[width];
+                attackerTargets = new uint[width];
+            }
+
+            kingMoves = game.ScanKingAndCaptureTargets(defenderTargets, attackerTargets, out kingX, out kingY);
+            occupied = game.ScannedOccupancy;
         }
         else
         {
+            threat = prepareThreatMap(width, height);
             kingMoves = listThreats(game, threat, blackThreatened, whiteThreatened, out kingX, out kingY);
         }
 
@@ -81,49 +96,74 @@ public class RatingSystemViking : RatingSystem
         for (int x = 0; x < width; x++)
         {
             sbyte[] column = pieces[x];
-            float[] threatColumn = threat[x];
-            for (int y = 0; y < height; y++)
+            if (scanned)
             {
-                acc += threatColumn[y];
-                sbyte piece = column[y];
-                if (isDefender(piece))
+                // The squares that are occupied or threatened, in the plain loop's order: every other square adds
+                // 0 there, which leaves the sum as it is. An attackers' capture target has the value the
+                // attackers' marks, written last, leave in the plain threat map.
+                uint byDefenders = defenderTargets[x];
+                uint byAttackers = attackerTargets[x];
+                uint squares = occupied[x] | byDefenders | byAttackers;
+                while (squares != 0)
                 {
-                    if (piece != Game.KING) defenders++;
-                    acc += whitePieceValue;
-                    if (cornerProtection[x][y])
+                    int y = System.Numerics.BitOperations.TrailingZeroCount(squares);
+                    squares &= squares - 1;
+                    if ((byAttackers >> y & 1) != 0) acc += whiteThreatened;
+                    else if ((byDefenders >> y & 1) != 0) acc += blackThreatened;
+                    ratePiece(x, y, column[y]);
+                }
+            }
+            else
+            {
+                float[] threatColumn = threat![x];
+                for (int y = 0; y < height; y++)
+                {
+                    acc += threatColumn[y];
+                    ratePiece(x, y, column[y]);
+                }
+            }
+        }
+
+        // The terms of one square's piece.
+        void ratePiece(int x, int y, sbyte piece)
+        {
+            if (isDefender(piece))
+            {
+                if (piece != Game.KING) defenders++;
+                acc += whitePieceValue;
+                if (cornerProtection[x][y])
+                {
+                    acc += forDefenders(p.whiteCornerProtection.value);
+                }
+                else if (nextToHostile[x][y] && piece != Game.KING)
+                {
+                    acc += forAttackers(p.nextToHostileTileDanger.value);
+                }
+            }
+            else if (isAttacker(piece))
+            {
+                columnTally[x]++;
+                rowTally[y]++;
+                attackers++;
+                acc += blackPieceValue;
+                if (cornerProtection[x][y])
+                {
+                    float bcp = p.blackCornerProtection.value;
+                    if (kingOnCentre)
                     {
-                        acc += forDefenders(p.whiteCornerProtection.value);
+                        acc += forAttackers(bcp);
                     }
-                    else if (nextToHostile[x][y] && piece != Game.KING)
+                    else
                     {
-                        acc += forAttackers(p.nextToHostileTileDanger.value);
+                        bool sameVertical = (y < halfY && kingY < halfY) || (y > halfY && kingY > halfY);
+                        bool sameHorizontal = (x < halfX && kingX < halfX) || (x > halfX && kingX > halfX);
+                        if (sameVertical) acc += forAttackers(2f * bcp);
+                        if (sameHorizontal) acc += forAttackers(2f * bcp);
                     }
                 }
-                else if (isAttacker(piece))
+                else if (nextToHostile[x][y])
                 {
-                    columnTally[x]++;
-                    rowTally[y]++;
-                    attackers++;
-                    acc += blackPieceValue;
-                    if (cornerProtection[x][y])
-                    {
-                        float bcp = p.blackCornerProtection.value;
-                        if (kingOnCentre)
-                        {
-                            acc += forAttackers(bcp);
-                        }
-                        else
-                        {
-                            bool sameVertical = (y < halfY && kingY < halfY) || (y > halfY && kingY > halfY);
-                            bool sameHorizontal = (x < halfX && kingX < halfX) || (x > halfX && kingX > halfX);
-                            if (sameVertical) acc += forAttackers(2f * bcp);
-                            if (sameHorizontal) acc += forAttackers(2f * bcp);
-                        }
-                    }
-                    else if (nextToHostile[x][y])
-                    {
-                        acc += forDefenders(p.nextToHostileTileDanger.value);
-                    }
+                    acc += forDefenders(p.nextToHostileTileDanger.value);
                 }
             }
         }
@@ -222,39 +262,6 @@ public class RatingSystemViking : RatingSystem
         }
 
         return kingMoves;
-    }
-
-    /// <summary>
-    /// The same answers as <see cref="listThreats"/> from the game's direct scan of king moves and capture targets
-    /// (no move lists): the defenders' targets are marked first and the attackers' after them, as the lists do.
-    /// </summary>
-    private int scanThreats(Game game, float[][] threat, float blackThreatened, float whiteThreatened, out int kingX, out int kingY)
-    {
-        int width = game.width;
-        if (defenderTargets.Length != width)
-        {
-            defenderTargets = new uint[width];
-            attackerTargets = new uint[width];
-        }
-
-        int kingMoves = game.ScanKingAndCaptureTargets(defenderTargets, attackerTargets, out kingX, out kingY);
-        markTargets(threat, defenderTargets, blackThreatened);
-        markTargets(threat, attackerTargets, whiteThreatened);
-        return kingMoves;
-    }
-
-    private static void markTargets(float[][] threat, uint[] targets, float value)
-    {
-        for (int x = 0; x < targets.Length; x++)
-        {
-            uint bits = targets[x];
-            float[] column = threat[x];
-            while (bits != 0)
-            {
-                column[System.Numerics.BitOperations.TrailingZeroCount(bits)] = value;
-                bits &= bits - 1;
-            }
-        }
     }
 
     private static float lineTerm(int n, bool forBlack, float rankAndFileValue, float emptyValue)

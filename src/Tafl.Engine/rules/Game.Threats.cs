@@ -18,6 +18,9 @@ public partial class Game
     private uint[] defenderColumns = Array.Empty<uint>();
     private uint[] kingColumns = Array.Empty<uint>();
 
+    /// <summary>Per column (bit y), the occupied squares at the last <see cref="ScanKingAndCaptureTargets"/>.</summary>
+    internal uint[] ScannedOccupancy => occupiedColumns;
+
     /// <summary>
     /// Whether <see cref="ScanKingAndCaptureTargets"/> gives this match's answers: boards up to 32 by 32 where
     /// every piece slides any distance and nothing else moves (no berserk chains, jumps, one-square movers,
@@ -76,12 +79,13 @@ public partial class Game
     /// of the attackers' moves in <paramref name="byAttackers"/> (both are cleared first).
     /// </summary>
     /// <remarks>
-    /// A capture always takes an enemy beside its destination, so only the empty squares with an enemy of the
-    /// mover beside them are tried as destinations. From each, the four rays are followed to the nearest piece
-    /// (the occupancy masks give it at once); when it is the mover's, the squares between are empty and the move
-    /// is legal unless a throne or corner on the way forbids it, which the plain square-by-square walk decides.
-    /// Only those few moves get the usual capture detection. Every legal capture is found this way, and the order
-    /// of the moves does not matter for a set of squares.
+    /// A capture always takes an enemy beside its destination, and, without enclosures, one between the
+    /// destination and an anvil; so only the empty squares that can close such a capture are tried as
+    /// destinations (see <see cref="MarkCaptureTargets"/>). From each, the four rays are followed to the nearest
+    /// piece (the occupancy masks give it at once); when it is the mover's, the squares between are empty and the
+    /// move is legal unless a throne or corner on the way forbids it, which the generator's square-by-square walk
+    /// decides. Only those few moves get the usual capture detection. Every capture of the lists is found this way,
+    /// and the order of the moves does not matter for a set of squares.
     /// </remarks>
     internal int ScanKingAndCaptureTargets(uint[] byDefenders, uint[] byAttackers, out int kingX, out int kingY)
     {
