@@ -206,8 +206,8 @@ public partial class Game
 
         // Without enclosures a capture takes an enemy between the destination and an anvil: a piece of the
         // mover's side, a king (an anvil to the defenders; a king on the throne to the attackers) or a non-plain
-        // tile. A king is taken by its own rules, so every square beside an enemy king stays in, and shield walls
-        // are closed only from edge squares, which keep every square with an enemy beside.
+        // tile. A king is taken by its own rules, so every square beside an enemy king stays in, and edge squares
+        // with an enemy beside them along the edge stay in for shield walls.
         bool anvilNeeded = !cache.captureByEnclosure;
         bool walls = cache.shieldwalls;
         uint edgeRows = 1u | (1u << (height - 1));
@@ -230,7 +230,13 @@ public partial class Game
                     custodial |= (kings << 1) | (kings >> 1) | (x > 0 ? kingsAt[x - 1] : 0) | (x + 1 < w ? kingsAt[x + 1] : 0);
                 }
 
-                if (walls) custodial |= candidates & (x == 0 || x == w - 1 ? board : edgeRows);
+                if (walls)
+                {
+                    // A shield wall is closed from an edge square against an enemy beside it on the same edge.
+                    if (x == 0 || x == w - 1) custodial |= (e << 1) | (e >> 1);
+                    custodial |= (left | right) & edgeRows;
+                }
+
                 candidates = custodial;
             }
 

@@ -64,15 +64,18 @@ public class VikingThreatScanTests
         Game probe = NewGame(ruleSet);
         if (!probe.ThreatScanApplies) return;
 
-        for (int trial = 0; trial < 40; trial++)
+        for (int trial = 0; trial < 60; trial++)
         {
             Game game = NewGame(ruleSet);
             double fill = 0.05 + random.NextDouble() * 0.6;
+            // Every third board crowds the edges, where shield walls close.
+            double edgeFill = trial % 3 == 2 ? 0.8 : fill;
             for (int x = 0; x < game.width; x++)
             {
                 for (int y = 0; y < game.height; y++)
                 {
-                    game.pieces[x][y] = random.NextDouble() < fill ? codes[random.Next(codes.Length)] : Game.NONE;
+                    bool edge = x == 0 || y == 0 || x == game.width - 1 || y == game.height - 1;
+                    game.pieces[x][y] = random.NextDouble() < (edge ? edgeFill : fill) ? codes[random.Next(codes.Length)] : Game.NONE;
                 }
             }
 
