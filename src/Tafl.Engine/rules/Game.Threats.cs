@@ -47,7 +47,8 @@ public partial class Game
         if (c.hasBerserk || c.hasBaseCamps || c.bigCorners || c.movesFirstCapture) return false;
         for (int p = 0; p < c.oneTile.Length; p++)
         {
-            // Capturing by a jump needs a piece between, which a slide never passes.
+            // Captures by jumping need not stop the scan: they take a piece between origin and destination, and
+            // a slide passes only empty squares.
             if (c.oneTile[p] || c.throneHop[p] || c.canJump[p] || c.jumpRestricted[p]) return false;
         }
 
@@ -130,13 +131,11 @@ public partial class Game
         kingY = firstKingY;
         if (kings > 0)
         {
-            for (int x = 0; x < w && kings > 0; x++)
+            for (int x = 0; x < w; x++)
             {
-                sbyte[] column = pieces[x];
-                for (int y = 0; y < h; y++)
+                for (uint bits = kingsAt[x]; bits != 0; bits &= bits - 1)
                 {
-                    if (column[y] != KING) continue;
-                    kings--;
+                    int y = BitOperations.TrailingZeroCount(bits);
                     int n = CountKingMoves(x, y);
                     if (n > 0)
                     {
