@@ -1,0 +1,188 @@
+public partial class Game
+{
+    /// <summary>
+    /// The cordon level of <see cref="isCordon"/> for evaluators, without its second output and without filling
+    /// <see cref="cordonValue"/>. Below level 4 the level is 4 minus the corners (corner escape) or the edges the
+    /// king's region reaches, so it is enough to know which of them are reached. One flood from the king looks for
+    /// them in turn, trying the squares towards the one it looks for first, and stops once all four are reached (level
+    /// 0); in an open position that walks a few squares instead of the whole region. A flood that ends first has
+    /// walked the whole region and gives the level (the full test decides levels 4 to 6).
+    /// </summary>
+    internal int CordonLevel(int kingX, int kingY)
+    {
+        if (kingX == -1 || kingY == -1) return 0;
+        int w = width, h = height;
+        if (h <= 32) return CordonLevelByColumns(kingX, kingY);
+        int[] marks = regionMarks ??= new int[w * h];
+        int[] stack = cordonStack ??= new int[w * h];
+        if (++regionStamp == int.MaxValue)
+        {
+            Array.Clear(marks);
+            regionStamp = 1;
+        }
+
+        int stamp = regionStamp;
+        bool cornerEscape = cache.cornerEscape;
+        // Targets reached, one bit each: corners top-left, top-right, bottom-left, bottom-right, or edges left,
+        // right, top, bottom.
+        int reached = 0;
+        int target = 0;
+        int hx = -1, hy = -1;
+        Aim(cornerEscape, target, out hx, out hy);
+        int sp = 0;
+        int start = kingX * h + kingY;
+        marks[start] = stamp;
+        stack[sp++] = start;
+        while (sp > 0)
+        {
+            int cell = stack[--sp];
+            int cx = cell / h, cy = cell - cx * h;
+            bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
+            if (onX || onY)
+            {
+                if (cornerEscape)
+                {
+                    if (onX && onY) reached |= 1 << ((cx == 0 ? 0 : 1) + (cy == 0 ? 0 : 2));
+                }
+                else
+                {
+                    if (cx == 0) reached |= 1;
+                    if (cx == w - 1) reached |= 2;
+                    if (cy == 0) reached |= 4;
+                    if (cy == h - 1) reached |= 8;
+                }
+
+                if (reached == 15) return 0;
+                if ((reached & (1 << target)) != 0)
+                {
+                    while ((reached & (1 << target)) != 0) target++;
+                    Aim(cornerEscape, target, out hx, out hy);
+                }
+            }
+
+            // Pushed last is tried first: the squares away from the target go in first.
+            if (hx <= 0) { if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
+            else if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (hy <= 0) { if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
+            else if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (hy <= 0) { if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
+            else if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+            if (hx <= 0) { if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
+            else if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
+        }
+
+        int level = 4 - System.Numerics.BitOperations.PopCount((uint)reached);
+        return level != 4 ? level : isCordon(kingX, kingY, out _);
+    }
+
+    private uint[]? freeColumns;
+    private uint[]? regionColumns;
+
+    /// <summary>
+    /// <see cref="CordonLevel"/> for boards up to 32 squares high: the king's region as one bit mask per column.
+    /// A column's region grows along its free runs in a few shifts, and sweeps left and right carry it from
+    /// column to column until nothing changes; no square is visited one by one.
+    /// </summary>
+    private int CordonLevelByColumns(int kingX, int kingY)
+    {
+        int w = width, h = height;
+        uint[] free = freeColumns is { } f && f.Length == w ? f : (freeColumns = new uint[w]);
+        uint[] region = regionColumns is { } r && r.Length == w ? r : (regionColumns = new uint[w]);
+        for (int x = 0; x < w; x++)
+        {
+            sbyte[] pc = pieces[x];
+            FieldType[] fc = field[x];
+            uint bits = 0;
+            for (int y = 0; y < h; y++)
+            {
+                if (pc[y] != BLACK && fc[y] != FieldType.BASECAMP) bits |= 1u << y;
+            }
+
+            free[x] = bits;
+            region[x] = 0;
+        }
+
+        // The king's own square belongs to the region even on a base camp.
+        free[kingX] |= 1u << kingY;
+        region[kingX] = FillColumn(1u << kingY, free[kingX]);
+        uint topBit = 1u, bottomBit = 1u << (h - 1);
+        bool cornerEscape = cache.cornerEscape;
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int x = 0; x < w; x++) changed |= GrowColumn(free, region, x, w);
+            for (int x = w - 1; x >= 0; x--) changed |= GrowColumn(free, region, x, w);
+            if (cornerEscape)
+            {
+                uint corners = region[0] & region[w - 1] & (topBit | bottomBit);
+                if (corners == (topBit | bottomBit)) return 0;
+            }
+        }
+
+        int reached;
+        if (cornerEscape)
+        {
+            reached = ((region[0] & topBit) != 0 ? 1 : 0) + ((region[0] & bottomBit) != 0 ? 1 : 0)
+                + ((region[w - 1] & topBit) != 0 ? 1 : 0) + ((region[w - 1] & bottomBit) != 0 ? 1 : 0);
+        }
+        else
+        {
+            uint any = 0;
+            for (int x = 0; x < w; x++) any |= region[x];
+            reached = (region[0] != 0 ? 1 : 0) + (region[w - 1] != 0 ? 1 : 0) + ((any & topBit) != 0 ? 1 : 0)
+                + ((any & bottomBit) != 0 ? 1 : 0);
+        }
+
+        int level = 4 - reached;
+        return level != 4 ? level : isCordon(kingX, kingY, out _);
+    }
+
+    private static bool GrowColumn(uint[] free, uint[] region, int x, int w)
+    {
+        uint seed = region[x];
+        if (x > 0) seed |= region[x - 1];
+        if (x < w - 1) seed |= region[x + 1];
+        seed &= free[x];
+        if ((seed & ~region[x]) == 0) return false;
+        region[x] = FillColumn(seed | region[x], free[x]);
+        return true;
+    }
+
+    /// <summary>
+    /// The squares of <paramref name="free"/> joined to <paramref name="seed"/> by free squares of one column (a bit
+    /// per row), seeds included, both ways. Shared with the evaluators' column-mask counts.
+    /// </summary>
+    internal static uint FillColumn(uint seed, uint free)
+    {
+        uint up = seed, pro = free;
+        up |= pro & (up << 1); pro &= pro << 1;
+        up |= pro & (up << 2); pro &= pro << 2;
+        up |= pro & (up << 4); pro &= pro << 4;
+        up |= pro & (up << 8); pro &= pro << 8;
+        up |= pro & (up << 16);
+        uint down = seed;
+        pro = free;
+        down |= pro & (down >> 1); pro &= pro >> 1;
+        down |= pro & (down >> 2); pro &= pro >> 2;
+        down |= pro & (down >> 4); pro &= pro >> 4;
+        down |= pro & (down >> 8); pro &= pro >> 8;
+        down |= pro & (down >> 16);
+        return up | down;
+    }
+
+    /// <summary>The way to a flood's target: −1 towards the low side, +1 towards the high side, 0 either way.</summary>
+    private static void Aim(bool cornerEscape, int target, out int hx, out int hy)
+    {
+        if (cornerEscape)
+        {
+            hx = (target & 1) == 0 ? -1 : 1;
+            hy = (target & 2) == 0 ? -1 : 1;
+        }
+        else
+        {
+            hx = target == 0 ? -1 : target == 1 ? 1 : 0;
+            hy = target == 2 ? -1 : target == 3 ? 1 : 0;
+        }
+    }
+}
