@@ -1,3 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 /// <summary>
 /// Material, the king's free runs to the border, the cordon around the king, the king's distance from the edge and
 /// the squares diagonally in front of the corners.
@@ -26,11 +31,27 @@ public class RatingSystemBasic : RatingSystem
     {
         this.game = game;
         kingsSeen = -1;
+        columnsBuilt = false;
         if (game.state != Game.State.PLAYING)
         {
             return finishedScore(game.state, player, depth);
         }
 
+        if (game.height <= 32)
+        {
+            BuildColumns(game);
+            if (MaterialSumIsExact(conventionalParameters, game.width * game.height))
+            {
+                return rateByColumns(game);
+            }
+        }
+
+        return rateBySquares(game);
+    }
+
+    /// <summary>The score of a match in play, square by square, each term added in board order.</summary>
+    private long rateBySquares(Game game)
+    {
         var p = conventionalParameters;
         var rules = game.rules;
         bool cornerEscape = rules.isCornerEscape();
@@ -87,9 +108,18 @@ public class RatingSystemBasic : RatingSystem
         kingsSeen = kings;
         lastKingX = kingX;
         lastKingY = kingY;
+        return addPositionTerms(game, sum, cornerEscape, kingX, kingY, attackers, defenders);
+    }
+
+    /// <summary>The terms after the material and the free runs, added in this order to <paramref name="sum"/>.</summary>
+    private long addPositionTerms(Game game, double sum, bool cornerEscape, int kingX, int kingY, int attackers, int defenders)
+    {
+        var p = conventionalParameters;
+        int width = game.width;
+        int height = game.height;
         if (kingX >= 0 && attackers >= defenders + 4)
         {
-            int level = game.CordonLevel(kingX, kingY);
+            int level = columnsBuilt ? game.CordonLevel(kingX, kingY, blackColumns) : game.CordonLevel(kingX, kingY);
             if (level >= 1)
             {
                 sum += forAttackers(p.cordonValue[Math.Min(level, 5) - 1]);
@@ -109,6 +139,280 @@ public class RatingSystemBasic : RatingSystem
         }
 
         return (long)sum;
+    }
+
+    // Per column of the position being rated, bit y for row y (boards up to 32 squares high): empty squares,
+    // plain attackers (BLACK, the cordon's walls), attacker-side pieces, kings. Built by the rating's one pass
+    // over the board and read by the evaluators built on this one; columnsBuilt says this rating built them.
+    private protected uint[] emptyColumns = Array.Empty<uint>();
+    private protected uint[] blackColumns = Array.Empty<uint>();
+    private protected uint[] attackerColumns = Array.Empty<uint>();
+    private protected uint[] kingColumns = Array.Empty<uint>();
+    private protected bool columnsBuilt;
+
+    // Piece counts of the last column pass, by material weight.
+    private int plainAttackers, commanders, plainDefenders, knights, guards;
+
+    /// <summary>
+    /// Fills the column masks and the piece counts of <paramref name="game"/> (height up to 32). Boards 8 or more
+    /// high compare a whole column at once: one or two 16-byte loads, the second overlapping the first so that it
+    /// ends at the column's last row (rows read twice give the same bits in both).
+    /// </summary>
+    private void BuildColumns(Game game)
+    {
+        int width = game.width;
+        int height = game.height;
+        if (emptyColumns.Length != width)
+        {
+            emptyColumns = new uint[width];
+            blackColumns = new uint[width];
+            attackerColumns = new uint[width];
+            kingColumns = new uint[width];
+        }
+
+        sbyte[][] pieces = game.pieces;
+        int nPlainAttackers = 0, nCommanders = 0, nPlainDefenders = 0, nKnights = 0, nGuards = 0, nKings = 0;
+        for (int x = 0; x < width; x++)
+        {
+            sbyte[] column = pieces[x];
+            uint empty, black, plainAttacker, commander, plainDefender, knight, guard, king;
+            if (height >= 16)
+            {
+                ref sbyte start = ref MemoryMarshal.GetArrayDataReference(column);
+                Vector128<sbyte> low = Vector128.LoadUnsafe(ref start);
+                Vector128<sbyte> high = Vector128.LoadUnsafe(ref start, (nuint)(height - 16));
+                int shift = height - 16;
+                Classify(low, out uint e0, out uint b0, out uint a0, out uint c0, out uint d0, out uint n0, out uint g0, out uint k0);
+                Classify(high, out uint e1, out uint b1, out uint a1, out uint c1, out uint d1, out uint n1, out uint g1, out uint k1);
+                empty = e0 | (e1 << shift);
+                black = b0 | (b1 << shift);
+                plainAttacker = a0 | (a1 << shift);
+                commander = c0 | (c1 << shift);
+                plainDefender = d0 | (d1 << shift);
+                knight = n0 | (n1 << shift);
+                guard = g0 | (g1 << shift);
+                king = k0 | (k1 << shift);
+            }
+            else if (height >= 8)
+            {
+                // Rows 0 to 7 in the low half, rows height − 8 to height − 1 in the high half.
+                ref byte start = ref Unsafe.As<sbyte, byte>(ref MemoryMarshal.GetArrayDataReference(column));
+                ulong low = Unsafe.ReadUnaligned<ulong>(ref start);
+                ulong high = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref start, height - 8));
+                int shift = height - 8;
+                Classify(Vector128.Create(low, high).AsSByte(), out uint e, out uint b, out uint a, out uint c, out uint d,
+                    out uint n, out uint g, out uint k);
+                empty = Halves(e, shift);
+                black = Halves(b, shift);
+                plainAttacker = Halves(a, shift);
+                commander = Halves(c, shift);
+                plainDefender = Halves(d, shift);
+                knight = Halves(n, shift);
+                guard = Halves(g, shift);
+                king = Halves(k, shift);
+            }
+            else
+            {
+                empty = black = plainAttacker = commander = plainDefender = knight = guard = king = 0;
+                for (int y = 0; y < height; y++)
+                {
+                    uint bit = 1u << y;
+                    switch (column[y])
+                    {
+                        case Game.NONE: empty |= bit; break;
+                        case Game.BLACK: black |= bit; plainAttacker |= bit; break;
+                        case Game.VARIEGATED_BLACK: plainAttacker |= bit; break;
+                        case Game.COMMANDER: commander |= bit; break;
+                        case Game.WHITE:
+                        case Game.VARIEGATED_WHITE: plainDefender |= bit; break;
+                        case Game.KNIGHT: knight |= bit; break;
+                        case Game.GUARD: guard |= bit; break;
+                        case Game.KING: king |= bit; break;
+                    }
+                }
+            }
+
+            emptyColumns[x] = empty;
+            blackColumns[x] = black;
+            attackerColumns[x] = plainAttacker | commander;
+            kingColumns[x] = king;
+            nPlainAttackers += BitOperations.PopCount(plainAttacker);
+            nCommanders += BitOperations.PopCount(commander);
+            nPlainDefenders += BitOperations.PopCount(plainDefender);
+            nKnights += BitOperations.PopCount(knight);
+            nGuards += BitOperations.PopCount(guard);
+            nKings += BitOperations.PopCount(king);
+        }
+
+        plainAttackers = nPlainAttackers;
+        commanders = nCommanders;
+        plainDefenders = nPlainDefenders;
+        knights = nKnights;
+        guards = nGuards;
+        kingsSeen = nKings;
+        columnsBuilt = true;
+    }
+
+    /// <summary>One bit per byte of <paramref name="v"/> for each kind of piece the evaluators tell apart.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Classify(Vector128<sbyte> v, out uint empty, out uint black, out uint plainAttacker,
+        out uint commander, out uint plainDefender, out uint knight, out uint guard, out uint king)
+    {
+        Vector128<sbyte> isBlack = Vector128.Equals(v, Vector128.Create(Game.BLACK));
+        empty = Vector128.Equals(v, Vector128<sbyte>.Zero).ExtractMostSignificantBits();
+        black = isBlack.ExtractMostSignificantBits();
+        plainAttacker = (isBlack | Vector128.Equals(v, Vector128.Create(Game.VARIEGATED_BLACK))).ExtractMostSignificantBits();
+        commander = Vector128.Equals(v, Vector128.Create(Game.COMMANDER)).ExtractMostSignificantBits();
+        plainDefender = (Vector128.Equals(v, Vector128.Create(Game.WHITE))
+            | Vector128.Equals(v, Vector128.Create(Game.VARIEGATED_WHITE))).ExtractMostSignificantBits();
+        knight = Vector128.Equals(v, Vector128.Create(Game.KNIGHT)).ExtractMostSignificantBits();
+        guard = Vector128.Equals(v, Vector128.Create(Game.GUARD)).ExtractMostSignificantBits();
+        king = Vector128.Equals(v, Vector128.Create(Game.KING)).ExtractMostSignificantBits();
+    }
+
+    /// <summary>A column's rows from a mask whose low byte holds rows 0 to 7 and high byte rows shift to shift + 7.</summary>
+    private static uint Halves(uint m, int shift) => (m & 0xFF) | ((m >> 8) << shift);
+
+    // The weights the last exactness test was made for, and its answer.
+    private float exactBlack = float.NaN, exactWhite, exactKing, exactFree;
+    private int exactCells;
+    private bool exactAnswer;
+
+    /// <summary>
+    /// Whether every sum of the material and free-run terms of a board of <paramref name="cells"/> squares is exact
+    /// in double, so that adding them as counts times weights gives the board-order sum. Each term is a float (or a
+    /// float product) no finer than the smallest step q of the four weights, so every partial sum is a multiple of
+    /// q; below 2^53 q in size such a sum has an exact double, and no addition rounds in any order.
+    /// </summary>
+    private bool MaterialSumIsExact(ConventionalParameters p, int cells)
+    {
+        if (p.blackPiece.Equals(exactBlack) && p.whitePiece.Equals(exactWhite) && p.king.Equals(exactKing)
+            && p.kingFreeToBorder.Equals(exactFree) && cells == exactCells)
+        {
+            return exactAnswer;
+        }
+
+        exactBlack = p.blackPiece;
+        exactWhite = p.whitePiece;
+        exactKing = p.king;
+        exactFree = p.kingFreeToBorder;
+        exactCells = cells;
+        double step = double.MaxValue;
+        bool finite = true;
+        foreach (float w in new[] { p.blackPiece, p.whitePiece, p.king, p.kingFreeToBorder })
+        {
+            // Far from the float range's ends, so that doubled weights stay finite.
+            finite &= float.IsFinite(w) && !float.IsSubnormal(w) && Math.Abs(w) < 1e30f;
+            if (w == 0) continue;
+            // The weight's last mantissa bit: 2^(exponent − 23).
+            step = Math.Min(step, Math.ScaleB(1.0, Math.ILogB(w) - 23));
+        }
+
+        // Each square gives one piece term (at most twice a weight), a king also up to four free runs.
+        double bound = cells * (2.0 * Math.Abs(p.blackPiece) + 2.0 * Math.Abs(p.whitePiece) + Math.Abs(p.king)
+            + 5.0 * Math.Abs(p.kingFreeToBorder));
+        exactAnswer = finite && (step == double.MaxValue || bound < Math.ScaleB(step, 52));
+        return exactAnswer;
+    }
+
+    /// <summary>
+    /// <see cref="rateBySquares"/> from the column masks, the material as counts times weights (exact, see
+    /// <see cref="MaterialSumIsExact"/>), the kings' free runs from the empty-square masks.
+    /// </summary>
+    private long rateByColumns(Game game)
+    {
+        var p = conventionalParameters;
+        Game.RuleCache rules = game.cache;
+        bool cornerEscape = rules.cornerEscape;
+        int width = game.width;
+        double sum = 0;
+        sum += plainAttackers * (double)forAttackers(p.blackPiece);
+        sum += plainDefenders * (double)forDefenders(p.whitePiece);
+        sum += knights * (double)forDefenders(2f * p.whitePiece);
+        sum += commanders * (double)forAttackers(2f * p.blackPiece);
+        int kingX = -1;
+        int kingY = -1;
+        if (kingsSeen > 0)
+        {
+            double kingTerm = forDefenders(p.king);
+            for (int x = 0; x < width; x++)
+            {
+                uint kings = kingColumns[x];
+                while (kings != 0)
+                {
+                    int y = BitOperations.TrailingZeroCount(kings);
+                    kings &= kings - 1;
+                    sum += kingTerm;
+                    sum += kingFreedomByColumns(game, rules, cornerEscape, x, y);
+                    kingX = x;
+                    kingY = y;
+                }
+            }
+        }
+
+        lastKingX = kingX;
+        lastKingY = kingY;
+        return addPositionTerms(game, sum, cornerEscape, kingX, kingY, plainAttackers + commanders,
+            plainDefenders + knights + guards);
+    }
+
+    /// <summary>
+    /// <see cref="kingFreedom"/> from the empty-square masks: a run along the king's column is empty when all its
+    /// bits are set in the column's mask, a run along the row when the row's bit is set in each column's mask.
+    /// </summary>
+    private double kingFreedomByColumns(Game game, Game.RuleCache rules, bool cornerEscape, int x, int y)
+    {
+        int width = game.width;
+        int height = game.height;
+        uint[] empty = emptyColumns;
+        float w = conventionalParameters.kingFreeToBorder;
+        double sum = 0;
+        if (cornerEscape)
+        {
+            if (rules.oneTile[Game.KING])
+            {
+                return 0;
+            }
+
+            if (x == 0 || x == width - 1)
+            {
+                if (allSet(empty[x], 1, y - 1)) sum += forDefenders(w);
+                if (allSet(empty[x], y + 1, height - 2)) sum += forDefenders(w);
+            }
+
+            if (y == 0 || y == height - 1)
+            {
+                if (rowEmpty(empty, y, 1, x - 1)) sum += forDefenders(w);
+                if (rowEmpty(empty, y, x + 1, width - 2)) sum += forDefenders(w);
+            }
+
+            return sum;
+        }
+
+        int blocked = 0;
+        if (!allSet(empty[x], 0, y - 1)) blocked++;
+        if (!allSet(empty[x], y + 1, height - 1)) blocked++;
+        if (!rowEmpty(empty, y, 0, x - 1)) blocked++;
+        if (!rowEmpty(empty, y, x + 1, width - 1)) blocked++;
+        return forDefenders(w * (4 - blocked));
+    }
+
+    /// <summary>Whether bits <paramref name="from"/> to <paramref name="to"/> of <paramref name="m"/> are all set (none asked: true).</summary>
+    private static bool allSet(uint m, int from, int to)
+    {
+        if (to < from) return true;
+        uint range = (uint)(((2UL << to) - 1) & ~((1UL << from) - 1));
+        return (m & range) == range;
+    }
+
+    private static bool rowEmpty(uint[] empty, int y, int fromX, int toX)
+    {
+        for (int x = fromX; x <= toX; x++)
+        {
+            if ((empty[x] & (1u << y)) == 0) return false;
+        }
+
+        return true;
     }
 
     private double kingFreedom(Game game, bool cornerEscape, int x, int y)
@@ -172,7 +476,7 @@ public class RatingSystemBasic : RatingSystem
     public int NumberOfCornerKillersBlack()
     {
         var g = game!;
-        if (!g.rules.isCornerEscape()) return 0;
+        if (!g.cache.cornerEscape) return 0;
         int w = g.width - 3;
         int h = g.height - 3;
         int n = 0;
@@ -187,7 +491,7 @@ public class RatingSystemBasic : RatingSystem
     public int NumberOfCornerKillersWhite()
     {
         var g = game!;
-        if (!g.rules.isCornerEscape()) return 0;
+        if (!g.cache.cornerEscape) return 0;
         int w = g.width - 3;
         int h = g.height - 3;
         int n = 0;

@@ -31,7 +31,7 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         }
 
         double sum = baseScore;
-        if (!game.rules.canOnlyMoveByOneTile(Game.KING) && game.rules.isCornerEscape())
+        if (!game.cache.oneTile[Game.KING] && game.cache.cornerEscape)
         {
             var p = conventionalParameters;
             bool kingMoves = fillTurnsToReach(turnsToReach);
@@ -179,8 +179,9 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         return kingMoves;
     }
 
-    // Per column, bit y: the square is empty; reached so far; the squares reached at the latest number of moves.
-    private uint[] emptyColumns = Array.Empty<uint>();
+    // Per column, bit y: the square is empty (when the rating's board pass did not find them); reached so far; the
+    // squares reached at the latest number of moves.
+    private uint[] emptyOfOwnPass = Array.Empty<uint>();
     private uint[] reachedColumns = Array.Empty<uint>();
     private uint[] frontColumns = Array.Empty<uint>();
     private uint[] nextColumns = Array.Empty<uint>();
@@ -196,16 +197,47 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
-        if (emptyColumns.Length != width)
+        if (reachedColumns.Length != width)
         {
-            emptyColumns = new uint[width];
+            emptyOfOwnPass = new uint[width];
             reachedColumns = new uint[width];
             frontColumns = new uint[width];
             nextColumns = new uint[width];
         }
 
-        uint[] empty = emptyColumns, reached = reachedColumns, front = frontColumns, next = nextColumns;
+        uint[] reached = reachedColumns, front = frontColumns, next = nextColumns;
+        uint[] empty;
         int kingX = -1, kingY = -1;
+        bool any = false;
+        if (columnsBuilt)
+        {
+            // The board pass of this rating found the empty squares and the kings; the last king in board order
+            // is the one whose mobility counts.
+            empty = emptyColumns;
+            for (int x = 0; x < width; x++)
+            {
+                front[x] = kingColumns[x];
+                reached[x] = 0;
+            }
+
+            any = kingsSeen > 0;
+            kingX = lastKingX;
+            kingY = lastKingY;
+        }
+        else
+        {
+            empty = emptyOfOwnPass;
+            any = scanEmptyAndKings(pieces, width, height, empty, front, reached, ref kingX, ref kingY);
+        }
+
+        if (!any) return false;
+        return slideByColumns(turnsToReach, width, empty, reached, front, next, canMove(Game.KING, kingX, kingY));
+    }
+
+    /// <summary>The empty squares and the kings (the starting front) of each column, from the pieces.</summary>
+    private bool scanEmptyAndKings(sbyte[][] pieces, int width, int height, uint[] empty, uint[] front, uint[] reached,
+        ref int kingX, ref int kingY)
+    {
         bool known = kingsSeen == 1;
         if (known)
         {
@@ -236,8 +268,13 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
             any |= front[x] != 0;
         }
 
-        if (!any) return false;
-        bool kingMoves = canMove(Game.KING, kingX, kingY);
+        return any;
+    }
+
+    /// <summary>Numbers the squares reached from <paramref name="front"/>, one number of king moves at a time.</summary>
+    private static bool slideByColumns(int[][] turnsToReach, int width, uint[] empty, uint[] reached, uint[] front,
+        uint[] next, bool kingMoves)
+    {
         for (int moves = 1; ; moves++)
         {
             // Slides to the right and to the left, carried through empty squares from column to column.

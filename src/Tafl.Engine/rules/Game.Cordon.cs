@@ -87,7 +87,6 @@ public partial class Game
     {
         int w = width, h = height;
         uint[] free = freeColumns is { } f && f.Length == w ? f : (freeColumns = new uint[w]);
-        uint[] region = regionColumns is { } r && r.Length == w ? r : (regionColumns = new uint[w]);
         for (int x = 0; x < w; x++)
         {
             sbyte[] pc = pieces[x];
@@ -99,9 +98,53 @@ public partial class Game
             }
 
             free[x] = bits;
-            region[x] = 0;
         }
 
+        return CordonLevelOfFree(kingX, kingY, free);
+    }
+
+    /// <summary>
+    /// <see cref="CordonLevel(int, int)"/> for boards up to 32 squares high from the plain attackers' squares of
+    /// each column (bit y for row y), which the evaluator's own board pass has found.
+    /// </summary>
+    internal int CordonLevel(int kingX, int kingY, uint[] blackColumns)
+    {
+        if (kingX == -1 || kingY == -1) return 0;
+        int w = width, h = height;
+        uint[] free = freeColumns is { } f && f.Length == w ? f : (freeColumns = new uint[w]);
+        uint[] camps = CampColumns();
+        uint all = h == 32 ? uint.MaxValue : (1u << h) - 1;
+        for (int x = 0; x < w; x++) free[x] = all & ~blackColumns[x] & ~camps[x];
+        return CordonLevelOfFree(kingX, kingY, free);
+    }
+
+    private uint[]? campColumns;
+    private FieldType[][]? campsOf;
+
+    /// <summary>The base camps of each column as bits; the squares are marked once, when the match is built.</summary>
+    private uint[] CampColumns()
+    {
+        if (campColumns != null && ReferenceEquals(campsOf, field)) return campColumns;
+        var camps = new uint[width];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++)
+            {
+                if (field[x][y] == FieldType.BASECAMP) camps[x] |= 1u << y;
+            }
+        }
+
+        campsOf = field;
+        campColumns = camps;
+        return camps;
+    }
+
+    /// <summary>The level from <paramref name="free"/>, the squares that do not wall the region (bit y per column).</summary>
+    private int CordonLevelOfFree(int kingX, int kingY, uint[] free)
+    {
+        int w = width, h = height;
+        uint[] region = regionColumns is { } r && r.Length == w ? r : (regionColumns = new uint[w]);
+        Array.Clear(region);
         // The king's own square belongs to the region even on a base camp.
         free[kingX] |= 1u << kingY;
         region[kingX] = FillColumn(1u << kingY, free[kingX]);
