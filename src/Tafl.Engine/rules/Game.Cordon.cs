@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 public partial class Game
 {
     /// <summary>
@@ -150,17 +152,33 @@ public partial class Game
         region[kingX] = FillColumn(1u << kingY, free[kingX]);
         uint topBit = 1u, bottomBit = 1u << (h - 1);
         bool cornerEscape = cache.cornerEscape;
+        // Every row the region has reached so far, in any column.
+        uint rows = region[kingX];
         bool changed = true;
         while (changed)
         {
             changed = false;
-            for (int x = 0; x < w; x++) changed |= GrowColumn(free, region, x, w);
-            for (int x = w - 1; x >= 0; x--) changed |= GrowColumn(free, region, x, w);
-            if (cornerEscape)
+            for (int x = 0; x < w; x++)
             {
-                uint corners = region[0] & region[w - 1] & (topBit | bottomBit);
-                if (corners == (topBit | bottomBit)) return 0;
+                if (GrowColumn(free, region, x, w))
+                {
+                    changed = true;
+                    rows |= region[x];
+                }
             }
+
+            // The region only grows: once it has reached all four targets the level is 0.
+            if (AllReached(region, rows, w, topBit, bottomBit, cornerEscape)) return 0;
+            for (int x = w - 1; x >= 0; x--)
+            {
+                if (GrowColumn(free, region, x, w))
+                {
+                    changed = true;
+                    rows |= region[x];
+                }
+            }
+
+            if (AllReached(region, rows, w, topBit, bottomBit, cornerEscape)) return 0;
         }
 
         int reached;
@@ -181,6 +199,16 @@ public partial class Game
         return level != 4 ? level : isCordon(kingX, kingY, out _);
     }
 
+    /// <summary>Whether the region reaches the four corners (corner escape) or the four edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AllReached(uint[] region, uint rows, int w, uint topBit, uint bottomBit, bool cornerEscape)
+    {
+        uint ends = topBit | bottomBit;
+        if (cornerEscape) return (region[0] & region[w - 1] & ends) == ends;
+        return region[0] != 0 && region[w - 1] != 0 && (rows & ends) == ends;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool GrowColumn(uint[] free, uint[] region, int x, int w)
     {
         uint seed = region[x];
@@ -196,16 +224,17 @@ public partial class Game
     /// The squares of <paramref name="free"/> joined to <paramref name="seed"/> by free squares of one column (a bit
     /// per row), seeds included, both ways. Shared with the evaluators' column-mask counts.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static uint FillColumn(uint seed, uint free)
     {
-        uint up = seed, pro = free;
-        up |= pro & (up << 1); pro &= pro << 1;
-        up |= pro & (up << 2); pro &= pro << 2;
-        up |= pro & (up << 4); pro &= pro << 4;
-        up |= pro & (up << 8); pro &= pro << 8;
-        up |= pro & (up << 16);
+        // Upwards (towards higher bits) in one addition: adding the free squares just above the seeds to free
+        // carries from each of them through the rest of its free run, which clears those squares in the sum (a
+        // second added square in the same run may stay set, so the added squares are put back).
+        uint start = (seed << 1) & free;
+        uint up = seed | start | (free & ~(free + start));
+        // Downwards the carry has no counterpart, so the run is doubled in shifts of 1, 2, 4, 8 and 16 rows.
         uint down = seed;
-        pro = free;
+        uint pro = free;
         down |= pro & (down >> 1); pro &= pro >> 1;
         down |= pro & (down >> 2); pro &= pro >> 2;
         down |= pro & (down >> 4); pro &= pro >> 4;

@@ -340,4 +340,60 @@ public class EvaluatorEquivalenceTests
             }
         }
     }
+
+    [Fact]
+    public void ColumnFillIsTheSquareBySquareFill()
+    {
+        var random = new Random(21);
+        for (int trial = 0; trial < 20000; trial++)
+        {
+            // Dense and sparse masks, on all 32 rows or fewer.
+            uint free = (uint)random.NextInt64() | (trial % 3 == 0 ? (uint)random.NextInt64() : 0);
+            uint seed = (uint)random.NextInt64() & (uint)random.NextInt64() & (uint)random.NextInt64();
+            if (trial % 4 == 1) seed &= free;
+            if (trial % 5 == 2) seed = 1u << random.Next(32);
+            uint expected = seed;
+            for (int y = 0; y < 32; y++)
+            {
+                if ((seed & (1u << y)) == 0) continue;
+                for (int t = y + 1; t < 32 && (free & (1u << t)) != 0; t++) expected |= 1u << t;
+                for (int t = y - 1; t >= 0 && (free & (1u << t)) != 0; t--) expected |= 1u << t;
+            }
+
+            Assert.Equal(expected, Game.FillColumn(seed, free));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void CordonLevelFromColumnMasksIsTheFullTestsLevel(string board, int seed)
+    {
+        var random = new Random(seed);
+        sbyte[] codes = { Game.BLACK, Game.BLACK, Game.BLACK, Game.WHITE, Game.COMMANDER, Game.KNIGHT, Game.VARIEGATED_BLACK };
+        var levels = new HashSet<int>();
+        for (int trial = 0; trial < 200; trial++)
+        {
+            Game game = NewGame(board);
+            double fill = 0.1 + random.NextDouble() * 0.6;
+            var black = new uint[game.width];
+            int kx = random.Next(game.width), ky = random.Next(game.height);
+            for (int x = 0; x < game.width; x++)
+            {
+                for (int y = 0; y < game.height; y++)
+                {
+                    sbyte piece = x == kx && y == ky ? Game.KING
+                        : random.NextDouble() < fill ? codes[random.Next(codes.Length)] : Game.NONE;
+                    game.pieces[x][y] = piece;
+                    if (piece == Game.BLACK) black[x] |= 1u << y;
+                }
+            }
+
+            int expected = game.isCordon(kx, ky, out _);
+            levels.Add(expected);
+            Assert.Equal(expected, game.CordonLevel(kx, ky, black));
+            Assert.Equal(expected, game.CordonLevel(kx, ky));
+        }
+
+        Assert.True(levels.Count >= 2, "the random boards should give several levels");
+    }
 }
