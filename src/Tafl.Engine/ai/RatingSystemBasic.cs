@@ -155,8 +155,7 @@ public class RatingSystemBasic : RatingSystem
 
     /// <summary>
     /// Fills the column masks and the piece counts of <paramref name="game"/> (height up to 32). Boards 8 or more
-    /// high compare a whole column at once: one or two 16-byte loads, the second overlapping the first so that it
-    /// ends at the column's last row (rows read twice give the same bits in both).
+    /// high compare a whole column at once, 16 rows to a vector, one bit per row from each comparison.
     /// </summary>
     private void BuildColumns(Game game)
     {
@@ -171,45 +170,35 @@ public class RatingSystemBasic : RatingSystem
         }
 
         sbyte[][] pieces = game.pieces;
+        uint all = height == 32 ? uint.MaxValue : (1u << height) - 1;
         int nPlainAttackers = 0, nCommanders = 0, nPlainDefenders = 0, nKnights = 0, nGuards = 0, nKings = 0;
         for (int x = 0; x < width; x++)
         {
             sbyte[] column = pieces[x];
             uint empty, black, plainAttacker, commander, plainDefender, knight, guard, king;
-            if (height >= 16)
+            if (height > 16)
             {
-                ref sbyte start = ref MemoryMarshal.GetArrayDataReference(column);
-                Vector128<sbyte> low = Vector128.LoadUnsafe(ref start);
-                Vector128<sbyte> high = Vector128.LoadUnsafe(ref start, (nuint)(height - 16));
-                int shift = height - 16;
-                Classify(low, out uint e0, out uint b0, out uint a0, out uint c0, out uint d0, out uint n0, out uint g0, out uint k0);
-                Classify(high, out uint e1, out uint b1, out uint a1, out uint c1, out uint d1, out uint n1, out uint g1, out uint k1);
-                empty = e0 | (e1 << shift);
-                black = b0 | (b1 << shift);
-                plainAttacker = a0 | (a1 << shift);
-                commander = c0 | (c1 << shift);
-                plainDefender = d0 | (d1 << shift);
-                knight = n0 | (n1 << shift);
-                guard = g0 | (g1 << shift);
-                king = k0 | (k1 << shift);
+                // Rows 0 to 15 in one vector, the rest in a second.
+                ref byte start = ref Unsafe.As<sbyte, byte>(ref MemoryMarshal.GetArrayDataReference(column));
+                Classify(Vector128.LoadUnsafe(ref start).AsSByte(), out uint e0, out uint b0, out uint a0, out uint c0,
+                    out uint d0, out uint n0, out uint g0, out uint k0);
+                Classify(LoadRows(ref start, 16, height - 16), out uint e1, out uint b1, out uint a1, out uint c1,
+                    out uint d1, out uint n1, out uint g1, out uint k1);
+                empty = (e0 | (e1 << 16)) & all;
+                black = b0 | (b1 << 16);
+                plainAttacker = a0 | (a1 << 16);
+                commander = c0 | (c1 << 16);
+                plainDefender = d0 | (d1 << 16);
+                knight = n0 | (n1 << 16);
+                guard = g0 | (g1 << 16);
+                king = k0 | (k1 << 16);
             }
             else if (height >= 8)
             {
-                // Rows 0 to 7 in the low half, rows height − 8 to height − 1 in the high half.
                 ref byte start = ref Unsafe.As<sbyte, byte>(ref MemoryMarshal.GetArrayDataReference(column));
-                ulong low = Unsafe.ReadUnaligned<ulong>(ref start);
-                ulong high = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref start, height - 8));
-                int shift = height - 8;
-                Classify(Vector128.Create(low, high).AsSByte(), out uint e, out uint b, out uint a, out uint c, out uint d,
-                    out uint n, out uint g, out uint k);
-                empty = Halves(e, shift);
-                black = Halves(b, shift);
-                plainAttacker = Halves(a, shift);
-                commander = Halves(c, shift);
-                plainDefender = Halves(d, shift);
-                knight = Halves(n, shift);
-                guard = Halves(g, shift);
-                king = Halves(k, shift);
+                Classify(LoadRows(ref start, 0, height), out empty, out black, out plainAttacker, out commander,
+                    out plainDefender, out knight, out guard, out king);
+                empty &= all;
             }
             else
             {
@@ -270,8 +259,24 @@ public class RatingSystemBasic : RatingSystem
         king = Vector128.Equals(v, Vector128.Create(Game.KING)).ExtractMostSignificantBits();
     }
 
-    /// <summary>A column's rows from a mask whose low byte holds rows 0 to 7 and high byte rows shift to shift + 7.</summary>
-    private static uint Halves(uint m, int shift) => (m & 0xFF) | ((m >> 8) << shift);
+    /// <summary>
+    /// Bytes <paramref name="offset"/> to <paramref name="offset"/> + <paramref name="count"/> − 1 of a column in
+    /// lanes 0 to <paramref name="count"/> − 1 (1 to 16), the other lanes zero (empty), read in 8-byte words that
+    /// lie inside the column (which ends at offset + count, 8 or more bytes from its start): a word ending at the
+    /// last byte is shifted down so that it starts where the first word ends.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<sbyte> LoadRows(ref byte column, int offset, int count)
+    {
+        ulong last = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref column, offset + count - 8));
+        if (count <= 8)
+        {
+            return Vector128.Create(last >> ((8 - count) * 8), 0UL).AsSByte();
+        }
+
+        ulong first = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref column, offset));
+        return Vector128.Create(first, last >> ((16 - count) * 8)).AsSByte();
+    }
 
     // The weights the last exactness test was made for, and its answer.
     private float exactBlack = float.NaN, exactWhite, exactKing, exactFree;
