@@ -146,14 +146,18 @@ public partial class Game
     {
         int w = width, h = height;
         uint[] region = regionColumns is { } r && r.Length == w ? r : (regionColumns = new uint[w]);
-        Array.Clear(region);
         // The king's own square belongs to the region even on a base camp.
         free[kingX] |= 1u << kingY;
-        region[kingX] = FillColumn(1u << kingY, free[kingX]);
+        uint rows = region[kingX] = FillColumn(1u << kingY, free[kingX]);
+        // First out from the king's column to both sides, each column seeded by its neighbour nearer the king:
+        // in an open position this one pass already reaches every corner or edge. It sets every column, and the
+        // sweeps below grow the region to the same squares in any order.
+        for (int x = kingX + 1; x < w; x++) rows |= region[x] = FillColumn(region[x - 1] & free[x], free[x]);
+        for (int x = kingX - 1; x >= 0; x--) rows |= region[x] = FillColumn(region[x + 1] & free[x], free[x]);
         uint topBit = 1u, bottomBit = 1u << (h - 1);
         bool cornerEscape = cache.cornerEscape;
-        // Every row the region has reached so far, in any column.
-        uint rows = region[kingX];
+        // rows: every row the region has reached so far, in any column.
+        if (AllReached(region, rows, w, topBit, bottomBit, cornerEscape)) return 0;
         bool changed = true;
         while (changed)
         {
