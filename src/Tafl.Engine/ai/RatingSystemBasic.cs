@@ -242,7 +242,11 @@ public class RatingSystemBasic : RatingSystem
         columnsBuilt = true;
     }
 
-    /// <summary>One bit per byte of <paramref name="v"/> for each kind of piece the evaluators tell apart.</summary>
+    /// <summary>
+    /// One bit per byte of <paramref name="v"/> for each kind of piece the evaluators tell apart. Most columns hold
+    /// only empty squares and plain pieces of either side (codes 0 to 2); one comparison finds those and the other
+    /// kinds are then known to be absent.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Classify(Vector128<sbyte> v, out uint empty, out uint black, out uint plainAttacker,
         out uint commander, out uint plainDefender, out uint knight, out uint guard, out uint king)
@@ -250,6 +254,14 @@ public class RatingSystemBasic : RatingSystem
         Vector128<sbyte> isBlack = Vector128.Equals(v, Vector128.Create(Game.BLACK));
         empty = Vector128.Equals(v, Vector128<sbyte>.Zero).ExtractMostSignificantBits();
         black = isBlack.ExtractMostSignificantBits();
+        if (Vector128.GreaterThanAll(Vector128.Create((sbyte)3), v))
+        {
+            plainAttacker = black;
+            plainDefender = Vector128.Equals(v, Vector128.Create(Game.WHITE)).ExtractMostSignificantBits();
+            commander = knight = guard = king = 0;
+            return;
+        }
+
         plainAttacker = (isBlack | Vector128.Equals(v, Vector128.Create(Game.VARIEGATED_BLACK))).ExtractMostSignificantBits();
         commander = Vector128.Equals(v, Vector128.Create(Game.COMMANDER)).ExtractMostSignificantBits();
         plainDefender = (Vector128.Equals(v, Vector128.Create(Game.WHITE))

@@ -345,7 +345,7 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         int corner = 0;
         for (int moves = 1; ; moves++)
         {
-            // Slides to the right and to the left, carried through empty squares from column to column.
+            // Slides to the right, carried through empty squares from column to column.
             uint carry = 0;
             for (int x = 0; x < width; x++)
             {
@@ -354,20 +354,18 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
                 carry |= front[x];
             }
 
+            // Slides to the left in the same way, and with them each column's new squares: the carry has taken
+            // the columns to the right before their fronts are replaced, so it still holds the last fronts.
             carry = 0;
-            for (int x = width - 1; x >= 0; x--)
-            {
-                carry &= empty[x];
-                next[x] |= carry;
-                carry |= front[x];
-            }
-
             bool found = false;
-            for (int x = 0; x < width; x++)
+            for (int x = width - 1; x >= 0; x--)
             {
                 uint e = empty[x];
                 uint f = front[x];
-                uint fresh = ((f == 0 ? next[x] : next[x] | Game.FillColumn(f, e)) & e) & ~reached[x];
+                carry &= e;
+                uint slid = next[x] | carry;
+                carry |= f;
+                uint fresh = ((f == 0 ? slid : slid | Game.FillColumn(f, e)) & e) & ~reached[x];
                 front[x] = fresh;
                 if (fresh == 0) continue;
                 found = true;
