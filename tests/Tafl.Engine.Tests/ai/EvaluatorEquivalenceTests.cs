@@ -1,3 +1,5 @@
+using Rules;
+
 /// <summary>
 /// The conventional evaluators give, to the last unit, the score of their plain square-by-square form (kept below):
 /// on random boards of every board size, built-in and custom rule sets, for both sides, with the shipped weights,
@@ -258,7 +260,7 @@ public class EvaluatorEquivalenceTests
     public static TheoryData<string, int> Boards() => new()
     {
         { "brandubh", 1 }, { "tablut", 2 }, { "copenhagen", 3 }, { "seabattle13", 4 }, { "tyr15", 5 }, { "alea", 6 },
-        { "enclosure", 7 }, { "camps", 8 }, { "onetile", 9 }, { "edge", 10 },
+        { "enclosure", 7 }, { "camps", 8 }, { "onetile", 9 }, { "edge", 10 }, { "custom17", 11 },
     };
 
     private static Game NewGame(string board) => board switch
@@ -272,8 +274,17 @@ public class EvaluatorEquivalenceTests
         "enclosure" => new Game(Game.Variant.CUSTOM, SearchFixture.Enclosure()),
         "camps" => new Game(Game.Variant.CUSTOM, SearchFixture.Camps()),
         "onetile" => new Game(Game.Variant.CUSTOM, SearchFixture.OneTile()),
+        "custom17" => new Game(Game.Variant.CUSTOM, Custom17()),
         _ => new Game(Game.Variant.CUSTOM, SearchFixture.BerserkEdge()),
     };
+
+    private static CustomRules Custom17()
+    {
+        var r = new CustomRules(17);
+        r.setSetup(Game.Setup.A);
+        r.setHasThrone(true);
+        return r;
+    }
 
     /// <summary>The shipped weights, random weights, and weights far apart in size (a material sum that rounds).</summary>
     private static ConventionalParameters Weights(int kind, Random random)
@@ -285,7 +296,7 @@ public class EvaluatorEquivalenceTests
             p.randomize(new AIRandom(random.Next()));
             p.blackPiece = 0.1f + (float)random.NextDouble();
             p.whitePiece = 1e-3f;
-            p.king = 3e9f;
+            p.king = 1e17f;
             p.kingFreeToBorder = 7.3e7f;
         }
 
