@@ -22,7 +22,7 @@ public class RatingSystemExperimental : RatingSystemBasic
         long baseScore = base.rateState(game, depth);
         if (columnsBuilt)
         {
-            return rateByColumns(game, baseScore);
+            return rateFreeLinesByColumns(game, baseScore);
         }
 
         int width = game.width;
@@ -84,7 +84,7 @@ public class RatingSystemExperimental : RatingSystemBasic
     /// The same terms from the board pass's column masks: a column counts when its only pieces are kings, the last
     /// king's row when no other piece stands in it; the kings are tried for a move in board order.
     /// </summary>
-    private long rateByColumns(Game game, long baseScore)
+    private long rateFreeLinesByColumns(Game game, long baseScore)
     {
         int width = game.width;
         int height = game.height;
