@@ -172,11 +172,13 @@ public class RatingSystemBasic : RatingSystem
         sbyte[][] pieces = game.pieces;
         uint all = height == 32 ? uint.MaxValue : (1u << height) - 1;
         int nPlainAttackers = 0, nCommanders = 0, nPlainDefenders = 0, nKnights = 0, nGuards = 0, nKings = 0;
+        // The 8-byte reads put the first byte in the lowest lane only on little-endian machines.
+        bool vectors = BitConverter.IsLittleEndian && height >= 8;
         for (int x = 0; x < width; x++)
         {
             sbyte[] column = pieces[x];
             uint empty, black, plainAttacker, commander, plainDefender, knight, guard, king;
-            if (height > 16)
+            if (vectors && height > 16)
             {
                 // Rows 0 to 15 in one vector, the rest in a second.
                 ref byte start = ref Unsafe.As<sbyte, byte>(ref MemoryMarshal.GetArrayDataReference(column));
@@ -193,7 +195,7 @@ public class RatingSystemBasic : RatingSystem
                 guard = g0 | (g1 << 16);
                 king = k0 | (k1 << 16);
             }
-            else if (height >= 8)
+            else if (vectors)
             {
                 ref byte start = ref Unsafe.As<sbyte, byte>(ref MemoryMarshal.GetArrayDataReference(column));
                 Classify(LoadRows(ref start, 0, height), out empty, out black, out plainAttacker, out commander,
