@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>Basic, plus the king's full lines (column and row) free of other pieces and whether the king can move.</summary>
 public class RatingSystemExperimental : RatingSystemBasic
 {
@@ -18,6 +20,11 @@ public class RatingSystemExperimental : RatingSystemBasic
     {
         this.game = game;
         long baseScore = base.rateState(game, depth);
+        if (columnsBuilt)
+        {
+            return rateFreeLinesByColumns(game, baseScore);
+        }
+
         int width = game.width;
         int height = game.height;
         sbyte[][] pieces = game.pieces;
@@ -61,6 +68,49 @@ public class RatingSystemExperimental : RatingSystemBasic
         }
 
         if (kingRow >= 0 && !rowFlags[kingRow]) count++;
+
+        var p = conventionalParameters;
+        double sum = baseScore;
+        sum += forDefenders(p.freeLines * count);
+        if (kingCanMoveFlag)
+        {
+            sum += forDefenders(p.kingCanMove);
+        }
+
+        return (long)sum;
+    }
+
+    /// <summary>
+    /// The same terms from the board pass's column masks: a column counts when its only pieces are kings, the last
+    /// king's row when no other piece stands in it; the kings are tried for a move in board order.
+    /// </summary>
+    private long rateFreeLinesByColumns(Game game, long baseScore)
+    {
+        int width = game.width;
+        int height = game.height;
+        uint all = height == 32 ? uint.MaxValue : (1u << height) - 1;
+        uint[] empty = emptyColumns;
+        uint[] kings = kingColumns;
+        uint rowsTaken = 0;
+        int kingRow = -1;
+        bool kingCanMoveFlag = false;
+        int count = 0;
+        for (int x = 0; x < width; x++)
+        {
+            uint k = kings[x];
+            uint others = all & ~empty[x] & ~k;
+            rowsTaken |= others;
+            if (k == 0) continue;
+            if (others == 0) count++;
+            kingRow = 31 - BitOperations.LeadingZeroCount(k);
+            while (k != 0 && !kingCanMoveFlag)
+            {
+                kingCanMoveFlag = canMove(Game.KING, x, BitOperations.TrailingZeroCount(k));
+                k &= k - 1;
+            }
+        }
+
+        if (kingRow >= 0 && (rowsTaken & (1u << kingRow)) == 0) count++;
 
         var p = conventionalParameters;
         double sum = baseScore;

@@ -3,8 +3,33 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
 {
     public new ConventionalParameters conventionalParameters;
 
-    /// <summary>King moves needed to reach each square, [x][y]; 0 where the king cannot get.</summary>
-    public int[][]? turnsToReach;
+    /// <summary>
+    /// King moves needed to reach each square after the last rating, [x][y]; 0 where the king cannot get (and
+    /// everywhere when the rule set does not count the moves to the corners).
+    /// </summary>
+    public int[][]? turnsToReach
+    {
+        get
+        {
+            if (gridState != GridState.Ready && turnsGrid != null) completeGrid(turnsGrid);
+            return turnsGrid;
+        }
+
+        set
+        {
+            turnsGrid = value;
+            gridState = GridState.Ready;
+        }
+    }
+
+    // The rating needs only the moves to the nearest corner, so on boards up to 32 high it stops there and the
+    // grid is numbered only when it is read: all zeros, or the full count from the rating's empty squares and kings.
+    private enum GridState { Ready, Zeros, Count }
+
+    private int[][]? turnsGrid;
+    private GridState gridState;
+    private uint[] countEmpty = Array.Empty<uint>();
+    private uint[] countKings = Array.Empty<uint>();
 
     public RatingSystemExperimental2(Game.Player player, ConventionalParameters parameters)
         : base(player, parameters)
@@ -20,23 +45,32 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         long baseScore = base.rateState(game, depth);
         int width = game.width;
         int height = game.height;
-        if (turnsToReach == null || turnsToReach.Length != width)
+        if (turnsGrid == null || turnsGrid.Length != width)
         {
-            turnsToReach = new int[width][];
-            for (int x = 0; x < width; x++) turnsToReach[x] = new int[height];
-        }
-        else
-        {
-            for (int x = 0; x < width; x++) Array.Clear(turnsToReach[x]);
+            turnsGrid = new int[width][];
+            for (int x = 0; x < width; x++) turnsGrid[x] = new int[height];
         }
 
+        gridState = GridState.Zeros;
         double sum = baseScore;
-        if (!game.rules.canOnlyMoveByOneTile(Game.KING) && game.rules.isCornerEscape())
+        if (!game.cache.oneTile[Game.KING] && game.cache.cornerEscape)
         {
             var p = conventionalParameters;
-            bool kingMoves = fillTurnsToReach(turnsToReach);
-            int d = smallestNonZero(turnsToReach[0][0], turnsToReach[width - 1][0],
-                turnsToReach[width - 1][height - 1], turnsToReach[0][height - 1]);
+            bool kingMoves;
+            int d;
+            if (height <= 32)
+            {
+                kingMoves = turnsToCornerByColumns(out d);
+            }
+            else
+            {
+                clearGrid(turnsGrid);
+                gridState = GridState.Ready;
+                kingMoves = fillTurnsToReach(turnsGrid);
+                d = smallestNonZero(turnsGrid[0][0], turnsGrid[width - 1][0], turnsGrid[width - 1][height - 1],
+                    turnsGrid[0][height - 1]);
+            }
+
             if (d > 0)
             {
                 sum += forDefenders(p.kingReachValue * (10 - d));
@@ -49,6 +83,26 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         }
 
         return (long)sum;
+    }
+
+    private static void clearGrid(int[][] grid)
+    {
+        foreach (int[] column in grid) Array.Clear(column);
+    }
+
+    /// <summary>Numbers the grid as the last rating left it to be.</summary>
+    private void completeGrid(int[][] grid)
+    {
+        clearGrid(grid);
+        if (gridState == GridState.Count)
+        {
+            int width = countKings.Length;
+            Array.Copy(countKings, frontColumns, width);
+            Array.Clear(reachedColumns);
+            slideByColumns(grid, width, grid[0].Length, countEmpty, reachedColumns, frontColumns, nextColumns);
+        }
+
+        gridState = GridState.Ready;
     }
 
     private static int smallestNonZero(int a, int b, int c, int d)
@@ -113,7 +167,6 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
-        if (height <= 32) return fillTurnsByColumns(turnsToReach);
         if (slideQueue.Length < width * height + 8) slideQueue = new int[width * height + 8];
         int[] queue = slideQueue;
         int head = 0, tail = 0;
@@ -179,33 +232,74 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
         return kingMoves;
     }
 
-    // Per column, bit y: the square is empty; reached so far; the squares reached at the latest number of moves.
-    private uint[] emptyColumns = Array.Empty<uint>();
+    // Per column, bit y: the square is empty (when the rating's board pass did not find them); reached so far; the
+    // squares reached at the latest number of moves.
+    private uint[] emptyOfOwnPass = Array.Empty<uint>();
     private uint[] reachedColumns = Array.Empty<uint>();
     private uint[] frontColumns = Array.Empty<uint>();
     private uint[] nextColumns = Array.Empty<uint>();
 
     /// <summary>
-    /// <see cref="fillTurnsToReach"/> for boards up to 32 squares high, one number of moves at a time on bit masks
-    /// per column: the squares one slide on from the last ones found are their free runs along the column and the
-    /// runs carried across the columns to the left and right.
+    /// The moves to the nearest corner of <see cref="fillTurnsToReach"/> (<paramref name="corner"/>, 0 when the king
+    /// reaches none) and whether the king can move, for boards up to 32 squares high, one number of moves at a time
+    /// on bit masks per column: the squares one slide on from the last ones found are their free runs along the
+    /// column and the runs carried across the columns to the left and right. The first number of moves that reaches
+    /// a corner is the smallest, so the count stops there; the grid is numbered when it is read.
     /// </summary>
-    private bool fillTurnsByColumns(int[][] turnsToReach)
+    private bool turnsToCornerByColumns(out int corner)
     {
         var g = game!;
         int width = g.width;
         int height = g.height;
         sbyte[][] pieces = g.pieces;
-        if (emptyColumns.Length != width)
+        corner = 0;
+        if (reachedColumns.Length != width)
         {
-            emptyColumns = new uint[width];
+            emptyOfOwnPass = new uint[width];
             reachedColumns = new uint[width];
             frontColumns = new uint[width];
             nextColumns = new uint[width];
+            countKings = new uint[width];
         }
 
-        uint[] empty = emptyColumns, reached = reachedColumns, front = frontColumns, next = nextColumns;
+        uint[] reached = reachedColumns, front = frontColumns, next = nextColumns;
+        uint[] empty;
         int kingX = -1, kingY = -1;
+        bool any = false;
+        if (columnsBuilt)
+        {
+            // The board pass of this rating found the empty squares and the kings; the last king in board order
+            // is the one whose mobility counts.
+            empty = emptyColumns;
+            for (int x = 0; x < width; x++)
+            {
+                front[x] = kingColumns[x];
+                reached[x] = 0;
+            }
+
+            any = kingsSeen > 0;
+            kingX = lastKingX;
+            kingY = lastKingY;
+        }
+        else
+        {
+            empty = emptyOfOwnPass;
+            any = scanEmptyAndKings(pieces, width, height, empty, front, reached, ref kingX, ref kingY);
+        }
+
+        if (!any) return false;
+        // What the grid is numbered from if it is read (the empty squares stay as they are until the next rating).
+        countEmpty = empty;
+        Array.Copy(front, countKings, width);
+        gridState = GridState.Count;
+        corner = slideByColumns(null, width, height, empty, reached, front, next);
+        return canMove(Game.KING, kingX, kingY);
+    }
+
+    /// <summary>The empty squares and the kings (the starting front) of each column, from the pieces.</summary>
+    private bool scanEmptyAndKings(sbyte[][] pieces, int width, int height, uint[] empty, uint[] front, uint[] reached,
+        ref int kingX, ref int kingY)
+    {
         bool known = kingsSeen == 1;
         if (known)
         {
@@ -236,11 +330,22 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
             any |= front[x] != 0;
         }
 
-        if (!any) return false;
-        bool kingMoves = canMove(Game.KING, kingX, kingY);
+        return any;
+    }
+
+    /// <summary>
+    /// Counts king moves from <paramref name="front"/> one number at a time and returns the first number that
+    /// reaches a corner square (0 if none does). With a <paramref name="grid"/> it numbers every square reached and
+    /// goes on to the end; without one it stops at the first corner.
+    /// </summary>
+    private static int slideByColumns(int[][]? grid, int width, int height, uint[] empty, uint[] reached, uint[] front,
+        uint[] next)
+    {
+        uint ends = 1u | (1u << (height - 1));
+        int corner = 0;
         for (int moves = 1; ; moves++)
         {
-            // Slides to the right and to the left, carried through empty squares from column to column.
+            // Slides to the right, carried through empty squares from column to column.
             uint carry = 0;
             for (int x = 0; x < width; x++)
             {
@@ -249,25 +354,31 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
                 carry |= front[x];
             }
 
+            // Slides to the left in the same way, and with them each column's new squares: the carry has taken
+            // the columns to the right before their fronts are replaced, so it still holds the last fronts.
             carry = 0;
-            for (int x = width - 1; x >= 0; x--)
-            {
-                carry &= empty[x];
-                next[x] |= carry;
-                carry |= front[x];
-            }
-
             bool found = false;
-            for (int x = 0; x < width; x++)
+            for (int x = width - 1; x >= 0; x--)
             {
                 uint e = empty[x];
                 uint f = front[x];
-                uint fresh = ((f == 0 ? next[x] : next[x] | Game.FillColumn(f, e)) & e) & ~reached[x];
+                carry &= e;
+                uint slid = next[x] | carry;
+                carry |= f;
+                uint fresh = ((f == 0 ? slid : slid | Game.FillColumn(f, e)) & e) & ~reached[x];
                 front[x] = fresh;
                 if (fresh == 0) continue;
                 found = true;
                 reached[x] |= fresh;
-                int[] cells = turnsToReach[x];
+                // Corner squares: the first and the last row of the outer columns.
+                if ((x == 0 || x == width - 1) && corner == 0 && (fresh & ends) != 0)
+                {
+                    corner = moves;
+                    if (grid == null) return corner;
+                }
+
+                if (grid == null) continue;
+                int[] cells = grid[x];
                 while (fresh != 0)
                 {
                     int y = System.Numerics.BitOperations.TrailingZeroCount(fresh);
@@ -276,10 +387,9 @@ public class RatingSystemExperimental2 : RatingSystemExperimental
                 }
             }
 
-            if (!found) return kingMoves;
+            if (!found) return corner;
         }
     }
-
 
     /// <summary>Marks an unreached square; false when the slide can stop (the square was reached in fewer moves).</summary>
     private static bool reach(int[][] grid, int[] queue, ref int tail, int x, int y, int height, int value)

@@ -153,20 +153,38 @@ public class RatingSystemExperimental3 : RatingSystemExperimental2
         }
 
         uint[] empty = emptyBits, attackers = attackerBits, seen = seenBits;
+        if (columnsBuilt)
+        {
+            // The rating's board pass found them.
+            empty = emptyColumns;
+            attackers = attackerColumns;
+        }
+
         uint lastAttacker = 0;
         for (int x = 0; x < width; x++)
         {
-            sbyte[] column = pieces[x];
-            uint e = 0, a = 0;
-            for (int y = 0; y < height; y++)
+            uint e, a;
+            if (columnsBuilt)
             {
-                sbyte piece = column[y];
-                if (piece == Game.NONE) e |= 1u << y;
-                else if (isAttacker(piece)) a |= 1u << y;
+                e = empty[x];
+                a = attackers[x];
+            }
+            else
+            {
+                sbyte[] column = pieces[x];
+                e = 0;
+                a = 0;
+                for (int y = 0; y < height; y++)
+                {
+                    sbyte piece = column[y];
+                    if (piece == Game.NONE) e |= 1u << y;
+                    else if (isAttacker(piece)) a |= 1u << y;
+                }
+
+                empty[x] = e;
+                attackers[x] = a;
             }
 
-            empty[x] = e;
-            attackers[x] = a;
             // Rows whose last piece to the left is an attacker; a piece in this column replaces it.
             seen[x] = lastAttacker & e;
             lastAttacker = (lastAttacker & e) | a;
