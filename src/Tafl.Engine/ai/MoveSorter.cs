@@ -6,6 +6,9 @@ using System.Runtime.InteropServices;
 /// equally valued root moves is played, so this is the framework's introspective sort step for step (the same
 /// comparisons, swaps and thresholds). Each comparison reads one precomputed 64-bit key per move instead of
 /// calling the comparer: the keys order exactly as the comparer does (higher rating first, then more cut-offs).
+/// The sort moves each key together with its move's index in the list, not the move itself: every step only reads
+/// and compares keys, so the indices travel exactly as the moves would, and the list is rearranged once at the end
+/// (storing a move reference costs a write barrier, storing an int does not).
 /// </summary>
 internal static class MoveSorter
 {
@@ -13,6 +16,9 @@ internal static class MoveSorter
 
     [ThreadStatic]
     private static long[]? keyBuffer;
+
+    [ThreadStatic]
+    private static int[]? indexBuffer;
 
     /// <summary>
     /// The search's order key: ascending keys give highest <see cref="Move.rating"/> first and, among equal
@@ -31,15 +37,44 @@ internal static class MoveSorter
         int n = items.Length;
         if (n < 2) return true;
         long[] keys = keyBuffer is { } b && b.Length >= n ? b : (keyBuffer = new long[Math.Max(n, 256)]);
+        int[] order = indexBuffer is { } o && o.Length >= n ? o : (indexBuffer = new int[Math.Max(n, 256)]);
         for (int i = 0; i < n; i++)
         {
             Move m = items[i];
             if (m == null) return false;
             keys[i] = Key(m.rating, history[HistoryIndex(m)]);
+            order[i] = i;
         }
 
-        IntroSort(keys.AsSpan(0, n), items, 2 * (System.Numerics.BitOperations.Log2((uint)n) + 1));
+        IntroSort(keys.AsSpan(0, n), order.AsSpan(0, n), 2 * (System.Numerics.BitOperations.Log2((uint)n) + 1));
+        Permute(items, order.AsSpan(0, n));
         return true;
+    }
+
+    /// <summary>
+    /// Rearranges <paramref name="items"/> so that position i holds the move that stood at <paramref name="order"/>[i],
+    /// cycle by cycle in place (each moved entry is stored once); <paramref name="order"/> is used up as the marks.
+    /// </summary>
+    private static void Permute(Span<Move> items, Span<int> order)
+    {
+        for (int start = 0; start < order.Length; start++)
+        {
+            int source = order[start];
+            if (source < 0) continue;
+            order[start] = -1;
+            if (source == start) continue;
+            Move first = items[start];
+            int target = start;
+            while (source != start)
+            {
+                items[target] = items[source];
+                target = source;
+                source = order[target];
+                order[target] = -1;
+            }
+
+            items[target] = first;
+        }
     }
 
     /// <summary>Squares on each side of the cut-off table: every built-in and custom board fits.</summary>
@@ -50,7 +85,7 @@ internal static class MoveSorter
     /// <summary>The cut-off table's entry of a move's origin and destination.</summary>
     public static int HistoryIndex(Move m) => ((m.from_x * Side + m.from_y) * Side + m.to_x) * Side + m.to_y;
 
-    private static void IntroSort(Span<long> keys, Span<Move> items, int depthLimit)
+    private static void IntroSort(Span<long> keys, Span<int> items, int depthLimit)
     {
         int partitionSize = keys.Length;
         while (partitionSize > 1)
@@ -88,18 +123,18 @@ internal static class MoveSorter
         }
     }
 
-    private static void SwapIfGreater(Span<long> keys, Span<Move> items, int i, int j)
+    private static void SwapIfGreater(Span<long> keys, Span<int> items, int i, int j)
     {
         if (keys[i] > keys[j]) Swap(keys, items, i, j);
     }
 
-    private static void Swap(Span<long> keys, Span<Move> items, int i, int j)
+    private static void Swap(Span<long> keys, Span<int> items, int i, int j)
     {
         (keys[i], keys[j]) = (keys[j], keys[i]);
         (items[i], items[j]) = (items[j], items[i]);
     }
 
-    private static int PickPivotAndPartition(Span<long> keys, Span<Move> items)
+    private static int PickPivotAndPartition(Span<long> keys, Span<int> items)
     {
         int hi = keys.Length - 1;
         int middle = hi >> 1;
@@ -128,7 +163,7 @@ internal static class MoveSorter
         return left;
     }
 
-    private static void HeapSort(Span<long> keys, Span<Move> items)
+    private static void HeapSort(Span<long> keys, Span<int> items)
     {
         int n = keys.Length;
         for (int i = n >> 1; i >= 1; i--) DownHeap(keys, items, i, n);
@@ -139,10 +174,10 @@ internal static class MoveSorter
         }
     }
 
-    private static void DownHeap(Span<long> keys, Span<Move> items, int i, int n)
+    private static void DownHeap(Span<long> keys, Span<int> items, int i, int n)
     {
         long d = keys[i - 1];
-        Move dItem = items[i - 1];
+        int dItem = items[i - 1];
         while (i <= n >> 1)
         {
             int child = 2 * i;
@@ -157,12 +192,12 @@ internal static class MoveSorter
         items[i - 1] = dItem;
     }
 
-    private static void InsertionSort(Span<long> keys, Span<Move> items)
+    private static void InsertionSort(Span<long> keys, Span<int> items)
     {
         for (int i = 0; i < keys.Length - 1; i++)
         {
             long t = keys[i + 1];
-            Move tItem = items[i + 1];
+            int tItem = items[i + 1];
             int j = i;
             while (j >= 0 && t < keys[j])
             {

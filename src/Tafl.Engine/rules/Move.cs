@@ -58,6 +58,16 @@ public sealed class Move
         }
 
         Game.RuleCache c = game.cache;
+        if (!c.capturesWithJump[p] && NoEnemyBeside(game.pieces, game.width, game.height, tx, ty, p))
+        {
+            // Every capture test below (enclosure, shield wall, commander against king, custodial) needs an enemy
+            // of the mover on a square beside the destination and returns nothing otherwise; only a jump capture
+            // can take a piece of either side, and that case never comes here. So the flags stay 0 and only a king
+            // move is rated, exactly as the tests would leave it.
+            if (p == Game.KING) rate();
+            return;
+        }
+
         if (c.captureByEnclosure)
         {
             if (CheckCaptureByEnclosure(tx, ty - 1) != 0) captures_up = Game.ENCLOSURE;
@@ -106,6 +116,53 @@ public sealed class Move
         {
             rate();
         }
+    }
+
+    // Side of a piece code: 1 attacker, 2 defender, 4 any other non-empty code; 0 for an empty square.
+    private static readonly byte[] SideOfCode = BuildSideOfCode();
+
+    // Per mover code, the sides whose pieces beside the destination can take part in a capture by that mover:
+    // the enemy side, the unknown codes, and for a code of neither side every piece.
+    private static readonly byte[] HostileToCode = BuildHostileToCode();
+
+    private static byte[] BuildSideOfCode()
+    {
+        var side = new byte[256];
+        for (int i = 1; i < 256; i++)
+        {
+            sbyte code = (sbyte)i;
+            side[i] = Game.IsAttackerCode(code) ? (byte)1 : Game.IsDefenderCode(code) ? (byte)2 : (byte)4;
+        }
+
+        return side;
+    }
+
+    private static byte[] BuildHostileToCode()
+    {
+        var hostile = new byte[256];
+        for (int i = 0; i < 256; i++)
+        {
+            sbyte code = (sbyte)i;
+            hostile[i] = Game.IsAttackerCode(code) ? (byte)(2 | 4) : Game.IsDefenderCode(code) ? (byte)(1 | 4) : (byte)0xFF;
+        }
+
+        return hostile;
+    }
+
+    /// <summary>
+    /// Whether no square beside (tx, ty) holds a piece that <see cref="Game.isEnemy"/> calls an enemy of
+    /// <paramref name="mover"/> (codes of neither side count as enemies, so such a board takes the full tests).
+    /// </summary>
+    private static bool NoEnemyBeside(sbyte[][] pcs, int w, int h, int tx, int ty, sbyte mover)
+    {
+        byte[] side = SideOfCode;
+        int hostile = HostileToCode[(byte)mover];
+        sbyte[] column = pcs[tx];
+        if (ty + 1 < h && (side[(byte)column[ty + 1]] & hostile) != 0) return false;
+        if (ty >= 1 && (side[(byte)column[ty - 1]] & hostile) != 0) return false;
+        if (tx + 1 < w && (side[(byte)pcs[tx + 1][ty]] & hostile) != 0) return false;
+        if (tx >= 1 && (side[(byte)pcs[tx - 1][ty]] & hostile) != 0) return false;
+        return true;
     }
 
     /// <summary>Record constructor: the given piece, no capture flags, rated.</summary>
