@@ -35,6 +35,7 @@ public sealed class Move
     }
 
     /// <summary>Makes a recycled move the move (fx, fy) → (tx, ty) of <paramref name="game"/>'s shown position.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Reuse(Game game, int fx, int fy, int tx, int ty)
     {
         rating = 0;
@@ -68,6 +69,14 @@ public sealed class Move
             return;
         }
 
+        DetectCaptures(game, fx, fy, tx, ty, p);
+    }
+
+    /// <summary>Every capture test of the move (fx, fy) → (tx, ty) of <paramref name="p"/>, then its rating.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DetectCaptures(Game game, int fx, int fy, int tx, int ty, sbyte p)
+    {
+        Game.RuleCache c = game.cache;
         if (c.captureByEnclosure)
         {
             if (CheckCaptureByEnclosure(tx, ty - 1) != 0) captures_up = Game.ENCLOSURE;
@@ -158,11 +167,12 @@ public sealed class Move
         byte[] side = SideOfCode;
         int hostile = HostileToCode[(byte)mover];
         sbyte[] column = pcs[tx];
-        if (ty + 1 < h && (side[(byte)column[ty + 1]] & hostile) != 0) return false;
-        if (ty >= 1 && (side[(byte)column[ty - 1]] & hostile) != 0) return false;
-        if (tx + 1 < w && (side[(byte)pcs[tx + 1][ty]] & hostile) != 0) return false;
-        if (tx >= 1 && (side[(byte)pcs[tx - 1][ty]] & hostile) != 0) return false;
-        return true;
+        int beside = 0;
+        if (ty + 1 < h) beside |= side[(byte)column[ty + 1]];
+        if (ty >= 1) beside |= side[(byte)column[ty - 1]];
+        if (tx + 1 < w) beside |= side[(byte)pcs[tx + 1][ty]];
+        if (tx >= 1) beside |= side[(byte)pcs[tx - 1][ty]];
+        return (beside & hostile) == 0;
     }
 
     /// <summary>Record constructor: the given piece, no capture flags, rated.</summary>
