@@ -429,11 +429,15 @@ public class AI : Player
         return false;
     }
 
+    // Per ply below the root (0 at the root), the search order of that ply's move list as list indices.
+    private int[][] orderByPly = Array.Empty<int[]>();
+
     /// <summary>
-    /// The legal moves of the search copy's position in search order. The mirror filter is left out during a
-    /// berserk chain: only the capturing piece may move then, and its mirror image has no moves to stand in for it.
+    /// The legal moves of the search copy's position; <paramref name="order"/> receives the search order as list
+    /// indices (the list itself keeps the generated order). The mirror filter is left out during a berserk chain:
+    /// only the capturing piece may move then, and its mirror image has no moves to stand in for it.
     /// </summary>
-    private List<Move> orderedMoves(Game g, int depth)
+    private List<Move> orderedMoves(Game g, int depth, out int[] order)
     {
         List<Move> moves = g.getGeneratedMoves();
         if (!g.isBerserking())
@@ -441,26 +445,32 @@ public class AI : Player
             g.filterMirroredMoves();
         }
 
-        if (moves.Count > 1)
+        int n = moves.Count;
+        int ply = maximaleTiefe - depth;
+        if (ply >= orderByPly.Length) Array.Resize(ref orderByPly, ply + 8);
+        order = orderByPly[ply] is { } o && o.Length >= n ? o : (orderByPly[ply] = new int[Math.Max(n, 256)]);
+        if (n == 1) order[0] = 0;
+        if (n > 1)
         {
-            if (!MoveSorter.TrySort(moves, history!)) moves.Sort(moveOrder);
+            if (!MoveSorter.TrySortOrder(moves, history!, order))
+            {
+                moves.Sort(moveOrder);
+                for (int i = 0; i < n; i++) order[i] = i;
+            }
+
             // The rating order first, then what earlier searching learnt. At the root the move of the last completed
             // pass goes first only among moves of its own rating, because the root's order decides which of equally
             // valued moves is played. Below the root the order changes only how soon branches are cut, never a value
             // nor the root's choice, so this ply's killer moves go to the very front there.
             if (depth == maximaleTiefe)
             {
-                if (bestIteration != null) promoteWithinRating(moves, squaresOf(bestIteration));
+                if (bestIteration != null) promoteWithinRating(moves, order, n, squaresOf(bestIteration));
             }
-            else
+            else if (ply < killerA.Length)
             {
-                int ply = maximaleTiefe - depth;
-                if (ply < killerA.Length)
-                {
-                    int front = 0;
-                    if (killerA[ply] != 0) front = promoteToFront(moves, front, killerA[ply]);
-                    if (killerB[ply] != 0) promoteToFront(moves, front, killerB[ply]);
-                }
+                int front = 0;
+                if (killerA[ply] != 0) front = promoteToFront(moves, order, n, front, killerA[ply]);
+                if (killerB[ply] != 0) promoteToFront(moves, order, n, front, killerB[ply]);
             }
         }
 
@@ -470,32 +480,36 @@ public class AI : Player
     private static int squaresOf(Move m) =>
         1 + (m.from_x & 0x1F) + ((m.from_y & 0x1F) << 5) + ((m.to_x & 0x1F) << 10) + ((m.to_y & 0x1F) << 15);
 
-    /// <summary>Moves the entry with squares <paramref name="key"/> (if it lies at or after <paramref name="front"/>) to <paramref name="front"/>.</summary>
-    private static int promoteToFront(List<Move> moves, int front, int key)
+    /// <summary>
+    /// Moves the first entry of <paramref name="order"/> at or after <paramref name="front"/> whose move has squares
+    /// <paramref name="key"/> to <paramref name="front"/>, the entries between shifting back by one.
+    /// </summary>
+    private static int promoteToFront(List<Move> moves, int[] order, int n, int front, int key)
     {
-        for (int i = front; i < moves.Count; i++)
+        for (int i = front; i < n; i++)
         {
-            Move m = moves[i];
-            if (squaresOf(m) != key) continue;
-            for (int j = i; j > front; j--) moves[j] = moves[j - 1];
-            moves[front] = m;
+            int index = order[i];
+            if (squaresOf(moves[index]) != key) continue;
+            Array.Copy(order, front, order, front + 1, i - front);
+            order[front] = index;
             return front + 1;
         }
 
         return front;
     }
 
-    /// <summary>Moves the entry with squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
-    private static void promoteWithinRating(List<Move> moves, int key)
+    /// <summary>Moves the entry whose move has squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
+    private static void promoteWithinRating(List<Move> moves, int[] order, int n, int key)
     {
-        for (int i = 0; i < moves.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            Move m = moves[i];
+            int index = order[i];
+            Move m = moves[index];
             if (squaresOf(m) != key) continue;
             int rating = m.rating;
             int j = i;
-            for (; j > 0 && moves[j - 1].rating == rating; j--) moves[j] = moves[j - 1];
-            moves[j] = m;
+            for (; j > 0 && moves[order[j - 1]].rating == rating; j--) order[j] = order[j - 1];
+            order[j] = index;
             return;
         }
     }
@@ -529,7 +543,7 @@ public class AI : Player
             return rating.rateState(g, depth);
         }
 
-        List<Move> moves = orderedMoves(g, depth);
+        List<Move> moves = orderedMoves(g, depth, out int[] order);
         int count = moves.Count;
         if (count == 0)
         {
@@ -543,7 +557,7 @@ public class AI : Player
             for (int i = 0; i < count; i++)
             {
                 if (mNoTimeLeft) return CUT_VALUE;
-                Move m = moves[i];
+                Move m = moves[order[i]];
                 g.performMove(m);
                 long v = alphabeta(depth - 1, alpha, beta, g.activePlayer == player);
                 g.undo();
@@ -565,7 +579,7 @@ public class AI : Player
             for (int i = 0; i < count; i++)
             {
                 if (mNoTimeLeft) return CUT_VALUE;
-                Move m = moves[i];
+                Move m = moves[order[i]];
                 g.performMove(m);
                 long v = alphabeta(depth - 1, alpha, beta, g.activePlayer == player);
                 g.undo();
@@ -594,7 +608,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g, tiefe);
+        List<Move> moves = orderedMoves(g, tiefe, out int[] order);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -604,7 +618,7 @@ public class AI : Player
         long d = alpha;
         for (int i = 0; i < moves.Count; i++)
         {
-            Move m = moves[i];
+            Move m = moves[order[i]];
             g.performMove(m);
             long e = g.activePlayer == player ? maxZug(tiefe - 1, d, beta) : minZug(tiefe - 1, d, beta);
             g.undo();
@@ -632,7 +646,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g, tiefe);
+        List<Move> moves = orderedMoves(g, tiefe, out int[] order);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -642,7 +656,7 @@ public class AI : Player
         long d = beta;
         for (int i = 0; i < moves.Count; i++)
         {
-            Move m = moves[i];
+            Move m = moves[order[i]];
             g.performMove(m);
             long e = g.activePlayer == player ? maxZug(tiefe - 1, alpha, d) : minZug(tiefe - 1, alpha, d);
             g.undo();

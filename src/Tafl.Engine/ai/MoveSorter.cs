@@ -7,8 +7,9 @@ using System.Runtime.InteropServices;
 /// comparisons, swaps and thresholds). Each comparison reads one precomputed 64-bit key per move instead of
 /// calling the comparer: the keys order exactly as the comparer does (higher rating first, then more cut-offs).
 /// The sort moves each key together with its move's index in the list, not the move itself: every step only reads
-/// and compares keys, so the indices travel exactly as the moves would, and the list is rearranged once at the end
-/// (storing a move reference costs a write barrier, storing an int does not).
+/// and compares keys, so the indices travel exactly as the moves would. The list is then rearranged once, or not
+/// at all when the search reads its moves through the sorted indices (storing a move reference costs a write
+/// barrier, storing an int does not).
 /// </summary>
 internal static class MoveSorter
 {
@@ -33,11 +34,29 @@ internal static class MoveSorter
     /// </summary>
     public static bool TrySort(List<Move> moves, int[] history)
     {
+        int n = moves.Count;
+        int[] order = indexBuffer is { } o && o.Length >= n ? o : (indexBuffer = new int[Math.Max(n, 256)]);
+        if (!TrySortOrder(moves, history, order)) return false;
+        if (n >= 2) Permute(CollectionsMarshal.AsSpan(moves), order.AsSpan(0, n));
+        return true;
+    }
+
+    /// <summary>
+    /// The order <see cref="TrySort"/> would give, without touching the list: <paramref name="order"/>[i] becomes
+    /// the list index of the move that would stand at position i (its length must be at least the list's count).
+    /// False, with <paramref name="order"/> undefined, when a list of two or more holds a null entry.
+    /// </summary>
+    public static bool TrySortOrder(List<Move> moves, int[] history, int[] order)
+    {
         Span<Move> items = CollectionsMarshal.AsSpan(moves);
         int n = items.Length;
-        if (n < 2) return true;
+        if (n < 2)
+        {
+            if (n == 1) order[0] = 0;
+            return true;
+        }
+
         long[] keys = keyBuffer is { } b && b.Length >= n ? b : (keyBuffer = new long[Math.Max(n, 256)]);
-        int[] order = indexBuffer is { } o && o.Length >= n ? o : (indexBuffer = new int[Math.Max(n, 256)]);
         for (int i = 0; i < n; i++)
         {
             Move m = items[i];
@@ -47,7 +66,6 @@ internal static class MoveSorter
         }
 
         IntroSort(keys.AsSpan(0, n), order.AsSpan(0, n), 2 * (System.Numerics.BitOperations.Log2((uint)n) + 1));
-        Permute(items, order.AsSpan(0, n));
         return true;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 public partial class Game
 {
     /// <summary>
@@ -165,15 +167,7 @@ public partial class Game
     /// <summary>Gives the moves of a list that nothing keeps back for reuse and empties it (only with <see cref="RecycleMoves"/>).</summary>
     internal void DropMoves(List<Move> list)
     {
-        if (RecycleMoves)
-        {
-            for (int i = 0; i < list.Count; i++)
-            {
-                Move m = list[i];
-                if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) PoolMove(m);
-            }
-        }
-
+        if (RecycleMoves) PoolMoves(list);
         list.Clear();
     }
 
@@ -447,16 +441,47 @@ public partial class Game
         movePoolCount = n + 1;
     }
 
+    /// <summary>
+    /// Pushes the moves of <paramref name="list"/> in list order, leaving out the played and shown moves. Usually
+    /// neither is in the list, and the whole list is copied in one block (one write-barrier pass for all).
+    /// </summary>
+    private void PoolMoves(List<Move> list)
+    {
+        Span<Move> moves = CollectionsMarshal.AsSpan(list);
+        Move? last = lastMove, next = nextMove;
+        bool keepsOne = false;
+        for (int i = 0; i < moves.Length; i++)
+        {
+            Move m = moves[i];
+            if (ReferenceEquals(m, last) || ReferenceEquals(m, next))
+            {
+                keepsOne = true;
+                break;
+            }
+        }
+
+        if (keepsOne)
+        {
+            for (int i = 0; i < moves.Length; i++)
+            {
+                Move m = moves[i];
+                if (!ReferenceEquals(m, last) && !ReferenceEquals(m, next)) PoolMove(m);
+            }
+
+            return;
+        }
+
+        int n = movePoolCount;
+        if (n + moves.Length > movePool.Length) Array.Resize(ref movePool, Math.Max(2 * movePool.Length, n + moves.Length));
+        moves.CopyTo(movePool.AsSpan(n));
+        movePoolCount = n + moves.Length;
+    }
+
     /// <summary>Gives a discarded legal-move list and its moves back for reuse (only with <see cref="RecycleMoves"/>).</summary>
     private void RecycleList(List<Move> list)
     {
         if (!RecycleMoves) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Move m = list[i];
-            if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) PoolMove(m);
-        }
-
+        PoolMoves(list);
         list.Clear();
         listPool.Add(list);
     }
