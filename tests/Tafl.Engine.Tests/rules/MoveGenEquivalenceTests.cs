@@ -89,10 +89,13 @@ public class MoveGenEquivalenceTests
 
     /// <summary>
     /// Compares the lists of up to <paramref name="plies"/> positions of random play from <paramref name="game"/>,
-    /// choosing a capture when one is listed half of the time so that berserk chains and thin boards occur.
+    /// choosing a capture when one is listed half of the time so that berserk chains and thin boards occur. Moves
+    /// are recycled as in a search: each ply is played, taken back and played again, so that lists are made both
+    /// from new and from recycled moves.
     /// </summary>
     private static void PlayAndCompare(Game game, Random random, int plies)
     {
+        game.RecycleMoves = true;
         for (int ply = 0; ply < plies && game.state == Game.State.PLAYING; ply++)
         {
             List<Move> moves = game.getGeneratedMoves();
@@ -107,6 +110,8 @@ public class MoveGenEquivalenceTests
                 if (captures.Count > 0) chosen = captures[random.Next(captures.Count)];
             }
 
+            game.performMove(chosen);
+            game.undo();
             game.performMove(chosen);
         }
     }
