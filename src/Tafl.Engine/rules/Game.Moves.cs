@@ -531,30 +531,43 @@ public partial class Game
         }
     }
 
+    /// <summary>
+    /// Whether the position is symmetric about the vertical centre line: for every x up to width / 2 the columns x
+    /// and width - 1 - x hold the same pieces, and no king stands left of column width / 2. The columns are compared
+    /// whole (vectorised) instead of square by square; the answer is the same, as no test has a side effect.
+    /// </summary>
     private bool isXMirror()
     {
         int half = width / 2;
+        sbyte[][] pcs = pieces;
         for (int x = 0; x <= half; x++)
         {
-            for (int y = 0; y < height; y++)
-            {
-                if (pieces[x][y] != pieces[width - 1 - x][y]) return false;
-                if (pieces[x][y] == KING && x != half) return false;
-            }
+            ReadOnlySpan<sbyte> column = pcs[x];
+            if (!column.SequenceEqual(pcs[width - 1 - x])) return false;
+            if (x != half && column.Contains(KING)) return false;
         }
 
         return true;
     }
 
+    /// <summary>
+    /// Whether the position is symmetric about the horizontal centre line: every column reads the same from both
+    /// ends up to height / 2, and no king stands above row height / 2. Checked column by column, which gives the
+    /// same answer as row by row since no test has a side effect.
+    /// </summary>
     private bool isYMirror()
     {
         int half = height / 2;
-        for (int y = 0; y <= half; y++)
+        int last = height - 1;
+        sbyte[][] pcs = pieces;
+        for (int x = 0; x < width; x++)
         {
-            for (int x = 0; x < width; x++)
+            sbyte[] column = pcs[x];
+            for (int y = 0; y <= half; y++)
             {
-                if (pieces[x][y] != pieces[x][height - 1 - y]) return false;
-                if (pieces[x][y] == KING && y != half) return false;
+                sbyte p = column[y];
+                if (p != column[last - y]) return false;
+                if (p == KING && y != half) return false;
             }
         }
 

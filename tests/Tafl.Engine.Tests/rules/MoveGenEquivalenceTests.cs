@@ -63,6 +63,109 @@ public class MoveGenEquivalenceTests
         }
     }
 
+    /// <summary>
+    /// The mirror filter against its plain form, on boards made symmetric about one or both centre lines (odd and
+    /// even sizes), some with one square changed or a king off the centre line.
+    /// </summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void MirrorFilterMatchesThePlainForm(int size)
+    {
+        var random = new Random(size);
+        const string codes = "......aaaDDcvVNG";
+        int filtered = 0;
+        for (int board = 0; board < 300; board++)
+        {
+            var cells = new char[size, size];
+            for (int x = 0; x < size; x++)
+            {
+                for (int y = 0; y < size; y++) cells[x, y] = codes[random.Next(codes.Length)];
+            }
+
+            int symmetry = random.Next(4);
+            for (int x = 0; x < size; x++)
+            {
+                for (int y = 0; y < size; y++)
+                {
+                    if ((symmetry & 1) != 0 && x > (size - 1) / 2) cells[x, y] = cells[size - 1 - x, y];
+                }
+            }
+
+            for (int x = 0; x < size; x++)
+            {
+                for (int y = 0; y < size; y++)
+                {
+                    if ((symmetry & 2) != 0 && y > (size - 1) / 2) cells[x, y] = cells[x, size - 1 - y];
+                }
+            }
+
+            // A king keeps an even board from being symmetric, so even boards go without one.
+            bool king = size % 2 == 1;
+            if (king)
+            {
+                int kx = random.Next(3) == 0 ? random.Next(size) : size / 2;
+                int ky = random.Next(3) == 0 ? random.Next(size) : size / 2;
+                cells[kx, ky] = 'K';
+                if (random.Next(3) == 0)
+                {
+                    // Kings on mirrored squares: symmetric, but the filter must not apply.
+                    cells[size - 1 - kx, ky] = 'K';
+                    cells[kx, size - 1 - ky] = 'K';
+                    cells[size - 1 - kx, size - 1 - ky] = 'K';
+                }
+            }
+
+            if (random.Next(4) == 0) cells[random.Next(size), random.Next(size)] = 'a';
+
+            var rows = new string[size];
+            for (int y = 0; y < size; y++)
+            {
+                var row = new char[size];
+                for (int x = 0; x < size; x++) row[x] = cells[x, y];
+                rows[y] = new string(row);
+            }
+
+            Game game = TestBoards.Create(new TestRules(size) { King = king, EscapeGame = king }, string.Join('/', rows), Game.Player.BLACK);
+            if (game.state != Game.State.PLAYING) continue;
+            var expected = new List<Move>(game.getGeneratedMoves());
+            ReferenceMirrorFilter(game, expected);
+            game.filterMirroredMoves();
+            List<Move> actual = game.getGeneratedMoves();
+            Assert.Equal(expected.Count, actual.Count);
+            for (int i = 0; i < expected.Count; i++) Assert.Same(expected[i], actual[i]);
+            if (expected.Count < new List<Move>(game.GenerateMoves(game.activePlayer, new List<Move>())).Count) filtered++;
+        }
+
+        Assert.True(filtered > 20, "too few symmetric boards");
+    }
+
+    private static void ReferenceMirrorFilter(Game g, List<Move> moves)
+    {
+        int w = g.width, h = g.height;
+        bool xMirror = true;
+        for (int x = 0; x <= w / 2 && xMirror; x++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                if (g.pieces[x][y] != g.pieces[w - 1 - x][y] || (g.pieces[x][y] == Game.KING && x != w / 2)) xMirror = false;
+            }
+        }
+
+        if (xMirror) moves.RemoveAll(m => m.from_x > w / 2);
+        bool yMirror = true;
+        for (int y = 0; y <= h / 2 && yMirror; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (g.pieces[x][y] != g.pieces[x][h - 1 - y] || (g.pieces[x][y] == Game.KING && y != h / 2)) yMirror = false;
+            }
+        }
+
+        if (yMirror) moves.RemoveAll(m => m.from_y > h / 2);
+    }
+
     private static TestRules Rules(string ruleSet, int size)
     {
         var r = new TestRules(size);
