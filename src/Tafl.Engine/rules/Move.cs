@@ -114,12 +114,15 @@ public sealed class Move
             CheckCommanderAgainstKing(tx, ty);
         }
 
-        // Custodial captures; an empty neighbour is ruled out here without the call.
+        // Custodial captures. A neighbour that is empty or of the mover's own side is ruled out here without the
+        // call, which returns 0 for any piece that is not the mover's enemy.
         sbyte[][] pcs = game.pieces;
-        if (captures_down == 0 && ty + 1 < h && pcs[tx][ty + 1] != Game.NONE) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
-        if (captures_up == 0 && ty >= 1 && pcs[tx][ty - 1] != Game.NONE) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
-        if (captures_right == 0 && tx + 1 < w && pcs[tx + 1][ty] != Game.NONE) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
-        if (captures_left == 0 && tx >= 1 && pcs[tx - 1][ty] != Game.NONE) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
+        byte[] side = SideOfCode;
+        int hostile = HostileToCode[(byte)p];
+        if (captures_down == 0 && ty + 1 < h && (side[(byte)pcs[tx][ty + 1]] & hostile) != 0) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
+        if (captures_up == 0 && ty >= 1 && (side[(byte)pcs[tx][ty - 1]] & hostile) != 0) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
+        if (captures_right == 0 && tx + 1 < w && (side[(byte)pcs[tx + 1][ty]] & hostile) != 0) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
+        if (captures_left == 0 && tx >= 1 && (side[(byte)pcs[tx - 1][ty]] & hostile) != 0) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
 
         if (p == Game.KING || captures_right != 0 || captures_left != 0 || captures_up != 0 || captures_down != 0)
         {
