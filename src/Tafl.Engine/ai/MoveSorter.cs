@@ -95,6 +95,133 @@ internal static class MoveSorter
         }
     }
 
+    /// <summary>
+    /// The sort of <see cref="TrySortOrder(List{Move}, int[], int[])"/> done only as far as it is read. The
+    /// introspective sort splits a range into a left part, the pivot and a right part and then sorts the two parts
+    /// each on its own, the same steps whichever comes first; so this one keeps the parts still to sort on a stack,
+    /// leftmost on top, and takes the next one only when a reader needs a position beyond the finished prefix. The
+    /// positions read are those the full sort gives. A search that cuts off after a few moves skips most of the sort.
+    /// </summary>
+    internal sealed class LazyOrder
+    {
+        public long[] Keys = new long[256];
+        public int[] Order = new int[256];
+        private int[] pending = new int[3 * 64];
+        private int pendingCount;
+        private int sortedEnd;
+        private int count;
+
+        /// <summary>
+        /// Starts the order of <paramref name="moves"/> by <paramref name="history"/>; false (nothing started) when a
+        /// list of two or more holds a null entry.
+        /// </summary>
+        public bool Start(List<Move> moves, int[] history)
+        {
+            Span<Move> items = CollectionsMarshal.AsSpan(moves);
+            int n = items.Length;
+            if (Keys.Length < n)
+            {
+                Keys = new long[2 * n];
+                Order = new int[2 * n];
+            }
+
+            long[] keys = Keys;
+            int[] order = Order;
+            for (int i = 0; i < n; i++)
+            {
+                Move m = items[i];
+                if (m == null && n >= 2) return false;
+                if (m != null) keys[i] = Key(m.rating, history[HistoryIndex(m)]);
+                order[i] = i;
+            }
+
+            count = n;
+            pendingCount = 0;
+            if (n < 2)
+            {
+                sortedEnd = n;
+                return true;
+            }
+
+            sortedEnd = 0;
+            Push(0, n, 2 * (System.Numerics.BitOperations.Log2((uint)n) + 1));
+            return true;
+        }
+
+        /// <summary>Makes the order the list's own order (after the caller sorted the list itself).</summary>
+        public void StartSorted(int n)
+        {
+            if (Order.Length < n)
+            {
+                Keys = new long[2 * n];
+                Order = new int[2 * n];
+            }
+
+            for (int i = 0; i < n; i++) Order[i] = i;
+            count = n;
+            pendingCount = 0;
+            sortedEnd = n;
+        }
+
+        /// <summary>The list index of the move at sorted position <paramref name="position"/>.</summary>
+        public int At(int position)
+        {
+            while (sortedEnd <= position) Step();
+            return Order[position];
+        }
+
+        /// <summary>Finishes the whole sort; <see cref="Order"/> then holds every position.</summary>
+        public void Finish()
+        {
+            while (sortedEnd < count) Step();
+        }
+
+        private void Push(int lo, int hi, int depthLimit)
+        {
+            if (pendingCount + 3 > pending.Length) Array.Resize(ref pending, 2 * pending.Length);
+            pending[pendingCount] = lo;
+            pending[pendingCount + 1] = hi;
+            pending[pendingCount + 2] = depthLimit;
+            pendingCount += 3;
+        }
+
+        /// <summary>One pass of <see cref="IntroSort"/>'s loop on the leftmost part still to sort.</summary>
+        private void Step()
+        {
+            pendingCount -= 3;
+            int lo = pending[pendingCount], hi = pending[pendingCount + 1], depthLimit = pending[pendingCount + 2];
+            int size = hi - lo;
+            Span<long> keys = Keys.AsSpan(lo, size);
+            Span<int> items = Order.AsSpan(lo, size);
+            if (size <= IntrosortSizeThreshold || depthLimit == 0)
+            {
+                if (size == 2)
+                {
+                    SwapIfGreater(keys, items, 0, 1);
+                }
+                else if (size == 3)
+                {
+                    SwapIfGreater(keys, items, 0, 1);
+                    SwapIfGreater(keys, items, 0, 2);
+                    SwapIfGreater(keys, items, 1, 2);
+                }
+                else if (size > 3)
+                {
+                    if (size <= IntrosortSizeThreshold) InsertionSort(keys, items);
+                    else HeapSort(keys, items);
+                }
+
+                sortedEnd = hi;
+                return;
+            }
+
+            int p = PickPivotAndPartition(keys, items);
+            Push(lo + p + 1, hi, depthLimit - 1);
+            Push(lo + p, lo + p + 1, 0);
+            Push(lo, lo + p, depthLimit - 1);
+        }
+    }
+
     /// <summary>Squares on each side of the cut-off table: every built-in and custom board fits.</summary>
     public const int Side = 19;
 

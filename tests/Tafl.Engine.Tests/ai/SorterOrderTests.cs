@@ -1,6 +1,7 @@
 /// <summary>
-/// The search reads its moves through <see cref="MoveSorter.TrySortOrder"/>'s indices: they must give the framework's
-/// order with the search's comparer, ties included, and leave the list as generated.
+/// The search reads its moves through sorted indices (<see cref="MoveSorter.TrySortOrder"/> and the lazy
+/// <see cref="MoveSorter.LazyOrder"/>): they must give the framework's order with the search's comparer, ties
+/// included, and leave the list as generated.
 /// </summary>
 public class SorterOrderTests
 {
@@ -31,6 +32,7 @@ public class SorterOrderTests
         var game = new Game(Game.Variant.ALEA_EVANGELII, null);
         var history = new int[MoveSorter.HistorySize];
         var order = new int[512];
+        var lazy = new MoveSorter.LazyOrder();
         for (int trial = 0; trial < 200; trial++)
         {
             int n = trial < 40 ? trial : random.Next(1, 500);
@@ -62,6 +64,13 @@ public class SorterOrderTests
                 Assert.Same(generated[i], moves[i]);
                 Assert.Same(expected[i], moves[order[i]]);
             }
+
+            // The lazy sort, read position by position up to a random point and then finished.
+            Assert.True(lazy.Start(moves, history));
+            int read = random.Next(n + 1);
+            for (int i = 0; i < read; i++) Assert.Same(expected[i], moves[lazy.At(i)]);
+            lazy.Finish();
+            for (int i = 0; i < n; i++) Assert.Same(expected[i], moves[lazy.Order[i]]);
         }
     }
 }
