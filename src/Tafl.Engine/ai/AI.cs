@@ -441,8 +441,8 @@ public class AI : Player
     {
         public readonly MoveSorter.LazyOrder Sorted = new();
 
-        // Whole mode: Sorted.Order holds the final order, promotions applied. Otherwise the promoted entries are
-        // promoted[0 .. promotedCount) and the sorted order is read past them.
+        // Whole mode: Sorted.Order holds the final order, promotions applied. Otherwise PromotedCount list indices
+        // (PromotedA, then PromotedB) come first and the sorted order is read without them.
         public bool Whole;
         public int PromotedA = -1, PromotedB = -1, PromotedCount;
         private int taken, position;

@@ -413,7 +413,7 @@ public partial class Game
     /// </summary>
     public bool RecycleMoves;
 
-    // Recycled moves as a stack: the entries below movePoolCount (entries above it are stale and never read).
+    // Recycled moves as a stack of movePoolCount entries; the slots above them are stale and never read.
     private Move[] movePool = new Move[256];
     private int movePoolCount;
     private readonly List<List<Move>> listPool = new();
