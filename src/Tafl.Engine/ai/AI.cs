@@ -429,11 +429,48 @@ public class AI : Player
         return false;
     }
 
+    // Per ply below the root (0 at the root), the search order of that ply's move list.
+    private PlyOrder[] orderByPly = Array.Empty<PlyOrder>();
+
     /// <summary>
-    /// The legal moves of the search copy's position in search order. The mirror filter is left out during a
-    /// berserk chain: only the capturing piece may move then, and its mirror image has no moves to stand in for it.
+    /// The search order of one ply's move list as list indices, read one at a time by <see cref="Next"/>: the
+    /// promoted moves first, then the sorted order without them. The sort runs lazily where nothing needs the
+    /// whole order (see <see cref="MoveSorter.LazyOrder"/>).
     /// </summary>
-    private List<Move> orderedMoves(Game g, int depth)
+    private sealed class PlyOrder
+    {
+        public readonly MoveSorter.LazyOrder Sorted = new();
+
+        // Whole mode: Sorted.Order holds the final order, promotions applied. Otherwise PromotedCount list indices
+        // (PromotedA, then PromotedB) come first and the sorted order is read without them.
+        public bool Whole;
+        public int PromotedA = -1, PromotedB = -1, PromotedCount;
+        private int taken, position;
+
+        public void Reset()
+        {
+            taken = 0;
+            position = 0;
+        }
+
+        public int Next()
+        {
+            if (Whole) return Sorted.Order[position++];
+            if (taken < PromotedCount) return taken++ == 0 ? PromotedA : PromotedB;
+            while (true)
+            {
+                int index = Sorted.At(position++);
+                if (index != PromotedA && index != PromotedB) return index;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The legal moves of the search copy's position; <paramref name="order"/> gives the search order as list
+    /// indices (the list itself keeps the generated order). The mirror filter is left out during a berserk chain:
+    /// only the capturing piece may move then, and its mirror image has no moves to stand in for it.
+    /// </summary>
+    private List<Move> orderedMoves(Game g, int depth, out PlyOrder order)
     {
         List<Move> moves = g.getGeneratedMoves();
         if (!g.isBerserking())
@@ -441,26 +478,85 @@ public class AI : Player
             g.filterMirroredMoves();
         }
 
-        if (moves.Count > 1)
+        int n = moves.Count;
+        int ply = maximaleTiefe - depth;
+        if (ply >= orderByPly.Length)
         {
-            if (!MoveSorter.TrySort(moves, history!)) moves.Sort(moveOrder);
+            int old = orderByPly.Length;
+            Array.Resize(ref orderByPly, ply + 8);
+            for (int i = old; i < orderByPly.Length; i++) orderByPly[i] = new PlyOrder();
+        }
+
+        order = orderByPly[ply];
+        order.Reset();
+        order.Whole = true;
+        order.PromotedA = order.PromotedB = -1;
+        order.PromotedCount = 0;
+        MoveSorter.LazyOrder sorted = order.Sorted;
+        if (!sorted.Start(moves, history!))
+        {
+            moves.Sort(moveOrder);
+            sorted.StartSorted(n);
+        }
+
+        if (n > 1)
+        {
             // The rating order first, then what earlier searching learnt. At the root the move of the last completed
             // pass goes first only among moves of its own rating, because the root's order decides which of equally
             // valued moves is played. Below the root the order changes only how soon branches are cut, never a value
             // nor the root's choice, so this ply's killer moves go to the very front there.
             if (depth == maximaleTiefe)
             {
-                if (bestIteration != null) promoteWithinRating(moves, squaresOf(bestIteration));
+                sorted.Finish();
+                if (bestIteration != null) promoteWithinRating(moves, sorted.Order, n, squaresOf(bestIteration));
+            }
+            else if (ply < killerA.Length)
+            {
+                // A killer listed once goes to the front wherever the sort would put it, so the sort may stay lazy;
+                // a killer listed twice takes the one the full sort puts first.
+                int a = killerA[ply], b = killerB[ply];
+                int foundA = -1, foundB = -1, countA = 0, countB = 0;
+                if (a != 0 || b != 0)
+                {
+                    for (int i = 0; i < n; i++)
+                    {
+                        int squares = squaresOf(moves[i]);
+                        if (squares == a && a != 0)
+                        {
+                            foundA = i;
+                            countA++;
+                        }
+                        else if (squares == b && b != 0)
+                        {
+                            foundB = i;
+                            countB++;
+                        }
+                    }
+                }
+
+                if (countA > 1 || countB > 1)
+                {
+                    sorted.Finish();
+                    int front = 0;
+                    if (a != 0) front = promoteToFront(moves, sorted.Order, n, front, a);
+                    if (b != 0) promoteToFront(moves, sorted.Order, n, front, b);
+                }
+                else
+                {
+                    order.Whole = false;
+                    if (foundA >= 0) order.PromotedA = foundA;
+                    if (foundB >= 0)
+                    {
+                        if (foundA >= 0) order.PromotedB = foundB;
+                        else order.PromotedA = foundB;
+                    }
+
+                    order.PromotedCount = (foundA >= 0 ? 1 : 0) + (foundB >= 0 ? 1 : 0);
+                }
             }
             else
             {
-                int ply = maximaleTiefe - depth;
-                if (ply < killerA.Length)
-                {
-                    int front = 0;
-                    if (killerA[ply] != 0) front = promoteToFront(moves, front, killerA[ply]);
-                    if (killerB[ply] != 0) promoteToFront(moves, front, killerB[ply]);
-                }
+                sorted.Finish();
             }
         }
 
@@ -470,32 +566,36 @@ public class AI : Player
     private static int squaresOf(Move m) =>
         1 + (m.from_x & 0x1F) + ((m.from_y & 0x1F) << 5) + ((m.to_x & 0x1F) << 10) + ((m.to_y & 0x1F) << 15);
 
-    /// <summary>Moves the entry with squares <paramref name="key"/> (if it lies at or after <paramref name="front"/>) to <paramref name="front"/>.</summary>
-    private static int promoteToFront(List<Move> moves, int front, int key)
+    /// <summary>
+    /// Moves the first entry of <paramref name="order"/> at or after <paramref name="front"/> whose move has squares
+    /// <paramref name="key"/> to <paramref name="front"/>, the entries between shifting back by one.
+    /// </summary>
+    private static int promoteToFront(List<Move> moves, int[] order, int n, int front, int key)
     {
-        for (int i = front; i < moves.Count; i++)
+        for (int i = front; i < n; i++)
         {
-            Move m = moves[i];
-            if (squaresOf(m) != key) continue;
-            for (int j = i; j > front; j--) moves[j] = moves[j - 1];
-            moves[front] = m;
+            int index = order[i];
+            if (squaresOf(moves[index]) != key) continue;
+            Array.Copy(order, front, order, front + 1, i - front);
+            order[front] = index;
             return front + 1;
         }
 
         return front;
     }
 
-    /// <summary>Moves the entry with squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
-    private static void promoteWithinRating(List<Move> moves, int key)
+    /// <summary>Moves the entry whose move has squares <paramref name="key"/> to the front of the entries of its own rating.</summary>
+    private static void promoteWithinRating(List<Move> moves, int[] order, int n, int key)
     {
-        for (int i = 0; i < moves.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            Move m = moves[i];
+            int index = order[i];
+            Move m = moves[index];
             if (squaresOf(m) != key) continue;
             int rating = m.rating;
             int j = i;
-            for (; j > 0 && moves[j - 1].rating == rating; j--) moves[j] = moves[j - 1];
-            moves[j] = m;
+            for (; j > 0 && moves[order[j - 1]].rating == rating; j--) order[j] = order[j - 1];
+            order[j] = index;
             return;
         }
     }
@@ -529,7 +629,7 @@ public class AI : Player
             return rating.rateState(g, depth);
         }
 
-        List<Move> moves = orderedMoves(g, depth);
+        List<Move> moves = orderedMoves(g, depth, out PlyOrder order);
         int count = moves.Count;
         if (count == 0)
         {
@@ -543,7 +643,7 @@ public class AI : Player
             for (int i = 0; i < count; i++)
             {
                 if (mNoTimeLeft) return CUT_VALUE;
-                Move m = moves[i];
+                Move m = moves[order.Next()];
                 g.performMove(m);
                 long v = alphabeta(depth - 1, alpha, beta, g.activePlayer == player);
                 g.undo();
@@ -565,7 +665,7 @@ public class AI : Player
             for (int i = 0; i < count; i++)
             {
                 if (mNoTimeLeft) return CUT_VALUE;
-                Move m = moves[i];
+                Move m = moves[order.Next()];
                 g.performMove(m);
                 long v = alphabeta(depth - 1, alpha, beta, g.activePlayer == player);
                 g.undo();
@@ -594,7 +694,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g, tiefe);
+        List<Move> moves = orderedMoves(g, tiefe, out PlyOrder order);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -604,7 +704,7 @@ public class AI : Player
         long d = alpha;
         for (int i = 0; i < moves.Count; i++)
         {
-            Move m = moves[i];
+            Move m = moves[order.Next()];
             g.performMove(m);
             long e = g.activePlayer == player ? maxZug(tiefe - 1, d, beta) : minZug(tiefe - 1, d, beta);
             g.undo();
@@ -632,7 +732,7 @@ public class AI : Player
             return ratingSystem!.rateState(g, tiefe);
         }
 
-        List<Move> moves = orderedMoves(g, tiefe);
+        List<Move> moves = orderedMoves(g, tiefe, out PlyOrder order);
         if (moves.Count == 0)
         {
             CheckedStates++;
@@ -642,7 +742,7 @@ public class AI : Player
         long d = beta;
         for (int i = 0; i < moves.Count; i++)
         {
-            Move m = moves[i];
+            Move m = moves[order.Next()];
             g.performMove(m);
             long e = g.activePlayer == player ? maxZug(tiefe - 1, alpha, d) : minZug(tiefe - 1, alpha, d);
             g.undo();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 public partial class Game
 {
     /// <summary>
@@ -165,15 +167,7 @@ public partial class Game
     /// <summary>Gives the moves of a list that nothing keeps back for reuse and empties it (only with <see cref="RecycleMoves"/>).</summary>
     internal void DropMoves(List<Move> list)
     {
-        if (RecycleMoves)
-        {
-            for (int i = 0; i < list.Count; i++)
-            {
-                Move m = list[i];
-                if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) movePool.Add(m);
-            }
-        }
-
+        if (RecycleMoves) PoolMoves(list);
         list.Clear();
     }
 
@@ -202,6 +196,13 @@ public partial class Game
         bool hasCamps = c.hasBaseCamps;
         bool firstCapture = c.movesFirstCapture;
 
+        // Plain slides: outside the special generation modes, for a piece that slides any distance and rules
+        // without a first-capture limit, an empty square of a NORMAL tile (and no big corners) passes every test of
+        // the careful loop below and is listed as it stands. PlainSlides lists such squares from the origin on;
+        // the careful loop takes the ray over from the first square that is not of that kind.
+        bool plainSlides = !berserking && !capturesAndKingOnly && !firstMoveOnly && !firstCapture && !oneTile && !throneHop
+            && !bigCorners;
+
         for (int dir = 0; dir < 4; dir++)
         {
             // right, left, down, up
@@ -220,7 +221,20 @@ public partial class Game
             bool inCamp = startsInCamp;
             bool found = false;
             int x = fxs, y = fys;
-            for (int step = 1; step <= maxSteps; step++, x += dx, y += dy)
+            int step = 1;
+            if (plainSlides)
+            {
+                step = PlainSlides(fx, fy, dx, dy, maxSteps, toFill);
+                if (step > 1)
+                {
+                    // A listed plain square is no camp, so the slide has left any camp it started in.
+                    inCamp = false;
+                    x = fx + step * dx;
+                    y = fy + step * dy;
+                }
+            }
+
+            for (; step <= maxSteps; step++, x += dx, y += dy)
             {
                 if (pcs[x][y] != NONE) break;
 
@@ -291,6 +305,49 @@ public partial class Game
             }
         }
 
+        if (c.canJump[p] || c.jumpRestricted[p] || (berserking && isKing && c.kingCanEscapeWithBerserk && c.canJump[KING]))
+        {
+            GenerateJumps(fx, fy, p, berserking, toFill);
+        }
+    }
+
+    /// <summary>
+    /// Lists the plain squares of one ray from (fx, fy): starting beside the origin, every empty square of a NORMAL
+    /// tile up to <paramref name="maxSteps"/> squares, stopping at the first other square. Returns the step of that
+    /// square (1 when the first square is not plain). Only for <see cref="GeneratePieceMoves"/>'s plain slides, where
+    /// such a square passes every test of the careful loop and is listed there as it stands.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private int PlainSlides(int fx, int fy, int dx, int dy, int maxSteps, List<Move> toFill)
+    {
+        int step = 1;
+        if (dx == 0)
+        {
+            sbyte[] column = pieces[fx];
+            FieldType[] tiles = field[fx];
+            for (int y = fy + dy; step <= maxSteps && column[y] == NONE && tiles[y] == FieldType.NORMAL; step++, y += dy)
+            {
+                toFill.Add(NewMove(fx, fy, fx, y));
+            }
+        }
+        else
+        {
+            sbyte[][] pcs = pieces;
+            FieldType[][] fld = field;
+            for (int x = fx + dx; step <= maxSteps && pcs[x][fy] == NONE && fld[x][fy] == FieldType.NORMAL; step++, x += dx)
+            {
+                toFill.Add(NewMove(fx, fy, x, fy));
+            }
+        }
+
+        return step;
+    }
+
+    /// <summary>The jump moves of the piece <paramref name="p"/> on (fx, fy), listed after its slides.</summary>
+    private void GenerateJumps(int fx, int fy, sbyte p, bool berserking, List<Move> toFill)
+    {
+        RuleCache c = cache;
+        bool isKing = p == KING;
         if (c.canJump[p])
         {
             for (int dir = 0; dir < 4; dir++)
@@ -356,34 +413,75 @@ public partial class Game
     /// </summary>
     public bool RecycleMoves;
 
-    private readonly List<Move> movePool = new();
+    // Recycled moves as a stack of movePoolCount entries; the slots above them are stale and never read.
+    private Move[] movePool = new Move[256];
+    private int movePoolCount;
     private readonly List<List<Move>> listPool = new();
 
     private Move NewMove(int fx, int fy, int tx, int ty)
     {
-        int n = movePool.Count;
+        int n = movePoolCount;
         if (n == 0) return new Move(this, fx, fy, tx, ty);
         Move m = movePool[n - 1];
-        movePool.RemoveAt(n - 1);
+        movePoolCount = n - 1;
         m.Reuse(this, fx, fy, tx, ty);
         return m;
     }
 
     private void DropMove(Move m)
     {
-        if (RecycleMoves) movePool.Add(m);
+        if (RecycleMoves) PoolMove(m);
+    }
+
+    private void PoolMove(Move m)
+    {
+        int n = movePoolCount;
+        if (n == movePool.Length) Array.Resize(ref movePool, 2 * n);
+        movePool[n] = m;
+        movePoolCount = n + 1;
+    }
+
+    /// <summary>
+    /// Pushes the moves of <paramref name="list"/> in list order, leaving out the played and shown moves. Usually
+    /// neither is in the list, and the whole list is copied in one block (one write-barrier pass for all).
+    /// </summary>
+    private void PoolMoves(List<Move> list)
+    {
+        Span<Move> moves = CollectionsMarshal.AsSpan(list);
+        Move? last = lastMove, next = nextMove;
+        bool keepsOne = false;
+        for (int i = 0; i < moves.Length; i++)
+        {
+            Move m = moves[i];
+            if (ReferenceEquals(m, last) || ReferenceEquals(m, next))
+            {
+                keepsOne = true;
+                break;
+            }
+        }
+
+        if (keepsOne)
+        {
+            for (int i = 0; i < moves.Length; i++)
+            {
+                Move m = moves[i];
+                if (!ReferenceEquals(m, last) && !ReferenceEquals(m, next)) PoolMove(m);
+            }
+
+            return;
+        }
+
+        int n = movePoolCount;
+        if (n + moves.Length > movePool.Length) Array.Resize(ref movePool, Math.Max(2 * movePool.Length, n + moves.Length));
+        moves.CopyTo(movePool.AsSpan(n));
+        movePoolCount = n + moves.Length;
     }
 
     /// <summary>Gives a discarded legal-move list and its moves back for reuse (only with <see cref="RecycleMoves"/>).</summary>
     private void RecycleList(List<Move> list)
     {
         if (!RecycleMoves) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Move m = list[i];
-            if (!ReferenceEquals(m, lastMove) && !ReferenceEquals(m, nextMove)) movePool.Add(m);
-        }
-
+        PoolMoves(list);
         list.Clear();
         listPool.Add(list);
     }
@@ -433,30 +531,43 @@ public partial class Game
         }
     }
 
+    /// <summary>
+    /// Whether the position is symmetric about the vertical centre line: for every x up to width / 2 the columns x
+    /// and width - 1 - x hold the same pieces, and no king stands left of column width / 2. The columns are compared
+    /// whole (vectorised) instead of square by square; the answer is the same, as no test has a side effect.
+    /// </summary>
     private bool isXMirror()
     {
         int half = width / 2;
+        sbyte[][] pcs = pieces;
         for (int x = 0; x <= half; x++)
         {
-            for (int y = 0; y < height; y++)
-            {
-                if (pieces[x][y] != pieces[width - 1 - x][y]) return false;
-                if (pieces[x][y] == KING && x != half) return false;
-            }
+            ReadOnlySpan<sbyte> column = pcs[x];
+            if (!column.SequenceEqual(pcs[width - 1 - x])) return false;
+            if (x != half && column.Contains(KING)) return false;
         }
 
         return true;
     }
 
+    /// <summary>
+    /// Whether the position is symmetric about the horizontal centre line: every column reads the same from both
+    /// ends up to height / 2, and no king stands above row height / 2. Checked column by column, which gives the
+    /// same answer as row by row since no test has a side effect.
+    /// </summary>
     private bool isYMirror()
     {
         int half = height / 2;
-        for (int y = 0; y <= half; y++)
+        int last = height - 1;
+        sbyte[][] pcs = pieces;
+        for (int x = 0; x < width; x++)
         {
-            for (int x = 0; x < width; x++)
+            sbyte[] column = pcs[x];
+            for (int y = 0; y <= half; y++)
             {
-                if (pieces[x][y] != pieces[x][height - 1 - y]) return false;
-                if (pieces[x][y] == KING && y != half) return false;
+                sbyte p = column[y];
+                if (p != column[last - y]) return false;
+                if (p == KING && y != half) return false;
             }
         }
 

@@ -35,6 +35,7 @@ public sealed class Move
     }
 
     /// <summary>Makes a recycled move the move (fx, fy) → (tx, ty) of <paramref name="game"/>'s shown position.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Reuse(Game game, int fx, int fy, int tx, int ty)
     {
         rating = 0;
@@ -57,6 +58,24 @@ public sealed class Move
             return;
         }
 
+        Game.RuleCache c = game.cache;
+        if (!c.capturesWithJump[p] && NoEnemyBeside(game.pieces, game.width, game.height, tx, ty, p))
+        {
+            // Every capture test below (enclosure, shield wall, commander against king, custodial) needs an enemy
+            // of the mover on a square beside the destination and returns nothing otherwise; only a jump capture
+            // can take a piece of either side, and that case never comes here. So the flags stay 0 and only a king
+            // move is rated, exactly as the tests would leave it.
+            if (p == Game.KING) rate();
+            return;
+        }
+
+        DetectCaptures(game, fx, fy, tx, ty, p);
+    }
+
+    /// <summary>Every capture test of the move (fx, fy) → (tx, ty) of <paramref name="p"/>, then its rating.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void DetectCaptures(Game game, int fx, int fy, int tx, int ty, sbyte p)
+    {
         Game.RuleCache c = game.cache;
         if (c.captureByEnclosure)
         {
@@ -95,17 +114,68 @@ public sealed class Move
             CheckCommanderAgainstKing(tx, ty);
         }
 
-        // Custodial captures; an empty neighbour is ruled out here without the call.
+        // Custodial captures. A neighbour that is empty or of the mover's own side is ruled out here without the
+        // call, which returns 0 for any piece that is not the mover's enemy.
         sbyte[][] pcs = game.pieces;
-        if (captures_down == 0 && ty + 1 < h && pcs[tx][ty + 1] != Game.NONE) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
-        if (captures_up == 0 && ty >= 1 && pcs[tx][ty - 1] != Game.NONE) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
-        if (captures_right == 0 && tx + 1 < w && pcs[tx + 1][ty] != Game.NONE) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
-        if (captures_left == 0 && tx >= 1 && pcs[tx - 1][ty] != Game.NONE) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
+        byte[] side = SideOfCode;
+        int hostile = HostileToCode[(byte)p];
+        if (captures_down == 0 && ty + 1 < h && (side[(byte)pcs[tx][ty + 1]] & hostile) != 0) captures_down = checkCapture(tx, ty + 1, tx, ty + 2, tx + 1, ty + 1, tx - 1, ty + 1);
+        if (captures_up == 0 && ty >= 1 && (side[(byte)pcs[tx][ty - 1]] & hostile) != 0) captures_up = checkCapture(tx, ty - 1, tx, ty - 2, tx + 1, ty - 1, tx - 1, ty - 1);
+        if (captures_right == 0 && tx + 1 < w && (side[(byte)pcs[tx + 1][ty]] & hostile) != 0) captures_right = checkCapture(tx + 1, ty, tx + 2, ty, tx + 1, ty + 1, tx + 1, ty - 1);
+        if (captures_left == 0 && tx >= 1 && (side[(byte)pcs[tx - 1][ty]] & hostile) != 0) captures_left = checkCapture(tx - 1, ty, tx - 2, ty, tx - 1, ty + 1, tx - 1, ty - 1);
 
         if (p == Game.KING || captures_right != 0 || captures_left != 0 || captures_up != 0 || captures_down != 0)
         {
             rate();
         }
+    }
+
+    // Side of a piece code: 1 attacker, 2 defender, 4 any other non-empty code; 0 for an empty square.
+    private static readonly byte[] SideOfCode = BuildSideOfCode();
+
+    // Per mover code, the sides whose pieces beside the destination can take part in a capture by that mover:
+    // the enemy side, the unknown codes, and for a code of neither side every piece.
+    private static readonly byte[] HostileToCode = BuildHostileToCode();
+
+    private static byte[] BuildSideOfCode()
+    {
+        var side = new byte[256];
+        for (int i = 1; i < 256; i++)
+        {
+            sbyte code = (sbyte)i;
+            side[i] = Game.IsAttackerCode(code) ? (byte)1 : Game.IsDefenderCode(code) ? (byte)2 : (byte)4;
+        }
+
+        return side;
+    }
+
+    private static byte[] BuildHostileToCode()
+    {
+        var hostile = new byte[256];
+        for (int i = 0; i < 256; i++)
+        {
+            sbyte code = (sbyte)i;
+            hostile[i] = Game.IsAttackerCode(code) ? (byte)(2 | 4) : Game.IsDefenderCode(code) ? (byte)(1 | 4) : (byte)0xFF;
+        }
+
+        return hostile;
+    }
+
+    /// <summary>
+    /// Whether no square beside (tx, ty) holds a piece that <see cref="Game.isEnemy"/> calls an enemy of
+    /// <paramref name="mover"/> (codes of neither side count as enemies, so such a board takes the full tests).
+    /// </summary>
+    private static bool NoEnemyBeside(sbyte[][] pcs, int w, int h, int tx, int ty, sbyte mover)
+    {
+        byte[] side = SideOfCode;
+        int hostile = HostileToCode[(byte)mover];
+        sbyte[] column = pcs[tx];
+        int beside = 0;
+        if (ty + 1 < h) beside |= side[(byte)column[ty + 1]];
+        if (ty >= 1) beside |= side[(byte)column[ty - 1]];
+        if (tx + 1 < w) beside |= side[(byte)pcs[tx + 1][ty]];
+        if (tx >= 1) beside |= side[(byte)pcs[tx - 1][ty]];
+        return (beside & hostile) == 0;
     }
 
     /// <summary>Record constructor: the given piece, no capture flags, rated.</summary>
