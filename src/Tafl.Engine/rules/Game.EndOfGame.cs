@@ -1,20 +1,25 @@
 public partial class Game
 {
-    /// <summary>Decides the result of the shown position after a ply; the side to move is the one to move next.</summary>
-    private void updateGameState()
+    /// <summary>
+    /// Decides the result of the shown position after a ply; the side to move is the one to move next.
+    /// <paramref name="board"/>, when given, is a record already holding the shown board, used for a quicker king
+    /// search.
+    /// </summary>
+    private void updateGameState(sbyte[]? board = null)
     {
         state = State.PLAYING;
+        RuleCache c = cache;
         int kingX = -1, kingY = -1;
-        bool kingFound = FindKing(out kingX, out kingY);
+        bool kingFound = board != null ? FindKingInRecord(board, out kingX, out kingY) : FindKing(out kingX, out kingY);
         if (kingFound)
         {
-            if (rules.IsEscapeGame() && isEscape(kingX, kingY))
+            if (c.escapeGame && isEscape(kingX, kingY))
             {
                 state = State.WHITE_WON;
                 return;
             }
         }
-        else if (rules.HasKing())
+        else if (c.hasKing)
         {
             state = State.BLACK_WON;
             return;
@@ -31,42 +36,64 @@ public partial class Game
 
         // A king whose region reaches a corner (corner escape) or an edge cannot be surrounded; the quick flood
         // rules that out before the full cordon test.
-        if (rules.lostWhenSurrounded() && kingX >= 0 && !KingRegionReaches(kingX, kingY, cache.cornerEscape)
+        if (c.lostWhenSurrounded && kingX >= 0 && !KingRegionReaches(kingX, kingY, cache.cornerEscape)
             && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
         {
             state = State.BLACK_WON;
             return;
         }
 
-        if (rules.lostWhenSurroundedAndNoBorderAccess() && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)
+        if (c.lostWhenSurroundedNoBorder && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)
             && isCordon(kingX, kingY, out _) == 6)
         {
             state = State.BLACK_WON;
             return;
         }
 
-        if (rules.exitFortsAllowed() && isExitFort(kingX, kingY))
+        if (c.exitForts && isExitFort(kingX, kingY))
         {
             state = State.WHITE_WON;
             return;
         }
 
-        if (rules.drawIfNoCaptureAfter100Turns() && numberOfMoves() >= 100 && !captureDuringLast100Moves())
+        if (c.drawAfter100Turns && numberOfMoves() >= 100 && !captureDuringLast100Moves())
         {
             state = State.DRAW;
             return;
         }
 
-        if (rules.lossAfterPerpetualRepetition() && isPerpetualRepetition())
+        if (c.lossAfterRepetition && isPerpetualRepetition())
         {
             state = activePlayer == Player.BLACK ? State.BLACK_WON : State.WHITE_WON;
             return;
         }
 
-        if (rules.drawAfterPerpetualRepetition() && isPerpetualRepetition())
+        if (c.drawAfterRepetition && isPerpetualRepetition())
         {
             state = State.DRAW;
         }
+    }
+
+    /// <summary>
+    /// <see cref="FindKing"/> on the board of a record (rows from the top, each row from the left). With one king on
+    /// the board its square is the answer of either scan; two searches over the contiguous record (vectorised) tell
+    /// whether there is none, one or more, and only with more the column scan picks the first one.
+    /// </summary>
+    private bool FindKingInRecord(sbyte[] record, out int kx, out int ky)
+    {
+        ReadOnlySpan<sbyte> board = record.AsSpan(HeaderSize, width * height);
+        int first = board.IndexOf(KING);
+        if (first < 0)
+        {
+            kx = -1;
+            ky = -1;
+            return false;
+        }
+
+        if (board.LastIndexOf(KING) != first) return FindKing(out kx, out ky);
+        ky = first / width;
+        kx = first - ky * width;
+        return true;
     }
 
     /// <summary>The first king, scanning columns from the left and each column from the top.</summary>
