@@ -1,14 +1,28 @@
 public partial class Game
 {
     /// <summary>
-    /// Decides the result of the shown position after a ply; the side to move is the one to move next.
-    /// <paramref name="board"/>, when given, is a record already holding the shown board, used for a quicker king
-    /// search.
+    /// Per record index of a search copy: whether the surround test found the king's region of that record's
+    /// position to reach a corner (corner escape) or an edge. False also stands for not known.
     /// </summary>
-    private void updateGameState(sbyte[]? board = null)
+    private bool[] regionReachedAt = Array.Empty<bool>();
+
+    /// <summary>
+    /// Decides the result of the shown position after a ply; the side to move is the one to move next.
+    /// <paramref name="board"/>, when given, is the record a search copy's ply is writing, already holding the
+    /// shown board: the king is looked for in it, and what the surround test learns is kept for its index.
+    /// <paramref name="regionReaches"/> tells that the king's region is known to reach a corner or edge.
+    /// </summary>
+    private void updateGameState(sbyte[]? board = null, bool regionReaches = false)
     {
         state = State.PLAYING;
         RuleCache c = cache;
+        int index = gameStates.Count;
+        if (board != null)
+        {
+            if (regionReachedAt.Length <= index) Array.Resize(ref regionReachedAt, Math.Max(64, 2 * index));
+            regionReachedAt[index] = false;
+        }
+
         int kingX = -1, kingY = -1;
         bool kingFound = board != null ? FindKingInRecord(board, out kingX, out kingY) : FindKing(out kingX, out kingY);
         if (kingFound)
@@ -36,11 +50,15 @@ public partial class Game
 
         // A king whose region reaches a corner (corner escape) or an edge cannot be surrounded; the quick flood
         // rules that out before the full cordon test.
-        if (c.lostWhenSurrounded && kingX >= 0 && !KingRegionReaches(kingX, kingY, cache.cornerEscape)
-            && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+        if (c.lostWhenSurrounded && kingX >= 0)
         {
-            state = State.BLACK_WON;
-            return;
+            bool reaches = regionReaches || KingRegionReaches(kingX, kingY, c.cornerEscape);
+            if (board != null) regionReachedAt[index] = reaches;
+            if (!reaches && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+            {
+                state = State.BLACK_WON;
+                return;
+            }
         }
 
         if (c.lostWhenSurroundedNoBorder && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)

@@ -12,6 +12,12 @@ public partial class Game
         // A search copy showing the board of its newest record writes the new record from that one (see
         // BoardRecordAfter) and looks for the king in it.
         bool fromTop = DeferMoveLists && boardIsTopRecord;
+
+        // The walls of the king's region in the surround test are plain attackers and base camps. A ply of a
+        // defender other than the king (or the end of a berserk chain) adds no wall and takes no king, so a region
+        // that reached a corner or edge in the newest record's position still does.
+        bool regionReaches = fromTop && recordsFromPlies > 0 && regionReachedAt[gameStates.Count - 1]
+            && (move == null || (IsDefenderCode(move.piece) && move.piece != KING));
         if (move != null)
         {
             numOfBlackPieces = -1;
@@ -49,7 +55,7 @@ public partial class Game
         }
 
         sbyte[]? record = fromTop ? BoardRecordAfter(move) : null;
-        updateGameState(record);
+        updateGameState(record, regionReaches);
         if (state != State.PLAYING)
         {
             generatedMoves?.Clear();

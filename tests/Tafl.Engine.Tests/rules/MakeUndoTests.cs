@@ -45,6 +45,35 @@ public class MakeUndoTests
     }
 
     /// <summary>
+    /// Boards of many attackers, one king and few defenders, where plies often close or open a ring around the
+    /// king's region: the surround test's result must follow every one of them.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
+    [InlineData(Game.Variant.DROMVALDE_FETLAR)]
+    [InlineData(Game.Variant.BRANDUBH)]
+    [InlineData(Game.Variant.CUSTOM)]
+    public void SearchCopyFollowsTheSurroundTest(Game.Variant variant)
+    {
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            CustomRules? rules = variant == Game.Variant.CUSTOM ? WholeGameTests.Custom("cordon") : null;
+            var rng = new Random(seed);
+            var game = new Game(variant, rules);
+            int n = game.width;
+            var blob = new sbyte[1 + 10 + n * n];
+            blob[0] = (sbyte)variant;
+            blob[1] = (sbyte)Game.Player.BLACK;
+            double fill = 0.25 + rng.NextDouble() * 0.3;
+            for (int i = 0; i < n * n; i++) blob[11 + i] = rng.NextDouble() < fill ? Game.BLACK : Game.NONE;
+            for (int k = rng.Next(3); k > 0; k--) blob[11 + rng.Next(n * n)] = Game.WHITE;
+            blob[11 + rng.Next(n * n)] = Game.KING;
+            game.load(blob);
+            Walk(game, seed, 400);
+        }
+    }
+
+    /// <summary>
     /// A match whose only record is a random board of the variant's own piece codes, with no, one or two kings
     /// (two kings make the king search fall back to the column scan).
     /// </summary>
