@@ -41,7 +41,7 @@ public partial class Game
 
         List<Move>? moves = generatedMoves;
         if (moves == null && !DeferMoveLists) moves = GenerateMoves(activePlayer, null);
-        bool noMove = moves != null ? moves.Count == 0 : !HasAnyMove(activePlayer);
+        bool noMove = moves != null ? moves.Count == 0 : !SurelyHasMove(activePlayer) && !HasAnyMove(activePlayer);
         if (noMove && !isBerserking())
         {
             state = activePlayer == Player.BLACK ? State.WHITE_WON : State.BLACK_WON;
@@ -74,7 +74,8 @@ public partial class Game
             return;
         }
 
-        if (c.drawAfter100Turns && numberOfMoves() >= 100 && !captureDuringLast100Moves())
+        if (c.drawAfter100Turns && numberOfMoves() >= 100
+            && !(board != null ? CaptureDuringLast100MovesKept() : captureDuringLast100Moves()))
         {
             state = State.DRAW;
             return;
@@ -91,6 +92,39 @@ public partial class Game
             state = State.DRAW;
         }
     }
+
+    /// <summary>
+    /// Whether <paramref name="side"/> surely has a legal move, without listing one: outside a berserk chain, a
+    /// piece of the side with an empty plain square beside it (no throne, corner or base camp) may always step there,
+    /// as such a first step passes every test of move generation. False leaves the answer to
+    /// <see cref="HasAnyMove"/>; during a berserk chain it is always false.
+    /// </summary>
+    internal bool SurelyHasMove(Player side)
+    {
+        if (isBerserking()) return false;
+        bool black = side == Player.BLACK;
+        int w = width, h = height;
+        for (int x = 0; x < w; x++)
+        {
+            sbyte[] column = pieces[x];
+            for (int y = 0; y < h; y++)
+            {
+                sbyte p = column[y];
+                if (p == NONE || black != IsAttackerCode(p)) continue;
+                if ((y > 0 && column[y - 1] == NONE && PlainSquare(x, y - 1))
+                    || (y < h - 1 && column[y + 1] == NONE && PlainSquare(x, y + 1))
+                    || (x > 0 && pieces[x - 1][y] == NONE && PlainSquare(x - 1, y))
+                    || (x < w - 1 && pieces[x + 1][y] == NONE && PlainSquare(x + 1, y)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool PlainSquare(int x, int y) => field[x][y] == FieldType.NORMAL && !isCorner(x, y) && !isThrone(x, y);
 
     /// <summary>
     /// <see cref="FindKing"/> on the board of a record (rows from the top, each row from the left). With one king on
@@ -553,7 +587,7 @@ public partial class Game
 
     private bool GetKingPosition(out int ox, out int oy) => FindKing(out ox, out oy);
 
-    private bool captureDuringLast100Moves()
+    internal bool captureDuringLast100Moves()
     {
         Move? m = lastMove;
         if (m != null && m.isCapture()) return true;
@@ -566,6 +600,36 @@ public partial class Game
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Per record index: the index of the newest record at or below it whose ply captured (−1: none). Entries
+    /// below <see cref="latestCaptureValid"/> are up to date; taking back or replacing records lowers it.
+    /// </summary>
+    private int[] latestCaptureAt = Array.Empty<int>();
+    private int latestCaptureValid;
+
+    /// <summary>
+    /// <see cref="captureDuringLast100Moves"/> for a search copy: a capture among the records count − 1 down to
+    /// count − 99 is the same as the newest capture at or below count − 1 being at count − 99 or above, and that index
+    /// is kept per record, so each ply adds one entry instead of looking through 99 records.
+    /// </summary>
+    internal bool CaptureDuringLast100MovesKept()
+    {
+        Move? m = lastMove;
+        if (m != null && m.isCapture()) return true;
+        if (numberOfMoves() < 100) return false;
+        int count = gameStates.Count;
+        if (latestCaptureAt.Length < count) Array.Resize(ref latestCaptureAt, Math.Max(128, 2 * count));
+        for (int i = latestCaptureValid; i < count; i++)
+        {
+            sbyte[] r = gameStates[i];
+            bool captured = r[6] != 0 || r[7] != 0 || r[8] != 0 || r[9] != 0;
+            latestCaptureAt[i] = captured ? i : i > 0 ? latestCaptureAt[i - 1] : -1;
+        }
+
+        latestCaptureValid = Math.Max(latestCaptureValid, count);
+        return latestCaptureAt[count - 1] >= count - 99;
     }
 
     public bool isPerpetualRepetition()

@@ -97,6 +97,7 @@ public partial class Game
         if (DeferMoveLists) privateRecords.Add(gameStates[top]);
         else pooledGameStates.Add(gameStates[top]);
         gameStates.RemoveAt(top);
+        if (latestCaptureValid > top) latestCaptureValid = top;
     }
 
     private void loadTopStateFromStack() => loadTopStateFromStack(false);

@@ -629,6 +629,7 @@ public partial class Game
         int n = (data.Length - 1) / l;
         gameStates.Clear();
         recordsFromPlies = 0;
+        latestCaptureValid = 0;
         for (int i = 0; i < n; i++)
         {
             var record = new sbyte[l];

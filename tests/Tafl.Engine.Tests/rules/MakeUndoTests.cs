@@ -4,7 +4,8 @@ using Rules;
 /// A search copy plays and takes back moves by its quicker paths (records written from the record below, only the
 /// squares of a ply copied back, the king looked for in the record, reused last-move objects). Random walks of plies
 /// and take-backs on a search copy and on a plain copy of the same match must agree at every step: board, side,
-/// result, last move, legal-move list and every record of the history.
+/// result, last move, legal-move list and every record of the history. Where the quick test says a side has a
+/// move, listing must find one.
 /// </summary>
 public class MakeUndoTests
 {
@@ -74,8 +75,85 @@ public class MakeUndoTests
     }
 
     /// <summary>
-    /// A match whose only record is a random board of the variant's own piece codes, with no, one or two kings
-    /// (two kings make the king search fall back to the column scan).
+    /// A lone piece whose only empty neighbour is a throne, corner or base camp, on a board full of enemies: the
+    /// quick test must leave the answer to listing, which finds a move only where the rules allow that square.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
+    [InlineData(Game.Variant.TABLUT)]
+    [InlineData(Game.Variant.ALEA_EVANGELII)]
+    [InlineData(Game.Variant.BRANDUBH)]
+    [InlineData(Game.Variant.CUSTOM)]
+    public void QuickMoveTestNeverCountsSpecialSquares(Game.Variant variant)
+    {
+        var game = variant == Game.Variant.CUSTOM ? new Game(variant, WholeGameTests.Custom("camps")) : new Game(variant, null);
+        int n = game.width;
+        int cases = 0;
+        for (int sx = 0; sx < n; sx++)
+        {
+            for (int sy = 0; sy < n; sy++)
+            {
+                bool special = game.field[sx][sy] != Game.FieldType.NORMAL || game.isCorner(sx, sy) || game.isThrone(sx, sy);
+                if (!special) continue;
+                foreach ((int dx, int dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    int px = sx + dx, py = sy + dy;
+                    if (px < 0 || py < 0 || px >= n || py >= n) continue;
+                    foreach (sbyte piece in new[] { Game.BLACK, Game.WHITE, Game.KING })
+                    {
+                        bool black = piece == Game.BLACK;
+                        var blob = new sbyte[1 + 10 + n * n];
+                        blob[0] = (sbyte)variant;
+                        blob[1] = (sbyte)(black ? Game.Player.BLACK : Game.Player.WHITE);
+                        for (int i = 0; i < n * n; i++) blob[11 + i] = black ? Game.WHITE : Game.BLACK;
+                        blob[11 + sx + sy * n] = Game.NONE;
+                        blob[11 + px + py * n] = piece;
+                        game.load(blob);
+                        Game.Player side = black ? Game.Player.BLACK : Game.Player.WHITE;
+                        Assert.False(game.SurelyHasMove(side), $"{piece} at {px}:{py} beside {sx}:{sy}");
+                        cases++;
+                    }
+                }
+            }
+        }
+
+        Assert.True(cases > 0);
+    }
+
+    /// <summary>
+    /// Long quiet matches, walked around the 100th ply without a capture: the draw must come and go with the
+    /// same plies on both copies.
+    /// </summary>
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 2)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 4)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 5)]
+    [InlineData(Game.Variant.CUSTOM, 3)]
+    public void SearchCopyFollowsTheNoCaptureDraw(Game.Variant variant, int seed)
+    {
+        var rng = new Random(seed);
+        var game = variant == Game.Variant.CUSTOM ? new Game(variant, WholeGameTests.Custom("onetile")) : new Game(variant, null);
+        int plies = 150 + rng.Next(60);
+        while (game.numberOfMoves() < plies && game.getState() == Game.State.PLAYING)
+        {
+            List<Move> moves = game.getGeneratedMoves();
+            if (moves.Count == 0) break;
+            // Quiet plies, with a capture now and then before a last stretch of 95 quiet plies.
+            var quiet = moves.Where(m => !m.isCapture() && !(m.piece == Game.KING && game.isEscape(m.to_x, m.to_y))).ToList();
+            int n = game.numberOfMoves();
+            bool capture = (n % 40 == 39 && n < plies - 95) || quiet.Count == 0;
+            List<Move> pool = capture && quiet.Count < moves.Count ? moves.Where(m => m.isCapture()).ToList() : quiet;
+            if (pool.Count == 0) pool = moves;
+            game.performMove(pool[rng.Next(pool.Count)]);
+        }
+
+        Walk(game, seed, 400, quiet: true);
+    }
+
+    /// <summary>
+    /// A match whose only record is a random board (sparse to crowded) of the variant's own piece codes, with no,
+    /// one or two kings (two kings make the king search fall back to the column scan).
     /// </summary>
     private static Game RandomBoard(Game.Variant variant, CustomRules? rules, int seed)
     {
@@ -96,7 +174,7 @@ public class MakeUndoTests
         var blob = new sbyte[1 + 10 + n * n];
         blob[0] = (sbyte)variant;
         blob[1] = (sbyte)(seed % 2 == 0 ? Game.Player.BLACK : Game.Player.WHITE);
-        double fill = 0.15 + rng.NextDouble() * 0.35;
+        double fill = 0.15 + rng.NextDouble() * 0.75;
         for (int i = 0; i < n * n; i++)
         {
             blob[11 + i] = rng.NextDouble() < fill ? codes[rng.Next(codes.Count)] : Game.NONE;
@@ -124,13 +202,22 @@ public class MakeUndoTests
         Assert.True(a.Count == b.Count, where + ": record count");
         for (int i = 0; i < a.Count; i++) Assert.True(a[i].AsSpan().SequenceEqual(b[i]), where + ": record " + i);
         Assert.True(ListText(plain.getGeneratedMoves()) == ListText(search.getGeneratedMoves()), where + ": move list");
+        Assert.True(plain.captureDuringLast100Moves() == search.CaptureDuringLast100MovesKept(), where + ": capture in 100 plies");
+        if (plain.getState() == Game.State.PLAYING)
+        {
+            // The quick "has a move" answer may only say yes where listing finds a move.
+            foreach (Game.Player side in new[] { Game.Player.WHITE, Game.Player.BLACK })
+            {
+                if (search.SurelyHasMove(side)) Assert.True(plain.HasAnyMove(side), where + ": a move for " + side);
+            }
+        }
     }
 
     /// <summary>
     /// Plays random plies and take-backs (now and then below the copies' first record, as the plain path does it
     /// there) on a search copy and a plain copy of <paramref name="start"/>, comparing them after every step.
     /// </summary>
-    private static void Walk(Game start, int seed, int steps = 250)
+    private static void Walk(Game start, int seed, int steps = 250, bool quiet = false)
     {
         var rng = new Random(seed);
         Game plain = start.CreateCopy(true, -1);
@@ -159,7 +246,13 @@ public class MakeUndoTests
             {
                 // Captures and king moves now and then, so that results and wide captures come up.
                 int index = rng.Next(moves.Count);
-                if (rng.Next(3) == 0)
+                if (quiet)
+                {
+                    // Mostly plies without a capture, with an undo bias that keeps the walk near its start.
+                    int found = moves.FindIndex(index, m => !m.isCapture());
+                    if (found >= 0 && rng.Next(8) != 0) index = found;
+                }
+                else if (rng.Next(3) == 0)
                 {
                     int found = moves.FindIndex(m => m.isCapture() || m.piece == Game.KING);
                     if (found >= 0) index = found;
