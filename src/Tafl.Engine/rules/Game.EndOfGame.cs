@@ -457,7 +457,7 @@ public partial class Game
     /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found,
     /// looking towards the king's nearest corner first.
     /// </summary>
-    private bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
+    internal bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
     {
         int w = width, h = height;
         int[] marks = regionMarks ??= new int[w * h];
@@ -472,28 +472,40 @@ public partial class Game
         int hx = kingX <= (w - 1) / 2 ? -1 : 1;
         int hy = kingY <= (h - 1) / 2 ? -1 : 1;
         int sp = 0;
-        int start = kingX * h + kingY;
-        marks[start] = stamp;
-        stack[sp++] = start;
+        marks[kingX * h + kingY] = stamp;
+
+        // The stack holds squares as (x << 16) | y, so that no division is needed to get them back; marks are
+        // indexed x * h + y.
+        stack[sp++] = (kingX << 16) | kingY;
         while (sp > 0)
         {
-            int cell = stack[--sp];
-            int cx = cell / h, cy = cell - cx * h;
+            int square = stack[--sp];
+            int cx = square >> 16, cy = square & 0xFFFF;
             bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
             if (cornersOnly ? onX && onY : onX || onY) return true;
 
             // Pushed last is tried first: the squares towards the king's nearest corner go in last.
-            if (hx < 0) { if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
-            else if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
-            if (hy < 0) { if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
-            else if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
-            if (hy < 0) { if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
-            else if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
-            if (hx < 0) { if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
-            else if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
+            int cell = cx * h + cy;
+            if (hx < 0) { if (cx < w - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
+            else if (cx > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (hy < 0) { if (cy < h - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
+            else if (cy > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (hy < 0) { if (cy > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
+            else if (cy < h - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+            if (hx < 0) { if (cx > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
+            else if (cx < w - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
         }
 
         return false;
+    }
+
+    /// <summary><see cref="PushRegion"/> for <see cref="KingRegionReaches"/>'s stack of (x << 16) | y squares.</summary>
+    private void PushRegionSquare(int[] marks, int[] stack, ref int sp, int stamp, int cell, int x, int y)
+    {
+        if (marks[cell] == stamp) return;
+        marks[cell] = stamp;
+        if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP) return;
+        stack[sp++] = (x << 16) | y;
     }
 
     /// <summary>The attacker on S beside a corner cannot be taken against it by a defender coming from T.</summary>

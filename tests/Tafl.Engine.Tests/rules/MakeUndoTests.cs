@@ -75,6 +75,55 @@ public class MakeUndoTests
     }
 
     /// <summary>
+    /// The surround test's quick flood answers as a plain flood of the king's region (every square joined to the
+    /// king's square by squares without a plain attacker or base camp) reaching a corner or an edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuiltInVariants))]
+    public void KingRegionFloodMatchesAPlainFlood(int variant)
+    {
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            Game game = RandomBoard((Game.Variant)variant, null, seed * 3 + 1);
+            int n = game.width;
+            for (int trial = 0; trial < 3; trial++)
+            {
+                int kx = (seed * 7 + trial * 5) % n, ky = (seed * 11 + trial * 3) % n;
+                foreach (bool cornersOnly in new[] { true, false })
+                {
+                    Assert.True(PlainRegionReaches(game, kx, ky, cornersOnly) == game.KingRegionReaches(kx, ky, cornersOnly),
+                        $"seed {seed} king {kx}:{ky} corners only {cornersOnly}");
+                }
+            }
+        }
+    }
+
+    private static bool PlainRegionReaches(Game game, int kx, int ky, bool cornersOnly)
+    {
+        int n = game.width;
+        var seen = new bool[n, n];
+        var queue = new Queue<(int x, int y)>();
+        seen[kx, ky] = true;
+        queue.Enqueue((kx, ky));
+        while (queue.Count > 0)
+        {
+            (int x, int y) = queue.Dequeue();
+            bool onX = x == 0 || x == n - 1, onY = y == 0 || y == n - 1;
+            if (cornersOnly ? onX && onY : onX || onY) return true;
+            foreach ((int dx, int dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int nx = x + dx, ny = y + dy;
+                if (nx < 0 || ny < 0 || nx >= n || ny >= n || seen[nx, ny]) continue;
+                seen[nx, ny] = true;
+                if (game.pieces[nx][ny] == Game.BLACK || game.field[nx][ny] == Game.FieldType.BASECAMP) continue;
+                queue.Enqueue((nx, ny));
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// A lone piece whose only empty neighbour is a throne, corner or base camp, on a board full of enemies: the
     /// quick test must leave the answer to listing, which finds a move only where the rules allow that square.
     /// </summary>
