@@ -97,31 +97,47 @@ public partial class Game
     /// Whether <paramref name="side"/> surely has a legal move, without listing one: outside a berserk chain, a
     /// piece of the side with an empty plain square beside it (no throne, corner or base camp) may always step there,
     /// as such a first step passes every test of move generation. False leaves the answer to
-    /// <see cref="HasAnyMove"/>; during a berserk chain it is always false.
+    /// <see cref="HasAnyMove"/>; during a berserk chain it is always false. The square of the piece found last time
+    /// for the side is tried first, as it usually still answers.
     /// </summary>
     internal bool SurelyHasMove(Player side)
     {
         if (isBerserking()) return false;
         bool black = side == Player.BLACK;
+        int hint = black ? steppingAttacker : steppingDefender;
+        if (hint >= 0 && CanStepToPlainSquare(hint >> 16, hint & 0xFFFF, black)) return true;
         int w = width, h = height;
         for (int x = 0; x < w; x++)
         {
-            sbyte[] column = pieces[x];
             for (int y = 0; y < h; y++)
             {
-                sbyte p = column[y];
-                if (p == NONE || black != IsAttackerCode(p)) continue;
-                if ((y > 0 && column[y - 1] == NONE && PlainSquare(x, y - 1))
-                    || (y < h - 1 && column[y + 1] == NONE && PlainSquare(x, y + 1))
-                    || (x > 0 && pieces[x - 1][y] == NONE && PlainSquare(x - 1, y))
-                    || (x < w - 1 && pieces[x + 1][y] == NONE && PlainSquare(x + 1, y)))
-                {
-                    return true;
-                }
+                if (!CanStepToPlainSquare(x, y, black)) continue;
+                if (black) steppingAttacker = (x << 16) | y;
+                else steppingDefender = (x << 16) | y;
+                return true;
             }
         }
 
         return false;
+    }
+
+    // The squares, as (x << 16) | y, where SurelyHasMove last found a piece of each side that can step; −1: none yet.
+    private int steppingAttacker = -1;
+    private int steppingDefender = -1;
+
+    /// <summary>
+    /// (x, y) holds a piece of the attackers (<paramref name="black"/>) or the defenders with an empty plain square
+    /// beside it.
+    /// </summary>
+    private bool CanStepToPlainSquare(int x, int y, bool black)
+    {
+        sbyte p = pieces[x][y];
+        if (p == NONE || black != IsAttackerCode(p)) return false;
+        sbyte[] column = pieces[x];
+        return (y > 0 && column[y - 1] == NONE && PlainSquare(x, y - 1))
+               || (y < height - 1 && column[y + 1] == NONE && PlainSquare(x, y + 1))
+               || (x > 0 && pieces[x - 1][y] == NONE && PlainSquare(x - 1, y))
+               || (x < width - 1 && pieces[x + 1][y] == NONE && PlainSquare(x + 1, y));
     }
 
     private bool PlainSquare(int x, int y) => field[x][y] == FieldType.NORMAL && !isCorner(x, y) && !isThrone(x, y);
