@@ -1,26 +1,29 @@
 public partial class Game
 {
     /// <summary>
-    /// Per record index of a search copy: whether the surround test found the king's region of that record's
-    /// position to reach a corner (corner escape) or an edge. False also stands for not known.
+    /// Per record index of a search copy, two entries (the corner-or-edge flood of the surround test, then the
+    /// edge flood of the surround test without border access): the king's square, as (x << 16) | y, when that flood
+    /// found the king's region of the record's position to reach its target; −1 otherwise or when not known.
     /// </summary>
-    private bool[] regionReachedAt = Array.Empty<bool>();
+    private int[] reachingKingAt = Array.Empty<int>();
 
     /// <summary>
     /// Decides the result of the shown position after a ply; the side to move is the one to move next.
     /// <paramref name="board"/>, when given, is the record a search copy's ply is writing, already holding the
-    /// shown board: the king is looked for in it, and what the surround test learns is kept for its index.
-    /// <paramref name="regionReaches"/> tells that the king's region is known to reach a corner or edge.
+    /// shown board: the king is looked for in it, and what the surround tests learn is kept for its index.
+    /// <paramref name="previous"/> is the index of the record the ply was played from when its entries of
+    /// <see cref="reachingKingAt"/> hold (−1: not known).
     /// </summary>
-    private void updateGameState(sbyte[]? board = null, bool regionReaches = false)
+    private void updateGameState(sbyte[]? board = null, int previous = -1)
     {
         state = State.PLAYING;
         RuleCache c = cache;
         int index = gameStates.Count;
         if (board != null)
         {
-            if (regionReachedAt.Length <= index) Array.Resize(ref regionReachedAt, Math.Max(64, 2 * index));
-            regionReachedAt[index] = false;
+            if (reachingKingAt.Length <= 2 * index + 1) Array.Resize(ref reachingKingAt, Math.Max(128, 4 * index + 2));
+            reachingKingAt[2 * index] = -1;
+            reachingKingAt[2 * index + 1] = -1;
         }
 
         int kingX = -1, kingY = -1;
@@ -52,8 +55,7 @@ public partial class Game
         // rules that out before the full cordon test.
         if (c.lostWhenSurrounded && kingX >= 0)
         {
-            bool reaches = regionReaches || KingRegionReaches(kingX, kingY, c.cornerEscape);
-            if (board != null) regionReachedAt[index] = reaches;
+            bool reaches = RegionReaches(kingX, kingY, c.cornerEscape, 0, board != null ? index : -1, previous);
             if (!reaches && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
             {
                 state = State.BLACK_WON;
@@ -61,7 +63,8 @@ public partial class Game
             }
         }
 
-        if (c.lostWhenSurroundedNoBorder && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)
+        if (c.lostWhenSurroundedNoBorder && kingX >= 0
+            && !RegionReaches(kingX, kingY, false, 1, board != null ? index : -1, previous)
             && isCordon(kingX, kingY, out _) == 6)
         {
             state = State.BLACK_WON;
@@ -269,6 +272,82 @@ public partial class Game
         if (w - 1 < 2) return 6;
         return edgeNotCorner ? 5 : 6;
     }
+
+    /// <summary>
+    /// <see cref="KingRegionReaches"/> for surround test <paramref name="test"/> (0 or 1, see
+    /// <see cref="reachingKingAt"/>), skipped when the record the ply was played from (<paramref name="previous"/>)
+    /// knew the region to reach the target from the same king square and the ply keeps it so. A search copy's ply
+    /// (<paramref name="index"/> ≥ 0) keeps the answer for the new record.
+    /// </summary>
+    private bool RegionReaches(int kingX, int kingY, bool cornersOnly, int test, int index, int previous)
+    {
+        int king = (kingX << 16) | kingY;
+        bool reaches = (previous >= 0 && reachingKingAt[2 * previous + test] == king && RegionKeptByLastPly(kingX, kingY, cornersOnly))
+                       || KingRegionReaches(kingX, kingY, cornersOnly);
+        if (index >= 0 && reaches) reachingKingAt[2 * index + test] = king;
+        return reaches;
+    }
+
+    /// <summary>
+    /// Whether the last ply keeps the king's region reaching a corner (<paramref name="cornersOnly"/>) or an edge when
+    /// it did so before the ply and the king stands on the same square. The region's walls are plain attackers and
+    /// base camps: only a plain attacker's move adds one, on its destination B (it frees its origin), while every
+    /// other ply, and every capture, only takes walls away. A wall on B cuts no way to a target if B is no target
+    /// itself and B's free neighbours all lie on one free run of the eight squares around B: a way through B can then
+    /// go round it on that run. Otherwise the flood decides.
+    /// </summary>
+    private bool RegionKeptByLastPly(int kingX, int kingY, bool cornersOnly)
+    {
+        Move? m = lastMove;
+        if (m == null || m.piece != BLACK) return true;
+        int bx = m.to_x, by = m.to_y, w = width, h = height;
+        bool onX = bx == 0 || bx == w - 1, onY = by == 0 || by == h - 1;
+        if (cornersOnly ? onX && onY : onX || onY) return false;
+
+        // The eight squares around B in order round it; even positions are B's neighbours. Off the board is a wall;
+        // the king's own square belongs to the region even on a base camp.
+        int free = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            int x = bx + RingX[i], y = by + RingY[i];
+            if (x < 0 || y < 0 || x >= w || y >= h) continue;
+            if ((pieces[x][y] != BLACK && field[x][y] != FieldType.BASECAMP) || (x == kingX && y == kingY))
+            {
+                free |= 1 << i;
+            }
+        }
+
+        if (free == 0xFF) return true;
+
+        // Count the free runs holding a neighbour of B, starting just after a wall.
+        int start = System.Numerics.BitOperations.TrailingZeroCount(~free & 0xFF);
+        int runs = 0;
+        bool inRun = false, runHasNeighbour = false;
+        for (int k = 1; k <= 8; k++)
+        {
+            int i = (start + k) & 7;
+            if ((free >> i & 1) != 0)
+            {
+                if (!inRun)
+                {
+                    inRun = true;
+                    runHasNeighbour = false;
+                }
+
+                if ((i & 1) == 0) runHasNeighbour = true;
+            }
+            else
+            {
+                if (inRun && runHasNeighbour) runs++;
+                inRun = false;
+            }
+        }
+
+        return runs <= 1;
+    }
+
+    private static readonly int[] RingX = { 0, 1, 1, 1, 0, -1, -1, -1 };
+    private static readonly int[] RingY = { -1, -1, 0, 1, 1, 1, 0, -1 };
 
     private int[]? cordonStack;
     private int[]? regionMarks;

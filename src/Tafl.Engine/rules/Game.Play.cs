@@ -13,11 +13,8 @@ public partial class Game
         // BoardRecordAfter) and looks for the king in it.
         bool fromTop = DeferMoveLists && boardIsTopRecord;
 
-        // The walls of the king's region in the surround test are plain attackers and base camps. A ply of a
-        // defender other than the king (or the end of a berserk chain) adds no wall and takes no king, so a region
-        // that reached a corner or edge in the newest record's position still does.
-        bool regionReaches = fromTop && recordsFromPlies > 0 && regionReachedAt[gameStates.Count - 1]
-            && (move == null || (IsDefenderCode(move.piece) && move.piece != KING));
+        // What the surround test learnt in the newest record's position (see RegionKeptByLastPly).
+        int previous = fromTop && recordsFromPlies > 0 ? gameStates.Count - 1 : -1;
         if (move != null)
         {
             numOfBlackPieces = -1;
@@ -55,7 +52,7 @@ public partial class Game
         }
 
         sbyte[]? record = fromTop ? BoardRecordAfter(move) : null;
-        updateGameState(record, regionReaches);
+        updateGameState(record, previous);
         if (state != State.PLAYING)
         {
             generatedMoves?.Clear();

@@ -49,14 +49,27 @@ public class MakeUndoTests
     /// Boards of many attackers, one king and few defenders, where plies often close or open a ring around the
     /// king's region: the surround test's result must follow every one of them.
     /// </summary>
-    [Theory]
-    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
-    [InlineData(Game.Variant.DROMVALDE_FETLAR)]
-    [InlineData(Game.Variant.BRANDUBH)]
-    [InlineData(Game.Variant.CUSTOM)]
-    public void SearchCopyFollowsTheSurroundTest(Game.Variant variant)
+    /// <summary>The built-in variants lost by a surrounded king, and the custom one with both surround rules.</summary>
+    public static TheoryData<int> SurroundVariants()
     {
-        for (int seed = 1; seed <= 12; seed++)
+        var data = new TheoryData<int>();
+        for (int v = 0; v < (int)Game.Variant.LAST; v++)
+        {
+            if (v == (int)Game.Variant.variant || v == (int)Game.Variant.CUSTOM) continue;
+            IRules rules = new Game((Game.Variant)v, null).rules;
+            if (rules.lostWhenSurrounded() || rules.lostWhenSurroundedAndNoBorderAccess()) data.Add(v);
+        }
+
+        data.Add((int)Game.Variant.CUSTOM);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SurroundVariants))]
+    public void SearchCopyFollowsTheSurroundTest(int variantNumber)
+    {
+        var variant = (Game.Variant)variantNumber;
+        for (int seed = 1; seed <= 5; seed++)
         {
             CustomRules? rules = variant == Game.Variant.CUSTOM ? WholeGameTests.Custom("cordon") : null;
             var rng = new Random(seed);
@@ -72,6 +85,47 @@ public class MakeUndoTests
             game.load(blob);
             Walk(game, seed, 400);
         }
+    }
+
+    /// <summary>
+    /// A king on a base camp belongs to its own region: when an attacker closes the only way out beside it (and takes
+    /// the last other defender), the search copy must find the king surrounded as the plain copy does.
+    /// </summary>
+    [Fact]
+    public void SearchCopyFindsAKingOnABaseCampShutIn()
+    {
+        var rules = new CustomRules(7);
+        rules.setHasBaseCamps(true);
+        rules.setLostWhenSurroundedWithoutBorderAccess(true);
+        // Copies would take the rule set's own base camps, so both matches are made from the position itself.
+        Game Make() => TestBoards.Create(rules, @"
+            .......
+            ..a....
+            .a..D..
+            aK.....
+            .......
+            .......
+            ..a....", Game.Player.WHITE, camps: @"
+            .......
+            .......
+            .......
+            .x.....
+            .x.....
+            .......
+            .......");
+        Game plain = Make();
+        Game search = Make();
+        search.RecycleMoves = true;
+        search.DeferMoveLists = true;
+        foreach ((int fx, int fy, int tx, int ty) in new[] { (4, 2, 2, 2), (2, 6, 2, 3) })
+        {
+            TestBoards.Play(plain, fx, fy, tx, ty);
+            TestBoards.Play(search, fx, fy, tx, ty);
+            AssertSame(plain, search, $"after {fx}:{fy}->{tx}:{ty}");
+        }
+
+        Assert.Equal(Game.KING, search.pieces[1][3]);
+        Assert.Equal(Game.State.BLACK_WON, search.getState());
     }
 
     /// <summary>
