@@ -45,10 +45,6 @@ public class MakeUndoTests
         }
     }
 
-    /// <summary>
-    /// Boards of many attackers, one king and few defenders, where plies often close or open a ring around the
-    /// king's region: the surround test's result must follow every one of them.
-    /// </summary>
     /// <summary>The built-in variants lost by a surrounded king, and the custom one with both surround rules.</summary>
     public static TheoryData<int> SurroundVariants()
     {
@@ -64,6 +60,10 @@ public class MakeUndoTests
         return data;
     }
 
+    /// <summary>
+    /// Boards of many attackers, one king and few defenders, where plies often close or open a ring around the
+    /// king's region: the surround test's result must follow every one of them.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SurroundVariants))]
     public void SearchCopyFollowsTheSurroundTest(int variantNumber)
