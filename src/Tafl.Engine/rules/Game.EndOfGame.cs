@@ -1,20 +1,42 @@
 public partial class Game
 {
-    /// <summary>Decides the result of the shown position after a ply; the side to move is the one to move next.</summary>
-    private void updateGameState()
+    /// <summary>
+    /// Per record index of a search copy, two entries (the corner-or-edge flood of the surround test, then the
+    /// edge flood of the surround test without border access): the king's square, as (x << 16) | y, when that flood
+    /// found the king's region of the record's position to reach its target; −1 otherwise or when not known.
+    /// </summary>
+    private int[] reachingKingAt = Array.Empty<int>();
+
+    /// <summary>
+    /// Decides the result of the shown position after a ply; the side to move is the one to move next.
+    /// <paramref name="board"/>, when given, is the record a search copy's ply is writing, already holding the
+    /// shown board: the king is looked for in it, and what the surround tests learn is kept for its index.
+    /// <paramref name="previous"/> is the index of the record the ply was played from when its entries of
+    /// <see cref="reachingKingAt"/> hold (−1: not known).
+    /// </summary>
+    private void updateGameState(sbyte[]? board = null, int previous = -1)
     {
         state = State.PLAYING;
+        RuleCache c = cache;
+        int index = gameStates.Count;
+        if (board != null)
+        {
+            if (reachingKingAt.Length <= 2 * index + 1) Array.Resize(ref reachingKingAt, Math.Max(128, 4 * index + 2));
+            reachingKingAt[2 * index] = -1;
+            reachingKingAt[2 * index + 1] = -1;
+        }
+
         int kingX = -1, kingY = -1;
-        bool kingFound = FindKing(out kingX, out kingY);
+        bool kingFound = board != null ? FindKingInRecord(board, out kingX, out kingY) : FindKing(out kingX, out kingY);
         if (kingFound)
         {
-            if (rules.IsEscapeGame() && isEscape(kingX, kingY))
+            if (c.escapeGame && isEscape(kingX, kingY))
             {
                 state = State.WHITE_WON;
                 return;
             }
         }
-        else if (rules.HasKing())
+        else if (c.hasKing)
         {
             state = State.BLACK_WON;
             return;
@@ -22,7 +44,7 @@ public partial class Game
 
         List<Move>? moves = generatedMoves;
         if (moves == null && !DeferMoveLists) moves = GenerateMoves(activePlayer, null);
-        bool noMove = moves != null ? moves.Count == 0 : !HasAnyMove(activePlayer);
+        bool noMove = moves != null ? moves.Count == 0 : !SurelyHasMove(activePlayer) && !HasAnyMove(activePlayer);
         if (noMove && !isBerserking())
         {
             state = activePlayer == Player.BLACK ? State.WHITE_WON : State.BLACK_WON;
@@ -31,42 +53,118 @@ public partial class Game
 
         // A king whose region reaches a corner (corner escape) or an edge cannot be surrounded; the quick flood
         // rules that out before the full cordon test.
-        if (rules.lostWhenSurrounded() && kingX >= 0 && !KingRegionReaches(kingX, kingY, cache.cornerEscape)
-            && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+        if (c.lostWhenSurrounded && kingX >= 0)
         {
-            state = State.BLACK_WON;
-            return;
+            bool reaches = RegionReaches(kingX, kingY, c.cornerEscape, 0, board != null ? index : -1, previous);
+            if (!reaches && isCordon(kingX, kingY, out bool protectedCorners) == 5 && protectedCorners)
+            {
+                state = State.BLACK_WON;
+                return;
+            }
         }
 
-        if (rules.lostWhenSurroundedAndNoBorderAccess() && kingX >= 0 && !KingRegionReaches(kingX, kingY, false)
+        if (c.lostWhenSurroundedNoBorder && kingX >= 0
+            && !RegionReaches(kingX, kingY, false, 1, board != null ? index : -1, previous)
             && isCordon(kingX, kingY, out _) == 6)
         {
             state = State.BLACK_WON;
             return;
         }
 
-        if (rules.exitFortsAllowed() && isExitFort(kingX, kingY))
+        if (c.exitForts && isExitFort(kingX, kingY))
         {
             state = State.WHITE_WON;
             return;
         }
 
-        if (rules.drawIfNoCaptureAfter100Turns() && numberOfMoves() >= 100 && !captureDuringLast100Moves())
+        if (c.drawAfter100Turns && numberOfMoves() >= 100
+            && !(board != null ? CaptureDuringLast100MovesKept() : captureDuringLast100Moves()))
         {
             state = State.DRAW;
             return;
         }
 
-        if (rules.lossAfterPerpetualRepetition() && isPerpetualRepetition())
+        if (c.lossAfterRepetition && isPerpetualRepetition())
         {
             state = activePlayer == Player.BLACK ? State.BLACK_WON : State.WHITE_WON;
             return;
         }
 
-        if (rules.drawAfterPerpetualRepetition() && isPerpetualRepetition())
+        if (c.drawAfterRepetition && isPerpetualRepetition())
         {
             state = State.DRAW;
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="side"/> surely has a legal move, without listing one: outside a berserk chain, a
+    /// piece of the side with an empty plain square beside it (no throne, corner or base camp) may always step there,
+    /// as such a first step passes every test of move generation. False leaves the answer to
+    /// <see cref="HasAnyMove"/>; during a berserk chain it is always false. The square of the piece found last time
+    /// for the side is tried first, as it usually still answers.
+    /// </summary>
+    internal bool SurelyHasMove(Player side)
+    {
+        if (isBerserking()) return false;
+        bool black = side == Player.BLACK;
+        int hint = black ? steppingAttacker : steppingDefender;
+        if (hint >= 0 && CanStepToPlainSquare(hint >> 16, hint & 0xFFFF, black)) return true;
+        int w = width, h = height;
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                if (!CanStepToPlainSquare(x, y, black)) continue;
+                if (black) steppingAttacker = (x << 16) | y;
+                else steppingDefender = (x << 16) | y;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The squares, as (x << 16) | y, where SurelyHasMove last found a piece of each side that can step; −1: none yet.
+    private int steppingAttacker = -1;
+    private int steppingDefender = -1;
+
+    /// <summary>
+    /// (x, y) holds a piece of the attackers (<paramref name="black"/>) or the defenders with an empty plain square
+    /// beside it.
+    /// </summary>
+    private bool CanStepToPlainSquare(int x, int y, bool black)
+    {
+        sbyte p = pieces[x][y];
+        if (p == NONE || black != IsAttackerCode(p)) return false;
+        sbyte[] column = pieces[x];
+        return (y > 0 && column[y - 1] == NONE && PlainSquare(x, y - 1))
+               || (y < height - 1 && column[y + 1] == NONE && PlainSquare(x, y + 1))
+               || (x > 0 && pieces[x - 1][y] == NONE && PlainSquare(x - 1, y))
+               || (x < width - 1 && pieces[x + 1][y] == NONE && PlainSquare(x + 1, y));
+    }
+
+    private bool PlainSquare(int x, int y) => field[x][y] == FieldType.NORMAL && !isCorner(x, y) && !isThrone(x, y);
+
+    /// <summary>
+    /// <see cref="FindKing"/> on the board of a record (rows from the top, each row from the left). With one king on
+    /// the board its square is the answer of either scan; two searches over the contiguous record (vectorised) tell
+    /// whether there is none, one or more, and only with more the column scan picks the first one.
+    /// </summary>
+    private bool FindKingInRecord(sbyte[] record, out int kx, out int ky)
+    {
+        ReadOnlySpan<sbyte> board = record.AsSpan(HeaderSize, width * height);
+        int first = board.IndexOf(KING);
+        if (first < 0)
+        {
+            kx = -1;
+            ky = -1;
+            return false;
+        }
+
+        if (board.LastIndexOf(KING) != first) return FindKing(out kx, out ky);
+        ky = first / width;
+        kx = first - ky * width;
+        return true;
     }
 
     /// <summary>The first king, scanning columns from the left and each column from the top.</summary>
@@ -175,6 +273,82 @@ public partial class Game
         return edgeNotCorner ? 5 : 6;
     }
 
+    /// <summary>
+    /// <see cref="KingRegionReaches"/> for surround test <paramref name="test"/> (0 or 1, see
+    /// <see cref="reachingKingAt"/>), skipped when the record the ply was played from (<paramref name="previous"/>)
+    /// knew the region to reach the target from the same king square and the ply keeps it so. A search copy's ply
+    /// (<paramref name="index"/> ≥ 0) keeps the answer for the new record.
+    /// </summary>
+    private bool RegionReaches(int kingX, int kingY, bool cornersOnly, int test, int index, int previous)
+    {
+        int king = (kingX << 16) | kingY;
+        bool reaches = (previous >= 0 && reachingKingAt[2 * previous + test] == king && RegionKeptByLastPly(kingX, kingY, cornersOnly))
+                       || KingRegionReaches(kingX, kingY, cornersOnly);
+        if (index >= 0 && reaches) reachingKingAt[2 * index + test] = king;
+        return reaches;
+    }
+
+    /// <summary>
+    /// Whether the last ply keeps the king's region reaching a corner (<paramref name="cornersOnly"/>) or an edge when
+    /// it did so before the ply and the king stands on the same square. The region's walls are plain attackers and
+    /// base camps: only a plain attacker's move adds one, on its destination B (it frees its origin), while every
+    /// other ply, and every capture, only takes walls away. A wall on B cuts no way to a target if B is no target
+    /// itself and B's free neighbours all lie on one free run of the eight squares around B: a way through B can then
+    /// go round it on that run. Otherwise the flood decides.
+    /// </summary>
+    private bool RegionKeptByLastPly(int kingX, int kingY, bool cornersOnly)
+    {
+        Move? m = lastMove;
+        if (m == null || m.piece != BLACK) return true;
+        int bx = m.to_x, by = m.to_y, w = width, h = height;
+        bool onX = bx == 0 || bx == w - 1, onY = by == 0 || by == h - 1;
+        if (cornersOnly ? onX && onY : onX || onY) return false;
+
+        // The eight squares around B in order round it; even positions are B's neighbours. Off the board is a wall;
+        // the king's own square belongs to the region even on a base camp.
+        int free = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            int x = bx + RingX[i], y = by + RingY[i];
+            if (x < 0 || y < 0 || x >= w || y >= h) continue;
+            if ((pieces[x][y] != BLACK && field[x][y] != FieldType.BASECAMP) || (x == kingX && y == kingY))
+            {
+                free |= 1 << i;
+            }
+        }
+
+        if (free == 0xFF) return true;
+
+        // Count the free runs holding a neighbour of B, starting just after a wall.
+        int start = System.Numerics.BitOperations.TrailingZeroCount(~free & 0xFF);
+        int runs = 0;
+        bool inRun = false, runHasNeighbour = false;
+        for (int k = 1; k <= 8; k++)
+        {
+            int i = (start + k) & 7;
+            if ((free >> i & 1) != 0)
+            {
+                if (!inRun)
+                {
+                    inRun = true;
+                    runHasNeighbour = false;
+                }
+
+                if ((i & 1) == 0) runHasNeighbour = true;
+            }
+            else
+            {
+                if (inRun && runHasNeighbour) runs++;
+                inRun = false;
+            }
+        }
+
+        return runs <= 1;
+    }
+
+    private static readonly int[] RingX = { 0, 1, 1, 1, 0, -1, -1, -1 };
+    private static readonly int[] RingY = { -1, -1, 0, 1, 1, 1, 0, -1 };
+
     private int[]? cordonStack;
     private int[]? regionMarks;
     private int regionStamp;
@@ -192,7 +366,7 @@ public partial class Game
     /// reaches a corner square (<paramref name="cornersOnly"/>) or any edge square. Stops at the first one found,
     /// looking towards the king's nearest corner first.
     /// </summary>
-    private bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
+    internal bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
     {
         int w = width, h = height;
         int[] marks = regionMarks ??= new int[w * h];
@@ -207,28 +381,40 @@ public partial class Game
         int hx = kingX <= (w - 1) / 2 ? -1 : 1;
         int hy = kingY <= (h - 1) / 2 ? -1 : 1;
         int sp = 0;
-        int start = kingX * h + kingY;
-        marks[start] = stamp;
-        stack[sp++] = start;
+        marks[kingX * h + kingY] = stamp;
+
+        // The stack holds squares as (x << 16) | y, so that no division is needed to get them back; marks are
+        // indexed x * h + y.
+        stack[sp++] = (kingX << 16) | kingY;
         while (sp > 0)
         {
-            int cell = stack[--sp];
-            int cx = cell / h, cy = cell - cx * h;
+            int square = stack[--sp];
+            int cx = square >> 16, cy = square & 0xFFFF;
             bool onX = cx == 0 || cx == w - 1, onY = cy == 0 || cy == h - 1;
             if (cornersOnly ? onX && onY : onX || onY) return true;
 
             // Pushed last is tried first: the squares towards the king's nearest corner go in last.
-            if (hx < 0) { if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
-            else if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
-            if (hy < 0) { if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
-            else if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
-            if (hy < 0) { if (cy > 0) PushRegion(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
-            else if (cy < h - 1) PushRegion(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
-            if (hx < 0) { if (cx > 0) PushRegion(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
-            else if (cx < w - 1) PushRegion(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
+            int cell = cx * h + cy;
+            if (hx < 0) { if (cx < w - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + h, cx + 1, cy); }
+            else if (cx > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - h, cx - 1, cy);
+            if (hy < 0) { if (cy < h - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1); }
+            else if (cy > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1);
+            if (hy < 0) { if (cy > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - 1, cx, cy - 1); }
+            else if (cy < h - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + 1, cx, cy + 1);
+            if (hx < 0) { if (cx > 0) PushRegionSquare(marks, stack, ref sp, stamp, cell - h, cx - 1, cy); }
+            else if (cx < w - 1) PushRegionSquare(marks, stack, ref sp, stamp, cell + h, cx + 1, cy);
         }
 
         return false;
+    }
+
+    /// <summary><see cref="PushRegion"/> for <see cref="KingRegionReaches"/>'s stack of (x << 16) | y squares.</summary>
+    private void PushRegionSquare(int[] marks, int[] stack, ref int sp, int stamp, int cell, int x, int y)
+    {
+        if (marks[cell] == stamp) return;
+        marks[cell] = stamp;
+        if (pieces[x][y] == BLACK || field[x][y] == FieldType.BASECAMP) return;
+        stack[sp++] = (x << 16) | y;
     }
 
     /// <summary>The attacker on S beside a corner cannot be taken against it by a defender coming from T.</summary>
@@ -322,7 +508,7 @@ public partial class Game
 
     private bool GetKingPosition(out int ox, out int oy) => FindKing(out ox, out oy);
 
-    private bool captureDuringLast100Moves()
+    internal bool captureDuringLast100Moves()
     {
         Move? m = lastMove;
         if (m != null && m.isCapture()) return true;
@@ -335,6 +521,36 @@ public partial class Game
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Per record index: the index of the newest record at or below it whose ply captured (−1: none). Entries
+    /// below <see cref="latestCaptureValid"/> are up to date; taking back or replacing records lowers it.
+    /// </summary>
+    private int[] latestCaptureAt = Array.Empty<int>();
+    private int latestCaptureValid;
+
+    /// <summary>
+    /// <see cref="captureDuringLast100Moves"/> for a search copy: a capture among the records count − 1 down to
+    /// count − 99 is the same as the newest capture at or below count − 1 being at count − 99 or above, and that index
+    /// is kept per record, so each ply adds one entry instead of looking through 99 records.
+    /// </summary>
+    internal bool CaptureDuringLast100MovesKept()
+    {
+        Move? m = lastMove;
+        if (m != null && m.isCapture()) return true;
+        if (numberOfMoves() < 100) return false;
+        int count = gameStates.Count;
+        if (latestCaptureAt.Length < count) Array.Resize(ref latestCaptureAt, Math.Max(128, 2 * count));
+        for (int i = latestCaptureValid; i < count; i++)
+        {
+            sbyte[] r = gameStates[i];
+            bool captured = r[6] != 0 || r[7] != 0 || r[8] != 0 || r[9] != 0;
+            latestCaptureAt[i] = captured ? i : i > 0 ? latestCaptureAt[i - 1] : -1;
+        }
+
+        latestCaptureValid = Math.Max(latestCaptureValid, count);
+        return latestCaptureAt[count - 1] >= count - 99;
     }
 
     public bool isPerpetualRepetition()

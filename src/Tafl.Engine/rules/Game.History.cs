@@ -69,8 +69,13 @@ public partial class Game
         // back must not pop the list of an earlier position: the legal moves are generated instead.
         sbyte[] topRecord = gameStates[gameStates.Count - 1];
         bool marker = topRecord.Length > 5 && (topRecord[2] == -1 || topRecord[2] == -2);
+
+        // A search copy showing the board of a record its own ply wrote only copies back the squares of that ply.
+        bool patch = DeferMoveLists && boardIsTopRecord && recordsFromPlies > 0 && !marker;
+        if (recordsFromPlies > 0) recordsFromPlies--;
         removeTopStateFromStack();
-        loadTopStateFromStack(!marker);
+        if (patch) LoadState(gameStates[gameStates.Count - 1], true, topRecord);
+        else loadTopStateFromStack(!marker);
         UsedUndo = gameStates.Count > 1;
     }
 
@@ -92,6 +97,7 @@ public partial class Game
         if (DeferMoveLists) privateRecords.Add(gameStates[top]);
         else pooledGameStates.Add(gameStates[top]);
         gameStates.RemoveAt(top);
+        if (latestCaptureValid > top) latestCaptureValid = top;
     }
 
     private void loadTopStateFromStack() => loadTopStateFromStack(false);
@@ -124,6 +130,8 @@ public partial class Game
     {
         lastMove = new Move(marker);
         gameStates.Add(saveOneState());
+        recordsFromPlies = 0;
+        boardIsTopRecord = true;
         generatedMoves?.Clear();
     }
 

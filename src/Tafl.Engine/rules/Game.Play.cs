@@ -8,6 +8,13 @@ public partial class Game
     public void performMove(Move? move)
     {
         setOffset(0);
+
+        // A search copy showing the board of its newest record writes the new record from that one (see
+        // BoardRecordAfter) and looks for the king in it.
+        bool fromTop = DeferMoveLists && boardIsTopRecord;
+
+        // What the surround test learnt in the newest record's position (see RegionKeptByLastPly).
+        int previous = fromTop && recordsFromPlies > 0 ? gameStates.Count - 1 : -1;
         if (move != null)
         {
             numOfBlackPieces = -1;
@@ -44,13 +51,18 @@ public partial class Game
             if (!DeferMoveLists) GenerateMoves(activePlayer, null);
         }
 
-        updateGameState();
+        sbyte[]? record = fromTop ? BoardRecordAfter(move) : null;
+        updateGameState(record, previous);
         if (state != State.PLAYING)
         {
             generatedMoves?.Clear();
         }
 
-        gameStates.Add(saveOneState());
+        if (record != null) WriteHeader(record);
+        else record = saveOneState();
+        gameStates.Add(record);
+        recordsFromPlies = fromTop ? recordsFromPlies + 1 : 0;
+        boardIsTopRecord = true;
     }
 
     private void PushGeneratedMoves()

@@ -6,7 +6,7 @@ public partial class Game
 
     /// <summary>
     /// The rule answers asked on every move, read once when the match is built (a rule set's answers do not change
-    /// while a match uses it), so that move generation and capture detection avoid virtual calls.
+    /// while a match uses it), so that move generation, capture detection and the end-of-match test avoid virtual calls.
     /// </summary>
     internal sealed class RuleCache
     {
@@ -30,6 +30,15 @@ public partial class Game
         public readonly bool movesFirstCapture;
         public readonly bool kingViaShieldwall;
         public readonly bool lostWhenSurroundedNoBorder;
+
+        // The end-of-match rules asked after every ply.
+        public readonly bool escapeGame;
+        public readonly bool hasKing;
+        public readonly bool lostWhenSurrounded;
+        public readonly bool exitForts;
+        public readonly bool drawAfter100Turns;
+        public readonly bool lossAfterRepetition;
+        public readonly bool drawAfterRepetition;
 
         // Per piece code 0 to 10.
         public readonly bool[] oneTile = new bool[11];
@@ -65,6 +74,13 @@ public partial class Game
             movesFirstCapture = r.movesLimitedToFirstCapture();
             kingViaShieldwall = r.kingCanBeCapturedViaShieldwall();
             lostWhenSurroundedNoBorder = r.lostWhenSurroundedAndNoBorderAccess();
+            escapeGame = r.IsEscapeGame();
+            hasKing = r.HasKing();
+            lostWhenSurrounded = r.lostWhenSurrounded();
+            exitForts = r.exitFortsAllowed();
+            drawAfter100Turns = r.drawIfNoCaptureAfter100Turns();
+            lossAfterRepetition = r.lossAfterPerpetualRepetition();
+            drawAfterRepetition = r.drawAfterPerpetualRepetition();
             for (sbyte p = 1; p <= 9; p++)
             {
                 if (p == SHIELDWALL) continue;

@@ -317,6 +317,15 @@ public partial class Game
 
     private sbyte[] saveOneState()
     {
+        sbyte[] data = TakeRecord();
+        saveField(data, HeaderSize);
+        WriteHeader(data);
+        return data;
+    }
+
+    /// <summary>A record to fill: one taken back by the search copy, one from the pool or a new one.</summary>
+    private sbyte[] TakeRecord()
+    {
         int length = HeaderSize + width * height;
         sbyte[]? data = null;
         int privateCount = privateRecords.Count;
@@ -331,7 +340,12 @@ public partial class Game
             data = new sbyte[length];
         }
 
-        saveField(data, HeaderSize);
+        return data;
+    }
+
+    /// <summary>Writes the side to move, the result and the last move (zeros without one) into a record.</summary>
+    private void WriteHeader(sbyte[] data)
+    {
         Move? m = lastMove;
         if (m != null)
         {
@@ -351,8 +365,86 @@ public partial class Game
 
         data[0] = (sbyte)activePlayer;
         data[1] = (sbyte)state;
+    }
+
+    /// <summary>
+    /// Set while the board is the board of the newest record: after a ply is recorded and after the newest record
+    /// is shown. Only a search copy relies on it, as nothing but its own plies and take-backs changes its board.
+    /// </summary>
+    private bool boardIsTopRecord;
+
+    /// <summary>
+    /// How many of the newest records were each written by a ply played on the board of the record below, so
+    /// that the two boards differ at most on the squares of <see cref="MoveSquaresOnly"/>.
+    /// </summary>
+    private int recordsFromPlies;
+
+    /// <summary>
+    /// Whether a ply with these capture flags changes no square but its origin, its destination and the four
+    /// squares beside the destination: only a shieldwall or an enclosure removes pieces further away.
+    /// </summary>
+    private static bool MoveSquaresOnly(sbyte up, sbyte right, sbyte down, sbyte left) =>
+        up != SHIELDWALL && up != ENCLOSURE && right != SHIELDWALL && right != ENCLOSURE
+        && down != SHIELDWALL && down != ENCLOSURE && left != SHIELDWALL && left != ENCLOSURE;
+
+    /// <summary>
+    /// The board part of the record of the position after <paramref name="move"/> (null: a berserk chain ended),
+    /// played on the board of the newest record: that record's board copied in one block, then the squares the
+    /// move may have changed written from the board. The same bytes as <see cref="saveField"/>, which is still
+    /// used after a shieldwall or an enclosure. The header is written by <see cref="WriteHeader"/>.
+    /// </summary>
+    private sbyte[] BoardRecordAfter(Move? move)
+    {
+        sbyte[] data = TakeRecord();
+        if (move != null && !MoveSquaresOnly(move.captures_up, move.captures_right, move.captures_down, move.captures_left))
+        {
+            saveField(data, HeaderSize);
+            return data;
+        }
+
+        int size = width * height;
+        gameStates[gameStates.Count - 1].AsSpan(HeaderSize, size).CopyTo(data.AsSpan(HeaderSize, size));
+        if (move != null)
+        {
+            int w = width;
+            int fx = move.from_x, fy = move.from_y, tx = move.to_x, ty = move.to_y;
+            data[HeaderSize + fx + fy * w] = pieces[fx][fy];
+            data[HeaderSize + tx + ty * w] = pieces[tx][ty];
+            if (tx > 0) data[HeaderSize + tx - 1 + ty * w] = pieces[tx - 1][ty];
+            if (tx < w - 1) data[HeaderSize + tx + 1 + ty * w] = pieces[tx + 1][ty];
+            if (ty > 0) data[HeaderSize + tx + (ty - 1) * w] = pieces[tx][ty - 1];
+            if (ty < height - 1) data[HeaderSize + tx + (ty + 1) * w] = pieces[tx][ty + 1];
+        }
+
         return data;
     }
+
+    /// <summary>
+    /// Takes the board back from the board of <paramref name="undone"/> (a ply's record just removed, whose board
+    /// is shown) to the board of <paramref name="data"/>, the record below it: only the squares that ply may have
+    /// changed are copied, as all others are equal in the two records.
+    /// </summary>
+    private void LoadBoardBefore(sbyte[] data, sbyte[] undone)
+    {
+        if (undone[2] == 0 && undone[3] == 0 && undone[4] == 0 && undone[5] == 0) return; // no piece moved
+        if (!MoveSquaresOnly(undone[6], undone[7], undone[8], undone[9]))
+        {
+            loadField(data, HeaderSize);
+            return;
+        }
+
+        int w = width;
+        int fx = undone[2], fy = undone[3], tx = undone[4], ty = undone[5];
+        pieces[fx][fy] = data[HeaderSize + fx + fy * w];
+        pieces[tx][ty] = data[HeaderSize + tx + ty * w];
+        if (tx > 0) pieces[tx - 1][ty] = data[HeaderSize + tx - 1 + ty * w];
+        if (tx < w - 1) pieces[tx + 1][ty] = data[HeaderSize + tx + 1 + ty * w];
+        if (ty > 0) pieces[tx][ty - 1] = data[HeaderSize + tx + (ty - 1) * w];
+        if (ty < height - 1) pieces[tx][ty + 1] = data[HeaderSize + tx + (ty + 1) * w];
+    }
+
+    /// <summary>Last-move objects of a search copy's take-backs, one per record index (see <see cref="LoadState"/>).</summary>
+    private readonly List<Move> undoMoves = new();
 
     public void loadOneState(sbyte[] data) => loadOneState(data, false);
 
@@ -371,7 +463,15 @@ public partial class Game
     /// Shows a record of the history. Records enter the history checked (by <see cref="load"/>) or written by this
     /// match, so only the length is checked again here.
     /// </summary>
-    private void LoadState(sbyte[] data, bool restoreOldMoves)
+    private void LoadState(sbyte[] data, bool restoreOldMoves) => LoadState(data, restoreOldMoves, null);
+
+    /// <summary>
+    /// Shows <paramref name="data"/>. With <paramref name="undone"/> (a search copy's take-back of its newest
+    /// record, whose board is shown) only the squares of the ply taken back are copied, and the last move is an
+    /// object kept for this record index instead of a new one: a search keeps no last move of a position it took
+    /// back, and the object is filled exactly as a new one would be.
+    /// </summary>
+    private void LoadState(sbyte[] data, bool restoreOldMoves, sbyte[]? undone)
     {
         int length = HeaderSize + width * height;
         if (data.Length != length)
@@ -384,7 +484,21 @@ public partial class Game
         Move? m = null;
         if (data[2] > 0 || data[3] > 0 || data[4] > 0 || data[5] > 0)
         {
-            m = new Move(this, data[2], data[3], data[4], data[5], NONE);
+            if (undone != null)
+            {
+                m = UndoMoveFor(gameStates.Count - 1);
+                m.from_x = data[2];
+                m.from_y = data[3];
+                m.to_x = data[4];
+                m.to_y = data[5];
+                m.piece = NONE;
+                m.rating = 0; // what the record constructor rates: no king, no capture flags yet
+            }
+            else
+            {
+                m = new Move(this, data[2], data[3], data[4], data[5], NONE);
+            }
+
             m.captures_up = data[6];
             m.captures_right = data[7];
             m.captures_down = data[8];
@@ -399,7 +513,9 @@ public partial class Game
         lastMove = m;
         numOfBlackPieces = -1;
         numOfWhitePieces = -1;
-        loadField(data, HeaderSize);
+        if (undone != null) LoadBoardBefore(data, undone);
+        else loadField(data, HeaderSize);
+        boardIsTopRecord = gameStates.Count > 0 && ReferenceEquals(data, gameStates[gameStates.Count - 1]);
         if (m != null)
         {
             m.piece = pieces[m.to_x][m.to_y];
@@ -418,6 +534,12 @@ public partial class Game
             generatedMoves = null;
             GenerateMoves(activePlayer, null);
         }
+    }
+
+    private Move UndoMoveFor(int index)
+    {
+        while (undoMoves.Count <= index) undoMoves.Add(new Move(this, 0, 0, 0, 0, NONE));
+        return undoMoves[index];
     }
 
     private sbyte[] saveField(sbyte[] copy, int offsetAtStart)
@@ -506,6 +628,8 @@ public partial class Game
         int l = HeaderSize + width * height;
         int n = (data.Length - 1) / l;
         gameStates.Clear();
+        recordsFromPlies = 0;
+        latestCaptureValid = 0;
         for (int i = 0; i < n; i++)
         {
             var record = new sbyte[l];
