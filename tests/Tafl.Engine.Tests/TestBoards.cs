@@ -43,6 +43,31 @@ public static class TestBoards
     /// A custom-variant match with <paramref name="rules"/> whose only record is the position of
     /// <paramref name="board"/> with <paramref name="toMove"/> to move. Base camps come from <paramref name="camps"/>.
     /// </summary>
+    /// <summary>
+    /// A random square board in <see cref="Create"/>'s notation: each square a character of <paramref name="codes"/>
+    /// (repeat a character to weight it), and a camp layout marking about one square in <paramref name="campOneIn"/>.
+    /// </summary>
+    public static (string[] Rows, string[] CampRows) RandomRows(Random random, int size, string codes, int campOneIn)
+    {
+        var rows = new string[size];
+        var campRows = new string[size];
+        for (int y = 0; y < size; y++)
+        {
+            var row = new char[size];
+            var camp = new char[size];
+            for (int x = 0; x < size; x++)
+            {
+                row[x] = codes[random.Next(codes.Length)];
+                camp[x] = random.Next(campOneIn) == 0 ? 'x' : '.';
+            }
+
+            rows[y] = new string(row);
+            campRows[y] = new string(camp);
+        }
+
+        return (rows, campRows);
+    }
+
     public static Game Create(IRules rules, string board, Game.Player toMove = Game.Player.BLACK, string? camps = null)
     {
         string[] rows = Rows(board);

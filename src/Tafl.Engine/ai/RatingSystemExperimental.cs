@@ -69,15 +69,7 @@ public class RatingSystemExperimental : RatingSystemBasic
 
         if (kingRow >= 0 && !rowFlags[kingRow]) count++;
 
-        var p = conventionalParameters;
-        double sum = baseScore;
-        sum += forDefenders(p.freeLines * count);
-        if (kingCanMoveFlag)
-        {
-            sum += forDefenders(p.kingCanMove);
-        }
-
-        return (long)sum;
+        return addFreeLineTerms(baseScore, count, kingCanMoveFlag);
     }
 
     /// <summary>
@@ -112,6 +104,12 @@ public class RatingSystemExperimental : RatingSystemBasic
 
         if (kingRow >= 0 && (rowsTaken & (1u << kingRow)) == 0) count++;
 
+        return addFreeLineTerms(baseScore, count, kingCanMoveFlag);
+    }
+
+    /// <summary>The free lines and the king's mobility added to the score of the evaluator below.</summary>
+    private long addFreeLineTerms(long baseScore, int count, bool kingCanMoveFlag)
+    {
         var p = conventionalParameters;
         double sum = baseScore;
         sum += forDefenders(p.freeLines * count);

@@ -4,20 +4,6 @@
 /// </summary>
 public class MoveSorterTests
 {
-    private sealed class SearchOrder : IComparer<Move>
-    {
-        private readonly int[] history;
-
-        public SearchOrder(int[] history) => this.history = history;
-
-        public int Compare(Move? a, Move? b)
-        {
-            int byRating = unchecked(b!.rating - a!.rating);
-            if (byRating != 0) return byRating;
-            return history[MoveSorter.HistoryIndex(b)].CompareTo(history[MoveSorter.HistoryIndex(a)]);
-        }
-    }
-
     [Theory]
     [InlineData(1, 3, 2)]
     [InlineData(2, 1, 1)]

@@ -5,20 +5,6 @@
 /// </summary>
 public class SorterOrderTests
 {
-    private sealed class SearchOrder : IComparer<Move>
-    {
-        private readonly int[] history;
-
-        public SearchOrder(int[] history) => this.history = history;
-
-        public int Compare(Move? a, Move? b)
-        {
-            int byRating = unchecked(b!.rating - a!.rating);
-            if (byRating != 0) return byRating;
-            return history[MoveSorter.HistoryIndex(b)].CompareTo(history[MoveSorter.HistoryIndex(a)]);
-        }
-    }
-
     /// <summary>Random ratings and cut-off counts, and the ordered and mirrored runs that drive the sort's deeper steps.</summary>
     [Theory]
     [InlineData("random", 1)]

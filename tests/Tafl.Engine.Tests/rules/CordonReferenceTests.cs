@@ -102,21 +102,7 @@ public class CordonReferenceTests
         {
             string codes = n % 2 == 0 ? crowded : sparse;
             int size = 7 + 2 * rng.Next(3);
-            var rows = new string[size];
-            var campRows = new string[size];
-            for (int y = 0; y < size; y++)
-            {
-                var row = new char[size];
-                var camp = new char[size];
-                for (int x = 0; x < size; x++)
-                {
-                    row[x] = codes[rng.Next(codes.Length)];
-                    camp[x] = rng.Next(8) == 0 ? 'x' : '.';
-                }
-
-                rows[y] = new string(row);
-                campRows[y] = new string(camp);
-            }
+            var (rows, campRows) = TestBoards.RandomRows(rng, size, codes, 8);
 
             int kx = rng.Next(size), ky = rng.Next(size);
             var chars = rows[ky].ToCharArray();

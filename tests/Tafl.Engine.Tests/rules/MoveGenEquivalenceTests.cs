@@ -40,21 +40,7 @@ public class MoveGenEquivalenceTests
         {
             int size = 7 + 2 * random.Next(3);
             TestRules rules = Rules(ruleSet, size);
-            var rows = new string[size];
-            var campRows = new string[size];
-            for (int y = 0; y < size; y++)
-            {
-                var row = new char[size];
-                var camp = new char[size];
-                for (int x = 0; x < size; x++)
-                {
-                    row[x] = codes[random.Next(codes.Length)];
-                    camp[x] = random.Next(6) == 0 ? 'x' : '.';
-                }
-
-                rows[y] = new string(row);
-                campRows[y] = new string(camp);
-            }
+            var (rows, campRows) = TestBoards.RandomRows(random, size, codes, 6);
 
             Game.Player toMove = random.Next(2) == 0 ? Game.Player.BLACK : Game.Player.WHITE;
             Game game = TestBoards.Create(rules, string.Join('/', rows), toMove,
