@@ -15,15 +15,7 @@ public partial class Game
         if (kingX == -1 || kingY == -1) return 0;
         int w = width, h = height;
         if (h <= 32) return CordonLevelByColumns(kingX, kingY);
-        int[] marks = regionMarks ??= new int[w * h];
-        int[] stack = cordonStack ??= new int[w * h];
-        if (++regionStamp == int.MaxValue)
-        {
-            Array.Clear(marks);
-            regionStamp = 1;
-        }
-
-        int stamp = regionStamp;
+        int stamp = NextRegionStamp(out int[] marks, out int[] stack);
         bool cornerEscape = cache.cornerEscape;
         // Targets reached, one bit each: corners top-left, top-right, bottom-left, bottom-right, or edges left,
         // right, top, bottom.

@@ -353,6 +353,24 @@ public partial class Game
     private int[]? regionMarks;
     private int regionStamp;
 
+    /// <summary>
+    /// A fresh mark for one flood of the king's region over <paramref name="marks"/> (a square is visited when it
+    /// holds the mark), with the flood's square stack; the marks are cleared only when the counter runs out.
+    /// </summary>
+    private int NextRegionStamp(out int[] marks, out int[] stack)
+    {
+        int cells = width * height;
+        marks = regionMarks ??= new int[cells];
+        stack = cordonStack ??= new int[cells];
+        if (++regionStamp == int.MaxValue)
+        {
+            Array.Clear(marks);
+            regionStamp = 1;
+        }
+
+        return regionStamp;
+    }
+
     private void PushRegion(int[] marks, int[] stack, ref int sp, int stamp, int cell, int x, int y)
     {
         if (marks[cell] == stamp) return;
@@ -369,15 +387,7 @@ public partial class Game
     internal bool KingRegionReaches(int kingX, int kingY, bool cornersOnly)
     {
         int w = width, h = height;
-        int[] marks = regionMarks ??= new int[w * h];
-        int[] stack = cordonStack ??= new int[w * h];
-        if (++regionStamp == int.MaxValue)
-        {
-            Array.Clear(marks);
-            regionStamp = 1;
-        }
-
-        int stamp = regionStamp;
+        int stamp = NextRegionStamp(out int[] marks, out int[] stack);
         int hx = kingX <= (w - 1) / 2 ? -1 : 1;
         int hy = kingY <= (h - 1) / 2 ? -1 : 1;
         int sp = 0;
