@@ -45,67 +45,27 @@ public class WholeGameTests
         }
     }
 
+    private static CustomRules With(CustomRules rules, Action<CustomRules> change)
+    {
+        change(rules);
+        return rules;
+    }
+
     internal static CustomRules Custom(string config)
     {
         switch (config)
         {
+            // The recorded search positions' rule sets, each with an end-of-match rule of its own.
             case "enclosure":
-            {
-                var r = new CustomRules(11);
-                r.setSetup(Game.Setup.A);
-                r.SetCaptureByEnclosure(true);
-                r.setHasGuards(true);
-                r.setHasBigCorners(true);
-                r.setKingArmed(true);
-                r.setDrawAfter50TurnsWithoutCapture(true);
-                return r;
-            }
+                return With(SearchFixture.Enclosure(), r => r.setDrawAfter50TurnsWithoutCapture(true));
             case "berserk":
-            {
-                var r = new CustomRules(11);
-                r.setSetup(Game.Setup.B);
-                r.setBerserkEnabled(true);
-                r.setBerserkLimitedToDirection(true);
-                r.setBerserkLimitedToFirstCapture(true);
-                r.SetMovesLimitedtoFirstCapture(true);
-                r.setKingCanFleeWithBerserk(true);
-                r.setHasExitForts(true);
-                r.setEdgeEscape(true);
-                return r;
-            }
+                return SearchFixture.BerserkEdge();
             case "walls":
-            {
-                var r = new CustomRules(13);
-                r.setSetup(Game.Setup.C);
-                r.setShieldwallsEnabled(true);
-                r.setKingCanBeCapturedViaShieldwall(true);
-                r.setHasGuards(true);
-                r.setPerpetualRepetitionForbidden(true);
-                r.setKingCapturedByTwoExpectOnThrone(true);
-                r.setHasThrone(true);
-                return r;
-            }
+                return With(SearchFixture.Walls(), r => r.setPerpetualRepetitionForbidden(true));
             case "camps":
-            {
-                var r = new CustomRules(9);
-                r.setSetup(Game.Setup.A);
-                r.setHasBaseCamps(true);
-                r.setBaseCampsAreHostile(true);
-                r.setHasThrone(true);
-                r.setKingCapturedByTwoExpectNearThrone(true);
-                r.setPerpetualRepetitionLeadsToADraw(true);
-                return r;
-            }
+                return With(SearchFixture.Camps(), r => r.setPerpetualRepetitionLeadsToADraw(true));
             case "onetile":
-            {
-                var r = new CustomRules(7);
-                r.setSetup(Game.Setup.B);
-                r.setAllMoveOnlyOneTile(true);
-                r.setHasThrone(true);
-                r.setKingCapturedAtEdge(true);
-                r.setDrawAfter50TurnsWithoutCapture(true);
-                return r;
-            }
+                return With(SearchFixture.OneTile(), r => r.setDrawAfter50TurnsWithoutCapture(true));
             default:
             {
                 var r = new CustomRules(11);
