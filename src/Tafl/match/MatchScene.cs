@@ -12,8 +12,8 @@ using Tafl.Platform;
 public static class MatchScene
 {
     // Both columns are equally wide, so the board sits in the middle of the window.
-    public const int SidePanelWidth = 328;
-    public const int HistoryPanelWidth = 328;
+    public const int SidePanelWidth = Theme.SidePanelWidth;
+    public const int HistoryPanelWidth = Theme.SidePanelWidth;
 
     /// <summary>What the scene holds, for the layout and for tests.</summary>
     public sealed class Parts

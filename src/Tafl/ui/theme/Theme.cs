@@ -81,6 +81,9 @@ public static class Theme
     /// <summary>The spacing step; every gap and padding is a multiple of it.</summary>
     public const int Step = 8;
 
+    /// <summary>Width of every side panel (the match screen's columns, the chat and annotation panels).</summary>
+    public const int SidePanelWidth = 41 * Step;
+
     /// <summary>The three kinds of button: a plain one, the accented main action, and a destructive one.</summary>
     public enum ButtonKind { Normal, Accent, Danger }
 

@@ -9,7 +9,7 @@ using Myra.Graphics2D.UI;
 public static class OnlineStyles
 {
     /// <summary>Width of a side panel at the reference window.</summary>
-    public const int SidePanelWidth = 45 * Theme.Step;
+    public const int SidePanelWidth = Theme.SidePanelWidth;
 
     /// <summary>A text input in the body style, with hover, focus and disabled looks.</summary>
     public static TextBox TextBox(string hint, bool multiline = false) => new()
