@@ -160,6 +160,7 @@ public static class Engine
                 c.RunPause(paused);
             }
         }
+        SceneManager.ActiveScene.Screens.SetPaused(paused);
     }
 
     /// <summary>Tells every enabled component that the app is closing.</summary>
