@@ -88,7 +88,7 @@ public class Board : Component, IDrawHandler
         _ring?.Dispose();
     }
 
-    private static Storage? FindStorage() => GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+    private static Storage? FindStorage() => Storage.Find();
 
     /// <summary>Builds the board for a match: tiles, markers, highlight grid and labels.</summary>
     public void SetGame(Game newGame)

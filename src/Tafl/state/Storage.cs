@@ -112,8 +112,14 @@ public partial class Storage : Component
     public Sprite? blackHuman;
     public Sprite? whiteHuman;
 
-    /// <summary>The one central state object, null until the first one becomes active.</summary>
-    public static Storage? instance;
+    /// <summary>The one central state object, null until the first one becomes active (see <see cref="Find"/>).</summary>
+    public static Storage? instance { get; private set; }
+
+    /// <summary>
+    /// The one way to reach the central state: the single instance while it lives, else the object tagged "Storage"
+    /// (one placed in the scene that has not woken yet).
+    /// </summary>
+    public static Storage? Find() => instance is { IsDestroyed: false } live ? live : GameObject.FindWithTag(TAG)?.GetComponent<Storage>();
 
     /// <summary>Milliseconds the computer opponent may think, −1 unlimited; the search reads it on its thread.</summary>
     public static long AI_TIME_TO_THINK

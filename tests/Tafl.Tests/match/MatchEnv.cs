@@ -29,9 +29,9 @@ public sealed class MatchEnv : IDisposable
         Storage = Storage.instance!;
     }
 
-    public GameManager Manager => MatchScene.Current!.Manager;
+    public GameManager Manager => TestScreens.Match!.Manager;
 
-    public Board Board => MatchScene.Current!.Board;
+    public Board Board => TestScreens.Match!.Board;
 
     /// <summary>Sets a new match of the variant with the two participants and opens the screen.</summary>
     public GameManager Open(Game.Variant variant, Player black, Player white, string? file = "1.json")

@@ -33,7 +33,7 @@ public sealed class MatchWindow : IDisposable
         });
     }
 
-    public MatchScene.Parts Parts => MatchScene.Current!;
+    public MatchLayout.Widgets Parts => TestScreens.Match!;
 
     public GameManager Manager => Parts.Manager;
 
@@ -50,7 +50,7 @@ public sealed class MatchWindow : IDisposable
             storage.setPlayers(black(), white());
             storage.OfflineGameFilename = "window.json";
             setUp?.Invoke(storage);
-            MatchScene.Build(scene, portrait);
+            MatchScreen.Place(scene, portrait);
         }, frames: 0);
         Frames(4);
     }

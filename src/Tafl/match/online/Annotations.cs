@@ -75,7 +75,7 @@ public class Annotations : Component
         }
     }
 
-    private static Storage? storage => Storage.instance;
+    private static Storage? storage => Storage.Find();
 
     private static BrekkvarGamesService? Service => storage?.gameService;
 

@@ -71,7 +71,7 @@ public class ModListLogic
         return i18n.GetByProperty(key) ?? "ERROR: " + key;
     }
 
-    private CustomGraphics? Registry => mods.registry ?? Storage.instance?.customGraphics;
+    private CustomGraphics? Registry => mods.registry ?? Storage.Find()?.customGraphics;
 
     /// <summary>When the screen starts: the list from the device, then the server's list merged into it.</summary>
     public void Start()
