@@ -297,6 +297,7 @@ public partial class Storage : Component
 
     public void setPiecesStyle(Set set)
     {
+        MainThread.Check();
         SET = set;
         ResolveCustomPieces();
         foreach (var listener in PiecesListeners.ToArray())
@@ -313,6 +314,7 @@ public partial class Storage : Component
 
     public void setBoardStyle(Boards boards)
     {
+        MainThread.Check();
         BOARDS = boards;
         ResolveCustomBoards();
         foreach (var listener in BoardListeners.ToArray())
@@ -323,6 +325,7 @@ public partial class Storage : Component
 
     public void setShowAnnotations(bool enabled)
     {
+        MainThread.Check();
         showAnnotations = enabled;
         foreach (var listener in AnnotationListeners.ToArray())
         {
@@ -361,7 +364,7 @@ public partial class Storage : Component
     public bool getScrollingAndZooming() => scrollingAndZooming;
 
     /// <summary>Seconds a piece glides to its square; the smallest positive float with fast movement.</summary>
-    public float GetTimeToMovePiece() => FastMovements ? float.Epsilon : 0.75f;
+    public float GetTimeToMovePiece() => FastMovements ? Dromvalde.Constants.TimeToMovePieceFast : Dromvalde.Constants.TimeToMovePiece;
 
     /// <summary>Chooses again the custom sets picked earlier in this run (after the registry changed).</summary>
     public void RecheckWorkshopItems()

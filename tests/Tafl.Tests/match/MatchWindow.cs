@@ -19,17 +19,14 @@ public sealed class MatchWindow : IDisposable
         Directory.CreateDirectory(Pictures);
         Host.Do(() =>
         {
+            StaticState.Reset(Folder);
             // The app's look, as the boot scene installs it.
             Theme.Apply();
             Time.Use(Clock);
-            Storage.ResetStatics();
-            ServerHooks.Reset();
-            PlayerPrefs.Use(new MemoryPreferenceStore());
             PlayerPrefs.SetString(i18n.LanguagePreference, "en");
             PlayerPrefs.SetInt("SHOW_HIGHLIGHTS", 1);
             PlayerPrefs.SetInt("FAST_MOVEMENT", 1);
             PlayerPrefs.SetInt("THINK_TIME", 100);
-            DataFolder.Override(Folder);
         });
     }
 

@@ -40,6 +40,14 @@ public class ModListLogic
     /// <summary>Largest total of one set's pictures.</summary>
     public static long MaxSetBytes = 64L * 1024 * 1024;
 
+    /// <summary>Puts the three limits back to their built-in values (tests lower them).</summary>
+    public static void ResetLimits()
+    {
+        MaxFilesPerSet = 60;
+        MaxPictureBytes = CustomGraphics.MaxPictureBytes;
+        MaxSetBytes = 64L * 1024 * 1024;
+    }
+
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
 
     public readonly ManualMods mods;
