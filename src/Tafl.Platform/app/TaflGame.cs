@@ -35,10 +35,12 @@ public class TaflGame : Game
         Instance = this;
         _options = options ?? new WindowOptions();
         _firstScene = firstScene;
+        // The first window fits the display it opens on.
+        var size = WindowOptions.FitToDisplay(new Point(_options.Width, _options.Height), Display.UsableBounds());
         Graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.Width,
-            PreferredBackBufferHeight = _options.Height,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
             SynchronizeWithVerticalRetrace = _options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
         };

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Tafl.Platform;
 
 /// <summary>How the window opens.</summary>
@@ -16,6 +18,24 @@ public sealed record WindowOptions
 
     /// <summary>Closes the window after this many frames (start-up timing); 0 runs until closed.</summary>
     public int ExitAfterFrames { get; init; }
+
+    /// <summary>
+    /// The first window's size on a display whose usable area (without task bars) is <paramref name="usable"/>: the
+    /// asked size when it fits; otherwise each side shrinks to the display's, and on a display taller than wide a
+    /// wide window that does not fit turns tall (the tall layouts are made for that).
+    /// </summary>
+    public static Point FitToDisplay(Point requested, Rectangle usable)
+    {
+        if (usable.Width <= 0 || usable.Height <= 0 || (requested.X <= usable.Width && requested.Y <= usable.Height))
+        {
+            return requested;
+        }
+        if (usable.Height > usable.Width && requested.X > requested.Y)
+        {
+            requested = new Point(requested.Y, requested.X);
+        }
+        return new Point(Math.Min(requested.X, usable.Width), Math.Min(requested.Y, usable.Height));
+    }
 
     /// <summary>Reads TAFL_EXIT_AFTER_FRAMES from the environment for start-up timing.</summary>
     public static WindowOptions FromEnvironment()

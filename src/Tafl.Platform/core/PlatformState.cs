@@ -6,7 +6,7 @@ public static class PlatformState
     /// <summary>
     /// Clears the engine (objects, scenes, routines, requests, input, tweens) on the calling thread, which becomes the
     /// main thread; the real clock, the service stand-ins, in-memory preferences, no request handler or observer,
-    /// sound on at full volume, the desktop's link opener. The data folder stays as set: a test sets its own.
+    /// sound on at full volume, the desktop's link opener, the real display and the interface scale on. The data folder stays as set: a test sets its own.
     /// </summary>
     public static void Reset()
     {
@@ -19,5 +19,7 @@ public static class PlatformState
         Audio.Enabled = true;
         Audio.MasterVolume = 1f;
         App.ResetLinkOpener();
+        Display.Override = null;
+        UiSpace.Enabled = true;
     }
 }

@@ -101,6 +101,12 @@ public sealed class UiRoot : IDisposable
             throw new InvalidOperationException("A screen needs the window: create TaflGame before using a scene's UI.");
         }
         var desktop = new Desktop { HasExternalTextInput = true };
+        // Laid out in layout units and drawn at the interface scale; the desktop maps the pointer back.
+        desktop.BoundsFetcher = () =>
+        {
+            var size = UiSpace.LayoutSize;
+            return new Rectangle(0, 0, size.X, size.Y);
+        };
         _desktop = desktop;
         Rebuild();
         return desktop;
@@ -123,7 +129,19 @@ public sealed class UiRoot : IDisposable
     }
 
     /// <summary>Lays out and draws the widgets; the desktop takes pointer and key input here.</summary>
-    internal void Render() => _desktop?.Render();
+    internal void Render()
+    {
+        if (_desktop == null)
+        {
+            return;
+        }
+        var scale = UiSpace.Scale;
+        if (_desktop.Scale.X != scale)
+        {
+            _desktop.Scale = new Vector2(scale, scale);
+        }
+        _desktop.Render();
+    }
 
     public void Dispose()
     {

@@ -57,10 +57,5 @@ public sealed class MatchBoardFit : Component
         return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
     }
 
-    private static Rectangle Global(Widget widget)
-    {
-        var bounds = widget.ActualBounds;
-        var origin = widget.ToGlobal(Point.Zero);
-        return new Rectangle(origin.X, origin.Y, bounds.Width, bounds.Height);
-    }
+    private static Rectangle Global(Widget widget) => UiSpace.WindowRect(widget);
 }

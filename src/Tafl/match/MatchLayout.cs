@@ -175,7 +175,7 @@ public static class MatchLayout
             history.Visible = false;
             history.HorizontalAlignment = HorizontalAlignment.Center;
             history.VerticalAlignment = VerticalAlignment.Center;
-            history.Width = Math.Min(HistoryPanelWidth + 64, Screen.width - 32);
+            history.Width = Math.Min(HistoryPanelWidth + 64, UiSpace.LayoutSize.X - 32);
             scene.Ui.AddLayer(history, 5);
             parts.Blocking.Add(history);
             gm.Dialogs.Add(history);

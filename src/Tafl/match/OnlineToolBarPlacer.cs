@@ -34,7 +34,7 @@ public sealed class OnlineToolBarPlacer : Component
             drawingOn = panels.Drawing.isDrawing;
         }
         arrowsWereOn = arrowsOn;
-        var area = board.ScreenArea;
+        var area = UiSpace.ToLayout(board.ScreenArea);
         int room = OnlineMatchLayout.ToolBarRoom;
         if (oneStrip)
         {
@@ -42,7 +42,7 @@ public sealed class OnlineToolBarPlacer : Component
             below.Visible = !arrowsOn;
             // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
             int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
-            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, Screen.width - 2 * Theme.Step - width));
+            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, UiSpace.LayoutSize.X - 2 * Theme.Step - width));
             above.Left = left;
             above.Top = area.Bottom + Theme.Step;
             below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;

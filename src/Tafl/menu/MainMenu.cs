@@ -203,9 +203,9 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
             RecreateOnlineMatches = false;
             UpdateOnlineMatchesDisplaySlowly();
         }
-        if (Screen.width != fittedWidth)
+        if (UiSpace.LayoutSize.X != fittedWidth)
         {
-            fittedWidth = Screen.width;
+            fittedWidth = UiSpace.LayoutSize.X;
             MenuStyle.FitDialogs(fittedWidth);
         }
         UpdateChatBubblesState();

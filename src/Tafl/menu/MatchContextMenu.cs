@@ -61,7 +61,7 @@ public class MatchContextMenu : Component
         };
     }
 
-    /// <summary>Shows the menu at the window point (x, y), kept inside the window.</summary>
+    /// <summary>Shows the menu at the window point (x, y) in pixels, kept inside the window.</summary>
     public void ShowForMatch(float x, float y, Action delete, Action? rename)
     {
         RenameButton.Visible = rename != null;
@@ -69,8 +69,9 @@ public class MatchContextMenu : Component
         renameCB = rename;
         var width = Box.Width ?? 192;
         var height = rename != null ? 3 * Theme.Sizes.ControlHeight : 2 * Theme.Sizes.ControlHeight;
-        var left = (int)Math.Clamp(x, 0, Math.Max(0, Screen.width - width));
-        var top = (int)Math.Clamp(y, 0, Math.Max(0, Screen.height - height));
+        var room = UiSpace.LayoutSize;
+        var left = (int)Math.Clamp(UiSpace.ToLayout(x), 0, Math.Max(0, room.X - width));
+        var top = (int)Math.Clamp(UiSpace.ToLayout(y), 0, Math.Max(0, room.Y - height));
         Box.Left = left;
         Box.Top = top;
         Root.Visible = true;

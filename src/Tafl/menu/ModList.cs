@@ -49,8 +49,8 @@ public class ModList : Component
     /// <summary>The panel that holds the list (it shrinks to fit the window).</summary>
     public Widget Window = null!;
 
-    /// <summary>The window's size in pixels.</summary>
-    public Func<Point> WindowSize = () => new Point(Screen.width, Screen.height);
+    /// <summary>The window's size in layout units.</summary>
+    public Func<Point> WindowSize = () => UiSpace.LayoutSize;
 
     private Label loadingText = null!;
     private bool ownMessageWindow;

@@ -19,8 +19,8 @@ public static class Scenes
         SceneManager.RegisterScene(BOOT, BuildBoot);
         SceneManager.RegisterScene(MENU, BuildMenu);
         SceneManager.RegisterScene(MENU_PC, BuildMenu);
-        SceneManager.RegisterScene(GAME, scene => MatchScreen.Place(scene, portrait: true));
-        SceneManager.RegisterScene(GAME_PC, scene => MatchScreen.Place(scene, portrait: false));
+        SceneManager.RegisterScene(GAME, scene => BuildMatch(scene, portrait: true));
+        SceneManager.RegisterScene(GAME_PC, scene => BuildMatch(scene, portrait: false));
     }
 
     private static void BuildBoot(Scene scene)
@@ -40,5 +40,12 @@ public static class Scenes
         {
             MainMenu.Place(scene, scene.Name == MENU_PC);
         }
+        WindowShapeFollower.Place();
+    }
+
+    private static void BuildMatch(Scene scene, bool portrait)
+    {
+        MatchScreen.Place(scene, portrait);
+        WindowShapeFollower.Place();
     }
 }

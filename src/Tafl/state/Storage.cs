@@ -435,14 +435,17 @@ public partial class Storage : Component
 
     // Scene names.
 
+    /// <summary>True when the window is taller than wide: the desktop scene mode then uses the tall scenes.</summary>
+    public static bool IsTallWindow => Screen.height > Screen.width;
+
     public static string GetMenuScene(SceneMode sceneMode) =>
-        sceneMode == SceneMode.Desktop && !ForceMobileScenes ? "menu_pc" : "menu";
+        sceneMode == SceneMode.Desktop && !ForceMobileScenes && !IsTallWindow ? "menu_pc" : "menu";
 
     public static string GetMenuScene(int mode) => GetMenuScene((SceneMode)mode);
 
     public string GetMenuScene() => GetMenuScene(sceneMode);
 
-    public string GetGameScene() => sceneMode == SceneMode.Desktop ? "game_pc" : "game";
+    public string GetGameScene() => sceneMode == SceneMode.Desktop && !IsTallWindow ? "game_pc" : "game";
 
     public void SetSceneMode(SceneMode mode)
     {

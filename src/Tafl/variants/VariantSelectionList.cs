@@ -358,7 +358,7 @@ public class VariantSelectionList : Component, TranslationListener
         {
             // Bring a preselected tile far down the list into view, once its place is known.
             scrollToSelection = false;
-            int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
+            int top = UiSpace.ToLayout(tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y);
             int bottom = top + tile.button.ActualBounds.Height;
             int height = scroll.Bounds.Height;
             var position = scroll.ScrollPosition;

@@ -19,7 +19,7 @@ public class AspectRatioFitter : Component
     /// <summary>The height in pixels of a banner along the bottom (none on the desktop).</summary>
     public Func<float> banner = () => 0f;
 
-    /// <summary>Pixels per layout unit of the screen's elements (1: the widgets measure in pixels).</summary>
+    /// <summary>Pixels per layout unit of the screen's elements beyond the interface scale (1: none).</summary>
     public float canvasScale = 1f;
 
     public Widget? TopPanel;
@@ -119,7 +119,7 @@ public class AspectRatioFitter : Component
         Height(TopPanel), Height(BottomPanel), Height(TopProfile), Height(BottomProfile),
         Width(LeftPanel), Width(RightPanel), Width(LeftProfile), Width(Rightrofile), UsePanels);
 
-    protected float Height(Widget? w) => w == null || !w.Visible ? 0 : w.Bounds.Height * canvasScale;
+    protected float Height(Widget? w) => w == null || !w.Visible ? 0 : w.Bounds.Height * canvasScale * UiSpace.Scale;
 
-    protected float Width(Widget? w) => w == null || !w.Visible ? 0 : w.Bounds.Width * canvasScale;
+    protected float Width(Widget? w) => w == null || !w.Visible ? 0 : w.Bounds.Width * canvasScale * UiSpace.Scale;
 }

@@ -34,7 +34,7 @@ public class BoardPlaceHolder : Component
             placeholder.Width = (int)size;
             placeholder.Height = (int)size;
         }
-        var at = new Rectangle(placeholder.ToGlobal(Point.Zero), placeholder.Bounds.Size);
+        var at = UiSpace.WindowRect(placeholder);
         if (at != lastSetPosition)
         {
             lastSetPosition = at;

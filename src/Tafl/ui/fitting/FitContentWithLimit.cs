@@ -32,7 +32,7 @@ public class FitContentWithLimit : Component
     {
         bounds = () => rectTransform == null
             ? Rectangle.Empty
-            : new Rectangle(rectTransform.ToGlobal(Point.Zero), rectTransform.Bounds.Size);
+            : UiSpace.WindowRect(rectTransform);
     }
 
     protected override void Start()

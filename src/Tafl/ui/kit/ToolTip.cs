@@ -88,7 +88,7 @@ public class ToolTip : Component
             {
                 _ = i18n.st;
                 manager.ShowToolTip(useDynamicText ? dynamicText : i18n.GetByProperty(textKey),
-                    selectable != null ? Utilities.RectTransformToScreenSpace(selectable) : null);
+                    selectable != null ? UiSpace.LayoutRect(selectable) : null);
                 showing = true;
             }
         }

@@ -14,6 +14,9 @@ public class ToolTipManager : Component
     /// <summary>The layer of the box: above screens, toasts and message boxes.</summary>
     public const int Layer = 2000;
 
+    /// <summary>The id of the box's widget.</summary>
+    public const string BoxId = "ToolTip";
+
     public Widget ToolTip = null!;
     public Label ToolTipText = null!;
     public UiRoot canvas = null!;
@@ -27,11 +30,11 @@ public class ToolTipManager : Component
     public float SmallSize;
     public float BigSize;
 
-    /// <summary>The pointer position in window pixels; the input's unless a test gives another.</summary>
-    public Func<Vector2> Pointer = () => Input.mousePosition;
+    /// <summary>The pointer position in layout units; the input's unless a test gives another.</summary>
+    public Func<Vector2> Pointer = () => Input.mousePosition / UiSpace.Scale;
 
-    /// <summary>The window's size in pixels.</summary>
-    public Func<Point> WindowSize = () => new Point(Screen.width, Screen.height);
+    /// <summary>The window's size in layout units.</summary>
+    public Func<Point> WindowSize = () => UiSpace.LayoutSize;
 
     /// <summary>Makes the scene's tooltip box on <paramref name="ui"/>, hidden.</summary>
     public static ToolTipManager Create(UiRoot ui)
@@ -46,7 +49,7 @@ public class ToolTipManager : Component
         box.Padding = new Thickness(Theme.Step, Theme.Step / 2);
         box.Border = Theme.Brush(Theme.Colors.Accent);
         box.Visible = false;
-        box.Id = "ToolTip";
+        box.Id = BoxId;
         box.HorizontalAlignment = HorizontalAlignment.Left;
         box.VerticalAlignment = VerticalAlignment.Top;
         manager.ToolTip = box;
@@ -59,7 +62,7 @@ public class ToolTipManager : Component
 
     public bool IsShowing => ToolTip.Visible;
 
-    /// <summary>The window rectangle of the control the shown tip explains; the box is kept off it.</summary>
+    /// <summary>The rectangle (layout units) of the control the shown tip explains; the box is kept off it.</summary>
     public Rectangle? Avoid;
 
     public void ShowToolTip(string? text, Rectangle? avoid)
@@ -72,7 +75,9 @@ public class ToolTipManager : Component
     {
         text ??= "";
         var big = text.Length > sizeThreshold;
-        ToolTip.Width = (int)(big ? BigSize : SmallSize) is > 0 and var w ? w : null;
+        // The box is as wide as its text, up to the small or the big width, where the text wraps.
+        ToolTip.Width = null;
+        ToolTip.MaxWidth = (int)(big ? BigSize : SmallSize) is > 0 and var w ? w : null;
         Offset = big ? BigOffset : SmallOffset;
         DiffX = big ? BigDiffX : SmallDiffX;
         ToolTipText.Text = RichText.Escape(text);

@@ -219,9 +219,8 @@ public static class Utilities
     /// <summary>The widget's rectangle in window pixels (top-left origin, y down), scale included.</summary>
     public static Rectangle RectTransformToScreenSpace(Widget widget)
     {
-        var b = widget.ActualBounds;
-        var topLeft = widget.ToGlobal(Point.Zero);
-        return new Rectangle(topLeft.X, topLeft.Y, (int)MathF.Round(b.Width * widget.Scale.X), (int)MathF.Round(b.Height * widget.Scale.Y));
+        var b = UiSpace.WindowRect(widget);
+        return new Rectangle(b.X, b.Y, (int)MathF.Round(b.Width * widget.Scale.X), (int)MathF.Round(b.Height * widget.Scale.Y));
     }
 
     /// <summary>Device orientations 1 … 6 to screen orientations 1, 2, 3, 4, 1, 1; anything else to 5 (automatic rotation).</summary>

@@ -137,7 +137,7 @@ public static class MenuStyle
         var layer = new Panel { Background = new SolidBrush(Theme.Colors.Dim), Visible = false };
         layer.Widgets.Add(box);
         Dialogs.Add(new WeakReference<Panel>(box));
-        FitDialog(box, Screen.width);
+        FitDialog(box, UiSpace.LayoutSize.X);
         return layer;
     }
 
