@@ -136,7 +136,8 @@ public static class MainMenuLayout
 
     private static Widget BuildTopBar(MainMenu menu)
     {
-        var title = Theme.Label(MenuStyle.T("main_menu"), Theme.Sizes.Title, Theme.Colors.Text);
+        // The header names the app, as a player expects on its first screen.
+        var title = Theme.Label(MenuStyle.T("app_name"), Theme.Sizes.Title, Theme.Colors.Text);
         menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 10 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
@@ -226,10 +227,8 @@ public static class MainMenuLayout
     private static Widget BuildLocalBlock(MainMenu menu)
     {
         menu.NoLocalMatchesHint = MenuStyle.Muted(MenuStyle.T("no_local_matches"), wrap: true);
-        var start = Theme.Button(MenuStyle.T("new_local_game"));
-        start.Id = "EmptyListNewLocalMatch";
-        start.Click += (_, _) => menu.OpenNewLocalMatchDialog();
-        menu.NoLocalMatchesPanel = MenuStyle.EmptyListPanel(menu.NoLocalMatchesHint, start);
+        // The hint alone: the menu's own "New local match" button stands beside it, so it is not offered twice.
+        menu.NoLocalMatchesPanel = MenuStyle.EmptyListPanel(menu.NoLocalMatchesHint, null);
         var block = new VerticalStackPanel
         {
             Id = "LocalMatches",

@@ -42,14 +42,19 @@ public static class MenuStyle
     /// The friendly stand-in for an empty list: a raised panel with the hint in body text and the action that fills
     /// the list right under it.
     /// </summary>
-    public static Panel EmptyListPanel(Label hint, Button action)
+    public static Panel EmptyListPanel(Label hint, Button? action)
     {
         hint.Font = Theme.Font(Theme.Sizes.Body);
         hint.TextColor = Theme.Colors.Text;
         hint.Wrap = true;
         hint.HorizontalAlignment = HorizontalAlignment.Stretch;
-        action.HorizontalAlignment = HorizontalAlignment.Left;
-        var panel = Theme.Panel(new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { hint, action } }, raised: true);
+        var stack = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { hint } };
+        if (action != null)
+        {
+            action.HorizontalAlignment = HorizontalAlignment.Left;
+            stack.Widgets.Add(action);
+        }
+        var panel = Theme.Panel(stack, raised: true);
         panel.Padding = new Thickness(3 * Theme.Step);
         return panel;
     }
