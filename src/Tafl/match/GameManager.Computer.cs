@@ -176,11 +176,11 @@ public partial class GameManager
         }
         foreach (var b in SurrenderButton)
         {
-            b.Enabled = !ShadowMode;
+            b.Enabled = SurrenderOffered && !ShadowMode;
         }
         foreach (var b in DrawWindowButtons)
         {
-            b.Enabled = !ShadowMode;
+            b.Enabled = DrawOffered && !ShadowMode;
         }
         foreach (var b in Dromvalde2000Buttons)
         {

@@ -69,9 +69,12 @@ public partial class GameManager
     partial void OnActivatedOnlineButtons()
     {
         bool online = IsOnline();
-        SetVisible(SurrenderButton, online && ShouldShowSurrenderOption());
         SetVisible(AnnotationButton, online && (storage.match == null || storage.match.matchtype != MATCH_TYPE_UNRANKED));
-        SetVisible(DrawWindowButtons, online && CanSurrender() && !storage.isGameOver() && storage.HasLocalPlayer());
+        // Draw and surrender keep their places while the match is on screen; they are only usable when they apply.
+        SurrenderOffered = online && ShouldShowSurrenderOption();
+        DrawOffered = online && CanSurrender() && !storage.isGameOver() && storage.HasLocalPlayer();
+        SetVisible(SurrenderButton, online && storage.HasLocalPlayer());
+        SetVisible(DrawWindowButtons, online && storage.HasLocalPlayer());
         ToggleAvailabilityOfTimeContigents();
         if (ShareButton != null)
         {
@@ -192,10 +195,10 @@ public partial class GameManager
         foreach (var b in DrawWindowButtons)
         {
             UpdateDrawWindowButtonImage(b);
-            b.Enabled = !ShadowMode && !onlineGameIsOver;
+            b.Enabled = DrawOffered && !ShadowMode && !onlineGameIsOver;
         }
         // Once the match is over (or in the sandbox) there is nothing left to give up.
-        bool canSurrender = CanSurrender() && !onlineGameIsOver;
+        bool canSurrender = SurrenderOffered && CanSurrender() && !onlineGameIsOver;
         foreach (var b in SurrenderButton)
         {
             b.Enabled = canSurrender;

@@ -36,6 +36,9 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public Widget? TwitchButton;
     public Storage storage = null!;
     public List<Button> DrawWindowButtons = new();
+
+    /// <summary>Whether surrendering and the draw dialog apply now; their buttons stay in place and are usable only then.</summary>
+    public bool SurrenderOffered, DrawOffered;
     public Color DrawColor = Theme.Colors.Accent;
     public Widget? AnnotationDisplay;
     public Widget? ChatDisplay;
@@ -373,9 +376,9 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     private void RefreshSurrenderButtons()
     {
-        bool show = storage.isOnlineGame() && ShouldShowSurrenderOption();
-        SetVisible(SurrenderButton, show);
-        SetVisible(DrawWindowButtons, show);
+        bool offered = storage.isOnlineGame() && ShouldShowSurrenderOption();
+        SurrenderOffered = offered;
+        DrawOffered = offered;
     }
 
     // --- Saving and leaving -------------------------------------------------------------------------------------

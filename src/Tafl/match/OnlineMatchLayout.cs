@@ -11,11 +11,8 @@ using static BrekkvarGamesService;
 /// </summary>
 public static class OnlineMatchLayout
 {
-    /// <summary>Height kept free above and below the board for the tool bars.</summary>
+    /// <summary>Height kept free below the board for the tool bars in a tall window.</summary>
     public const int ToolBarRoom = 7 * Theme.Step;
-
-    /// <summary>How much more height than the board the fitted view holds, for the tool bars' strips.</summary>
-    public const float BoardShare = 1.2f;
 
     /// <summary>Room left under the side panels for the two rows of panel buttons (and their spacing).</summary>
     public const int SidePanelFoot = 2 * Theme.Sizes.ControlHeight + 3 * Theme.Step;
@@ -153,15 +150,12 @@ public static class OnlineMatchLayout
         // Tool bars above and below the board.
         p.ArrowBar = ToolBar(scene, match, p.Arrows.BuildToolBar());
         p.DrawingBar = ToolBar(scene, match, p.Drawing.BuildToolBar());
-        // Landscape: the arrow bar above the board and the drawing bar below it. Tall: both in one strip below it,
-        // where the tool that is on takes the strip's width alone.
-        layout.Reserve = match.Portrait
-            ? free => new Rectangle(free.X, free.Y, free.Width, Math.Max(0, free.Height - ToolBarRoom))
-            : free => new Rectangle(free.X, free.Y + ToolBarRoom, free.Width, Math.Max(0, free.Height - 2 * ToolBarRoom));
-        if (layout.fitter != null)
+        // Landscape: the board as large as in a local match, the arrow bar in the strip above it and the drawing bar
+        // in the strip below it. Tall: both in one strip kept free below the board, where the tool that is on takes
+        // the strip's width alone.
+        if (match.Portrait)
         {
-            // The fitted desktop board leaves a strip above and below it for the tool bars.
-            layout.fitter.requiredHeight *= BoardShare;
+            layout.Reserve = free => new Rectangle(free.X, free.Y, free.Width, Math.Max(0, free.Height - ToolBarRoom));
         }
         var placer = match.Board.gameObject.AddComponent<OnlineToolBarPlacer>();
         placer.board = match.Board;

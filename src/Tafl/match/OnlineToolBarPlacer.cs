@@ -35,7 +35,6 @@ public sealed class OnlineToolBarPlacer : Component
         }
         arrowsWereOn = arrowsOn;
         var area = UiSpace.ToLayout(board.ScreenArea);
-        int room = OnlineMatchLayout.ToolBarRoom;
         if (oneStrip)
         {
             above.Visible = !drawingOn;
@@ -50,10 +49,12 @@ public sealed class OnlineToolBarPlacer : Component
         }
         else
         {
+            // In the strips the window leaves above and below the board, as close to it as they fit.
+            int height = UiSpace.LayoutSize.Y;
             above.Left = area.X;
-            above.Top = Math.Max(0, area.Y - room);
+            above.Top = Math.Max(0, area.Y - above.ActualBounds.Height - Theme.Step / 2);
             below.Left = area.X;
-            below.Top = area.Bottom + Theme.Step;
+            below.Top = Math.Max(0, Math.Min(height - below.ActualBounds.Height, area.Bottom + Theme.Step / 2));
         }
         // Side panels follow the controller's toggles; the chat fetches only while its panel is shown.
         var chat = panels.ChatComponent;
