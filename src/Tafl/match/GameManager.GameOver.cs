@@ -15,7 +15,8 @@ public partial class GameManager
     /// <summary>The game-over routine: after a wait, the panel and sound of the result and, against the computer, the statistics entry.</summary>
     public IEnumerator ShowGameOverPanel(float aWait)
     {
-        if ((!storage.isOnlineGame() && !storage.isAIGame()) || storage.IsPureAIGame())
+        bool hotSeat = IsHotSeat();
+        if ((!storage.isOnlineGame() && !storage.isAIGame() && !hotSeat) || storage.IsPureAIGame())
         {
             yield break;
         }
@@ -52,6 +53,21 @@ public partial class GameManager
             default:
                 yield break;
         }
+        if (hotSeat)
+        {
+            // Neither side is "you": the panel says which side won, with the won sound for a win.
+            panel = GameOverPanel_HotSeat;
+            sound = live.state == Game.State.DRAW ? AudioManager.SoundEffects.Draw : AudioManager.SoundEffects.Won;
+            if (HotSeatResult != null)
+            {
+                HotSeatResult.Text = live.state switch
+                {
+                    Game.State.BLACK_WON => i18n.st.state_black_won,
+                    Game.State.WHITE_WON => i18n.st.state_white_won,
+                    _ => i18n.st.state_draw,
+                };
+            }
+        }
         try
         {
             if (panel != null)
@@ -76,10 +92,14 @@ public partial class GameManager
         StoredAIGameInStatistics = true;
     }
 
+    /// <summary>Two people on one device: a local match whose both sides are local humans.</summary>
+    public bool IsHotSeat() =>
+        !storage.isOnlineGame() && !storage.isAIGame() && storage.isLocalHuman(Game.Player.BLACK) && storage.isLocalHuman(Game.Player.WHITE);
+
     /// <summary>Closes the game-over panels (the board and the history stay to look at).</summary>
     public void CloseGameOverPanels()
     {
-        foreach (var p in new[] { GameOverPanel_Won, GameOverPanel_Draw, GameOverPanel_Loss })
+        foreach (var p in new[] { GameOverPanel_Won, GameOverPanel_Draw, GameOverPanel_Loss, GameOverPanel_HotSeat })
         {
             if (p != null)
             {

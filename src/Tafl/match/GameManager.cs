@@ -32,6 +32,10 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public Widget? GameOverPanel_Won;
     public Widget? GameOverPanel_Draw;
     public Widget? GameOverPanel_Loss;
+
+    /// <summary>The game-over panel of two people playing on one device, and its heading (the side that won).</summary>
+    public Widget? GameOverPanel_HotSeat;
+    public Label? HotSeatResult;
     public List<Label> VariantTexts = new();
     public Widget? TwitchButton;
     public Storage storage = null!;
@@ -359,8 +363,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
             checkOfflineAchievements();
         }
         // Moves in the sandbox never end the live match again: the game-over panel belongs to the match itself.
-        if (!ShadowMode && storage.game != null && storage.game.state != Game.State.PLAYING && storage.isAIGame() &&
-            !storage.IsPureAIGame())
+        if (!ShadowMode && storage.game != null && storage.game.state != Game.State.PLAYING &&
+            ((storage.isAIGame() && !storage.IsPureAIGame()) || IsHotSeat()))
         {
             StartCoroutine(ShowGameOverPanel(2f));
         }

@@ -36,7 +36,7 @@ public static class MatchLayout
         /// <summary>The panels before and after the board (left and right, or above and below).</summary>
         public Widget? Before, After;
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
-        public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
+        public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
     }
 
@@ -284,14 +284,19 @@ public static class MatchLayout
     private static Widget PlayerPanel(PlayerInfo info, Storage storage, bool compact)
     {
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
-        var head = new HorizontalStackPanel { Spacing = Theme.Step * 2 };
+        // Picture, texts (their column takes the room left, so a long name is cut there) and, online, the clock.
+        var head = new Grid { ColumnSpacing = Theme.Step * 2 };
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         var picture = AvatarDisplay.Create(info.gameObject, compact ? 56 : 72);
         picture.Root.VerticalAlignment = VerticalAlignment.Center;
         head.Widgets.Add(picture.Root);
         var texts = new VerticalStackPanel { Spacing = Theme.Step / 2, VerticalAlignment = VerticalAlignment.Center };
+        Grid.SetColumn(texts, 1);
         var side = Theme.Label(info.player == Game.Player.BLACK ? i18n.st.black_player_attacker_short : i18n.st.white_player_defender_short,
             Theme.Sizes.Small, Theme.Colors.TextMuted);
         var name = Theme.Label("", Theme.Sizes.Heading);
+        ClippedName.Attach(name, info.gameObject);
         var status = Theme.Label("", Theme.Sizes.Body);
         texts.Widgets.Add(side);
         texts.Widgets.Add(name);
@@ -422,10 +427,10 @@ public static class MatchLayout
     private static void BuildGameOver(Scene scene, Widgets parts)
     {
         var gm = parts.Manager;
-        Widget Make(string title)
+        Widget Make(string title, out Label heading)
         {
             var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
-            var heading = Theme.Label(title, Theme.Sizes.Title, Theme.Colors.Text);
+            heading = Theme.Label(title, Theme.Sizes.Title, Theme.Colors.Text, wrap: true);
             heading.HorizontalAlignment = HorizontalAlignment.Center;
             stack.Widgets.Add(heading);
             stack.Widgets.Add(CenteredLabel(i18n.st.game_over));
@@ -456,27 +461,12 @@ public static class MatchLayout
             parts.Blocking.Add(dim);
             return dim;
         }
-        gm.GameOverPanel_Won = Make(i18n.st.you_won);
-        gm.GameOverPanel_Loss = Make(i18n.st.you_lost);
-        gm.GameOverPanel_Draw = Make(i18n.st.draw);
-
-        // Two people on one device: no game-over panel, a small rematch bar instead.
-        var bar = new HorizontalStackPanel { Spacing = Theme.Step };
-        bar.Widgets.Add(Theme.Label(i18n.st.rematch, Theme.Sizes.Body));
-        parts.Rematch2Keep = Theme.Button(i18n.st.rematch_keep_sides, Theme.ButtonKind.Accent);
-        parts.Rematch2Keep.Click += (_, _) => gm.Rematch(true);
-        parts.Rematch2Switch = Theme.Button(i18n.st.rematch_switch_sides);
-        parts.Rematch2Switch.Click += (_, _) => gm.Rematch(false);
-        bar.Widgets.Add(parts.Rematch2Keep);
-        bar.Widgets.Add(parts.Rematch2Switch);
-        var barPanel = Theme.Panel(bar, raised: true);
-        barPanel.HorizontalAlignment = HorizontalAlignment.Center;
-        barPanel.VerticalAlignment = VerticalAlignment.Bottom;
-        barPanel.Margin = new Thickness(0, 0, 0, Theme.Step * 2);
-        barPanel.Visible = false;
-        scene.Ui.AddLayer(barPanel, 15);
-        gm.RematchPanel2Humans = barPanel;
-        parts.Blocking.Add(barPanel);
+        gm.GameOverPanel_Won = Make(i18n.st.you_won, out _);
+        gm.GameOverPanel_Loss = Make(i18n.st.you_lost, out _);
+        gm.GameOverPanel_Draw = Make(i18n.st.draw, out _);
+        // Two people on one device: the panel names the side that won (its heading is set when the match ends).
+        gm.GameOverPanel_HotSeat = Make(i18n.st.game_over, out var result);
+        gm.HotSeatResult = result;
     }
 
     /// <summary>Two widgets side by side, sharing the row's width.</summary>

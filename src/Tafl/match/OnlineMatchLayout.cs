@@ -319,8 +319,10 @@ public static class OnlineMatchLayout
             ground.Widgets.Add(text);
             // Beside the name and status texts, in the panel's head row.
             var texts = info.playerName!.Parent!;
-            if (texts.Parent is HorizontalStackPanel head)
+            if (texts.Parent is Grid head)
             {
+                head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+                Grid.SetColumn(ground, head.ColumnsProportions.Count - 1);
                 head.Widgets.Add(ground);
             }
             else if (texts is VerticalStackPanel stack)

@@ -44,6 +44,8 @@ public class LocalGameView : Component
         opponentName = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
         Result = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Accent);
         Result.Visible = false;
+        ClippedName.Attach(variantName, gameObject);
+        ClippedName.Attach(opponentName, gameObject);
         Result.HorizontalAlignment = HorizontalAlignment.Right;
         var texts = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { variantName, opponentName } };
         var grid = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };

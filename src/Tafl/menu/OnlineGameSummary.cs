@@ -88,8 +88,10 @@ public class OnlineGameSummary : Component
             hidden.Visible = false;
         }
 
-        var titleRow = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { variant, TournamentMarker, TrainingDummy, BalanceHint } };
-        var opponentRow = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { opponentName, DateTimeText } };
+        ClippedName.Attach(variant, gameObject);
+        ClippedName.Attach(opponentName, gameObject);
+        var titleRow = NameRow(variant, TournamentMarker, TrainingDummy, BalanceHint);
+        var opponentRow = NameRow(opponentName, DateTimeText);
         var texts = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { titleRow, opponentRow } };
         var right = new HorizontalStackPanel
         {
@@ -114,6 +116,21 @@ public class OnlineGameSummary : Component
         button = MenuStyle.EntryButton();
         button.Content = grid;
         clicks = new EntryClicks(button);
+    }
+
+    /// <summary>A name that takes the room its markers leave, cut when it is longer.</summary>
+    private static Grid NameRow(Label name, params Widget[] markers)
+    {
+        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        row.Widgets.Add(name);
+        foreach (var marker in markers)
+        {
+            row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+            Grid.SetColumn(marker, row.ColumnsProportions.Count - 1);
+            row.Widgets.Add(marker);
+        }
+        return row;
     }
 
     /// <summary>The balance hint: shown for a non-zero value unless the entry shows the unranked marker.</summary>

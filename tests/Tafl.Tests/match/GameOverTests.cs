@@ -78,12 +78,12 @@ public sealed class GameOverTests : IDisposable
     }
 
     [Fact]
-    public void TwoPeopleFinishingSeeNoPanelAndNothingIsCounted()
+    public void TwoPeopleFinishingSeeTheGameOverPanelAndNothingIsCounted()
     {
         var gm = env.Open(Game.Variant.BRANDUBH, new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
         End(gm, Game.State.WHITE_WON);
         env.Step(30, 0.1);
-        Assert.Equal(0, gm.GameOverShownCount);
+        Assert.Equal(1, gm.GameOverShownCount);
         Assert.Null(env.Storage.offlineStatistics!.GetAll().GetStats(AI.Opponent.KNUT));
     }
 
