@@ -106,13 +106,27 @@ public class Dromvalde2000 : Component
         }
     }
 
-    // Rows of many buttons wrap into a grid of at most ten columns, so a 19×19 board fits the panel.
+    /// <summary>The most coordinate buttons in one row of the keypad.</summary>
+    public const int MaxKeypadColumns = 7;
+
+    /// <summary>Columns of the keypad for <paramref name="count"/> buttons: as few rows as fit, as even as the count allows.</summary>
+    public static int KeypadColumns(int count)
+    {
+        if (count <= 0)
+        {
+            return 1;
+        }
+        int rows = (count + MaxKeypadColumns - 1) / MaxKeypadColumns;
+        return (count + rows - 1) / rows;
+    }
+
+    // Rows of many buttons wrap into even rows (11 letters: 6 and 5), so a 19×19 board fits the panel.
     private static Widget Wrap(HorizontalStackPanel row)
     {
         var buttons = row.Widgets.ToList();
         row.Widgets.Clear();
-        var grid = new Grid { ColumnSpacing = 4, RowSpacing = 4, HorizontalAlignment = HorizontalAlignment.Stretch };
-        const int columns = 10;
+        var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        int columns = KeypadColumns(buttons.Count);
         for (int c = 0; c < columns; c++)
         {
             grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
@@ -292,9 +306,27 @@ public class Dromvalde2000 : Component
         DisplayText = (mMoveHistoryString ?? "") + Prompt();
         if (PastTurns != null)
         {
-            PastTurns.Text = RichText.Escape(DisplayText);
+            PastTurns.Text = MarkShownMove(mMoveHistoryString ?? "") + RichText.Escape(Prompt());
         }
         ScrollToEnd();
+    }
+
+    /// <summary>
+    /// The history as the label shows it, markup off, with the line of the move that leads to the position on the
+    /// board (the last line: later moves are left out while browsing) in the accent colour.
+    /// </summary>
+    public static string MarkShownMove(string history)
+    {
+        var body = history.TrimEnd('\n');
+        int start = body.LastIndexOf('\n') + 1;
+        if (body.Length == 0)
+        {
+            return RichText.Escape(history);
+        }
+        var c = Theme.Colors.Accent;
+        string colour = $"#{c.R:X2}{c.G:X2}{c.B:X2}";
+        return RichText.Escape(body[..start]) + "/c[" + colour + "]" + RichText.Escape(body[start..]) + "/cd" +
+               RichText.Escape(history[body.Length..]);
     }
 
     // The view scrolls to its end once the new text has been laid out (the next two frames).

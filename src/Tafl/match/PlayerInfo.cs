@@ -57,6 +57,9 @@ public class PlayerInfo : Component
     /// <summary>True when the tray stays in place while empty (the wide layout, where the panel has the room).</summary>
     public bool ReserveCapturedTray;
 
+    /// <summary>The line an empty tray shows.</summary>
+    public Label? EmptyTrayHint;
+
     /// <summary>Captured-piece pictures per row of the tray.</summary>
     public int CapturedPerRow = 6;
 
@@ -90,6 +93,11 @@ public class PlayerInfo : Component
         }
         tray.Widgets.Clear();
         tray.Widgets.Add(grid);
+        // Empty, the tray says what will gather in it.
+        EmptyTrayHint = Theme.Label(i18n.st.captured_pieces, Theme.Sizes.Small, Theme.Colors.TextMuted);
+        EmptyTrayHint.HorizontalAlignment = HorizontalAlignment.Center;
+        EmptyTrayHint.VerticalAlignment = VerticalAlignment.Center;
+        tray.Widgets.Add(EmptyTrayHint);
         CapturedContainer = grid;
         tray.Visible = ReserveCapturedTray;
     }
@@ -97,6 +105,10 @@ public class PlayerInfo : Component
     // Empty, the tray is a quiet sunken strip; once it holds pieces it takes the side's ground behind them.
     private void ShowTrayGround(Panel tray, bool filled)
     {
+        if (EmptyTrayHint != null && EmptyTrayHint.Visible == filled)
+        {
+            EmptyTrayHint.Visible = !filled;
+        }
         var black = player == Game.Player.BLACK;
         tray.Background = Theme.Brush(!filled ? Theme.Colors.Field : black ? Theme.Colors.AttackerGround : Theme.Colors.DefenderGround);
         tray.Border = Theme.Brush(!filled || black ? Theme.Colors.Border : Theme.Colors.DefenderBorder);
@@ -213,6 +225,14 @@ public class PlayerInfo : Component
         var S = game.state;
         bool white = player == Game.Player.WHITE;
         Loser = false;
+        if (game.getOffset() > 0)
+        {
+            // Browsing the history: the panels describe the position shown, not the live one (no "Your turn" or
+            // "Thinking …" for a position that is not being played); the side to move there is named.
+            StatusText = i18n.st.move_indicator;
+            StatusColor = game.activePlayer == player ? Theme.Colors.Text : Transparent;
+            return;
+        }
         if (storage.HasLocalPlayer())
         {
             bool bothComputers = storage.IsPureAIGame();
