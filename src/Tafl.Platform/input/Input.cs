@@ -13,6 +13,7 @@ public static class Input
     private static readonly System.Text.StringBuilder PendingText = new();
     private static InputSnapshot _current = InputSnapshot.Empty;
     private static InputSnapshot _previous = InputSnapshot.Empty;
+    private static readonly HashSet<Keys> Used = new();
 
     /// <summary>Reads the devices each frame; set by the window.</summary>
     public static Func<InputSnapshot>? LiveSource { get; set; }
@@ -63,7 +64,10 @@ public static class Input
 
     public static bool GetKey(Keys key) => _current.KeysDown.Contains(key);
 
-    public static bool GetKeyDown(Keys key) => _current.KeysDown.Contains(key) && !_previous.KeysDown.Contains(key);
+    public static bool GetKeyDown(Keys key) => _current.KeysDown.Contains(key) && !_previous.KeysDown.Contains(key) && !Used.Contains(key);
+
+    /// <summary>Takes this frame's press of a key: later <see cref="GetKeyDown"/> calls in the frame see none (a dialog that closed on Escape).</summary>
+    public static void UseKey(Keys key) => Used.Add(key);
 
     public static bool GetKeyUp(Keys key) => !_current.KeysDown.Contains(key) && _previous.KeysDown.Contains(key);
 
@@ -88,6 +92,7 @@ public static class Input
     internal static void BeginFrame()
     {
         _previous = _current;
+        Used.Clear();
         string text;
         lock (PendingText)
         {
@@ -124,6 +129,7 @@ public static class Input
         }
         _current = InputSnapshot.Empty;
         _previous = InputSnapshot.Empty;
+        Used.Clear();
         WheelTotal = 0;
     }
 

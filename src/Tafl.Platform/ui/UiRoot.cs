@@ -119,6 +119,12 @@ public sealed class UiRoot : IDisposable
         {
             return;
         }
+        // Ctrl+A selects the whole text of the field being typed in.
+        if (Input.GetKeyDown(Microsoft.Xna.Framework.Input.Keys.A) && _desktop.FocusedKeyboardWidget is TextBox field &&
+            (Input.GetKey(Microsoft.Xna.Framework.Input.Keys.LeftControl) || Input.GetKey(Microsoft.Xna.Framework.Input.Keys.RightControl)))
+        {
+            field.SelectAll();
+        }
         foreach (var c in Input.inputString)
         {
             if (!char.IsControl(c))

@@ -457,6 +457,7 @@ public static class MatchLayout
             dim.Widgets.Add(panel);
             parts.CloseButtonOf[dim] = close;
             scene.Ui.AddLayer(dim, 20);
+            DialogKeys.Attach(scene.Ui, dim, DialogKeys.Press(keep), DialogKeys.Press(close), gm.gameObject);
             gm.Dialogs.Add(dim);
             parts.Blocking.Add(dim);
             return dim;

@@ -142,6 +142,7 @@ public static class OnlineMatchLayout
         p.Annotation.Click += (_, _) => ShowOnly(gm, p, p.AnnotationPanel);
         p.ExportPanel = ExportPanel(scene, match, p.ExportComponent.Build(), out p.ExportClose);
         p.ExportClose.Click += (_, _) => p.ExportPanel.Visible = false;
+        DialogKeys.Attach(scene.Ui, p.ExportPanel, null, DialogKeys.Press(p.ExportClose), gm.gameObject);
         p.Export.Click += (_, _) => p.ExportPanel.Visible = !p.ExportPanel.Visible;
         gm.Dialogs.Add(p.ExportPanel);
         p.DrawWindow = DrawDialog(scene, match, gm, p);
@@ -300,6 +301,7 @@ public static class OnlineMatchLayout
         panel.VerticalAlignment = VerticalAlignment.Center;
         panel.Visible = false;
         scene.Ui.AddLayer(panel, 12);
+        DialogKeys.Attach(scene.Ui, panel, DialogKeys.Press(p.DrawAction), DialogKeys.Press(p.DrawClose), gm.gameObject);
         match.Blocking.Add(panel);
         gm.Dialogs.Add(panel);
         gm.DrawWindow = panel;

@@ -219,16 +219,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         {
             UserContainer.Visible = false;
         }
-        if (Input.GetKeyDown(Keys.Escape))
+        // Escape over the bare menu asks whether to quit; a dialog that is open takes the key itself.
+        if (Input.GetKeyDown(Keys.Escape) && !DialogKeys.AnyShown(Ui))
         {
-            if (QuitDialog.Visible)
-            {
-                QuitApp();
-            }
-            else
-            {
-                ShowQuitDialog();
-            }
+            ShowQuitDialog();
         }
     }
 

@@ -89,6 +89,9 @@ public static class MainMenuLayout
         menu.Ui.AddLayer(menu.LoginPanel, MenuStyle.DialogLayer);
         menu.QuitDialog = BuildQuitDialog(menu);
         menu.Ui.AddLayer(menu.QuitDialog, MenuStyle.DialogLayer + 5);
+        DialogKeys.Attach(menu.Ui, menu.LoginPanel, DialogKeys.Press((Button)menu.LoginPanel.FindChildById("LoginConfirm")!), menu.CloseLoginPanel, menu.gameObject);
+        DialogKeys.Attach(menu.Ui, menu.QuitDialog, DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitConfirm")!),
+            DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitCancel")!), menu.gameObject);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
         return blocks;

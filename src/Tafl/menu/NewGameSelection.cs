@@ -65,6 +65,7 @@ public class NewGameSelection : Component
         dialog.PlayerSelection = OfflinePlayerSelection.Create(ui);
         dialog.Build();
         ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
+        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.StartButton), dialog.Close, dialog.gameObject);
         return dialog;
     }
 

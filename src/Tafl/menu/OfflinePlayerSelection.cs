@@ -27,11 +27,15 @@ public class OfflinePlayerSelection : Component
     /// <summary>The chooser's dimmed layer.</summary>
     public Panel Parent = null!;
 
+    /// <summary>Closes the chooser without a change.</summary>
+    public Button CancelButton = null!;
+
     public static OfflinePlayerSelection Create(UiRoot ui)
     {
         var chooser = new GameObject("OfflinePlayerSelection").AddComponent<OfflinePlayerSelection>();
         chooser.Build();
         ui.AddLayer(chooser.Parent, MenuStyle.DialogLayer + 2);
+        DialogKeys.Attach(ui, chooser.Parent, DialogKeys.Press(chooser.ConfirmButton), DialogKeys.Press(chooser.CancelButton), chooser.gameObject);
         return chooser;
     }
 
@@ -48,6 +52,7 @@ public class OfflinePlayerSelection : Component
         ConfirmButton.Id = "PlayerSelectionConfirm";
         ConfirmButton.Click += (_, _) => SelectClicked();
         var cancel = Theme.Button(MenuStyle.T("cancel"));
+        CancelButton = cancel;
         cancel.Click += (_, _) =>
         {
             AudioManager.instance?.PlayRandomClickSound();

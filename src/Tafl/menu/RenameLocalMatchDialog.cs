@@ -21,6 +21,7 @@ public class RenameLocalMatchDialog : Component
         var dialog = new GameObject("RenameLocalMatchDialog").AddComponent<RenameLocalMatchDialog>();
         dialog.Build();
         ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
+        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.RenameButton), DialogKeys.Press(dialog.CancelButton), dialog.gameObject);
         return dialog;
     }
 
@@ -61,6 +62,8 @@ public class RenameLocalMatchDialog : Component
         NameField.Text = save.GetDisplayName();
         Parent.Visible = true;
         NameField.SetKeyboardFocus();
+        // The old name selected, so typing replaces it.
+        NameField.SelectAll();
     }
 
     public void Rename()

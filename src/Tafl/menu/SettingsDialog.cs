@@ -76,6 +76,8 @@ public class SettingsDialog : Component
         dialog.Ui = ui;
         dialog.Build();
         ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
+        // The settings apply at once: Return and Escape both close the screen.
+        DialogKeys.Attach(ui, dialog.Parent, null, DialogKeys.Press(dialog.CloseButton), dialog.gameObject);
         return dialog;
     }
 

@@ -107,6 +107,7 @@ public class VariantSelectionList : Component, TranslationListener
         list.Ui = ui;
         list.BuildPanel();
         ui.AddLayer(list.ParentObject, SortingOrder);
+        DialogKeys.Attach(ui, list.ParentObject, DialogKeys.Press(list.ConfirmButton), () => list.ParentObject.Visible = false, list.gameObject);
         i18n.instance?.RegisterTranslator(list);
         return list;
     }

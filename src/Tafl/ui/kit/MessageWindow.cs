@@ -39,6 +39,11 @@ public class MessageWindow : Component
         window.Ui = ui;
         window.Build();
         ui.AddLayer(window.ToActivate, Layer);
+        // Return answers with the action (else closes), Escape closes when the box may be closed.
+        DialogKeys.Attach(ui, window.ToActivate,
+            () => { if (window.button.Visible) window.ButtonPressed(); else if (window.CloseButton.Visible) window.ClosePressed(); },
+            () => { if (window.CloseButton.Visible) window.ClosePressed(); },
+            window.gameObject);
         return window;
     }
 
