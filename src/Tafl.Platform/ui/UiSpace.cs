@@ -62,7 +62,8 @@ public static class UiSpace
     public static Rectangle WindowRect(Widget widget)
     {
         var s = Scale;
-        var b = widget.ActualBounds;
+        // The widget's whole box (its padding included) from its top left, which is where local (0, 0) lies.
+        var b = widget.Bounds;
         var origin = widget.ToGlobal(Point.Zero);
         return new Rectangle(origin.X, origin.Y, (int)MathF.Round(b.Width * s), (int)MathF.Round(b.Height * s));
     }

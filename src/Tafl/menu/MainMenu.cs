@@ -222,6 +222,8 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         // Escape over the bare menu asks whether to quit; a dialog that is open takes the key itself.
         if (Input.GetKeyDown(Keys.Escape) && !DialogKeys.AnyShown(Ui))
         {
+            // The press is used up, so the dialog just opened does not take it as its own Escape.
+            Input.UseKey(Keys.Escape);
             ShowQuitDialog();
         }
     }
