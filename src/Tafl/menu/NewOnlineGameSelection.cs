@@ -410,6 +410,23 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
 
     public long TimeToSeconds() => TimeLimitSelection.ToSeconds(CurrentLimit);
 
+    /// <summary>The long text of a per-move limit in seconds; "???" for a value that is none of the choices.</summary>
+    public static string GetTimeLimitLong(long seconds) => seconds switch
+    {
+        3600 => MenuStyle.Raw("limit_1_hours"),
+        7200 => MenuStyle.Raw("limit_2_hours"),
+        14400 => MenuStyle.Raw("limit_4_hours"),
+        86400 => MenuStyle.Raw("limit_1_day"),
+        172800 => MenuStyle.Raw("limit_2_days"),
+        604800 => MenuStyle.Raw("limit_1_week"),
+        1209600 => MenuStyle.Raw("limit_2_weeks"),
+        -1 => MenuStyle.Raw("limit_none"),
+        _ => "???",
+    };
+
+    public static string GetTimeLimitLong(TimeLimitSelection.TimeLimit limit) =>
+        TimeLimitSelection.Keys(limit) is { } keys ? MenuStyle.Raw(keys.longKey) : "???";
+
     public void SelectNewVariant()
     {
         PlayClickSound();
