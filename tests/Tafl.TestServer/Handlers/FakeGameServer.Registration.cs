@@ -14,6 +14,7 @@ public sealed partial class FakeGameServer
         RegisterWatchHandlers();
         RegisterSharingHandlers();
         RegisterTournamentHandlers();
+        RegisterChallengeAcceptance();
     }
 
     /// <summary>The JSON of a user as the server describes one (the reply of sign-in and an entry of lists).</summary>
