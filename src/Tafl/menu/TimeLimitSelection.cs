@@ -111,7 +111,8 @@ public class TimeLimitSelection : Component
 
     protected override void OnEnable()
     {
-        if (LimitToButton == null)
+        // Also runs when the component is added, before its buttons exist.
+        if (LimitToButton == null && Button_1_Hours != null)
         {
             Init();
         }
