@@ -109,6 +109,7 @@ public class MatchBrowser : Component
     public void ReceivedOpenMatches(BrekkvarGamesService.OpenMatchesResult? result)
     {
         LoadingIcon.Visible = false;
+        ClearEntries();
         if (result == null || result.result != 0)
         {
             None("browser_error");
