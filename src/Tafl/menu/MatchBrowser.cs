@@ -53,8 +53,8 @@ public class MatchBrowser : Component
             {
                 OnlineForms.Header("open_matches", close),
                 QuickToggle,
-                LoadingIcon,
-                NoMatchesEntry,
+                // One slot for the loading mark and the line that stands in for the list, so that hidden ones leave no gap.
+                new VerticalStackPanel { Widgets = { LoadingIcon, NoMatchesEntry } },
                 OnlineForms.Scroll(Container.Panel, 56 * Theme.Step),
             },
         };

@@ -315,7 +315,8 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         }
         var entry = EnemySelection.Create(gameObject);
         entry.button.Id = "ChosenOpponent";
-        entry.title.Text = RichText.Escape(opponent.name);
+        entry.title.Text = OnlineForms.EntryName(opponent.name);
+        entry.title.Font = Theme.Font(Theme.Sizes.Small);
         entry.SetElo(opponent.elo, true, opponent.showelo == 0);
         entry.SetGlicko2(opponent.glicko2, true, opponent.showglicko2 == 0);
         entry.aiIndicator.Visible = false;

@@ -11,11 +11,42 @@ public static class OnlineForms
     /// <summary>A text field in the body style; a password field never shows what is typed.</summary>
     public static TextBox Field(string id, bool password = false, string hintKey = "")
     {
-        var box = OnlineStyles.TextBox(hintKey.Length > 0 ? MenuStyle.Raw(hintKey) : "");
+        var box = password ? PasswordBox() : OnlineStyles.TextBox(hintKey.Length > 0 ? MenuStyle.Raw(hintKey) : "");
         box.Id = id;
-        box.PasswordField = password;
         box.HorizontalAlignment = HorizontalAlignment.Stretch;
         return box;
+    }
+
+    // A password field has no hint text: with one, the widget library draws the typed text unmasked.
+    private static TextBox PasswordBox() => new()
+    {
+        PasswordField = true,
+        Font = Theme.Font(Theme.Sizes.Body),
+        TextColor = Theme.Colors.Text,
+        FocusedTextColor = Theme.Colors.Text,
+        DisabledTextColor = Theme.Colors.DisabledText,
+        MinHeight = Theme.Sizes.ControlHeight,
+        Padding = new Thickness(Theme.Step),
+        Background = Theme.Brush(Theme.Colors.Background),
+        OverBackground = Theme.Brush(Theme.Colors.PanelRaised),
+        FocusedBackground = Theme.Brush(Theme.Colors.Background),
+        DisabledBackground = Theme.Brush(Theme.Colors.Disabled),
+        Border = Theme.Brush(Theme.Colors.Border),
+        FocusedBorder = Theme.Brush(Theme.Colors.Focus),
+        BorderThickness = new Thickness(2),
+        VerticalAlignment = VerticalAlignment.Center,
+    };
+
+    /// <summary>A player's name for a small entry: at most <paramref name="max"/> characters, the rest cut with an ellipsis
+    /// (the opponent card shows it whole). Escaped for a label.</summary>
+    public static string EntryName(string? name, int max = 26)
+    {
+        var text = name ?? "";
+        if (text.Length > max)
+        {
+            text = text[..(max - 1)].TrimEnd() + "…";
+        }
+        return RichText.Escape(text);
     }
 
     /// <summary>A muted caption over a control.</summary>

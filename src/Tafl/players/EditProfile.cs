@@ -88,12 +88,11 @@ public class EditProfile : Component
             AudioManager.instance?.PlayRandomClickSound();
             Parent.Visible = false;
         };
-        var content = new VerticalStackPanel
+        var left = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
             Widgets =
             {
-                MenuStyle.Heading(MenuStyle.T("account_edit")),
                 new HorizontalStackPanel
                 {
                     Spacing = 2 * Theme.Step,
@@ -104,12 +103,19 @@ public class EditProfile : Component
                     },
                 },
                 OnlineForms.Labelled("profile_picture", SelectionPanel.Root),
-                new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { LinkButton, DeleteButton } },
-                LinkContainer,
-                MenuStyle.ButtonRow(cancel, SaveButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, 96 * Theme.Step, out _);
+        LinkButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        DeleteButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        left.Width = ProfilePictureSelection.PerRow * 11 * Theme.Step;
+        var right = new VerticalStackPanel { Spacing = 2 * Theme.Step, Width = 34 * Theme.Step, Widgets = { LinkButton, LinkContainer, DeleteButton } };
+        var columns = new HorizontalStackPanel { Spacing = 3 * Theme.Step, Widgets = { left, right } };
+        var content = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets = { MenuStyle.Heading(MenuStyle.T("account_edit")), columns, MenuStyle.ButtonRow(cancel, SaveButton) },
+        };
+        Parent = MenuStyle.Dialog(content, 130 * Theme.Step, out _);
         Parent.Id = "EditProfile";
     }
 

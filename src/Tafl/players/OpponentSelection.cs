@@ -10,6 +10,9 @@ public class OpponentSelection : Component, UserStorage.IListener
     /// <summary>Width of the list: two entries side by side and the scroll bar.</summary>
     public const int Width = 40 * Theme.Step;
 
+    /// <summary>Height of an entry: the picture, two lines of a long name and the rating badge.</summary>
+    public const int EntryHeight = 20 * Theme.Step;
+
     public UserStorage? userStorage;
     public VerticalStackPanel Container = null!;
     public NewOnlineGameSelection? GameSelection;
@@ -64,8 +67,10 @@ public class OpponentSelection : Component, UserStorage.IListener
                 continue;
             }
             var entry = EnemySelection.Create(gameObject);
-            entry.title.Text = RichText.Escape(user.name);
+            entry.title.Text = OnlineForms.EntryName(user.name);
+            entry.title.Font = Theme.Font(Theme.Sizes.Small);
             entry.title.Wrap = true;
+            entry.button.Height = EntryHeight;
             entry.SetElo(user.elo, true, user.showelo == 0);
             entry.SetGlicko2(user.glicko2, true, user.showglicko2 == 0);
             entry.aiIndicator.Visible = false;
@@ -83,6 +88,7 @@ public class OpponentSelection : Component, UserStorage.IListener
         search.button.Id = "OpponentSearchEntry";
         search.title.Text = MenuStyle.T("search_button");
         search.ELOObject.Visible = false;
+        search.button.Height = EntryHeight;
         search.aiIndicator.Visible = false;
         search.image.Renderable = Theme.Diamond(6 * Theme.Step, Theme.Colors.Accent);
         search.button.Click += (_, _) =>

@@ -43,14 +43,14 @@ public class OpponentStats : Component
         nameOfOpponent = Theme.Label("", Theme.Sizes.Heading, wrap: true);
         nameOfOpponent.Id = "OpponentName";
         numberOfMatches = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted);
-        FavoriteButton = Theme.Button(MenuStyle.T("favorites"));
+        FavoriteButton = Theme.Button(MenuStyle.T("add_favorite"));
         FavoriteButton.Id = "OpponentFavorite";
         FavoriteButton.Click += (_, _) => ToggleFriendStatus();
         IgnoreListButton = Theme.Button(MenuStyle.T("ignore_list_add"));
         IgnoreListButton.Id = "OpponentIgnore";
         IgnoreListText = MenuStyle.Caption(IgnoreListButton)!;
         IgnoreListButton.Click += (_, _) => ToggleIgnoreStatus();
-        RemoveButton = Theme.Button(MenuStyle.T("remove_favorite"), Theme.ButtonKind.Danger);
+        RemoveButton = Theme.Button(MenuStyle.T("delete"), Theme.ButtonKind.Danger);
         RemoveButton.Id = "OpponentRemove";
         RemoveButton.Click += (_, _) => RemoveFromStorage();
         var close = Theme.Button(MenuStyle.T("close"));
@@ -74,7 +74,7 @@ public class OpponentStats : Component
             Spacing = 2 * Theme.Step,
             Widgets =
             {
-                OnlineForms.Header("player_card_matches", close),
+                OnlineForms.Header("profile", close),
                 top,
                 new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { FavoriteButton, IgnoreListButton, RemoveButton } },
             },
@@ -108,6 +108,7 @@ public class OpponentStats : Component
         avatar.SetElo(elo, true, showelo == 0);
         avatar.SetGlicko2(glicko2, true, showglicko2 == 0);
         avatar.SetFavoriteStatus(favorite, false);
+        ShowFavorite(favorite);
         nameOfOpponent.Text = RichText.Escape(name ?? "");
         numberOfMatches.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("matches_with"), matches));
         Parent.Visible = true;
@@ -162,6 +163,7 @@ public class OpponentStats : Component
         if (participant != null) known.IntegrateUser(participant);
         bool now = eloUser != null ? known.ToggleFavoriteStatus(eloUser) : known.ToggleFavoriteStatus(userID);
         avatar.SetFavoriteStatus(now, true);
+        ShowFavorite(now);
         RemoveButton.Enabled = known.HasUser(userID);
         friendStatusListener?.Invoke(now);
     }
@@ -184,10 +186,13 @@ public class OpponentStats : Component
         UpdateIgnoreText();
     }
 
+    private void ShowFavorite(bool favorite) => MenuStyle.SetCaption(FavoriteButton, MenuStyle.T(favorite ? "remove_favorite" : "add_favorite"));
+
     public void RemoveFromStorage()
     {
         Known?.RemoveUser(userID);
         avatar.SetFavoriteStatus(false, false);
+        ShowFavorite(false);
         friendStatusListener?.Invoke(false);
         RemoveButton.Enabled = false;
         Parent.Visible = false;

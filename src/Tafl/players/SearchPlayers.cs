@@ -57,7 +57,8 @@ public class SearchPlayers : Component
             Spacing = 2 * Theme.Step,
             Widgets =
             {
-                OnlineForms.Header("search_player", close), field, LoadingIndicator, NoneFoundIndicator,
+                OnlineForms.Header("search_player", close), field,
+                new VerticalStackPanel { Widgets = { LoadingIndicator, NoneFoundIndicator } },
                 OnlineForms.Scroll(PlayerContainer, 48 * Theme.Step),
             },
         };
@@ -131,8 +132,10 @@ public class SearchPlayers : Component
         foreach (var user in result.users)
         {
             var entry = EnemySelection.Create(gameObject);
-            entry.title.Text = RichText.Escape(user.name ?? "");
+            entry.title.Text = OnlineForms.EntryName(user.name);
+            entry.title.Font = Theme.Font(Theme.Sizes.Small);
             entry.title.Wrap = true;
+            entry.button.Height = OpponentSelection.EntryHeight;
             entry.SetElo(user.elo, true, user.showelo == 0);
             entry.SetGlicko2(user.glicko2, true, user.showglicko2 == 0);
             entry.aiIndicator.Visible = false;
