@@ -24,7 +24,7 @@ public sealed class OnlineSetupEnv : IDisposable
     public OnlineSetupEnv(WindowHost window)
     {
         Host = window.Driver;
-        WindowHost.FreshState(Folder);
+        WindowHost.FreshState(Host, Folder);
         CredentialStore.Reset();
         CredentialStore.MemoryOnly = true;
         UserStorage.instance = null;
