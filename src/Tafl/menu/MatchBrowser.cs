@@ -128,7 +128,7 @@ public class MatchBrowser : Component
             {
                 continue;
             }
-            var opponent = match.GetFirstOpponent();
+            var opponent = OpponentOf(match);
             var obj = OnlineGameSummary.Create();
             obj.SetParent(gameObject);
             var entry = obj.GetComponent<OnlineGameSummary>()!;
@@ -173,6 +173,10 @@ public class MatchBrowser : Component
             CreatedEntries.Add(entry);
         }
     }
+
+    /// <summary>The player who waits in an open match: the first other participant with a seat taken, else the first other.</summary>
+    public static BrekkvarGamesService.Participant? OpponentOf(BrekkvarGamesService.MatchResult match) =>
+        match.participants?.FirstOrDefault(p => !p.isme && p.IsValid()) ?? match.GetFirstOpponent();
 
     /// <summary>The warning of a listed match: its opponent near the limit per move, or the match expired.</summary>
     public static bool TimeoutWarning(BrekkvarGamesService.MatchResult match, BrekkvarGamesService.Participant? opponent) =>

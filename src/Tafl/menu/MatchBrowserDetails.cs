@@ -119,7 +119,7 @@ public class MatchBrowserDetails : Component
         storage = Storage.instance;
         shownMatch = match;
         shownChallenge = null;
-        var opponent = match.GetFirstOpponent();
+        var opponent = MatchBrowser.OpponentOf(match);
         ShowPlayer(opponent?.avatar, opponent?.elo ?? 0, opponent?.showelo ?? 0, opponent?.glicko2 ?? 0, opponent?.showglicko2 ?? 0, opponent?.name);
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)match.variant) ?? "");
         IRules? rules = null;
@@ -370,7 +370,7 @@ public class MatchBrowserDetails : Component
             playerInfo.Show(shownChallenge.user);
             return;
         }
-        var opponent = shownMatch?.GetFirstOpponent();
+        var opponent = shownMatch == null ? null : MatchBrowser.OpponentOf(shownMatch);
         if (opponent == null)
         {
             return;
