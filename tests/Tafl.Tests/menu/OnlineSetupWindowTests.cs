@@ -70,7 +70,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
     }
 
     [Fact]
-    public void An_open_match_of_the_other_player_is_joined_through_the_browser_by_clicks()
+    public void An_open_match_of_the_other_player_is_joined_through_the_browser_and_its_first_turn_played_by_clicks()
     {
         // The other player's client makes the open match.
         var theirs = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
@@ -103,6 +103,21 @@ public sealed class OnlineSetupWindowTests : IDisposable
         Assert.Equal(new[] { me.Id, them.Id }, m.Seats.OrderBy(s => s.Position).Select(s => s.User));
         Assert.Equal(created.id, w.Host.Do(() => Storage.instance!.match?.id));
         w.Frame("menu-joined-match");
+
+        // The joiner plays the attackers, who move first: a turn by clicks reaches the other player's client.
+        w.Until(() => TestScreens.Match?.Online != null, "the online controls");
+        foreach (var (x, y) in new[] { (1, 3), (1, 2) })
+        {
+            w.Host.Click(w.Host.Do(() => TestScreens.Match!.Board.ScreenPointOf(x, y)));
+            w.Host.Frames(4);
+        }
+        w.Until(() => TestScreens.Match!.Online!.Submit.Enabled, "the move to submit");
+        w.Click(w.Host.Do(() => TestScreens.Match!.Online!.Submit));
+        w.Until(() => { lock (server.Gate) return m.Turns.Count == 1; }, "the turn on the server");
+        MatchResult? seen = null;
+        w.Host.Do(() => Storage.instance!.StartCoroutine(theirs.LoadMatch(created.id, r => seen = r)));
+        w.Until(() => seen != null, "their view of the match");
+        Assert.Equal(1, seen!.participants!.Single(p => p.user == them.Id).turnstate);
     }
 
     [Fact]
