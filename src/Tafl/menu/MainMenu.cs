@@ -211,6 +211,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
         }
         UpdateChatBubblesState();
         UpdateOnlineHint();
+        TellHeldFiles();
         bool signedIn = gameService?.Authenticated() ?? false;
         foreach (var w in NotYetAvailable)
         {
