@@ -22,10 +22,14 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Uses another folder as the data folder (tests); null goes back to the default.</summary>
+    /// <summary>
+    /// Uses another folder as the data folder (tests); null goes back to the default. Files held as unreadable in the
+    /// old folder are forgotten, as in a fresh run.
+    /// </summary>
     public static void Override(string? path)
     {
         _override = path == null ? null : Path.GetFullPath(path);
+        HeldFiles.Reset();
     }
 
     private static string DefaultPath()
