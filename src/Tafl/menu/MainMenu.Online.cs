@@ -24,7 +24,7 @@ public partial class MainMenu
     public static string TextOr(string key, string english)
     {
         _ = i18n.st;
-        return i18n.GetByProperty(key) ?? english;
+        return i18n.HasKey(key) ? i18n.GetByProperty(key) ?? english : english;
     }
 
     /// <summary>
