@@ -30,7 +30,7 @@ public static class Gallery
     public static Picture Shot(WindowHost window, string name, Action<Scene> build, int width = 1280, int height = 720, int frames = 4)
     {
         var host = window.Driver;
-        WindowHost.FreshState(Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
+        WindowHost.FreshState(host, Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
         try
         {
             if (width != 1280 || height != 720)

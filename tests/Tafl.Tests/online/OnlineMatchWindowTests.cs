@@ -76,7 +76,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
         w.Frames(4);
     }
 
-    private static OnlineMatchScene.Parts Online => OnlineMatchScene.Current!;
+    private static OnlineMatchLayout.Widgets Online => TestScreens.Match!.Online!;
 
     private Vector2 Square(int x, int y) => w.Host.Do(() => w.Parts.Board.ScreenPointOf(x, y));
 
@@ -161,7 +161,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
 
         // Leaving at once (the turn is sent) writes both files.
         w.ClickWidget(w.Parts.Back!);
-        Assert.True(w.FramesUntil(() => MatchScene.Current == null || !w.Manager.Leaving && w.Manager.IsDestroyed, 100), "the screen was not left");
+        Assert.True(w.FramesUntil(() => TestScreens.Match == null || !w.Manager.Leaving && w.Manager.IsDestroyed, 100), "the screen was not left");
         Assert.True(File.Exists(Path.Combine(w.Folder, "arrows", match.Id + ".json")));
         Assert.True(File.Exists(Path.Combine(w.Folder, "drawings", match.Id + ".png")));
 

@@ -31,7 +31,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
     public OnlinePanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
         me = server.AddAccount("me@example.org", "pw-me", "Me");
         them = server.AddAccount("them@example.org", "pw-them", "Them");
         match = server.AddMatch(me, them, new byte[] { 101, 0, 0, 2 });

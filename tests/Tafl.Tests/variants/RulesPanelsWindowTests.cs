@@ -15,7 +15,7 @@ public sealed class RulesPanelsWindowTests : IDisposable
     public RulesPanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
     }
 
     public void Dispose()
