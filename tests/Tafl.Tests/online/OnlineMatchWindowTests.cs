@@ -251,6 +251,27 @@ public sealed class OnlineMatchWindowTests : IDisposable
         w.Snapshot("online-match-surrendered");
     }
 
+    [Theory]
+    [Trait("Category", "Gallery")]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void Gallery_the_online_match_screen(int width, int height)
+    {
+        w.Host.Do(() => Screen.SetResolution(width, height, false));
+        try
+        {
+            OpenAs(me, portrait: height > width);
+            w.Frames(3);
+            File.WriteAllBytes(Path.Combine(Gallery.Folder, $"online-match-{width}x{height}.png"), w.Host.Capture().EncodeToPng());
+            Assert.True(w.Host.Do(() => Online.Submit.Visible));
+        }
+        finally
+        {
+            w.Host.Do(() => Screen.SetResolution(1280, 720, false));
+        }
+    }
+
     [Fact]
     public void TheTallLayoutHasTheOnlineRowsBelowTheBoardAndATurnIsSubmittedThere()
     {
