@@ -37,7 +37,8 @@ public partial class MainMenu
         {
             return;
         }
-        var names = string.Join(", ", HeldFiles.TakeUntold().Select(RichText.Escape));
+        // The message box converts its text itself ('/' included); the names are the app's own files.
+        var names = string.Join(", ", HeldFiles.TakeUntold());
         ShowErrorMessage(TextOr("files_kept_title", "Files kept as they are"),
             i18n.Replace(TextOr("files_kept", "These files could not be read: %1. They are left as they are; changes made now last until the app closes."), names),
             null, null, true);
