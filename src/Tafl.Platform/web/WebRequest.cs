@@ -162,55 +162,53 @@ public sealed class WebRequest : IDisposable
             var next = message;
             while (true)
             {
-                using (var sending = next)
-                using (var response = await client.SendAsync(sending, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false))
+                using var sending = next;
+                using var response = await client.SendAsync(sending, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                var code = (long)response.StatusCode;
+                if (IsRedirect((int)code) && response.Headers.Location is { } location)
                 {
-                    var code = (long)response.StatusCode;
-                    if (IsRedirect((int)code) && response.Headers.Location is { } location)
+                    var from = sending.RequestUri!;
+                    var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+                    var allowed = (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps) &&
+                                  (check?.Invoke(to) ?? SameOrigin(from, to));
+                    if (!allowed)
                     {
-                        var from = sending.RequestUri!;
-                        var to = location.IsAbsoluteUri ? location : new Uri(from, location);
-                        var allowed = (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps) &&
-                                      (check?.Invoke(to) ?? SameOrigin(from, to));
-                        if (!allowed)
-                        {
-                            outcome = new Outcome(WebResult.ProtocolError, code,
-                                $"HTTP/1.1 {code}: a redirect to another address ({to.GetLeftPart(UriPartial.Authority)}) was not followed",
-                                Array.Empty<byte>());
-                            break;
-                        }
-                        if (++redirects > MaxRedirects)
-                        {
-                            outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code}: more than {MaxRedirects} redirects",
-                                Array.Empty<byte>());
-                            break;
-                        }
-                        // 307 and 308 repeat the request as it was; the others continue as a GET without a body.
-                        var keep = code is 307 or 308;
-                        next = NewMessage(keep ? sending.Method : HttpMethod.Get, to, keep ? form : null);
-                        continue;
-                    }
-                    var length = response.Content.Headers.ContentLength;
-                    if (length > cap)
-                    {
-                        outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
+                        outcome = new Outcome(WebResult.ProtocolError, code,
+                            $"HTTP/1.1 {code}: a redirect to another address ({to.GetLeftPart(UriPartial.Authority)}) was not followed",
+                            Array.Empty<byte>());
                         break;
                     }
-                    var body = await ReadCappedAsync(response.Content, cap, timer.Token).ConfigureAwait(false);
-                    if (body == null)
+                    if (++redirects > MaxRedirects)
                     {
-                        outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
+                        outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code}: more than {MaxRedirects} redirects",
+                            Array.Empty<byte>());
+                        break;
                     }
-                    else if (response.IsSuccessStatusCode)
-                    {
-                        outcome = new Outcome(WebResult.Success, code, null, body);
-                    }
-                    else
-                    {
-                        outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", body);
-                    }
+                    // 307 and 308 repeat the request as it was; the others continue as a GET without a body.
+                    var keep = code is 307 or 308;
+                    next = NewMessage(keep ? sending.Method : HttpMethod.Get, to, keep ? form : null);
+                    continue;
+                }
+                var length = response.Content.Headers.ContentLength;
+                if (length > cap)
+                {
+                    outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
                     break;
                 }
+                var body = await ReadCappedAsync(response.Content, cap, timer.Token).ConfigureAwait(false);
+                if (body == null)
+                {
+                    outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
+                }
+                else if (response.IsSuccessStatusCode)
+                {
+                    outcome = new Outcome(WebResult.Success, code, null, body);
+                }
+                else
+                {
+                    outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", body);
+                }
+                break;
             }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
