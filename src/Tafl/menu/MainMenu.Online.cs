@@ -20,13 +20,6 @@ public partial class MainMenu
     /// <summary>True while the last query of the online matches failed: the lists show what was held before.</summary>
     public bool OnlineListsStale;
 
-    /// <summary>A translated text, or its English wording while the language files lack the key.</summary>
-    public static string TextOr(string key, string english)
-    {
-        _ = i18n.st;
-        return i18n.HasKey(key) ? i18n.GetByProperty(key) ?? english : english;
-    }
-
     /// <summary>
     /// Tells once, through the message box, of local files that could not be read: they are kept as they are and
     /// what changes lasts until the app closes.
@@ -39,8 +32,8 @@ public partial class MainMenu
         }
         // The message box converts its text itself ('/' included); the names are the app's own files.
         var names = string.Join(", ", HeldFiles.TakeUntold());
-        ShowErrorMessage(TextOr("files_kept_title", "Files kept as they are"),
-            i18n.Replace(TextOr("files_kept", "These files could not be read: %1. They are left as they are; changes made now last until the app closes."), names),
+        ShowErrorMessage(i18n.st.files_kept_title,
+            i18n.Replace(i18n.st.files_kept, names),
             null, null, true);
     }
 

@@ -263,7 +263,7 @@ public static class MainMenuLayout
         // The online stack has no spacing of its own: the panel keeps the local column's gap under the heading.
         menu.OnlineHintPanel.Margin = new Thickness(0, Theme.Step, 0, 0);
         loading.Margin = new Thickness(0, Theme.Step, 0, 0);
-        menu.OnlineStaleHint = Theme.Label(RichText.Escape(MainMenu.TextOr("online_lists_stale", "The lists could not be brought up to date.")),
+        menu.OnlineStaleHint = Theme.Label(RichText.Escape(i18n.st.online_lists_stale),
             Theme.Sizes.Body, Theme.Colors.Accent, wrap: true);
         menu.OnlineStaleHint.Id = "OnlineStale";
         menu.OnlineStaleHint.Visible = false;

@@ -23,8 +23,7 @@ public sealed class FaultNoticesGalleryTests
                 "prefs.json", "stats.json", "known_users.json", Path.Combine("mods", "mods.json"),
                 Path.Combine("saves", "1700000000.json"), "custom_1700000123_2.json",
             });
-            box.ShowMessage(MainMenu.TextOr("files_kept_title", "Files kept as they are"),
-                i18n.Replace(MainMenu.TextOr("files_kept", "These files could not be read: %1. They are left as they are; changes made now last until the app closes."), names),
+            box.ShowMessage(i18n.st.files_kept_title, i18n.Replace(i18n.st.files_kept, names),
                 null, null, true);
         }, width, height);
         Assert.True(window.Driver.Do(() => box!.IsOpen));
