@@ -105,7 +105,8 @@ public sealed class OnlineSetupEnv : IDisposable
 
     public FakeRequest Last(string action) => Server.ReceivedOf(action).Last();
 
-    /// <summary>The title and text the message box shows now, or none when it is closed.</summary>
+    /// <summary>The title and text the message box shows now, or none when it is closed (it asks the window thread, so
+    /// not from inside an <see cref="Until"/> condition, which already runs there).</summary>
     public (string title, string text)? Shown => Host.Do(() =>
         Messages.IsOpen ? (Messages.title.Text, Messages.message.Text) : ((string, string)?)null);
 
