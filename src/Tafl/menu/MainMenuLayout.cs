@@ -94,6 +94,7 @@ public static class MainMenuLayout
             DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitCancel")!), menu.gameObject);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+        menu.BuildOnlineSetup();
         return blocks;
     }
 
@@ -197,9 +198,10 @@ public static class MainMenuLayout
         menu.NewLocalMatchButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         menu.NewLocalMatchButton.Click += (_, _) => menu.OpenNewLocalMatchDialog();
         // Screens of later parts of the app: their buttons stay hidden until those screens exist.
-        var online = Hidden(menu, "new_online_game");
-        var browser = Hidden(menu, "open_matches");
-        menu.ChallengeButton = Hidden(menu, "player_card_challenge");
+        var online = MainMenu.OnlineSetupButton(menu, "new_online_game", "NewOnlineMatch", m => m.ShowNewOnlineMatchDialog());
+        var browser = MainMenu.OnlineSetupButton(menu, "open_matches", "OpenMatches", m => m.ShowMatchBrowser());
+        menu.ChallengeButton = MainMenu.OnlineSetupButton(menu, "challenge_title", "ChallengeLinks", m => m.ShowChallengeDialog());
+        menu.ChallengeButton.Visible = false;
         menu.LeaderboardButton = Hidden(menu, "rankings");
         menu.TournamentsButton = Hidden(menu, "tournaments_title");
         menu.AchievementsButton = Hidden(menu, "achievements");
@@ -216,7 +218,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, menu.PrivacyButton },
+            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, menu.PrivacyButton },
         };
         if (menu.Desktop)
         {
@@ -265,6 +267,11 @@ public static class MainMenuLayout
         // The online stack has no spacing of its own: the panel keeps the local column's gap under the heading.
         menu.OnlineHintPanel.Margin = new Thickness(0, Theme.Step, 0, 0);
         loading.Margin = new Thickness(0, Theme.Step, 0, 0);
+        menu.OnlineStaleHint = Theme.Label(RichText.Escape(i18n.st.online_lists_stale),
+            Theme.Sizes.Body, Theme.Colors.Accent, wrap: true);
+        menu.OnlineStaleHint.Id = "OnlineStale";
+        menu.OnlineStaleHint.Visible = false;
+        menu.OnlineStaleHint.Margin = new Thickness(0, Theme.Step, 0, 0);
         return new VerticalStackPanel
         {
             Id = "OnlineMatches",
@@ -272,6 +279,7 @@ public static class MainMenuLayout
             Widgets =
             {
                 MenuStyle.Heading(MenuStyle.T("online_matches")),
+                menu.OnlineStaleHint,
                 menu.OnlineHintPanel,
                 loading,
                 menu.OnlineGameHeader_Invites, menu.OnlineGameContainer_Invites.Panel,
@@ -294,6 +302,9 @@ public static class MainMenuLayout
         menu.ForgotPasswordButton = Theme.Button(MenuStyle.T("login_forgot_password"));
         menu.ForgotPasswordButton.Visible = false;
         menu.ForgotPasswordButton.Click += (_, _) => menu.ForgotPasswordClicked();
+        var register = Theme.Button(MenuStyle.T("register"));
+        register.Id = "LoginRegister";
+        register.Click += (_, _) => menu.ShowRegistration();
         var content = new VerticalStackPanel
         {
             Spacing = Theme.Step,
@@ -305,7 +316,7 @@ public static class MainMenuLayout
                 MenuStyle.Muted(MenuStyle.T("login_password")),
                 menu.CredentialsPassword,
                 new Panel { Height = Theme.Step },
-                MenuStyle.ButtonRow(menu.ForgotPasswordButton, cancel, confirm),
+                MenuStyle.ButtonRow(menu.ForgotPasswordButton, register, cancel, confirm),
             },
         };
         var panel = MenuStyle.Dialog(content, 60 * Theme.Step, out _);

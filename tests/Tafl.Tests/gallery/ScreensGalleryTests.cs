@@ -120,6 +120,31 @@ public sealed class ScreensGalleryTests
             Changelog.Create(SceneManager.ActiveScene.Ui).ShowLog());
     }
 
+    [Fact]
+    public void Opponent_choice_of_the_new_local_match() =>
+        Gallery.Shot(window, "opponent-choice", scene => BuildMenu(scene, true), then: () =>
+            OfflinePlayerSelection.Create(SceneManager.ActiveScene.Ui).Show(Game.Player.WHITE, false, AI.Opponent.SIGURD, (_, _) => { }));
+
+    [Fact]
+    public void Game_over_panels()
+    {
+        foreach (var (name, panel) in new (string, Func<GameManager, Myra.Graphics2D.UI.Widget?>)[]
+        {
+            ("won", gm => gm.GameOverPanel_Won), ("lost", gm => gm.GameOverPanel_Loss), ("draw", gm => gm.GameOverPanel_Draw),
+        })
+        {
+            Gallery.Shot(window, "game-over-" + name, scene =>
+            {
+                InstanceCreator.Place(LongLivedObjects.Templates);
+                var storage = Storage.Find()!;
+                storage.newGame(Game.Variant.BRANDUBH, null);
+                storage.setPlayers(new Human(Game.Player.BLACK), new AI(Game.Player.WHITE, Game.Variant.BRANDUBH, AI.Opponent.SIGURD));
+                storage.OfflineGameFilename = "gallery.json";
+                MatchScreen.Place(scene, false);
+            }, frames: 6, then: () => panel(TestScreens.Match!.Manager)!.Visible = true);
+        }
+    }
+
     [Theory]
     [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1280, 720)]
     [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1920, 1080)]
