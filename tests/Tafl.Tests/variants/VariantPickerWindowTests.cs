@@ -232,14 +232,15 @@ public sealed class VariantPickerWindowTests : IDisposable
         Open(Game.Variant.DROMVALDE_COPENHAGEN);
         try
         {
-            host.Do(() => Screen.SetResolution(1920, 1080, false));
+            // Wider at the same height (1920×1080 keeps the layout and draws it larger: the interface scale).
+            host.Do(() => Screen.SetResolution(1920, 720, false));
             host.Frames(4);
             var frame = host.Capture();
             var rects = host.Do(() => picker.Tiles.Where(t => t.button.Visible).Select(t => t.button.ToGlobal(Point.Zero)).ToList());
             int columns = rects.Count(r => r.Y == rects[0].Y);
             Assert.True(columns >= 4, "columns at 1920 wide: " + columns);
             Assert.All(rects, r => Assert.True(r.X + VariantSelection.Width <= frame.Width, "tile inside the window"));
-            File.WriteAllBytes(FramePath("picker-1920x1080.png"), frame.EncodeToPng());
+            File.WriteAllBytes(FramePath("picker-1920x720.png"), frame.EncodeToPng());
         }
         finally
         {
