@@ -430,7 +430,7 @@ public static class MatchLayout
         Widget Make(string title, out Label heading)
         {
             var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
-            heading = Theme.Label(title, Theme.Sizes.Title, Theme.Colors.Text, wrap: true);
+            heading = Theme.Label(title, Theme.Sizes.Title, Theme.Colors.DialogTitle, wrap: true);
             heading.HorizontalAlignment = HorizontalAlignment.Center;
             stack.Widgets.Add(heading);
             stack.Widgets.Add(CenteredLabel(i18n.st.game_over));

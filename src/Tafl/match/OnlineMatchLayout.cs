@@ -292,7 +292,7 @@ public static class OnlineMatchLayout
         p.DrawClose = Theme.Button(st.close);
         p.DrawClose.Click += (_, _) => gm.CloseDrawWindow();
         var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
-        stack.Widgets.Add(Theme.Label(st.draw_title, Theme.Sizes.Heading));
+        stack.Widgets.Add(Theme.Label(st.draw_title, Theme.Sizes.Heading, Theme.Colors.DialogTitle));
         stack.Widgets.Add(state);
         stack.Widgets.Add(Row(p.DrawAction, p.DrawClose));
         var panel = Theme.Panel(stack, raised: true);

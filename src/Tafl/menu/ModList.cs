@@ -225,7 +225,7 @@ public class ModList : Component
 
     private void Build()
     {
-        var title = Theme.Label(T("mod_title"), Theme.Sizes.Title);
+        var title = Theme.Label(T("mod_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle);
         CloseButton = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
         CloseButton.HorizontalAlignment = HorizontalAlignment.Right;
         CloseButton.Click += (_, _) =>

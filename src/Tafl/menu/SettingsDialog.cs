@@ -290,7 +290,7 @@ public class SettingsDialog : Component
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
-            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title), scroll, MenuStyle.ButtonRow(CloseButton) },
+            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle), scroll, MenuStyle.ButtonRow(CloseButton) },
         };
         Parent = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
         box.MaxWidth = 150 * Theme.Step;

@@ -638,7 +638,7 @@ public class VariantSelectionList : Component, TranslationListener
 
     private void BuildPanel()
     {
-        var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.Text);
+        var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.DialogTitle);
         toggleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text);
         LegacyToggle = new CheckButton
         {

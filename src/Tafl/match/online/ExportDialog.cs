@@ -95,7 +95,7 @@ public class ExportDialog : Component
         var panel = Theme.Panel(new VerticalStackPanel
         {
             Spacing = Theme.Step,
-            Widgets = { Theme.Label(st.export_title, Theme.Sizes.Heading), NotationButton, LocalCopyButton },
+            Widgets = { Theme.Label(st.export_title, Theme.Sizes.Heading, Theme.Colors.DialogTitle), NotationButton, LocalCopyButton },
         }, raised: true);
         NotationButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         LocalCopyButton.HorizontalAlignment = HorizontalAlignment.Stretch;

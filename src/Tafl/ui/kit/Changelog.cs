@@ -147,7 +147,7 @@ public class Changelog : Component
             Spacing = 2 * Theme.Step,
             Widgets =
             {
-                Theme.Label(RichText.Escape(i18n.GetByProperty("changelog_title") ?? ""), Theme.Sizes.Title),
+                Theme.Label(RichText.Escape(i18n.GetByProperty("changelog_title") ?? ""), Theme.Sizes.Title, Theme.Colors.DialogTitle),
                 new ScrollViewer { Content = Content, ShowHorizontalScrollBar = false, MaxHeight = 420 },
                 close,
             },

@@ -96,7 +96,7 @@ public class MessageWindow : Component
 
     private void Build()
     {
-        title = Theme.Label("", Theme.Sizes.Heading);
+        title = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.DialogTitle);
         title.Wrap = true;
         message = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
         button = Theme.Button("", Theme.ButtonKind.Accent);

@@ -191,7 +191,7 @@ public class ScreenResolution : Component
 
     private void Build()
     {
-        var title = Theme.Label(T("resolution_title"), Theme.Sizes.Heading);
+        var title = Theme.Label(T("resolution_title"), Theme.Sizes.Heading, Theme.Colors.DialogTitle);
         ButtonContainer = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
         for (var i = 0; i < columns; i++)
         {

@@ -35,7 +35,7 @@ public static class MenuStyle
     }
 
     /// <summary>A heading over a block of the menu.</summary>
-    public static Label Heading(string text) => Theme.Label(text, Theme.Sizes.Heading, Theme.Colors.Accent);
+    public static Label Heading(string text) => Theme.Label(text, Theme.Sizes.Heading, Theme.Colors.DialogTitle);
 
     /// <summary>A small muted line (descriptions, hints).</summary>
     /// <summary>

@@ -33,6 +33,9 @@ public static class Theme
         public static readonly Color Accent = new(217, 164, 65);
         public static readonly Color AccentText = new(30, 22, 14);
         public static readonly Color Focus = new(244, 201, 93);
+
+        /// <summary>The one colour of dialog titles (the menu's headings wear it too).</summary>
+        public static readonly Color DialogTitle = Accent;
         public static readonly Color Danger = new(166, 62, 50);
         public static readonly Color Success = new(94, 140, 74);
         public static readonly Color Button = new(74, 59, 46);
@@ -169,9 +172,15 @@ public static class Theme
         button.Border = Brush(Colors.Border);
         button.OverBorder = Brush(Lighten(Colors.Border, 0.25f));
         button.DisabledBorder = Brush(Colors.Disabled);
-        button.FocusedBorder = Brush(Colors.Focus);
+        button.FocusedBorder = Brush(FocusFrame(ground));
         button.BorderThickness = new Thickness(2);
     }
+
+    /// <summary>
+    /// The focus frame over a ground: the gold focus colour, or the dark accent text on a gold button, where gold on
+    /// gold would not show.
+    /// </summary>
+    public static Color FocusFrame(Color ground) => Contrast(Colors.Focus, ground) >= 3 ? Colors.Focus : Colors.AccentText;
 
     /// <summary>The ground colour of a kind of button.</summary>
     public static Color Ground(ButtonKind kind) => kind switch
@@ -525,7 +534,7 @@ public static class Theme
         style.Border = Brush(Colors.Border);
         style.OverBorder = Brush(Lighten(Colors.Border, 0.25f));
         style.DisabledBorder = Brush(Colors.Disabled);
-        style.FocusedBorder = Brush(Colors.Focus);
+        style.FocusedBorder = Brush(FocusFrame(ground));
         style.BorderThickness = new Thickness(2);
         style.Padding = new Thickness(2 * Step, Step);
         style.MinHeight = Sizes.ControlHeight;
