@@ -30,6 +30,9 @@ public class ModList : Component
     public Widget AddButtonContainer = null!;
     public Widget LoadingIndicator = null!;
     public Button CloseButton = null!;
+
+    /// <summary>The line an empty list shows.</summary>
+    public Label EmptyHint = null!;
     public Color NormalColor = Theme.Colors.Button;
     public Color DownloadedColor = Theme.Colors.Danger;
     public Color OutdatedColor = Theme.Colors.Accent;
@@ -118,6 +121,11 @@ public class ModList : Component
             BuildRows();
         }
         LoadingIndicator.Visible = Logic.LoadingIndicatorShown;
+        bool empty = CreatedEntries.Count == 0 && !Logic.LoadingIndicatorShown;
+        if (EmptyHint.Visible != empty)
+        {
+            EmptyHint.Visible = empty;
+        }
         if (Logic.LoadingIndicatorShown)
         {
             // A gentle pulse while something loads.
@@ -213,6 +221,8 @@ public class ModList : Component
             CreatedEntries.Add(entry);
             Container.Widgets.Add(entry.Root);
         }
+        // An empty list says what will appear in it.
+        Container.Widgets.Add(EmptyHint);
         Container.Widgets.Add(AddButtonContainer);
     }
 
@@ -241,6 +251,8 @@ public class ModList : Component
         header.Widgets.Add(CloseButton);
 
         Container = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(0, 0, 2 * Theme.Step, 0) };
+        EmptyHint = Theme.Label(T("mod_list_empty"), Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        EmptyHint.Visible = false;
         var addButton = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Normal, 240);
         addButton.Id = "OpenAddressPanel";
         addButton.Click += (_, _) => ShowDownloadWindowForThirdPartyMods();

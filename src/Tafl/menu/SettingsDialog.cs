@@ -175,13 +175,17 @@ public class SettingsDialog : Component
 
     private static Label Section(string key) => MenuStyle.Heading(MenuStyle.T(key));
 
+    /// <summary>The width of a column of the language grid.</summary>
+    public const int LanguageColumnWidth = 22 * Theme.Step;
+
     private Widget LanguageGrid()
     {
+        // A regular grid: equal columns wide enough for the longest name, the buttons filling them.
         var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
-        const int columns = 5;
+        const int columns = 4;
         for (int c = 0; c < columns; c++)
         {
-            grid.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, LanguageColumnWidth));
         }
         for (int i = 0; i < Languages.Length; i++)
         {
@@ -189,6 +193,7 @@ public class SettingsDialog : Component
             var b = Choice("Lang_" + code, RichText.Escape(name), () => SetLanguage(code), () => PlayerPrefs.GetString(i18n.LanguagePreference, "en") == code);
             Grid.SetColumn(b, i % columns);
             Grid.SetRow(b, i / columns);
+            b.HorizontalAlignment = HorizontalAlignment.Stretch;
             grid.Widgets.Add(b);
         }
         for (int r = 0; r <= (Languages.Length - 1) / columns; r++)

@@ -84,7 +84,7 @@ public sealed class ScreensGalleryTests
     [Fact]
     public void Settings_subscreens()
     {
-        Gallery.Shot(window, "graphics-sets-empty", scene => BuildMenu(scene, true), then: () => Menu.Settings!.OpenGraphicsSets());
+        Gallery.Shot(window, "graphics-sets-empty", scene => BuildMenu(scene, true), then: () => ModList.Show(SceneManager.ActiveScene.Ui, null, Menu.messageWindow));
         Gallery.Shot(window, "resolution-picker", scene => BuildMenu(scene, true), then: () => Menu.Settings!.OpenScreenResolutionWindow());
     }
 

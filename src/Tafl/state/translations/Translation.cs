@@ -886,6 +886,7 @@ public sealed class Translation
     public string draw_withdraw_failure;
     public string draw_offer_sent;
     public string mod_title;
+    public string mod_list_empty;
     public string mod_by;
     public string mod_download;
     public string mod_download_failed;
