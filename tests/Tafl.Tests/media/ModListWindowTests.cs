@@ -197,7 +197,10 @@ public sealed class ModListWindowTests : IDisposable
         Assert.Equal(Text("mod_remove"), host.Do(() => entry.ButtonText.Text));
         host.Click(CentreOf(entry.ToggleButton));
         FramesUntil(() => screen.CreatedEntries.Count == 0, "the row to go");
-        Assert.Same(screen.AddButtonContainer, host.Do(() => Assert.Single(screen.Container.Widgets)));
+        // Only the empty list's hint (saying what appears there) and the add button are left.
+        Assert.Equal(new Myra.Graphics2D.UI.Widget[] { screen.EmptyHint, screen.AddButtonContainer }, host.Do(() => screen.Container.Widgets.ToArray()));
+        host.Frames(1);
+        Assert.True(host.Do(() => screen.EmptyHint.Visible));
         Assert.True(host.Do(() => entry.IsDestroyed));
         Assert.Empty(mods.mods.mods);
         Assert.False(Directory.Exists(Path.Combine(folder, "mods", entry.Mod.id.ToString(System.Globalization.CultureInfo.InvariantCulture))));

@@ -167,9 +167,9 @@ public sealed class WindowFitWindowTests
         var (name, panel) = w.Host.Do(() => (UiSpace.WindowRect(w.Parts.BlackInfo.playerName!), UiSpace.WindowRect(w.Parts.Before!)));
         Assert.Equal(RichText.Escape(LongName), w.Host.Do(() => w.Parts.BlackInfo.playerName!.Text));
         Assert.True(name.Right <= panel.Right, $"the name ends at {name.Right}, past its column's edge {panel.Right}");
-        var clipped = w.Host.Do(() => w.Parts.BlackInfo.gameObject.Children.Select(c => c.GetComponent<ClippedName>()).Single(c => c != null && c.label == w.Parts.BlackInfo.playerName)!);
-        Assert.True(w.Host.Do(() => ClippedName.IsCut(clipped.label) && clipped.tip.enabled));
-        Assert.Equal(LongName, w.Host.Do(() => clipped.tip.dynamicText));
+        var clipped = w.Host.Do(() => w.Parts.BlackInfo.gameObject.GetComponents<ClippedName>().Single(c => c.label == w.Parts.BlackInfo.playerName));
+        Assert.True(w.Host.Do(() => ClippedName.IsCut(clipped.label) && clipped.tip is { enabled: true }));
+        Assert.Equal(LongName, w.Host.Do(() => clipped.tip!.dynamicText));
         w.Snapshot("long-name-cut");
     }
 

@@ -10,7 +10,9 @@ using Tafl.Platform;
 public sealed class ClippedName : Component
 {
     public Label label = null!;
-    public ToolTip tip = null!;
+
+    /// <summary>The tooltip with the whole name; made the first time the name is cut.</summary>
+    public ToolTip? tip;
     private string? shown;
     private int shownWidth = -1;
 
@@ -19,12 +21,9 @@ public sealed class ClippedName : Component
     {
         ArgumentNullException.ThrowIfNull(label);
         Clip(label);
-        var obj = new GameObject("ClippedName", owner);
-        var clipped = obj.AddComponent<ClippedName>();
+        // On the owner itself (a list entry has two names): no object of its own per name.
+        var clipped = (owner ?? new GameObject("ClippedName")).AddComponent<ClippedName>();
         clipped.label = label;
-        clipped.tip = ToolTip.Attach(label, "", obj);
-        clipped.tip.SetDynamicText("");
-        clipped.tip.enabled = false;
         return clipped;
     }
 
@@ -58,11 +57,18 @@ public sealed class ClippedName : Component
         }
         shown = label.Text;
         shownWidth = label.ActualBounds.Width;
-        tip.SetDynamicText(PlainText(shown));
         bool cut = IsCut(label);
-        if (tip.enabled != cut)
+        if (cut && tip == null)
         {
-            tip.enabled = cut;
+            tip = ToolTip.Attach(label, "", gameObject);
+        }
+        if (tip != null)
+        {
+            tip.SetDynamicText(PlainText(shown));
+            if (tip.enabled != cut)
+            {
+                tip.enabled = cut;
+            }
         }
     }
 }
