@@ -393,7 +393,9 @@ public static class MatchLayout
         stack.Widgets.Add(Theme.Label(i18n.st.move_history, Theme.Sizes.Heading));
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         text.VerticalAlignment = VerticalAlignment.Top;
-        var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };
+        // A whole number of lines high, so that the view scrolled to its end starts with a whole line.
+        int line = Math.Max(1, Theme.Font(Theme.Sizes.Body).LineHeight);
+        var scroll = new ScrollViewer { Content = text, Height = 300 / line * line, ShowHorizontalScrollBar = false };
         var scrollGround = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step) };
         scrollGround.Widgets.Add(scroll);
         stack.Widgets.Add(scrollGround);
