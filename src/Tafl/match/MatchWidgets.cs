@@ -6,7 +6,8 @@ public static class MatchWidgets
 {
     public static void SetText(Label label, string text)
     {
-        if (label.Text != text)
+        // A clipped name line shows a cut text: compared by the whole text the screen set.
+        if (ClippedName.ShownText(label) != text)
         {
             label.Text = text;
         }

@@ -98,13 +98,26 @@ public static class MainMenuLayout
         return blocks;
     }
 
-    private static ScrollViewer Scroll(Widget content) => new()
+    private static ScrollViewer Scroll(Widget content)
     {
-        Content = content,
-        ShowHorizontalScrollBar = false,
-        HorizontalAlignment = HorizontalAlignment.Stretch,
-        VerticalAlignment = VerticalAlignment.Stretch,
-    };
+        var scroll = new ScrollViewer
+        {
+            Content = content,
+            ShowHorizontalScrollBar = false,
+            HorizontalAlignment = HorizontalAlignment.Stretch,
+            VerticalAlignment = VerticalAlignment.Stretch,
+        };
+        // The content is exactly as wide as the view (a long name is cut in its entry instead of widening the list).
+        scroll.ArrangeUpdated += (_, _) =>
+        {
+            int width = scroll.ActualBounds.Width - Theme.ScrollBarWidth;
+            if (width > 0 && content.Width != width)
+            {
+                content.Width = width;
+            }
+        };
+        return scroll;
+    }
 
     /// <summary>Puts the local block first (0) or after the online block (1).</summary>
     public static void PlaceLocalBlock(MainMenu menu, int index)

@@ -165,10 +165,15 @@ public sealed class WindowFitWindowTests
             setUp: storage => storage.gameService.myself = new BrekkvarGamesService.User { id = 7, name = LongName });
         w.Frames(4);
         var (name, panel) = w.Host.Do(() => (UiSpace.WindowRect(w.Parts.BlackInfo.playerName!), UiSpace.WindowRect(w.Parts.Before!)));
-        Assert.Equal(RichText.Escape(LongName), w.Host.Do(() => w.Parts.BlackInfo.playerName!.Text));
         Assert.True(name.Right <= panel.Right, $"the name ends at {name.Right}, past its column's edge {panel.Right}");
         var clipped = w.Host.Do(() => w.Parts.BlackInfo.gameObject.GetComponents<ClippedName>().Single(c => c.label == w.Parts.BlackInfo.playerName));
-        Assert.True(w.Host.Do(() => ClippedName.IsCut(clipped.label) && clipped.tip is { enabled: true }));
+        Assert.Equal(RichText.Escape(LongName), w.Host.Do(() => clipped.FullText));
+        var shown = w.Host.Do(() => w.Parts.BlackInfo.playerName!.Text);
+        Assert.EndsWith(ClippedName.Ellipsis, shown);
+        Assert.StartsWith(shown[..^1].TrimEnd(), LongName);
+        // The text as drawn fits the line.
+        Assert.True(w.Host.Do(() => w.Parts.BlackInfo.playerName!.Font.MeasureString(shown).X <= w.Parts.BlackInfo.playerName.ActualBounds.Width));
+        Assert.True(w.Host.Do(() => clipped.IsCut && clipped.tip is { enabled: true }));
         Assert.Equal(LongName, w.Host.Do(() => clipped.tip!.dynamicText));
         w.Snapshot("long-name-cut");
     }

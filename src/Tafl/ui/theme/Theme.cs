@@ -501,10 +501,10 @@ public static class Theme
 
         foreach (var style in sheet.ScrollViewerStyles.Values)
         {
-            style.HorizontalScrollBackground = Box(12, 12, Colors.Field);
-            style.VerticalScrollBackground = Box(12, 12, Colors.Field);
-            style.HorizontalScrollKnob = Box(12, 12, Colors.Border, 2, Colors.Field);
-            style.VerticalScrollKnob = Box(12, 12, Colors.Border, 2, Colors.Field);
+            style.HorizontalScrollBackground = Box(ScrollBarWidth, ScrollBarWidth, Colors.Field);
+            style.VerticalScrollBackground = Box(ScrollBarWidth, ScrollBarWidth, Colors.Field);
+            style.HorizontalScrollKnob = Box(ScrollBarWidth, ScrollBarWidth, Colors.Border, 2, Colors.Field);
+            style.VerticalScrollKnob = Box(ScrollBarWidth, ScrollBarWidth, Colors.Border, 2, Colors.Field);
         }
 
         foreach (var style in sheet.HorizontalSeparatorStyles.Values.Concat(sheet.VerticalSeparatorStyles.Values))
@@ -539,6 +539,9 @@ public static class Theme
         style.Padding = new Thickness(2 * Step, Step);
         style.MinHeight = Sizes.ControlHeight;
     }
+
+    /// <summary>The width of a scroll bar.</summary>
+    public const int ScrollBarWidth = 12;
 
     /// <summary>Thickness of the frame that carries the selection highlight of choosers and tool buttons.</summary>
     public const int SelectionFrame = 3;
