@@ -153,20 +153,32 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         Open();
         FramesUntil(() => !annotations.LoadingVisible, "the annotations' first load");
 
-        // A chat message typed and sent by clicks reaches the other side.
+        // A chat message typed with a line break (Shift+Return) and sent with Return reaches the other side.
         host.Click(CentreOf(chat.inputField!));
-        host.Type("Good luck, Them!");
+        host.Type("Good luck,");
+        host.Do(() =>
+        {
+            var at = Input.mousePosition;
+            Input.Script(
+                InputSnapshot.Empty.With(mouse: at, keysDown: new[] { Microsoft.Xna.Framework.Input.Keys.LeftShift }),
+                InputSnapshot.Empty.With(mouse: at, keysDown: new[] { Microsoft.Xna.Framework.Input.Keys.LeftShift, Microsoft.Xna.Framework.Input.Keys.Enter }),
+                InputSnapshot.Empty.With(mouse: at));
+            host.RunFrames(3);
+        });
+        host.Type("Them!");
         host.Frames(2);
+        Assert.Equal("Good luck,\nThem!", host.Do(() => chat.InputText));
+        Assert.Empty(server.ChatsByMatch.GetValueOrDefault(match.Id) ?? new());
         Assert.True(host.Do(() => chat.sendButton!.Enabled));
-        host.Click(CentreOf(chat.sendButton!));
+        host.PressKey(Microsoft.Xna.Framework.Input.Keys.Enter);
         FramesUntil(() => chat.Shown.Count == 1 && chat.InputText.Length == 0, "my message in the chat");
         var stored = Assert.Single(server.ChatsByMatch[match.Id]);
-        Assert.Equal("Good luck, Them!", Encoding.UTF8.GetString(Convert.FromBase64String(stored.Text)));
+        Assert.Equal("Good luck,\nThem!", Encoding.UTF8.GetString(Convert.FromBase64String(stored.Text)));
         ChatQueryResult? seen = null;
         var theirs = Client(them);
         host.Do(() => new GameObject("them").AddComponent<RoutineRunner>().StartCoroutine(theirs.GetAllMessages(match.Id, -1, r => seen = r)));
         FramesUntil(() => seen != null, "the other side's fetch");
-        Assert.Equal(B64("Good luck, Them!"), Assert.Single(seen!.messages!).message);
+        Assert.Equal(B64("Good luck,\nThem!"), Assert.Single(seen!.messages!).message);
 
         // Their answer arrives on the unread flag, shown as theirs.
         server.AddChatMessage(match.Id, them.Id, B64("Thanks – you too /c[red]"));
