@@ -80,6 +80,7 @@ public class TaflGame : Game
         {
             Log.Error($"The data folder cannot be used ({ex.Message}); settings last only until the app closes.");
         }
+        OpenLogFile();
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {
@@ -92,7 +93,8 @@ public class TaflGame : Game
             game.Run();
             if (game.FirstFrameMilliseconds is { } ms && game._options.ExitAfterFrames > 0)
             {
-                Log.Info($"first frame after {ms:F0} ms");
+                // A probe's figure, asked for on the command line: printed, not logged.
+                Console.Out.WriteLine($"first frame after {ms:F0} ms");
             }
             return 0;
         }
@@ -374,6 +376,20 @@ public class TaflGame : Game
     {
         Engine.NotifyQuit();
         PlayerPrefs.Save();
+        Log.Flush();
+    }
+
+    // The log goes to the data folder; the console keeps only warnings and errors.
+    private static void OpenLogFile()
+    {
+        try
+        {
+            Log.OpenFile(DataFolder.persistentDataPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log stays on the console: {ex.Message}");
+        }
     }
 
     protected override void Dispose(bool disposing)

@@ -53,7 +53,8 @@ public partial class MainMenu
             bool available = task.Status == TaskStatus.RanToCompletion && task.Result;
             if (!available)
             {
-                Log.Error("The push messages are not available (" + (task.Exception?.InnerException?.Message ?? "unavailable") + ").");
+                // Expected on a desktop without a push service: a note for the log file, not an error on the console.
+                Log.Info("The push messages are not available (" + (task.Exception?.InnerException?.Message ?? "unavailable") + ").");
                 PushApp = null;
             }
             else
