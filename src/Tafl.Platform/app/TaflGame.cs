@@ -62,6 +62,8 @@ public class TaflGame : Game
     /// <summary>When false, <see cref="Input"/> takes only scripted snapshots (tests).</summary>
     public bool ReadDevices { get; set; } = true;
 
+    private QuitSignal? _quitSignal;
+
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
@@ -120,6 +122,7 @@ public class TaflGame : Game
         SdlButtonLatch.Install();
         App.ClipboardBackend = SdlClipboard.TryCreate() ?? (IClipboard)new MemoryClipboard();
         App.QuitHandler += Exit;
+        _quitSignal = _options.CatchSignals ? QuitSignal.Listen() : null;
         base.Initialize();
         Time.SkipElapsed();
         if (_firstScene != null)
@@ -136,6 +139,11 @@ public class TaflGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_quitSignal?.Take() == true)
+        {
+            Log.Info("Asked to quit by a signal: closing as from the window.");
+            Exit();
+        }
         Engine.Step();
         base.Update(gameTime);
     }
@@ -399,6 +407,8 @@ public class TaflGame : Game
             Window.TextInput -= OnTextInput;
             Window.ClientSizeChanged -= OnClientSizeChanged;
             App.QuitHandler -= Exit;
+            _quitSignal?.Dispose();
+            _quitSignal = null;
             Input.LiveSource = null;
             App.ClipboardBackend = new MemoryClipboard();
             SceneManager.ActiveScene.DropUi();
