@@ -145,6 +145,7 @@ public class TaflGame : Game
             Exit();
         }
         Engine.Step();
+        MemoryTrim.Frame();
         base.Update(gameTime);
     }
 

@@ -44,6 +44,27 @@ public sealed class Picture : IDisposable
 
     public string Name { get; set; } = "";
 
+    /// <summary>Bytes the pixel buffer takes.</summary>
+    public long PixelBytes => Pixels.LongLength * 4;
+
+    /// <summary>Bytes the texture takes on the device (0 while none is made), its smaller levels included.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            if (_texture == null || _texture.IsDisposed)
+            {
+                return 0;
+            }
+            long bytes = 0;
+            for (int level = 0, w = _texture.Width, h = _texture.Height; level < _texture.LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                bytes += (long)w * h * 4;
+            }
+            return bytes;
+        }
+    }
+
     /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture (or a too large one).</summary>
     public static Picture? FromBytes(byte[]? bytes)
     {
