@@ -486,7 +486,7 @@ public class Board : Component, IDrawHandler
         FitCamera();
         var batch = context.Batch;
         EnsureTextures(context.Device);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, null, null, camera.Transform);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, PictureSampler, null, null, null, camera.Transform);
         if (Renderer != null)
         {
             float s = 10.8f / Renderer.Rect.Width;
@@ -615,6 +615,16 @@ public class Board : Component, IDrawHandler
     }
 
     private static Rect Shrink(Rect r, float f) => new(r.center, r.size * f);
+
+    // Linear between the two nearest mipmap levels, leaning to the larger one by half a level: the smaller level alone
+    // would soften a piece's one-pixel outline.
+    private static readonly SamplerState PictureSampler = new()
+    {
+        Filter = TextureFilter.Linear,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+        MipMapLevelOfDetailBias = -0.5f,
+    };
 
     // Board pictures and pieces are drawn far smaller than they are made: their textures carry mipmaps, which the
     // batch's linear filter blends, so rims and faces stay smooth at every board size and zoom.

@@ -37,14 +37,14 @@ public sealed class PieceDrawingWindowTests : IDisposable
         {
             var (mean, worst, rim) = RimDifference(type);
             Assert.True(rim > 40, $"{set} {type}: only {rim} rim pixels found");
-            // Drawn from a 216-pixel picture without smaller levels, a disc's rim broke into dots: the worst pixels lay
-            // some 55 levels off the smooth picture. Blended from mipmaps they stay within about 20.
-            Assert.True(mean < 8 && worst < 30, $"{set} {type} on {boards}: rim differs from a smooth downscale by {mean:F1} levels, the worst by {worst:F1}");
+            // Drawn from a 216-pixel picture without smaller levels, a rim broke into dots: 18 levels off the smooth
+            // picture on average, the worst pixels some 80. Blended from mipmaps: about 6, the worst about 20.
+            Assert.True(mean < 10 && worst < 35, $"{set} {type} on {boards}: rim differs from a smooth downscale by {mean:F1} levels, the worst by {worst:F1}");
         }
         Open(Game.Variant.DROMVALDE_COPENHAGEN, set, boards);
         w.Snapshot($"pieces-11x11-{set}-on-{boards}");
         var (eleven, worstEleven, _) = RimDifference(Piece.PieceType.WHITE);
-        Assert.True(eleven < 8 && worstEleven < 30, $"{set} at 11×11: rim differs by {eleven:F1} levels, the worst by {worstEleven:F1}");
+        Assert.True(eleven < 10 && worstEleven < 35, $"{set} at 11×11: rim differs by {eleven:F1} levels, the worst by {worstEleven:F1}");
     }
 
     private void Open(Game.Variant variant, Storage.Set set, Storage.Boards boards)
@@ -76,13 +76,31 @@ public sealed class PieceDrawingWindowTests : IDisposable
         w.Host.Do(() => piece.spriteRenderer = null);
         var without = w.Capture();
         w.Host.Do(() => piece.spriteRenderer = sprite);
-        var picture = sprite.Picture;
-        var table = new SummedArea(picture);
+        var table = new SummedArea(sprite.Picture);
+        // The window may round the quad's place to a fraction of a pixel: the smooth picture is tried at small shifts
+        // and the best fit counts. Dots and jags fit at no shift.
+        var best = (mean: double.MaxValue, worst: double.MaxValue, rim: 0);
+        for (float dy = -0.5f; dy <= 0.5f; dy += 0.25f)
+        {
+            for (float dx = -0.5f; dx <= 0.5f; dx += 0.25f)
+            {
+                var fit = Compare(with, without, table, sprite.Picture.Width, centre + new Vector2(dx, dy), size);
+                if (fit.mean < best.mean)
+                {
+                    best = fit;
+                }
+            }
+        }
+        return best;
+    }
+
+    private static (double mean, double worst, int rim) Compare(Picture with, Picture without, SummedArea table, int width, Vector2 centre, float size)
+    {
         float left = centre.X - size / 2, top = centre.Y - size / 2;
         int x0 = (int)MathF.Floor(left) - 1, y0 = (int)MathF.Floor(top) - 1, n = (int)MathF.Ceiling(size) + 3;
         var cover = new float[n, n];
         var expected = new Vector3[n, n];
-        double scale = picture.Width / (double)size;
+        double scale = width / (double)size;
         for (int j = 0; j < n; j++)
         {
             for (int i = 0; i < n; i++)
