@@ -36,11 +36,15 @@ public static class MemoryTrim
     /// <summary>Asks for a collection once the current work has settled; safe on any thread.</summary>
     public static void Request() => Interlocked.Exchange(ref _requestedAt, Interlocked.Read(ref _frames));
 
-    /// <summary>Forgets the requests and the last collection (tests).</summary>
+    /// <summary>Forgets the requests, the frames and the last collection (with the engine's reset).</summary>
     internal static void Reset()
     {
         Interlocked.Exchange(ref _requestedAt, -1);
+        Interlocked.Exchange(ref _frames, 0);
         _ranOnce = false;
+        _nativeTrimMissing = false;
+        Runs = 0;
+        Enabled = true;
     }
 
     /// <summary>Called once per frame on the main thread; runs a requested collection when it is due.</summary>
