@@ -383,6 +383,7 @@ public class TaflGame : Game
 
     private static void OnExit()
     {
+        Log.Info("The app is closing.");
         Engine.NotifyQuit();
         PlayerPrefs.Save();
         Log.Flush();
