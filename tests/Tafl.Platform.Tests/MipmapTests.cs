@@ -53,6 +53,9 @@ public sealed class MipmapTests
         });
         Assert.Equal(1, plain);
         Assert.Equal(6, levels); // 36, 18, 9, 4, 2, 1
+        // A picture marked for mipmaps gets them wherever it is drawn (a widget asks without them).
+        var marked = new Picture(16, 16) { Mipmapped = true };
+        Assert.Equal(5, _host.Do(() => marked.GetTexture(TaflGame.Device).LevelCount));
         // Every smaller level is the grey that the stripes blend to.
         Assert.InRange(half.R, 126, 129);
         Assert.InRange(last.R, 120, 135);

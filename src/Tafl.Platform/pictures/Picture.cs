@@ -168,6 +168,23 @@ public sealed class Picture : IDisposable
 
     private bool _mipmapped;
 
+    /// <summary>
+    /// The texture carries mipmaps wherever the picture is drawn (set it for pictures that are always shown much
+    /// smaller than they are made, such as pieces in the capture trays).
+    /// </summary>
+    public bool Mipmapped
+    {
+        get => _mipmapped;
+        set
+        {
+            if (value && !_mipmapped)
+            {
+                _mipmapped = true;
+                _dirty = true;
+            }
+        }
+    }
+
     // The smaller levels, each from the one above by area averaging in premultiplied light (so transparent pixels add
     // no colour), rounded once per level.
     private static void UploadLevels(Texture2D texture, Color[] pixels, int width, int height)

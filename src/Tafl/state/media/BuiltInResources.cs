@@ -211,6 +211,12 @@ public static class BuiltInResources
             _ when field.Contains("commander", StringComparison.Ordinal) => Game.COMMANDER,
             _ => black ? Game.BLACK : Game.WHITE,
         };
-        return PieceArt.Draw(style, code, field);
+        var piece = PieceArt.Draw(style, code, field);
+        if (piece != null)
+        {
+            // Pieces are shown far smaller than they are made, on the board and in the capture trays alike.
+            piece.Picture.Mipmapped = true;
+        }
+        return piece;
     }
 }
