@@ -104,6 +104,9 @@ public partial class TutorialBoard
         return Storage.instance?.getVariantName(variant) ?? variant.ToString();
     }
 
+    /// <summary>A drawing of this board (its shown page) of the given side, for another screen.</summary>
+    public Widget CreateBoardView(int side) => new View(this) { Width = side, Height = side };
+
     private void PageShown(TutorialPage page)
     {
         if (Description != null)
