@@ -263,7 +263,19 @@ public partial class TutorialBoard : Component
         if (page.TimeStep >= page.StepLength)
         {
             page.TimeStep = 0;
+            int finished = page.CurrentStep;
             page.CurrentStep = (page.CurrentStep + 1) % page.NumSteps;
+            if (finished >= 1)
+            {
+                // A slow frame may end a step before its glide did: each piece finishes it on its target.
+                foreach (var piece in page.pieces)
+                {
+                    if (piece.Obj != null && piece.Moves.Count >= finished && !piece.Moves[finished - 1].IsRemoval)
+                    {
+                        piece.Obj.Square = new Vector2(piece.Moves[finished - 1].x, piece.Moves[finished - 1].y);
+                    }
+                }
+            }
             if (page.CurrentStep == 0)
             {
                 foreach (var piece in page.pieces)
