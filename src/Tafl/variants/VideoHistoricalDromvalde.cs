@@ -223,6 +223,11 @@ public class VideoHistoricalDromvalde : Component
             yield return null;
             elapsed += Time.deltaTime;
         }
+        // The last frame of the fade ends on the full opacity (the steps would stop short of it).
+        foreach (var o in objects)
+        {
+            o.Alpha = 1f;
+        }
     }
 
     /// <summary>Fades tiles' highlight in to <paramref name="targetAlpha"/>, holds it, and fades it out.</summary>
@@ -243,6 +248,10 @@ public class VideoHistoricalDromvalde : Component
             yield return null;
             elapsed += Time.deltaTime;
         }
+        foreach (var o in objects)
+        {
+            o.Alpha = targetAlpha;
+        }
         yield return new WaitForSeconds(holdTime);
         float t = blendDuration;
         while (t > 0)
@@ -254,6 +263,10 @@ public class VideoHistoricalDromvalde : Component
             }
             yield return null;
             t -= Time.deltaTime;
+        }
+        foreach (var o in objects)
+        {
+            o.Alpha = 0f;
         }
     }
 
