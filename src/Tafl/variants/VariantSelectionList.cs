@@ -440,14 +440,20 @@ public class VariantSelectionList : Component, TranslationListener
         {
             // Bring a preselected tile far down the list into view, once its place is known.
             scrollToSelection = false;
-            int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
-            int bottom = top + tile.button.ActualBounds.Height;
-            int height = scroll.Bounds.Height;
-            var position = scroll.ScrollPosition;
-            if (top < position.Y || bottom > position.Y + height)
-            {
-                scroll.ScrollPosition = new Point(0, Math.Max(0, Math.Min(top - 2 * Theme.Step, scroll.ScrollMaximum.Y)));
-            }
+            BringIntoView(tile);
+        }
+    }
+
+    /// <summary>Scrolls the list so that a laid-out tile is in view.</summary>
+    public void BringIntoView(VariantSelection tile)
+    {
+        int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
+        int bottom = top + tile.button.ActualBounds.Height;
+        int height = scroll.Bounds.Height;
+        var position = scroll.ScrollPosition;
+        if (top < position.Y || bottom > position.Y + height)
+        {
+            scroll.ScrollPosition = new Point(0, Math.Max(0, Math.Min(top - 2 * Theme.Step, scroll.ScrollMaximum.Y)));
         }
     }
 
