@@ -13,6 +13,9 @@ public partial class CustomRulesCreation
 
     public const int LiveBoardSide = 40 * Theme.Step;
 
+    /// <summary>Width of the scrolled column of controls before the first layout (its scroll bar's margin included).</summary>
+    public const int ControlsWidth = 102 * Theme.Step;
+
     /// <summary>The panel's layer; shown while the editor's object is active.</summary>
     public Panel? Panel;
 
@@ -27,6 +30,8 @@ public partial class CustomRulesCreation
     public TutorialBoard? LiveBoard;
 
     private Image? thumbnail;
+    private ScrollViewer? controlsScroll;
+    private Widget? controlsColumn;
     private Label? headingLabel;
     private UiRoot? ui;
 
@@ -136,10 +141,17 @@ public partial class CustomRulesCreation
     private void BuildPanel()
     {
         headingLabel = MenuStyle.Heading(RichText.Escape(Text("new_variant")));
-        var sections = new VerticalStackPanel { Spacing = 3 * Theme.Step, Padding = new Thickness(0, 0, 3 * Theme.Step, 0) };
+        // The controls take the scrolled column's width (its scroll bar's margin included), known after layout.
+        var sections = new VerticalStackPanel
+        {
+            Spacing = 3 * Theme.Step,
+            Padding = new Thickness(0, 0, 3 * Theme.Step, 0),
+            Width = ControlsWidth,
+            HorizontalAlignment = HorizontalAlignment.Left,
+        };
         sections.Widgets.Add(Section("board_size", 7, BoardSizes.Select(s => "boardSize" + s).ToArray()));
         sections.Widgets.Add(Section("layout", 3, Enumerable.Range(0, 17).Select(i => "setup" + (char)('A' + i)).ToArray()));
-        sections.Widgets.Add(Section("escape_condition", 3, "escapeCorner", "escapeEdge", "bigCornersButton"));
+        sections.Widgets.Add(Section("escape_condition", 2, "escapeCorner", "escapeEdge", "bigCornersButton"));
         sections.Widgets.Add(Section("king_power", 3, GroupButtons(0)));
         sections.Widgets.Add(Section("king_capture", 3, GroupButtons(1).Append("kingCapturedAtEdge").ToArray()));
         sections.Widgets.Add(Section("throne", 3, GroupButtons(2)));
@@ -153,9 +165,11 @@ public partial class CustomRulesCreation
             "berserkLimitToFirstCapture", "berserkLimitToDirection", "jumpKing", "jumpKingRestricted", "jumpSpecialPieces"));
         sections.Widgets.Add(Section("shieldwall", 3, "shieldwall", "kingCanBeCapturedViaShieldwall"));
         sections.Widgets.Add(Section("rules", 3, "movesLimitToFirstCapture", "guards"));
-        var scroll = new ScrollViewer { Content = sections, ShowHorizontalScrollBar = false };
+        var scroll = controlsScroll = new ScrollViewer { Content = sections, ShowHorizontalScrollBar = false };
+        controlsColumn = sections;
 
-        var board = LiveBoard!.CreateBoardView(LiveBoardSide);
+        LiveBoard!.ShowLabels = false;
+        var board = LiveBoard.CreateBoardView(LiveBoardSide);
         thumbnail = new Image { Width = VariantSelection.BoardSide, Height = VariantSelection.BoardSide, ResizeMode = ImageResizeMode.Stretch };
         var miniature = BoardSetup.Widget;
         miniature.Width = VariantSelection.BoardSide;
@@ -236,6 +250,11 @@ public partial class CustomRulesCreation
     /// <summary>The heading follows the mode: a new variant or the one being edited.</summary>
     protected override void Update()
     {
+        if (controlsScroll != null && controlsColumn != null && controlsScroll.ActualBounds.Width > 0
+            && controlsColumn.Width != controlsScroll.ActualBounds.Width)
+        {
+            controlsColumn.Width = controlsScroll.ActualBounds.Width;
+        }
         if (headingLabel != null)
         {
             string text = RichText.Escape(Text(EditMode ? "variant_edit" : "new_variant"));

@@ -168,7 +168,7 @@ public class EditCustomVariantDialog : Component
             ConfirmDelete();
             return;
         }
-        Messages.ShowMessage(Text("variant_delete_confirm"), NameField.Text ?? "", Text("delete"), ConfirmDelete, true);
+        Messages.ShowMessage(Text("delete"), Text("variant_delete_confirm"), Text("delete"), ConfirmDelete, true);
     }
 
     /// <summary>Deletes the file, reports it and closes the dialog.</summary>

@@ -23,6 +23,9 @@ public partial class TutorialBoard
     /// <summary>The drawn board.</summary>
     public Widget BoardView = null!;
 
+    /// <summary>Whether the pieces' labels are drawn (where they fit).</summary>
+    public bool ShowLabels = true;
+
     /// <summary>The historical explainer, made when first opened.</summary>
     public VideoHistoricalDromvalde? Explainer;
 
@@ -274,7 +277,7 @@ public partial class TutorialBoard
                     };
                     context.Draw(disc.Texture, target, disc.Bounds, color);
                 }
-                if (piece.Label is { } label)
+                if (owner.ShowLabels && piece.Label is { } label && font.MeasureString(label).X <= 2.4f * cell)
                 {
                     var size = font.MeasureString(label);
                     var at = new Vector2(cx - size.X / 2, cy + side / 2 - size.Y);
