@@ -35,7 +35,7 @@ public static class MatchLayout
 
         /// <summary>The panels before and after the board (left and right, or above and below).</summary>
         public Widget? Before, After;
-        public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
+        public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy, Rules;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
     }
@@ -216,6 +216,21 @@ public static class MatchLayout
         gm.ShowMessage = (title, text) => messages.ShowMessage(title, text, null, null, true);
         gm.Dialogs.Add(messages.ToActivate);
         parts.Blocking.Add(messages.ToActivate);
+        if (parts.Rules != null)
+        {
+            // The rules tutorial of the match being played.
+            var tutorial = TutorialBoard.Create(scene.Ui, gm.gameObject);
+            gm.Dialogs.Add(tutorial.Parent);
+            parts.Blocking.Add(tutorial.Parent);
+            parts.Rules.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                if (storage.game != null)
+                {
+                    tutorial.Show(storage.game);
+                }
+            };
+        }
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         ToolTipManager.Create(scene.Ui);
         foreach (var (control, key) in new (Widget?, string)[]
@@ -375,6 +390,9 @@ public static class MatchLayout
         }
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         stack.Widgets.Add(Pair(parts.Undo, parts.Sandbox));
+        parts.Rules = Theme.Button(i18n.st.rules);
+        parts.Rules.HorizontalAlignment = HorizontalAlignment.Stretch;
+        stack.Widgets.Add(parts.Rules);
         stack.Widgets.Add(parts.Delete!);
         stack.Widgets.Add(surrender);
         panel.Widgets.Add(stack);

@@ -82,7 +82,7 @@ public partial class CustomRulesCreation
     {
         if (thumbnail != null)
         {
-            MenuStyle.Show(thumbnail, Storage.instance?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+            MenuStyle.Show(thumbnail, Storage.Find()?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
         }
         if (LiveBoard == null)
         {

@@ -367,7 +367,7 @@ public partial class CustomRulesCreation : Component
     {
         PlayClickSound();
         var rules = (CustomRules)CreateRules();
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage == null)
         {
             return;
@@ -396,7 +396,7 @@ public partial class CustomRulesCreation : Component
     /// </summary>
     public void EditCustomRule(string filename)
     {
-        var storage = Storage.instance ?? throw new IOException("There is no data folder.");
+        var storage = Storage.Find() ?? throw new IOException("There is no data folder.");
         var rules = storage.LoadCustomRulesFromFile(filename);
         EditMode = true;
         filenameCurrentlyEditing = filename;

@@ -51,7 +51,6 @@ public class EditCustomVariantDialog : Component
     public RenamedVariant? editedRen;
 
     private Label heading = null!;
-    private UiRoot? ui;
 
     /// <summary>
     /// Makes the dialog (hidden) as a layer of <paramref name="ui"/>: the built-in form offers the copy alone, the
@@ -60,7 +59,6 @@ public class EditCustomVariantDialog : Component
     public static EditCustomVariantDialog Create(UiRoot? ui, bool builtIn, GameObject? parent = null, MessageWindow? messages = null)
     {
         var dialog = new GameObject(builtIn ? "EditNormalVariant" : "EditVariant", parent).AddComponent<EditCustomVariantDialog>();
-        dialog.ui = ui;
         dialog.Messages = messages;
         dialog.Build(builtIn);
         ui?.AddLayer(dialog.Parent, SortingOrder);
@@ -88,7 +86,7 @@ public class EditCustomVariantDialog : Component
     {
         variant = var;
         copied = copVar;
-        heading.Text = RichText.Escape(Storage.instance?.getVariantName(var) ?? var.ToString());
+        heading.Text = RichText.Escape(Storage.Find()?.getVariantName(var) ?? var.ToString());
         Parent.Visible = true;
     }
 
@@ -96,7 +94,7 @@ public class EditCustomVariantDialog : Component
     public void Rename()
     {
         PlayClickSound();
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage == null)
         {
             return;
@@ -125,7 +123,7 @@ public class EditCustomVariantDialog : Component
     public void CopyVariant()
     {
         PlayClickSound();
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage == null)
         {
             return;
@@ -176,7 +174,7 @@ public class EditCustomVariantDialog : Component
     {
         try
         {
-            Storage.instance?.DeleteCustomRulesFile(filename);
+            Storage.Find()?.DeleteCustomRulesFile(filename);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

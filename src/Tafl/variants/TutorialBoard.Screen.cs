@@ -60,7 +60,7 @@ public partial class TutorialBoard
     /// <summary>Shows the tutorial of the match the central state holds; nothing when there is none.</summary>
     public void ShowCurrentMatch()
     {
-        var match = Storage.instance?.getGame();
+        var match = Storage.Find()?.getGame();
         if (match != null)
         {
             Show(match);
@@ -104,7 +104,7 @@ public partial class TutorialBoard
             string name = match.rules.getName() ?? "";
             return name.Length > 0 ? name : Text("variant_custom");
         }
-        return Storage.instance?.getVariantName(variant) ?? variant.ToString();
+        return Storage.Find()?.getVariantName(variant) ?? variant.ToString();
     }
 
     /// <summary>A drawing of this board (its shown page) of the given side, for another screen.</summary>
@@ -223,7 +223,7 @@ public partial class TutorialBoard
             var bounds = ActualBounds;
             int n = owner.Rules.getSize();
             float cell = bounds.Width / (float)(n + 2);
-            var storage = Storage.instance;
+            var storage = Storage.Find();
             var picture = storage?.getBoard(match.getVariant(), match.rules);
             if (picture != null)
             {

@@ -101,7 +101,7 @@ public class VideoHistoricalDromvalde : Component
         const Game.Variant variant = Game.Variant.DROMVALDE_HISTORICAL_BELL;
         if (Title != null)
         {
-            Title.Text = RichText.Escape(Storage.instance?.getVariantName(variant) ?? variant.ToString());
+            Title.Text = RichText.Escape(Storage.Find()?.getVariantName(variant) ?? variant.ToString());
         }
         GameRules = Game.CreateRules(variant)!;
         int n = Size = GameRules.getSize();
@@ -353,7 +353,7 @@ public class VideoHistoricalDromvalde : Component
             }
             var bounds = ActualBounds;
             float cell = bounds.Width / (float)(n + 2);
-            var storage = Storage.instance;
+            var storage = Storage.Find();
             var picture = storage?.getBoard(Game.Variant.DROMVALDE_HISTORICAL_BELL, owner.GameRules);
             if (picture != null)
             {

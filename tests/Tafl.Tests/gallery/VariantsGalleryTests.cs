@@ -95,7 +95,7 @@ public sealed class VariantsGalleryTests
     public void Explainer_in_its_last_scene()
     {
         var host = window.Driver;
-        WindowHost.FreshState(Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
+        WindowHost.FreshState(host, Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
         var clock = new ManualClock();
         try
         {

@@ -18,7 +18,7 @@ public sealed class VariantEditingWindowTests : IDisposable
     public VariantEditingWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
     }
 
     public void Dispose()
