@@ -206,7 +206,6 @@ public partial class TutorialBoard
     private sealed class View : Widget
     {
         private readonly TutorialBoard owner;
-        private static Myra.Graphics2D.TextureAtlases.TextureRegion? disc;
 
         public View(TutorialBoard owner)
         {
@@ -268,7 +267,7 @@ public partial class TutorialBoard
                 }
                 else
                 {
-                    disc ??= Theme.Disc(64, Color.White);
+                    var disc = Theme.Disc(64, Color.White);
                     var color = piece.Piece switch
                     {
                         Game.KING => SetupPreview.KingColor,

@@ -337,7 +337,6 @@ public class VideoHistoricalDromvalde : Component
     private sealed class View : Widget
     {
         private readonly VideoHistoricalDromvalde owner;
-        private static Myra.Graphics2D.TextureAtlases.TextureRegion? disc;
 
         public View(VideoHistoricalDromvalde owner)
         {
@@ -392,7 +391,7 @@ public class VideoHistoricalDromvalde : Component
                 }
                 else
                 {
-                    disc ??= Theme.Disc(64, Color.White);
+                    var disc = Theme.Disc(64, Color.White);
                     var color = piece.Piece == Game.KING ? SetupPreview.KingColor : piece.Piece == Game.BLACK ? Theme.Colors.Black : Theme.Colors.White;
                     context.Draw(disc.Texture, target, disc.Bounds, color * Math.Clamp(piece.Alpha, 0f, 1f));
                 }
