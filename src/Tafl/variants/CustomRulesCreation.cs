@@ -380,7 +380,7 @@ public partial class CustomRulesCreation : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("The custom variant " + file + " could not be saved: " + e.Message);
-            Messages?.ShowMessage(Text("error"), EditCustomVariantDialog.FileFailure, null, null, true);
+            Messages?.ShowMessage(Text("error"), Text("error_variant_file"), null, null, true);
             return;
         }
         listener?.Invoke(file, rules.getName() ?? "", rules.getSize());

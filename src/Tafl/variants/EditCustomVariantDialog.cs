@@ -18,7 +18,6 @@ public class EditCustomVariantDialog : Component
     public delegate void CopiedVariant(string name, string filename);
 
     /// <summary>The text shown when a variant's file cannot be read or written.</summary>
-    public const string FileFailure = "The variant's file could not be read or written.";
 
     /// <summary>The dialog's layer above the picker.</summary>
     public const int SortingOrder = VariantSelectionList.SortingOrder + 4;
@@ -217,7 +216,7 @@ public class EditCustomVariantDialog : Component
     private void Fail(string action, Exception e)
     {
         Log.Error("The custom variant " + filename + " could not be handled (" + action + "): " + e.Message);
-        Messages?.ShowMessage(Text("error"), FileFailure, null, null, true);
+        Messages?.ShowMessage(Text("error"), Text("error_variant_file"), null, null, true);
     }
 
     private static CustomRules ToCustom(IRules rules) => rules as CustomRules ?? rules.ToCustomRules();
