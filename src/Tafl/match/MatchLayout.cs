@@ -401,22 +401,15 @@ public static class MatchLayout
         var e = parts.Entry;
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         var heading = Theme.Label(i18n.st.move_history, Theme.Sizes.Heading);
-        if (parts.Portrait)
-        {
-            stack.Widgets.Add(heading);
-        }
-        else
-        {
-            // The rules of the match, a small button beside the heading.
-            var head = new Grid { ColumnSpacing = Theme.Step };
-            head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-            head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-            parts.Rules = Theme.Button(i18n.st.rules);
-            Grid.SetColumn(parts.Rules, 1);
-            head.Widgets.Add(heading);
-            head.Widgets.Add(parts.Rules);
-            stack.Widgets.Add(head);
-        }
+        // The rules of the match, a small button beside the heading (in the tall layout, of the move-list panel).
+        var head = new Grid { ColumnSpacing = Theme.Step };
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        parts.Rules = Theme.Button(i18n.st.rules);
+        Grid.SetColumn(parts.Rules, 1);
+        head.Widgets.Add(heading);
+        head.Widgets.Add(parts.Rules);
+        stack.Widgets.Add(head);
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         text.VerticalAlignment = VerticalAlignment.Top;
         var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };
