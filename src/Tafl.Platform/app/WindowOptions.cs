@@ -37,10 +37,13 @@ public sealed record WindowOptions
         return new Point(Math.Min(requested.X, usable.Width), Math.Min(requested.Y, usable.Height));
     }
 
+    /// <summary>SIGTERM and SIGINT close the app as the window's close button does (the app's own window, not tests').</summary>
+    public bool CatchSignals { get; init; }
+
     /// <summary>Reads TAFL_EXIT_AFTER_FRAMES from the environment for start-up timing.</summary>
     public static WindowOptions FromEnvironment()
     {
         var frames = int.TryParse(Environment.GetEnvironmentVariable("TAFL_EXIT_AFTER_FRAMES"), out var n) && n > 0 ? n : 0;
-        return new WindowOptions { ExitAfterFrames = frames };
+        return new WindowOptions { ExitAfterFrames = frames, CatchSignals = true };
     }
 }
