@@ -158,6 +158,9 @@ public static class MainMenuLayout
         menu.UserDisplay = AvatarDisplay.Create(menu.gameObject, 10 * Theme.Step);
         menu.UserName = Theme.Label("", Theme.Sizes.Body);
         menu.UserName.Id = "UserName";
+        // A long account name is cut in the header (whole in its tooltip) rather than pushing the buttons away.
+        menu.UserName.MaxWidth = 32 * Theme.Step;
+        ClippedName.Attach(menu.UserName, menu.gameObject);
         var names = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { menu.UserName } };
         menu.UserContainer = new HorizontalStackPanel
         {

@@ -182,7 +182,8 @@ public class SettingsDialog : Component
     {
         // A regular grid: equal columns wide enough for the longest name, the buttons filling them.
         var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
-        const int columns = 4;
+        // Four columns in a wide window, two in a narrow (tall) one.
+        int columns = UiSpace.LayoutSize.X >= 1000 ? 4 : 2;
         for (int c = 0; c < columns; c++)
         {
             grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, LanguageColumnWidth));
