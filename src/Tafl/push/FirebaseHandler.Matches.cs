@@ -242,24 +242,24 @@ public partial class FirebaseHandler
         }
     }
 
-    private Notification MakeOverlay(int matchid, BrekkvarGamesService.MatchResult? match, long state, string from, long placing, long result)
+    private IPushOverlay MakeOverlay(int matchid, BrekkvarGamesService.MatchResult? match, long state, string from, long placing, long result)
     {
         var overlay = OverlayTemplate();
-        overlay.matchid = matchid;
-        overlay.match = match;
-        overlay.opponent = match?.GetFirstOpponent();
-        overlay.state = state;
-        overlay.from = from;
-        overlay.placing = placing;
-        overlay.result = result;
+        overlay.MatchId = matchid;
+        overlay.Match = match;
+        overlay.Opponent = match?.GetFirstOpponent();
+        overlay.State = state;
+        overlay.From = from;
+        overlay.Placing = placing;
+        overlay.Result = result;
         return overlay;
     }
 
-    private void OnAccept(Notification overlay, Action action) => overlay.AcceptButton.Click += (_, _) =>
+    private static void OnAccept(IPushOverlay overlay, Action action) => overlay.OnAccept(() =>
     {
         action();
         Input.ResetInputAxes();
-    };
+    });
 
     private void LoadAndOpen(int matchid, BrekkvarGamesService.MatchLoadedCallback opener)
     {
@@ -336,7 +336,7 @@ public partial class FirebaseHandler
         }
         yield return WaitForFreeOverlay();
         var overlay = MakeOverlay(matchid, match, state, from, -1, 1);
-        overlay.draw = true;
+        overlay.Draw = true;
         overlay.ShowDrawOffer();
         OnAccept(overlay, () => LoadAndOpen(matchid, SwitchToMatch));
     }
@@ -360,7 +360,7 @@ public partial class FirebaseHandler
         yield return WaitForFreeOverlay();
         var overlay = MakeOverlay(matchid, match, state, from, -1, -1);
         overlay.ShowStart();
-        Service?.AddOpponent(overlay.opponent);
+        Service?.AddOpponent(overlay.Opponent);
         OnAccept(overlay, () => LoadAndOpen(matchid, SwitchToMatch));
     }
 
@@ -387,10 +387,10 @@ public partial class FirebaseHandler
         }
         yield return WaitForFreeOverlay();
         var overlay = MakeOverlay(matchid, match, state, from, -1, -1);
-        overlay.invite = true;
+        overlay.Invite = true;
         overlay.Show();
         var inMenu = SceneManager.ActiveScene.Name == Store?.GetMenuScene();
-        overlay.AcceptButton.Click += (_, _) =>
+        overlay.OnAccept(() =>
         {
             if (inMenu)
             {
@@ -402,7 +402,7 @@ public partial class FirebaseHandler
                 SceneManager.LoadSceneAsync(Store.GetMenuScene());
             }
             Input.ResetInputAxes();
-        };
+        });
     }
 
     public IEnumerator ShowChatNotification(int matchid, string from)
@@ -522,7 +522,7 @@ public partial class FirebaseHandler
     public IEnumerator ShowTournamentFinishedNotification(string tname, long placing) =>
         ShowTournamentOverlay(o => o.ShowTournamentFinished(tname, placing));
 
-    private IEnumerator ShowTournamentOverlay(Action<Notification> show)
+    private IEnumerator ShowTournamentOverlay(Action<IPushOverlay> show)
     {
         if (IsInHeadlessMode)
         {
@@ -531,7 +531,7 @@ public partial class FirebaseHandler
         yield return WaitForFreeOverlay();
         var overlay = MakeOverlay(-1, null, -1, "", -1, -1);
         show(overlay);
-        overlay.AcceptButton.Click += (_, _) => Input.ResetInputAxes();
+        overlay.OnAccept(Input.ResetInputAxes);
     }
 
     // ---- match openers ----

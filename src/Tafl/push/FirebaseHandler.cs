@@ -19,8 +19,8 @@ public partial class FirebaseHandler : Component
     /// <summary>The push service when the menu's availability check found it available; none otherwise.</summary>
     public IPushMessaging? App;
 
-    /// <summary>Makes the in-app notification overlay, one per notification.</summary>
-    public Func<Notification> OverlayTemplate = () => Notification.Create();
+    /// <summary>Makes the in-app notification overlay, one per notification: a toast of the active scene.</summary>
+    public Func<IPushOverlay> OverlayTemplate = () => new NotificationOverlay(Notification.Create());
 
     /// <summary>The token the push service reported last in this run; kept in memory only.</summary>
     public string? Token;
@@ -136,8 +136,16 @@ public partial class FirebaseHandler : Component
         }
     }
 
-    /// <summary>Files one loaded match in the cache.</summary>
-    public void IntegrateReceivedMatch(BrekkvarGamesService.MatchResult? result) => Storage.instance?.UpdateOrAddMatch(result);
+    /// <summary>Files one loaded match in the cache, its own seat marked first (a loaded match does not say which seat is the player's).</summary>
+    public void IntegrateReceivedMatch(BrekkvarGamesService.MatchResult? result)
+    {
+        var me = Service?.myself;
+        if (result != null && me != null)
+        {
+            result.UpdateIsMe(me);
+        }
+        Storage.instance?.UpdateOrAddMatch(result);
+    }
 
     /// <summary>Files an active-matches reply in the cache.</summary>
     public void IntegrateReceivedMatches(BrekkvarGamesService.ActiveGamesResult? matches) => Storage.instance?.IntegrateGamesQuery(matches);
