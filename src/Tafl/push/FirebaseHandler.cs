@@ -38,6 +38,11 @@ public partial class FirebaseHandler : Component
         Services.Notifications.Initialise();
         Log.Info("Canceling Notifications");
         Services.Notifications.ClearAll();
+        if (!Services.Push.IsAvailable && gameObject.GetComponent<ActiveMatchesWatcher>() == null)
+        {
+            // No push service: the server is polled in its place.
+            gameObject.AddComponent<ActiveMatchesWatcher>();
+        }
     }
 
     protected override void OnDestroy()
