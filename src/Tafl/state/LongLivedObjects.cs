@@ -13,6 +13,7 @@ public static class LongLivedObjects
         new InstanceCreator.Template(UserStorage.TAG, CreateUserStorage),
         new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
         new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
+        new InstanceCreator.Template(DiscordHandler.TAG, CreateDiscordHandler),
     };
 
     /// <summary>
@@ -65,6 +66,13 @@ public static class LongLivedObjects
     {
         var obj = new GameObject("AudioManager") { Tag = AudioManager.TAG };
         obj.AddComponent<AudioManager>();
+        return obj;
+    }
+
+    public static GameObject CreateDiscordHandler()
+    {
+        var obj = new GameObject("DiscordHandler") { Tag = DiscordHandler.TAG };
+        obj.AddComponent<DiscordHandler>();
         return obj;
     }
 
