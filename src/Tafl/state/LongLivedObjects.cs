@@ -14,6 +14,7 @@ public static class LongLivedObjects
         new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
         new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
         new InstanceCreator.Template(DiscordHandler.TAG, CreateDiscordHandler),
+        new InstanceCreator.Template(MultipleJoysticksManager.TAG, CreateControllers),
     };
 
     /// <summary>
@@ -73,6 +74,16 @@ public static class LongLivedObjects
     {
         var obj = new GameObject("DiscordHandler") { Tag = DiscordHandler.TAG };
         obj.AddComponent<DiscordHandler>();
+        return obj;
+    }
+
+    /// <summary>The gamepad cursors and the Tab key's focus step, for every screen.</summary>
+    public static GameObject CreateControllers()
+    {
+        var obj = new GameObject("Controllers") { Tag = MultipleJoysticksManager.TAG };
+        obj.AddComponent<MultipleJoysticksManager>();
+        obj.AddComponent<TabFocus>();
+        GameObject.DontDestroyOnLoad(obj);
         return obj;
     }
 

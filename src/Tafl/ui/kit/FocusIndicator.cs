@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+
+/// <summary>
+/// A gamepad cursor's marker: a thick frame in the focus colour around the control it stands on, with the cursor's
+/// number in a tab at its corner. It lets every pointer event through to what lies below.
+/// </summary>
+public sealed class FocusIndicator : Panel
+{
+    public const int Thickness = 4;
+
+    public FocusIndicator(int player)
+    {
+        HorizontalAlignment = HorizontalAlignment.Left;
+        VerticalAlignment = VerticalAlignment.Top;
+        Border = Theme.Brush(Theme.Colors.Focus);
+        BorderThickness = new Myra.Graphics2D.Thickness(Thickness);
+        Visible = false;
+        Id = "FocusIndicator" + player;
+        var tab = new Panel
+        {
+            Background = Theme.Brush(Theme.Colors.Focus),
+            HorizontalAlignment = HorizontalAlignment.Left,
+            VerticalAlignment = VerticalAlignment.Top,
+            Padding = new Myra.Graphics2D.Thickness(Theme.Step / 2, 0),
+            Widgets = { Theme.Label(player.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Sizes.Small, Theme.Colors.AccentText) },
+        };
+        Widgets.Add(tab);
+    }
+
+    public override bool InputFallsThrough(Point localPos) => true;
+
+    /// <summary>Frames a window rectangle (the frame lies just outside it).</summary>
+    public void Frame(Rectangle r)
+    {
+        Left = r.X - Thickness;
+        Top = r.Y - Thickness;
+        Width = r.Width + 2 * Thickness;
+        Height = r.Height + 2 * Thickness;
+        Visible = true;
+    }
+}
