@@ -106,6 +106,9 @@ public class TwitchBot : Component
     /// <summary>Makes the arrow volley of "!hit"; none: the bot makes a plain one.</summary>
     public Func<GameObject>? ArrowShootingPrefab;
 
+    /// <summary>The match screen's board, when one is on screen.</summary>
+    public Func<Board?> BoardSource = () => MatchScene.Current?.Board;
+
     /// <summary>The volley made last (tests look at it).</summary>
     public VolleyOfArrows? LastVolley { get; private set; }
 
@@ -357,8 +360,8 @@ public class TwitchBot : Component
     private void Hit(string square, string? count)
     {
         var m = SquarePattern.Match(square);
-        var board = MatchScene.Current?.Board;
-        if (!m.Success || board == null || board.Tiles.Length == 0)
+        var board = BoardSource();
+        if (!m.Success || board == null || board.IsDestroyed || board.Tiles.Length == 0)
         {
             return;
         }

@@ -12,6 +12,7 @@ public sealed class TwitchBotTests : PushTestBase
         TwitchBot.instance = null;
         bot = LongLivedObjects.CreateTwitchBot().GetComponent<TwitchBot>()!;
         Assert.True(bot.ConnectToStream("Some_Channel"));
+        bot.BoardSource = () => null;
         Store.newGame(Game.Variant.TABLUT, null);
         Store.OfflineGameFilename = "7.json";
     }
