@@ -3,28 +3,38 @@ using Myra.Graphics2D;
 using Myra.Graphics2D.UI;
 
 /// <summary>
-/// A gamepad cursor's marker: a thick frame in the focus colour around the control it stands on, with the cursor's
-/// number in a tab at its corner. It lets every pointer event through to what lies below.
+/// A gamepad cursor's marker: a thick frame in the focus colour, edged in black so it stands out from the theme's
+/// selection borders and from any board, around the control it stands on, with the cursor's number in a tab at its
+/// corner. It lets every pointer event through to what lies below.
 /// </summary>
 public sealed class FocusIndicator : Panel
 {
-    public const int Thickness = 4;
+    /// <summary>The frame's width outside the control: a black edge, the focus colour, a black edge.</summary>
+    public const int Thickness = 8;
 
     public FocusIndicator(int player)
     {
         HorizontalAlignment = HorizontalAlignment.Left;
         VerticalAlignment = VerticalAlignment.Top;
-        Border = Theme.Brush(Theme.Colors.Focus);
-        BorderThickness = new Myra.Graphics2D.Thickness(Thickness);
+        Border = Theme.Brush(Theme.Colors.Black);
+        BorderThickness = new Myra.Graphics2D.Thickness(2);
         Visible = false;
         Id = "FocusIndicator" + player;
+        Widgets.Add(new Panel
+        {
+            Border = Theme.Brush(Theme.Colors.Focus),
+            BorderThickness = new Myra.Graphics2D.Thickness(Thickness - 4),
+            Widgets = { new Panel { Border = Theme.Brush(Theme.Colors.Black), BorderThickness = new Myra.Graphics2D.Thickness(2) } },
+        });
         var tab = new Panel
         {
             Background = Theme.Brush(Theme.Colors.Focus),
             HorizontalAlignment = HorizontalAlignment.Left,
             VerticalAlignment = VerticalAlignment.Top,
             Padding = new Myra.Graphics2D.Thickness(Theme.Step / 2, 0),
-            Widgets = { Theme.Label(player.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Sizes.Small, Theme.Colors.AccentText) },
+            Left = -2,
+            Top = -Theme.Sizes.Small + 1,
+            Widgets = { Theme.Label("P" + player.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Sizes.Small, Theme.Colors.AccentText) },
         };
         Widgets.Add(tab);
     }

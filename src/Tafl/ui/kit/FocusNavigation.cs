@@ -37,7 +37,7 @@ public static class FocusNavigation
     /// <summary>The control's rectangle in window pixels.</summary>
     public static Rectangle ScreenRect(Widget w)
     {
-        var b = w.ActualBounds;
+        var b = w.Bounds;
         var at = w.ToGlobal(Point.Zero);
         return new Rectangle(at.X, at.Y, b.Width, b.Height);
     }
