@@ -3,12 +3,15 @@ using Tafl.Platform;
 
 /// <summary>
 /// Downloads of pictures and graphics-set files: only HTTPS addresses (plain HTTP only to 127.0.0.1, the tests' own
-/// server), each request through the server client's request hook, with a time-out and a size cap.
+/// server), each request through the server client's request hook, with a time-out and a size cap; a redirect only
+/// to such an address.
 /// </summary>
 internal static class MediaDownload
 {
     /// <summary>Seconds a download may take.</summary>
-    public static int TimeoutSeconds = 30;
+    public static int TimeoutSeconds = DefaultTimeoutSeconds;
+
+    public const int DefaultTimeoutSeconds = 30;
 
     /// <summary>True for an absolute HTTPS address, or an HTTP address of 127.0.0.1.</summary>
     public static bool IsAllowedAddress(string? url) => BrekkvarGamesService.IsAllowedDownloadAddress(url);
@@ -30,6 +33,8 @@ internal static class MediaDownload
         try
         {
             BrekkvarGamesService.ModifyRequest(request);
+            // A redirect is followed only to an address a download may come from.
+            request.redirectCheck = to => IsAllowedAddress(to.AbsoluteUri);
             request.timeout = TimeoutSeconds;
             request.maxResponseBytes = cap;
             request.SendWebRequest();
