@@ -107,7 +107,7 @@ public class TwitchBot : Component
     public Func<GameObject>? ArrowShootingPrefab;
 
     /// <summary>The match screen's board, when one is on screen.</summary>
-    public Func<Board?> BoardSource = () => MatchScene.Current?.Board;
+    public Func<Board?> BoardSource = () => SceneManager.ActiveScene.Screens.Find<MatchScreen>()?.Widgets?.Board;
 
     /// <summary>The volley made last (tests look at it).</summary>
     public VolleyOfArrows? LastVolley { get; private set; }

@@ -60,7 +60,6 @@ public class VolleyOfArrows : Component, IDrawHandler
 
     public int DrawOrder => 40;
 
-    private Routine? shooting;
 
     /// <summary>The number of arrows a volley really shoots: never below 0 nor above <see cref="MaxArrows"/>.</summary>
     public static int Capped(int requested) => Math.Clamp(requested, 0, MaxArrows);
@@ -69,7 +68,7 @@ public class VolleyOfArrows : Component, IDrawHandler
     {
         Clear();
         Done = false;
-        shooting = StartCoroutine(Shoot(NumberOfArrows));
+        StartCoroutine(Shoot(NumberOfArrows));
     }
 
     protected override void OnDisable() => Clear();

@@ -273,7 +273,7 @@ public class MultipleJoysticksManager : Component
     public Func<UiRoot?> ScreenSource = () => SceneManager.ActiveScene.Ui;
 
     /// <summary>The match screen's board, when the active screen is one; by default the match scene's.</summary>
-    public Func<Board?> BoardSource = () => MatchScene.Current?.Board;
+    public Func<Board?> BoardSource = () => SceneManager.ActiveScene.Screens.Find<MatchScreen>()?.Widgets?.Board;
 
     private UiRoot? shownOn;
     private Widget? topLayer;
