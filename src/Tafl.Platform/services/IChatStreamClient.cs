@@ -3,6 +3,9 @@ namespace Tafl.Platform;
 /// <summary>A connection to a stream's chat: joins a channel, leaves it, raises each line received.</summary>
 public interface IChatStreamClient
 {
+    /// <summary>The platform has a chat client at all (the stand-in has none).</summary>
+    bool IsAvailable { get; }
+
     bool IsConnected { get; }
 
     /// <summary>Raised on the main thread for each chat line.</summary>

@@ -3,6 +3,8 @@ namespace Tafl.Platform;
 /// <summary>An empty chat connection: never connected, nothing arrives.</summary>
 public sealed class NoChatStreamClient : IChatStreamClient
 {
+    public bool IsAvailable => false;
+
     public bool IsConnected => false;
 
     public event Action<ChatLine>? MessageReceived

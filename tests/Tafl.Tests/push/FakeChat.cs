@@ -5,6 +5,8 @@ public sealed class FakeChat : IChatStreamClient
 {
     public readonly List<string> Joined = new();
 
+    public bool IsAvailable => true;
+
     public bool IsConnected { get; private set; }
 
     public event Action<ChatLine>? MessageReceived;
