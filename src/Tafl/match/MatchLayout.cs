@@ -38,6 +38,9 @@ public static class MatchLayout
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
+
+        /// <summary>The banner strip along the bottom edge.</summary>
+        public AdBanner? Banner;
     }
 
     /// <summary>
@@ -198,7 +201,8 @@ public static class MatchLayout
             close.Click += (_, _) => history.Visible = false;
             ((VerticalStackPanel)((Panel)history).Widgets[0]).Widgets.Add(close);
         }
-        parts.Root = root;
+        parts.Root = WithBannerStrip(root, parts);
+        StreamControls(scene, parts);
 
         var hint = Theme.Panel(Theme.Label(i18n.st.sandbox_active, Theme.Sizes.Body, Theme.Colors.Text, wrap: true), raised: true);
         hint.HorizontalAlignment = HorizontalAlignment.Center;
@@ -253,6 +257,7 @@ public static class MatchLayout
             fitter.gameManager = gm;
             fitter.LeftProfile = parts.Before;
             fitter.Rightrofile = parts.After;
+            fitter.banner = () => parts.Banner?.GetHeight() ?? 0f;
             layout.fitter = fitter;
             foreach (var control in new CameraControl[]
             {
@@ -268,6 +273,50 @@ public static class MatchLayout
             parts.Board.pinchZoom = parts.Board.GetComponent<PinchZoom>();
         }
         parts.Online = OnlineMatchLayout.Build(scene, parts, storage, layout);
+        var votes = gm.gameObject.GetComponentInChildren<TwitchVoteHandler>();
+        if (votes != null)
+        {
+            votes.arrowDrawing = parts.Online?.Arrows;
+        }
+    }
+
+    /// <summary>The screen with the banner strip along its bottom edge: the panels and the board keep above it.</summary>
+    private static Widget WithBannerStrip(Widget screen, Widgets parts)
+    {
+        var ads = FakeAd.CreateStrip(parts.Manager.gameObject);
+        parts.Banner = ads.adBanner;
+        var outer = new Grid();
+        outer.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        outer.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetRow(ads.View!, 1);
+        outer.Widgets.Add(screen);
+        outer.Widgets.Add(ads.View!);
+        parts.Blocking.Add(ads.View!);
+        return outer;
+    }
+
+    /// <summary>The stream chat's button and its vote panel; the button shows only while the chat is connected.</summary>
+    private static void StreamControls(Scene scene, Widgets parts)
+    {
+        var gm = parts.Manager;
+        var votes = TwitchVoteHandler.Create(gm.gameObject, gm);
+        votes.twitchBot = gm.twitchBot;
+        var panel = votes.Root;
+        panel.HorizontalAlignment = HorizontalAlignment.Right;
+        panel.VerticalAlignment = VerticalAlignment.Top;
+        panel.Margin = new Thickness(Theme.Step * 2);
+        panel.MaxHeight = 60 * Theme.Step;
+        panel.Visible = false;
+        scene.Ui.AddLayer(panel, 6);
+        parts.Blocking.Add(panel);
+        gm.TwitchDisplay = panel;
+        var button = Theme.Button(i18n.st.twitch_title);
+        button.HorizontalAlignment = HorizontalAlignment.Stretch;
+        button.Visible = false;
+        button.Click += (_, _) => gm.ToggleTwitchDisplay();
+        gm.TwitchButton = button;
+        var actions = parts.Before is Panel before && before.Widgets.Count > 0 && before.Widgets[0] is VerticalStackPanel stack ? stack : null;
+        actions?.Widgets.Add(button);
     }
 
     private static Widget TopBar(Widgets parts, GameManager gm)

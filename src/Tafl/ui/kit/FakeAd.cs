@@ -54,6 +54,42 @@ public class FakeAd : Component
     /// <summary>How many times an ad was put on show.</summary>
     public int Changes { get; private set; }
 
+    /// <summary>The built-in ads: the maker's Discord and the app's store page, each on a ground drawn in code.</summary>
+    public static List<FakeBanner> BuiltInBanners() => new()
+    {
+        new FakeBanner { link = MainMenu.DiscordAddress, caption = MenuStyle.Raw("tooltip_discord"), sprite = HouseAdArt.Banner(Theme.Colors.Accent).ToSprite() },
+        new FakeBanner { link = MainMenu.SteamAddress, caption = "Dromvalde · Steam", sprite = HouseAdArt.Banner(Theme.Colors.Focus).ToSprite() },
+    };
+
+    /// <summary>
+    /// The banner strip of a screen: the banner component and the house-ad view in one button (so a cursor can reach
+    /// it), as high as the strip. Put <see cref="View"/> along the screen's bottom edge.
+    /// </summary>
+    public static FakeAd CreateStrip(GameObject parent)
+    {
+        var obj = new GameObject("AdBanner", parent);
+        obj.SetActive(false);
+        var strip = obj.AddComponent<AdBanner>();
+        var view = obj.AddComponent<FakeAd>();
+        strip.FakeAd = view;
+        view.adBanner = strip;
+        view.AndroidBanners = BuiltInBanners();
+        view.banner = new Image { ResizeMode = ImageResizeMode.Stretch, HorizontalAlignment = HorizontalAlignment.Stretch, VerticalAlignment = VerticalAlignment.Stretch };
+        view.captionLabel = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text);
+        view.captionLabel.HorizontalAlignment = HorizontalAlignment.Center;
+        view.captionLabel.VerticalAlignment = VerticalAlignment.Center;
+        var ground = new Panel { Widgets = { view.banner, view.captionLabel } };
+        var button = new Button { Content = ground, Id = "HouseAd", HorizontalAlignment = HorizontalAlignment.Stretch, Padding = new Myra.Graphics2D.Thickness(0) };
+        button.Background = null;
+        button.OverBackground = null;
+        button.PressedBackground = null;
+        button.Click += (_, _) => view.Clicked();
+        view.View = button;
+        obj.SetActive(true);
+        view.CalculateSize();
+        return view;
+    }
+
     private static string AdsFolder => Path.Combine(DataFolder.persistentDataPath, Folder);
 
     /// <summary>
@@ -79,7 +115,7 @@ public class FakeAd : Component
         PrepareBanners();
         StartCoroutine(DisplayAd());
         CalculateSize();
-        if (!QueriedNewAds && Storage.instance != null)
+        if (!QueriedNewAds && Storage.instance != null && !string.IsNullOrEmpty(Storage.instance.gameService.adAddress))
         {
             StartCoroutine(Storage.instance.gameService.GetNewAds(Language(), ReceivedAds));
         }
