@@ -280,19 +280,26 @@ public static class MatchLayout
         }
     }
 
-    /// <summary>The screen with the banner strip along its bottom edge: the panels and the board keep above it.</summary>
-    private static Widget WithBannerStrip(Widget screen, Widgets parts)
+    /// <summary>
+    /// The banner strip along the bottom edge of the board's column: the board keeps above it (the fitter leaves its
+    /// height free) and the side columns keep the whole height. The tall layout has no strip: a tall window on this
+    /// desktop is narrow, and its board needs every row.
+    /// </summary>
+    private static Widget WithBannerStrip(Grid screen, Widgets parts)
     {
+        if (parts.Portrait)
+        {
+            return screen;
+        }
         var ads = FakeAd.CreateStrip(parts.Manager.gameObject);
         parts.Banner = ads.adBanner;
-        var outer = new Grid();
-        outer.RowsProportions.Add(new Proportion(ProportionType.Fill));
-        outer.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        Grid.SetRow(ads.View!, 1);
-        outer.Widgets.Add(screen);
-        outer.Widgets.Add(ads.View!);
-        parts.Blocking.Add(ads.View!);
-        return outer;
+        var view = ads.View!;
+        view.VerticalAlignment = VerticalAlignment.Bottom;
+        view.Height = (int)AdBanner.Height(Screen.dpi);
+        Grid.SetColumn(view, 1);
+        screen.Widgets.Add(view);
+        parts.Blocking.Add(view);
+        return screen;
     }
 
     /// <summary>The stream chat's button and its vote panel; the button shows only while the chat is connected.</summary>

@@ -359,7 +359,7 @@ public class FakeAd : Component
 
     public void CalculateSize()
     {
-        if (View != null && adBanner != null)
+        if (View != null && adBanner != null && adBanner.IsActive())
         {
             View.Height = (int)adBanner.GetHeight();
         }
