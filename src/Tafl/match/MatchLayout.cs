@@ -309,10 +309,10 @@ public static class MatchLayout
         var votes = TwitchVoteHandler.Create(gm.gameObject, gm);
         votes.twitchBot = gm.twitchBot;
         var panel = votes.Root;
+        // Over the move history's column, as the chat and annotation panels lie.
         panel.HorizontalAlignment = HorizontalAlignment.Right;
-        panel.VerticalAlignment = VerticalAlignment.Top;
+        panel.VerticalAlignment = VerticalAlignment.Stretch;
         panel.Margin = new Thickness(Theme.Step * 2);
-        panel.MaxHeight = 60 * Theme.Step;
         panel.Visible = false;
         scene.Ui.AddLayer(panel, 6);
         parts.Blocking.Add(panel);

@@ -380,7 +380,6 @@ public class TwitchBot : Component
         volley.TargetExtents = tile.size / 2f;
         volley.ToShootFrom = new Microsoft.Xna.Framework.Vector3(-7f, 2f, 0f);
         volley.ToScreen = p => board.BoardToScreen(new Microsoft.Xna.Framework.Vector2(p.X, p.Y));
-        volley.UnitPixels = board.camera.Zoom;
         if (arrows != null)
         {
             volley.NumberOfArrows = VolleyOfArrows.Capped(arrows.Value);

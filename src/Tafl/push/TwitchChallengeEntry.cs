@@ -26,7 +26,7 @@ public class TwitchChallengeEntry : Component
     {
         Avatar = AvatarDisplay.Create(gameObject);
         VariantImage = MenuStyle.Picture(6 * Theme.Step);
-        UserName = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text);
+        UserName = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         TypeName = MenuStyle.Muted("");
         Variant = MenuStyle.Muted("");
         DeleteButton = Theme.Button(MenuStyle.T("twitch_decline_challenge"), Theme.ButtonKind.Danger);
@@ -48,6 +48,8 @@ public class TwitchChallengeEntry : Component
         row.Widgets.Add(DeleteButton);
         row.Widgets.Add(ShowButton);
         Root = Theme.Panel(row, raised: true);
+        // As wide as the panel's list, so a long name wraps rather than pushing the buttons out.
+        Root.Width = 84 * Theme.Step;
     }
 
     /// <summary>Shows a challenge; the chat name and the user's name are shown with markup off.</summary>

@@ -42,7 +42,7 @@ public class TwitchChallenges : Component
             {
                 MenuStyle.Heading(MenuStyle.T("twitch_challenges")),
                 EmptyHint,
-                new ScrollViewer { Content = Container, MaxHeight = 60 * Theme.Step },
+                new ScrollViewer { Content = Container, MaxHeight = 60 * Theme.Step, ShowHorizontalScrollBar = false },
                 MenuStyle.ButtonRow(CloseButton),
             },
         };

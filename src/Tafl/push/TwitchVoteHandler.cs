@@ -36,7 +36,7 @@ public class TwitchVoteHandler : Component
             Spacing = Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("twitch_votes")), NoVotesHint },
         };
-        Root = Theme.Panel(new ScrollViewer { Content = Container }, raised: true);
+        Root = Theme.Panel(new ScrollViewer { Content = Container, ShowHorizontalScrollBar = false }, raised: true);
         Root.Id = "TwitchDisplay";
         Root.Width = Theme.SidePanelWidth;
     }
@@ -53,13 +53,18 @@ public class TwitchVoteHandler : Component
 
     public void NewVote() => RebuildUI();
 
+    private bool wasShown;
+
     protected override void Update()
     {
         var game = gameManager?.game;
-        if (game != null && game.GetTurn() != oldTurn)
+        // Shown again: the votes of now (they may have come while it was hidden).
+        var shown = Root.Visible;
+        if ((game != null && game.GetTurn() != oldTurn) || (shown && !wasShown))
         {
             RebuildUI();
         }
+        wasShown = shown;
         if (twitchBot != null && !TwitchBot.IsConnected() && Root.Visible)
         {
             Root.Visible = false;

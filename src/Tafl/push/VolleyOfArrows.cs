@@ -47,8 +47,8 @@ public class VolleyOfArrows : Component, IDrawHandler
     /// <summary>World units to screen pixels.</summary>
     public Func<Vector3, Vector2> ToScreen = p => new Vector2(p.X * 64f, -p.Y * 64f);
 
-    /// <summary>Pixels of one world unit on screen (the arrows' length follows it).</summary>
-    public float UnitPixels = 64f;
+    /// <summary>Pixels of one world unit on screen, as <see cref="ToScreen"/> maps it when the volley is drawn (the arrows' length follows it).</summary>
+    public float UnitPixels { get; private set; } = 64f;
 
     public Random Random = new();
 
@@ -164,6 +164,7 @@ public class VolleyOfArrows : Component, IDrawHandler
         }
         flyingTexture ??= ArrowArt.Flying().GetTexture(context.Device);
         landedTexture ??= ArrowArt.Landed().GetTexture(context.Device);
+        UnitPixels = Math.Max(1f, (ToScreen(new Vector3(1f, 0f, 0f)) - ToScreen(Vector3.Zero)).Length());
         var batch = context.Batch;
         batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
         foreach (var a in CreatedArrows.OrderBy(a => a.Order))

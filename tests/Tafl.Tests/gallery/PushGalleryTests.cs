@@ -62,6 +62,7 @@ public sealed class PushGalleryTests
             }
         });
         Assert.True(hits > 0);
+
     }
 
     [Fact]
