@@ -119,6 +119,7 @@ public class SettingsDialog : Component
             FirstOpen();
         }
         TwitchChannel.Text = PlayerPrefs.GetString(TwitchBot.KEY_CHANNEL, "");
+        TwitchPanel.Visible = Services.ChatStream.IsAvailable;
         Parent.Visible = true;
         RefreshAll();
     }

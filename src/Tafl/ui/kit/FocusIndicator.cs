@@ -26,7 +26,7 @@ public sealed class FocusIndicator : Panel
             BorderThickness = new Myra.Graphics2D.Thickness(Thickness - 4),
             Widgets = { new Panel { Border = Theme.Brush(Theme.Colors.Black), BorderThickness = new Myra.Graphics2D.Thickness(2) } },
         });
-        var tab = new Panel
+        tab = new Panel
         {
             Background = Theme.Brush(Theme.Colors.Focus),
             HorizontalAlignment = HorizontalAlignment.Left,
@@ -39,6 +39,8 @@ public sealed class FocusIndicator : Panel
         Widgets.Add(tab);
     }
 
+    private readonly Panel tab;
+
     public override bool InputFallsThrough(Point localPos) => true;
 
     /// <summary>Frames a window rectangle (the frame lies just outside it).</summary>
@@ -48,6 +50,8 @@ public sealed class FocusIndicator : Panel
         Top = r.Y - Thickness;
         Width = r.Width + 2 * Thickness;
         Height = r.Height + 2 * Thickness;
+        // The tab sits above the frame, or below it when the frame touches the window's top.
+        tab.Top = Top > Theme.Sizes.Small + Theme.Step ? -Theme.Sizes.Small + 1 : r.Height + 2 * Thickness - 4;
         Visible = true;
     }
 }
