@@ -117,4 +117,59 @@ public sealed class OrientationWindowTests
             host.Do(Engine.Reset);
         }
     }
+
+    private sealed class CoveringKeyboard : IOnScreenKeyboard
+    {
+        public bool IsVisible { get; set; } = true;
+
+        public int Height { get; set; }
+    }
+
+    [Fact]
+    public void A_keyboard_covering_two_fifths_of_the_window_raises_the_panel_while_a_field_is_edited()
+    {
+        var host = window.Driver;
+        var keyboard = new CoveringKeyboard { Height = 288 };
+        Panel panel = null!;
+        TextBox field = null!;
+        KeyboardResizer resizer = null!;
+        host.Show("keyboard", scene =>
+        {
+            Theme.Apply();
+            Services.Keyboard = keyboard;
+            field = new TextBox { Width = 200 };
+            panel = new Panel { Height = 600, VerticalAlignment = VerticalAlignment.Bottom, Widgets = { field } };
+            scene.Ui.Root = new Panel { Widgets = { panel } };
+            var obj = new GameObject("resizer");
+            obj.SetActive(false);
+            resizer = obj.AddComponent<KeyboardResizer>();
+            resizer.panel = panel;
+            resizer.inputFields.Add(field);
+            resizer.screenHeight = () => 720;
+            obj.SetActive(true);
+        }, frames: 2);
+        try
+        {
+            host.Frames(1);
+            Assert.Equal(0, host.Do(() => panel.Margin.Bottom));
+            host.Do(() => field.SetKeyboardFocus());
+            host.Frames(2);
+            Assert.Equal(240, host.Do(() => panel.Margin.Bottom));
+            host.Do(() => keyboard.IsVisible = false);
+            var until = DateTime.UtcNow.AddSeconds(0.7);
+            while (DateTime.UtcNow < until)
+            {
+                host.Frames(1);
+            }
+            Assert.Equal(0, host.Do(() => panel.Margin.Bottom));
+        }
+        finally
+        {
+            host.Do(() =>
+            {
+                Services.Reset();
+                Engine.Reset();
+            });
+        }
+    }
 }
