@@ -77,7 +77,8 @@ public partial class MainMenu
     {
         if (!available)
         {
-            Log.Error("The push messages are not available (" + (failure ?? "unavailable") + ").");
+            // Expected on a desktop without a push service: a note for the log file, not an error on the console.
+            Log.Info("The push messages are not available (" + (failure ?? "unavailable") + ").");
             PushApp = null;
         }
         else
@@ -346,8 +347,8 @@ public partial class MainMenu
 
     public void UpdatePlayerInfo()
     {
-        // The challenge-link screen is not part of the app yet: its button stays hidden.
-        ChallengeButton.Visible = false;
+        // Challenge links are for signed-in players only.
+        ChallengeButton.Visible = gameService?.Authenticated() ?? false;
     }
 
     public void UpdateLoginText()

@@ -94,6 +94,18 @@ public static class MainMenuLayout
         menu.Ui.AddLayer(menu.QuitDialog, MenuStyle.DialogLayer + 5);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+        menu.BuildOnlineSetup();
+        if (menu.TwitchChallengesPanel != null && menu.BrowserDetails != null)
+        {
+            // A viewer challenge opens in the open-match details, whose join button accepts it.
+            var challenges = menu.TwitchChallengesPanel;
+            var details = menu.BrowserDetails;
+            challenges.Details = c =>
+            {
+                challenges.Hide();
+                details.ShowDetails(c);
+            };
+        }
         return blocks;
     }
 
@@ -196,9 +208,10 @@ public static class MainMenuLayout
         menu.NewLocalMatchButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         menu.NewLocalMatchButton.Click += (_, _) => menu.OpenNewLocalMatchDialog();
         // Screens of later parts of the app: their buttons stay hidden until those screens exist.
-        var online = Hidden(menu, "new_online_game");
-        var browser = Hidden(menu, "open_matches");
-        menu.ChallengeButton = Hidden(menu, "player_card_challenge");
+        var online = MainMenu.OnlineSetupButton(menu, "new_online_game", "NewOnlineMatch", m => m.ShowNewOnlineMatchDialog());
+        var browser = MainMenu.OnlineSetupButton(menu, "open_matches", "OpenMatches", m => m.ShowMatchBrowser());
+        menu.ChallengeButton = MainMenu.OnlineSetupButton(menu, "challenge_title", "ChallengeLinks", m => m.ShowChallengeDialog());
+        menu.ChallengeButton.Visible = false;
         menu.LeaderboardButton = Hidden(menu, "rankings");
         menu.TournamentsButton = Hidden(menu, "tournaments_title");
         menu.AchievementsButton = Hidden(menu, "achievements");
@@ -215,7 +228,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
+            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
         };
         if (menu.Desktop)
         {
@@ -349,6 +362,9 @@ public static class MainMenuLayout
         menu.ForgotPasswordButton = Theme.Button(MenuStyle.T("login_forgot_password"));
         menu.ForgotPasswordButton.Visible = false;
         menu.ForgotPasswordButton.Click += (_, _) => menu.ForgotPasswordClicked();
+        var register = Theme.Button(MenuStyle.T("register"));
+        register.Id = "LoginRegister";
+        register.Click += (_, _) => menu.ShowRegistration();
         var content = new VerticalStackPanel
         {
             Spacing = Theme.Step,
@@ -360,7 +376,7 @@ public static class MainMenuLayout
                 MenuStyle.Muted(MenuStyle.T("login_password")),
                 menu.CredentialsPassword,
                 new Panel { Height = Theme.Step },
-                MenuStyle.ButtonRow(menu.ForgotPasswordButton, cancel, confirm),
+                MenuStyle.ButtonRow(menu.ForgotPasswordButton, register, cancel, confirm),
             },
         };
         var panel = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
