@@ -106,4 +106,32 @@ public sealed class PushWiringWindowTests : IDisposable
         Assert.All(opened.Take(4), u => Assert.StartsWith("https://", u));
         Assert.StartsWith("mailto:", opened[4]);
     }
+
+    [Fact]
+    public void A_viewer_challenge_opens_in_the_open_match_details()
+    {
+        var menu = w.Boot();
+        w.Host.Do(() =>
+        {
+            TwitchBot.instance!.Challenges.Add(new TwitchBot.TwitchChallenge
+            {
+                challenge = new BrekkvarGamesService.ChallengeQueryResult
+                {
+                    challengeid = 4,
+                    variant = 5,
+                    user = new BrekkvarGamesService.UserResult { name = "Astrid", id = 9 },
+                },
+                challenger = "astrid_streams",
+            });
+            menu.TwitchChallengesPanel!.Show();
+        });
+        w.Host.Frames(2);
+        Assert.True(w.Host.Do(() => menu.ViewerChallengesButton!.Visible));
+        var show = w.Host.Do(() => menu.TwitchChallengesPanel!.CreatedEntries.Single().ShowButton);
+        Assert.True(w.Shown(show));
+        w.Click(show);
+        Assert.True(w.Host.Do(() => menu.BrowserDetails!.Visible));
+        Assert.Equal(4, w.Host.Do(() => menu.BrowserDetails!.shownChallenge?.challengeid));
+        Assert.False(w.Host.Do(() => menu.TwitchChallengesPanel!.Visible));
+    }
 }
