@@ -3,7 +3,8 @@ using Tafl.Platform;
 using static BrekkvarGamesService;
 
 /// <summary>
-/// Stands in for push messages where the platform has none (the desktop): while someone is signed in it runs the
+/// Stands in for push messages where the platform has none (the desktop; the menu's availability check leaves
+/// <see cref="FirebaseHandler.App"/> empty): while someone is signed in it runs the
 /// active-matches poll every <see cref="IntervalSeconds"/> and when the window regains focus, and hands each match
 /// that changed since its previous poll to the push handler as the message the server would have sent ("match_update",
 /// "match_over", "match_start" or "invite"). The first poll after a sign-in only takes the baseline. Lives beside
@@ -25,7 +26,7 @@ public class ActiveMatchesWatcher : Component
     public void PollNow()
     {
         var service = Service;
-        if (polling || service == null || !service.Authenticated() || !gameObject.activeInHierarchy)
+        if (polling || service == null || !service.Authenticated() || PushInCharge || !gameObject.activeInHierarchy)
         {
             return;
         }
@@ -33,10 +34,13 @@ public class ActiveMatchesWatcher : Component
         StartCoroutine(Poll(service));
     }
 
+    /// <summary>A push service is in charge: no poll is needed.</summary>
+    private static bool PushInCharge => Storage.instance?.firebaseHandler?.App != null;
+
     protected override void Update()
     {
         var service = Service;
-        if (service == null || !service.Authenticated())
+        if (service == null || !service.Authenticated() || PushInCharge)
         {
             seen.Clear();
             baselineFor = null;

@@ -38,9 +38,9 @@ public partial class FirebaseHandler : Component
         Services.Notifications.Initialise();
         Log.Info("Canceling Notifications");
         Services.Notifications.ClearAll();
-        if (!Services.Push.IsAvailable && gameObject.GetComponent<ActiveMatchesWatcher>() == null)
+        if (gameObject.GetComponent<ActiveMatchesWatcher>() == null)
         {
-            // No push service: the server is polled in its place.
+            // Polls the server while no push service is in charge (see App).
             gameObject.AddComponent<ActiveMatchesWatcher>();
         }
     }

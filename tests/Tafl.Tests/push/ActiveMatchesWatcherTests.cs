@@ -8,7 +8,9 @@ public sealed class ActiveMatchesWatcherTests : PushTestBase
 
     public ActiveMatchesWatcherTests()
     {
-        watcher = Store.gameObject.AddComponent<ActiveMatchesWatcher>();
+        // No push service: the handler's own watcher polls.
+        Handler.App = null;
+        watcher = Store.gameObject.GetComponent<ActiveMatchesWatcher>()!;
         watcher.IntervalSeconds = 60;
     }
 

@@ -29,6 +29,8 @@ public abstract class PushTestBase : ServerTestBase
         Store = LongLivedObjects.CreateStorage().GetComponent<Storage>()!;
         Store.gameService = Service;
         Handler = Store.firebaseHandler!;
+        // As the menu's availability check would: the fake service is there, so nothing polls in its place.
+        Handler.App = Push;
         Handler.OverlayTemplate = () =>
         {
             var toast = new FakeOverlay();
