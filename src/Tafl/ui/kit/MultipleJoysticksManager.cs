@@ -332,6 +332,12 @@ public class MultipleJoysticksManager : Component
                 p.PreviousStack.Clear();
             }
         }
+        if (!Player1.ControllerMode && !Player2.ControllerMode && !Input.IsGamepadConnected(Player1.Id) && !Input.IsGamepadConnected(Player2.Id))
+        {
+            // No gamepad: nothing to follow (the widget tree is not walked every frame for nothing).
+            topLayer = null;
+            return;
+        }
         var b = BoardSource();
         board = b != null && !b.IsDestroyed ? b : null;
         Player1.board = board;
