@@ -4,85 +4,46 @@ using Tafl.Platform;
 // The list of local saves: open, delete, rename.
 public partial class MainMenu
 {
-    /// <summary>The entries of the local list, in list order.</summary>
+    /// <summary>The entries of the local list that are made now (those in view and a few around them).</summary>
     public readonly List<LocalGameView> LocalEntries = new();
 
-    /// <summary>Entries made in the menu's first frame; the rest follow within a small budget per frame.</summary>
-    public const int LocalEntriesAtOnce = 12;
+    /// <summary>The local saves the list shows, in list order.</summary>
+    public List<Storage.OfflineSavegamePeek> LocalSaves = new();
 
-    /// <summary>Milliseconds per frame spent on making the remaining entries.</summary>
-    public const double LocalEntriesBudgetMs = 3;
+    /// <summary>The local list: only the entries in view are made, so a long list fills without a dropped frame.</summary>
+    public VirtualList<LocalGameView>? LocalList;
 
-    /// <summary>True while the local list is still being filled.</summary>
+    /// <summary>True while the local list is still being filled (it fills at once now; kept for the empty hint).</summary>
     public bool FillingLocalList { get; private set; }
 
-    /// <summary>
-    /// Builds the local list from the saves folder (once, when the menu starts): the first entries at once, the
-    /// others a few per frame, so that the menu shows at once and no frame is dropped for a long list.
-    /// </summary>
+    /// <summary>Builds the local list from the saves folder (once, when the menu starts).</summary>
     public void UpdateOfflineMatchesDisplay()
     {
         if (storage == null)
         {
             return;
         }
-        var saves = storage.GetOfflineGames();
-        int now = Math.Min(LocalEntriesAtOnce, saves.Count);
-        for (int i = 0; i < now; i++)
+        LocalSaves = storage.GetOfflineGames();
+        if (LocalList == null)
         {
-            AddLocalEntry(saves[i]);
+            LocalList = new VirtualList<LocalGameView>(
+                () => GameObject.Instantiate(LocalGamePrefab, OfflineGameContainer.gameObject).GetComponent<LocalGameView>()!,
+                view => view.Root,
+                (view, index) =>
+                {
+                    FillLocalEntry(view, LocalSaves[index]);
+                    if (!LocalEntries.Contains(view))
+                    {
+                        LocalEntries.Add(view);
+                    }
+                },
+                view => LocalEntries.Remove(view),
+                MenuStyle.Thumbnail + 2 * Theme.Step + 2);
+            OfflineGameContainer.Add(LocalList.Root);
+            OfflineGameContainer.gameObject.AddComponent<LateTicker>().Tick = () => LocalList.Refresh();
         }
+        LocalList.SetCount(LocalSaves.Count);
         RebuildOfflineLayout();
-        if (now < saves.Count)
-        {
-            FillingLocalList = true;
-            StartCoroutine(FillLocalList(saves, now));
-        }
-    }
-
-    private IEnumerator FillLocalList(List<Storage.OfflineSavegamePeek> saves, int from)
-    {
-        // The entries are made a few per frame while detached, then joined to the list in one step, so the
-        // list is laid out once rather than once per frame.
-        var watch = new System.Diagnostics.Stopwatch();
-        var made = new List<LocalGameView>();
-        int next = from;
-        while (next < saves.Count)
-        {
-            yield return null;
-            watch.Restart();
-            while (next < saves.Count && (watch.Elapsed.TotalMilliseconds < LocalEntriesBudgetMs || next == from))
-            {
-                made.Add(MakeLocalEntry(saves[next++]));
-            }
-            from = next;
-        }
-        yield return null;
-        foreach (var view in made)
-        {
-            if (!view.IsDestroyed)
-            {
-                OfflineGameContainer.Add(view.Root);
-                LocalEntries.Add(view);
-            }
-        }
-        FillingLocalList = false;
-        RebuildOfflineLayout();
-    }
-
-    private void AddLocalEntry(Storage.OfflineSavegamePeek save)
-    {
-        var view = MakeLocalEntry(save);
-        OfflineGameContainer.Add(view.Root);
-        LocalEntries.Add(view);
-    }
-
-    private LocalGameView MakeLocalEntry(Storage.OfflineSavegamePeek save)
-    {
-        var obj = GameObject.Instantiate(LocalGamePrefab, OfflineGameContainer.gameObject);
-        var view = obj.GetComponent<LocalGameView>()!;
-        FillLocalEntry(view, save);
-        return view;
     }
 
     private void FillLocalEntry(LocalGameView view, Storage.OfflineSavegamePeek save)
@@ -151,8 +112,8 @@ public partial class MainMenu
                 return;
             }
         }
-        LocalEntries.Remove(view);
-        Destroy(view.gameObject);
+        LocalSaves.Remove(view.save);
+        LocalList?.SetCount(LocalSaves.Count);
         StartCoroutine(RebuildOfflineLayoutSoon());
     }
 
@@ -174,7 +135,7 @@ public partial class MainMenu
 
     public void RebuildOfflineLayout()
     {
-        NoLocalMatchesHint.Visible = LocalEntries.Count == 0 && !FillingLocalList;
+        NoLocalMatchesHint.Visible = LocalSaves.Count == 0 && !FillingLocalList;
         NoLocalMatchesPanel.Visible = NoLocalMatchesHint.Visible;
         OfflineGameContainer.Panel.InvalidateMeasure();
     }

@@ -223,4 +223,29 @@ public sealed class WindowFitWindowTests
     [InlineData(19, 7)]     // 7, 7 and 5
     public void The_keypad_keeps_its_letters_in_even_rows(int count, int columns) =>
         Assert.Equal(columns, Dromvalde2000.KeypadColumns(count));
+
+    [Fact]
+    public void The_local_list_makes_only_the_entries_in_view_and_scrolling_brings_the_last_save()
+    {
+        using var w = new MenuWindow(window);
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        for (int i = 0; i < 60; i++)
+        {
+            MenuFixtures.WriteSave(w.SavesFolder, (1700000000 + i) + ".json", Game.Variant.BRANDUBH, "Save " + i);
+        }
+        var menu = w.Boot();
+        w.Host.Frames(3);
+        Assert.Equal(60, w.Host.Do(() => menu.LocalSaves.Count));
+        int made = w.Host.Do(() => menu.LocalEntries.Count);
+        Assert.InRange(made, 1, 20);
+        var last = w.Host.Do(() => menu.LocalSaves[^1]);
+        w.Host.Do(() =>
+        {
+            var scroll = (ScrollViewer)menu.Widgets.Local;
+            scroll.ScrollPosition = new Point(0, scroll.ScrollMaximum.Y);
+        });
+        w.Host.Frames(3);
+        Assert.Contains(w.Host.Do(() => menu.LocalEntries.Select(e => e.save).ToList()), s => ReferenceEquals(s, last));
+        Assert.InRange(w.Host.Do(() => menu.LocalEntries.Count), 1, 20);
+    }
 }
