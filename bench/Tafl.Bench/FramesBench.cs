@@ -61,7 +61,7 @@ public sealed class FramesBench : IBenchmark
                     window.Do(() => root.Visible = false);
                     Print("  without widgets", window.Do(() => Gliding(window, 300)));
                     window.Do(() => root.Visible = true);
-                    var board = window.Do(() => MatchScene.Current!.Board);
+                    var board = window.Do(() => SceneManager.ActiveScene.Screens.Find<MatchScreen>()!.Widgets!.Board);
                     window.Do(() => board.enabled = false);
                     Print("  without board", window.Do(() => Gliding(window, 300)));
                     window.Do(() => board.enabled = true);
@@ -102,7 +102,7 @@ public sealed class FramesBench : IBenchmark
             {
                 storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
             }
-            MatchScene.Build(scene, portrait: false);
+            MatchScreen.Place(scene, portrait: false);
         }, frames: 3);
 
     private static List<double> UpdatesOnly(int frames)
@@ -127,7 +127,7 @@ public sealed class FramesBench : IBenchmark
         var next = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            var gm = MatchScene.Current!.Manager;
+            var gm = SceneManager.ActiveScene.Screens.Find<MatchScreen>()!.Widgets!.Manager;
             if (next.ElapsedMilliseconds >= 500 && gm.game.state == Game.State.PLAYING)
             {
                 next.Restart();
@@ -150,7 +150,7 @@ public sealed class FramesBench : IBenchmark
         var total = Stopwatch.StartNew();
         while (total.Elapsed < span)
         {
-            var gm = MatchScene.Current!.Manager;
+            var gm = SceneManager.ActiveScene.Screens.Find<MatchScreen>()!.Widgets!.Manager;
             bool thinking = gm.threadHandler.thread?.IsAlive ?? false;
             watch.Restart();
             window.Game.Frame();

@@ -24,4 +24,13 @@ public static class StateHooks
         get => Volatile.Read(ref aiTimeToThink);
         set => Volatile.Write(ref aiTimeToThink, value);
     }
+
+    /// <summary>Puts every hook back to its value before the app filled it.</summary>
+    public static void Reset()
+    {
+        WhitePlayer = static () => null;
+        BlackPlayer = static () => null;
+        CustomVariantName = static () => "Custom";
+        AI_TIME_TO_THINK = 10000;
+    }
 }

@@ -76,6 +76,9 @@ public static class App
         QuitHandler?.Invoke();
     }
 
+    /// <summary>Links open with the desktop's opener again.</summary>
+    public static void ResetLinkOpener() => UrlOpener = OpenWithDesktop;
+
     internal static void ResetState()
     {
         isPaused = false;

@@ -33,6 +33,7 @@ public static class Engine
             throw new InvalidOperationException("Engine.Step was called from inside a frame.");
         }
         _inStep = true;
+        MainThread.Adopt();
         try
         {
             Time.BeginFrame();
@@ -116,6 +117,7 @@ public static class Engine
     /// <summary>Clears all objects, scenes, registrations and routines without callbacks, and restarts the clock.</summary>
     public static void Reset()
     {
+        MainThread.Adopt();
         foreach (var r in Routines.ToArray())
         {
             r.End();
@@ -160,6 +162,7 @@ public static class Engine
                 c.RunPause(paused);
             }
         }
+        SceneManager.ActiveScene.Screens.SetPaused(paused);
     }
 
     /// <summary>Tells every enabled component that the app is closing.</summary>

@@ -8,7 +8,11 @@ public sealed class Scene
     internal Scene(string name)
     {
         Name = name;
+        Screens = new ScreenStack(this);
     }
+
+    /// <summary>The scene's screens, the newest on top.</summary>
+    public ScreenStack Screens { get; }
 
     public string Name { get; }
 

@@ -65,6 +65,7 @@ public static class SceneManager
         PendingOperations.Clear();
         Builders.Clear();
         _pending = null;
+        ActiveScene.Screens.Clear();
         ActiveScene.DropUi();
         LongLived.DropUi();
         ActiveScene = new Scene("");
@@ -82,6 +83,12 @@ public static class SceneManager
         var name = _pending;
         _pending = null;
         var old = ActiveScene;
+        if (!old.Screens.AllMayLeave())
+        {
+            // The load is dropped; operations waiting for it finish with the next load that happens.
+            return;
+        }
+        old.Screens.LeaveAll();
         foreach (var root in old.Roots.ToArray())
         {
             if (!root.IsDestroyed)

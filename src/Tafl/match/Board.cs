@@ -12,6 +12,12 @@ using Tafl.Platform;
 /// </summary>
 public class Board : Component, IDrawHandler
 {
+    /// <summary>Board units spanned by the board picture (its reference width at 100 pixels a unit).</summary>
+    public const float BoardSpan = Dromvalde.Constants.BoardImageSize / 100f;
+
+    /// <summary>Board units spanned by a piece picture before the view's scale.</summary>
+    public const float PieceSpan = Dromvalde.Constants.PieceImageSize / 100f;
+
     /// <summary>A rectangle in board units: its centre and size.</summary>
     public readonly record struct Rect(Vector2 center, Vector2 size)
     {
@@ -88,7 +94,7 @@ public class Board : Component, IDrawHandler
         _ring?.Dispose();
     }
 
-    private static Storage? FindStorage() => GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+    private static Storage? FindStorage() => Storage.Find();
 
     /// <summary>Builds the board for a match: tiles, markers, highlight grid and labels.</summary>
     public void SetGame(Game newGame)
@@ -107,7 +113,7 @@ public class Board : Component, IDrawHandler
     {
         var g = game!;
         int W = g.width, H = g.height;
-        float w = 10.8f / (W + 2), h = 10.8f / (H + 2);
+        float w = BoardSpan / (W + 2), h = BoardSpan / (H + 2);
         float a = W % 2 == 1 ? 0 : w / 2f;
         float b = H % 2 == 1 ? 0 : -h / 2f;
         UpperLeftTile = new Vector2(a - w * (W / 2), h * (H / 2) + b);
@@ -458,7 +464,7 @@ public class Board : Component, IDrawHandler
             area = new Rectangle(0, 0, Screen.width, Screen.height);
         }
         camera.Viewport = new Point(Screen.width, Screen.height);
-        float zoom = Math.Min(area.Width, area.Height) / 10.8f;
+        float zoom = Math.Min(area.Width, area.Height) / BoardSpan;
         camera.Zoom = zoom;
         var centre = area.Center.ToVector2();
         camera.Position = (new Vector2(Screen.width / 2f, Screen.height / 2f) - centre) / zoom;
@@ -489,12 +495,12 @@ public class Board : Component, IDrawHandler
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, null, null, camera.Transform);
         if (Renderer != null)
         {
-            float s = 10.8f / Renderer.Rect.Width;
+            float s = BoardSpan / Renderer.Rect.Width;
             DrawSprite(batch, Renderer, Vector2.Zero, Color.White, s);
         }
         else
         {
-            FillRect(batch, new Rect(Vector2.Zero, new Vector2(10.8f, 10.8f)), Theme.Colors.PanelRaised);
+            FillRect(batch, new Rect(Vector2.Zero, new Vector2(BoardSpan, BoardSpan)), Theme.Colors.PanelRaised);
         }
         foreach (var column in TilesComponents)
         {
@@ -591,7 +597,7 @@ public class Board : Component, IDrawHandler
                 {
                     continue;
                 }
-                float s = 2.16f / p.spriteRenderer.Rect.Width * p.scale;
+                float s = PieceSpan / p.spriteRenderer.Rect.Width * p.scale;
                 DrawSprite(batch, p.spriteRenderer, p.localPosition, Color.White, s);
             }
         }

@@ -70,7 +70,7 @@ public class Dromvalde2000 : Component
 
     protected override void Awake()
     {
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance!;
+        storage = Storage.Find()!;
         int size = G?.width ?? 0;
         LetterUsable = new bool[size];
         NumberUsable = new bool[size];

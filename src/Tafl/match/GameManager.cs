@@ -79,7 +79,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     protected override void Awake()
     {
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance
+        storage = Storage.Find()
             ?? throw new InvalidOperationException("The match screen needs the central state.");
         foreach (var b in ResetButton)
         {

@@ -42,7 +42,7 @@ public class PlayerInfo : Component
 
     protected override void Start()
     {
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance!;
+        storage = Storage.Find()!;
         storage.PiecesListeners.Add(UpdateGraphics);
         if (skipButton != null)
         {

@@ -23,7 +23,7 @@ public class TurnControl : Component
 
     protected override void Start()
     {
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance!;
+        storage = Storage.Find()!;
     }
 
     protected override void Update()

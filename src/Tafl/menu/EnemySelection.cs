@@ -58,7 +58,7 @@ public class EnemySelection : Component
         };
     }
 
-    private static Storage.RatingSystem System => Storage.instance?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2;
+    private static Storage.RatingSystem System => Storage.Find()?.UsedRatingSystem ?? Storage.RatingSystem.Glicko2;
 
     public void SetElo(int elo, bool show, bool hidden)
     {

@@ -308,7 +308,7 @@ public partial class MainMenu
         bool complete = record.state == BrekkvarGamesService.MATCH_STATUS_COMPLETE;
         bool expired = record.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED;
         bool expiredInvite = record.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED_INVITE;
-        if (record.timeout > 0 && ((!complete && (float)record.timeout * 0.9f < match.age) || expired || expiredInvite))
+        if (record.timeout > 0 && ((!complete && (float)record.timeout * Dromvalde.Constants.MatchTimeoutWarningFactor < match.age) || expired || expiredInvite))
         {
             summary.TimeoutWarning.Visible = true;
             var me = record.GetMyself();

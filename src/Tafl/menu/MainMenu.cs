@@ -10,7 +10,7 @@ using Tafl.Platform;
 /// match in <see cref="Storage"/> and loads the scene <see cref="Storage.GetGameScene"/> names. This file holds
 /// the screen's life and its small duties; sign-in, the online lists and the local list have files of their own.
 /// </summary>
-public partial class MainMenu : Component, Storage.MatchUpdateListener
+public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
 {
     public const string TAG = "MainMenu";
 
@@ -92,9 +92,8 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     public NewGameSelection? NewGameDialog;
     public SettingsDialog? Settings;
 
-    /// <summary>The scene's screen; the menu's root is its layer 0.</summary>
-    public UiRoot Ui = null!;
-    public Widget Root = null!;
+    /// <summary>The widgets the layout made, for the menu's own rearranging.</summary>
+    public MainMenuLayout.Widgets Widgets = null!;
 
     /// <summary>True for the landscape desktop layout ("menu_pc"), false for the tall one ("menu").</summary>
     public bool Desktop = true;
@@ -124,22 +123,22 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
     /// <summary>Milliseconds from process start to the menu's first drawn frame, once known.</summary>
     public static double? FirstFrameMilliseconds { get; private set; }
 
-    /// <summary>Puts the menu screen into the scene being built: desktop (landscape) or tall layout.</summary>
-    public static MainMenu Place(Scene scene, bool desktop)
+    /// <summary>Puts the menu screen onto the scene being built: desktop (landscape) or tall layout.</summary>
+    public static MainMenu Place(Scene scene, bool desktop) => scene.Screens.Push<MainMenu>("MainMenu", menu =>
     {
-        var obj = new GameObject("MainMenu") { Tag = TAG };
-        obj.SetActive(false);
-        var menu = obj.AddComponent<MainMenu>();
-        menu.Ui = scene.Ui;
+        menu.gameObject.Tag = TAG;
         menu.Desktop = desktop;
-        MainMenuLayout.Build(menu);
-        obj.SetActive(true);
-        return menu;
+    });
+
+    protected override Widget? Build()
+    {
+        Widgets = MainMenuLayout.Build(this);
+        return Widgets.Root;
     }
 
     protected override void OnEnable()
     {
-        storage ??= Storage.instance;
+        storage ??= Storage.Find();
         gameService = storage?.gameService ?? gameService;
         if (gameService != null && gameService.Authenticated())
         {
@@ -156,7 +155,7 @@ public partial class MainMenu : Component, Storage.MatchUpdateListener
         {
             BackgroundText.Text = RichText.Escape(backgroundTexts[Random.Next(backgroundTexts.Count)]);
         }
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        storage = Storage.Find();
         ShowRecentOnlineMatchesFirst = PlayerPrefs.GetInt("SHOW_RECENT_FIRST", 1) == 1;
         if (storage == null)
         {

@@ -5,21 +5,22 @@ using Tafl.Platform;
 /// <summary>
 /// Builds the menu screen's widget tree: the desktop layout for a landscape window (actions on the left, the
 /// local and the online lists side by side) or the tall layout (actions above one scrolling column of lists),
-/// and the menu's dialogs as layers above it.
+/// and the menu's dialogs as layers above it. The menu's named widgets are fields of the menu (as its code reads
+/// them); the layout's own blocks come back as <see cref="Widgets"/>.
 /// </summary>
 public static class MainMenuLayout
 {
-    private sealed class Blocks
+    /// <summary>The screen's root and the two list blocks with what holds them (columns or one stack).</summary>
+    public sealed class Widgets
     {
+        public Widget Root = null!;
         public Widget Local = null!;
         public Widget Online = null!;
         public Grid? Columns;
         public VerticalStackPanel? Stack;
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MainMenu, Blocks> BlocksOf = new();
-
-    public static void Build(MainMenu menu)
+    public static Widgets Build(MainMenu menu)
     {
         var obj = menu.gameObject;
         menu.OfflineGameContainer = ListContainer.Create("OfflineGameContainer", obj);
@@ -32,8 +33,7 @@ public static class MainMenuLayout
         var actions = BuildActions(menu);
         var local = BuildLocalBlock(menu);
         var online = BuildOnlineBlock(menu);
-        var blocks = new Blocks { Local = local, Online = online };
-        BlocksOf.AddOrUpdate(menu, blocks);
+        var blocks = new Widgets { Local = local, Online = online };
 
         var root = new Grid { Id = "MainMenu", Background = Theme.Brush(Theme.Colors.Background), RowSpacing = 2 * Theme.Step, Padding = new Thickness(2 * Theme.Step) };
         root.RowsProportions.Add(new Proportion(ProportionType.Auto));
@@ -74,8 +74,7 @@ public static class MainMenuLayout
         Grid.SetRow(body, 1);
         root.Widgets.Add(body);
         menu.GamesContent = online;
-        menu.Root = root;
-        menu.Ui.Root = root;
+        blocks.Root = root;
 
         menu.messageWindow = MessageWindow.Create(menu.Ui, menu.gameObject);
         ToolTipManager.Create(menu.Ui);
@@ -92,6 +91,7 @@ public static class MainMenuLayout
         menu.Ui.AddLayer(menu.QuitDialog, MenuStyle.DialogLayer + 5);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+        return blocks;
     }
 
     private static ScrollViewer Scroll(Widget content) => new()
@@ -105,7 +105,8 @@ public static class MainMenuLayout
     /// <summary>Puts the local block first (0) or after the online block (1).</summary>
     public static void PlaceLocalBlock(MainMenu menu, int index)
     {
-        if (!BlocksOf.TryGetValue(menu, out var blocks))
+        var blocks = menu.Widgets;
+        if (blocks == null)
         {
             return;
         }
@@ -125,7 +126,8 @@ public static class MainMenuLayout
     /// <summary>The position of the local block among the lists (0 first).</summary>
     public static int LocalBlockIndex(MainMenu menu)
     {
-        if (!BlocksOf.TryGetValue(menu, out var blocks))
+        var blocks = menu.Widgets;
+        if (blocks == null)
         {
             return -1;
         }

@@ -64,7 +64,7 @@ public class ModList : Component
     public static ModList Show(UiRoot ui, ManualMods? list = null, MessageWindow? messages = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var mods = list ?? Storage.instance?.mods ?? throw new InvalidOperationException("No graphics-set list to show.");
+        var mods = list ?? Storage.Find()?.mods ?? throw new InvalidOperationException("No graphics-set list to show.");
         var screen = new GameObject("ModList").AddComponent<ModList>();
         screen.Ui = ui;
         screen.mods = mods;

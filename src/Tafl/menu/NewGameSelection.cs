@@ -170,7 +170,7 @@ public class NewGameSelection : Component
     public void Initialise()
     {
         Initialised = true;
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        storage = Storage.Find();
         selectedVariant = PlayerPrefs.GetInt(PREF_LAST_VARIANT_KEY, (int)Game.Variant.DROMVALDE_HISTORICAL_BELL);
         selectedCustomFile = PlayerPrefs.GetString(PREF_LAST_VARIANT_FILE_KEY, "");
         if (selectedVariant == (int)Game.Variant.CUSTOM && ReadCustomRules(selectedCustomFile) == null)
@@ -369,7 +369,7 @@ public class NewGameSelection : Component
     public void StartGame()
     {
         AudioManager.instance?.PlayRandomClickSound();
-        storage ??= Storage.instance;
+        storage ??= Storage.Find();
         if (storage == null)
         {
             return;

@@ -66,7 +66,7 @@ public class OfflinePlayerSelection : Component
     public void Show(Game.Player playerToSelect, bool previousHuman, AI.Opponent previousOpponent, OpponentSelected cb)
     {
         callback = cb;
-        storage = Storage.instance;
+        storage = Storage.Find();
         Title.Text = MenuStyle.T(playerToSelect == Game.Player.BLACK ? "black_player_attacker" : "white_player_defender");
         if (!Created)
         {

@@ -73,7 +73,7 @@ public class RenameLocalMatchDialog : Component
         }
         try
         {
-            Storage.instance?.ChangeNameOfOfflineMatch(filename, name.Length == 0 ? null! : name);
+            Storage.Find()?.ChangeNameOfOfflineMatch(filename, name.Length == 0 ? null! : name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

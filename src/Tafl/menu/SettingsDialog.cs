@@ -131,7 +131,7 @@ public class SettingsDialog : Component
     private void FirstOpen()
     {
         Opened = true;
-        storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        storage = Storage.Find();
         ShowOnlineMatchesFirst = PlayerPrefs.GetInt(SHOW_ONLINE_FIRST_KEY, 0) == 1;
         ShowRecentMatchesFirst = PlayerPrefs.GetInt(SHOW_RECENT_MATCHES_FIRST_KEY, 1) == 1;
         CreateCustomEntries();

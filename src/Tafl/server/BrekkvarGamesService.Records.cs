@@ -16,11 +16,11 @@ public partial class BrekkvarGamesService
         public int project;
         public string? filename;
 
-        /// <summary>Address of the picture: avatar folder, project, "/", file name (escaped as one path segment), ".png".</summary>
-        public string ToURI() => AvatarFolderAddress + project.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Uri.EscapeDataString(filename ?? "") + ".png";
-
-        // Set by the service's constructor; the avatar record is decoded without a service at hand.
-        internal static string AvatarFolderAddress = "";
+        /// <summary>
+        /// Address of the picture: the service's avatar folder (<see cref="avatarBaseAddress"/>), project, "/", file name
+        /// (escaped as one path segment), ".png".
+        /// </summary>
+        public string ToURI(BrekkvarGamesService service) => service.avatarBaseAddress + project.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + Uri.EscapeDataString(filename ?? "") + ".png";
     }
 
     /// <summary>The server's description of one user.</summary>

@@ -66,7 +66,6 @@ public partial class BrekkvarGamesService
             adBaseAddress = root + "/ads/";
             avatarBaseAddress = root + "/avatar/";
         }
-        Avatar.AvatarFolderAddress = avatarBaseAddress;
         InitialiseOtherState();
     }
 

@@ -28,7 +28,7 @@ public static class ServerHooks
     public static Action<int, int> SetKnownUserIgnored = static (_, _) => { };
 
     /// <summary>
-    /// Runs a routine on the long-lived central object (Storage.instance), so that it outlives the screen that
+    /// Runs a routine on the long-lived central object (Storage.Find()), so that it outlives the screen that
     /// caused it. Returns null when no such object is there; the caller then runs the routine itself.
     /// </summary>
     public static Func<IEnumerator, Routine?> RunOnLongLived = static _ => null;

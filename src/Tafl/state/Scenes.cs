@@ -19,8 +19,8 @@ public static class Scenes
         SceneManager.RegisterScene(BOOT, BuildBoot);
         SceneManager.RegisterScene(MENU, BuildMenu);
         SceneManager.RegisterScene(MENU_PC, BuildMenu);
-        SceneManager.RegisterScene(GAME, scene => MatchScene.Build(scene, portrait: true));
-        SceneManager.RegisterScene(GAME_PC, scene => MatchScene.Build(scene, portrait: false));
+        SceneManager.RegisterScene(GAME, scene => MatchScreen.Place(scene, portrait: true));
+        SceneManager.RegisterScene(GAME_PC, scene => MatchScreen.Place(scene, portrait: false));
     }
 
     private static void BuildBoot(Scene scene)

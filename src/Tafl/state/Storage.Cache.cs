@@ -25,6 +25,7 @@ public partial class Storage
     /// <summary>Rebuilds the four lists from an active-matches reply; a null reply keeps them.</summary>
     public void IntegrateGamesQuery(BrekkvarGamesService.ActiveGamesResult? matches)
     {
+        MainThread.Check();
         if (matches == null)
         {
             return;
@@ -128,6 +129,7 @@ public partial class Storage
 
     public void MarkAsMyTurn(int matchid)
     {
+        MainThread.Check();
         var entry = TakeOut(matchid);
         if (entry == null)
         {
@@ -142,6 +144,7 @@ public partial class Storage
 
     public void MarkAsTheirTurn(int matchid)
     {
+        MainThread.Check();
         var entry = TakeOut(matchid);
         if (entry == null)
         {
@@ -156,6 +159,7 @@ public partial class Storage
 
     public void MarkAsCompleted(int matchid)
     {
+        MainThread.Check();
         var entry = TakeOut(matchid);
         if (entry == null)
         {
@@ -170,6 +174,7 @@ public partial class Storage
 
     public void MarkAsInvitation(int matchid)
     {
+        MainThread.Check();
         if (GetCachedOnlineMatch(matchid) == null)
         {
             return;

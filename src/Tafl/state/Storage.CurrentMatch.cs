@@ -19,6 +19,7 @@ public partial class Storage
 
     public void newGame(int variant, IRules? rules)
     {
+        MainThread.Check();
         if (variant == (int)Game.Variant.TABLUT_FIX || variant < 0)
         {
             variant = (int)Game.Variant.TABLUT;
@@ -35,6 +36,7 @@ public partial class Storage
 
     public void setPlayers(Player? blackPlayer, Player? whitePlayer)
     {
+        MainThread.Check();
         this.blackPlayer = blackPlayer;
         this.whitePlayer = whitePlayer;
     }
@@ -121,6 +123,7 @@ public partial class Storage
 
     public void ClearGame()
     {
+        MainThread.Check();
         game = null;
         onlineMatchHolder = null;
     }
@@ -434,6 +437,7 @@ public partial class Storage
     /// <summary>Rating listener of the server client: updates every cached participant of that user.</summary>
     public void UpdateCachedElos(int user, int elo, int showelo, BrekkvarGamesService.Avatar? avatar, string? name)
     {
+        MainThread.Check();
         foreach (var entry in AllCachedInListenerOrder())
         {
             if (entry.match?.participants == null)

@@ -101,6 +101,7 @@ public partial class Storage
 
     public void SaveOfflineGameToFile(bool savedStats, bool usedUndo)
     {
+        MainThread.Check();
         if (string.IsNullOrEmpty(OfflineGameFilename) || game == null)
         {
             return;
@@ -255,6 +256,7 @@ public partial class Storage
     /// </summary>
     public bool loadOfflineGameFromFile(string filename, out bool SavedStats)
     {
+        MainThread.Check();
         SavedStats = false;
         string? path = LocalFile.PathIn(SavesPath(), filename);
         if (path == null || !File.Exists(path))
@@ -391,6 +393,7 @@ public partial class Storage
 
     public void DeleteCurrentGame()
     {
+        MainThread.Check();
         if (!string.IsNullOrEmpty(OfflineGameFilename))
         {
             string? path = LocalFile.PathIn(SavesPath(), OfflineGameFilename);
@@ -405,6 +408,7 @@ public partial class Storage
     /// <summary>Makes a bare match blob the current match between two local people.</summary>
     public void loadOfflineGameFromStream(sbyte[] data)
     {
+        MainThread.Check();
         if (data.Length == 0)
         {
             Log.Error("Ignoring an empty match.");

@@ -112,8 +112,14 @@ public partial class Storage : Component
     public Sprite? blackHuman;
     public Sprite? whiteHuman;
 
-    /// <summary>The one central state object, null until the first one becomes active.</summary>
-    public static Storage? instance;
+    /// <summary>The one central state object, null until the first one becomes active (see <see cref="Find"/>).</summary>
+    public static Storage? instance { get; private set; }
+
+    /// <summary>
+    /// The one way to reach the central state: the single instance while it lives, else the object tagged "Storage"
+    /// (one placed in the scene that has not woken yet).
+    /// </summary>
+    public static Storage? Find() => instance is { IsDestroyed: false } live ? live : GameObject.FindWithTag(TAG)?.GetComponent<Storage>();
 
     /// <summary>Milliseconds the computer opponent may think, −1 unlimited; the search reads it on its thread.</summary>
     public static long AI_TIME_TO_THINK
@@ -291,6 +297,7 @@ public partial class Storage : Component
 
     public void setPiecesStyle(Set set)
     {
+        MainThread.Check();
         SET = set;
         ResolveCustomPieces();
         foreach (var listener in PiecesListeners.ToArray())
@@ -307,6 +314,7 @@ public partial class Storage : Component
 
     public void setBoardStyle(Boards boards)
     {
+        MainThread.Check();
         BOARDS = boards;
         ResolveCustomBoards();
         foreach (var listener in BoardListeners.ToArray())
@@ -317,6 +325,7 @@ public partial class Storage : Component
 
     public void setShowAnnotations(bool enabled)
     {
+        MainThread.Check();
         showAnnotations = enabled;
         foreach (var listener in AnnotationListeners.ToArray())
         {
@@ -355,7 +364,7 @@ public partial class Storage : Component
     public bool getScrollingAndZooming() => scrollingAndZooming;
 
     /// <summary>Seconds a piece glides to its square; the smallest positive float with fast movement.</summary>
-    public float GetTimeToMovePiece() => FastMovements ? float.Epsilon : 0.75f;
+    public float GetTimeToMovePiece() => FastMovements ? Dromvalde.Constants.TimeToMovePieceFast : Dromvalde.Constants.TimeToMovePiece;
 
     /// <summary>Chooses again the custom sets picked earlier in this run (after the registry changed).</summary>
     public void RecheckWorkshopItems()

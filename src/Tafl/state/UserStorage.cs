@@ -83,7 +83,7 @@ public class UserStorage : Component
 
     protected override void Update()
     {
-        var service = Storage.instance?.gameService;
+        var service = Storage.Find()?.gameService;
         if (friendsLoaded || service == null || !service.Authenticated())
         {
             return;

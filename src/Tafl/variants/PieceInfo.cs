@@ -66,7 +66,7 @@ public class PieceInfo : Component
     protected override void OnEnable()
     {
         Relayout = true;
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage == null)
         {
             return;

@@ -257,7 +257,7 @@ public class RulesSummary : Component
     /// </summary>
     public void ShowRules(int variant, string customrules)
     {
-        Storage.instance?.ClearGame();
+        Storage.Find()?.ClearGame();
         this.variant = variant;
         rules = variant == (int)Game.Variant.CUSTOM ? UnpackOrNone(customrules) : Game.CreateRules((Game.Variant)variant);
         CreateRules();
@@ -284,7 +284,7 @@ public class RulesSummary : Component
         {
             VariantName.Text = RichText.Escape(variant == (int)Game.Variant.CUSTOM && rules != null
                 ? rules.getName() ?? ""
-                : Storage.instance?.getVariantName((Game.Variant)variant) ?? "");
+                : Storage.Find()?.getVariantName((Game.Variant)variant) ?? "");
         }
         foreach (var entry in createdEntries)
         {
@@ -308,7 +308,7 @@ public class RulesSummary : Component
 
     protected override void OnEnable()
     {
-        var game = Storage.instance?.getGame();
+        var game = Storage.Find()?.getGame();
         if (game != null)
         {
             variant = (int)game.getVariant();

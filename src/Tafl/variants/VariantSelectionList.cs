@@ -402,7 +402,7 @@ public class VariantSelectionList : Component, TranslationListener
 
     private void BuildList()
     {
-        storage = Storage.instance;
+        storage = Storage.Find();
         // The icons explain themselves in the scene's tooltip box; a scene without one gets one, whose long texts
         // stand above the pointer (centred on it, the box would cover the icon and hide itself again).
         Tips ??= GameObject.FindWithTag(ToolTipManager.TAG)?.GetComponent<ToolTipManager>();

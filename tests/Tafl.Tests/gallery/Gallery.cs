@@ -25,12 +25,14 @@ public static class Gallery
     /// <summary>
     /// Shows a fresh scene (its own data folder, English, the theme applied) at the given window size, lets
     /// <paramref name="build"/> make the screen or dialog with its sample data, runs a few frames and writes
-    /// "<paramref name="name"/>-WxH.png" into <see cref="Folder"/>. The window goes back to 1280×720 afterwards.
+    /// "<paramref name="name"/>-WxH.png" into <see cref="Folder"/>. <paramref name="then"/>, when given, runs after those
+    /// frames (to open a dialog of the screen, say), followed by as many frames again. The window goes back to 1280×720.
     /// </summary>
-    public static Picture Shot(WindowHost window, string name, Action<Scene> build, int width = 1280, int height = 720, int frames = 4)
+    public static Picture Shot(WindowHost window, string name, Action<Scene> build, int width = 1280, int height = 720, int frames = 4,
+        Action? then = null)
     {
         var host = window.Driver;
-        WindowHost.FreshState(Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
+        WindowHost.FreshState(host, Path.Combine(Path.GetTempPath(), "tafl-gallery-" + Guid.NewGuid().ToString("N")));
         try
         {
             if (width != 1280 || height != 720)
@@ -43,6 +45,11 @@ public static class Gallery
                 Theme.Apply();
                 build(scene);
             }, frames);
+            if (then != null)
+            {
+                host.Do(then);
+                host.Frames(frames);
+            }
             var picture = host.Capture();
             File.WriteAllBytes(Path.Combine(Folder, $"{name}-{width}x{height}.png"), picture.EncodeToPng());
             return picture;

@@ -275,7 +275,7 @@ public sealed class MatchControllerTests : IDisposable
         var gm = TwoPeople();
         PlayAny();
         PlayAny();
-        var turns = MatchScene.Current!.Turns;
+        var turns = TestScreens.Match!.Turns;
         env.Step(1);
         Assert.True(turns.PreviousUsable);
         Assert.False(turns.NextUsable);
@@ -333,7 +333,7 @@ public sealed class MatchControllerTests : IDisposable
                 Assert.Same(b.GetTile(move.to_x, move.to_y), b.selectedTile);
                 Assert.True(gm.IsMoveSkippable());
                 var side = gm.game.activePlayer;
-                var panel = side == Game.Player.BLACK ? MatchScene.Current!.BlackInfo : MatchScene.Current!.WhiteInfo;
+                var panel = side == Game.Player.BLACK ? TestScreens.Match!.BlackInfo : TestScreens.Match!.WhiteInfo;
                 Assert.True(panel.SkipVisible);
                 int plies = gm.game.numberOfMoves();
                 panel.SkipMove();

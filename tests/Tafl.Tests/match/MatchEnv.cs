@@ -13,25 +13,21 @@ public sealed class MatchEnv : IDisposable
 
     public MatchEnv()
     {
-        Engine.Reset(Clock);
-        Storage.ResetStatics();
-        ServerHooks.Reset();
-        PlayerPrefs.Use(new MemoryPreferenceStore());
+        StaticState.Reset(Folder);
+        Time.Use(Clock);
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
         PlayerPrefs.SetInt("SHOW_HIGHLIGHTS", 1);
         PlayerPrefs.SetInt("FAST_MOVEMENT", 1);
         PlayerPrefs.SetInt("THINK_TIME", 100);
-        Directory.CreateDirectory(Folder);
-        DataFolder.Override(Folder);
         Logged = Log.Capture();
         Scenes.RegisterAll();
         InstanceCreator.Place(LongLivedObjects.Templates);
         Storage = Storage.instance!;
     }
 
-    public GameManager Manager => MatchScene.Current!.Manager;
+    public GameManager Manager => TestScreens.Match!.Manager;
 
-    public Board Board => MatchScene.Current!.Board;
+    public Board Board => TestScreens.Match!.Board;
 
     /// <summary>Sets a new match of the variant with the two participants and opens the screen.</summary>
     public GameManager Open(Game.Variant variant, Player black, Player white, string? file = "1.json")
@@ -97,9 +93,7 @@ public sealed class MatchEnv : IDisposable
     public void Dispose()
     {
         Logged.Dispose();
-        Engine.Reset();
-        Storage.ResetStatics();
-        ServerHooks.Reset();
+        StaticState.Reset();
         try
         {
             Directory.Delete(Folder, true);

@@ -19,21 +19,18 @@ public sealed class MatchWindow : IDisposable
         Directory.CreateDirectory(Pictures);
         Host.Do(() =>
         {
+            StaticState.Reset(Folder);
             // The app's look, as the boot scene installs it.
             Theme.Apply();
             Time.Use(Clock);
-            Storage.ResetStatics();
-            ServerHooks.Reset();
-            PlayerPrefs.Use(new MemoryPreferenceStore());
             PlayerPrefs.SetString(i18n.LanguagePreference, "en");
             PlayerPrefs.SetInt("SHOW_HIGHLIGHTS", 1);
             PlayerPrefs.SetInt("FAST_MOVEMENT", 1);
             PlayerPrefs.SetInt("THINK_TIME", 100);
-            DataFolder.Override(Folder);
         });
     }
 
-    public MatchScene.Parts Parts => MatchScene.Current!;
+    public MatchLayout.Widgets Parts => TestScreens.Match!;
 
     public GameManager Manager => Parts.Manager;
 
@@ -50,7 +47,7 @@ public sealed class MatchWindow : IDisposable
             storage.setPlayers(black(), white());
             storage.OfflineGameFilename = "window.json";
             setUp?.Invoke(storage);
-            MatchScene.Build(scene, portrait);
+            MatchScreen.Place(scene, portrait);
         }, frames: 0);
         Frames(4);
     }

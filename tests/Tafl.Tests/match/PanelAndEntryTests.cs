@@ -8,7 +8,7 @@ public sealed class PanelAndEntryTests : IDisposable
 
     public void Dispose() => env.Dispose();
 
-    private MatchScene.Parts Parts => MatchScene.Current!;
+    private MatchLayout.Widgets Parts => TestScreens.Match!;
 
     [Theory]
     [InlineData(0, "00:00")]

@@ -86,7 +86,7 @@ public class ArtQualityTests
     }
 
     [Fact]
-    public void Pieces_contact_sheets()
+    public void Pieces_keep_their_size_and_transparent_corners_at_the_largest_board_and_go_on_contact_sheets()
     {
         // Large, as on a small board, and at the size of the largest board on each built-in board set.
         var large = Styles.SelectMany(style => Codes.Select(code => Piece(style, code))).ToList();
@@ -103,6 +103,10 @@ public class ArtQualityTests
                 for (int k = 0; k < Codes.Length; k++)
                 {
                     var small = Shrink(Piece(Styles[s], Codes[k]), SmallPiece);
+                    // At the size of a piece on the largest board: still that size, see-through at the corners, solid in the middle.
+                    Assert.Equal((SmallPiece, SmallPiece), (small.Width, small.Height));
+                    Assert.True(small.GetPixel(0, 0).A == 0 && small.GetPixel(SmallPiece - 1, SmallPiece - 1).A == 0, $"{Styles[s]} {Codes[k]}: corners see-through");
+                    Assert.True(small.GetPixel(SmallPiece / 2, SmallPiece / 2).A > 200, $"{Styles[s]} {Codes[k]}: solid centre");
                     Blit(sheet, small, (2 + k * 2) * SmallPiece, (2 + s * 2) * SmallPiece);
                     // A row of ordinary pieces with one king among them, as in play.
                     Blit(sheet, Shrink(Piece(Styles[s], k == 5 ? (sbyte)3 : (sbyte)2), SmallPiece), (2 + k * 2) * SmallPiece, (11 + s * 2) * SmallPiece);

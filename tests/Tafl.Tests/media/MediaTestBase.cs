@@ -14,7 +14,6 @@ public abstract class MediaTestBase : ServerTestBase
         Directory.CreateDirectory(Folder);
         DataFolder.Override(Folder);
         WebRequest.Handler = Server.ContentRouter();
-        Storage.ResetStatics();
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
     }
 
@@ -28,8 +27,6 @@ public abstract class MediaTestBase : ServerTestBase
 
     public override void Dispose()
     {
-        WebRequest.Handler = null;
-        Storage.ResetStatics();
         base.Dispose();
         try
         {

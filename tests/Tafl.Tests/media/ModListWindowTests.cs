@@ -32,7 +32,7 @@ public sealed class ModListWindowTests : IDisposable
     public ModListWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
         WebRequest.Handler = new HeldPath(server.ContentRouter(), "/sets/runes/pp.png", held);
         // Only the sets a test offers.
         lock (server.Gate) server.Mods.Clear();
@@ -231,9 +231,7 @@ public sealed class ModListWindowTests : IDisposable
     public void Dispose()
     {
         held.TrySetResult();
-        host.Do(Engine.Reset);
-        WebRequest.Handler = null;
-        Storage.ResetStatics();
+        host.Do(() => StaticState.Reset());
         logged.Dispose();
         server.Dispose();
         try

@@ -16,15 +16,10 @@ public sealed class WindowHost : IDisposable
     /// The fresh state a screen test starts from: its own data folder, in-memory preferences in English, no hooks or
     /// central state from an earlier test, and the real clock (screens wait in real time).
     /// </summary>
-    public static void FreshState(string folder)
+    public static void FreshState(WindowDriver host, string folder)
     {
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
+        host.Do(() => StaticState.Reset(folder));
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
-        Time.Use(new SystemClock());
     }
 
     /// <summary>Where a test writes a frame: the test output's "frames" folder.</summary>

@@ -73,10 +73,10 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(w.SavesFolder, file)));
 
         // The match screen opens; leaving it comes back to the menu.
-        w.Until(() => SceneManager.ActiveScene.Name == Scenes.GAME_PC && MatchScene.Current?.Manager != null, "the match screen");
+        w.Until(() => SceneManager.ActiveScene.Name == Scenes.GAME_PC && TestScreens.Match?.Manager != null, "the match screen");
         w.Host.Frames(3);
         w.Frame("match-opened");
-        w.Host.Do(() => MatchScene.Current!.Manager.BackPressed());
+        w.Host.Do(() => TestScreens.Match!.Manager.BackPressed());
         w.Until(() => SceneManager.ActiveScene.Name == Scenes.MENU_PC && GameObject.FindWithTag(MainMenu.TAG) != null, "the menu again");
         w.Host.Frames(3);
 

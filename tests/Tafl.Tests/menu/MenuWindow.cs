@@ -16,21 +16,10 @@ public sealed class MenuWindow : IDisposable
     public MenuWindow(WindowHost window)
     {
         Host = window.Driver;
-        // Another test may have left a hand-stepped clock behind.
-        Time.Use(new SystemClock());
-        Directory.CreateDirectory(Folder);
-        DataFolder.Override(Folder);
+        Host.Do(() => StaticState.Reset(Folder));
         PlayerPrefs.Use(Prefs);
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
-        ServerHooks.Reset();
-        Storage.ResetStatics();
-        UserStorage.instance = null;
-        TwitchBot.instance = null;
-        CredentialStore.Reset();
         CredentialStore.MemoryOnly = true;
-        Services.Reset();
-        SettingsDialog.ReopenAfterReload = false;
-        MainMenu.PushFailureShown = false;
         MainMenu.Random = new Random(3);
         Logged = Log.Capture();
     }
@@ -115,10 +104,7 @@ public sealed class MenuWindow : IDisposable
 
     public void Dispose()
     {
-        Host.Do(Engine.Reset);
-        WebRequest.Handler = null;
-        Storage.ResetStatics();
-        CredentialStore.Reset();
+        Host.Do(() => StaticState.Reset());
         Logged.Dispose();
         try
         {

@@ -76,7 +76,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
         w.Frames(4);
     }
 
-    private static OnlineMatchScene.Parts Online => OnlineMatchScene.Current!;
+    private static OnlineMatchLayout.Widgets Online => TestScreens.Match!.Online!;
 
     private Vector2 Square(int x, int y) => w.Host.Do(() => w.Parts.Board.ScreenPointOf(x, y));
 
@@ -161,7 +161,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
 
         // Leaving at once (the turn is sent) writes both files.
         w.ClickWidget(w.Parts.Back!);
-        Assert.True(w.FramesUntil(() => MatchScene.Current == null || !w.Manager.Leaving && w.Manager.IsDestroyed, 100), "the screen was not left");
+        Assert.True(w.FramesUntil(() => TestScreens.Match == null || !w.Manager.Leaving && w.Manager.IsDestroyed, 100), "the screen was not left");
         Assert.True(File.Exists(Path.Combine(w.Folder, "arrows", match.Id + ".json")));
         Assert.True(File.Exists(Path.Combine(w.Folder, "drawings", match.Id + ".png")));
 
@@ -249,6 +249,27 @@ public sealed class OnlineMatchWindowTests : IDisposable
         w.Frames(2);
         Assert.False(w.Host.Do(() => Online.Submit.Enabled || Online.Surrender.Enabled || Online.DrawOpen.Enabled));
         w.Snapshot("online-match-surrendered");
+    }
+
+    [Theory]
+    [Trait("Category", "Gallery")]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public void Gallery_the_online_match_screen(int width, int height)
+    {
+        w.Host.Do(() => Screen.SetResolution(width, height, false));
+        try
+        {
+            OpenAs(me, portrait: height > width);
+            w.Frames(3);
+            File.WriteAllBytes(Path.Combine(Gallery.Folder, $"online-match-{width}x{height}.png"), w.Host.Capture().EncodeToPng());
+            Assert.True(w.Host.Do(() => Online.Submit.Visible));
+        }
+        finally
+        {
+            w.Host.Do(() => Screen.SetResolution(1280, 720, false));
+        }
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
     public OnlinePanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
         me = server.AddAccount("me@example.org", "pw-me", "Me");
         them = server.AddAccount("them@example.org", "pw-them", "Them");
         match = server.AddMatch(me, them, new byte[] { 101, 0, 0, 2 });
@@ -256,6 +256,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Gallery")]
     public void Gallery_long_comments_and_names_wrap_inside_their_bubbles_and_a_banned_user_sees_the_notice()
     {
         var longText = string.Concat(Enumerable.Repeat("A rather long remark about this move, ", 6)) + "end.";
@@ -279,7 +280,9 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         host.Do(() => Storage.instance!.gameService.myself!.chatbanned = 1);
         FramesUntil(() => !annotations.LoadingVisible && chat.Shown.Count == 1 && annotations.CreatedMessages.Count == 2, "the comments and the message");
         host.Frames(3);
-        File.WriteAllBytes(FramePath("online-gallery-long-and-banned.png"), host.Capture().EncodeToPng());
+        var shot = host.Capture().EncodeToPng();
+        File.WriteAllBytes(FramePath("online-gallery-long-and-banned.png"), shot);
+        File.WriteAllBytes(Path.Combine(Gallery.Folder, "online-panels-long-and-banned-1280x720.png"), shot);
 
         Assert.True(host.Do(() => annotations.BackgroundWarning!.Visible && !annotations.CommentInput!.Visible));
         Assert.True(host.Do(() => chat.BackgroundWarning!.Visible && !chat.inputField!.Visible && !chat.sendButton!.Visible));

@@ -225,15 +225,7 @@ public sealed class MatchRecordTests : IDisposable
     [InlineData("a b?c", "https://h/avatar/3/a%20b%3Fc.png")]
     public void AvatarAddressKeepsTheFileNameInOneSegment(string filename, string expected)
     {
-        var saved = Avatar.AvatarFolderAddress;
-        try
-        {
-            Avatar.AvatarFolderAddress = "https://h/avatar/";
-            Assert.Equal(expected, new Avatar { project = 3, filename = filename }.ToURI());
-        }
-        finally
-        {
-            Avatar.AvatarFolderAddress = saved;
-        }
+        var service = new BrekkvarGamesService(new Settings { Host = "https://h" });
+        Assert.Equal(expected, new Avatar { project = 3, filename = filename }.ToURI(service));
     }
 }

@@ -18,10 +18,8 @@ public abstract class ServerTestBase : IDisposable
 
     protected ServerTestBase()
     {
-        Engine.Reset();
+        StaticState.Reset();
         Time.Use(Clock);
-        PlayerPrefs.Use(new MemoryPreferenceStore());
-        ServerHooks.Reset();
         Logged = Log.Capture();
         Runner = new GameObject("runner").AddComponent<RoutineRunner>();
         Service = NewService();
@@ -62,12 +60,9 @@ public abstract class ServerTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Engine.Reset();
         Logged.Dispose();
         Server.Dispose();
-        ServerHooks.Reset();
-        // The clock is process-wide: later tests (window tests among them) wait in real time.
-        Time.Use(new SystemClock());
+        StaticState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -26,9 +26,9 @@ public abstract class ServiceTest : IDisposable
 
     protected ServiceTest()
     {
-        Engine.Reset(Clock);
+        StaticState.Reset();
+        Time.Use(Clock);
         PlayerPrefs.Use(Prefs);
-        ServerHooks.Reset();
         WebRequest.Handler = Server.ContentRouter();
         LogLines = Log.Capture();
         Service = new BrekkvarGamesService(new Settings { Host = Server.BaseAddress, RequestTimeoutSeconds = 10 });
@@ -85,10 +85,7 @@ public abstract class ServiceTest : IDisposable
     public virtual void Dispose()
     {
         LogLines.Dispose();
-        WebRequest.Handler = null;
         Server.Dispose();
-        Engine.Reset();
-        Time.Use(new SystemClock());
-        ServerHooks.Reset();
+        StaticState.Reset();
     }
 }

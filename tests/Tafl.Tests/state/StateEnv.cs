@@ -17,12 +17,9 @@ public sealed class StateEnv : IDisposable
 
     public StateEnv()
     {
-        Engine.Reset();
-        ResetStatics();
-        PlayerPrefs.Use(Prefs);
         Folder = Path.Combine(Path.GetTempPath(), "tafl-state-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        DataFolder.Override(Folder);
+        ResetStatics(Folder);
+        PlayerPrefs.Use(Prefs);
     }
 
     public string SavesFolder => Path.Combine(Folder, "saves");
@@ -30,28 +27,10 @@ public sealed class StateEnv : IDisposable
     /// <summary>A central state object made the way the instance creator makes it, active.</summary>
     public Storage MakeStorage() => LongLivedObjects.CreateStorage().GetComponent<Storage>()!;
 
-    private static void ResetStatics()
-    {
-        Storage.ResetStatics();
-        UserStorage.instance = null;
-        TwitchBot.instance = null;
-        CredentialStore.Reset();
-        CredentialStore.MemoryOnly = false;
-        ServerHooks.Reset();
-        Services.Reset();
-        ServerHooks.SetCachedWatchedMatches = _ => { };
-        ServerHooks.SetCachedSearchResults = _ => { };
-        ServerHooks.SetKnownUserIgnored = (_, _) => { };
-        ServerHooks.RunOnLongLived = _ => null;
-        StateHooks.WhitePlayer = static () => null;
-        StateHooks.BlackPlayer = static () => null;
-        StateHooks.CustomVariantName = static () => "Custom";
-        EngineLog.Sink = null;
-    }
+    private static void ResetStatics(string? folder = null) => StaticState.Reset(folder);
 
     public void Dispose()
     {
-        Engine.Reset();
         ResetStatics();
         try
         {

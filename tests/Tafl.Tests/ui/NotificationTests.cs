@@ -33,7 +33,11 @@ public sealed class NotificationTests : IDisposable
         Notification.ActiveNotifications = 0;
     }
 
-    private static string T(string key) => i18n.GetByProperty(key)!;
+    private static string T(string key)
+    {
+        _ = i18n.st;
+        return i18n.GetByProperty(key)!;
+    }
 
     private Notification Make() => ui.Host.Do(() => Notification.Create(scene.Ui));
 

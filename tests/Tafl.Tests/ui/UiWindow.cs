@@ -66,8 +66,7 @@ internal sealed class UiWindow
     {
         Host.Do(() =>
         {
-            Engine.Reset();
-            Time.Use(new SystemClock());
+            StaticState.Reset();
         });
         Logged.Dispose();
         var errors = Logged.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();

@@ -15,7 +15,7 @@ public sealed class RulesPanelsWindowTests : IDisposable
     public RulesPanelsWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
     }
 
     public void Dispose()
@@ -80,6 +80,7 @@ public sealed class RulesPanelsWindowTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Gallery")]
     public void The_summary_lists_the_current_match_and_keeps_a_variant_shown_through_ShowRules()
     {
         Open(Game.Variant.DROMVALDE_BERSERK_V2, Game.Variant.DROMVALDE_COPENHAGEN);
@@ -98,7 +99,9 @@ public sealed class RulesPanelsWindowTests : IDisposable
             ? storage.GetPieceName(Game.COMMANDER) : storage.GetPieceName(Game.KNIGHT));
         Assert.Equal(RichText.Escape(knightName), host.Do(() => legend.Knight.Text.Text));
         host.Frames(2);
-        File.WriteAllBytes(FramePath("rules-panels.png"), host.Capture().EncodeToPng());
+        var shot = host.Capture().EncodeToPng();
+        File.WriteAllBytes(FramePath("rules-panels.png"), shot);
+        File.WriteAllBytes(Path.Combine(Gallery.Folder, "rules-panels-1280x720.png"), shot);
 
         // ShowRules drops the current match; enabling the panel again keeps the variant it was given.
         host.Do(() => summary.ShowRules((int)Game.Variant.SEABATTLE, ""));

@@ -44,6 +44,7 @@ public sealed class VariantListTests : IDisposable
     [InlineData(19, 4, "setup_32_64_scattered")]
     public void A_layout_is_labelled_by_its_translation(int size, int setup, string key)
     {
+        _ = i18n.st;
         Assert.Equal(i18n.GetByProperty(key), CustomRulesCreation.GetSetupDescription(size, setup));
     }
 

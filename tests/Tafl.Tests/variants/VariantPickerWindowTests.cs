@@ -15,7 +15,7 @@ public sealed class VariantPickerWindowTests : IDisposable
     public VariantPickerWindowTests(WindowHost window)
     {
         host = window.Driver;
-        WindowHost.FreshState(folder);
+        WindowHost.FreshState(host, folder);
         logged = Log.Capture();
     }
 

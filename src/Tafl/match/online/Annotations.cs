@@ -75,7 +75,7 @@ public class Annotations : Component
         }
     }
 
-    private static Storage? storage => Storage.instance;
+    private static Storage? storage => Storage.Find();
 
     private static BrekkvarGamesService? Service => storage?.gameService;
 
@@ -358,7 +358,7 @@ public class Annotations : Component
         foreach (var l in ChangeListener.ToList()) l?.ContentUpdated();
     }
 
-    private static string DefaultAgeText(long seconds)
+    public static string DefaultAgeText(long seconds)
     {
         var inv = CultureInfo.InvariantCulture;
         if (seconds < 60) return Math.Max(0, seconds).ToString(inv) + " s";

@@ -61,7 +61,7 @@ public class Chat : Component
         }
     }
 
-    private BrekkvarGamesService? Service => (storage ?? Storage.instance)?.gameService;
+    private BrekkvarGamesService? Service => (storage ?? Storage.Find())?.gameService;
 
     /// <summary>Nobody signed in: the panel neither fetches nor marks unread messages (a fetch would answer none at
     /// once and mark them again, every frame).</summary>
@@ -73,7 +73,7 @@ public class Chat : Component
     {
         if (setUp) return;
         setUp = true;
-        var s = Storage.instance;
+        var s = Storage.Find();
         if (s?.match == null)
         {
             enabled = false;

@@ -27,7 +27,7 @@ public class ExportDialog : Component
 
     private IEnumerator ExportRoutine()
     {
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage?.game == null) yield break;
         var export = ExportOTG.ForCurrentMatch(storage, annotations);
         if (storage.match != null && storage.match.IsTournament())
@@ -50,7 +50,7 @@ public class ExportDialog : Component
 
     public void CreateLocalCopy()
     {
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage?.game == null) return;
         string name;
         try
@@ -76,7 +76,7 @@ public class ExportDialog : Component
     public void OpenCopy(string name)
     {
         gameManager.PlayClickSound();
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage != null && storage.loadOfflineGameFromFile(name, out _))
         {
             SceneManager.LoadScene(storage.GetGameScene());

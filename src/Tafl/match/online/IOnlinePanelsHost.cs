@@ -25,7 +25,7 @@ public sealed class StorageHost : IOnlinePanelsHost
     public static readonly StorageHost Instance = new();
 
     public Routine? RunRoutine(IEnumerator routine) =>
-        Storage.instance != null && !Storage.instance.IsDestroyed ? Storage.instance.StartCoroutine(routine) : null;
+        Storage.Find() is { IsDestroyed: false } storage ? storage.StartCoroutine(routine) : null;
 
     public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 

@@ -14,7 +14,7 @@ public static class OverlayFiles
     /// <summary>The key of the current match: the online match id, else the local save's file name.</summary>
     public static string CurrentKey(out int matchid)
     {
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         matchid = -1;
         if (storage == null) return "";
         // A local copy opened from an online match may still carry the record: the players tell which it is.

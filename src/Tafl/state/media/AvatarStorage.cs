@@ -190,7 +190,7 @@ public class AvatarStorage : Component
     /// <summary>Downloads a picture of another project through the server client, keeps it and calls back.</summary>
     private IEnumerator Download(int project, string filename, SetAvatar cb)
     {
-        var client = service ?? Storage.instance?.gameService;
+        var client = service ?? Storage.Find()?.gameService;
         Sprite? sprite = null;
         if (client == null || filename.Length == 0)
         {

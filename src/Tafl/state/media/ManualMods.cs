@@ -26,7 +26,7 @@ public partial class ManualMods : Component
     /// <summary>The registry sets are registered in; the central state's unless a test gives another.</summary>
     public CustomGraphics? registry;
 
-    private CustomGraphics? Registry => registry ?? Storage.instance?.customGraphics;
+    private CustomGraphics? Registry => registry ?? Storage.Find()?.customGraphics;
 
     /// <summary>The server client asked for the list; the central state's unless a test gives another.</summary>
     public BrekkvarGamesService? service;
@@ -95,7 +95,7 @@ public partial class ManualMods : Component
     /// <summary>Fetches the server's list and merges it; <paramref name="cb"/> after the merge, <paramref name="failed"/> when no list came.</summary>
     public void GetListFromServer(NewModsReceivedCallback? cb, Action? failed = null)
     {
-        var client = service ?? Storage.instance?.gameService;
+        var client = service ?? Storage.Find()?.gameService;
         if (client == null)
         {
             failed?.Invoke();

@@ -8,7 +8,9 @@ using Tafl.Platform;
 internal static class MediaDownload
 {
     /// <summary>Seconds a download may take.</summary>
-    public static int TimeoutSeconds = 30;
+    public static int TimeoutSeconds = DefaultTimeoutSeconds;
+
+    public const int DefaultTimeoutSeconds = 30;
 
     /// <summary>True for an absolute HTTPS address, or an HTTP address of 127.0.0.1.</summary>
     public static bool IsAllowedAddress(string? url) => BrekkvarGamesService.IsAllowedDownloadAddress(url);

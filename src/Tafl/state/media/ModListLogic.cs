@@ -40,6 +40,14 @@ public class ModListLogic
     /// <summary>Largest total of one set's pictures.</summary>
     public static long MaxSetBytes = 64L * 1024 * 1024;
 
+    /// <summary>Puts the three limits back to their built-in values (tests lower them).</summary>
+    public static void ResetLimits()
+    {
+        MaxFilesPerSet = 60;
+        MaxPictureBytes = CustomGraphics.MaxPictureBytes;
+        MaxSetBytes = 64L * 1024 * 1024;
+    }
+
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
 
     public readonly ManualMods mods;
@@ -71,7 +79,7 @@ public class ModListLogic
         return i18n.GetByProperty(key) ?? "ERROR: " + key;
     }
 
-    private CustomGraphics? Registry => mods.registry ?? Storage.instance?.customGraphics;
+    private CustomGraphics? Registry => mods.registry ?? Storage.Find()?.customGraphics;
 
     /// <summary>When the screen starts: the list from the device, then the server's list merged into it.</summary>
     public void Start()

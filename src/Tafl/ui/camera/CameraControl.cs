@@ -11,7 +11,7 @@ public abstract class CameraControl : Component
     public GameManager? gameManager;
 
     /// <summary>Whether scrolling and zooming is on ("ENABLE_ZOOMING"); the central state's unless a test gives another.</summary>
-    public Func<bool> zoomingEnabled = () => Storage.instance?.scrollingAndZooming ?? false;
+    public Func<bool> zoomingEnabled = () => Storage.Find()?.scrollingAndZooming ?? false;
 
     /// <summary>Whether a dialog of the match screen is open; the match controller's unless a test gives another.</summary>
     public Func<bool>? dialogOpen;

@@ -12,7 +12,7 @@ public class AspectRatioFitterStandalone : AspectRatioFitter
     public bool oldSidePanelsClosed;
 
     /// <summary>Whether the board may use the right side's room (the setting); the central state's unless a test gives another.</summary>
-    public Func<bool> useRightPanelForBoard = () => Storage.instance?.UseRightPanelForBoard ?? false;
+    public Func<bool> useRightPanelForBoard = () => Storage.Find()?.UseRightPanelForBoard ?? false;
 
     /// <summary>Whether every side panel is closed; the match controller's unless a test gives another.</summary>
     public Func<bool>? sidePanelsClosed;

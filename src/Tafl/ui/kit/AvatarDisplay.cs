@@ -56,7 +56,7 @@ public class AvatarDisplay : Component
     public Action<int, string, AvatarStorage.SetAvatar>? PictureSource;
 
     /// <summary>The rating system in use: the central state's setting unless a test gives another.</summary>
-    public Func<Storage.RatingSystem> RatingSystem = () => Storage.instance?.UsedRatingSystem ?? Storage.RatingSystem.ELO;
+    public Func<Storage.RatingSystem> RatingSystem = () => Storage.Find()?.UsedRatingSystem ?? Storage.RatingSystem.ELO;
 
     /// <summary>A plain silhouette for a player without a picture.</summary>
     private static readonly Lazy<Sprite> Unknown = new(() =>
@@ -161,7 +161,7 @@ public class AvatarDisplay : Component
     {
         request++;
         SetFullCircle(true);
-        SetSprite(Storage.instance?.getOpponentThumbnail(opponent));
+        SetSprite(Storage.Find()?.getOpponentThumbnail(opponent));
         Show(InvitationSymbol, false);
     }
 
@@ -301,7 +301,7 @@ public class AvatarDisplay : Component
             PictureSource(project, filename, cb);
             return;
         }
-        var pictures = Storage.instance?.avatarStorage;
+        var pictures = Storage.Find()?.avatarStorage;
         if (pictures == null || pictures.IsDestroyed)
         {
             cb(null);

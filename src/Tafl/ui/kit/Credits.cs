@@ -11,7 +11,7 @@ public class Credits : Component
     public Label CreditsText = null!;
 
     /// <summary>Whether the signed-in account has a linked desktop-store account.</summary>
-    public Func<bool> StoreAccountLinked = () => Storage.instance?.gameService?.SteamAccountLinked ?? false;
+    public Func<bool> StoreAccountLinked = () => Storage.Find()?.gameService?.SteamAccountLinked ?? false;
 
     private const string Studio = "Brekkvar Games";
 

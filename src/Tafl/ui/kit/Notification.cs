@@ -263,7 +263,7 @@ public class Notification : Component
 
     private void LookUpMatch()
     {
-        var found = matchid == -1 ? null : Storage.instance?.GetOnlineMatch(matchid);
+        var found = matchid == -1 ? null : Storage.Find()?.GetOnlineMatch(matchid);
         if (found != null)
         {
             match = found;
@@ -283,13 +283,13 @@ public class Notification : Component
         return Text(key, m?.GetFirstOpponent()?.name);
     }
 
-    private static string VariantName(int variant) => Storage.instance?.getVariantName((Game.Variant)variant) ?? "";
+    private static string VariantName(int variant) => Storage.Find()?.getVariantName((Game.Variant)variant) ?? "";
 
-    private static Sprite? Thumbnail(int variant) => Storage.instance?.getVariantThumbnail((Game.Variant)variant, true, -1);
+    private static Sprite? Thumbnail(int variant) => Storage.Find()?.getVariantThumbnail((Game.Variant)variant, true, -1);
 
     private Sprite? OpponentPicture()
     {
-        var pictures = Storage.instance?.avatarStorage;
+        var pictures = Storage.Find()?.avatarStorage;
         var first = match?.GetFirstOpponent();
         return pictures == null || first == null ? null : pictures.GetAvatarDirectly(first);
     }

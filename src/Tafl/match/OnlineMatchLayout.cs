@@ -9,7 +9,7 @@ using static BrekkvarGamesService;
 /// annotation side panels, the export dialog and the arrow and drawing tool bars. Built only for online matches,
 /// into the panels the match scene laid out; the tool bars sit above and below the board in room kept free for them.
 /// </summary>
-public static class OnlineMatchScene
+public static class OnlineMatchLayout
 {
     /// <summary>Height kept free above and below the board for the tool bars.</summary>
     public const int ToolBarRoom = 7 * Theme.Step;
@@ -20,7 +20,7 @@ public static class OnlineMatchScene
     /// <summary>Room left under the side panels for the two rows of panel buttons (and their spacing).</summary>
     public const int SidePanelFoot = 2 * Theme.Sizes.ControlHeight + 3 * Theme.Step;
 
-    public sealed class Parts
+    public sealed class Widgets
     {
         public Button Watch = null!, Notifications = null!, Reload = null!;
         public CheckButton AutoSubmit = null!;
@@ -36,20 +36,16 @@ public static class OnlineMatchScene
         public Drawing Drawing = null!;
     }
 
-    /// <summary>The online parts of the scene built last (none for a local match).</summary>
-    public static Parts? Current { get; private set; }
-
-    public static void Build(Scene scene, MatchScene.Parts match, Storage storage, MatchLayout layout)
+    /// <summary>Builds the online controls into the match screen's panels; none (null) for a local match.</summary>
+    public static Widgets? Build(Scene scene, MatchLayout.Widgets match, Storage storage, MatchBoardFit layout)
     {
-        Current = null;
         if (!IsOnline(storage))
         {
-            return;
+            return null;
         }
         var gm = match.Manager;
         var st = i18n.st;
-        var p = new Parts();
-        Current = p;
+        var p = new Widgets();
         var host = new MatchControllerHost(gm, gm.messageWindow);
         // A pending offer (and the sandbox) is marked by a dark gold that keeps the captions' contrast.
         gm.DrawColor = Theme.Darken(Theme.Colors.Accent, 0.45f);
@@ -208,6 +204,7 @@ public static class OnlineMatchScene
             bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
             bottom.Widgets.Add(Row(p.Watch, p.Notifications, p.Reload));
         }
+        return p;
     }
 
     private static bool IsOnline(Storage storage)
@@ -234,7 +231,7 @@ public static class OnlineMatchScene
     }
 
     /// <summary>One side panel open at a time: opening one closes the other.</summary>
-    private static void ShowOnly(GameManager gm, Parts p, Widget panel)
+    private static void ShowOnly(GameManager gm, Widgets p, Widget panel)
     {
         gm.PlayClickSound();
         bool open = !panel.Visible;
@@ -244,7 +241,7 @@ public static class OnlineMatchScene
     }
 
     /// <summary>A side panel over the move history: the panel with a close button at its foot.</summary>
-    private static Widget SidePanel(Scene scene, MatchScene.Parts match, Widget content, out Button close)
+    private static Widget SidePanel(Scene scene, MatchLayout.Widgets match, Widget content, out Button close)
     {
         close = Theme.Button(i18n.st.close);
         close.HorizontalAlignment = HorizontalAlignment.Stretch;
@@ -261,7 +258,7 @@ public static class OnlineMatchScene
         {
             Background = Theme.Brush(Theme.Colors.Background),
             Padding = new Thickness(Theme.Step * 2),
-            Width = MatchScene.HistoryPanelWidth,
+            Width = MatchLayout.HistoryPanelWidth,
             HorizontalAlignment = HorizontalAlignment.Right,
             VerticalAlignment = VerticalAlignment.Stretch,
             Visible = false,
@@ -272,7 +269,7 @@ public static class OnlineMatchScene
         return ground;
     }
 
-    private static Widget ExportPanel(Scene scene, MatchScene.Parts match, Widget content, out Button close)
+    private static Widget ExportPanel(Scene scene, MatchLayout.Widgets match, Widget content, out Button close)
     {
         close = Theme.Button(i18n.st.close);
         close.HorizontalAlignment = HorizontalAlignment.Stretch;
@@ -291,7 +288,7 @@ public static class OnlineMatchScene
         return ground;
     }
 
-    private static Widget DrawDialog(Scene scene, MatchScene.Parts match, GameManager gm, Parts p)
+    private static Widget DrawDialog(Scene scene, MatchLayout.Widgets match, GameManager gm, Widgets p)
     {
         var st = i18n.st;
         var state = Theme.Label(st.draw_offer_hint, Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
@@ -319,7 +316,7 @@ public static class OnlineMatchScene
     }
 
     /// <summary>A clock beside each side's name, in its player panel.</summary>
-    private static void BuildClocks(MatchScene.Parts match, GameManager gm, Parts p)
+    private static void BuildClocks(MatchLayout.Widgets match, GameManager gm, Widgets p)
     {
         TimeContingent Make(PlayerInfo info)
         {
@@ -349,7 +346,7 @@ public static class OnlineMatchScene
         ticker.clocks = new[] { p.BlackClock, p.WhiteClock };
     }
 
-    private static Widget ToolBar(Scene scene, MatchScene.Parts match, Widget bar)
+    private static Widget ToolBar(Scene scene, MatchLayout.Widgets match, Widget bar)
     {
         bar.HorizontalAlignment = HorizontalAlignment.Left;
         bar.VerticalAlignment = VerticalAlignment.Top;
@@ -370,125 +367,5 @@ public static class OnlineMatchScene
             row.Widgets.Add(widgets[i]);
         }
         return row;
-    }
-}
-
-/// <summary>Keeps the arrow tool bar just above the board and the drawing tool bar just below it.</summary>
-public sealed class OnlineToolBarPlacer : Component
-{
-    public Board board = null!;
-    public Widget above = null!;
-    public Widget below = null!;
-    public OnlineMatchScene.Parts panels = null!;
-    public GameManager manager = null!;
-
-    /// <summary>Both bars share the strip below the board (the tall layout).</summary>
-    public bool oneStrip;
-
-    private bool arrowsWereOn;
-
-    protected override void LateUpdate()
-    {
-        // One tool at a time: switching one on switches the other off.
-        bool arrowsOn = panels.Arrows.isDrawing, drawingOn = panels.Drawing.isDrawing;
-        if (arrowsOn && drawingOn)
-        {
-            if (!arrowsWereOn)
-            {
-                panels.Drawing.ToggleAnnotationMode();
-            }
-            else
-            {
-                panels.Arrows.ToggleAnnotationMode();
-            }
-            arrowsOn = panels.Arrows.isDrawing;
-            drawingOn = panels.Drawing.isDrawing;
-        }
-        arrowsWereOn = arrowsOn;
-        var area = board.ScreenArea;
-        int room = OnlineMatchScene.ToolBarRoom;
-        if (oneStrip)
-        {
-            above.Visible = !drawingOn;
-            below.Visible = !arrowsOn;
-            // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
-            int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
-            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, Screen.width - 2 * Theme.Step - width));
-            above.Left = left;
-            above.Top = area.Bottom + Theme.Step;
-            below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;
-            below.Top = area.Bottom + Theme.Step;
-        }
-        else
-        {
-            above.Left = area.X;
-            above.Top = Math.Max(0, area.Y - room);
-            below.Left = area.X;
-            below.Top = area.Bottom + Theme.Step;
-        }
-        // Side panels follow the controller's toggles; the chat fetches only while its panel is shown.
-        var chat = panels.ChatComponent;
-        if (panels.ChatPanel.Visible != chat.gameObject.activeSelf)
-        {
-            if (panels.ChatPanel.Visible)
-            {
-                chat.Open();
-                manager.ResetChatButtonColors();
-            }
-            else
-            {
-                chat.Close();
-            }
-        }
-        if (panels.AnnotationPanel.Visible && panels.ChatPanel.Visible)
-        {
-            panels.AnnotationPanel.Visible = false;
-        }
-    }
-}
-
-/// <summary>Runs the two clocks of an online match: the mover's time left, counting down by the device's clock,
-/// and the waiting side's stored contingent.</summary>
-public sealed class OnlineClocks : Component
-{
-    public TimeContingent[] clocks = Array.Empty<TimeContingent>();
-
-    protected override void Update()
-    {
-        var storage = Storage.instance;
-        var record = storage?.match;
-        var holder = storage?.onlineMatchHolder;
-        if (storage == null || record == null || holder == null)
-        {
-            return;
-        }
-        foreach (var clock in clocks)
-        {
-            int position = clock.Player == Game.Player.BLACK ? holder.getBlackParticipantPosition() : holder.getWhiteParticipantPosition();
-            var seat = record.GetParticipant(position);
-            bool moving = seat != null && seat.turnstate == TURN_STATE_MOVING && !record.HasAnyoneCompletedTheMatch();
-            string text;
-            Color ground;
-            if (moving)
-            {
-                int left = record.GetTimeLeftLocal();
-                text = left == int.MaxValue ? i18n.st.no_time_limit : TimeContingent.FormatTime(left);
-                ground = left == 0 ? clock.TimeoutColor : clock.ActiveColor;
-            }
-            else
-            {
-                text = record.UsesTimeContingents() && seat != null ? TimeContingent.FormatTime(seat.time_contingent) : "";
-                // Without a stored contingent the waiting side shows no clock, not an empty box.
-                ground = text.Length == 0 ? Color.Transparent : clock.NormalColor;
-            }
-            if (clock.Text != null && clock.Text.Text != text)
-            {
-                clock.Text.Text = text;
-            }
-            if (clock.Background != null && !(clock.Background.Background is Myra.Graphics2D.Brushes.SolidBrush solid && solid.Color == ground))
-            {
-                clock.Background.Background = Theme.Brush(ground);
-            }
-        }
     }
 }

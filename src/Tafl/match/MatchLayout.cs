@@ -9,15 +9,21 @@ using Tafl.Platform;
 /// left and right of the board), "game" for a tall one (panels above and below). The board takes the largest
 /// square left between the panels and follows window resizes.
 /// </summary>
-public static class MatchScene
+public static class MatchLayout
 {
     // Both columns are equally wide, so the board sits in the middle of the window.
     public const int SidePanelWidth = Theme.SidePanelWidth;
     public const int HistoryPanelWidth = Theme.SidePanelWidth;
 
-    /// <summary>What the scene holds, for the layout and for tests.</summary>
-    public sealed class Parts
+    /// <summary>What the screen holds: its controller, board, panels and the widgets its code and tests reach.</summary>
+    public sealed class Widgets
     {
+        /// <summary>The screen's root widget (none without a window).</summary>
+        public Widget? Root;
+
+        /// <summary>The online controls; none for a local match.</summary>
+        public OnlineMatchLayout.Widgets? Online;
+
         public GameManager Manager = null!;
         public Board Board = null!;
         public TurnControl Turns = null!;
@@ -34,21 +40,23 @@ public static class MatchScene
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
     }
 
-    /// <summary>The parts of the scene built last (the one on screen).</summary>
-    public static Parts? Current { get; private set; }
-
-    public static void Build(Scene scene, bool portrait)
+    /// <summary>
+    /// Builds the match screen: the controller and the board view as objects of the scene, and, in a window, the
+    /// widgets around the board. Returns null (and sends the player back to the menu) when no match is set.
+    /// </summary>
+    public static Widgets? Build(MatchScreen screen)
     {
+        var scene = screen.Scene;
+        bool portrait = screen.Portrait;
         InstanceCreator.Place(LongLivedObjects.Templates);
-        var storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        var storage = Storage.Find();
         if (storage?.game == null)
         {
             Log.Error("The match screen was opened without a match; back to the menu.");
             SceneManager.LoadSceneAsync(storage?.GetMenuScene() ?? Storage.GetMenuScene(1));
-            return;
+            return null;
         }
-        var parts = new Parts { Portrait = portrait };
-        Current = parts;
+        var parts = new Widgets { Portrait = portrait };
 
         var boardObject = new GameObject("Board") { Tag = "BOARD" };
         boardObject.SetActive(false);
@@ -88,11 +96,12 @@ public static class MatchScene
         boardObject.SetActive(true);
         entryObject.SetActive(true);
         managerObject.SetActive(true);
+        return parts;
     }
 
     // --- Widgets ------------------------------------------------------------------------------------------------
 
-    private static void BuildWidgets(Scene scene, Parts parts, Storage storage)
+    private static void BuildWidgets(Scene scene, Widgets parts, Storage storage)
     {
         var gm = parts.Manager;
         if (TaflGame.Instance != null)
@@ -189,7 +198,7 @@ public static class MatchScene
             close.Click += (_, _) => history.Visible = false;
             ((VerticalStackPanel)((Panel)history).Widgets[0]).Widgets.Add(close);
         }
-        scene.Ui.Root = root;
+        parts.Root = root;
 
         var hint = Theme.Panel(Theme.Label(i18n.st.sandbox_active, Theme.Sizes.Body, Theme.Colors.Text, wrap: true), raised: true);
         hint.HorizontalAlignment = HorizontalAlignment.Center;
@@ -232,7 +241,7 @@ public static class MatchScene
             }
             return false;
         };
-        var layout = parts.Board.gameObject.AddComponent<MatchLayout>();
+        var layout = parts.Board.gameObject.AddComponent<MatchBoardFit>();
         layout.parts = parts;
         if (!parts.Portrait)
         {
@@ -258,10 +267,10 @@ public static class MatchScene
             }
             parts.Board.pinchZoom = parts.Board.GetComponent<PinchZoom>();
         }
-        OnlineMatchScene.Build(scene, parts, storage, layout);
+        parts.Online = OnlineMatchLayout.Build(scene, parts, storage, layout);
     }
 
-    private static Widget TopBar(Parts parts, GameManager gm)
+    private static Widget TopBar(Widgets parts, GameManager gm)
     {
         var bar = new VerticalStackPanel { Spacing = Theme.Step };
         bar.Widgets.Add(parts.Portrait ? Pair(parts.Back!, parts.Delete!) : parts.Back!);
@@ -314,7 +323,7 @@ public static class MatchScene
         return panel;
     }
 
-    private static Widget TurnPanel(Parts parts)
+    private static Widget TurnPanel(Widgets parts)
     {
         var t = parts.Turns;
         var grid = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
@@ -345,7 +354,7 @@ public static class MatchScene
         return grid;
     }
 
-    private static Widget ActionPanel(Parts parts, bool portrait)
+    private static Widget ActionPanel(Widgets parts, bool portrait)
     {
         var gm = parts.Manager;
         parts.Undo = Theme.Button(i18n.st.undo);
@@ -372,7 +381,7 @@ public static class MatchScene
         return panel;
     }
 
-    private static Widget HistoryPanel(Parts parts)
+    private static Widget HistoryPanel(Widgets parts)
     {
         var e = parts.Entry;
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
@@ -410,7 +419,7 @@ public static class MatchScene
         return panel;
     }
 
-    private static void BuildGameOver(Scene scene, Parts parts)
+    private static void BuildGameOver(Scene scene, Widgets parts)
     {
         var gm = parts.Manager;
         Widget Make(string title)
@@ -504,100 +513,5 @@ public static class MatchScene
         free.Inflate(-pad, -pad);
         int side = Math.Max(0, Math.Min(free.Width, free.Height));
         return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
-    }
-}
-
-/// <summary>A row of small pictures that wraps onto further lines when it is full.</summary>
-public sealed class WrapRow : Grid
-{
-    public WrapRow()
-    {
-        ColumnSpacing = 2;
-        RowSpacing = 2;
-        for (int i = 0; i < 9; i++)
-        {
-            ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 28));
-        }
-        Widgets.CollectionChanged += (_, _) => Arrange();
-    }
-
-    private bool arranging;
-
-    private void Arrange()
-    {
-        if (arranging)
-        {
-            return;
-        }
-        arranging = true;
-        for (int i = 0; i < Widgets.Count; i++)
-        {
-            SetColumn(Widgets[i], i % 9);
-            SetRow(Widgets[i], i / 9);
-        }
-        arranging = false;
-    }
-}
-
-/// <summary>Keeps the board in the free square between the panels as the window changes size.</summary>
-public sealed class MatchLayout : Component
-{
-    public MatchScene.Parts parts = null!;
-
-    /// <summary>Takes room from the free area before the board's square is fitted into it (the online tool bars).</summary>
-    public Func<Rectangle, Rectangle>? Reserve;
-
-    /// <summary>The desktop's screen fitting; refitted here when the columns are first laid out or change width.</summary>
-    public AspectRatioFitter? fitter;
-
-    private int lastBefore = -1, lastAfter = -1;
-
-    protected override void Update()
-    {
-        if (parts == null)
-        {
-            return;
-        }
-        if (fitter != null)
-        {
-            int before = parts.Before?.Bounds.Width ?? 0, after = parts.After?.Bounds.Width ?? 0;
-            if (before != lastBefore || after != lastAfter)
-            {
-                lastBefore = before;
-                lastAfter = after;
-                fitter.Recalculate();
-            }
-            return;
-        }
-        parts.Board.ScreenArea = FreeSquare();
-    }
-
-    /// <summary>The largest square between the panels as they were laid out last (the fixed widths before that).</summary>
-    private Rectangle FreeSquare()
-    {
-        int w = Screen.width, h = Screen.height;
-        var before = parts.Before;
-        var after = parts.After;
-        if (before == null || after == null || before.ActualBounds.Width <= 0 || after.ActualBounds.Width <= 0)
-        {
-            return MatchScene.BoardArea(w, h, parts.Portrait);
-        }
-        var a = Global(before);
-        var b = Global(after);
-        var free = parts.Portrait
-            ? new Rectangle(0, a.Bottom, w, Math.Max(0, b.Top - a.Bottom))
-            : new Rectangle(a.Right, 0, Math.Max(0, b.Left - a.Right), h);
-        int pad = Theme.Step * 2;
-        free.Inflate(-pad, -pad);
-        free = Reserve?.Invoke(free) ?? free;
-        int side = Math.Max(0, Math.Min(free.Width, free.Height));
-        return new Rectangle(free.Center.X - side / 2, free.Center.Y - side / 2, side, side);
-    }
-
-    private static Rectangle Global(Widget widget)
-    {
-        var bounds = widget.ActualBounds;
-        var origin = widget.ToGlobal(Point.Zero);
-        return new Rectangle(origin.X, origin.Y, bounds.Width, bounds.Height);
     }
 }

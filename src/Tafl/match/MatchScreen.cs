@@ -1,0 +1,26 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The match screen ("game_pc" for a landscape window, "game" for a tall one): the board, the player panels, the move
+/// history and, online, the online controls. <see cref="MatchLayout"/> builds it; the controller
+/// (<see cref="GameManager"/>) and the board view are objects of the scene that the layout makes.
+/// </summary>
+public sealed class MatchScreen : GameScreen
+{
+    /// <summary>True for the tall layout (panels above and below the board).</summary>
+    public bool Portrait;
+
+    /// <summary>What the layout built; null when no match was set and the player was sent back to the menu.</summary>
+    public MatchLayout.Widgets? Widgets;
+
+    /// <summary>Puts the match screen onto the scene being built.</summary>
+    public static MatchScreen Place(Scene scene, bool portrait) =>
+        scene.Screens.Push<MatchScreen>("MatchScreen", screen => screen.Portrait = portrait);
+
+    protected override Widget? Build()
+    {
+        Widgets = MatchLayout.Build(this);
+        return Widgets?.Root;
+    }
+}

@@ -1,0 +1,107 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>The screen life cycle: building, entering, leaving (refused and allowed), suspending and resuming.</summary>
+public sealed class ScreenStackTests : EngineTest
+{
+    private static readonly List<string> Calls = new();
+
+    private sealed class Probe : GameScreen
+    {
+        public bool MayLeave = true;
+
+        protected override Widget? Build()
+        {
+            Calls.Add($"{name}.Build");
+            return null;
+        }
+
+        protected override void Awake() => Calls.Add($"{name}.Awake");
+
+        protected override void OnEntering() => Calls.Add($"{name}.Entering");
+
+        protected override bool CanLeave()
+        {
+            Calls.Add($"{name}.CanLeave");
+            return MayLeave;
+        }
+
+        protected override void OnLeaving() => Calls.Add($"{name}.Leaving");
+
+        protected override void OnSuspending() => Calls.Add($"{name}.Suspending");
+
+        protected override void OnResuming() => Calls.Add($"{name}.Resuming");
+
+        protected override void OnDestroy() => Calls.Add($"{name}.Destroy");
+    }
+
+    public ScreenStackTests() => Calls.Clear();
+
+    private static void Register(string sceneName, string screenName) =>
+        SceneManager.RegisterScene(sceneName, scene => scene.Screens.Push<Probe>(screenName));
+
+    [Fact]
+    public void A_pushed_screen_is_built_before_its_object_wakes_then_enters_and_the_one_below_is_suspended_and_resumed()
+    {
+        Register("one", "A");
+        SceneManager.LoadScene("one");
+        Frame();
+        var stack = SceneManager.ActiveScene.Screens;
+        var a = (Probe)stack.Top!;
+        Assert.Equal(new[] { "A.Build", "A.Awake", "A.Entering" }, Calls);
+        Assert.Equal(ScreenState.Active, a.State);
+
+        Calls.Clear();
+        var b = stack.Push<Probe>("B");
+        Assert.Equal(new[] { "A.Suspending", "B.Build", "B.Awake", "B.Entering" }, Calls);
+        Assert.Same(b, stack.Top);
+        Assert.Equal(ScreenState.Suspended, a.State);
+
+        Calls.Clear();
+        b.MayLeave = false;
+        Assert.False(stack.Pop());
+        Assert.Same(b, stack.Top);
+        b.MayLeave = true;
+        Assert.True(stack.Pop());
+        Frame();
+        Assert.Equal(new[] { "B.CanLeave", "B.CanLeave", "B.Leaving", "A.Resuming", "B.Destroy" }, Calls);
+        Assert.Same(a, stack.Find<Probe>());
+        Assert.Equal(ScreenState.Left, b.State);
+    }
+
+    [Fact]
+    public void A_scene_load_is_dropped_while_a_screen_refuses_to_leave_and_carried_out_once_it_agrees()
+    {
+        Register("one", "A");
+        Register("two", "C");
+        SceneManager.LoadScene("one");
+        Frame();
+        var a = (Probe)SceneManager.ActiveScene.Screens.Top!;
+        a.MayLeave = false;
+        Calls.Clear();
+        SceneManager.LoadScene("two");
+        Frame();
+        Assert.Equal("one", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "A.CanLeave" }, Calls);
+
+        a.MayLeave = true;
+        Calls.Clear();
+        SceneManager.LoadScene("two");
+        Frame();
+        Assert.Equal("two", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "A.CanLeave", "A.Leaving", "A.Destroy", "C.Build", "C.Awake", "C.Entering" }, Calls);
+    }
+
+    [Fact]
+    public void Pausing_the_app_suspends_the_top_screen_once_and_resuming_resumes_it()
+    {
+        Register("one", "A");
+        SceneManager.LoadScene("one");
+        Frame();
+        Calls.Clear();
+        Engine.SetPaused(true);
+        Engine.SetPaused(true);
+        Engine.SetPaused(false);
+        Assert.Equal(new[] { "A.Suspending", "A.Resuming" }, Calls);
+    }
+}
