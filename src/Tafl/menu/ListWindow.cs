@@ -1,5 +1,6 @@
 using Myra.Graphics2D;
 using Myra.Graphics2D.UI;
+using Tafl.Platform;
 
 /// <summary>
 /// The frame of the menu's list screens: a window over the dimmed menu with a heading, a close button, a
@@ -73,6 +74,12 @@ public sealed class ListWindow
         Layer = Theme.Dim();
         Layer.Visible = false;
         Layer.Widgets.Add(Window);
+    }
+
+    /// <summary>Shows a title (outside text allowed: it is escaped), cut with an ellipsis to the room beside the close button.</summary>
+    public void SetTitle(string? raw, int room)
+    {
+        Heading.Text = RichText.Escape(RankingStyle.Fit(raw, Theme.Sizes.Heading, room));
     }
 
     public bool Visible

@@ -174,7 +174,7 @@ public class MatchHistory : Component
         s.avatarDisplay.SetGlicko2(opponent?.glicko2 ?? 0, true, opponent?.showglicko2 == 0);
         s.avatarDisplay.SetSide(entry.side, true);
         s.variant.Text = RichText.Escape(entry.variant);
-        s.opponentName.Text = RichText.Escape(entry.opponentName);
+        s.opponentName.Text = RichText.Escape(RankingStyle.Fit(entry.opponentName, Theme.Sizes.Small, 40 * Theme.Step));
         s.TrainingDummy.Visible = entry.TrainingDummy;
         s.TournamentMarker.Visible = entry.TournamentMarker;
         s.SetBalanceValue(match.balance);
@@ -183,9 +183,9 @@ public class MatchHistory : Component
         s.DateTimeText.Visible = true;
         var menuColors = mainMenu;
         if (entry.result == PARTICIPANT_RESULT_LOSS)
-            MenuStyle.ApplyEntryColors(s.button, menuColors?.LossColor ?? Color.White, menuColors?.LossColor_Highlighted ?? Color.White);
+            MenuStyle.ApplyEntryColors(s.button, menuColors?.LossColor ?? RankingStyle.LossTint, menuColors?.LossColor_Highlighted ?? RankingStyle.LossTint);
         else if (entry.result == PARTICIPANT_RESULT_WIN)
-            MenuStyle.ApplyEntryColors(s.button, menuColors?.WinColor ?? Color.White, menuColors?.WinColor_Highlighted ?? Color.White);
+            MenuStyle.ApplyEntryColors(s.button, menuColors?.WinColor ?? RankingStyle.WinTint, menuColors?.WinColor_Highlighted ?? RankingStyle.WinTint);
         s.StatusText.Text = RichText.Escape(entry.StatusText);
         s.StatusText.Visible = entry.StatusText.Length > 0;
         s.button.Click += (_, _) =>

@@ -79,7 +79,7 @@ public class WatchedMatchSummary
         }
         var title = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { Theme.Label(RichText.Escape(variant), Theme.Sizes.Body) } };
         if (TrainingDummy) title.Widgets.Add(Theme.Label(MenuStyle.T("unranked"), Theme.Sizes.Small, Theme.Colors.TextMuted));
-        var names = Theme.Label(RichText.Escape(opponentNames), Theme.Sizes.Small, Theme.Colors.TextMuted);
+        var names = Theme.Label(RichText.Escape(RankingStyle.Fit(opponentNames, Theme.Sizes.Small, 44 * Theme.Step)), Theme.Sizes.Small, Theme.Colors.TextMuted);
         var texts = new VerticalStackPanel { VerticalAlignment = VerticalAlignment.Center, Widgets = { title, names } };
         var status = Theme.Label(RichText.Escape(statusText), Theme.Sizes.Body, Theme.Colors.Accent);
         var content = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { image, a1.Root, a2.Root, texts } }, status);

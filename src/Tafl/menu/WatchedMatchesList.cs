@@ -19,7 +19,7 @@ public class WatchedMatchesList : Component
     {
         var list = new GameObject("WatchedMatchesList", menu?.gameObject).AddComponent<WatchedMatchesList>();
         list.Menu = menu;
-        list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), 110 * Theme.Step);
+        list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), 140 * Theme.Step);
         list.window.EmptyHint.Text = MenuStyle.T("watch_none");
         ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
         return list;

@@ -23,7 +23,7 @@ public class ELOEntry
     {
         if (Gap)
         {
-            var dots = Theme.Label("⋮", Theme.Sizes.Heading, Theme.Colors.TextMuted);
+            var dots = Theme.Label("…", Theme.Sizes.Heading, Theme.Colors.TextMuted);
             dots.HorizontalAlignment = HorizontalAlignment.Center;
             return Widget = dots;
         }
@@ -35,22 +35,32 @@ public class ELOEntry
             Avatar.SetAvatar(User.avatar);
             Avatar.SetFavoriteStatus(Favorite, false);
         }
-        var name = Theme.Label(RichText.Escape(Name), Theme.Sizes.Body);
+        var name = Theme.Label(RichText.Escape(RankingStyle.Fit(Name, Theme.Sizes.Body, 38 * Theme.Step)), Theme.Sizes.Body);
         var score = Theme.Label(Score, Theme.Sizes.Body);
         var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, Avatar.Root, name } }, score);
         foreach (var w in new Widget[] { place, name }) w.VerticalAlignment = VerticalAlignment.Center;
+        var ground = Background ?? Theme.Colors.PanelRaised;
+        if (open == null || !ButtonEnabled)
+        {
+            // A row without a card to open is no button.
+            var plain = new Panel
+            {
+                MinHeight = Theme.Sizes.ControlHeight + Theme.Step,
+                Padding = new Thickness(2 * Theme.Step, Theme.Step / 2),
+                Background = Theme.Brush(ground),
+                Border = Theme.Brush(Theme.Colors.Border),
+                BorderThickness = new Thickness(1),
+                Widgets = { row },
+            };
+            return Widget = plain;
+        }
         var button = MenuStyle.EntryButton();
         button.MinHeight = Theme.Sizes.ControlHeight + Theme.Step;
         button.Padding = new Thickness(2 * Theme.Step, Theme.Step / 2);
         button.Content = row;
-        if (Background is { } ground)
-        {
-            button.Background = Theme.Brush(ground);
-            button.OverBackground = Theme.Brush(Theme.Lighten(ground, 0.12f));
-            button.DisabledBackground = Theme.Brush(ground);
-        }
-        button.Enabled = ButtonEnabled && open != null;
-        if (open != null) button.Click += (_, _) => open(this);
+        button.Background = Theme.Brush(ground);
+        button.OverBackground = Theme.Brush(Theme.Lighten(ground, 0.12f));
+        button.Click += (_, _) => open(this);
         return Widget = button;
     }
 

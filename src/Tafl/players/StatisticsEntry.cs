@@ -24,7 +24,7 @@ public class StatisticsEntry
     public Color BackColor = RankingStyle.Stripe;
     public Grid? Widget;
 
-    public static readonly int[] ColumnWidths = { 0, 30 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 14 * Theme.Step };
+    public static readonly int[] ColumnWidths = { 36 * Theme.Step, 30 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 14 * Theme.Step };
 
     public void Fill(BrekkvarGamesService.StatsEntry row, bool online)
     {
@@ -57,13 +57,13 @@ public class StatisticsEntry
         if (onlineOpponent != null) avatar.SetUser(onlineOpponent);
         else if (computerOpponent >= 0) avatar.SetAvatar((AI.Opponent)computerOpponent);
         avatar.Root.Visible = !avatarHidden;
-        var name = Theme.Label(RichText.Escape(opponentName), Theme.Sizes.Body);
+        var name = Theme.Label(RichText.Escape(RankingStyle.Fit(opponentName, Theme.Sizes.Body, ColumnWidths[0] - (avatarHidden ? 0 : 6 * Theme.Step))), Theme.Sizes.Body);
         var who = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { avatar.Root, name } };
         name.VerticalAlignment = VerticalAlignment.Center;
         Widget sideCell = bothSides
             ? Theme.Label(MenuStyle.T("statistics_both_sides"), Theme.Sizes.Small, Theme.Colors.TextMuted)
-            : new Image { Renderable = Theme.Disc(3 * Theme.Step, side == 1 ? Theme.Colors.Black : Theme.Colors.White, 1), Width = 3 * Theme.Step, Height = 3 * Theme.Step };
-        Widget = Table(who, Theme.Label(RichText.Escape(variantName), Theme.Sizes.Body), Number(won), Number(draw), Number(lost), sideCell);
+            : RankingStyle.SideMark(side == 1 ? Game.Player.BLACK : Game.Player.WHITE, 3 * Theme.Step);
+        Widget = Table(who, Theme.Label(RichText.Escape(RankingStyle.Fit(variantName, Theme.Sizes.Body, ColumnWidths[1])), Theme.Sizes.Body), Number(won), Number(draw), Number(lost), sideCell);
         Widget.MinHeight = Theme.Sizes.ControlHeight;
         Widget.Padding = new Thickness(Theme.Step, Theme.Step / 2);
         return Widget;
@@ -76,13 +76,13 @@ public class StatisticsEntry
         return l;
     }
 
-    /// <summary>A row of the six columns (the opponent's takes the free width).</summary>
+    /// <summary>A row of the six columns, each of its fixed width, so that the header and every row line up.</summary>
     public static Grid Table(params Widget[] cells)
     {
         var grid = new Grid { ColumnSpacing = 2 * Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
         for (int i = 0; i < cells.Length; i++)
         {
-            grid.ColumnsProportions.Add(i == 0 ? new Proportion(ProportionType.Fill) : new Proportion(ProportionType.Pixels, ColumnWidths[i]));
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, ColumnWidths[i]));
             Grid.SetColumn(cells[i], i);
             cells[i].VerticalAlignment = VerticalAlignment.Center;
             grid.Widgets.Add(cells[i]);

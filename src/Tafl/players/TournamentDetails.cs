@@ -349,7 +349,7 @@ public class TournamentDetails : Component
     {
         if (window == null) return;
         window.Visible = Shown;
-        window.Heading.Text = RichText.Escape(TournamentName);
+        window.SetTitle(TournamentName, 84 * Theme.Step);
         window.LoadingIndicator.Visible = LoadingIndicator;
         var lines = new List<string> { Variant, MenuStyle.Raw("tournament_started") + ": " + Started, MenuStyle.Raw("tournament_ended") + ": " + Ended };
         if (ContentShown) lines.Add(MatchesCount);

@@ -53,8 +53,13 @@ public class TournamentListEntry
         var button = MenuStyle.EntryButton();
         button.Content = ListWindow.Row(left, right);
         var t = TournamentOverview;
-        if (!t.HasStarted()) MenuStyle.ApplyEntryColors(button, RankingStyle.OpenTournament, RankingStyle.OpenTournament);
-        else if (t.HasEnded()) MenuStyle.ApplyEntryColors(button, RankingStyle.CompletedTournament, RankingStyle.CompletedTournament);
+        if (!t.HasStarted() || t.HasEnded())
+        {
+            var ground = t.HasStarted() ? RankingStyle.CompletedTournament : RankingStyle.OpenTournament;
+            button.Background = Theme.Brush(ground);
+            button.OverBackground = Theme.Brush(Theme.Lighten(ground, 0.12f));
+            button.PressedBackground = Theme.Brush(Theme.Darken(ground, 0.2f));
+        }
         button.Padding = new Thickness(2 * Theme.Step, Theme.Step);
         TournamentButton = button;
         return button;

@@ -17,14 +17,17 @@ public class TournamentMatch : Component
     public Label P2State = null!;
     public Label AccoladesPlayer1 = null!;
     public Label AccoladesPlayer2 = null!;
-    public Image P1Side = null!;
-    public Image P2Side = null!;
+    public Panel P1Side = null!;
+    public Panel P2Side = null!;
     public Color WinnerColor = RankingStyle.Won;
     public Color NeutralColor = RankingStyle.Open;
     public Color LoserColor = RankingStyle.Lost;
     public Color DrawColor = RankingStyle.Draw;
     public int placing1;
     public int placing2;
+
+    /// <summary>Room for a name in a widget of fixed width (0: as long as it is).</summary>
+    public int NameWidth;
 
     public Widget Root => MatchButton;
 
@@ -37,9 +40,9 @@ public class TournamentMatch : Component
 
     private void Build(int width)
     {
-        Grid Side(out Label name, out Label state, out Label accolade, out Image side)
+        Grid Side(out Label name, out Label state, out Label accolade, out Panel side)
         {
-            side = new Image { Width = 2 * Theme.Step, Height = 2 * Theme.Step, VerticalAlignment = VerticalAlignment.Center };
+            side = new Panel { Width = 2 * Theme.Step, Height = 2 * Theme.Step, VerticalAlignment = VerticalAlignment.Center };
             name = Theme.Label("", Theme.Sizes.Small);
             state = Theme.Label("", Theme.Sizes.Small);
             state.Visible = false;
@@ -61,6 +64,7 @@ public class TournamentMatch : Component
         MatchButton.Padding = new Thickness(Theme.Step, Theme.Step / 2);
         if (width > 0)
         {
+            NameWidth = width - 13 * Theme.Step;
             MatchButton.Width = width;
             MatchButton.HorizontalAlignment = HorizontalAlignment.Left;
         }
@@ -71,9 +75,10 @@ public class TournamentMatch : Component
     public void SetPlayer(int player, string? name, Game.Player side)
     {
         var label = player == 1 ? P1Name : P2Name;
-        label.Text = RichText.Escape(name ?? "");
+        label.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Small, NameWidth));
         var mark = player == 1 ? P1Side : P2Side;
-        mark.Renderable = Theme.Disc(2 * Theme.Step, side == Game.Player.BLACK ? Theme.Colors.Black : Theme.Colors.White, 1);
+        mark.Widgets.Clear();
+        mark.Widgets.Add(RankingStyle.SideMark(side, 2 * Theme.Step));
     }
 
     /// <summary>Records a side's placing and colours it: lost, won, a draw of both sides, or open.</summary>

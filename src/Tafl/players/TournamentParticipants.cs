@@ -40,7 +40,7 @@ public class TournamentParticipants : Component
         {
             var place = Theme.Label(ranking, Theme.Sizes.Body, Theme.Colors.Accent);
             place.Width = 6 * Theme.Step;
-            var name = Theme.Label(RichText.Escape(p.name ?? ""), Theme.Sizes.Body);
+            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(p.name, Theme.Sizes.Body, 48 * Theme.Step)), Theme.Sizes.Body);
             var accolade = Theme.Label("★", Theme.Sizes.Body, Theme.Colors.Star);
         accolade.Visible = p.placing == 1;
             var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, name } }, accolade);

@@ -43,6 +43,10 @@ public partial class TournamentTreeView
             var list = Rounds[r];
             int pairs = list.Count / 2;
             int sp = pairs == 0 ? 0 : h96 / pairs;
+            // An earlier round sits beside the round it feeds at the spacing of a full bracket's round: with byes
+            // its own list is shorter, and its own spacing would put its matches above the content area.
+            int fullPairs = p >> (r + 1);
+            int besideSp = fullPairs > 0 ? h96 / fullPairs : sp;
             int k = 0;
             foreach (var row in list)
             {
@@ -53,7 +57,7 @@ public partial class TournamentTreeView
                     if (ok && next != null)
                     {
                         int a = AddedMatchesThePreviousRound.GetValueOrDefault(next.id);
-                        entry.Position = new Vector2(next.Position.X - (cw + 32), next.Position.Y - (sp / 2 - a * sp));
+                        entry.Position = new Vector2(next.Position.X - (cw + 32), next.Position.Y - (besideSp / 2 - a * besideSp));
                         entry.Placed = true;
                         AddedMatchesThePreviousRound[next.id] = a + 1;
                         CreateLineFromTo(entry.Position, next.Position);

@@ -47,7 +47,7 @@ public partial class TournamentTreeView
         Container.Tag = Entries;
         Container.Widgets.Clear();
         Widgets.Clear();
-        TitleLabel!.Text = RichText.Escape(Title);
+        Window.SetTitle(Title, 100 * Theme.Step);
         Container.Width = (int)(ViewSize.X * Scale);
         Container.Height = (int)(ViewSize.Y * Scale);
         if (RoundMarkerShown)
@@ -90,7 +90,7 @@ public partial class TournamentTreeView
     {
         if (entry.Kind == EntryKind.Bye)
         {
-            var name = Theme.Label(RichText.Escape(GetUser(entry.User1)?.name ?? ""), Theme.Sizes.Small);
+            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(GetUser(entry.User1)?.name, Theme.Sizes.Small, width - 2 * Theme.Step)), Theme.Sizes.Small);
             var bye = Theme.Button("");
             bye.Content = new VerticalStackPanel { Widgets = { name, Theme.Label(MenuStyle.T("tournament_bye"), Theme.Sizes.Small, Theme.Colors.TextMuted) } };
             bye.Width = width;

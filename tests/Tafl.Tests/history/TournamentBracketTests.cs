@@ -105,6 +105,23 @@ public sealed class TournamentBracketTests : IDisposable
     }
 
     [Fact]
+    public void With_byes_an_earlier_round_sits_beside_the_match_it_feeds_at_a_full_bracket_s_spacing()
+    {
+        var d = BracketFixtures.Details(5);
+        BracketFixtures.FirstRound(d, decided: true);   // 103 beats 104; 100, 101 and 102 have byes
+        BracketFixtures.AddMatch(d, 600, 1, 100, 103, 0);
+        BracketFixtures.AddMatch(d, 601, 1, 101, 102, 0);
+        var v = View();
+        v.ShowTournament(BracketFixtures.Overview(TOURNAMENT_MODE_ELIMINATION, round: 1), d);
+        var byId = v.Entries.Where(e => e.Kind == Kind.Match).ToDictionary(e => e.id);
+        Assert.Equal(P(1264, 236), byId[600].Position);
+        Assert.Equal(P(1264, 708), byId[601].Position);
+        Assert.Equal(P(432, 118), byId[500].Position);
+        Assert.Contains(new TournamentTreeView.Connector(P(432, 118), P(1264, 236)), v.Connectors);
+        Assert.Equal(new[] { P(2096, 472) }, At(v, Kind.Placeholder));
+    }
+
+    [Fact]
     public void A_replay_replaces_the_earlier_game_of_the_round_but_a_first_game_listed_after_a_replay_stays()
     {
         var d = BracketFixtures.Details(4);
