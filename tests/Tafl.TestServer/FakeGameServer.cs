@@ -5,9 +5,9 @@ using System.Text;
 using System.Text.Json.Nodes;
 
 /// <summary>A small game server for tests, on 127.0.0.1 and a free port. "/game.php" is answered by the handler
-/// registered for the form's "action"; every request is recorded; faults can be queued per action. Stateful handlers
-/// for accounts, matches, turns, invitations and the active-matches poll are registered by the constructor; other
-/// files of this partial class add theirs in <see cref="RegisterOtherHandlers"/> or tests with <see cref="Register"/>.</summary>
+/// registered for the form's "action"; every request is recorded; faults can be queued per action. The stateful
+/// handlers live in Handlers/, one file per area of the client's game service (the same area names), and are
+/// registered by the constructor; tests add or replace handlers with <see cref="Register"/>.</summary>
 public sealed partial class FakeGameServer : IDisposable
 {
     public delegate FakeReply Handler(FakeRequest request);
@@ -21,10 +21,6 @@ public sealed partial class FakeGameServer : IDisposable
 
     /// <summary>Held while a handler runs; tests take it to read or change the state.</summary>
     public readonly object Gate = new();
-
-    /// <summary>The API key and protocol version the server expects.</summary>
-    public string ExpectedKey = "FLORP";
-    public string ExpectedVersion = "2";
 
     public int Port { get; }
 
@@ -74,13 +70,19 @@ public sealed partial class FakeGameServer : IDisposable
     private void Begin()
     {
         RegisterAccountHandlers();
-        RegisterMatchHandlers();
-        RegisterOtherHandlers();
+        RegisterAchievementHandlers();
+        RegisterAnnotationHandlers();
+        RegisterChatHandlers();
+        RegisterMatchmakingHandlers();
+        RegisterModHandlers();
+        RegisterPlayerHandlers();
+        RegisterPollHandlers();
+        RegisterSharingHandlers();
+        RegisterTournamentHandlers();
+        RegisterTurnHandlers();
+        RegisterWatchedMatchHandlers();
         _ = Task.Run(AcceptLoop);
     }
-
-    /// <summary>Lets other files of this class register their handlers.</summary>
-    partial void RegisterOtherHandlers();
 
     /// <summary>Answers <paramref name="action"/> with <paramref name="handler"/> (replacing any earlier one).</summary>
     public void Register(string action, Handler handler)
@@ -212,8 +214,7 @@ public sealed partial class FakeGameServer : IDisposable
         if (request.Path != "/game.php") return FakeReply.Text("not found", 404);
         if (request.Action is not { } action || !handlers.TryGetValue(action, out var handler))
             return FakeReply.Code(-1, "Unknown action");
-        if (request["key"] != ExpectedKey) return FakeReply.Code(-1000, "Illegal access");
-        if (request["version"] != ExpectedVersion) return FakeReply.Code(-999, "Wrong version");
+        if (RefusedSettings(request) is { } refused) return refused;
         Clock++;
         return handler(request);
     }

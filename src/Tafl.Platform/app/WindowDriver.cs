@@ -33,7 +33,10 @@ public sealed class WindowDriver : IDisposable
         _thread.Start();
         try
         {
+            // The test thread waits for the window's own thread to open; the game's main thread never runs this.
+#pragma warning disable RS0030
             if (!started.Task.Wait(TimeSpan.FromSeconds(60)))
+#pragma warning restore RS0030
             {
                 _startFailure = new TimeoutException("The window did not open within 60 s.");
             }
@@ -57,7 +60,10 @@ public sealed class WindowDriver : IDisposable
         _queue.Add((work, done));
         try
         {
+            // The test thread waits for the work it handed to the window's thread; the game's main thread never runs this.
+#pragma warning disable RS0030
             done.Task.Wait();
+#pragma warning restore RS0030
         }
         catch (AggregateException ex) when (ex.InnerException != null)
         {

@@ -48,22 +48,35 @@ public partial class MainMenu
             Message("error", "firebase_failed_to_initialize");
             return;
         }
-        Task.Run(() => push.IsAvailable).ContinueWith(task =>
+        _ = CheckPushAvailability(push);
+    }
+
+    /// <summary>Asks on a worker whether push messages are available and publishes the answer from a worker.</summary>
+    private async Task CheckPushAvailability(IPushMessaging push)
+    {
+        bool available = false;
+        string? failure = null;
+        try
         {
-            bool available = task.Status == TaskStatus.RanToCompletion && task.Result;
-            if (!available)
-            {
-                Log.Error("The push messages are not available (" + (task.Exception?.InnerException?.Message ?? "unavailable") + ").");
-                PushApp = null;
-            }
-            else
-            {
-                Log.Info("The push messages are available; signing in can go on.");
-                PushApp = push;
-            }
-            // The volatile write publishes the handle before the flag.
-            FirebaseChecked = true;
-        }, TaskScheduler.Default);
+            // Always go on on a worker, as the answer may come at once.
+            available = await Task.Run(() => push.IsAvailable).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+        }
+        catch (Exception ex)
+        {
+            failure = ex.Message;
+        }
+        if (!available)
+        {
+            Log.Error("The push messages are not available (" + (failure ?? "unavailable") + ").");
+            PushApp = null;
+        }
+        else
+        {
+            Log.Info("The push messages are available; signing in can go on.");
+            PushApp = push;
+        }
+        // The volatile write publishes the handle before the flag.
+        FirebaseChecked = true;
     }
 
     /// <summary>The sign-in toggle: signs out while signed in, else signs in (at most one sign-in at a time).</summary>

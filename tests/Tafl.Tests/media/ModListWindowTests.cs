@@ -110,6 +110,7 @@ public sealed class ModListWindowTests : IDisposable
             $"expected about {expected}, got {actual}");
 
     [Fact]
+    [Trait("Category", "Gallery")]
     public void A_row_downloads_its_set_when_its_button_is_clicked_and_then_offers_the_removal()
     {
         // A name from the server is shown as written, never read as text commands.
@@ -151,6 +152,7 @@ public sealed class ModListWindowTests : IDisposable
 
         var frame = host.Capture();
         File.WriteAllBytes(FramePath("modlist-installed.png"), frame.EncodeToPng());
+        File.WriteAllBytes(Path.Combine(Gallery.Folder, "graphics-sets-installed-1280x720.png"), frame.EncodeToPng());
         var button = CentreOf(entry.ToggleButton);
         AssertNear(screen.DownloadedColor, frame.GetPixel((int)button.X - ModEntry.ButtonWidth / 2 + 6, (int)button.Y));
         var preview = CentreOf(entry.Preview);

@@ -125,13 +125,10 @@ public class AudioManager : Component
         audioClips = new Dictionary<SoundEffects, AudioGroup>();
         var resources = Registered.Select(r => r.resource).Distinct().ToArray();
         var loader = LoadClip;
-        var making = Task.Run(() =>
-        {
-            var made = new AudioClip?[resources.Length];
-            Parallel.For(0, resources.Length, BuiltInResources.Workers, i => made[i] = loader(resources[i]));
-            return made;
-        });
-        StartCoroutine(TakeEffects(resources, making));
+        // The workers fill the array; the routine reads it once the task has ended, which publishes the writes.
+        var made = new AudioClip?[resources.Length];
+        var making = Task.Run(() => Parallel.For(0, resources.Length, BuiltInResources.Workers, i => made[i] = loader(resources[i])));
+        StartCoroutine(TakeEffects(resources, making, made));
         musicClips = Enumerable.Range(0, MusicSynth.Tracks).Select(MusicSynth.Name).ToList();
         StartCoroutine(PlayRandomMusic());
     }
@@ -140,7 +137,7 @@ public class AudioManager : Component
     public bool EffectsReady { get; private set; }
 
     /// <summary>Groups the effect clips once the workers have made them.</summary>
-    private IEnumerator TakeEffects(string[] resources, Task<AudioClip?[]> making)
+    private IEnumerator TakeEffects(string[] resources, Task making, AudioClip?[] made)
     {
         yield return new WaitUntil(() => making.IsCompleted);
         if (!making.IsCompletedSuccessfully)
@@ -151,7 +148,7 @@ public class AudioManager : Component
         var loaded = new Dictionary<string, AudioClip?>();
         for (int i = 0; i < resources.Length; i++)
         {
-            loaded[resources[i]] = making.Result[i];
+            loaded[resources[i]] = made[i];
         }
         var groups = new Dictionary<SoundEffects, AudioGroup>();
         foreach (var (effect, resource) in Registered)
@@ -329,9 +326,11 @@ public class AudioManager : Component
             yield break;
         }
         string resource = musicClips[idx];
-        var making = Task.Run(() => LoadClip(resource));
+        // The worker stores the clip; it is read only once the task has ended successfully.
+        var made = new AudioClip?[1];
+        var making = Task.Run(() => made[0] = LoadClip(resource));
         yield return new WaitUntil(() => making.IsCompleted);
-        var clip = making.IsCompletedSuccessfully ? making.Result : null;
+        var clip = making.IsCompletedSuccessfully ? made[0] : null;
         if (clip == null || !On(music))
         {
             loadingMusic = false;

@@ -278,7 +278,8 @@ public sealed partial class i18n : Component
     private Translation LoadResource(Languages.Language language)
     {
         var resource = ResourcePrefix + language.ResourceSuffix;
-        var parsed = TakeAhead(resource) is { } parsing ? parsing.GetAwaiter().GetResult() : TryParse(resource);
+        // The parse started ahead is used once it has finished; the main thread never waits for it, it parses itself.
+        var parsed = TakeAhead(resource) is { IsCompletedSuccessfully: true } parsing ? parsing.GetAwaiter().GetResult() : TryParse(resource);
         if (parsed != null)
         {
             return parsed;

@@ -30,7 +30,7 @@ public sealed partial class FakeGameServer
         };
     }
 
-    private void RegisterWatchHandlers()
+    private void RegisterWatchedMatchHandlers()
     {
         Register("set_watched_notification", Signed((request, account) =>
         {

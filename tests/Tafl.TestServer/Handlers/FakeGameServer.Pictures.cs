@@ -1,67 +1,40 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Microsoft.Xna.Framework;
+using Tafl.Platform;
 
-// The graphics-set list ("get_mods"), the house-ad list ("/ads.php") and the pictures under "/ads/" and "/avatar/".
-// The core server answers "/game.php" only; ContentRouter, a message handler for the platform's web requests,
-// answers the other paths of this server in-process and passes "/game.php" on to the socket.
+// Pictures and other files under the paths of this server other than "/game.php" ("/ads/", "/avatar/", "/sets/");
+// "/ads.php" goes to the house-ad list in the mods file. The core server answers "/game.php" only; ContentRouter, a
+// message handler for the platform's web requests, answers the other paths in-process and passes "/game.php" on to
+// the socket.
 public sealed partial class FakeGameServer
 {
-    public sealed class ModEntry
-    {
-        public int Id;
-        public string Name = "";
-        public string Url = "";
-        public string Preview = "";
-        public string Creator = "";
-        public long Date;
-        public int Size;
-        public bool Available = true;
-    }
-
-    public sealed class AdEntry
-    {
-        public string Url = "";
-        public string Image = "";
-        /// <summary>Languages the ad is shown in; empty for every language.</summary>
-        public string[] Countries = Array.Empty<string>();
-    }
-
-    public readonly List<ModEntry> Mods = new()
-    {
-        new() { Id = 1234, Name = "Runes", Url = "https://example.org/mods/runes/", Preview = "https://example.org/mods/runes/p.png", Creator = "Ada", Date = 1_700_000_000, Size = 300 },
-        new() { Id = 1235, Name = "Withdrawn", Available = false },
-    };
-
-    public readonly List<AdEntry> Ads = new()
-    {
-        new() { Url = "https://example.org/a", Image = "a.png" },
-        new() { Url = "https://example.org/b", Image = "b.png", Countries = new[] { "de" } },
-    };
-
     /// <summary>Files served by path (for example "/ads/a.png" or "/avatar/0/default.png").</summary>
     public readonly Dictionary<string, byte[]> Files = new();
 
     /// <summary>Requests to paths other than "/game.php", in order.</summary>
     public readonly List<FakeRequest> ContentReceived = new();
 
-    private void RegisterContentHandlers()
+    /// <summary>A small PNG of one colour.</summary>
+    public static byte[] Png(int width, int height, Color color)
     {
-        Register("get_mods", request => FakeReply.Json(new
-        {
-            result = 0,
-            timestamp = Clock,
-            mods = Mods.Select(m => new
-            {
-                name = m.Name,
-                url = m.Url,
-                preview = m.Preview,
-                creator = m.Creator,
-                id = m.Id,
-                date = m.Date,
-                size = m.Size,
-                available = m.Available ? 1 : 0,
-            }).ToList(),
-        }));
+        var picture = new Picture(width, height);
+        picture.Fill(color);
+        return picture.EncodeToPng();
+    }
+
+    /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> (a path from the root, "/sets/a/config.json").</summary>
+    public void Serve(string path, byte[] body)
+    {
+        lock (Gate) Files[path] = body;
+    }
+
+    public void Serve(string path, string text) => Serve(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Requests to content paths that start with <paramref name="prefix"/>.</summary>
+    public int CountContent(string prefix)
+    {
+        lock (Gate) return ContentReceived.Count(r => r.Path.StartsWith(prefix, StringComparison.Ordinal));
     }
 
     /// <summary>Answers a request to a path other than "/game.php": the status, content type and body.</summary>
@@ -77,14 +50,7 @@ public sealed partial class FakeGameServer
                 case Fault.EmptyBody: return (200, "text/plain", Array.Empty<byte>());
                 case Fault.NotJson: return (200, "text/html", "<html>broken</html>"u8.ToArray());
             }
-            if (request.Path == "/ads.php")
-            {
-                if (request["project"] != "0" || request["platform"] != "2") return (200, "application/json", "{\"ads\":[]}"u8.ToArray());
-                string country = request["country"] ?? "";
-                var ads = Ads.Where(a => a.Countries.Length == 0 || a.Countries.Contains(country))
-                    .Select(a => new { url = a.Url, image = a.Image }).ToList();
-                return (200, "application/json", System.Text.Encoding.UTF8.GetBytes(System.Text.Json.JsonSerializer.Serialize(new { ads })));
-            }
+            if (request.Path == "/ads.php") return AnswerAdList(request);
             return Files.TryGetValue(request.Path, out var bytes) ? (200, "image/png", bytes) : (404, "text/html", "Not Found"u8.ToArray());
         }
     }

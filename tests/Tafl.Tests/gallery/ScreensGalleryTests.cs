@@ -1,0 +1,166 @@
+using Tafl.Platform;
+
+/// <summary>
+/// The gallery of the menu, the match screen and the dialogs that exist: each built alone with sample data (empty
+/// and full lists, long names, the longest texts) at the sizes a player uses.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Gallery")]
+public sealed class ScreensGalleryTests
+{
+    private const string LongName = "Ragnhild Sigurdardottir-Haraldsdottir of the Western Isles";
+
+    private readonly WindowHost window;
+
+    public ScreensGalleryTests(WindowHost window) => this.window = window;
+
+    private static MainMenu Menu => SceneManager.ActiveScene.Screens.Find<MainMenu>()!;
+
+    /// <summary>The menu as the boot scene places it, on the long-lived objects.</summary>
+    private static void BuildMenu(Scene scene, bool desktop)
+    {
+        InstanceCreator.Place(LongLivedObjects.Templates);
+        MainMenu.Place(scene, desktop);
+    }
+
+    private static void WriteSaves(int count)
+    {
+        var saves = Path.Combine(DataFolder.persistentDataPath, "saves");
+        var variants = new[] { Game.Variant.DROMVALDE_COPENHAGEN, Game.Variant.BRANDUBH, Game.Variant.TABLUT, Game.Variant.ALEA_EVANGELII };
+        for (int i = 0; i < count; i++)
+        {
+            MenuFixtures.WriteSave(saves, (1700000000 + i) + ".json", variants[i % variants.Length], i % 3 == 0 ? LongName : "", black: i % 2 == 0 ? 2 : -1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Menu_empty_and_full(int width, int height)
+    {
+        Assert.NotNull(Gallery.Shot(window, "menu-empty", scene => BuildMenu(scene, true), width, height));
+        Gallery.Shot(window, "menu-full", scene =>
+        {
+            WriteSaves(24);
+            BuildMenu(scene, true);
+        }, width, height, frames: 8);
+        Assert.Equal(24, window.Driver.Do(() => Storage.Find()!.GetOfflineGames().Count));
+    }
+
+    [Fact]
+    public void Menu_in_a_tall_window() =>
+        Gallery.Shot(window, "menu-tall", scene =>
+        {
+            WriteSaves(6);
+            BuildMenu(scene, false);
+        }, 720, 1280, frames: 8);
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void Menu_dialogs(string language)
+    {
+        void Open(string name, Action<MainMenu> open) => Gallery.Shot(window, $"{name}-{language}", scene =>
+        {
+            PlayerPrefs.SetString(i18n.LanguagePreference, language);
+            BuildMenu(scene, true);
+        }, then: () => open(Menu));
+
+        Open("new-local-match", m => m.OpenNewLocalMatchDialog());
+        Open("settings", m => m.OpenSettings());
+        Open("quit", m => m.ShowQuitDialog());
+        Open("sign-in", m => m.LoginPanel.Visible = true);
+        Open("message-box", m => m.ShowErrorMessage(i18n.st.error, i18n.st.network_error + " " + LongName, null, null, true));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Variant_picker(int width, int height) =>
+        Gallery.Shot(window, "variant-picker", scene => BuildMenu(scene, true), width, height, frames: 6, then: () =>
+            VariantSelectionList.Create(SceneManager.ActiveScene.Ui).Show(Game.Variant.DROMVALDE_COPENHAGEN, "", (_, _) => { }));
+
+    [Fact]
+    public void Settings_subscreens()
+    {
+        Gallery.Shot(window, "graphics-sets-empty", scene => BuildMenu(scene, true), then: () => Menu.Settings!.OpenGraphicsSets());
+        Gallery.Shot(window, "resolution-picker", scene => BuildMenu(scene, true), then: () => Menu.Settings!.OpenScreenResolutionWindow());
+    }
+
+    [Fact]
+    public void Rename_dialog_and_context_menu_of_a_save_with_a_long_name()
+    {
+        Gallery.Shot(window, "rename-save", scene =>
+        {
+            WriteSaves(2);
+            BuildMenu(scene, true);
+        }, frames: 8, then: () =>
+        {
+            var save = Storage.Find()!.GetOfflineGames()[0];
+            Menu.renameMatchDialog.ShowForMatch(save, "1700000000.json", _ => { });
+        });
+        Gallery.Shot(window, "save-context-menu", scene =>
+        {
+            WriteSaves(2);
+            BuildMenu(scene, true);
+        }, frames: 8, then: () => Menu.contextMenu.ShowForMatch(480, 300, () => { }, () => { }));
+    }
+
+    [Fact]
+    public void Toast_and_change_log()
+    {
+        Gallery.Shot(window, "toast", scene => BuildMenu(scene, true), then: () =>
+        {
+            var toast = Notification.Create(SceneManager.ActiveScene.Ui);
+            toast.from = LongName;
+            toast.Show();
+        });
+        Gallery.Shot(window, "change-log", scene => BuildMenu(scene, true), then: () =>
+            Changelog.Create(SceneManager.ActiveScene.Ui).ShowLog());
+    }
+
+    [Fact]
+    public void Opponent_choice_of_the_new_local_match() =>
+        Gallery.Shot(window, "opponent-choice", scene => BuildMenu(scene, true), then: () =>
+            OfflinePlayerSelection.Create(SceneManager.ActiveScene.Ui).Show(Game.Player.WHITE, false, AI.Opponent.SIGURD, (_, _) => { }));
+
+    [Fact]
+    public void Game_over_panels()
+    {
+        foreach (var (name, panel) in new (string, Func<GameManager, Myra.Graphics2D.UI.Widget?>)[]
+        {
+            ("won", gm => gm.GameOverPanel_Won), ("lost", gm => gm.GameOverPanel_Loss), ("draw", gm => gm.GameOverPanel_Draw),
+        })
+        {
+            Gallery.Shot(window, "game-over-" + name, scene =>
+            {
+                InstanceCreator.Place(LongLivedObjects.Templates);
+                var storage = Storage.Find()!;
+                storage.newGame(Game.Variant.BRANDUBH, null);
+                storage.setPlayers(new Human(Game.Player.BLACK), new AI(Game.Player.WHITE, Game.Variant.BRANDUBH, AI.Opponent.SIGURD));
+                storage.OfflineGameFilename = "gallery.json";
+                MatchScreen.Place(scene, false);
+            }, frames: 6, then: () => panel(TestScreens.Match!.Manager)!.Visible = true);
+        }
+    }
+
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1280, 720)]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1920, 1080)]
+    [InlineData(Game.Variant.ALEA_EVANGELII, 1280, 720)]
+    [InlineData(Game.Variant.BRANDUBH, 720, 1280)]
+    public void Match_screen(Game.Variant variant, int width, int height)
+    {
+        bool tall = height > width;
+        Gallery.Shot(window, $"match-{variant.ToString().ToLowerInvariant()}{(tall ? "-tall" : "")}", scene =>
+        {
+            InstanceCreator.Place(LongLivedObjects.Templates);
+            var storage = Storage.Find()!;
+            storage.newGame(variant, null);
+            storage.setPlayers(new Human(Game.Player.BLACK), new AI(Game.Player.WHITE, variant, AI.Opponent.SIGURD));
+            storage.OfflineGameFilename = "gallery.json";
+            MatchScreen.Place(scene, tall);
+        }, width, height, frames: 10);
+    }
+}
