@@ -46,7 +46,7 @@ public class CreateShareCode : Component
         if (CodeText != null)
         {
             CodeText.Text = RichText.Escape(Code);
-            CodeText.Font = Theme.Font(Theme.Sizes.Heading);
+            CodeText.TextColor = Theme.Colors.Accent;
         }
         App.Clipboard = Code;
     }

@@ -114,6 +114,7 @@ public partial class MainMenu
             }
             Park(leftover);
         }
+        PlaceMatchHistoryButton();
         UpdateOnlineMatchesLayout();
     }
 

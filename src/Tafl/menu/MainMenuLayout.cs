@@ -196,11 +196,7 @@ public static class MainMenuLayout
         var online = Hidden(menu, "new_online_game");
         var browser = Hidden(menu, "open_matches");
         menu.ChallengeButton = Hidden(menu, "player_card_challenge");
-        menu.LeaderboardButton = Hidden(menu, "rankings");
-        menu.TournamentsButton = Hidden(menu, "tournaments_title");
-        menu.AchievementsButton = Hidden(menu, "achievements");
-        var statistics = Hidden(menu, "online_stats");
-        menu.NewTournamentsHint = new Label { Visible = false };
+        var records = menu.BuildRecordScreens();
         menu.PrivacyButton = Theme.Button(MenuStyle.T("privacy_policy"));
         menu.PrivacyButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         menu.PrivacyButton.Click += (_, _) => menu.OpenPrivacyPolicy();
@@ -212,7 +208,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, menu.PrivacyButton },
+            Widgets = { menu.NewLocalMatchButton, records, menu.PrivacyButton },
         };
         if (menu.Desktop)
         {

@@ -333,7 +333,7 @@ public class TournamentDetails : Component
     {
         LastError = (title, text);
         if (viaMenu && mainMenu != null) mainMenu.ShowErrorMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
-        else messagewindow?.ShowMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
+        else (messagewindow ?? mainMenu?.messageWindow)?.ShowMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
     }
 
     protected override void Update()

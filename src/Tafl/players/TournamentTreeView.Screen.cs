@@ -38,10 +38,11 @@ public partial class TournamentTreeView
     {
         if (Window == null || Container == null) return;
         Window.Visible = Shown;
-        if (ByeExplanationShown && ByeExplanation != null)
+        var explanation = ByeExplanation ?? mainMenu?.messageWindow;
+        if (ByeExplanationShown && explanation != null)
         {
             ByeExplanationShown = false;
-            ByeExplanation.ShowMessage(MenuStyle.Raw("tournament_bye"), MenuStyle.Raw("tournament_how_it_works_text"), null, null, true);
+            explanation.ShowMessage(MenuStyle.Raw("tournament_bye"), MenuStyle.Raw("tournament_how_it_works_text"), null, null, true);
         }
         if (!Shown || ReferenceEquals(Container.Tag, Entries)) return;
         Container.Tag = Entries;
