@@ -119,8 +119,9 @@ public static class OnlineMatchLayout
         p.Share = p.ShareComponent.CodeButton;
         gm.ShareButton = p.Share;
         p.DetailsComponent = MatchDetails.Create(scene.Ui, gm.gameObject);
-        p.Details = Theme.Button(MenuStyle.T("match_details_title"));
+        p.Details = OnlineStyles.ToolButton("i", Theme.Sizes.ControlHeight);
         p.Details.Id = "MatchDetailsButton";
+        p.Details.Tooltip = MenuStyle.Raw("match_details_title");
         p.Details.Click += (_, _) => p.DetailsComponent.Show();
         gm.MatchDetailsButton = p.Details;
         // Watching another player's match: the controller shows these only without a local player.
@@ -198,7 +199,7 @@ public static class OnlineMatchLayout
             var column = new Grid { RowSpacing = Theme.Step };
             column.RowsProportions.Add(new Proportion(ProportionType.Fill));
             column.RowsProportions.Add(new Proportion(ProportionType.Auto));
-            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), Row(p.Export, p.Share, p.Details) } };
+            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), RowWithTool(p.Details, p.Export, p.Share) } };
             Grid.SetRow(buttons, 1);
             column.Widgets.Add(history);
             column.Widgets.Add(buttons);
@@ -369,6 +370,16 @@ public static class OnlineMatchLayout
     }
 
     /// <summary>Widgets side by side, sharing the row's width.</summary>
+    /// <summary>A row of equal buttons followed by a small square tool button.</summary>
+    private static Grid RowWithTool(Widget tool, params Widget[] widgets)
+    {
+        var row = Row(widgets);
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(tool, widgets.Length);
+        row.Widgets.Add(tool);
+        return row;
+    }
+
     private static Grid Row(params Widget[] widgets)
     {
         var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };

@@ -61,6 +61,9 @@ public class MatchHistory : Component
 
     public bool Visible => window?.Visible ?? false;
 
+    /// <summary>The widget of the first entry, when the panel is on screen and has one.</summary>
+    public Widget? FirstEntry => window?.List.Widgets.FirstOrDefault(w => w != loadMore);
+
     /// <summary>Shows the panel: the first load, or the retry of a failed one.</summary>
     public void Show()
     {
