@@ -60,6 +60,11 @@ public class TournamentDetails : Component
     private Button? joinLeave;
     private Button? treeButton;
     private Button? participantsButton;
+    private Button? rulesButton;
+    private ListWindow? rulesWindow;
+
+    /// <summary>The rule sentences of the tournament's variant, shown by the rules button.</summary>
+    public RulesSummary? RulesDisplay;
     private VerticalStackPanel? podium;
     private VerticalStackPanel? matches;
 
@@ -83,11 +88,18 @@ public class TournamentDetails : Component
         treeButton = Theme.Button(MenuStyle.T("tournament_bracket"));
         treeButton.Id = "TournamentTreeButton";
         treeButton.Click += (_, _) => ShowTreeView();
+        rulesButton = Theme.Button(MenuStyle.T("tournament_rules"));
+        rulesButton.Id = "TournamentRulesButton";
+        rulesButton.Click += (_, _) => ShowRules();
+        RulesDisplay = gameObject.AddComponent<RulesSummary>();
+        rulesWindow = new ListWindow("TournamentRules", MenuStyle.T("tournament_rules"), 70 * Theme.Step, listContent: RulesDisplay.Container);
+        rulesWindow.Scroll.ShowHorizontalScrollBar = false;
+        ui.AddLayer(rulesWindow.Layer, MenuStyle.DialogLayer + 2);
         facts = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
         outdated = Theme.Label("", Theme.Sizes.Small, Theme.Colors.Accent, wrap: true);
         podium = new VerticalStackPanel { Spacing = Theme.Step };
         matches = new VerticalStackPanel { Spacing = 2 * Theme.Step };
-        var footer = MenuStyle.ButtonRow(participantsButton, treeButton, joinLeave);
+        var footer = MenuStyle.ButtonRow(rulesButton, participantsButton, treeButton, joinLeave);
         window = new ListWindow("TournamentDetails", "", 100 * Theme.Step, footer: footer);
         window.List.Widgets.Add(facts);
         window.List.Widgets.Add(outdated);
@@ -308,6 +320,15 @@ public class TournamentDetails : Component
         if (Details != null) ParticipantList?.Show(Details);
     }
 
+    /// <summary>The rules of the tournament's variant (its packed rules for a custom one).</summary>
+    public void ShowRules()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        if (Tournament == null || Details == null || RulesDisplay == null) return;
+        RulesDisplay.ShowRules(Tournament.variant, Details.rules ?? "");
+        if (rulesWindow != null) rulesWindow.Visible = true;
+    }
+
     public void ShowTreeView()
     {
         AudioManager.instance?.PlayRandomClickSound();
@@ -341,6 +362,7 @@ public class TournamentDetails : Component
         if (window == null) return;
         bool both = Tournament != null && Details != null;
         participantsButton!.Enabled = both;
+        rulesButton!.Enabled = both;
         treeButton!.Enabled = both && Tournament!.HasStarted() && Tournament.mode != TOURNAMENT_MODE_CUSTOM;
         if (window.Visible != Shown) window.Visible = Shown;
     }

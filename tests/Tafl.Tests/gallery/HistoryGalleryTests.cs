@@ -97,6 +97,23 @@ public sealed class HistoryGalleryTests
     }
 
     [Fact]
+    public void Shared_match_form_and_match_facts()
+    {
+        Gallery.Shot(window, "open-shared-match", scene =>
+        {
+            MakeStorage();
+            OpenSharedMatch.Create(scene.Ui, null).Show();
+        });
+        Gallery.Shot(window, "match-details", scene =>
+        {
+            MakeStorage();
+            var d = MatchDetails.Create(scene.Ui, null);
+            d.Fill(new MatchResult { id = 3, variant = (int)Game.Variant.DROMVALDE_COPENHAGEN, rematches = 2, lastupdate = 1000, timestamp = 4600, timeout = 86400 }, null);
+            d.Show();
+        });
+    }
+
+    [Fact]
     public void Rating_list_and_achievements()
     {
         Gallery.Shot(window, "rating-list", scene =>
@@ -233,6 +250,24 @@ public sealed class HistoryGalleryTests
             details.Service = () => null;
             details.ShowTournament(Tournament(3, "The Long Winter Cup of the Northern Isles, Brandubh Open Knockout Edition", 5, true, true, joined: 1, placing: 2), d);
         });
+    }
+
+    [Fact]
+    public void Tournament_rules()
+    {
+        TournamentDetails? details = null;
+        Gallery.Shot(window, "tournament-rules", scene =>
+        {
+            MakeStorage();
+            details = TournamentDetails.Create(scene.Ui, null, null);
+            details.Service = () => null;
+            var overview = Tournament(3, "Autumn Knockout", 5, true, false);
+            overview.variant = (int)Game.Variant.DROMVALDE_COPENHAGEN;
+            var d = BracketFixtures.Details(5);
+            d.timestamp = 1_756_000_000;
+            details.ShowTournament(overview, d);
+        }, then: () => details!.ShowRules());
+        Assert.NotEmpty(window.Driver.Do(() => details!.RulesDisplay!.createdEntries));
     }
 
     /// <summary>A bracket with the first round played and the next round under way.</summary>
