@@ -5,6 +5,13 @@ internal static class Program
 {
     private static int Main()
     {
+        // One app per data folder, or two would overwrite each other's saves and settings.
+        using var instance = AppInstance.Claim(DataFolder.persistentDataPath);
+        if (instance == null)
+        {
+            AppInstance.TellAlreadyRunning();
+            return AppInstance.AlreadyRunningExitCode;
+        }
         return TaflGame.Run(RegisterScenes, "boot");
     }
 

@@ -18,9 +18,12 @@ public sealed class TestHttpServer : IDisposable
         public string BodyText => Encoding.UTF8.GetString(Body);
     }
 
-    public sealed record Reply(int Status, byte[] Body, bool Hang = false, string ContentType = "text/plain")
+    public sealed record Reply(int Status, byte[] Body, bool Hang = false, string ContentType = "text/plain", string? Location = null)
     {
         public static Reply Text(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body));
+
+        /// <summary>A redirect to <paramref name="location"/> with the given status.</summary>
+        public static Reply Redirect(string location, int status = 307) => new(status, Array.Empty<byte>(), Location: location);
     }
 
     public TestHttpServer(Func<Request, Reply> handler)
@@ -122,8 +125,9 @@ public sealed class TestHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;
                 }
+                var location = reply.Location == null ? "" : $"Location: {reply.Location}\r\n";
                 var header = $"HTTP/1.1 {reply.Status} {((HttpStatusCode)reply.Status)}\r\nContent-Type: {reply.ContentType}\r\n" +
-                             $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+                             location + $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
                 await stream.WriteAsync(reply.Body, _stop.Token);
             }

@@ -22,10 +22,14 @@ public static class DataFolder
         }
     }
 
-    /// <summary>Uses another folder as the data folder (tests); null goes back to the default.</summary>
+    /// <summary>
+    /// Uses another folder as the data folder (tests); null goes back to the default. Files held as unreadable in the
+    /// old folder are forgotten, as in a fresh run.
+    /// </summary>
     public static void Override(string? path)
     {
         _override = path == null ? null : Path.GetFullPath(path);
+        HeldFiles.Reset();
     }
 
     private static string DefaultPath()
@@ -137,6 +141,70 @@ public static class DataFolder
             Log.Error($"A damaged file could not be moved aside: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>True for the name of a temp file an atomic write makes: "." + name + ".tmp-" + 32 hex digits.</summary>
+    public static bool IsTempFileName(string name)
+    {
+        const string marker = ".tmp-";
+        int at = name.LastIndexOf(marker, StringComparison.Ordinal);
+        if (!name.StartsWith('.') || at < 2 || name.Length - at - marker.Length != 32)
+        {
+            return false;
+        }
+        for (int i = at + marker.Length; i < name.Length; i++)
+        {
+            if (!char.IsAsciiHexDigitLower(name[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes the temp files that atomic writes left behind in <paramref name="folder"/> and its sub folders (a kill
+    /// between write and rename). Only while no other app writes there: call it under the <see cref="InstanceLock"/>.
+    /// Returns how many were removed; one that cannot be removed is logged and left.
+    /// </summary>
+    public static int RemoveLeftoverTempFiles(string folder)
+    {
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = true,
+            IgnoreInaccessible = true,
+            // Names starting with a dot count as hidden on Unix; linked folders are not followed out of the data folder.
+            AttributesToSkip = FileAttributes.ReparsePoint,
+        };
+        int removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp-*", options))
+            {
+                if (!IsTempFileName(Path.GetFileName(path)))
+                {
+                    continue;
+                }
+                try
+                {
+                    File.Delete(path);
+                    removed++;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"A leftover temp file could not be removed: {Path.GetFileName(path)} ({ex.Message})");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder could not be searched for leftover temp files: {ex.Message}");
+        }
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} leftover temp file(s) from the data folder.");
+        }
+        return removed;
     }
 
     private static void TryDelete(string path)

@@ -7,7 +7,9 @@ namespace Tafl.Platform;
 /// An HTTP GET or form POST. <see cref="SendWebRequest"/> starts it on the thread pool; its outcome is handed to the
 /// main thread at the start of the next frame (<see cref="Engine.Step"/>), so <see cref="isDone"/> and the result
 /// fields change only there. A routine may yield the request to wait for it. A time-out is a connection error; a body
-/// over <see cref="maxResponseBytes"/> is a data-processing error.
+/// over <see cref="maxResponseBytes"/> is a data-processing error. Redirects are followed here, not by the HTTP client:
+/// only to an address that <see cref="redirectCheck"/> allows (by default one of the same origin), at most
+/// <see cref="MaxRedirects"/> times; any other redirect ends the request as a protocol error with its status.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
@@ -68,6 +70,16 @@ public sealed class WebRequest : IDisposable
 
     public long maxResponseBytes { get; set; } = 16L * 1024 * 1024;
 
+    /// <summary>Redirects followed at most for one request.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>
+    /// Decides whether a redirect to an address is followed (called on a worker thread, so it must not touch the
+    /// app's state). Null follows only redirects to the same origin as the address redirected from: the same scheme,
+    /// host and port, so that a form never travels to another server.
+    /// </summary>
+    public Func<Uri, bool>? redirectCheck { get; set; }
+
     public static WebRequest Get(string url) => new("GET", url, null);
 
     /// <summary>The body decoded as a PNG or JPEG picture, or null when it is none (decoded once, on first use).</summary>
@@ -105,10 +117,22 @@ public sealed class WebRequest : IDisposable
         }
         _cancel = new CancellationTokenSource();
         var client = ClientFor(Handler);
-        var message = new HttpRequestMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
-        if (form != null)
+        var message = NewMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri, form);
+        var seconds = timeout > 0 ? timeout : 30;
+        var cap = maxResponseBytes;
+        var token = _cancel.Token;
+        var check = redirectCheck;
+        _ = Task.Run(() => RunAsync(client, message, check, seconds, cap, token));
+        return this;
+    }
+
+    /// <summary>A request message to <paramref name="uri"/> with this request's headers and, when given, the form as its body.</summary>
+    private HttpRequestMessage NewMessage(HttpMethod verb, Uri uri, WebForm? body)
+    {
+        var message = new HttpRequestMessage(verb, uri);
+        if (body != null)
         {
-            message.Content = form.ToContent();
+            message.Content = body.ToContent();
         }
         foreach (var (name, value) in _headers)
         {
@@ -117,45 +141,74 @@ public sealed class WebRequest : IDisposable
                 message.Content?.Headers.TryAddWithoutValidation(name, value);
             }
         }
-        var seconds = timeout > 0 ? timeout : 30;
-        var cap = maxResponseBytes;
-        var token = _cancel.Token;
-        _ = Task.Run(() => RunAsync(client, message, seconds, cap, token));
-        return this;
+        return message;
     }
 
-    private async Task RunAsync(HttpClient client, HttpRequestMessage message, int seconds, long cap, CancellationToken cancel)
+    private static bool SameOrigin(Uri a, Uri b) =>
+        string.Equals(a.Scheme, b.Scheme, StringComparison.OrdinalIgnoreCase) &&
+        string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase) && a.Port == b.Port;
+
+    private static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;
+
+    private async Task RunAsync(HttpClient client, HttpRequestMessage message, Func<Uri, bool>? check, int seconds, long cap,
+        CancellationToken cancel)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timer.CancelAfter(TimeSpan.FromSeconds(seconds));
         Outcome outcome;
         try
         {
-            using (message)
-            using (var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false))
+            var redirects = 0;
+            var next = message;
+            while (true)
             {
+                using var sending = next;
+                using var response = await client.SendAsync(sending, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
                 var code = (long)response.StatusCode;
+                if (IsRedirect((int)code) && response.Headers.Location is { } location)
+                {
+                    var from = sending.RequestUri!;
+                    var to = location.IsAbsoluteUri ? location : new Uri(from, location);
+                    var allowed = (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps) &&
+                                  (check?.Invoke(to) ?? SameOrigin(from, to));
+                    if (!allowed)
+                    {
+                        outcome = new Outcome(WebResult.ProtocolError, code,
+                            $"HTTP/1.1 {code}: a redirect to another address ({to.GetLeftPart(UriPartial.Authority)}) was not followed",
+                            Array.Empty<byte>());
+                        break;
+                    }
+                    if (++redirects > MaxRedirects)
+                    {
+                        outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code}: more than {MaxRedirects} redirects",
+                            Array.Empty<byte>());
+                        break;
+                    }
+                    // 307 and 308 repeat the request as it was; the others continue as a GET without a body.
+                    var keep = code is 307 or 308;
+                    next = NewMessage(keep ? sending.Method : HttpMethod.Get, to, keep ? form : null);
+                    continue;
+                }
                 var length = response.Content.Headers.ContentLength;
                 if (length > cap)
                 {
                     outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
+                    break;
+                }
+                var body = await ReadCappedAsync(response.Content, cap, timer.Token).ConfigureAwait(false);
+                if (body == null)
+                {
+                    outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
+                }
+                else if (response.IsSuccessStatusCode)
+                {
+                    outcome = new Outcome(WebResult.Success, code, null, body);
                 }
                 else
                 {
-                    var body = await ReadCappedAsync(response.Content, cap, timer.Token).ConfigureAwait(false);
-                    if (body == null)
-                    {
-                        outcome = new Outcome(WebResult.DataProcessingError, code, $"The response is larger than {cap} bytes", Array.Empty<byte>());
-                    }
-                    else if (response.IsSuccessStatusCode)
-                    {
-                        outcome = new Outcome(WebResult.Success, code, null, body);
-                    }
-                    else
-                    {
-                        outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", body);
-                    }
+                    outcome = new Outcome(WebResult.ProtocolError, code, $"HTTP/1.1 {code} {response.ReasonPhrase}", body);
                 }
+                break;
             }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
@@ -260,6 +313,8 @@ public sealed class WebRequest : IDisposable
                 return _defaultClient ??= new HttpClient(new SocketsHttpHandler
                 {
                     AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+                    // Redirects are followed (or refused) by the request itself, which knows where its form may go.
+                    AllowAutoRedirect = false,
                     ConnectTimeout = TimeSpan.FromSeconds(15),
                     PooledConnectionLifetime = TimeSpan.FromMinutes(5),
                 })

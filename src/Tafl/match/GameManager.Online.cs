@@ -350,12 +350,24 @@ public partial class GameManager
         LoadMatch();
     }
 
+    /// <summary>
+    /// True once a failed load of the match (refused, reset, a server error, a garbled reply, a time-out) has been
+    /// told; repeated failures say nothing more until a load works again.
+    /// </summary>
+    public bool LoadFailureShown;
+
     private void OnMatchLoaded(MatchResult? reply)
     {
         if (reply == null)
         {
+            if (!LoadFailureShown)
+            {
+                LoadFailureShown = true;
+                ShowMessage(i18n.st.error, i18n.st.error_load_failed);
+            }
             return;
         }
+        LoadFailureShown = false;
         var held = storage.match;
         if (!forceFinishCheck && held != null && held.lastupdate == reply.lastupdate && held.turn == reply.turn)
         {

@@ -380,7 +380,13 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     // --- Saving and leaving -------------------------------------------------------------------------------------
 
-    /// <summary>Saves a local match; a failed write is logged and the screen goes on (the old save stays whole).</summary>
+    /// <summary>True once a failed save has been told; told again only after a save has worked.</summary>
+    public bool SaveFailureShown;
+
+    /// <summary>
+    /// Saves a local match; a failed write (a full disk) is logged, told once, and the screen goes on (the old save
+    /// stays whole).
+    /// </summary>
     public void SaveGameToFile()
     {
         if (storage.isOnlineGame())
@@ -390,10 +396,16 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         try
         {
             storage.SaveOfflineGameToFile(StoredAIGameInStatistics, game.UsedUndo);
+            SaveFailureShown = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("The match could not be saved: " + e.Message);
+            if (!SaveFailureShown)
+            {
+                SaveFailureShown = true;
+                ShowMessage(i18n.st.error, i18n.st.error_save_failed);
+            }
         }
     }
 

@@ -14,6 +14,29 @@ public partial class MainMenu
 
     private Pooling? Pool => storage?.pooling;
 
+    /// <summary>The line under the online heading that says the lists could not be brought up to date.</summary>
+    public Label OnlineStaleHint = null!;
+
+    /// <summary>True while the last query of the online matches failed: the lists show what was held before.</summary>
+    public bool OnlineListsStale;
+
+    /// <summary>
+    /// Tells once, through the message box, of local files that could not be read: they are kept as they are and
+    /// what changes lasts until the app closes.
+    /// </summary>
+    public void TellHeldFiles()
+    {
+        if (!HeldFiles.AnyUntold || messageWindow == null)
+        {
+            return;
+        }
+        // The message box converts its text itself ('/' included); the names are the app's own files.
+        var names = string.Join(", ", HeldFiles.TakeUntold());
+        ShowErrorMessage(i18n.st.files_kept_title,
+            i18n.Replace(i18n.st.files_kept, names),
+            null, null, true);
+    }
+
     // Listener operations: a cached match moved.
 
     public void MatchUpdated(int matchid, bool myTurn) =>
@@ -64,6 +87,8 @@ public partial class MainMenu
     public void ReceivedMatches(BrekkvarGamesService.ActiveGamesResult? result)
     {
         OnlineLoadingObject.Visible = false;
+        // A failed query leaves the lists as they were; the line under the heading says so until one succeeds.
+        OnlineListsStale = result == null;
         if (result?.matches != null && result.matches.Count > 0)
         {
             storage?.IntegrateGamesQuery(result);
@@ -162,6 +187,10 @@ public partial class MainMenu
         OnlineHint.Visible = !any && !OnlineLoadingObject.Visible;
         OnlineHintPanel.Visible = OnlineHint.Visible;
         OnlineHintAction.Visible = !signedIn;
+        if (OnlineStaleHint != null)
+        {
+            OnlineStaleHint.Visible = signedIn && OnlineListsStale;
+        }
     }
 
     public void RebuildOnlineLayout() => OnlineGameContainer_YourTurn.Panel.InvalidateMeasure();

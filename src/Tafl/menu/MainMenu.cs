@@ -210,6 +210,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         }
         UpdateChatBubblesState();
         UpdateOnlineHint();
+        TellHeldFiles();
         bool signedIn = gameService?.Authenticated() ?? false;
         foreach (var w in NotYetAvailable)
         {

@@ -259,6 +259,11 @@ public static class MainMenuLayout
         // The online stack has no spacing of its own: the panel keeps the local column's gap under the heading.
         menu.OnlineHintPanel.Margin = new Thickness(0, Theme.Step, 0, 0);
         loading.Margin = new Thickness(0, Theme.Step, 0, 0);
+        menu.OnlineStaleHint = Theme.Label(RichText.Escape(i18n.st.online_lists_stale),
+            Theme.Sizes.Body, Theme.Colors.Accent, wrap: true);
+        menu.OnlineStaleHint.Id = "OnlineStale";
+        menu.OnlineStaleHint.Visible = false;
+        menu.OnlineStaleHint.Margin = new Thickness(0, Theme.Step, 0, 0);
         return new VerticalStackPanel
         {
             Id = "OnlineMatches",
@@ -266,6 +271,7 @@ public static class MainMenuLayout
             Widgets =
             {
                 MenuStyle.Heading(MenuStyle.T("online_matches")),
+                menu.OnlineStaleHint,
                 menu.OnlineHintPanel,
                 loading,
                 menu.OnlineGameHeader_Invites, menu.OnlineGameContainer_Invites.Panel,

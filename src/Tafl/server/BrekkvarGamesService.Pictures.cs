@@ -49,6 +49,8 @@ public partial class BrekkvarGamesService
         try
         {
             ModifyRequest(request);
+            // A redirect is followed only to an address a picture may come from.
+            request.redirectCheck = to => IsAllowedDownloadAddress(to.AbsoluteUri);
             request.timeout = settings.RequestTimeoutSeconds;
             request.maxResponseBytes = settings.MaxResponseBytes;
             request.SendWebRequest();

@@ -216,11 +216,35 @@ public partial class BrekkvarGamesService
         return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.Host == "127.0.0.1");
     }
 
-    /// <summary>A reply body as it may appear in the log: cut short.</summary>
+    /// <summary>
+    /// A reply body as it may appear in the log: cut short, on one line and printable. Backslashes, line breaks, tabs,
+    /// control and format characters and undecodable bytes (U+FFFD) are written as escapes, so that a binary or hostile
+    /// body can neither garble the log nor forge a line of it. Secrets are removed by the caller before this.
+    /// </summary>
     internal static string ClipForLog(string? body)
     {
         if (string.IsNullOrEmpty(body)) return "(empty)";
-        return body.Length <= MaxLoggedBodyChars ? body : body.Substring(0, MaxLoggedBodyChars) + "… (" + body.Length + " chars)";
+        var excerpt = body.Length <= MaxLoggedBodyChars ? body : body.Substring(0, MaxLoggedBodyChars);
+        var text = new System.Text.StringBuilder(excerpt.Length + 16);
+        foreach (char c in excerpt)
+        {
+            switch (c)
+            {
+                case '\\': text.Append("\\\\"); break;
+                case '\n': text.Append("\\n"); break;
+                case '\r': text.Append("\\r"); break;
+                case '\t': text.Append("\\t"); break;
+                default:
+                    var category = char.GetUnicodeCategory(c);
+                    if (char.IsControl(c) || c == '\uFFFD' || category is System.Globalization.UnicodeCategory.Format
+                            or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator)
+                        text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else
+                        text.Append(c);
+                    break;
+            }
+        }
+        return body.Length <= MaxLoggedBodyChars ? text.ToString() : text + "… (" + body.Length + " chars)";
     }
 
     /// <summary>Decodes "data_encoded" into <c>data</c> (Base64, then gzip when it is gzip). False, with the reason,

@@ -90,6 +90,21 @@ public static class LocalFile
     {
         try
         {
+            return ReadCapped(path, cap, what);
+        }
+        catch (Exception e) when (e is IOException and not TooLargeException and not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            // The file is there but cannot be read: it is kept as it is and never written over in this run.
+            HeldFiles.Hold(path, what, e.Message);
+            throw;
+        }
+    }
+
+    private static byte[] ReadCapped(string path, long cap, string what)
+    {
+        try
+        {
+            HeldFiles.ThrowIfReadFault(path);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long length = stream.Length;
             if (length > cap)
@@ -139,13 +154,22 @@ public static class LocalFile
     public static void WriteAllText(string path, string text, long cap, string what) =>
         WriteAllBytes(path, Utf8.GetBytes(text), cap, what);
 
-    /// <summary>The same for content that is already UTF-8 bytes.</summary>
+    /// <summary>
+    /// The same for content that is already UTF-8 bytes. A file that could not be read in this run is not written:
+    /// it stays as it is on disk and the caller keeps its content in memory.
+    /// </summary>
     public static void WriteAllBytes(string path, byte[] bytes, long cap, string what)
     {
         CheckNameLength(Path.GetFileName(path));
         if (bytes.Length > cap)
         {
             throw new TooLargeException(what, Path.GetFileName(path), bytes.Length, cap);
+        }
+        if (HeldFiles.IsHeld(path))
+        {
+            // Read in vain earlier in this run: the file on disk stays as it is, the changes stay in memory.
+            Log.Info($"{what} {Path.GetFileName(path)} is kept as it is; the change is not written.");
+            return;
         }
         if (Directory.Exists(path))
         {
@@ -169,10 +193,15 @@ public static class LocalFile
         return path;
     }
 
-    /// <summary>A sub folder of the data folder, created when missing.</summary>
+    /// <summary>A sub folder of the data folder, created when missing; a file of that name is moved aside first.</summary>
     public static string SubFolder(string name)
     {
         string path = Path.Combine(DataPath(), name);
+        if (File.Exists(path))
+        {
+            // A file where the folder belongs is damage like any other: kept aside, and the folder made.
+            MoveAsideDamaged(path, "The folder", "a file has its name");
+        }
         Directory.CreateDirectory(path);
         return path;
     }

@@ -72,12 +72,13 @@ public partial class OfflineStatistics
 
     /// <summary>
     /// Loads "stats.json". A file that is damaged, of the wrong shape or larger than statistics are is logged and
-    /// moved aside (it would be replaced by the next result otherwise), and counting starts empty.
+    /// moved aside (it would be replaced by the next result otherwise), and counting starts empty. A file that cannot
+    /// be read at all is kept as it is and never written in this run: the results are counted in memory.
     /// </summary>
     public OfflineStatistics()
     {
         string path = FilePath();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return;
         }
@@ -93,6 +94,7 @@ public partial class OfflineStatistics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Held: the file stays as it is, and this run's results are counted in memory only.
             Log.Warning("Cannot read the offline statistics: " + e.Message);
             return;
         }

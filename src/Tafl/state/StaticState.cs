@@ -11,6 +11,7 @@ public static class StaticState
     public static void Reset(string? dataFolder = null)
     {
         PlatformState.Reset();
+        HeldFiles.Reset();
         if (dataFolder != null)
         {
             Directory.CreateDirectory(dataFolder);

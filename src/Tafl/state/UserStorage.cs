@@ -298,12 +298,13 @@ public class UserStorage : Component
 
     /// <summary>
     /// Merges the file into the list. A file that is damaged, of the wrong shape or larger than the list is is
-    /// logged and moved aside, never overwritten.
+    /// logged and moved aside, never overwritten; one that cannot be read at all is kept as it is and not written
+    /// in this run (the list lives in memory).
     /// </summary>
     public void LoadKnownUsers()
     {
         string path = FilePath();
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return;
         }

@@ -189,8 +189,10 @@ public class DamagedLocalFilesTests : IDisposable
         Assert.False(storage.loadOfflineGameFromFile(longName, out _));
 
         Directory.CreateDirectory(Path.Combine(env.Folder, "custom_folder.json"));
-        Assert.Throws<IOException>(() => storage.LoadCustomRulesFromFile("custom_folder.json"));
         Assert.Throws<IOException>(() => storage.SaveCustomRulesToFile(rules, "custom_folder.json"));
+        Assert.Throws<IOException>(() => storage.LoadCustomRulesFromFile("custom_folder.json"));
+        // Read in vain, it is held: a later save leaves it as it is without an error.
+        storage.SaveCustomRulesToFile(rules, "custom_folder.json");
         Assert.True(Directory.Exists(Path.Combine(env.Folder, "custom_folder.json")));
         Assert.Empty(Directory.GetFiles(env.Folder, "*.tmp-*"));
     }

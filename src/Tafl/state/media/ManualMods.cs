@@ -47,31 +47,49 @@ public partial class ManualMods : Component
     /// <summary>Reads the list from "mods/mods.json" when the list is empty and registers every downloaded set.</summary>
     public void GetListFromFileSystem(NewModsReceivedCallback? cb)
     {
-        if (mods.mods.Count > 0 || !File.Exists(ListFile))
+        if (mods.mods.Count > 0 || (!File.Exists(ListFile) && !Directory.Exists(ListFile)))
         {
             return;
         }
         ModLists? read = null;
+        string text;
         try
         {
-            var info = new FileInfo(ListFile);
-            if (info.Length > MaxListBytes)
+            HeldFiles.ThrowIfReadFault(ListFile);
+            if (Directory.Exists(ListFile))
             {
-                throw new IOException("The list is larger than " + MaxListBytes + " bytes");
+                throw new IOException("a folder has its name");
             }
-            read = JsonSerializer.Deserialize<ModLists>(File.ReadAllText(ListFile), StrictListOptions);
-            if (read?.mods == null)
-            {
-                throw new JsonException("it holds no list of graphics sets");
-            }
+            text = new FileInfo(ListFile).Length > MaxListBytes ? "" : File.ReadAllText(ListFile);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A damaged list, or one of the wrong shape, is kept aside for a person to look at (the next write would
-            // replace it, and the downloaded sets' folders would lose their entries); the app goes on with an empty one.
-            Log.Warning("The graphics-set list could not be read: " + e.Message);
-            DataFolder.MoveAside(ListFile);
-            read = null;
+            // The list cannot be read at all: it is kept as it is and not written in this run.
+            HeldFiles.Hold(ListFile, "The list of graphics sets", e.Message);
+            text = "";
+        }
+        if (!HeldFiles.IsHeld(ListFile))
+        {
+            try
+            {
+                if (text.Length == 0)
+                {
+                    throw new JsonException("it is empty or larger than " + MaxListBytes + " bytes");
+                }
+                read = JsonSerializer.Deserialize<ModLists>(text, StrictListOptions);
+                if (read?.mods == null)
+                {
+                    throw new JsonException("it holds no list of graphics sets");
+                }
+            }
+            catch (JsonException e)
+            {
+                // A damaged list, or one of the wrong shape, is kept aside for a person to look at (the next write would
+                // replace it, and the downloaded sets' folders would lose their entries); the app goes on with an empty one.
+                Log.Warning("The graphics-set list could not be read: " + e.Message);
+                DataFolder.MoveAside(ListFile);
+                read = null;
+            }
         }
         mods = read ?? new ModLists();
         mods.mods ??= new List<ManualMod>();
@@ -241,6 +259,11 @@ public partial class ManualMods : Component
     /// <summary>Writes "mods/mods.json" whole (temp file, then rename).</summary>
     public void StoreModInfoToFileSystem()
     {
+        if (HeldFiles.IsHeld(ListFile))
+        {
+            Log.Info("The list of graphics sets is kept as it is; the change is not written.");
+            return;
+        }
         Directory.CreateDirectory(ModsFolder);
         DataFolder.WriteAllTextAtomic(ListFile, JsonSerializer.Serialize(mods, CustomGraphics.JsonOptions));
     }

@@ -3,7 +3,8 @@ using Tafl.Platform;
 
 /// <summary>
 /// Downloads of pictures and graphics-set files: only HTTPS addresses (plain HTTP only to 127.0.0.1, the tests' own
-/// server), each request through the server client's request hook, with a time-out and a size cap.
+/// server), each request through the server client's request hook, with a time-out and a size cap; a redirect only
+/// to such an address.
 /// </summary>
 internal static class MediaDownload
 {
@@ -32,6 +33,8 @@ internal static class MediaDownload
         try
         {
             BrekkvarGamesService.ModifyRequest(request);
+            // A redirect is followed only to an address a download may come from.
+            request.redirectCheck = to => IsAllowedAddress(to.AbsoluteUri);
             request.timeout = TimeoutSeconds;
             request.maxResponseBytes = cap;
             request.SendWebRequest();

@@ -784,6 +784,9 @@ public sealed class Translation
     public string error_wrong_variant;
     public string error_save_failed;
     public string error_load_failed;
+    public string files_kept_title;
+    public string files_kept;
+    public string online_lists_stale;
     public string error_no_match_data;
     public string failed_accept_challenge;
     public string failed_to_connect;
