@@ -26,6 +26,9 @@ public partial class MainMenu
     public Button SearchButton = null!;
     public Button SharedMatchButton = null!;
 
+    /// <summary>The tournaments button with the new-tournament mark beside it.</summary>
+    public Widget TournamentsRow = null!;
+
     /// <summary>The buttons of the record screens, for the actions column; their screens are made here too.</summary>
     public Widget BuildRecordScreens()
     {
@@ -76,6 +79,9 @@ public partial class MainMenu
         NewTournamentsHint = hint;
         var tournaments = ListWindow.Row(TournamentsButton, hint);
         tournaments.ColumnSpacing = Theme.Step;
+        TournamentsButton.Visible = true;
+        tournaments.Visible = false;
+        TournamentsRow = tournaments;
         return new VerticalStackPanel
         {
             Spacing = Theme.Step,
@@ -149,7 +155,7 @@ public partial class MainMenu
         AchievementsButton.Visible = true;
         AchievementsButton.Enabled = signedIn && (gameService?.CachedAchievements?.achievements?.Count ?? 0) > 0;
         LeaderboardButton.Visible = signedIn;
-        TournamentsButton.Visible = signedIn;
+        TournamentsRow.Visible = signedIn;
         WatchedButton.Visible = signedIn;
         SearchButton.Visible = signedIn;
         SharedMatchButton.Visible = signedIn;
