@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 /// <summary>
 /// Runs the fake game server on its own: <c>dotnet run --project tests/Tafl.TestServer -- --port 8080</c> serves
 /// every action of the client, statefully and in memory, on 127.0.0.1 only, until Ctrl+C or SIGTERM. Point the app
-/// at the printed address with its SERVER_HOST preference; accounts are made with the app's sign-up.
+/// at the printed address with its SERVER_HOST preference; accounts are made with the app's sign-up, or, with
+/// "--demo", two accounts are made at start and their sign-in printed, so that two app instances can play at once.
 /// </summary>
 internal static class TestServerProgram
 {
@@ -12,10 +13,11 @@ internal static class TestServerProgram
 
     private static int Main(string[] args)
     {
-        if (!TryParsePort(args, out int port, out string? error))
+        bool demo = args.Contains("--demo");
+        if (!TryParsePort(args.Where(a => a != "--demo").ToArray(), out int port, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Tafl.TestServer [--port N]   (1..65535, default " + DefaultPort + ")");
+            Console.Error.WriteLine("usage: Tafl.TestServer [--port N] [--demo]   (port 1..65535, default " + DefaultPort + ")");
             return 2;
         }
         FakeGameServer server;
@@ -43,6 +45,12 @@ internal static class TestServerProgram
             });
             Console.WriteLine("Test game server at " + server.BaseAddress + " (in memory; Ctrl+C stops it)");
             Console.WriteLine("Point the app at it with the preference SERVER_HOST=" + server.BaseAddress);
+            if (demo)
+            {
+                // Passwords of throw-away accounts of an in-memory server on 127.0.0.1, made fresh at each start.
+                foreach (var account in server.AddDemoAccounts())
+                    Console.WriteLine("Demo account: e-mail " + account.Email + "  password " + account.Password + "  (" + account.Name + ")");
+            }
             stopped.Wait();
             Console.WriteLine("Stopped.");
         }

@@ -312,8 +312,8 @@ public partial class MainMenu
 
     public void UpdatePlayerInfo()
     {
-        // The challenge-link screen is not part of the app yet: its button stays hidden.
-        ChallengeButton.Visible = false;
+        // Challenge links are for signed-in players only.
+        ChallengeButton.Visible = gameService?.Authenticated() ?? false;
     }
 
     public void UpdateLoginText()

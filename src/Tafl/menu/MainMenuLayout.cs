@@ -91,6 +91,7 @@ public static class MainMenuLayout
         menu.Ui.AddLayer(menu.QuitDialog, MenuStyle.DialogLayer + 5);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+        menu.BuildOnlineSetup();
         return blocks;
     }
 
@@ -193,9 +194,10 @@ public static class MainMenuLayout
         menu.NewLocalMatchButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         menu.NewLocalMatchButton.Click += (_, _) => menu.OpenNewLocalMatchDialog();
         // Screens of later parts of the app: their buttons stay hidden until those screens exist.
-        var online = Hidden(menu, "new_online_game");
-        var browser = Hidden(menu, "open_matches");
-        menu.ChallengeButton = Hidden(menu, "player_card_challenge");
+        var online = MainMenu.OnlineSetupButton(menu, "new_online_game", "NewOnlineMatch", m => m.ShowNewOnlineMatchDialog());
+        var browser = MainMenu.OnlineSetupButton(menu, "open_matches", "OpenMatches", m => m.ShowMatchBrowser());
+        menu.ChallengeButton = MainMenu.OnlineSetupButton(menu, "challenge_title", "ChallengeLinks", m => m.ShowChallengeDialog());
+        menu.ChallengeButton.Visible = false;
         var records = menu.BuildRecordScreens();
         menu.PrivacyButton = Theme.Button(MenuStyle.T("privacy_policy"));
         menu.PrivacyButton.HorizontalAlignment = HorizontalAlignment.Stretch;
@@ -208,7 +210,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, records, menu.PrivacyButton },
+            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, records, menu.PrivacyButton },
         };
         if (menu.Desktop)
         {
@@ -294,6 +296,9 @@ public static class MainMenuLayout
         menu.ForgotPasswordButton = Theme.Button(MenuStyle.T("login_forgot_password"));
         menu.ForgotPasswordButton.Visible = false;
         menu.ForgotPasswordButton.Click += (_, _) => menu.ForgotPasswordClicked();
+        var register = Theme.Button(MenuStyle.T("register"));
+        register.Id = "LoginRegister";
+        register.Click += (_, _) => menu.ShowRegistration();
         var content = new VerticalStackPanel
         {
             Spacing = Theme.Step,
@@ -305,7 +310,7 @@ public static class MainMenuLayout
                 MenuStyle.Muted(MenuStyle.T("login_password")),
                 menu.CredentialsPassword,
                 new Panel { Height = Theme.Step },
-                MenuStyle.ButtonRow(menu.ForgotPasswordButton, cancel, confirm),
+                MenuStyle.ButtonRow(menu.ForgotPasswordButton, register, cancel, confirm),
             },
         };
         var panel = MenuStyle.Dialog(content, 60 * Theme.Step, out _);

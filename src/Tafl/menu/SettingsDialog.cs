@@ -217,9 +217,10 @@ public class SettingsDialog : Component
         Profile_Description.Id = "ProfileDescription";
         Profile_Button = Theme.Button(MenuStyle.T("account_edit"));
         Password_Button = Theme.Button(MenuStyle.T("password_change"));
-        // The profile and password screens are not part of the app yet.
-        Profile_Button.Visible = false;
-        Password_Button.Visible = false;
+        Profile_Button.Id = "SettingsProfile";
+        Password_Button.Id = "SettingsPassword";
+        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Open();
+        Password_Button.Click += (_, _) => mainMenu?.PasswordPanel?.Open();
         rows.Widgets.Add(Section("settings_account"));
         rows.Widgets.Add(new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { Profile_Description, Profile_Button, Password_Button } });
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Tafl.Platform;
 
 /// <summary>
@@ -43,57 +42,14 @@ public static class AppInstance
     public static void TellAlreadyRunning()
     {
         Log.Error(AlreadyRunningText);
-        TryShowMessageBox("Tafl", AlreadyRunningText);
+        // Where SDL finds no way to show a box, standard error has said it already.
+        SystemMessageBox.ShowError("Tafl", AlreadyRunningText);
     }
 
     private sealed class NoLock : IDisposable
     {
         public void Dispose()
         {
-        }
-    }
-
-    private static string RuntimeFolder() =>
-        (OperatingSystem.IsWindows() ? "win-" : OperatingSystem.IsMacOS() ? "osx-" : "linux-") +
-        RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int ShowSimpleMessageBoxFn(uint flags, IntPtr title, IntPtr message, IntPtr window);
-
-    /// <summary>SDL's simple message box (SDL ships with the window library); works before the window exists and
-    /// fails at once without a display.</summary>
-    private static void TryShowMessageBox(string title, string text)
-    {
-        var names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        var assembly = typeof(Microsoft.Xna.Framework.Game).Assembly;
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out var lib)
-                && !NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out lib)
-                && !NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name), out lib))
-            {
-                continue;
-            }
-            if (!NativeLibrary.TryGetExport(lib, "SDL_ShowSimpleMessageBox", out var export))
-            {
-                return;
-            }
-            var show = Marshal.GetDelegateForFunctionPointer<ShowSimpleMessageBoxFn>(export);
-            var t = Marshal.StringToCoTaskMemUTF8(title);
-            var m = Marshal.StringToCoTaskMemUTF8(text);
-            try
-            {
-                // SDL_MESSAGEBOX_ERROR; where SDL finds no way to show a box, standard error has said it already.
-                show(0x10, t, m, IntPtr.Zero);
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(t);
-                Marshal.FreeCoTaskMem(m);
-            }
-            return;
         }
     }
 }

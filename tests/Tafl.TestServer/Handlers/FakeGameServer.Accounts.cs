@@ -60,7 +60,7 @@ public sealed partial class FakeGameServer
     public const int NOT_CONFIRMED = -20;
 
     /// <summary>Code for a registration with an address that already has an account.</summary>
-    public const int EMAIL_TAKEN = -21;
+    public const int EMAIL_TAKEN = -2;
 
     public readonly Dictionary<int, Profile> Profiles = new();
 

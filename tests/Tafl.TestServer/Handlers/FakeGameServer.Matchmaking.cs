@@ -62,6 +62,14 @@ public sealed partial class FakeGameServer
 
         Register("invite", Signed((request, account) =>
         {
+            // An invitation that names a challenge accepts it: the challenge must exist and be somebody else's.
+            int challengeId = request.Int("challengeid", -1);
+            if (challengeId > 0)
+            {
+                var challenge = Challenges.FirstOrDefault(c => c.Id == challengeId);
+                if (challenge == null || challenge.Creator == account.Id) return FakeReply.Code(INVALID_CODE, "No such challenge");
+                AcceptedChallenges.Add(challengeId);
+            }
             var m = NewMatchFrom(request, account, MATCH_STATUS_INVITED);
             Invite(m, request);
             return FakeReply.Json(MatchJson(m));

@@ -169,8 +169,10 @@ public sealed class OnlineListTests : IDisposable
         Assert.Single(storage.invitations);
         Assert.Equal(1, Count(menu.OnlineGameContainer_Invites));
         Assert.True(w.Shown(menu.OnlineGameHeader_Invites));
-        // Until the invitation panel exists, an invitation is shown but takes no clicks.
-        Assert.False(w.Host.Do(() => Entry(21).button.Enabled));
+        // An invitation takes clicks: it opens its details.
+        Assert.True(w.Host.Do(() => Entry(21).button.Enabled));
+        w.Host.Do(() => menu.OpenInviteWindow(21));
+        Assert.True(w.Host.Do(() => menu.InviteWindow!.Visible));
         w.Host.Do(() => menu.RemoveInvite(21, true));
         Assert.Equal(0, Count(menu.OnlineGameContainer_Invites));
         Assert.False(w.Shown(menu.OnlineGameHeader_Invites));

@@ -1,0 +1,82 @@
+using Myra.Graphics2D.UI;
+
+// The online set-up and account panels of the menu: the new online match, the open matches with their details,
+// challenge links, invitation details, registration, the profile and the password change.
+public partial class MainMenu
+{
+    public NewOnlineGameSelection? NewOnlineDialog;
+    public MatchBrowser? Browser;
+    public MatchBrowserDetails? BrowserDetails;
+    public OpponentStats? OpponentCard;
+    public ChallengeLinkDialog? ChallengeDialog;
+    public InviteDetails? InviteWindow;
+    public RegisterProfile? Registration;
+    public EditProfile? ProfileEditor;
+    public PasswordChange? PasswordPanel;
+
+    /// <summary>Makes the panels as layers of the menu's screen and lets invitation entries open their details.</summary>
+    public void BuildOnlineSetup()
+    {
+        NewOnlineDialog = NewOnlineGameSelection.Create(Ui, this);
+        OpponentCard = OpponentStats.Create(Ui, gameObject);
+        BrowserDetails = MatchBrowserDetails.Create(Ui, this, OpponentCard);
+        Browser = MatchBrowser.Create(Ui, this, BrowserDetails);
+        ChallengeDialog = ChallengeLinkDialog.Create(Ui, this, BrowserDetails);
+        InviteWindow = InviteDetails.Create(Ui, gameObject);
+        Registration = RegisterProfile.Create(Ui, this);
+        ProfileEditor = EditProfile.Create(Ui, this);
+        PasswordPanel = PasswordChange.Create(Ui, this);
+        InviteWindowRequested = id => InviteWindow.Show(id, AcceptInviteClicked, DeclineInviteClicked, () => { });
+    }
+
+    private bool SignedIn => gameService?.Authenticated() ?? false;
+
+    public void ShowNewOnlineMatchDialog()
+    {
+        PlayClickSound();
+        if (!SignedIn)
+        {
+            Message("new_online_game_not_logged_in", "new_online_game_not_logged_in_text");
+            return;
+        }
+        NewOnlineDialog?.Open();
+    }
+
+    public void ShowMatchBrowser()
+    {
+        PlayClickSound();
+        if (!SignedIn)
+        {
+            Message("new_online_game_not_logged_in", "match_browser_not_logged_in");
+            return;
+        }
+        Browser?.Open();
+    }
+
+    public void ShowChallengeDialog()
+    {
+        PlayClickSound();
+        if (SignedIn)
+        {
+            ChallengeDialog?.Open();
+        }
+    }
+
+    /// <summary>The sign-in panel's register control: the sign-in panel gives way to the registration form.</summary>
+    public void ShowRegistration()
+    {
+        PlayClickSound();
+        LoginPanel.Visible = false;
+        Registration?.Open();
+    }
+
+    /// <summary>A button of the online set-up for the menu's action column.</summary>
+    public static Button OnlineSetupButton(MainMenu menu, string key, string id, Action<MainMenu> open)
+    {
+        var b = Theme.Button(MenuStyle.T(key));
+        b.Id = id;
+        b.HorizontalAlignment = HorizontalAlignment.Stretch;
+        b.Click += (_, _) => open(menu);
+        return b;
+    }
+}

@@ -1,0 +1,245 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The profile editor: the player's name and picture, the account's address (read only), the link to an account of
+/// the Steam platform, and the way to the account deletion.
+/// </summary>
+public class EditProfile : Component
+{
+    public TextBox Name = null!;
+    public Label Email = null!;
+    public Image Avatar = null!;
+    public ProfilePictureSelection SelectionPanel = null!;
+    public Button LinkButton = null!;
+    public Widget LinkContainer = null!;
+    public TextBox LinkAccountName = null!;
+    public TextBox LinkAccountPassword = null!;
+    public Button LinkConfirm = null!;
+    public Button SaveButton = null!;
+    public Button DeleteButton = null!;
+    public AccountDeletion? Deletion;
+    public MainMenu? mainMenu;
+    public MessageWindow? messageWindow;
+    public BrekkvarGamesService? gameService;
+    public Panel Parent = null!;
+
+    public bool Visible => Parent.Visible;
+
+    private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
+
+    public static EditProfile Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    {
+        var e = new GameObject("EditProfile", menu?.gameObject).AddComponent<EditProfile>();
+        e.mainMenu = menu;
+        e.messageWindow = messageWindow ?? menu?.messageWindow;
+        e.SelectionPanel = ProfilePictureSelection.Create(e.gameObject);
+        e.Deletion = AccountDeletion.Create(ui, menu, e.messageWindow);
+        e.Build();
+        menu?.HideWhenLinked.Add(e.LinkButton);
+        ui.AddLayer(e.Parent, MenuStyle.DialogLayer + 1);
+        return e;
+    }
+
+    private void Build()
+    {
+        Name = OnlineForms.Field("ProfileName");
+        Email = Theme.Label("", Theme.Sizes.Body);
+        Email.Id = "ProfileEmail";
+        Avatar = MenuStyle.Picture(8 * Theme.Step);
+        LinkAccountName = OnlineForms.Field("LinkEmail");
+        LinkAccountPassword = OnlineForms.Field("LinkPassword", password: true);
+        LinkConfirm = Theme.Button(MenuStyle.T("steam_link_account"), Theme.ButtonKind.Accent);
+        LinkConfirm.Id = "LinkConfirm";
+        LinkConfirm.Click += (_, _) => LinkAccounts();
+        LinkContainer = new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Visible = false,
+            Widgets =
+            {
+                MenuStyle.Muted(MenuStyle.T("steam_link_account_text"), wrap: true),
+                OnlineForms.Labelled("login_email", LinkAccountName),
+                OnlineForms.Labelled("login_password", LinkAccountPassword),
+                LinkConfirm,
+            },
+        };
+        LinkButton = Theme.Button(MenuStyle.T("steam_link_account"));
+        LinkButton.Id = "ProfileLink";
+        LinkButton.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            LinkContainer.Visible = !LinkContainer.Visible;
+        };
+        DeleteButton = Theme.Button(MenuStyle.T("delete_account"), Theme.ButtonKind.Danger);
+        DeleteButton.Id = "ProfileDelete";
+        DeleteButton.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            Deletion?.Open();
+        };
+        SaveButton = Theme.Button(MenuStyle.T("save"), Theme.ButtonKind.Accent);
+        SaveButton.Id = "ProfileSave";
+        SaveButton.Click += (_, _) => Save();
+        var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Id = "ProfileCancel";
+        cancel.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            Parent.Visible = false;
+        };
+        var left = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets =
+            {
+                new HorizontalStackPanel
+                {
+                    Spacing = 2 * Theme.Step,
+                    Widgets =
+                    {
+                        Avatar,
+                        new VerticalStackPanel { Spacing = Theme.Step, Width = 60 * Theme.Step, Widgets = { OnlineForms.Labelled("account_name", Name), OnlineForms.Labelled("email_address", Email) } },
+                    },
+                },
+                OnlineForms.Labelled("profile_picture", SelectionPanel.Root),
+            },
+        };
+        LinkButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        DeleteButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        left.Width = ProfilePictureSelection.PerRow * 11 * Theme.Step;
+        var right = new VerticalStackPanel { Spacing = 2 * Theme.Step, Width = 34 * Theme.Step, Widgets = { LinkButton, LinkContainer, DeleteButton } };
+        var columns = new HorizontalStackPanel { Spacing = 3 * Theme.Step, Widgets = { left, right } };
+        var content = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets = { MenuStyle.Heading(MenuStyle.T("account_edit")), columns, MenuStyle.ButtonRow(cancel, SaveButton) },
+        };
+        Parent = MenuStyle.Dialog(content, 130 * Theme.Step, out _);
+        Parent.Id = "EditProfile";
+    }
+
+    /// <summary>The text shown for an account's address: the address as stored.</summary>
+    public static string FilterEmail(string? mail) => mail ?? "";
+
+    /// <summary>Fills the editor from the signed-in user and shows it.</summary>
+    public void Open()
+    {
+        var me = Service?.myself;
+        if (me == null)
+        {
+            return;
+        }
+        Email.Text = RichText.Escape(FilterEmail(me.email));
+        Name.Text = me.name ?? "";
+        SelectionPanel.SetCurrentSelection(me.avatar?.project ?? 0, me.avatar?.filename ?? "");
+        Storage.instance?.avatarStorage?.GetAvatar(me.avatar, sprite => MenuStyle.Show(Avatar, sprite));
+        LinkContainer.Visible = false;
+        LinkButton.Visible = !(Service?.SteamAccountLinked ?? false);
+        SaveButton.Enabled = true;
+        LinkConfirm.Enabled = true;
+        Parent.Visible = true;
+    }
+
+    protected override void Update()
+    {
+        if (SelectionPanel.currentlySelected != null && SelectionPanel.selectedImage != null)
+        {
+            MenuStyle.Show(Avatar, SelectionPanel.selectedImage);
+        }
+    }
+
+    private void Error(string key) => OnlineForms.Message(mainMenu, messageWindow, "error", key);
+
+    public void Save()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        var name = (Name.Text ?? "").Trim();
+        Name.Text = name;
+        if (!RegisterProfile.IsNameValid(name, Error))
+        {
+            return;
+        }
+        if (string.IsNullOrEmpty(SelectionPanel.selectedFilename) || Service == null)
+        {
+            return;
+        }
+        int project = SelectionPanel.selectedProject;
+        string file = SelectionPanel.selectedFilename;
+        SaveButton.Enabled = false;
+        StartCoroutine(Service.UpdateProfile(name, project, file, result => ProfileUpdated(result, name, project, file)));
+    }
+
+    public void ProfileUpdated(int result, string name, int project, string file)
+    {
+        SaveButton.Enabled = true;
+        var me = Service?.myself;
+        if (result == 0 && me != null)
+        {
+            me.name = name;
+            me.avatar = new BrekkvarGamesService.Avatar { project = project, filename = file };
+            mainMenu?.UpdateMyself();
+        }
+        else
+        {
+            Error("something_wrong");
+        }
+        Parent.Visible = false;
+    }
+
+    public void LinkAccounts()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        if (!RegisterProfile.IsValidEmail(LinkAccountName.Text))
+        {
+            Error("register_email_invalid");
+            return;
+        }
+        if (string.IsNullOrEmpty(LinkAccountPassword.Text))
+        {
+            Error("register_password_too_short");
+            return;
+        }
+        if (Service == null)
+        {
+            return;
+        }
+        LinkConfirm.Enabled = false;
+        StartCoroutine(Service.LinkSteamAccount(LinkAccountName.Text ?? "", LinkAccountPassword.Text ?? "", LinkSuccessCB, LinkFailureCB));
+    }
+
+    public void LinkSuccessCB(int newUserId)
+    {
+        mainMenu?.ReloadEverything();
+        if (Service != null)
+        {
+            Service.SteamAccountLinked = true;
+        }
+        foreach (var w in mainMenu?.HideWhenLinked ?? new List<Widget>())
+        {
+            w.Visible = false;
+        }
+        LinkAccountPassword.Text = "";
+        OnlineForms.Message(mainMenu, messageWindow, "accounts_linked_header", "accounts_linked");
+        LinkContainer.Visible = false;
+        Parent.Visible = false;
+    }
+
+    public void LinkFailureCB(int reason)
+    {
+        LinkConfirm.Enabled = true;
+        switch (reason)
+        {
+            case -20:
+                Error("account_not_confirmed");
+                break;
+            case -7:
+                Error("wrong_email_or_password");
+                break;
+            default:
+                OnlineForms.MessageText(mainMenu, messageWindow, MenuStyle.Raw("error"),
+                    MenuStyle.Raw("login_failed_reason") + " " + reason.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Text.Json;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The profile-picture chooser that the registration form and the profile editor embed: the built-in pictures,
+/// and, for an account whose picture belongs to another project, one extra entry with that picture.
+/// </summary>
+public class ProfilePictureSelection : Component
+{
+    public class ProfilePicture
+    {
+        public string file = "";
+        [System.Text.Json.Serialization.JsonIgnore] public Sprite? image;
+        [System.Text.Json.Serialization.JsonIgnore] public AvatarSelectionEntry? entry;
+    }
+
+    public class ProfilePictureList
+    {
+        public int project;
+        public List<ProfilePicture> avatars = new();
+    }
+
+    public const int PerRow = 8;
+
+    public VerticalStackPanel Container = null!;
+    public ProfilePictureList list = new();
+    public AvatarSelectionEntry? currentlySelected;
+    public Sprite? selectedImage;
+    public string selectedFilename = "";
+    public int selectedProject;
+    public AvatarSelectionEntry? extraAvatar;
+    public bool DataLoaded;
+    public readonly List<AvatarSelectionEntry> Entries = new();
+    public Widget Root = null!;
+
+    /// <summary>The signed-in user (none when signed out), asked for the two pictures offered only to some accounts.</summary>
+    public Func<BrekkvarGamesService.User?> Myself = () => Storage.instance?.gameService.myself;
+
+    public static ProfilePictureSelection Create(GameObject? parent)
+    {
+        var c = new GameObject("ProfilePictureSelection", parent).AddComponent<ProfilePictureSelection>();
+        c.Container = new VerticalStackPanel { Spacing = Theme.Step, Id = "ProfilePictures" };
+        c.Root = OnlineForms.Scroll(c.Container, 26 * Theme.Step);
+        return c;
+    }
+
+    protected override void Start() => LoadData();
+
+    public void LoadData()
+    {
+        if (DataLoaded)
+        {
+            return;
+        }
+        DataLoaded = true;
+        try
+        {
+            list = JsonSerializer.Deserialize<ProfilePictureList>(BuiltInResources.LoadText("ProfilePictures/avatars") ?? "{}",
+                new JsonSerializerOptions { IncludeFields = true }) ?? new ProfilePictureList();
+        }
+        catch (JsonException ex)
+        {
+            Log.Error("The list of profile pictures cannot be read: " + ex.Message);
+            list = new ProfilePictureList();
+        }
+        var me = Myself();
+        foreach (var picture in list.avatars)
+        {
+            if (picture.file == "steam" && me?.avatar?.filename != "steam")
+            {
+                continue;
+            }
+            if (picture.file == "brekkvar" && me?.id != 7)
+            {
+                continue;
+            }
+            picture.image = BuiltInResources.LoadSprite("ProfilePictures/" + picture.file);
+            var entry = AvatarSelectionEntry.Create(gameObject, "Avatar_" + picture.file);
+            MenuStyle.Show(entry.face, picture.image);
+            picture.entry = entry;
+            var chosen = picture;
+            entry.button.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                Choose(entry, chosen.image, chosen.file, list.project);
+            };
+            Add(entry);
+        }
+    }
+
+    private void Add(AvatarSelectionEntry entry)
+    {
+        Entries.Add(entry);
+        Layout();
+    }
+
+    private void Layout()
+    {
+        Container.Widgets.Clear();
+        HorizontalStackPanel? row = null;
+        foreach (var e in Entries)
+        {
+            if (row == null || row.Widgets.Count == PerRow)
+            {
+                row = new HorizontalStackPanel { Spacing = Theme.Step };
+                Container.Widgets.Add(row);
+            }
+            row.Widgets.Add(e.button);
+        }
+    }
+
+    private void Choose(AvatarSelectionEntry entry, Sprite? image, string file, int project)
+    {
+        currentlySelected?.SetSelected(false);
+        currentlySelected = entry;
+        entry.SetSelected(true);
+        selectedFilename = file;
+        selectedImage = image;
+        selectedProject = project;
+    }
+
+    public void SetCurrentSelection(int projectid, string filename)
+    {
+        LoadData();
+        selectedProject = projectid;
+        selectedFilename = filename ?? "";
+        currentlySelected?.SetSelected(false);
+        currentlySelected = null;
+        selectedImage = null;
+        if (extraAvatar != null)
+        {
+            Entries.Remove(extraAvatar);
+            Destroy(extraAvatar.gameObject);
+            extraAvatar = null;
+            Layout();
+        }
+        if (projectid == list.project)
+        {
+            var picture = list.avatars.FirstOrDefault(p => p.file == filename && p.entry != null);
+            if (picture != null)
+            {
+                picture.entry!.SetSelected(true);
+                currentlySelected = picture.entry;
+                selectedImage = picture.image;
+            }
+            return;
+        }
+        var extra = AvatarSelectionEntry.Create(gameObject, "Avatar_extra");
+        extra.SetSelected(true);
+        extraAvatar = extra;
+        currentlySelected = extra;
+        Add(extra);
+        string file = filename ?? "";
+        Sprite? delivered = null;
+        Storage.instance?.avatarStorage?.GetAvatar(projectid, file, sprite =>
+        {
+            delivered = sprite;
+            MenuStyle.Show(extra.face, sprite);
+            if (currentlySelected == extra)
+            {
+                selectedImage = sprite;
+            }
+        });
+        extra.button.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            Choose(extra, delivered, file, projectid);
+        };
+    }
+}

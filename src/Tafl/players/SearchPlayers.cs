@@ -1,0 +1,158 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// The player search: a name field, the search button and the players found, each handed to whoever opened the
+/// dialog when clicked. The term sent is trimmed and has no "%" or "*" (the server's wildcards).
+/// </summary>
+public class SearchPlayers : Component
+{
+    public delegate void PlayerClickedCallback(BrekkvarGamesService.UserResult user);
+
+    public TextBox Input = null!;
+    public Button Button = null!;
+    public Label LoadingIndicator = null!;
+    public Label NoneFoundIndicator = null!;
+    public List<EnemySelection> CreatedObjects = new();
+    public VerticalStackPanel PlayerContainer = null!;
+    public PlayerClickedCallback? cb;
+    public bool IncludeYourself;
+    public BrekkvarGamesService? gameService;
+    public Panel Parent = null!;
+    private string lastText = "";
+
+    public bool Visible => Parent.Visible;
+
+    public static SearchPlayers Create(UiRoot ui, GameObject? parent = null)
+    {
+        var dialog = new GameObject("SearchPlayers", parent).AddComponent<SearchPlayers>();
+        dialog.Build();
+        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer + 4);
+        return dialog;
+    }
+
+    private void Build()
+    {
+        Input = OnlineForms.Field("PlayerSearchInput", hintKey: "search_player");
+        Button = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
+        Button.Id = "PlayerSearchButton";
+        Button.Enabled = false;
+        Button.Click += (_, _) => SearchNow();
+        LoadingIndicator = Theme.Label(MenuStyle.T("online_loading"), Theme.Sizes.Body, Theme.Colors.Accent);
+        LoadingIndicator.Visible = false;
+        NoneFoundIndicator = MenuStyle.Muted(MenuStyle.T("search_no_results"));
+        NoneFoundIndicator.Visible = false;
+        PlayerContainer = new VerticalStackPanel { Spacing = Theme.Step, Id = "PlayerSearchResults" };
+        var close = Theme.Button(MenuStyle.T("close"));
+        close.Id = "PlayerSearchClose";
+        close.Click += (_, _) => Close();
+        var field = new Grid { ColumnSpacing = Theme.Step };
+        field.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        field.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(Button, 1);
+        field.Widgets.Add(Input);
+        field.Widgets.Add(Button);
+        var content = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets =
+            {
+                OnlineForms.Header("search_player", close), field,
+                new VerticalStackPanel { Widgets = { LoadingIndicator, NoneFoundIndicator } },
+                OnlineForms.Scroll(PlayerContainer, 48 * Theme.Step),
+            },
+        };
+        Parent = MenuStyle.Dialog(content, 82 * Theme.Step, out _);
+        Parent.Id = "SearchPlayers";
+    }
+
+    public void Show(bool IncludeSelf, PlayerClickedCallback callback)
+    {
+        IncludeYourself = IncludeSelf;
+        cb = callback;
+        Parent.Visible = true;
+        Input.SetKeyboardFocus();
+    }
+
+    public void Close()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        Parent.Visible = false;
+    }
+
+    protected override void Update()
+    {
+        var text = Input.Text ?? "";
+        if (text != lastText)
+        {
+            lastText = text;
+            TextChanged(text);
+        }
+    }
+
+    /// <summary>The search button takes clicks once more than three characters are typed (blanks count).</summary>
+    public void TextChanged(string text) => Button.Enabled = (text ?? "").Length > 3;
+
+    /// <summary>The term sent for a typed text: trimmed, without the wildcards "%" and "*".</summary>
+    public static string Term(string text) => (text ?? "").Trim().Replace("%", "").Replace("*", "");
+
+    public void SearchNow()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        NoneFoundIndicator.Visible = false;
+        LoadingIndicator.Visible = true;
+        Button.Enabled = false;
+        Input.Enabled = false;
+        foreach (var e in CreatedObjects)
+        {
+            Destroy(e.gameObject);
+        }
+        CreatedObjects.Clear();
+        PlayerContainer.Widgets.Clear();
+        var service = gameService ?? Storage.instance?.gameService;
+        if (service == null)
+        {
+            ReceivedResults(null);
+            return;
+        }
+        StartCoroutine(service.SearchPlayer(IncludeYourself, Term(Input.Text ?? ""), ReceivedResults));
+    }
+
+    public void ReceivedResults(BrekkvarGamesService.PlayerSearchResult? result)
+    {
+        LoadingIndicator.Visible = false;
+        Input.Enabled = true;
+        TextChanged(Input.Text ?? "");
+        if (result?.users == null)
+        {
+            return;
+        }
+        NoneFoundIndicator.Visible = result.users.Count == 0;
+        HorizontalStackPanel? row = null;
+        foreach (var user in result.users)
+        {
+            var entry = EnemySelection.Create(gameObject);
+            entry.title.Text = OnlineForms.EntryName(user.name);
+            entry.title.Font = Theme.Font(Theme.Sizes.Small);
+            entry.title.Wrap = true;
+            entry.button.Height = OpponentSelection.EntryHeight;
+            entry.SetElo(user.elo, true, user.showelo == 0);
+            entry.SetGlicko2(user.glicko2, true, user.showglicko2 == 0);
+            entry.aiIndicator.Visible = false;
+            Storage.instance?.avatarStorage?.GetAvatar(user.avatar, sprite => MenuStyle.Show(entry.image, sprite));
+            var found = user;
+            entry.button.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                cb?.Invoke(found);
+            };
+            if (row == null || row.Widgets.Count == 4)
+            {
+                row = new HorizontalStackPanel { Spacing = Theme.Step };
+                PlayerContainer.Widgets.Add(row);
+            }
+            row.Widgets.Add(entry.Root);
+            CreatedObjects.Add(entry);
+        }
+    }
+}
