@@ -21,6 +21,9 @@ public partial class MainMenu
     public TournamentTreeView? TournamentTree;
     public TournamentWindowStorage? TournamentMemory;
 
+    /// <summary>The player search used by the match search and the online statistics.</summary>
+    public SearchPlayers? RecordsPlayerSearch;
+
     public Button StatisticsButton = null!;
     public Button WatchedButton = null!;
     public Button SearchButton = null!;
@@ -55,6 +58,16 @@ public partial class MainMenu
         TournamentMemory.TList = Tournaments;
         TournamentMemory.TDetails = TournamentPanel;
         TournamentMemory.TTree = TournamentTree;
+        RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
+        SearchMatches.PlayerSearch = RecordsPlayerSearch;
+        OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
+        // The opponent card is made with the online panels, after these screens.
+        RatingList.OpenPlayer = (user, row) =>
+        {
+            if (OpponentCard == null) return;
+            OpponentCard.Show(user);
+            OpponentCard.friendStatusListener = favorite => row.SetFavorite(favorite);
+        };
 
         Button Action(string id, string key, Action click)
         {

@@ -29,6 +29,7 @@ public class SearchMatchesList : Component
     public bool LoadMoreInteractable = true;
     public Func<Storage?> StorageOf = () => Storage.instance;
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public SearchPlayers? PlayerSearch;
     public Action<MatchResult>? OpenMatch;
     private ListWindow? window;
     private Button? loadMore;
@@ -54,9 +55,14 @@ public class SearchMatchesList : Component
         search.Id = "SearchMatchesButton";
         search.Click += (_, _) => list.LoadMatches();
         list.playerLabel = Theme.Label(RichText.Escape(list.PlayerName), Theme.Sizes.Body, Theme.Colors.TextMuted);
-        var clear = Theme.Button(MenuStyle.T("search_player_none"));
+        var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
+        clear.Tooltip = MenuStyle.Raw("search_player_none");
         clear.Click += (_, _) => list.RemovePlayer();
-        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, list.playerLabel, clear } } } };
+        var pick = Theme.Button(MenuStyle.T("search_player"));
+        pick.Id = "SearchPickPlayer";
+        pick.Click += (_, _) => list.SearchPlayer();
+        list.playerLabel.VerticalAlignment = VerticalAlignment.Center;
+        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, pick, list.playerLabel, clear } } } };
         list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), 110 * Theme.Step, form: form);
         list.window.EmptyHint.Text = MenuStyle.T("search_no_results");
         list.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
@@ -168,7 +174,18 @@ public class SearchMatchesList : Component
         AudioManager.instance?.PlayRandomClickSound();
         PlayerIDToSearch = id;
         PlayerName = name;
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(name);
+        if (playerLabel != null) playerLabel.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Body, 30 * Theme.Step));
+    }
+
+    /// <summary>Opens the player search; a player tapped there becomes the filter.</summary>
+    public void SearchPlayer()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        PlayerSearch?.Show(true, user =>
+        {
+            PlayerChosen(user.id, user.name ?? "");
+            PlayerSearch.Close();
+        });
     }
 
     public void RemovePlayer()

@@ -37,7 +37,7 @@ public class ELOList : Component
     public Func<Storage.RatingSystem> RatingSystem = () => Storage.instance?.UsedRatingSystem ?? Storage.RatingSystem.ELO;
     public Func<int, bool> FavoriteStatus = id => UserStorage.instance?.GetFavoriteStatus(id) ?? false;
     /// <summary>Opens the card of a listed player; without one the rows are not buttons.</summary>
-    public Action<ELOUser>? OpenPlayer;
+    public Action<ELOUser, ELOEntry>? OpenPlayer;
 
     private ListWindow? window;
 
@@ -169,7 +169,7 @@ public class ELOList : Component
         window?.List.Widgets.Add(row.Build(gameObject, OpenPlayer == null ? null : r =>
         {
             AudioManager.instance?.PlayRandomClickSound();
-            OpenPlayer(r.User!);
+            OpenPlayer(r.User!, r);
         }));
     }
 

@@ -21,6 +21,7 @@ public class StatisticsConfig : StatisticsPanel
     public int PlayerIDToSearch = -1;
     public string PlayerName = "";
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public SearchPlayers? PlayerSearch;
     private Label? playerLabel;
 
     protected override bool Online => true;
@@ -29,10 +30,16 @@ public class StatisticsConfig : StatisticsPanel
     {
         var panel = new GameObject("StatisticsConfig", parent).AddComponent<StatisticsConfig>();
         panel.playerLabel = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted);
-        var clear = Theme.Button(MenuStyle.T("search_player_none"));
+        var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
+        clear.Tooltip = MenuStyle.Raw("search_player_none");
         clear.Click += (_, _) => panel.RemovePlayer();
         var ranked = Toggle(MenuStyle.T("ranked"), v => panel.OnlyRanked = v);
-        panel.BuildWindow(ui, "StatisticsOnline", MenuStyle.T("online_stats"), ranked);
+        var pick = Theme.Button(MenuStyle.T("search_player"));
+        pick.Id = "StatisticsPickPlayer";
+        pick.Click += (_, _) => panel.SearchPlayer();
+        clear.Id = "StatisticsAnyPlayer";
+        panel.playerLabel.VerticalAlignment = Myra.Graphics2D.UI.VerticalAlignment.Center;
+        panel.BuildWindow(ui, "StatisticsOnline", MenuStyle.T("online_stats"), ranked, pick, panel.playerLabel, clear);
         panel.RemovePlayer();
         return panel;
     }
@@ -50,7 +57,18 @@ public class StatisticsConfig : StatisticsPanel
         PlayClickSound();
         PlayerIDToSearch = id;
         PlayerName = name;
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(name);
+        if (playerLabel != null) playerLabel.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Body, 20 * Theme.Step));
+    }
+
+    /// <summary>Opens the player search; a player tapped there becomes the filter.</summary>
+    public void SearchPlayer()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        PlayerSearch?.Show(false, user =>
+        {
+            PlayerChosen(user.id, user.name ?? "");
+            PlayerSearch.Close();
+        });
     }
 
     public void RemovePlayer()

@@ -54,6 +54,10 @@ public sealed class RecordsWindowTests : IDisposable
         w.Until(() => menu.RatingList!.Container.Count > 0, "the rating list");
         Assert.Contains(w.Host.Do(() => menu.RatingList!.Container.Select(r => r.Name).ToList()), n => n == "Bo /c[red]");
         w.Frame("records-rating-list");
+        // A row of another player opens the opponent card.
+        w.Click(w.Host.Do(() => menu.RatingList!.Container.First(r => r.Name == "Bo /c[red]").Widget!));
+        Assert.True(w.Host.Do(() => menu.OpponentCard!.Parent.Visible));
+        w.Host.Do(() => menu.OpponentCard!.Parent.Visible = false);
         w.ClickId("ELOListClose");
 
         w.ClickId("MatchHistoryButton");
