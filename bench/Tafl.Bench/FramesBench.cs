@@ -53,6 +53,11 @@ public sealed class FramesBench : IBenchmark
                 window.Do(() => Gliding(window, 120));
                 var times = window.Do(() => Gliding(window, 600));
                 Print($"{Game.getSize(variant)}x{Game.getSize(variant)} pieces gliding", times);
+                Console.WriteLine("  " + window.Do(() =>
+                {
+                    Resident.Settle(window.Game.Frame);
+                    return Resident.Line("in the match");
+                }));
                 if (args.Contains("--split"))
                 {
                     // Where the time goes: the frame's update alone, then frames without the widgets or the board.
@@ -72,6 +77,11 @@ public sealed class FramesBench : IBenchmark
                 Open(window, variant, computers: true);
                 var times = window.Do(() => WhileThinking(window, TimeSpan.FromSeconds(8)));
                 Print($"{Game.getSize(variant)}x{Game.getSize(variant)} computer thinking", times);
+                Console.WriteLine("  " + window.Do(() =>
+                {
+                    Resident.Settle(window.Game.Frame);
+                    return Resident.Line("in the match");
+                }));
             }
         }
         finally

@@ -31,7 +31,7 @@ public sealed class MenuStartupBench : IBenchmark
         try
         {
             WriteSaves(Path.Combine(folder, "saves"));
-            Console.WriteLine($"{"run",-12} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17}");
+            Console.WriteLine($"{"run",-12} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17} {"resident MB",12}");
             foreach (var (run, mode) in new[] { ("empty", "empty"), ("full 1", "full"), ("full 2", "full"), ("full 3", "full") })
             {
                 var start = new ProcessStartInfo(Environment.ProcessPath!, new[] { "menu-startup", "--menu-child", mode == "full" ? folder : folder + "-none", mode })
@@ -51,13 +51,13 @@ public sealed class MenuStartupBench : IBenchmark
                     return;
                 }
                 var parts = line.Split(' ');
-                Console.WriteLine($"{run,-12} {parts[1],20} {parts[2],13} {parts[3],17}");
-                foreach (var extra in output.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal)))
+                Console.WriteLine($"{run,-12} {parts[1],20} {parts[2],13} {parts[3],17} {(parts.Length > 4 ? parts[4] : "-"),12}");
+                foreach (var extra in output.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal) || l.StartsWith("resident", StringComparison.Ordinal)))
                 {
                     Console.WriteLine("     " + extra.Trim());
                 }
             }
-            Console.WriteLine("empty: no saves, not signed in; full: 200 saves and 100 cached online matches");
+            Console.WriteLine("empty: no saves, not signed in; full: 200 saves and 100 cached online matches; resident size after the lists filled");
             Console.WriteLine("aim: first menu frame under 1000 ms; no frame over 16.7 ms while the lists fill");
         }
         finally
@@ -182,6 +182,10 @@ public sealed class MenuStartupBench : IBenchmark
         {
             Console.WriteLine("startup frames after ms: " + string.Join(" ", after.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {first:F0} {max:F1} {over}"));
+        // The menu as a player leaves it standing: the resident size once the lists have filled.
+        Resident.Settle(game.Frame);
+        var held = Resident.Line("at the menu");
+        Console.WriteLine(held);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {first:F0} {max:F1} {over} {Resident.Megabytes():F0}"));
     }
 }

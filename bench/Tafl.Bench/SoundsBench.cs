@@ -3,20 +3,23 @@ using Tafl.Platform;
 
 /// <summary>
 /// Renders every built-in sound (the effects the app registers and the fourteen music tracks) and prints its length,
-/// peak, loudness, local DC offset, the share of energy below 15 Hz and its nearest neighbour by spectrum within its
-/// group, so that the levels stay checked.
+/// peak, loudness, local DC offset, the share of energy below 15 Hz, the share above 8 kHz (a large one is a hiss) and
+/// its nearest neighbour by spectrum within its group, so that the levels stay checked.
 /// </summary>
 public sealed class SoundsBench : IBenchmark
 {
     public string Name => "sounds";
 
-    public string Description => "every built-in clip: length, peak, loudness, DC offset, low share, nearest neighbour";
+    public string Description => "every built-in clip: length, peak, loudness, DC offset, low and high shares, nearest neighbour";
+
+    /// <summary>Above this share of its energy over 8 kHz a clip is flagged as a hiss.</summary>
+    public const float HissShare = 0.1f;
 
     public void Run(string[] args)
     {
         var effects = AudioManager.EffectResources.Select(r => r.resource).Distinct().ToList();
         var music = Enumerable.Range(0, 14).Select(i => $"Music/track_{i:00}").ToList();
-        Console.WriteLine($"{"clip",-30} {"seconds",8} {"peak dB",8} {"LUFS",7} {"DC",7} {"<15 Hz",7} {"nearest",-30} {"sim",5} {"make s",7}");
+        Console.WriteLine($"{"clip",-30} {"seconds",8} {"peak dB",8} {"LUFS",7} {"DC",7} {"<15 Hz",7} {">8 kHz",7} {"nearest",-30} {"sim",5} {"make s",7}");
         foreach (var group in effects.GroupBy(Group).Concat(new[] { music.GroupBy(_ => "music").Single() }))
         {
             var rows = group.Select(name =>
@@ -35,11 +38,12 @@ public sealed class SoundsBench : IBenchmark
                     .DefaultIfEmpty(("-", 0)).MaxBy(o => o.Item2);
                 float peak = SoundLevels.Peak(row.samples);
                 float offset = SoundLevels.DcOffset(row.samples, row.clip.SampleRate);
+                float high = SoundLevels.HighShare(row.samples, row.clip.SampleRate);
                 // A row that breaks a level the built-in sounds keep is flagged at its end.
-                string flag = peak > 0.9f ? "  ! peak" : offset > 0.02f ? "  ! offset" : similarity > 0.9 ? "  ! near-copy" : "";
+                string flag = peak > 0.9f ? "  ! peak" : offset > 0.02f ? "  ! offset" : high > HissShare ? "  ! hiss" : similarity > 0.9 ? "  ! near-copy" : "";
                 Console.WriteLine($"{row.name,-30} {row.clip.length,8:F2} {20 * Math.Log10(Math.Max(peak, 1e-9)),8:F1} " +
                     $"{SoundLevels.Loudness(row.samples, row.clip.SampleRate),7:F1} {offset,7:F4} " +
-                    $"{SoundLevels.LowShare(row.samples, row.clip.SampleRate),7:F4} {nearest,-30} {similarity,5:F2} {row.seconds,7:F2}{flag}");
+                    $"{SoundLevels.LowShare(row.samples, row.clip.SampleRate),7:F4} {high,7:F4} {nearest,-30} {similarity,5:F2} {row.seconds,7:F2}{flag}");
             }
             if (pairs.Count > 1)
             {

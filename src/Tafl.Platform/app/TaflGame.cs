@@ -62,6 +62,8 @@ public class TaflGame : Game
     /// <summary>When false, <see cref="Input"/> takes only scripted snapshots (tests).</summary>
     public bool ReadDevices { get; set; } = true;
 
+    private QuitSignal? _quitSignal;
+
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
@@ -80,6 +82,7 @@ public class TaflGame : Game
         {
             Log.Error($"The data folder cannot be used ({ex.Message}); settings last only until the app closes.");
         }
+        OpenLogFile();
         registerScenes();
         if (!SceneManager.IsRegistered(firstScene))
         {
@@ -92,7 +95,8 @@ public class TaflGame : Game
             game.Run();
             if (game.FirstFrameMilliseconds is { } ms && game._options.ExitAfterFrames > 0)
             {
-                Log.Info($"first frame after {ms:F0} ms");
+                // A probe's figure, asked for on the command line: printed, not logged.
+                Console.Out.WriteLine($"first frame after {ms:F0} ms");
             }
             return 0;
         }
@@ -118,6 +122,7 @@ public class TaflGame : Game
         SdlButtonLatch.Install();
         App.ClipboardBackend = SdlClipboard.TryCreate() ?? (IClipboard)new MemoryClipboard();
         App.QuitHandler += Exit;
+        _quitSignal = _options.CatchSignals ? QuitSignal.Listen() : null;
         base.Initialize();
         Time.SkipElapsed();
         if (_firstScene != null)
@@ -134,7 +139,13 @@ public class TaflGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_quitSignal?.Take() == true)
+        {
+            Log.Info("Asked to quit by a signal: closing as from the window.");
+            Exit();
+        }
         Engine.Step();
+        MemoryTrim.Frame();
         base.Update(gameTime);
     }
 
@@ -372,8 +383,23 @@ public class TaflGame : Game
 
     private static void OnExit()
     {
+        Log.Info("The app is closing.");
         Engine.NotifyQuit();
         PlayerPrefs.Save();
+        Log.Flush();
+    }
+
+    // The log goes to the data folder; the console keeps only warnings and errors.
+    private static void OpenLogFile()
+    {
+        try
+        {
+            Log.OpenFile(DataFolder.persistentDataPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log stays on the console: {ex.Message}");
+        }
     }
 
     protected override void Dispose(bool disposing)
@@ -383,6 +409,8 @@ public class TaflGame : Game
             Window.TextInput -= OnTextInput;
             Window.ClientSizeChanged -= OnClientSizeChanged;
             App.QuitHandler -= Exit;
+            _quitSignal?.Dispose();
+            _quitSignal = null;
             Input.LiveSource = null;
             App.ClipboardBackend = new MemoryClipboard();
             SceneManager.ActiveScene.DropUi();

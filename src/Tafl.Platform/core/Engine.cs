@@ -132,6 +132,7 @@ public static class Engine
         WidgetAdapters.Reset();
         Tween.ResetAll();
         App.ResetState();
+        MemoryTrim.Reset();
         FrameEnded = null;
         Time.Restart();
     }

@@ -109,6 +109,8 @@ public static class SceneManager
         {
             Log.Error($"Building the scene \"{name}\" failed: {ex}");
         }
+        // The old scene's objects and the new one's building are garbage now: give it back once the scene has settled.
+        MemoryTrim.Request();
         try
         {
             SceneLoaded?.Invoke(scene);

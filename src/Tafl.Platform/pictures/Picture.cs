@@ -44,6 +44,27 @@ public sealed class Picture : IDisposable
 
     public string Name { get; set; } = "";
 
+    /// <summary>Bytes the pixel buffer takes.</summary>
+    public long PixelBytes => Pixels.LongLength * 4;
+
+    /// <summary>Bytes the texture takes on the device (0 while none is made), its smaller levels included.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            if (_texture == null || _texture.IsDisposed)
+            {
+                return 0;
+            }
+            long bytes = 0;
+            for (int level = 0, w = _texture.Width, h = _texture.Height; level < _texture.LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                bytes += (long)w * h * 4;
+            }
+            return bytes;
+        }
+    }
+
     /// <summary>Decodes PNG or JPEG bytes; null when they are not a picture (or a too large one).</summary>
     public static Picture? FromBytes(byte[]? bytes)
     {
@@ -110,12 +131,21 @@ public sealed class Picture : IDisposable
     }
 
     /// <summary>The GPU texture of the picture (premultiplied alpha), made or refreshed as needed.</summary>
-    public Texture2D GetTexture(GraphicsDevice device)
+    public Texture2D GetTexture(GraphicsDevice device) => GetTexture(device, mipmaps: false);
+
+    /// <summary>
+    /// The GPU texture; with <paramref name="mipmaps"/> it carries every smaller level too (each the area average of the
+    /// one above), so a picture drawn much smaller than it is made, with a linear filter, stays smooth instead of breaking
+    /// into dots. A texture made without levels is made again with them when they are first asked for.
+    /// </summary>
+    public Texture2D GetTexture(GraphicsDevice device, bool mipmaps)
     {
-        if (_texture == null || _texture.IsDisposed || _texture.GraphicsDevice != device)
+        bool wantLevels = mipmaps || _mipmapped;
+        if (_texture == null || _texture.IsDisposed || _texture.GraphicsDevice != device || (wantLevels && _texture.LevelCount == 1 && Math.Max(Width, Height) > 1))
         {
             _texture?.Dispose();
-            _texture = new Texture2D(device, Width, Height, false, SurfaceFormat.Color);
+            _texture = new Texture2D(device, Width, Height, wantLevels, SurfaceFormat.Color);
+            _mipmapped = wantLevels;
             _dirty = true;
         }
         if (_dirty)
@@ -127,9 +157,110 @@ public sealed class Picture : IDisposable
                 upload[i] = Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
             }
             _texture.SetData(upload);
+            if (_texture.LevelCount > 1)
+            {
+                UploadLevels(_texture, Pixels, Width, Height);
+            }
             _dirty = false;
         }
         return _texture;
+    }
+
+    private bool _mipmapped;
+
+    /// <summary>
+    /// The texture carries mipmaps wherever the picture is drawn (set it for pictures that are always shown much
+    /// smaller than they are made, such as pieces in the capture trays).
+    /// </summary>
+    public bool Mipmapped
+    {
+        get => _mipmapped;
+        set
+        {
+            if (value && !_mipmapped)
+            {
+                _mipmapped = true;
+                _dirty = true;
+            }
+        }
+    }
+
+    // The smaller levels, each from the one above by area averaging in premultiplied light (so transparent pixels add
+    // no colour), rounded once per level.
+    private static void UploadLevels(Texture2D texture, Color[] pixels, int width, int height)
+    {
+        var level = new float[width * height * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            float a = c.A / 255f;
+            level[i * 4] = c.R / 255f * a;
+            level[i * 4 + 1] = c.G / 255f * a;
+            level[i * 4 + 2] = c.B / 255f * a;
+            level[i * 4 + 3] = a;
+        }
+        int w = width, h = height;
+        for (int n = 1; n < texture.LevelCount; n++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            level = AreaAverage(level, w, h, nw, nh);
+            w = nw;
+            h = nh;
+            var data = new Color[w * h];
+            for (int i = 0; i < data.Length; i++)
+            {
+                data[i] = new Color(Byte(level[i * 4]), Byte(level[i * 4 + 1]), Byte(level[i * 4 + 2]), Byte(level[i * 4 + 3]));
+            }
+            texture.SetData(n, null, data, 0, data.Length);
+        }
+    }
+
+    private static int Byte(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>
+    /// Resamples premultiplied RGBA (four floats a pixel) to a smaller size: each new pixel is the mean over the area it
+    /// covers, edge pixels weighted by the share that falls inside (any ratio, odd sizes too).
+    /// </summary>
+    public static float[] AreaAverage(float[] source, int width, int height, int newWidth, int newHeight)
+    {
+        var rows = new float[newWidth * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            Span1D(source, y * width * 4, 4, width, rows, y * newWidth * 4, 4, newWidth);
+        }
+        var result = new float[newWidth * newHeight * 4];
+        for (int x = 0; x < newWidth; x++)
+        {
+            Span1D(rows, x * 4, newWidth * 4, height, result, x * 4, newWidth * 4, newHeight);
+        }
+        return result;
+    }
+
+    // One line of the area average: n source cells onto m target cells, four channels, with strides.
+    private static void Span1D(float[] src, int srcStart, int srcStride, int n, float[] dst, int dstStart, int dstStride, int m)
+    {
+        double ratio = n / (double)m;
+        for (int j = 0; j < m; j++)
+        {
+            double from = j * ratio, to = (j + 1) * ratio;
+            int first = (int)from, last = Math.Min(n - 1, (int)Math.Ceiling(to) - 1);
+            float r = 0, g = 0, b = 0, a = 0;
+            for (int i = first; i <= last; i++)
+            {
+                float weight = (float)(Math.Min(to, i + 1) - Math.Max(from, i));
+                int at = srcStart + i * srcStride;
+                r += src[at] * weight;
+                g += src[at + 1] * weight;
+                b += src[at + 2] * weight;
+                a += src[at + 3] * weight;
+            }
+            float scale = (float)(1 / ratio);
+            int to4 = dstStart + j * dstStride;
+            dst[to4] = r * scale;
+            dst[to4 + 1] = g * scale;
+            dst[to4 + 2] = b * scale;
+            dst[to4 + 3] = a * scale;
+        }
     }
 
     /// <summary>The texture on the window's device; throws when no window exists.</summary>

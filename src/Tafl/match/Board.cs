@@ -492,7 +492,7 @@ public class Board : Component, IDrawHandler
         FitCamera();
         var batch = context.Batch;
         EnsureTextures(context.Device);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, null, null, camera.Transform);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, PictureSampler, null, null, null, camera.Transform);
         if (Renderer != null)
         {
             float s = BoardSpan / Renderer.Rect.Width;
@@ -622,15 +622,27 @@ public class Board : Component, IDrawHandler
 
     private static Rect Shrink(Rect r, float f) => new(r.center, r.size * f);
 
+    // Linear between the two nearest mipmap levels, leaning to the larger one by half a level: the smaller level alone
+    // would soften a piece's one-pixel outline.
+    private static readonly SamplerState PictureSampler = new()
+    {
+        Filter = TextureFilter.Linear,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+        MipMapLevelOfDetailBias = -0.5f,
+    };
+
+    // Board pictures and pieces are drawn far smaller than they are made: their textures carry mipmaps, which the
+    // batch's linear filter blends, so rims and faces stay smooth at every board size and zoom.
     private static void DrawSprite(SpriteBatch batch, Sprite sprite, Vector2 at, Color tint, float scale)
     {
-        var tex = sprite.Picture.GetTexture(batch.GraphicsDevice);
+        var tex = sprite.Picture.GetTexture(batch.GraphicsDevice, mipmaps: true);
         batch.Draw(tex, new Vector2(at.X, -at.Y), sprite.Rect, tint, 0f, sprite.Origin, scale, SpriteEffects.None, 0f);
     }
 
     private static void DrawSpriteIn(SpriteBatch batch, Sprite sprite, Rect r, Color tint)
     {
-        var tex = sprite.Picture.GetTexture(batch.GraphicsDevice);
+        var tex = sprite.Picture.GetTexture(batch.GraphicsDevice, mipmaps: true);
         var scale = new Vector2(r.size.X / sprite.Rect.Width, r.size.Y / sprite.Rect.Height);
         batch.Draw(tex, new Vector2(r.center.X, -r.center.Y), sprite.Rect, tint, 0f,
             new Vector2(sprite.Rect.Width / 2f, sprite.Rect.Height / 2f), scale, SpriteEffects.None, 0f);

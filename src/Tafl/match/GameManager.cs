@@ -170,6 +170,9 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         }
     }
 
+    // Closing the window or a SIGTERM: the plies since the last autosave are kept.
+    protected override void OnApplicationQuit() => SaveGameToFile();
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)

@@ -67,7 +67,8 @@ public partial class MainMenu
         }
         if (!available)
         {
-            Log.Error("The push messages are not available (" + (failure ?? "unavailable") + ").");
+            // Expected on a desktop without a push service: a note for the log file, not an error on the console.
+            Log.Info("The push messages are not available (" + (failure ?? "unavailable") + ").");
             PushApp = null;
         }
         else

@@ -79,6 +79,7 @@ public class BuiltInSoundTests
             Assert.InRange(SoundLevels.Loudness(samples, clip.SampleRate), Dsp.MusicLevel - 0.5, Dsp.MusicLevel + 0.5);
             Assert.InRange(SoundLevels.DcOffset(samples, clip.SampleRate), 0f, 0.02f);
             Assert.InRange(SoundLevels.LowShare(samples, clip.SampleRate), 0f, 0.01f);
+            Assert.True(SoundLevels.HighShare(samples, clip.SampleRate) < 0.1f, $"track {i} hisses: {SoundLevels.HighShare(samples, clip.SampleRate):P0} above 8 kHz");
             spectra[i] = SoundLevels.Spectrum(samples);
             Save(clip, clip.Name);
         }
@@ -110,6 +111,7 @@ public class BuiltInSoundTests
             Assert.True(SoundLevels.Peak(samples) <= Dsp.Ceiling, resource + " peak");
             Assert.True(SoundLevels.DcOffset(samples, clip.SampleRate) < 0.01f, resource + " offset");
             Assert.True(SoundLevels.LowShare(samples, clip.SampleRate) < 0.01f, resource + " energy below 15 Hz");
+            Assert.True(SoundLevels.HighShare(samples, clip.SampleRate) < 0.1f, resource + " energy above 8 kHz");
         }
         Assert.True(Dsp.JingleLevel - Dsp.EffectLevel >= 3);
     }
@@ -129,6 +131,31 @@ public class BuiltInSoundTests
                 Assert.True(similarity < 0.85, $"{prefix}{i + 1} and {prefix}{j + 1} are near-copies ({similarity:F2})");
             }
         }
+    }
+
+    /// <summary>
+    /// Noise bursts stay noise in their band at either rate, even with a cutoff near or over half the rate (a shaker at
+    /// 6 kHz in the 22.05 kHz music once rang as an 11 kHz whistle).
+    /// </summary>
+    [Theory]
+    [InlineData(22050, 6000.0, 0.2f)]
+    [InlineData(22050, 12000.0, 0.6f)]
+    [InlineData(44100, 3200.0, 0.1f)]
+    [InlineData(22050, 900.0, 0.01f)]
+    public void NoiseBurstsKeepTheirBand(int rate, double cutoff, float highest)
+    {
+        var buffer = new float[rate];
+        var random = new Random(5);
+        for (int k = 0; k < 8; k++)
+        {
+            Dsp.Noise(buffer, rate, k * 0.12, 0.08, 0.2f, 0.01, 0.025, cutoff, random);
+        }
+        float high = SoundLevels.HighShare(buffer, rate);
+        Assert.True(high <= highest, $"{high:P1} of the energy above 8 kHz");
+        // Stable: a burst of 0.2 stays near that size instead of ringing up.
+        Assert.InRange(SoundLevels.Peak(buffer), 0.02f, 1.2f);
+        // Nothing piles up at the top of the band.
+        Assert.True(SoundLevels.HighShare(buffer, rate, rate * 0.45) < 0.05f);
     }
 
     [Fact]

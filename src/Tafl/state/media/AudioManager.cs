@@ -348,6 +348,8 @@ public class AudioManager : Component
         music.Play();
         musicOnDevice = music.isPlaying;
         musicStartedAt = Time.realtimeSinceStartup;
+        // Making the track took tens of MB of buffers that are garbage now.
+        MemoryTrim.Request();
         yield return null;
         loadingMusic = false;
     }

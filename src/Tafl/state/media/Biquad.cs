@@ -1,10 +1,12 @@
 /// <summary>A second-order filter section (direct form II transposed), designed from the usual cookbook formulas.</summary>
 internal sealed class Biquad
 {
-    private readonly double b0, b1, b2, a1, a2;
+    private double b0, b1, b2, a1, a2;
     private double z1, z2;
 
-    private Biquad(double b0, double b1, double b2, double a0, double a1, double a2)
+    private Biquad(double b0, double b1, double b2, double a0, double a1, double a2) => Set(b0, b1, b2, a0, a1, a2);
+
+    private void Set(double b0, double b1, double b2, double a0, double a1, double a2)
     {
         this.b0 = b0 / a0;
         this.b1 = b1 / a0;
@@ -29,6 +31,16 @@ internal sealed class Biquad
     {
         double w = 2 * Math.PI * freq / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
         return new Biquad(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
+    }
+
+    /// <summary>
+    /// Moves a band-pass to another centre, keeping its state, so a sweep glides without clicks. The section stays
+    /// stable at any centre below half the rate (its poles lie inside the unit circle for every alpha &gt; 0).
+    /// </summary>
+    public void TuneBandPass(int rate, double freq, double q)
+    {
+        double w = 2 * Math.PI * freq / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
+        Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
     public static Biquad HighShelf(int rate, double freq, double gainDb, double q)

@@ -10,6 +10,12 @@ public static class BuiltInResources
     private static readonly Dictionary<string, Lazy<Sprite?>> Sprites = new();
     private static readonly Dictionary<string, AudioClip?> Sounds = new();
 
+    /// <summary>Full-size boards kept made: the one shown and the one before. Each holds about 9 MB (pixels and texture).</summary>
+    public const int KeptBoards = 2;
+
+    // The full-size boards by last use, newest first; older ones are let go and made again when asked for.
+    private static readonly LinkedList<string> RecentBoards = new();
+
     /// <summary>
     /// A built-in picture: "ProfilePictures/&lt;file&gt;", "Pieces/&lt;field&gt;", "Opponents/&lt;n&gt;", "Achievements/&lt;identifier&gt;", "BaseCamp"; null when unknown.
     /// Safe on any thread; a picture being made elsewhere is waited for, not made twice.
@@ -24,8 +30,25 @@ public static class BuiltInResources
                 entry = new Lazy<Sprite?>(() => MakeSprite(name), LazyThreadSafetyMode.ExecutionAndPublication);
                 Sprites[name] = entry;
             }
+            if (name.StartsWith("Boards/", StringComparison.Ordinal))
+            {
+                UseBoard(name);
+            }
         }
         return entry.Value;
+    }
+
+    // Marks a board as just used and lets go of the boards beyond the kept ones; whoever still draws one keeps it alive
+    // until it is dropped, and its texture goes with it.
+    private static void UseBoard(string name)
+    {
+        RecentBoards.Remove(name);
+        RecentBoards.AddFirst(name);
+        while (RecentBoards.Count > KeptBoards)
+        {
+            Sprites.Remove(RecentBoards.Last!.Value);
+            RecentBoards.RemoveLast();
+        }
     }
 
     /// <summary>How many workers start-up work uses at once: half the cores, so the main thread and the driver keep theirs.</summary>
@@ -51,6 +74,43 @@ public static class BuiltInResources
                 }
             }
         }));
+    }
+
+    /// <summary>
+    /// What the built-in pictures and sounds hold now, for the benchmarks' memory line: pictures made (by kind), their
+    /// pixel buffers and their textures in MB, and the cached sound effects.
+    /// </summary>
+    public static string Held()
+    {
+        var kinds = new SortedDictionary<string, (int count, long pixels, long texture)>(StringComparer.Ordinal);
+        long sounds = 0;
+        int soundCount = 0;
+        lock (Gate)
+        {
+            foreach (var (name, entry) in Sprites)
+            {
+                if (!entry.IsValueCreated || entry.Value == null)
+                {
+                    continue;
+                }
+                var picture = entry.Value.Picture;
+                string kind = name[..Math.Max(0, name.IndexOf('/'))];
+                kind = kind.Length == 0 ? name : kind;
+                var (count, pixels, texture) = kinds.GetValueOrDefault(kind);
+                kinds[kind] = (count + 1, pixels + picture.PixelBytes, texture + picture.TextureBytes);
+            }
+            foreach (var clip in Sounds.Values)
+            {
+                if (clip != null)
+                {
+                    soundCount++;
+                    sounds += clip.Pcm.Length;
+                }
+            }
+        }
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        var parts = kinds.Select(k => $"{k.Key} {k.Value.count}: {Mb(k.Value.pixels)}+{Mb(k.Value.texture)}");
+        return "pictures (pixels+texture MB) " + string.Join(", ", parts) + $"; effects {soundCount}: {Mb(sounds)}";
     }
 
     /// <summary>A built-in text: "ProfilePictures/avatars", the list of the built-in profile pictures; null when unknown.</summary>
@@ -151,6 +211,12 @@ public static class BuiltInResources
             _ when field.Contains("commander", StringComparison.Ordinal) => Game.COMMANDER,
             _ => black ? Game.BLACK : Game.WHITE,
         };
-        return PieceArt.Draw(style, code, field);
+        var piece = PieceArt.Draw(style, code, field);
+        if (piece != null)
+        {
+            // Pieces are shown far smaller than they are made, on the board and in the capture trays alike.
+            piece.Picture.Mipmapped = true;
+        }
+        return piece;
     }
 }

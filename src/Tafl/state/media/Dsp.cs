@@ -83,27 +83,34 @@ internal static class Dsp
         }
     }
 
-    /// <summary>Adds a burst of filtered noise with an attack and a decay (knocks, breath, whooshes).</summary>
+    /// <summary>
+    /// Adds a burst of band-passed noise with an attack and a decay (knocks, breath, whooshes, shakers). The band's
+    /// centre is kept under 40 % of the rate, so a high cutoff at a low rate stays noise and never rings near the top of
+    /// the band.
+    /// </summary>
     public static void Noise(float[] buffer, int rate, double start, double seconds, float gain, double attack, double decay,
         double cutoff, Random random, Func<double, double>? sweep = null)
     {
+        // The band's width matches the state-variable filter this replaced (damping 0.7, so Q about 1.4) and its peak
+        // gain, so the effects keep their colour and level.
+        const double q = 1 / 0.7;
+        const float peak = 1 / 0.7f;
         int at = (int)(start * rate);
         int length = (int)(seconds * rate);
-        double low = 0, band = 0;
+        var filter = Biquad.BandPass(rate, Math.Clamp(cutoff, 20, rate * 0.4), q);
         for (int n = 0; n < length && at + n < buffer.Length; n++)
         {
             double t = n / (double)rate;
-            double c = sweep?.Invoke(t / seconds) ?? cutoff;
-            double f = 2 * Math.Sin(Math.PI * Math.Min(c, rate / 4.0) / rate);
-            double input = random.NextDouble() * 2 - 1;
-            low += f * band;
-            double high = input - low - 0.7 * band;
-            band += f * high;
+            if (sweep != null && n % 16 == 0)
+            {
+                filter.TuneBandPass(rate, Math.Clamp(sweep(t / seconds), 20, rate * 0.4), q);
+            }
+            double band = filter.Step(random.NextDouble() * 2 - 1);
             double env = (t < attack ? t / attack : Math.Exp(-(t - attack) / decay));
             float release = n > length - rate * 0.02 ? (length - n) / (rate * 0.02f) : 1f;
             if (at + n >= 0)
             {
-                buffer[at + n] += (float)(band * env) * gain * release;
+                buffer[at + n] += (float)(band * env) * gain * peak * release;
             }
         }
     }

@@ -21,6 +21,20 @@ internal static class PieceArt
     private static readonly Rgba Gold = Rgba.Hex(0xF2C94C), GoldDeep = Rgba.Hex(0xA06A10), GoldLight = Rgba.Hex(0xFFE9A0);
     private static readonly Rgba Outline = new(0.08f, 0.06f, 0.05f, 0.55f);
 
+    /// <summary>
+    /// Width of the edge every piece keeps on every board: a dark outline outside the body and a light line just inside
+    /// it. Where a 19×19 board draws a piece (26 pixels) the outline is about one and a half pixels wide, so that one
+    /// pixel of it stays dark wherever the piece falls on the pixel grid, and the line about one: a light piece parts
+    /// from a light square by its outline and a dark piece from a dark square by its light line.
+    /// </summary>
+    private const float EdgeWidth = 12f;
+
+    private const float LineWidth = 7.5f;
+
+    private static readonly Rgba EdgeDark = new(0.05f, 0.04f, 0.035f, 0.95f);
+
+    private static readonly float OctagonWidening = 1 / MathF.Cos(MathF.PI / 8);
+
     /// <summary>The picture of a piece code in a style; null for codes without a picture.</summary>
     public static Sprite? Draw(Style style, sbyte code, string name)
     {
@@ -62,7 +76,7 @@ internal static class PieceArt
     // and a soft highlight.
     private static void Disc(Canvas canvas, Rgba face, Rgba edge, float radius = R)
     {
-        canvas.Circle(C, C, radius + 2.5f, Outline);
+        canvas.Circle(C, C, radius + EdgeWidth, EdgeDark);
         canvas.Circle(C, C, radius, (x, y) =>
         {
             float dx = (x - C) / radius, dy = (y - C) / radius;
@@ -72,7 +86,22 @@ internal static class PieceArt
         });
         canvas.Ring(C, C, radius * 0.82f, 3f, edge.WithAlpha(0.45f), 1.5f);
         canvas.Ring(C, C, radius * 0.82f + 3f, 1.5f, new Rgba(1, 1, 1, 0.18f), 1.5f);
+        LightLine(canvas, face, radius);
         Highlight(canvas, radius);
+    }
+
+    // The light line inside the outline: the face lifted towards white, light enough to show on the darkest felt.
+    private static void LightLine(Canvas canvas, Rgba face, float radius = R) =>
+        canvas.Ring(C, C, radius - LineWidth * 0.5f, LineWidth, Lifted(face));
+
+    private static Rgba Lifted(Rgba face, float amount = 0.6f) => face.Lerp(Rgba.Hex(0xF6F1E6), amount);
+
+    // A gilded piece's edge: the outline, then a pale gold line.
+    private static void GildedDisc(Canvas canvas)
+    {
+        canvas.Circle(C, C, R + EdgeWidth, EdgeDark);
+        canvas.Circle(C, C, R, Gilded(C - R, 2 * R));
+        canvas.Ring(C, C, R - LineWidth * 0.5f, LineWidth, GoldLight);
     }
 
     private static void Highlight(Canvas canvas, float radius) =>
@@ -96,8 +125,7 @@ internal static class PieceArt
         if (code == 3)
         {
             // The king: a gilded disc with a bold dark crown.
-            canvas.Circle(C, C, R + 2.5f, Outline);
-            canvas.Circle(C, C, R, Gilded(C - R, 2 * R));
+            GildedDisc(canvas);
             canvas.Ring(C, C, R * 0.82f, 3.5f, GoldDeep.WithAlpha(0.6f), 1.5f);
             canvas.Ring(C, C, R * 0.82f + 3.5f, 1.5f, GoldLight.WithAlpha(0.6f), 1.5f);
             Crown(canvas, C, C + 4, 52, Rgba.Hex(0x4A2410), Rgba.Hex(0x7A3A1A));
@@ -158,7 +186,9 @@ internal static class PieceArt
     private sealed record Warrior(Rgba Face, Rgba Edge, Rgba Skin, Rgba Beard, Rgba Steel, Rgba SteelLight);
 
     private static Warrior WarriorFor(bool black) => black
-        ? new Warrior(Rgba.Hex(0xA8352A), Rgba.Hex(0x4A0F0A), Rgba.Hex(0xD9A47E), Rgba.Hex(0x3A2216), Rgba.Hex(0x2F3034), Rgba.Hex(0x8A8E96))
+        // The attackers' warriors: a brown beard and a grey helmet that stand off the red disc and the skin, so the face
+        // still reads as one when a 19×19 board draws it at twenty pixels.
+        ? new Warrior(Rgba.Hex(0xA8352A), Rgba.Hex(0x4A0F0A), Rgba.Hex(0xE0AC84), Rgba.Hex(0x6B4226), Rgba.Hex(0x4A4E56), Rgba.Hex(0xC2C8D0))
         : new Warrior(Rgba.Hex(0xE8EDF2), Rgba.Hex(0x8E9CAA), Rgba.Hex(0xF2CCA6), Rgba.Hex(0xC99445), Rgba.Hex(0x7D8A98), Rgba.Hex(0xFAFCFF));
 
     private static void DrawHead(Canvas canvas, sbyte code, bool contrast)
@@ -178,8 +208,7 @@ internal static class PieceArt
         }
         if (code == 3 && contrast)
         {
-            canvas.Circle(C, C, R + 2.5f, Outline);
-            canvas.Circle(C, C, R, Gilded(C - R, 2 * R));
+            GildedDisc(canvas);
             Highlight(canvas, R);
         }
         else
@@ -213,9 +242,10 @@ internal static class PieceArt
             var wood = Rgba.Hex(0xB07A3E);
             // Painted in the defenders' blue and white quarters, so it reads as a shield even when small.
             float sx = C + 38, sy = C + 40, sr = 40;
-            canvas.Circle(sx, sy, sr + 2, Outline);
+            // The shield reaches past the disc: it keeps the same edge, an outline and a light rim.
+            canvas.Circle(sx, sy, sr + EdgeWidth * 0.6f, EdgeDark);
             canvas.Circle(sx, sy, sr, (x, y) => ((x < sx) == (y < sy) ? Rgba.Hex(0x2F5FA0) : Rgba.Hex(0xF2EEE4)).Scale(1.05f - 0.3f * Math.Clamp((y - sy + sr) / (2 * sr), 0, 1)));
-            canvas.Ring(sx, sy, sr - 3, 6, Rgba.Hex(0x8A5A2C));
+            canvas.Ring(sx, sy, sr - 3.5f, 7, Rgba.Hex(0xE8C890));
             canvas.Circle(sx, sy, 10, (x, y) => Rgba.Hex(0xF4F0E6).Lerp(Rgba.Hex(0x9C968A), Math.Clamp((y - sy + 10) / 20f, 0, 1)));
             canvas.Ring(sx, sy, 10, 2, Outline);
         }
@@ -272,8 +302,9 @@ internal static class PieceArt
             return;
         }
         // Helmet: the dome, a riveted brow band and the nose guard; the guard wears blued steel, like his shield.
-        var steel = code == 7 ? Rgba.Hex(0x2E4466) : w.Steel;
-        var light = code == 7 ? Rgba.Hex(0x9DB6D8) : w.SteelLight;
+        // The guard wears blued steel; the commander a gilded helmet, so he is found among his grey-helmed warriors.
+        var steel = code == 7 ? Rgba.Hex(0x2E4466) : code == 6 ? GoldDeep : w.Steel;
+        var light = code == 7 ? Rgba.Hex(0x9DB6D8) : code == 6 ? GoldLight : w.SteelLight;
         canvas.Shape(C - 44, top - 2, C + 44, C + 2, (x, y) => MathF.Max(Sdf.Ellipse(x, y, C, C - 2, 42, 50), y - (C - 2)),
             (x, y) => light.Lerp(steel, Math.Clamp(MathF.Sqrt((x - C + 16) * (x - C + 16) + (y - top - 16) * (y - top - 16)) / 64f, 0, 1)));
         canvas.Line(C, top + 6, C, C - 8, 5, light.WithAlpha(0.45f));
@@ -325,12 +356,12 @@ internal static class PieceArt
         for (int k = -3; k <= 3; k++)
         {
             float a = -MathF.PI / 2 + k * 0.2f;
-            canvas.Line(C, C - 40, C + MathF.Cos(a) * 44, C - 40 + MathF.Sin(a) * 40, 13, Outline);
+            canvas.Line(C, C - 40, C + MathF.Cos(a) * 36, C - 40 + MathF.Sin(a) * 32, 13, Outline);
         }
         for (int k = -3; k <= 3; k++)
         {
             float a = -MathF.PI / 2 + k * 0.2f;
-            canvas.Line(C, C - 40, C + MathF.Cos(a) * 42, C - 40 + MathF.Sin(a) * 38, 10, k % 2 == 0 ? plume : plume.Scale(1.3f));
+            canvas.Line(C, C - 40, C + MathF.Cos(a) * 34, C - 40 + MathF.Sin(a) * 30, 10, k % 2 == 0 ? plume : plume.Scale(1.3f));
         }
         canvas.RoundRect(C - 43, C - 50, C + 43, C + 54, 14, Outline);
         canvas.RoundRect(C - 40, C - 47, C + 40, C + 51, 12,
@@ -362,18 +393,19 @@ internal static class PieceArt
         bool black = IsBlack(code);
         var noise = new Noise(code * 31 + 7);
         var outline = Octagon(R);
-        canvas.Polygon(Octagon(R + 2.5f), Outline);
+        // An octagon's flat sides lie inside its corners' circle: its edge is widened to match a disc's.
+        canvas.Polygon(Octagon(R + EdgeWidth * OctagonWidening), EdgeDark);
         if (code == 3)
         {
             // The king: a gilded stone with a dark carved rune.
             canvas.Polygon(outline, (x, y) => Gilded(C - R, 2 * R)(x, y).Scale(0.92f + 0.16f * noise.Fractal(x / 20f, y / 20f)));
-            canvas.Strokes(Close(outline), 4f, GoldDeep.WithAlpha(0.8f));
+            canvas.Strokes(Close(Octagon(R - LineWidth * 0.5f * OctagonWidening)), LineWidth * OctagonWidening, GoldLight);
             canvas.Strokes(Close(Octagon(R * 0.78f)), 3f, GoldDeep.WithAlpha(0.7f));
             Carve(canvas, 'ᛟ', Rgba.Hex(0x4A2410), new Rgba(1, 0.95f, 0.7f, 0.5f));
             return;
         }
         StoneFace(canvas, outline, black, noise);
-        canvas.Strokes(Close(outline), 4f, StoneColours(black).dark.WithAlpha(0.7f));
+        canvas.Strokes(Close(Octagon(R - LineWidth * 0.5f * OctagonWidening)), LineWidth * OctagonWidening, Lifted(StoneColours(black).light, 0.75f));
         canvas.Strokes(Close(Octagon(R * 0.86f)), 2f, new Rgba(1, 1, 1, black ? 0.12f : 0.3f));
         if (code is 8 or 9)
         {
@@ -387,6 +419,11 @@ internal static class PieceArt
         }
         Rgba ink = black ? Rgba.Hex(0xE8634A) : Rgba.Hex(0x24507E);
         char rune = code switch { 1 => 'ᛏ', 2 => 'ᛉ', 5 => 'ᛖ', 6 => 'ᛊ', 7 => 'ᛉ', 8 => 'ᛏ', _ => 'ᛉ' };
+        if (code == 5)
+        {
+            // The knight's stone carries an inlaid diamond behind its rune, as the commander's and the guard's carry a ring.
+            canvas.Polygon(new[] { new Vector2(C, C - 62), new Vector2(C + 62, C), new Vector2(C, C + 62), new Vector2(C - 62, C) }, ink.WithAlpha(0.3f));
+        }
         Carve(canvas, rune, ink, new Rgba(0, 0, 0, 0.35f));
         if (code is 6 or 7)
         {

@@ -103,6 +103,28 @@ public static class SoundLevels
         return all <= 0 ? 0 : (float)Math.Min(1, below / all);
     }
 
+    /// <summary>
+    /// Energy above <paramref name="freq"/> (8 kHz by default) as a share of the whole (0..1): a fourth-order high-pass
+    /// splits it off. A clip that holds much of its energy up there sounds like a hiss.
+    /// </summary>
+    public static float HighShare(ReadOnlySpan<float> x, int rate, double freq = 8000)
+    {
+        if (freq >= rate / 2.0)
+        {
+            return 0;
+        }
+        var high = x.ToArray();
+        Biquad.HighPass(rate, freq).Run(high);
+        Biquad.HighPass(rate, freq).Run(high);
+        double all = 0, above = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            all += (double)x[i] * x[i];
+            above += (double)high[i] * high[i];
+        }
+        return all <= 0 ? 0 : (float)Math.Min(1, above / all);
+    }
+
     /// <summary>The mean magnitude spectrum over Hann frames of 2048 samples (hop 1024), 1024 bins.</summary>
     public static double[] Spectrum(ReadOnlySpan<float> x)
     {

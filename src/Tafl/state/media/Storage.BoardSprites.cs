@@ -10,6 +10,7 @@ public partial class Storage
     {
         public Boards boardType;
         private readonly string? source;
+        private readonly bool thumbnails;
         private readonly Dictionary<string, Sprite?> pictures = new();
 
         public BoardSprites()
@@ -20,6 +21,7 @@ public partial class Storage
         public BoardSprites(Boards boardType, bool thumbnails)
         {
             this.boardType = boardType;
+            this.thumbnails = thumbnails;
             source = (thumbnails ? "Thumbnails/" : "Boards/") + boardType + "/";
         }
 
@@ -74,7 +76,11 @@ public partial class Storage
                     return held;
                 }
                 var made = source == null ? null : BuiltInResources.LoadSprite(source + name);
-                pictures[name] = made;
+                // The built-in full boards stay with the resources, which keep only the last ones; the rest are held here.
+                if (made == null || thumbnails)
+                {
+                    pictures[name] = made;
+                }
                 return made;
             }
             set => pictures[name] = value;
