@@ -35,7 +35,7 @@ public static class MatchLayout
 
         /// <summary>The panels before and after the board (left and right, or above and below).</summary>
         public Widget? Before, After;
-        public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy;
+        public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy, Rules;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
     }
@@ -216,6 +216,21 @@ public static class MatchLayout
         gm.ShowMessage = (title, text) => messages.ShowMessage(title, text, null, null, true);
         gm.Dialogs.Add(messages.ToActivate);
         parts.Blocking.Add(messages.ToActivate);
+        if (parts.Rules != null)
+        {
+            // The rules tutorial of the match being played.
+            var tutorial = TutorialBoard.Create(scene.Ui, gm.gameObject);
+            gm.Dialogs.Add(tutorial.Parent);
+            parts.Blocking.Add(tutorial.Parent);
+            parts.Rules.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                if (storage.game != null)
+                {
+                    tutorial.Show(storage.game);
+                }
+            };
+        }
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         ToolTipManager.Create(scene.Ui);
         foreach (var (control, key) in new (Widget?, string)[]
@@ -385,7 +400,23 @@ public static class MatchLayout
     {
         var e = parts.Entry;
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
-        stack.Widgets.Add(Theme.Label(i18n.st.move_history, Theme.Sizes.Heading));
+        var heading = Theme.Label(i18n.st.move_history, Theme.Sizes.Heading);
+        if (parts.Portrait)
+        {
+            stack.Widgets.Add(heading);
+        }
+        else
+        {
+            // The rules of the match, a small button beside the heading.
+            var head = new Grid { ColumnSpacing = Theme.Step };
+            head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+            head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+            parts.Rules = Theme.Button(i18n.st.rules);
+            Grid.SetColumn(parts.Rules, 1);
+            head.Widgets.Add(heading);
+            head.Widgets.Add(parts.Rules);
+            stack.Widgets.Add(head);
+        }
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         text.VerticalAlignment = VerticalAlignment.Top;
         var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };

@@ -16,10 +16,7 @@ public class VariantSelection : Component
     public const int TextWidth = IconsPerRow * IconSide + (IconsPerRow - 1) * Theme.Step + Theme.Step;
     public const int Width = Theme.Step + BoardSide + 2 * Theme.Step + TextWidth + Theme.Step;
 
-    /// <summary>
-    /// The tile's button; clicks come here. A long press and a right click are reserved for the variant's file
-    /// dialog, which this app does not have yet: without their handlers the button acts on a plain click.
-    /// </summary>
+    /// <summary>The tile's button: a click selects, a long press or a right click opens the variant's file dialog.</summary>
     public LongClickButton button = null!;
 
     /// <summary>The button's own ground, kept to take back the highlight.</summary>

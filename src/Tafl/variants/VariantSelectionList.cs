@@ -10,9 +10,10 @@ using Tafl.Platform;
 /// <summary>
 /// The variant picker: one tile per choice in a fixed order (the legacy variants first, hidden unless their toggle is
 /// on; then the other built-in variants; then one tile per stored custom variant; last the tile that opens the
-/// custom-variant editor, hidden while the scene has no editor). Tapping a tile selects it; the confirm button
-/// closes the panel and hands the choice to the caller. The match-setup dialogs open it with
-/// <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
+/// custom-variant editor). Tapping a tile selects it; the confirm button closes the panel and hands the choice to the
+/// caller; a long press or a right click opens the variant's file dialog (a copy for a built-in variant; rename, copy,
+/// delete and edit for a custom one); the rules button opens the chosen variant's rules tutorial. The match-setup
+/// dialogs open it with <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
 /// </summary>
 public class VariantSelectionList : Component, TranslationListener
 {
@@ -88,6 +89,21 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>The confirm button.</summary>
     public Button ConfirmButton = null!;
 
+    /// <summary>Opens the rules tutorial of the chosen variant.</summary>
+    public Button RulesButton = null!;
+
+    /// <summary>The file dialog of built-in variants (a copy only).</summary>
+    public EditCustomVariantDialog? EditNormalVariant;
+
+    /// <summary>The file dialog of custom variants.</summary>
+    public EditCustomVariantDialog? EditVariant;
+
+    /// <summary>The rules tutorial, made when first opened.</summary>
+    public TutorialBoard? Tutorial;
+
+    /// <summary>The scene's message box (file failures, the question before a delete).</summary>
+    public MessageWindow? Messages;
+
     private Label selectionLabel = null!;
     private Label titleLabel = null!;
     private Label toggleLabel = null!;
@@ -108,6 +124,11 @@ public class VariantSelectionList : Component, TranslationListener
         list.BuildPanel();
         ui.AddLayer(list.ParentObject, SortingOrder);
         i18n.instance?.RegisterTranslator(list);
+        list.Messages = GameObject.FindObjectOfType<MessageWindow>() ?? MessageWindow.Create(ui, list.gameObject);
+        var editor = CustomRulesCreation.Create(ui, list.gameObject, list.Messages);
+        list.createCustomVariantDialog = editor.gameObject;
+        list.EditNormalVariant = EditCustomVariantDialog.Create(ui, true, list.gameObject, list.Messages);
+        list.EditVariant = EditCustomVariantDialog.Create(ui, false, list.gameObject, list.Messages);
         return list;
     }
 
@@ -176,6 +197,7 @@ public class VariantSelectionList : Component, TranslationListener
         tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, size));
         tile.title.Text = RichText.Escape(variantname);
         tile.Clicked = () => SelectCustom(tile, quiet: true);
+        tile.button.onLongClick = tile.button.onRightClick = () => OpenCustomVariantOption(tile, filename);
         var saved = ReadCustomVariant(filename);
         if (saved != null)
         {
@@ -248,6 +270,66 @@ public class VariantSelectionList : Component, TranslationListener
         editor.listener = HandleCreatedNewVariant;
         editor.SetEditMode(false);
         createCustomVariantDialog!.SetActive(true);
+    }
+
+    /// <summary>Opens the built-in file dialog (a copy as a new custom variant) for a tile.</summary>
+    public void OpenNormalVariantOption(VariantSelection sel, Game.Variant variant)
+    {
+        if (EditNormalVariant == null)
+        {
+            return;
+        }
+        EditNormalVariant.createCustomVariantDialog = createCustomVariantDialog;
+        EditNormalVariant.Show(sel, variant, (name, file) => HandleCreatedNewVariant(file, name, Game.getSize(variant)));
+    }
+
+    /// <summary>Opens the custom file dialog (rename, copy, delete, edit) for a custom variant's tile.</summary>
+    public void OpenCustomVariantOption(VariantSelection sel, string filename)
+    {
+        if (EditVariant == null)
+        {
+            return;
+        }
+        EditVariant.createCustomVariantDialog = createCustomVariantDialog;
+        EditVariant.Show(sel, filename,
+            () => HandleDeletedVariant(filename),
+            name => HandleRenamedVariant(filename, name),
+            (name, file) => HandleCreatedNewVariant(file, name, ReadCustomVariant(file)?.record.size ?? 7));
+    }
+
+    /// <summary>The rules button: the rules tutorial of the chosen variant.</summary>
+    public void OpenTutorial()
+    {
+        PlayClickSound();
+        if (Ui == null)
+        {
+            return;
+        }
+        Game? match = null;
+        try
+        {
+            if (selectedVariant == Game.Variant.CUSTOM)
+            {
+                if (ReadCustomVariant(selectedCustomFile) is { } custom)
+                {
+                    match = new Game(Game.Variant.CUSTOM, custom.rules);
+                }
+            }
+            else
+            {
+                match = new Game(selectedVariant, null);
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error("The rules of the chosen variant cannot be shown: " + e.Message);
+        }
+        if (match == null)
+        {
+            return;
+        }
+        Tutorial ??= TutorialBoard.Create(Ui, gameObject);
+        Tutorial.Show(match);
     }
 
     /// <summary>Takes the highlight off the selected tile.</summary>
@@ -358,14 +440,20 @@ public class VariantSelectionList : Component, TranslationListener
         {
             // Bring a preselected tile far down the list into view, once its place is known.
             scrollToSelection = false;
-            int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
-            int bottom = top + tile.button.ActualBounds.Height;
-            int height = scroll.Bounds.Height;
-            var position = scroll.ScrollPosition;
-            if (top < position.Y || bottom > position.Y + height)
-            {
-                scroll.ScrollPosition = new Point(0, Math.Max(0, Math.Min(top - 2 * Theme.Step, scroll.ScrollMaximum.Y)));
-            }
+            BringIntoView(tile);
+        }
+    }
+
+    /// <summary>Scrolls the list so that a laid-out tile is in view.</summary>
+    public void BringIntoView(VariantSelection tile)
+    {
+        int top = tile.button.ToGlobal(Point.Zero).Y - variantContainer.ToGlobal(Point.Zero).Y;
+        int bottom = top + tile.button.ActualBounds.Height;
+        int height = scroll.Bounds.Height;
+        var position = scroll.ScrollPosition;
+        if (top < position.Y || bottom > position.Y + height)
+        {
+            scroll.ScrollPosition = new Point(0, Math.Max(0, Math.Min(top - 2 * Theme.Step, scroll.ScrollMaximum.Y)));
         }
     }
 
@@ -375,6 +463,7 @@ public class VariantSelectionList : Component, TranslationListener
         titleLabel.Text = RichText.Escape(RulesSprites.Text("variant_selection"));
         toggleLabel.Text = RichText.Escape(RulesSprites.Text("legacy_toggle"));
         ((Label)ConfirmButton.Content).Text = RichText.Escape(RulesSprites.Text("confirm"));
+        ((Label)RulesButton.Content).Text = RichText.Escape(RulesSprites.Text("rules"));
         foreach (var tile in Tiles)
         {
             if (tile.Filename == "")
@@ -494,6 +583,7 @@ public class VariantSelectionList : Component, TranslationListener
                 tile.SetHighlight(SelectedButtonSprite);
                 UpdateSelectionLabel();
             };
+            tile.button.onLongClick = tile.button.onRightClick = () => OpenNormalVariantOption(tile, variant);
             if (legacy && !LegacyToggle.IsChecked)
             {
                 tile.button.Visible = false;
@@ -517,6 +607,11 @@ public class VariantSelectionList : Component, TranslationListener
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
             SetIcons(tile, rules);
             tile.Clicked = () => SelectCustom(tile);
+            tile.button.onLongClick = tile.button.onRightClick = () =>
+            {
+                PlayClickSound();
+                OpenCustomVariantOption(tile, filename);
+            };
             CustomFilenameToButton[filename] = tile.button;
             AddTile(tile);
         }
@@ -690,12 +785,17 @@ public class VariantSelectionList : Component, TranslationListener
         ConfirmButton.MinWidth = 20 * Theme.Step;
         ConfirmButton.Id = "VariantConfirm";
         ConfirmButton.Click += (_, _) => SelectClicked();
+        RulesButton = Theme.Button(RichText.Escape(RulesSprites.Text("rules")));
+        RulesButton.Id = "VariantRules";
+        RulesButton.Click += (_, _) => OpenTutorial();
         var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
         footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         Grid.SetColumn(ConfirmButton, 1);
+        var buttons = MenuStyle.ButtonRow(RulesButton, ConfirmButton);
+        Grid.SetColumn(buttons, 1);
         footer.Widgets.Add(selectionLabel);
-        footer.Widgets.Add(ConfirmButton);
+        footer.Widgets.Add(buttons);
 
         var window = Theme.ScrollWindow(header, scroll, footer);
         window.Margin = new Thickness(3 * Theme.Step);

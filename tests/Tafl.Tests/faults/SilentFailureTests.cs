@@ -19,9 +19,10 @@ public sealed class SilentFailureTests : IDisposable
         server.Dispose();
     }
 
-    private BrekkvarGamesService Client(string host, FakeGameServer.Account a)
+    /// <summary>A signed-in client; the time-out is short only where the test waits for it to run out.</summary>
+    private BrekkvarGamesService Client(string host, FakeGameServer.Account a, int timeoutSeconds = 10)
     {
-        var service = new BrekkvarGamesService(new Settings { Host = host, RequestTimeoutSeconds = 1 });
+        var service = new BrekkvarGamesService(new Settings { Host = host, RequestTimeoutSeconds = timeoutSeconds });
         service.BeginSession(new User { email = a.Email, password = a.Password, id = a.Id, name = a.Name });
         return service;
     }
@@ -70,7 +71,10 @@ public sealed class SilentFailureTests : IDisposable
                 case "reset": server.Misbehave(Fault.Refuse, "load_match", 2); break;
                 case "server error": server.Misbehave(Fault.Unavailable, "load_match", 2); break;
                 case "garbage": server.Misbehave(Fault.NotJson, "load_match", 2); break;
-                default: server.Misbehave(Fault.Hang, "load_match", 2); break;
+                default:
+                    env.Storage.gameService = Client(server.BaseAddress, me, timeoutSeconds: 1);
+                    server.Misbehave(Fault.Hang, "load_match", 2);
+                    break;
             }
         }
 

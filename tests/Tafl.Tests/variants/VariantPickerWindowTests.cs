@@ -137,11 +137,11 @@ public sealed class VariantPickerWindowTests : IDisposable
         var frame = host.Capture();
         File.WriteAllBytes(FramePath("picker-1280x720.png"), frame.EncodeToPng());
 
-        // Nineteen current variants in their order; the legacy ones exist but are hidden, and so is the create tile.
+        // Nineteen current variants in their order and the create tile last; the legacy ones exist but are hidden.
         Assert.Equal(VariantSelectionList.TileOrder.Skip(10), ShownBuiltIns());
         Assert.Equal(10, picker.LegacyVariantOptions.Count);
         Assert.All(picker.LegacyVariantOptions, t => Assert.False(host.Do(() => t.button.Visible)));
-        Assert.False(host.Do(() => picker.TileOf(Game.Variant.CUSTOM)!.button.Visible));
+        Assert.True(host.Do(() => picker.TileOf(Game.Variant.CUSTOM)!.button.Visible));
         Assert.Equal(0, host.Do(() => PlayerPrefs.GetInt(VariantSelectionList.LegacyPreference, 0)));
 
         // The preselection carries the highlight and is scrolled into view; the king of its miniature is the yellow

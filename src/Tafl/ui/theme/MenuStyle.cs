@@ -17,6 +17,9 @@ public static class MenuStyle
     /// <summary>Sorting number of the context menu, above the dialogs.</summary>
     public const int ContextLayer = 40;
 
+    /// <summary>The ground of a chosen button in a group of choices (the editor's switches and options).</summary>
+    public static readonly Color SelectedGround = Theme.Darken(Theme.Colors.Accent, 0.5f);
+
     /// <summary>Side of the thumbnails in list entries.</summary>
     public const int Thumbnail = 6 * Theme.Step;
 

@@ -1,0 +1,267 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Rules;
+using Tafl.Platform;
+
+// The editor's panel: the live board and the miniature on the left, the controls in sections on the right (scrolled),
+// the name and the save button at the foot.
+public partial class CustomRulesCreation
+{
+    /// <summary>The panel's layer above the variant picker.</summary>
+    public const int SortingOrder = VariantSelectionList.SortingOrder + 2;
+
+    public const int LiveBoardSide = 40 * Theme.Step;
+
+    /// <summary>Width of the scrolled column of controls before the first layout (its scroll bar's margin included).</summary>
+    public const int ControlsWidth = 102 * Theme.Step;
+
+    /// <summary>The panel's layer; shown while the editor's object is active.</summary>
+    public Panel? Panel;
+
+    public TextBox? NameField;
+    public Button? SaveButton;
+    public Button? CancelButton;
+
+    /// <summary>The button of each control.</summary>
+    public readonly Dictionary<string, Button> Buttons = new();
+
+    /// <summary>The live board: the starting position with the current piece and board set.</summary>
+    public TutorialBoard? LiveBoard;
+
+    private Image? thumbnail;
+    private ScrollViewer? controlsScroll;
+    private Widget? controlsColumn;
+    private Label? headingLabel;
+    private UiRoot? ui;
+
+    /// <summary>
+    /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; failures go to
+    /// <paramref name="messages"/>.
+    /// </summary>
+    public static CustomRulesCreation Create(UiRoot ui, GameObject? parent = null, MessageWindow? messages = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var go = new GameObject("CustomRulesCreation", parent);
+        go.SetActive(false);
+        var editor = go.AddComponent<CustomRulesCreation>();
+        editor.ui = ui;
+        editor.Messages = messages;
+        editor.ObjectToClose = go;
+        editor.LiveBoard = new GameObject("LiveBoard", go).AddComponent<TutorialBoard>();
+        editor.BuildPanel();
+        ui.AddLayer(editor.Panel!, SortingOrder);
+        return editor;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Panel != null)
+        {
+            ui?.RemoveLayer(Panel);
+        }
+    }
+
+    private void Apply(Control control)
+    {
+        if (!Buttons.TryGetValue(control.Name, out var button))
+        {
+            return;
+        }
+        button.Visible = control.Visible;
+        button.Enabled = control.Available;
+        Theme.SetButtonColor(button, control.Selected ? MenuStyle.SelectedGround : Theme.Colors.Button);
+        Theme.SetSelected(button, control.Selected);
+        if (button.Content is Label label && control.Label != null)
+        {
+            label.Text = RichText.Escape(control.Label);
+        }
+    }
+
+    private void ShowPreview(IRules rules)
+    {
+        if (thumbnail != null)
+        {
+            MenuStyle.Show(thumbnail, Storage.Find()?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+        }
+        if (LiveBoard == null)
+        {
+            return;
+        }
+        try
+        {
+            LiveBoard.Build(new Game(Game.Variant.CUSTOM, rules), LiveBoardSide);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning("The live board could not be drawn: " + e.Message);
+        }
+    }
+
+    private Button MakeButton(Control control)
+    {
+        var button = Theme.Button(RichText.Escape(control.Label ?? ""));
+        button.HorizontalAlignment = HorizontalAlignment.Stretch;
+        button.Id = "Editor_" + control.Name;
+        if (button.Content is Label label)
+        {
+            label.Wrap = true;
+            label.Font = Theme.Font(Theme.Sizes.Small);
+        }
+        button.Click += (_, _) => control.Press();
+        Buttons[control.Name] = button;
+        control.Changed = Apply;
+        Apply(control);
+        return button;
+    }
+
+    private Widget Section(string headingKey, int columns, params string[] controls)
+    {
+        var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
+        for (int i = 0; i < columns; i++)
+        {
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        }
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var button = MakeButton(C(controls[i]));
+            Grid.SetColumn(button, i % columns);
+            Grid.SetRow(button, i / columns);
+            grid.Widgets.Add(button);
+        }
+        return new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Widgets = { Theme.Label(RichText.Escape(Text(headingKey)), Theme.Sizes.Body, Theme.Colors.Accent), grid },
+        };
+    }
+
+    private string[] GroupButtons(int index) => Groups[index].Buttons.Select(b => b.name).ToArray();
+
+    private void BuildPanel()
+    {
+        headingLabel = MenuStyle.Heading(RichText.Escape(Text("new_variant")));
+        // The controls take the scrolled column's width (its scroll bar's margin included), known after layout.
+        var sections = new VerticalStackPanel
+        {
+            Spacing = 3 * Theme.Step,
+            Padding = new Thickness(0, 0, 3 * Theme.Step, 0),
+            Width = ControlsWidth,
+            HorizontalAlignment = HorizontalAlignment.Left,
+        };
+        sections.Widgets.Add(Section("board_size", 7, BoardSizes.Select(s => "boardSize" + s).ToArray()));
+        sections.Widgets.Add(Section("layout", 3, Enumerable.Range(0, 17).Select(i => "setup" + (char)('A' + i)).ToArray()));
+        sections.Widgets.Add(Section("escape_condition", 2, "escapeCorner", "escapeEdge", "bigCornersButton"));
+        sections.Widgets.Add(Section("king_power", 3, GroupButtons(0)));
+        sections.Widgets.Add(Section("king_capture", 3, GroupButtons(1).Append("kingCapturedAtEdge").ToArray()));
+        sections.Widgets.Add(Section("throne", 3, GroupButtons(2)));
+        sections.Widgets.Add(Section("movement", 3, GroupButtons(8).Append("moveJumpOverThrone").ToArray()));
+        sections.Widgets.Add(Section("base_camps", 3, GroupButtons(3)));
+        sections.Widgets.Add(Section("exit_forts", 3, GroupButtons(4)));
+        sections.Widgets.Add(Section("enclosure", 3, GroupButtons(7).Append("enclosureCapture").ToArray()));
+        sections.Widgets.Add(Section("repetition", 3, GroupButtons(5).Append("drawAfter50Turns").ToArray()));
+        sections.Widgets.Add(Section("starting_player", 3, GroupButtons(6)));
+        sections.Widgets.Add(Section("berserk", 3, "berserk", "berserkCommander", "berserkKnights", "berserkKingFlee",
+            "berserkLimitToFirstCapture", "berserkLimitToDirection", "jumpKing", "jumpKingRestricted", "jumpSpecialPieces"));
+        sections.Widgets.Add(Section("shieldwall", 3, "shieldwall", "kingCanBeCapturedViaShieldwall"));
+        sections.Widgets.Add(Section("rules", 3, "movesLimitToFirstCapture", "guards"));
+        var scroll = controlsScroll = new ScrollViewer { Content = sections, ShowHorizontalScrollBar = false };
+        controlsColumn = sections;
+
+        LiveBoard!.ShowLabels = false;
+        var board = LiveBoard.CreateBoardView(LiveBoardSide);
+        thumbnail = new Image { Width = VariantSelection.BoardSide, Height = VariantSelection.BoardSide, ResizeMode = ImageResizeMode.Stretch };
+        var miniature = BoardSetup.Widget;
+        miniature.Width = VariantSelection.BoardSide;
+        miniature.Height = VariantSelection.BoardSide;
+        var small = new Panel
+        {
+            Width = VariantSelection.BoardSide,
+            Height = VariantSelection.BoardSide,
+            Background = Theme.Brush(Theme.Colors.Background),
+            Widgets = { thumbnail, miniature },
+        };
+        var left = new VerticalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Width = LiveBoardSide,
+            Widgets =
+            {
+                board,
+                new HorizontalStackPanel
+                {
+                    Spacing = 2 * Theme.Step,
+                    Widgets = { small, Theme.Label(RichText.Escape(Text("custom_variant_preview")), Theme.Sizes.Small, Theme.Colors.TextMuted) },
+                },
+            },
+        };
+
+        var body = new Grid { ColumnSpacing = 3 * Theme.Step };
+        body.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        body.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        Grid.SetColumn(scroll, 1);
+        body.Widgets.Add(left);
+        body.Widgets.Add(scroll);
+
+        NameField = new TextBox
+        {
+            Id = "EditorName",
+            Font = Theme.Font(Theme.Sizes.Body),
+            MinHeight = Theme.Sizes.ControlHeight,
+            Width = 40 * Theme.Step,
+            VerticalAlignment = VerticalAlignment.Center,
+            Text = variantNameText,
+        };
+        SaveButton = Theme.Button(RichText.Escape(Text("save")), Theme.ButtonKind.Accent);
+        SaveButton.Id = "EditorSave";
+        SaveButton.MinWidth = 20 * Theme.Step;
+        SaveButton.Click += (_, _) => Save();
+        CancelButton = Theme.Button(RichText.Escape(Text("cancel")));
+        CancelButton.Id = "EditorCancel";
+        CancelButton.Click += (_, _) =>
+        {
+            PlayClickSound();
+            gameObject.SetActive(false);
+        };
+        var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        var nameLabel = Theme.Label(RichText.Escape(Text("variant_name")), Theme.Sizes.Body, Theme.Colors.TextMuted);
+        Grid.SetColumn(NameField, 1);
+        var buttons = MenuStyle.ButtonRow(CancelButton, SaveButton);
+        Grid.SetColumn(buttons, 3);
+        footer.Widgets.Add(nameLabel);
+        footer.Widgets.Add(NameField);
+        footer.Widgets.Add(buttons);
+
+        var window = Theme.ScrollWindow(headingLabel, body, footer);
+        window.Margin = new Thickness(3 * Theme.Step);
+        Panel = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "CustomRulesCreation", Widgets = { window } };
+
+        PreviewChanged = ShowPreview;
+        if (PreviewRules != null)
+        {
+            ShowPreview(PreviewRules);
+        }
+    }
+
+    /// <summary>The heading follows the mode: a new variant or the one being edited.</summary>
+    protected override void Update()
+    {
+        if (controlsScroll != null && controlsColumn != null && controlsScroll.ActualBounds.Width > 0
+            && controlsColumn.Width != controlsScroll.ActualBounds.Width)
+        {
+            controlsColumn.Width = controlsScroll.ActualBounds.Width;
+        }
+        if (headingLabel != null)
+        {
+            string text = RichText.Escape(Text(EditMode ? "variant_edit" : "new_variant"));
+            if (headingLabel.Text != text)
+            {
+                headingLabel.Text = text;
+            }
+        }
+    }
+}

@@ -1,0 +1,293 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+// The tutorial's panel: the board on the left, the caption, the page count and the buttons on the right.
+public partial class TutorialBoard
+{
+    /// <summary>Side of the drawn board at the reference window size.</summary>
+    public const int BoardSide = 60 * Theme.Step;
+
+    public Label Description = null!;
+    public Button NextButton = null!;
+    public Button PrevButton = null!;
+    public Button CloseButton = null!;
+
+    /// <summary>Opens the historical explainer (shown only for the variant it explains).</summary>
+    public Button ExplainerButton = null!;
+
+    /// <summary>The panel's layer: shown by <see cref="Show"/>, hidden by the close button.</summary>
+    public Panel Parent = null!;
+
+    /// <summary>The drawn board.</summary>
+    public Widget BoardView = null!;
+
+    /// <summary>Whether the pieces' labels are drawn (where they fit).</summary>
+    public bool ShowLabels = true;
+
+    /// <summary>The historical explainer, made when first opened.</summary>
+    public VideoHistoricalDromvalde? Explainer;
+
+    private Label titleLabel = null!;
+    private Label pageLabel = null!;
+    private UiRoot? ui;
+
+    /// <summary>Makes the tutorial panel (hidden) as a layer of <paramref name="ui"/>.</summary>
+    public static TutorialBoard Create(UiRoot ui, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var board = new GameObject("TutorialBoard", parent).AddComponent<TutorialBoard>();
+        board.ui = ui;
+        board.BuildPanel();
+        ui.AddLayer(board.Parent, SortingOrder);
+        return board;
+    }
+
+    public bool Visible => Parent != null && Parent.Visible;
+
+    /// <summary>Shows the tutorial of <paramref name="match"/>'s rules from its first page.</summary>
+    public void Show(Game match)
+    {
+        Build(match, BoardSide);
+        var variant = match.getVariant();
+        titleLabel.Text = RichText.Escape(Text("tutorial") + ": " + VariantName(match));
+        ExplainerButton.Visible = variant == Game.Variant.DROMVALDE_HISTORICAL_BELL;
+        Parent.Visible = true;
+        UpdateButtons();
+    }
+
+    /// <summary>Shows the tutorial of the match the central state holds; nothing when there is none.</summary>
+    public void ShowCurrentMatch()
+    {
+        var match = Storage.Find()?.getGame();
+        if (match != null)
+        {
+            Show(match);
+        }
+    }
+
+    /// <summary>Hides the panel.</summary>
+    public void Close()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        if (Parent != null)
+        {
+            Parent.Visible = false;
+        }
+    }
+
+    /// <summary>Opens the historical explainer over the tutorial and starts its script.</summary>
+    public void ShowExplainer()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        if (ui == null)
+        {
+            return;
+        }
+        if (Explainer == null)
+        {
+            Explainer = VideoHistoricalDromvalde.Create(ui, gameObject);
+        }
+        else
+        {
+            Explainer.StartVideo();
+        }
+        Explainer.Parent.Visible = true;
+    }
+
+    private static string VariantName(Game match)
+    {
+        var variant = match.getVariant();
+        if (variant == Game.Variant.CUSTOM)
+        {
+            string name = match.rules.getName() ?? "";
+            return name.Length > 0 ? name : Text("variant_custom");
+        }
+        return Storage.Find()?.getVariantName(variant) ?? variant.ToString();
+    }
+
+    /// <summary>A drawing of this board (its shown page) of the given side, for another screen.</summary>
+    public Widget CreateBoardView(int side) => new View(this) { Width = side, Height = side };
+
+    private void PageShown(TutorialPage page)
+    {
+        if (Description != null)
+        {
+            Description.Text = RichText.Escape(page.description);
+        }
+        UpdateButtons();
+    }
+
+    private void UpdateButtons()
+    {
+        if (NextButton == null)
+        {
+            return;
+        }
+        NextButton.Enabled = NextEnabled;
+        PrevButton.Enabled = PrevEnabled;
+        pageLabel.Text = Pages.Count == 0 ? "" : (CurrentPage + 1) + " / " + Pages.Count;
+    }
+
+    private void BuildPanel()
+    {
+        titleLabel = MenuStyle.Heading("");
+        titleLabel.Wrap = true;
+        Description = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
+        Description.Id = "TutorialCaption";
+        pageLabel = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        PrevButton = Theme.Button(RichText.Escape(Text("previous")));
+        PrevButton.Id = "TutorialPrev";
+        PrevButton.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            PrevPage();
+        };
+        NextButton = Theme.Button(RichText.Escape(Text("next")), Theme.ButtonKind.Accent);
+        NextButton.Id = "TutorialNext";
+        NextButton.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            NextPage();
+        };
+        ExplainerButton = Theme.Button(RichText.Escape(Text("history")));
+        ExplainerButton.Id = "TutorialHistory";
+        ExplainerButton.Visible = false;
+        ExplainerButton.Click += (_, _) => ShowExplainer();
+        CloseButton = Theme.Button(RichText.Escape(Text("close")));
+        CloseButton.Id = "TutorialClose";
+        CloseButton.Click += (_, _) => Close();
+
+        BoardView = new View(this) { Width = BoardSide, Height = BoardSide, VerticalAlignment = VerticalAlignment.Top };
+
+        var side = new Grid { RowSpacing = 2 * Theme.Step, Width = 44 * Theme.Step };
+        side.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        side.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        side.RowsProportions.Add(new Proportion(ProportionType.Fill));
+        side.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        side.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        var captionPanel = Theme.Panel(Description, raised: true);
+        captionPanel.Padding = new Thickness(2 * Theme.Step);
+        Grid.SetRow(captionPanel, 1);
+        Grid.SetRow(pageLabel, 3);
+        var buttons = MenuStyle.ButtonRow(PrevButton, NextButton);
+        buttons.HorizontalAlignment = HorizontalAlignment.Left;
+        var lower = new Grid { ColumnSpacing = Theme.Step };
+        lower.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        lower.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        lower.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        lower.Widgets.Add(buttons);
+        var right = MenuStyle.ButtonRow(ExplainerButton, CloseButton);
+        Grid.SetColumn(right, 2);
+        lower.Widgets.Add(right);
+        Grid.SetRow(lower, 4);
+        side.Widgets.Add(titleLabel);
+        side.Widgets.Add(captionPanel);
+        side.Widgets.Add(pageLabel);
+        side.Widgets.Add(lower);
+        side.Height = BoardSide;
+
+        var content = new Grid { ColumnSpacing = 3 * Theme.Step };
+        content.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        content.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(side, 1);
+        content.Widgets.Add(BoardView);
+        content.Widgets.Add(side);
+
+        Parent = MenuStyle.Dialog(content, BoardSide + 44 * Theme.Step + 3 * Theme.Step + 6 * Theme.Step, out _);
+        Parent.Id = "TutorialBoard";
+    }
+
+    /// <summary>
+    /// Draws the board picture of the current board set with the tile marks over it, and the page's pieces with the
+    /// current piece set, each square one cell of a grid with one cell of margin (as the board pictures are drawn).
+    /// </summary>
+    private sealed class View : Widget
+    {
+        private readonly TutorialBoard owner;
+
+        public View(TutorialBoard owner)
+        {
+            this.owner = owner;
+        }
+
+        public override void InternalRender(RenderContext context)
+        {
+            var match = owner.Match;
+            if (match == null || owner.Rules == null)
+            {
+                return;
+            }
+            var bounds = ActualBounds;
+            int n = owner.Rules.getSize();
+            float cell = bounds.Width / (float)(n + 2);
+            var storage = Storage.Find();
+            var picture = storage?.getBoard(match.getVariant(), match.rules);
+            if (picture != null)
+            {
+                context.Draw(picture.Picture.GetTexture(), bounds, picture.Rect, Color.White);
+            }
+            else
+            {
+                context.FillRectangle(bounds, Theme.Colors.PanelRaised);
+                for (int x = 0; x < n; x++)
+                {
+                    for (int y = 0; y < n; y++)
+                    {
+                        context.FillRectangle(Cell(bounds, cell, x, y, 1), MatchColors.TutorialTile);
+                    }
+                }
+            }
+            for (int x = 0; x < owner.CreatedTiles.Length; x++)
+            {
+                for (int y = 0; y < owner.CreatedTiles[x].Length; y++)
+                {
+                    if (owner.CreatedTiles[x][y] is { } tint)
+                    {
+                        context.FillRectangle(Cell(bounds, cell, x, y, 2), tint);
+                    }
+                }
+            }
+            var font = Theme.Font(Theme.Sizes.Small);
+            foreach (var piece in owner.CreatedPieces)
+            {
+                if (!piece.Active)
+                {
+                    continue;
+                }
+                float cx = bounds.X + (piece.Square.X + 1.5f) * cell;
+                float cy = bounds.Y + (piece.Square.Y + 1.5f) * cell;
+                float side = cell * 0.92f;
+                var target = new Rectangle((int)MathF.Round(cx - side / 2), (int)MathF.Round(cy - side / 2), (int)MathF.Round(side), (int)MathF.Round(side));
+                var sprite = storage?.getPiece(piece.Piece);
+                if (sprite != null)
+                {
+                    context.Draw(sprite.Picture.GetTexture(), target, sprite.Rect, Color.White);
+                }
+                else
+                {
+                    var disc = Theme.Disc(64, Color.White);
+                    var color = piece.Piece switch
+                    {
+                        Game.KING => SetupPreview.KingColor,
+                        Game.BLACK or Game.COMMANDER or Game.VARIEGATED_BLACK => Theme.Colors.Black,
+                        _ => Theme.Colors.White,
+                    };
+                    context.Draw(disc.Texture, target, disc.Bounds, color);
+                }
+                if (owner.ShowLabels && piece.Label is { } label && font.MeasureString(label).X <= 2.4f * cell)
+                {
+                    var size = font.MeasureString(label);
+                    var at = new Vector2(cx - size.X / 2, cy + side / 2 - size.Y);
+                    context.FillRectangle(new Rectangle((int)at.X - 2, (int)at.Y, (int)size.X + 4, (int)size.Y), MatchColors.LabelShadow);
+                    context.DrawString(font, label, at, Theme.Colors.Text);
+                }
+            }
+        }
+
+        private static Rectangle Cell(Rectangle bounds, float cell, int x, int y, int inset) =>
+            new((int)(bounds.X + (x + 1) * cell) + inset, (int)(bounds.Y + (y + 1) * cell) + inset,
+                Math.Max(1, (int)cell - 2 * inset), Math.Max(1, (int)cell - 2 * inset));
+    }
+}
