@@ -45,7 +45,7 @@ public sealed class AppServicesTests : EngineTest
         Assert.False(Services.Orientation.CanRotate);
         Assert.Null(Services.Presence.CurrentUserId);
         Assert.False(Services.ChatStream.IsConnected);
-        Assert.Equal(0, Services.Ads.BannerHeight);
+        Assert.False(Services.Ads.IsAvailable);
     }
 
     [Fact]

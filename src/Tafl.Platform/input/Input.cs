@@ -85,6 +85,9 @@ public static class Input
 
     public static float GetAxis(GamepadAxis axis, int player = 0) => Pad(_current, player)?.Axis(axis) ?? 0f;
 
+    /// <summary>Drops this frame's presses: every button and key counts as already held, so no "went down" fires.</summary>
+    public static void ResetInputAxes() => _previous = _current;
+
     internal static void BeginFrame()
     {
         _previous = _current;

@@ -1,13 +1,15 @@
 namespace Tafl.Platform;
 
-/// <summary>No ad service: no banner, no height.</summary>
+/// <summary>No ad service: nothing starts, no banner is shown.</summary>
 public sealed class NoAdService : IAdService
 {
     public bool IsAvailable => false;
 
-    public int BannerHeight => 0;
+    public void Initialize(string gameId)
+    {
+    }
 
-    public void ShowBanner()
+    public void ShowBanner(string placement)
     {
     }
 

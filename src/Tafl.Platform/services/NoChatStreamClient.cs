@@ -1,11 +1,13 @@
 namespace Tafl.Platform;
 
-/// <summary>An empty chat connection: never connected, nothing arrives, sends are dropped.</summary>
+/// <summary>An empty chat connection: never connected, nothing arrives.</summary>
 public sealed class NoChatStreamClient : IChatStreamClient
 {
+    public bool IsAvailable => false;
+
     public bool IsConnected => false;
 
-    public event Action<string, string>? MessageReceived
+    public event Action<ChatLine>? MessageReceived
     {
         add { }
         remove { }
@@ -16,10 +18,6 @@ public sealed class NoChatStreamClient : IChatStreamClient
     }
 
     public void Disconnect()
-    {
-    }
-
-    public void Send(string text)
     {
     }
 }

@@ -1,13 +1,19 @@
 namespace Tafl.Platform;
 
-/// <summary>No presence client: unavailable, no user.</summary>
+/// <summary>No presence client: it never starts, no user.</summary>
 public sealed class NoPresenceClient : IPresenceClient
 {
-    public bool IsAvailable => false;
+    public bool Start(long applicationId) => false;
 
     public long? CurrentUserId => null;
 
-    public void SetActivity(string state, string details, long startUnixSeconds)
+    public event Action? CurrentUserChanged
+    {
+        add { }
+        remove { }
+    }
+
+    public void SetActivity(PresenceActivity activity)
     {
     }
 
@@ -15,7 +21,9 @@ public sealed class NoPresenceClient : IPresenceClient
     {
     }
 
-    public void RunCallbacks()
+    public bool RunCallbacks() => false;
+
+    public void Dispose()
     {
     }
 }

@@ -1,9 +1,14 @@
 namespace Tafl.Platform;
 
-/// <summary>The desktop has no push service: unavailable, no token, no messages, permission refused.</summary>
+/// <summary>
+/// The desktop has no push service: unavailable (the check completes at once), no token, no messages, permission
+/// refused. The app polls the server in its place.
+/// </summary>
 public sealed class NoPushMessaging : IPushMessaging
 {
     public bool IsAvailable => false;
+
+    public Task<bool> CheckAvailability() => Task.FromResult(false);
 
     public string? Token => null;
 
@@ -13,7 +18,7 @@ public sealed class NoPushMessaging : IPushMessaging
         remove { }
     }
 
-    public event Action<IReadOnlyDictionary<string, string>>? MessageReceived
+    public event Action<PushMessage>? MessageReceived
     {
         add { }
         remove { }

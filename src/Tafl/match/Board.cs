@@ -297,6 +297,11 @@ public class Board : Component, IDrawHandler
             MarkTilesOfPreviousMove();
             return;
         }
+        if (GamepadHandled())
+        {
+            MarkTilesOfPreviousMove();
+            return;
+        }
         if (Input.GetMouseButtonDown(0))
         {
             int since = Time.frameCount - lastClick;
@@ -322,6 +327,10 @@ public class Board : Component, IDrawHandler
         }
         MarkTilesOfPreviousMove();
     }
+
+    /// <summary>A gamepad cursor acted on the board this frame (touched a tile or deselected).</summary>
+    private static bool GamepadHandled() =>
+        GameObject.FindWithTag(MultipleJoysticksManager.TAG)?.GetComponent<MultipleJoysticksManager>()?.CheckBoard() ?? false;
 
     /// <summary>Handles a tap on a tile of the tap grid.</summary>
     public void Touched(Tile T)

@@ -38,6 +38,9 @@ public static class MatchLayout
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy, Rules;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose, Rematch2Keep, Rematch2Switch;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
+
+        /// <summary>The banner strip along the bottom edge.</summary>
+        public AdBanner? Banner;
     }
 
     /// <summary>
@@ -198,7 +201,8 @@ public static class MatchLayout
             close.Click += (_, _) => history.Visible = false;
             ((VerticalStackPanel)((Panel)history).Widgets[0]).Widgets.Add(close);
         }
-        parts.Root = root;
+        parts.Root = WithBannerStrip(root, parts);
+        StreamControls(scene, parts);
 
         var hint = Theme.Panel(Theme.Label(i18n.st.sandbox_active, Theme.Sizes.Body, Theme.Colors.Text, wrap: true), raised: true);
         hint.HorizontalAlignment = HorizontalAlignment.Center;
@@ -268,6 +272,7 @@ public static class MatchLayout
             fitter.gameManager = gm;
             fitter.LeftProfile = parts.Before;
             fitter.Rightrofile = parts.After;
+            fitter.banner = () => parts.Banner?.GetHeight() ?? 0f;
             layout.fitter = fitter;
             foreach (var control in new CameraControl[]
             {
@@ -283,6 +288,57 @@ public static class MatchLayout
             parts.Board.pinchZoom = parts.Board.GetComponent<PinchZoom>();
         }
         parts.Online = OnlineMatchLayout.Build(scene, parts, storage, layout);
+        var votes = gm.gameObject.GetComponentInChildren<TwitchVoteHandler>();
+        if (votes != null)
+        {
+            votes.arrowDrawing = parts.Online?.Arrows;
+        }
+    }
+
+    /// <summary>
+    /// The banner strip along the bottom edge of the board's column: the board keeps above it (the fitter leaves its
+    /// height free) and the side columns keep the whole height. The tall layout has no strip: a tall window on this
+    /// desktop is narrow, and its board needs every row.
+    /// </summary>
+    private static Widget WithBannerStrip(Grid screen, Widgets parts)
+    {
+        if (parts.Portrait)
+        {
+            return screen;
+        }
+        var ads = FakeAd.CreateStrip(parts.Manager.gameObject);
+        parts.Banner = ads.adBanner;
+        var view = ads.View!;
+        view.VerticalAlignment = VerticalAlignment.Bottom;
+        view.Height = (int)AdBanner.Height(Screen.dpi);
+        Grid.SetColumn(view, 1);
+        screen.Widgets.Add(view);
+        parts.Blocking.Add(view);
+        return screen;
+    }
+
+    /// <summary>The stream chat's button and its vote panel; the button shows only while the chat is connected.</summary>
+    private static void StreamControls(Scene scene, Widgets parts)
+    {
+        var gm = parts.Manager;
+        var votes = TwitchVoteHandler.Create(gm.gameObject, gm);
+        votes.twitchBot = gm.twitchBot;
+        var panel = votes.Root;
+        // Over the move history's column, as the chat and annotation panels lie.
+        panel.HorizontalAlignment = HorizontalAlignment.Right;
+        panel.VerticalAlignment = VerticalAlignment.Stretch;
+        panel.Margin = new Thickness(Theme.Step * 2);
+        panel.Visible = false;
+        scene.Ui.AddLayer(panel, 6);
+        parts.Blocking.Add(panel);
+        gm.TwitchDisplay = panel;
+        var button = Theme.Button(i18n.st.twitch_title);
+        button.HorizontalAlignment = HorizontalAlignment.Stretch;
+        button.Visible = false;
+        button.Click += (_, _) => gm.ToggleTwitchDisplay();
+        gm.TwitchButton = button;
+        var actions = parts.Before is Panel before && before.Widgets.Count > 0 && before.Widgets[0] is VerticalStackPanel stack ? stack : null;
+        actions?.Widgets.Add(button);
     }
 
     private static Widget TopBar(Widgets parts, GameManager gm)
@@ -401,22 +457,15 @@ public static class MatchLayout
         var e = parts.Entry;
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         var heading = Theme.Label(i18n.st.move_history, Theme.Sizes.Heading);
-        if (parts.Portrait)
-        {
-            stack.Widgets.Add(heading);
-        }
-        else
-        {
-            // The rules of the match, a small button beside the heading.
-            var head = new Grid { ColumnSpacing = Theme.Step };
-            head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-            head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-            parts.Rules = Theme.Button(i18n.st.rules);
-            Grid.SetColumn(parts.Rules, 1);
-            head.Widgets.Add(heading);
-            head.Widgets.Add(parts.Rules);
-            stack.Widgets.Add(head);
-        }
+        // The rules of the match, a small button beside the heading (in the tall layout, of the move-list panel).
+        var head = new Grid { ColumnSpacing = Theme.Step };
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        parts.Rules = Theme.Button(i18n.st.rules);
+        Grid.SetColumn(parts.Rules, 1);
+        head.Widgets.Add(heading);
+        head.Widgets.Add(parts.Rules);
+        stack.Widgets.Add(head);
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         text.VerticalAlignment = VerticalAlignment.Top;
         var scroll = new ScrollViewer { Content = text, Height = 300, ShowHorizontalScrollBar = false };

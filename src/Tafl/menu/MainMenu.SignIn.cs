@@ -23,7 +23,7 @@ public partial class MainMenu
 
     private bool signInRequestRunning;
 
-    /// <summary>The player has been told in this run that turns will not be announced by push messages.</summary>
+    /// <summary>The player has been told that turns will not be announced by push messages (in this run, or earlier: see <see cref="PushFailureShownKey"/>).</summary>
     public static bool PushFailureShown;
 
     /// <summary>Asks the push service whether it is available; the continuation runs on a worker thread.</summary>
@@ -44,27 +44,37 @@ public partial class MainMenu
             Log.Error("The push messages could not be started: " + ex.Message);
             PushApp = null;
             FirebaseChecked = true;
-            PushFailureShown = true;
-            Message("error", "firebase_failed_to_initialize");
+            ShowPushFailureOnce();
             return;
         }
-        _ = CheckPushAvailability(push);
+        var check = push.CheckAvailability();
+        if (check.IsCompleted)
+        {
+            // A service that knows its answer (the desktop's stand-in) completes the check at once.
+            PublishPushCheck(push, check.Status == TaskStatus.RanToCompletion && check.GetAwaiter().GetResult(), check.Exception?.InnerException?.Message);
+            return;
+        }
+        _ = CheckPushAvailability(push, check);
     }
 
-    /// <summary>Asks on a worker whether push messages are available and publishes the answer from a worker.</summary>
-    private async Task CheckPushAvailability(IPushMessaging push)
+    /// <summary>Waits on a worker for the push service's answer and publishes it from there.</summary>
+    private async Task CheckPushAvailability(IPushMessaging push, Task<bool> check)
     {
         bool available = false;
         string? failure = null;
         try
         {
-            // Always go on on a worker, as the answer may come at once.
-            available = await Task.Run(() => push.IsAvailable).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            available = await check.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
         }
         catch (Exception ex)
         {
             failure = ex.Message;
         }
+        PublishPushCheck(push, available, failure);
+    }
+
+    private void PublishPushCheck(IPushMessaging push, bool available, string? failure)
+    {
         if (!available)
         {
             // Expected on a desktop without a push service: a note for the log file, not an error on the console.
@@ -76,8 +86,29 @@ public partial class MainMenu
             Log.Info("The push messages are available; signing in can go on.");
             PushApp = push;
         }
+        var handler = storage?.firebaseHandler;
+        if (handler != null)
+        {
+            handler.App = PushApp;
+        }
         // The volatile write publishes the handle before the flag.
         FirebaseChecked = true;
+    }
+
+    /// <summary>Preference set once the player has been told that push messages could not be set up.</summary>
+    public const string PushFailureShownKey = "PUSH_FAILURE_SHOWN";
+
+    /// <summary>Tells the player once per installation that push messages could not be set up (nothing they can change on this desktop).</summary>
+    private void ShowPushFailureOnce()
+    {
+        if (PushFailureShown || PlayerPrefs.GetInt(PushFailureShownKey, 0) == 1)
+        {
+            return;
+        }
+        PushFailureShown = true;
+        PlayerPrefs.SetInt(PushFailureShownKey, 1);
+        PlayerPrefs.Save();
+        Message("error", "firebase_failed_to_initialize");
     }
 
     /// <summary>The sign-in toggle: signs out while signed in, else signs in (at most one sign-in at a time).</summary>
@@ -119,11 +150,9 @@ public partial class MainMenu
         {
             yield return null;
         }
-        if (PushApp == null && !PushFailureShown)
+        if (PushApp == null)
         {
-            // Said once per run: on a desktop without a push service every sign-in would repeat it.
-            PushFailureShown = true;
-            Message("error", "firebase_failed_to_initialize");
+            ShowPushFailureOnce();
         }
         OnlineLoadingObject.Visible = false;
         var email = PlayerPrefs.GetString("USERNAME", "");
@@ -280,6 +309,11 @@ public partial class MainMenu
             UpdatePlayerInfo();
             OnlineLoadingObject.Visible = true;
             StartCoroutine(gameService!.QueryGamesAndInvitations(ReceivedMatches, false, true));
+            var push = storage?.firebaseHandler;
+            if (push != null && push.gameObject.activeInHierarchy)
+            {
+                push.StartCoroutine(push.Init());
+            }
             StartCoroutine(gameService.QueryAchievements(_ => Log.Info("Loaded achievements!")));
             UpdateMyself();
             foreach (var w in HideWhenLinked)
@@ -348,6 +382,7 @@ public partial class MainMenu
     {
         PlayerPrefs.SetInt("AUTO_LOGIN", 0);
         PlayerPrefs.Save();
+        storage?.firebaseHandler?.UnregisterUserWithFirebase();
         StartCoroutine(gameService!.LogOut(() =>
         {
             if (MatchHistoryButton != null)

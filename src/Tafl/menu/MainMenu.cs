@@ -192,6 +192,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     protected override void Update()
     {
         frames++;
+        if (ViewerChallengesButton != null)
+        {
+            ViewerChallengesButton.Visible = TwitchBot.IsConnected() || (TwitchBot.instance?.Challenges.Count ?? 0) > 0;
+        }
         if (frames == 2 && FirstFrameMilliseconds == null)
         {
             // The first frame has been drawn by now: the start-up figure of the benchmark.
@@ -306,29 +310,29 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
 
     public void OpenContact() => App.OpenURL(ContactLink());
 
-    public void OpenFacebook()
+    public void OpenFacebook() => OpenPage(FacebookAddress);
+
+    public void OpenSteam() => OpenPage(SteamAddress);
+
+    public void OpenTwitter() => OpenPage(TwitterAddress);
+
+    public void OpenDiscord() => OpenPage(DiscordAddress);
+
+    /// <summary>The click sound, then one of the maker's pages; an address that is not https is not opened.</summary>
+    private void OpenPage(string address)
     {
         PlayClickSound();
-        App.OpenURL(FacebookAddress);
+        if (!IsSafeLink(address))
+        {
+            Log.Warning("Refused to open a page whose address is not https.");
+            return;
+        }
+        App.OpenURL(address);
     }
 
-    public void OpenSteam()
-    {
-        PlayClickSound();
-        App.OpenURL(SteamAddress);
-    }
-
-    public void OpenTwitter()
-    {
-        PlayClickSound();
-        App.OpenURL(TwitterAddress);
-    }
-
-    public void OpenDiscord()
-    {
-        PlayClickSound();
-        App.OpenURL(DiscordAddress);
-    }
+    /// <summary>The panel of the stream chat's viewer challenges, and the button that opens it.</summary>
+    public TwitchChallenges? TwitchChallengesPanel;
+    public Button? ViewerChallengesButton;
 
     /// <summary>Rewrites the local saves in the current format once per installation.</summary>
     public void ApplyFixes()

@@ -78,6 +78,9 @@ public static class MainMenuLayout
 
         menu.messageWindow = MessageWindow.Create(menu.Ui, menu.gameObject);
         ToolTipManager.Create(menu.Ui);
+        // No banner outlives the match screen.
+        AdBanner.HideAllAds();
+        menu.TwitchChallengesPanel = TwitchChallenges.Create(menu.Ui);
         ToolTip.Attach(menu.NewLocalMatchButton, "tooltip_new_local_match", menu.gameObject);
         ToolTip.Attach(menu.SettingsButton, "tooltip_settings", menu.gameObject);
         ToolTip.Attach(menu.QuitButton, "tooltip_quit", menu.gameObject);
@@ -92,6 +95,17 @@ public static class MainMenuLayout
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
         menu.BuildOnlineSetup();
+        if (menu.TwitchChallengesPanel != null && menu.BrowserDetails != null)
+        {
+            // A viewer challenge opens in the open-match details, whose join button accepts it.
+            var challenges = menu.TwitchChallengesPanel;
+            var details = menu.BrowserDetails;
+            challenges.Details = c =>
+            {
+                challenges.Hide();
+                details.ShowDetails(c);
+            };
+        }
         return blocks;
     }
 
@@ -210,7 +224,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, records, menu.PrivacyButton },
+            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, records, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
         };
         if (menu.Desktop)
         {
@@ -219,6 +233,54 @@ public static class MainMenuLayout
         }
         menu.CentrePanel = stack;
         return stack;
+    }
+
+    /// <summary>The maker's pages and the support mail: two buttons a row, the mail address across the last.</summary>
+    private static Widget SocialLinks(MainMenu menu)
+    {
+        var grid = new Grid { Id = "SocialLinks", ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        // The pages' names are names, the same in every language.
+        var links = new (string text, string id, Action open)[]
+        {
+            ("Facebook", "OpenFacebook", menu.OpenFacebook), ("Steam", "OpenSteam", menu.OpenSteam),
+            ("Twitter", "OpenTwitter", menu.OpenTwitter), (MenuStyle.Raw("discord"), "OpenDiscord", menu.OpenDiscord),
+            (MainMenu.SupportMail, "OpenContact", menu.OpenContact),
+        };
+        for (var i = 0; i < links.Length; i++)
+        {
+            var (text, id, open) = links[i];
+            var button = Theme.Button(RichText.Escape(text));
+            button.Id = id;
+            button.HorizontalAlignment = HorizontalAlignment.Stretch;
+            button.Click += (_, _) => open();
+            Grid.SetRow(button, i / 2);
+            Grid.SetColumn(button, i % 2);
+            if (i == links.Length - 1)
+            {
+                Grid.SetColumnSpan(button, 2);
+            }
+            grid.Widgets.Add(button);
+        }
+        ToolTip.Attach((Widget)grid.Widgets[3], "tooltip_discord", menu.gameObject);
+        return grid;
+    }
+
+    /// <summary>Opens the stream chat's viewer challenges; shown while the chat is connected or challenges are waiting.</summary>
+    private static Widget ViewerChallengesButton(MainMenu menu)
+    {
+        var button = Theme.Button(MenuStyle.T("twitch_challenges"));
+        button.Id = "ViewerChallenges";
+        button.HorizontalAlignment = HorizontalAlignment.Stretch;
+        button.Visible = false;
+        button.Click += (_, _) =>
+        {
+            menu.PlayClickSound();
+            menu.TwitchChallengesPanel?.Show();
+        };
+        menu.ViewerChallengesButton = button;
+        return button;
     }
 
     private static Widget BuildLocalBlock(MainMenu menu)

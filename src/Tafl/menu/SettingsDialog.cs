@@ -48,6 +48,8 @@ public class SettingsDialog : Component
     public Button MusicToggle = null!;
     public HorizontalSlider MusicSlider = null!;
     public TextBox TwitchChannel = null!;
+    public Button TwitchToggle = null!;
+    public Widget TwitchPanel = null!;
     public ScrollViewer Scroll = null!;
 
     /// <summary>The rows of downloaded piece and board sets, shown only when there are such sets.</summary>
@@ -116,6 +118,8 @@ public class SettingsDialog : Component
         {
             FirstOpen();
         }
+        TwitchChannel.Text = PlayerPrefs.GetString(TwitchBot.KEY_CHANNEL, "");
+        TwitchPanel.Visible = Services.ChatStream.IsAvailable;
         Parent.Visible = true;
         RefreshAll();
     }
@@ -279,6 +283,7 @@ public class SettingsDialog : Component
         MusicToggle = Choice("MusicToggle", MenuStyle.T("yes"), () => ToggleMusic(!MusicOn), () => MusicOn);
         MusicSlider = Slider("MusicSlider", SetMusic);
         rows.Widgets.Add(Row("settings_music", MusicToggle, MusicSlider));
+        rows.Widgets.Add(TwitchRows());
 
         CloseButton = Theme.Button(MenuStyle.T("close"), Theme.ButtonKind.Accent);
         CloseButton.Id = "SettingsClose";
@@ -293,7 +298,64 @@ public class SettingsDialog : Component
         Parent = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
         box.MaxWidth = 150 * Theme.Step;
         Parent.Id = "Settings";
-        TwitchChannel = new TextBox();
+    }
+
+    /// <summary>The stream-chat switch and channel; shown only where the platform has a chat client.</summary>
+    private Widget TwitchRows()
+    {
+        TwitchChannel = new TextBox { Id = "TwitchChannel", Font = Theme.Font(Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight, Width = 40 * Theme.Step };
+        TwitchChannel.TextChangedByUser += (_, _) => ChannelNameChanged();
+        TwitchToggle = Choice("TwitchToggle", MenuStyle.T("yes"), () => ToggleTwitch(!TwitchOn), () => TwitchOn);
+        TwitchPanel = new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Visible = Services.ChatStream.IsAvailable,
+            Widgets = { Section("settings_twitch"), Row("settings_twitch_channel", TwitchChannel, TwitchToggle) },
+        };
+        return TwitchPanel;
+    }
+
+    private static bool TwitchOn => PlayerPrefs.GetInt(TwitchBot.KEY_ENABLED, 0) == 1;
+
+    /// <summary>
+    /// The stream-chat switch: on with a plain channel name joins that channel's chat; on without one (or with a name
+    /// the chat protocol cannot carry as it is) stays off; off leaves the chat.
+    /// </summary>
+    public void ToggleTwitch(bool state)
+    {
+        var channel = (TwitchChannel.Text ?? "").Trim();
+        if (state && !TwitchBot.IsValidChannelName(channel))
+        {
+            PlayerPrefs.SetInt(TwitchBot.KEY_ENABLED, 0);
+            PlayerPrefs.Save();
+            RefreshAll();
+            return;
+        }
+        PlayerPrefs.SetInt(TwitchBot.KEY_ENABLED, state ? 1 : 0);
+        PlayerPrefs.SetString(TwitchBot.KEY_CHANNEL, channel);
+        PlayerPrefs.Save();
+        var bot = TwitchBot.instance;
+        if (state)
+        {
+            bot?.ConnectToStream(channel);
+        }
+        else
+        {
+            bot?.Disconnect();
+        }
+        RefreshAll();
+    }
+
+    /// <summary>A changed channel name switches the stream chat off until it is switched on again.</summary>
+    public void ChannelNameChanged()
+    {
+        if (TwitchOn)
+        {
+            TwitchBot.instance?.Disconnect();
+        }
+        PlayerPrefs.SetInt(TwitchBot.KEY_ENABLED, 0);
+        PlayerPrefs.Save();
+        RefreshAll();
     }
 
     private bool UiSoundOn => AudioManager.instance?.uiSounds?.enabled ?? PlayerPrefs.GetInt("SoundEnabledUI", 1) == 1;
@@ -309,6 +371,7 @@ public class SettingsDialog : Component
         }
         MenuStyle.SetCaption(VolumeToggle, MenuStyle.T(UiSoundOn ? "yes" : "no"));
         MenuStyle.SetCaption(MusicToggle, MenuStyle.T(MusicOn ? "yes" : "no"));
+        MenuStyle.SetCaption(TwitchToggle, MenuStyle.T(TwitchOn ? "yes" : "no"));
         refreshingSliders = true;
         var audio = AudioManager.instance;
         VolumeSlider.Value = AudioManager.revertConversion(audio?.uiSounds?.volume ?? AudioManager.convertVolume(PlayerPrefs.GetFloat("SoundVolumeUI", 0.6f)));

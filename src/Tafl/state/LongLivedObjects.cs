@@ -13,6 +13,8 @@ public static class LongLivedObjects
         new InstanceCreator.Template(UserStorage.TAG, CreateUserStorage),
         new InstanceCreator.Template(TwitchBot.TAG, CreateTwitchBot),
         new InstanceCreator.Template(AudioManager.TAG, CreateAudioManager),
+        new InstanceCreator.Template(DiscordHandler.TAG, CreateDiscordHandler),
+        new InstanceCreator.Template(MultipleJoysticksManager.TAG, CreateControllers),
     };
 
     /// <summary>
@@ -65,6 +67,23 @@ public static class LongLivedObjects
     {
         var obj = new GameObject("AudioManager") { Tag = AudioManager.TAG };
         obj.AddComponent<AudioManager>();
+        return obj;
+    }
+
+    public static GameObject CreateDiscordHandler()
+    {
+        var obj = new GameObject("DiscordHandler") { Tag = DiscordHandler.TAG };
+        obj.AddComponent<DiscordHandler>();
+        return obj;
+    }
+
+    /// <summary>The gamepad cursors and the Tab key's focus step, for every screen.</summary>
+    public static GameObject CreateControllers()
+    {
+        var obj = new GameObject("Controllers") { Tag = MultipleJoysticksManager.TAG };
+        obj.AddComponent<MultipleJoysticksManager>();
+        obj.AddComponent<TabFocus>();
+        GameObject.DontDestroyOnLoad(obj);
         return obj;
     }
 

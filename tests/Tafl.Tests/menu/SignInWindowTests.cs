@@ -39,7 +39,7 @@ public sealed class SignInWindowTests : IDisposable
 
         public event Action<string>? TokenReceived { add { } remove { } }
 
-        public event Action<IReadOnlyDictionary<string, string>>? MessageReceived { add { } remove { } }
+        public event Action<PushMessage>? MessageReceived { add { } remove { } }
 
         public void RequestPermission(Action<bool> done) => done(false);
 

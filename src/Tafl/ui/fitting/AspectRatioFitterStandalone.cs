@@ -38,11 +38,17 @@ public class AspectRatioFitterStandalone : AspectRatioFitter
 
     public override float GetXOffset() => -camOffset;
 
-    public override Vector3 GetCameraDefaultPos() => new(GetXOffset(), 0, -5);
+    /// <summary>How far the camera is moved down so the board sits in the middle of the room above the banner strip.</summary>
+    public float camYOffset;
+
+    public override Vector3 GetCameraDefaultPos() => new(GetXOffset(), -camYOffset, -5);
 
     public override void Recalculate()
     {
-        var area = safeArea();
+        var full = safeArea();
+        // The banner strip along the bottom takes its height from the area the board may use.
+        var b = (int)MathF.Round(banner());
+        var area = new Rectangle(full.X, full.Y, full.Width, Math.Max(0, full.Height - b));
         var closed = Closed();
         var fit = FitStandalone(ReadLayout(area), closed, requiredHeight);
         if (fit is var (size, offset))
@@ -50,9 +56,12 @@ public class AspectRatioFitterStandalone : AspectRatioFitter
             cameraToFit.orthographicSize = size;
             maximumSize = size;
             camOffset = offset;
-            cameraToFit.position = new Vector3(-camOffset, 0, cameraToFit.position.Z);
+            var screenHeight = Math.Max(1, screenSize().Y);
+            camYOffset = b * size / screenHeight;
+            cameraToFit.position = new Vector3(-camOffset, -camYOffset, cameraToFit.position.Z);
             CameraDefaultPos = cameraToFit.position;
         }
+        area = full;
         oldWidth = area.Width;
         oldHeight = area.Height;
         oldSidePanelsClosed = closed;
