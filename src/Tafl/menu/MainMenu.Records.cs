@@ -8,7 +8,7 @@ public partial class MainMenu
 {
     public MatchHistory? HistoryWindow;
     public WatchedMatchesList? WatchedMatches;
-    public SearchMatchesList? SearchMatches;
+    public SearchMatchesList? PlayerSearchWindow;
     public OpenSharedMatch? SharedMatch;
     public ELOList? RatingList;
     public AchievementsList? AchievementsListObj;
@@ -37,7 +37,7 @@ public partial class MainMenu
     {
         HistoryWindow = MatchHistory.Create(Ui, this);
         WatchedMatches = WatchedMatchesList.Create(Ui, this);
-        SearchMatches = SearchMatchesList.Create(Ui, this);
+        PlayerSearchWindow = SearchMatchesList.Create(Ui, this);
         SharedMatch = OpenSharedMatch.Create(Ui, this);
         RatingList = ELOList.Create(Ui, gameObject);
         AchievementsListObj = AchievementsList.Create(Ui, gameObject);
@@ -59,7 +59,7 @@ public partial class MainMenu
         TournamentMemory.TDetails = TournamentPanel;
         TournamentMemory.TTree = TournamentTree;
         RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
-        SearchMatches.PlayerSearch = RecordsPlayerSearch;
+        PlayerSearchWindow.PlayerSearch = RecordsPlayerSearch;
         OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
         // The opponent card is made with the online panels, after these screens.
         RatingList.OpenPlayer = (user, row) =>
@@ -84,7 +84,7 @@ public partial class MainMenu
         StatisticsButton = Action("StatisticsButton", "statistics_title", ShowStatisticsOptions);
         StatisticsButton.Visible = true;
         WatchedButton = Action("WatchedButton", "watched_matches", () => Open(WatchedMatches.Show));
-        SearchButton = Action("SearchMatchesButton", "search_title", () => Open(SearchMatches.Show));
+        SearchButton = Action("SearchMatchesButton", "search_title", () => Open(PlayerSearchWindow.Show));
         SharedMatchButton = Action("SharedMatchButton", "watch_title", () => Open(SharedMatch.Show));
         var hint = new Image { Renderable = Theme.Disc(2 * Theme.Step, Theme.Colors.Accent), Width = 2 * Theme.Step, Height = 2 * Theme.Step, Visible = false };
         hint.Id = "NewTournamentsHint";
@@ -177,7 +177,7 @@ public partial class MainMenu
         if (signedIn && storage != null && storage.ShowSearchAgain > 0 && storage.ShowSearchAgain < Time.frameCount)
         {
             storage.ShowSearchAgain = -1;
-            SearchMatches?.Show();
+            PlayerSearchWindow?.Show();
         }
     }
 
