@@ -29,6 +29,9 @@ public static class OnlineMatchLayout
         public Chat ChatComponent = null!;
         public Annotations AnnotationsComponent = null!;
         public ExportDialog ExportComponent = null!;
+        public Button Share = null!, Details = null!;
+        public CreateShareCode ShareComponent = null!;
+        public MatchDetails DetailsComponent = null!;
         public ArrowDrawing Arrows = null!;
         public Drawing Drawing = null!;
     }
@@ -108,6 +111,16 @@ public static class OnlineMatchLayout
         gm.AnnotationButton.Add(p.Annotation);
         p.Export = Theme.Button(st.export_title);
         gm.ExportButton = p.Export;
+        // Sharing the match by code and its facts panel.
+        p.ShareComponent = CreateShareCode.Create(gm.gameObject);
+        p.Share = p.ShareComponent.CodeButton;
+        gm.ShareButton = p.Share;
+        p.DetailsComponent = MatchDetails.Create(scene.Ui, gm.gameObject);
+        p.Details = OnlineStyles.ToolButton("i", Theme.Sizes.ControlHeight);
+        p.Details.Id = "MatchDetailsButton";
+        p.Details.Tooltip = MenuStyle.Raw("match_details_title");
+        p.Details.Click += (_, _) => p.DetailsComponent.Show();
+        gm.MatchDetailsButton = p.Details;
         // Watching another player's match: the controller shows these only without a local player.
         p.Watch = Theme.Button(st.watch_match);
         p.Watch.Click += (_, _) => gm.ToggleWatchMode();
@@ -181,7 +194,7 @@ public static class OnlineMatchLayout
             var column = new Grid { RowSpacing = Theme.Step };
             column.RowsProportions.Add(new Proportion(ProportionType.Fill));
             column.RowsProportions.Add(new Proportion(ProportionType.Auto));
-            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), Row(p.Export) } };
+            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), RowWithTool(p.Details, p.Export, p.Share) } };
             Grid.SetRow(buttons, 1);
             column.Widgets.Add(history);
             column.Widgets.Add(buttons);
@@ -197,6 +210,7 @@ public static class OnlineMatchLayout
             bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
             bottom.Widgets.Add(p.AutoSubmit);
             bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
+            bottom.Widgets.Add(Row(p.Share, p.Details));
             bottom.Widgets.Add(Row(p.Watch, p.Notifications, p.Reload));
         }
         return p;
@@ -354,6 +368,16 @@ public static class OnlineMatchLayout
     }
 
     /// <summary>Widgets side by side, sharing the row's width.</summary>
+    /// <summary>A row of equal buttons followed by a small square tool button.</summary>
+    private static Grid RowWithTool(Widget tool, params Widget[] widgets)
+    {
+        var row = Row(widgets);
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Grid.SetColumn(tool, widgets.Length);
+        row.Widgets.Add(tool);
+        return row;
+    }
+
     private static Grid Row(params Widget[] widgets)
     {
         var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };

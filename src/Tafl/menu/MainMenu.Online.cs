@@ -139,6 +139,7 @@ public partial class MainMenu
             }
             Park(leftover);
         }
+        PlaceMatchHistoryButton();
         UpdateOnlineMatchesLayout();
     }
 

@@ -220,6 +220,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         {
             w.Visible = false;
         }
+        UpdateRecordButtons(signedIn);
         if (UserContainer.Visible && !signedIn)
         {
             UserContainer.Visible = false;

@@ -232,11 +232,7 @@ public static class MainMenuLayout
         var browser = MainMenu.OnlineSetupButton(menu, "open_matches", "OpenMatches", m => m.ShowMatchBrowser());
         menu.ChallengeButton = MainMenu.OnlineSetupButton(menu, "challenge_title", "ChallengeLinks", m => m.ShowChallengeDialog());
         menu.ChallengeButton.Visible = false;
-        menu.LeaderboardButton = Hidden(menu, "rankings");
-        menu.TournamentsButton = Hidden(menu, "tournaments_title");
-        menu.AchievementsButton = Hidden(menu, "achievements");
-        var statistics = Hidden(menu, "online_stats");
-        menu.NewTournamentsHint = new Label { Visible = false };
+        var records = menu.BuildRecordScreens();
         menu.PrivacyButton = Theme.Button(MenuStyle.T("privacy_policy"));
         menu.PrivacyButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         menu.PrivacyButton.Click += (_, _) => menu.OpenPrivacyPolicy();
@@ -248,7 +244,7 @@ public static class MainMenuLayout
         {
             Spacing = Theme.Step,
             // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
+            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, records, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
         };
         if (menu.Desktop)
         {

@@ -39,7 +39,9 @@ public sealed class OnlineListTests : IDisposable
         Assert.Equal(2, Count(menu.OnlineGameContainer_YourTurn));
         Assert.Equal(1, Count(menu.OnlineGameContainer_TheirTurn));
         // The expired invitation is not listed among the completed matches.
-        Assert.Equal(1, Count(menu.OnlineGameContainer_Completed));
+        // One match, then the entry of the match history at the end.
+        Assert.Equal(2, Count(menu.OnlineGameContainer_Completed));
+        Assert.Equal(1, w.Host.Do(() => menu.OnlineGameContainer_Completed.IndexOf(menu.MatchHistoryButton!.GetComponent<MatchHistoryEntry>()!.Button)));
         Assert.False(menu.MatchObjects.ContainsKey(5));
         Assert.True(w.Shown(menu.OnlineGameHeader_TheirTurn));
         Assert.False(w.Shown(menu.OnlineGameHeader_Invites));

@@ -47,7 +47,7 @@ public class RecordMethodTests
     [Fact]
     public void MatchHistoryQueries()
     {
-        var h = new MatchHistory
+        var h = new BrekkvarGamesService.MatchHistory
         {
             id = 5,
             matchtype = 2,
@@ -65,7 +65,7 @@ public class RecordMethodTests
         Assert.Null(h.GetMyself());
         Assert.True(h.HaveICompletedTheMatch());
 
-        var empty = new MatchHistory();
+        var empty = new BrekkvarGamesService.MatchHistory();
         empty.UpdateIsMe(new User { id = 4 });
         Assert.Null(empty.GetMyself());
         Assert.Null(empty.GetFirstOpponent());

@@ -29,7 +29,7 @@ public class TournamentArithmeticTests
     {
         var d = new TournamentDetailsResult { participants = new(), matches = new() };
         for (int i = 0; i < participants; i++) d.participants.Add(new TournamentParticipant { id = 10 + i });
-        foreach (var (state, iteration) in rows) d.matches.Add(new TournamentMatch { state = state, iteration = iteration });
+        foreach (var (state, iteration) in rows) d.matches.Add(new BrekkvarGamesService.TournamentMatch { state = state, iteration = iteration });
         return d;
     }
 

@@ -1,0 +1,199 @@
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+// The menu's way into the player's records and the wider game: match history, watched and searched matches, a
+// shared match by code, rankings, achievements, statistics and tournaments.
+public partial class MainMenu
+{
+    public MatchHistory? HistoryWindow;
+    public WatchedMatchesList? WatchedMatches;
+    public SearchMatchesList? PlayerSearchWindow;
+    public OpenSharedMatch? SharedMatch;
+    public ELOList? RatingList;
+    public AchievementsList? AchievementsListObj;
+    public StatisticsConfig? OnlineStatistics;
+    public StatisticsConfigOffline? OfflineStatisticsObject;
+    public Panel? StatisticsSelectionObject;
+    public TournamentsList? Tournaments;
+    public TournamentDetails? TournamentPanel;
+    public TournamentParticipants? TournamentParticipantList;
+    public TournamentTreeView? TournamentTree;
+    public TournamentWindowStorage? TournamentMemory;
+
+    /// <summary>The player search used by the match search and the online statistics.</summary>
+    public SearchPlayers? RecordsPlayerSearch;
+
+    public Button StatisticsButton = null!;
+    public Button WatchedButton = null!;
+    public Button SearchButton = null!;
+    public Button SharedMatchButton = null!;
+
+    /// <summary>The tournaments button with the new-tournament mark beside it.</summary>
+    public Widget TournamentsRow = null!;
+
+    /// <summary>The buttons of the record screens, for the actions column; their screens are made here too.</summary>
+    public Widget BuildRecordScreens()
+    {
+        HistoryWindow = MatchHistory.Create(Ui, this);
+        WatchedMatches = WatchedMatchesList.Create(Ui, this);
+        PlayerSearchWindow = SearchMatchesList.Create(Ui, this);
+        SharedMatch = OpenSharedMatch.Create(Ui, this);
+        RatingList = ELOList.Create(Ui, gameObject);
+        AchievementsListObj = AchievementsList.Create(Ui, gameObject);
+        OnlineStatistics = StatisticsConfig.Create(Ui, gameObject);
+        OfflineStatisticsObject = StatisticsConfigOffline.Create(Ui, gameObject);
+        StatisticsSelectionObject = BuildStatisticsChoice();
+        Ui.AddLayer(StatisticsSelectionObject, MenuStyle.DialogLayer);
+        Tournaments = TournamentsList.Create(Ui, this);
+        TournamentPanel = TournamentDetails.Create(Ui, this, null);
+        TournamentParticipantList = TournamentParticipants.Create(Ui, gameObject);
+        TournamentMemory = new GameObject("TournamentWindowStorage", gameObject).AddComponent<TournamentWindowStorage>();
+        TournamentTree = TournamentTreeView.Create(Ui, this, TournamentMemory, null);
+        Tournaments.Details = TournamentPanel;
+        TournamentPanel.ListOfTournaments = Tournaments;
+        TournamentPanel.ParticipantList = TournamentParticipantList;
+        TournamentPanel.TreeView = TournamentTree;
+        TournamentPanel.WindowStorage = TournamentMemory;
+        TournamentMemory.TList = Tournaments;
+        TournamentMemory.TDetails = TournamentPanel;
+        TournamentMemory.TTree = TournamentTree;
+        RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
+        PlayerSearchWindow.PlayerSearch = RecordsPlayerSearch;
+        OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
+        // The opponent card is made with the online panels, after these screens.
+        RatingList.OpenPlayer = (user, row) =>
+        {
+            if (OpponentCard == null) return;
+            OpponentCard.Show(user);
+            OpponentCard.friendStatusListener = favorite => row.SetFavorite(favorite);
+        };
+
+        Button Action(string id, string key, Action click)
+        {
+            var b = Theme.Button(MenuStyle.T(key));
+            b.Id = id;
+            b.HorizontalAlignment = HorizontalAlignment.Stretch;
+            b.Visible = false;
+            b.Click += (_, _) => click();
+            return b;
+        }
+        LeaderboardButton = Action("RankingsButton", "rankings", ShowRatings);
+        TournamentsButton = Action("TournamentsButton", "tournaments_title", ShowTournaments);
+        AchievementsButton = Action("AchievementsButton", "achievements", ShowAchievements);
+        StatisticsButton = Action("StatisticsButton", "statistics_title", ShowStatisticsOptions);
+        StatisticsButton.Visible = true;
+        WatchedButton = Action("WatchedButton", "watched_matches", () => Open(WatchedMatches.Show));
+        SearchButton = Action("SearchMatchesButton", "search_title", () => Open(PlayerSearchWindow.Show));
+        SharedMatchButton = Action("SharedMatchButton", "watch_title", () => Open(SharedMatch.Show));
+        var hint = new Image { Renderable = Theme.Disc(2 * Theme.Step, Theme.Colors.Accent), Width = 2 * Theme.Step, Height = 2 * Theme.Step, Visible = false };
+        hint.Id = "NewTournamentsHint";
+        hint.Tooltip = MenuStyle.Raw("tournaments_new");
+        NewTournamentsHint = hint;
+        var tournaments = ListWindow.Row(TournamentsButton, hint);
+        tournaments.ColumnSpacing = Theme.Step;
+        TournamentsButton.Visible = true;
+        tournaments.Visible = false;
+        TournamentsRow = tournaments;
+        return new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Widgets = { LeaderboardButton, tournaments, AchievementsButton, StatisticsButton, WatchedButton, SearchButton, SharedMatchButton },
+        };
+    }
+
+    private void Open(Action show)
+    {
+        PlayClickSound();
+        show();
+    }
+
+    private Panel BuildStatisticsChoice()
+    {
+        Panel? layer = null;
+        var online = Theme.Button(MenuStyle.T("statistics_online"), Theme.ButtonKind.Accent);
+        online.Id = "StatisticsOnline";
+        online.Click += (_, _) =>
+        {
+            PlayClickSound();
+            layer!.Visible = false;
+            OnlineStatistics?.Show();
+        };
+        var offline = Theme.Button(MenuStyle.T("statistics_offline"));
+        offline.Id = "StatisticsOffline";
+        offline.Click += (_, _) =>
+        {
+            PlayClickSound();
+            layer!.Visible = false;
+            OfflineStatisticsObject?.Show();
+        };
+        var cancel = Theme.Button(MenuStyle.T("cancel"));
+        cancel.Click += (_, _) => layer!.Visible = false;
+        var content = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { MenuStyle.Heading(MenuStyle.T("statistics_title")), MenuStyle.ButtonRow(cancel, offline, online) } };
+        layer = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
+        layer.Id = "StatisticsSelection";
+        return layer;
+    }
+
+    public void ShowStatisticsOptions()
+    {
+        PlayClickSound();
+        if (gameService?.Authenticated() ?? false) StatisticsSelectionObject!.Visible = true;
+        else OfflineStatisticsObject?.Show();
+    }
+
+    public void ShowAchievements()
+    {
+        PlayClickSound();
+        AchievementsListObj?.Show();
+    }
+
+    public void ShowRatings()
+    {
+        PlayClickSound();
+        RatingList?.Show();
+    }
+
+    public void ShowTournaments()
+    {
+        PlayClickSound();
+        NewTournamentsHint.Visible = false;
+        NewTournamentsWobble = false;
+        Tournaments?.Open();
+    }
+
+    /// <summary>Per frame: which record buttons show and which can be used.</summary>
+    private void UpdateRecordButtons(bool signedIn)
+    {
+        AchievementsButton.Visible = true;
+        AchievementsButton.Enabled = signedIn && (gameService?.CachedAchievements?.achievements?.Count ?? 0) > 0;
+        LeaderboardButton.Visible = signedIn;
+        TournamentsRow.Visible = signedIn;
+        WatchedButton.Visible = signedIn;
+        SearchButton.Visible = signedIn;
+        SharedMatchButton.Visible = signedIn;
+        if (!signedIn) NewTournamentsHint.Visible = false;
+        // Back from a found match: the match search opens again.
+        if (signedIn && storage != null && storage.ShowSearchAgain > 0 && storage.ShowSearchAgain < Time.frameCount)
+        {
+            storage.ShowSearchAgain = -1;
+            PlayerSearchWindow?.Show();
+        }
+    }
+
+    /// <summary>The history entry at the end of the completed list, made once while signed in.</summary>
+    private void PlaceMatchHistoryButton()
+    {
+        if (!(gameService?.Authenticated() ?? false)) return;
+        if (MatchHistoryButton == null || MatchHistoryButton.IsDestroyed)
+        {
+            MatchHistoryButton = MatchHistoryEntry.Create(gameObject, () =>
+            {
+                PlayClickSound();
+                HistoryWindow?.Show();
+            });
+        }
+        var entry = MatchHistoryButton.GetComponent<MatchHistoryEntry>();
+        if (entry != null) OnlineGameContainer_Completed.MoveToEnd(entry.Button);
+    }
+}

@@ -1,0 +1,209 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>
+/// A search of all players' online matches by variant, result, player and annotations, 20 a page; a further page
+/// keeps the filters of the search. A tap opens the match for watching, and the menu reopens the search when the
+/// player comes back.
+/// </summary>
+public class SearchMatchesList : Component
+{
+    public const int AmountToLoad = 20;
+
+    public bool LoadingIndicator;
+    public MainMenu? Menu;
+    public List<WatchedMatchSummary> CreatedEntries = new();
+    public List<Game.Variant> VariantOrder = new();
+    public int VariantIndex;
+    public int ResultIndex;
+    public bool AnnotatedMatchesOnly;
+    public int PlayerIDToSearch = -1;
+    public string PlayerName = "";
+    public int LastUsedIndex;
+    public int LastUsedVariant = -1;
+    public int LastUsedPlayerID = -1;
+    public int LastUsedResult = -1;
+    public bool LastUsedAnnotated;
+    public bool LoadMoreShown;
+    public bool LoadMoreInteractable = true;
+    public Func<Storage?> StorageOf = () => Storage.instance;
+    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public SearchPlayers? PlayerSearch;
+    public Action<MatchResult>? OpenMatch;
+    private ListWindow? window;
+    private Button? loadMore;
+    private Label? playerLabel;
+
+    public static SearchMatchesList Create(UiRoot ui, MainMenu? menu)
+    {
+        var list = new GameObject("SearchMatchesList", menu?.gameObject).AddComponent<SearchMatchesList>();
+        list.Menu = menu;
+        var variants = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 32 * Theme.Step };
+        foreach (var v in list.VariantOrder)
+            variants.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw("search_any_variant") : Storage.instance?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
+        variants.SelectedIndex = 0;
+        variants.SelectedIndexChanged += (_, _) => list.VariantIndex = variants.SelectedIndex ?? 0;
+        var results = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 28 * Theme.Step };
+        foreach (var key in new[] { "search_result_any", "search_result_black_wins", "search_result_draw", "search_result_white_wins" })
+            results.Widgets.Add(Theme.Label(MenuStyle.T(key), Theme.Sizes.Body));
+        results.SelectedIndex = 0;
+        results.SelectedIndexChanged += (_, _) => list.ResultIndex = results.SelectedIndex ?? 0;
+        var annotated = new CheckButton { Content = Theme.Label(MenuStyle.T("annotations"), Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight };
+        annotated.IsCheckedChanged += (_, _) => list.AnnotatedMatchesOnly = annotated.IsChecked;
+        var search = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
+        search.Id = "SearchMatchesButton";
+        search.Click += (_, _) => list.LoadMatches();
+        list.playerLabel = Theme.Label(RichText.Escape(list.PlayerName), Theme.Sizes.Body, Theme.Colors.TextMuted);
+        var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
+        clear.Tooltip = MenuStyle.Raw("search_player_none");
+        clear.Click += (_, _) => list.RemovePlayer();
+        var pick = Theme.Button(MenuStyle.T("search_player"));
+        pick.Id = "SearchPickPlayer";
+        pick.Click += (_, _) => list.SearchPlayer();
+        list.playerLabel.VerticalAlignment = VerticalAlignment.Center;
+        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, pick, list.playerLabel, clear } } } };
+        list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), 110 * Theme.Step, form: form);
+        list.window.EmptyHint.Text = MenuStyle.T("search_no_results");
+        list.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
+        list.loadMore.Id = "SearchLoadMore";
+        list.loadMore.HorizontalAlignment = HorizontalAlignment.Center;
+        list.loadMore.Click += (_, _) => list.SearchMoreMatches();
+        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        return list;
+    }
+
+    protected override void Awake()
+    {
+        ELOList.AddVariants(VariantOrder);
+        PlayerIDToSearch = -1;
+        PlayerName = MenuStyle.Raw("search_player_none");
+    }
+
+    public bool Visible => window?.Visible ?? false;
+
+    /// <summary>Shows the list, with the last search's reply when one is cached.</summary>
+    public void Show()
+    {
+        if (window != null) window.Visible = true;
+        var cached = StorageOf()?.CachedSearchResults;
+        if (cached != null) ReceivedMatches(cached);
+    }
+
+    public static int ResultFilter(int index) => index switch
+    {
+        1 => FILTER_RESULT_BLACK_WINS,
+        2 => FILTER_RESULT_DRAW,
+        3 => FILTER_RESULT_WHITE_WINS,
+        _ => FILTER_RESULT_NONE,
+    };
+
+    public void LoadMatches()
+    {
+        LoadingIndicator = true;
+        LastUsedVariant = VariantIndex <= 0 || VariantIndex >= VariantOrder.Count ? -1 : (int)VariantOrder[VariantIndex];
+        LastUsedResult = ResultFilter(ResultIndex);
+        LastUsedPlayerID = PlayerIDToSearch;
+        LastUsedAnnotated = AnnotatedMatchesOnly;
+        LastUsedIndex = 0;
+        Request();
+    }
+
+    public void SearchMoreMatches()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        LoadMoreInteractable = false;
+        LoadingIndicator = true;
+        LastUsedIndex += AmountToLoad;
+        Request();
+    }
+
+    private void Request()
+    {
+        Sync();
+        var service = Service();
+        if (service != null)
+            StartCoroutine(service.SearchMatches(LastUsedVariant, LastUsedResult, LastUsedPlayerID, LastUsedAnnotated, LastUsedIndex, AmountToLoad, ReceivedMatches));
+    }
+
+    public void ReceivedMatches(WatchedMatchResults? result)
+    {
+        LoadingIndicator = false;
+        if (result?.matches == null)
+        {
+            Sync();
+            return;
+        }
+        LoadMoreInteractable = true;
+        if (LastUsedIndex == 0)
+        {
+            CreatedEntries.Clear();
+            window?.List.Widgets.Clear();
+        }
+        foreach (var match in result.matches.ToList())
+        {
+            if (match == null) continue;
+            var entry = new WatchedMatchSummary();
+            try
+            {
+                entry.SetMatch(match);
+            }
+            catch (WatchedMatchSummary.MatchInvalidException)
+            {
+                continue;
+            }
+            CreatedEntries.Add(entry);
+            if (window == null) continue;
+            window.List.Widgets.Add(entry.Build(gameObject, watched: false));
+            entry.button!.Click += (_, _) => Open(entry);
+        }
+        LoadMoreShown = result.matches.Count == AmountToLoad;
+        Sync();
+    }
+
+    public void Open(WatchedMatchSummary entry)
+    {
+        var storage = StorageOf();
+        if (storage != null) storage.ShowSearchAgain = Time.frameCount + 2;
+        if (OpenMatch != null) OpenMatch(entry.match);
+        else Menu?.ShowOnlineMatch(entry.match);
+    }
+
+    public void PlayerChosen(int id, string name)
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        PlayerIDToSearch = id;
+        PlayerName = name;
+        if (playerLabel != null) playerLabel.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Body, 30 * Theme.Step));
+    }
+
+    /// <summary>Opens the player search; a player tapped there becomes the filter.</summary>
+    public void SearchPlayer()
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        PlayerSearch?.Show(true, user =>
+        {
+            PlayerChosen(user.id, user.name ?? "");
+            PlayerSearch.Close();
+        });
+    }
+
+    public void RemovePlayer()
+    {
+        PlayerIDToSearch = -1;
+        PlayerName = MenuStyle.Raw("search_player_none");
+        if (playerLabel != null) playerLabel.Text = RichText.Escape(PlayerName);
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
+
+    private void Sync()
+    {
+        if (window == null || loadMore == null) return;
+        window.LoadingIndicator.Visible = LoadingIndicator;
+        window.EmptyHint.Visible = !LoadingIndicator && CreatedEntries.Count == 0 && StorageOf()?.CachedSearchResults != null;
+        loadMore.RemoveFromParent();
+        loadMore.Enabled = LoadMoreInteractable;
+        if (LoadMoreShown) window.List.Widgets.Add(loadMore);
+    }
+}

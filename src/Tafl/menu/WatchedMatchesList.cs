@@ -1,0 +1,121 @@
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>The matches the player watches: a tap opens one, each entry can be removed (at once, whatever the
+/// server answers) and has a switch for push notifications. Rebuilt from the cached list each time it is shown.</summary>
+public class WatchedMatchesList : Component
+{
+    public bool LoadingIndicator;
+    public MainMenu? Menu;
+    public List<WatchedMatchSummary> CreatedEntries = new();
+    public bool Started;
+    public Func<Storage?> StorageOf = () => Storage.instance;
+    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Action<MatchResult>? OpenMatch;
+    private ListWindow? window;
+
+    public static WatchedMatchesList Create(UiRoot ui, MainMenu? menu)
+    {
+        var list = new GameObject("WatchedMatchesList", menu?.gameObject).AddComponent<WatchedMatchesList>();
+        list.Menu = menu;
+        list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), 140 * Theme.Step);
+        list.window.EmptyHint.Text = MenuStyle.T("watch_none");
+        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        return list;
+    }
+
+    public bool Visible => window?.Visible ?? false;
+
+    /// <summary>Shows the list: the cached one at once; at the first showing a query unless it held matches.</summary>
+    public void Show()
+    {
+        if (window != null) window.Visible = true;
+        var cached = StorageOf()?.CachedWatchedMatches;
+        if (cached != null) ReceivedMatches(cached);
+        if (Started) return;
+        Started = true;
+        if ((cached?.matches?.Count ?? 0) == 0) LoadMatches();
+    }
+
+    public void LoadMatches()
+    {
+        LoadingIndicator = true;
+        Sync();
+        var service = Service();
+        if (service != null) StartCoroutine(service.QueryWatchedMatches(ReceivedMatches));
+    }
+
+    public void ReceivedMatches(WatchedMatchResults? result)
+    {
+        LoadingIndicator = false;
+        if (result?.matches == null)
+        {
+            Sync();
+            return;
+        }
+        CreatedEntries.Clear();
+        window?.List.Widgets.Clear();
+        foreach (var match in result.matches.ToList())
+        {
+            if (match == null) continue;
+            Log.Info("Match " + match.id + " has variant " + match.variant);
+            var entry = new WatchedMatchSummary();
+            try
+            {
+                entry.SetMatch(match);
+            }
+            catch (WatchedMatchSummary.MatchInvalidException)
+            {
+                continue;
+            }
+            CreatedEntries.Add(entry);
+            if (window == null) continue;
+            window.List.Widgets.Add(entry.Build(gameObject, watched: true));
+            entry.button!.Click += (_, _) => Open(entry);
+            entry.DeleteButton!.Click += (_, _) => Remove(entry);
+            entry.NotificationButton!.Click += (_, _) => ToggleNotifications(entry);
+        }
+        Sync();
+    }
+
+    public void Open(WatchedMatchSummary entry)
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        if (OpenMatch != null) OpenMatch(entry.match);
+        else Menu?.ShowOnlineMatch(entry.match);
+    }
+
+    /// <summary>Removes the entry at once and tells the server without waiting for its answer.</summary>
+    public void Remove(WatchedMatchSummary entry)
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        var service = Service();
+        if (service != null) StartCoroutine(service.RemoveWatchedMatch(entry.match.id, null));
+        StorageOf()?.CachedWatchedMatches?.matches?.Remove(entry.match);
+        CreatedEntries.Remove(entry);
+        entry.Root?.RemoveFromParent();
+        Sync();
+    }
+
+    public void ToggleNotifications(WatchedMatchSummary entry)
+    {
+        AudioManager.instance?.PlayRandomClickSound();
+        var service = Service();
+        if (service == null) return;
+        if (entry.NotificationButton != null) entry.NotificationButton.Enabled = false;
+        int wanted = 1 - entry.match.notifications;
+        StartCoroutine(service.SetWatchedMatchNotification(entry.match.id, wanted, r =>
+        {
+            if (r != null && r.result == 0) entry.SetNotifications(1 - entry.match.notifications);
+            if (entry.NotificationButton != null) entry.NotificationButton.Enabled = true;
+        }));
+    }
+
+    private void Sync()
+    {
+        if (window == null) return;
+        window.LoadingIndicator.Visible = LoadingIndicator;
+        window.EmptyHint.Visible = !LoadingIndicator && CreatedEntries.Count == 0;
+    }
+}

@@ -1,0 +1,219 @@
+using System.Globalization;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>
+/// What the online and the offline statistics panels share: the variant filter, the grouping and side toggles,
+/// the table of rows and its sorting by column (the same column again flips the direction; rows are reordered,
+/// not rebuilt).
+/// </summary>
+public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
+{
+    public const int OPPONENT = 0, VARIANT = 1, WINS = 2, DRAWS = 3, LOSSES = 4, SIDE = 5;
+
+    public List<Game.Variant> VariantOrder = new();
+    public int VariantIndex;
+    public bool GroupByVariant;
+    public bool GroupByPlayers;
+    public bool GroupBySides;
+    public bool LimitToAttacker;
+    public bool LimitToDefender;
+    public bool LoadingIndicator;
+    public bool StatsWindow;
+    public List<StatisticsEntry> CreatedEntries = new();
+    public Dictionary<string, StatisticsEntry> MappedEntries = new();
+    public List<StatsEntry>? CachedResult;
+    public int SortColumn;
+    public bool SortAscending = true;
+
+    protected ListWindow? Window;
+    protected VerticalStackPanel? Form;
+    private readonly List<Button> headers = new();
+
+    protected abstract bool Online { get; }
+
+    protected void SetUpForm()
+    {
+        VariantOrder.Clear();
+        ELOList.AddVariants(VariantOrder);
+        VariantIndex = 0;
+    }
+
+    public int VariantFilter() => VariantIndex <= 0 || VariantIndex >= VariantOrder.Count ? -1 : (int)VariantOrder[VariantIndex];
+
+    public int SideFilter() => LimitToAttacker ? 1 : LimitToDefender ? 0 : -1;
+
+    public abstract void LoadStats();
+
+    public void ReceivedStats(StatsResult? result)
+    {
+        LoadingIndicator = false;
+        if (result == null)
+        {
+            Log.Error("Got no result");
+        }
+        else if (result.lines == null)
+        {
+            Log.Error("Got no lines");
+        }
+        else
+        {
+            CachedResult = result.lines.Where(l => l != null).ToList();
+            Resort();
+        }
+        SyncIndicator();
+    }
+
+    public void Resort()
+    {
+        if (CachedResult == null) return;
+        CachedResult.Sort(this);
+        CreatedEntries.Clear();
+        MappedEntries.Clear();
+        Window?.List.Widgets.Clear();
+        foreach (var row in CachedResult)
+        {
+            var entry = new StatisticsEntry();
+            entry.Fill(row, Online);
+            CreatedEntries.Add(entry);
+            if (row.key != null) MappedEntries[row.key] = entry;
+            if (Window != null) Window.List.Widgets.Add(entry.Build(gameObject));
+        }
+        Stripe();
+        SyncIndicator();
+    }
+
+    public void SortByColumn(int c)
+    {
+        PlayClickSound();
+        if (c == SortColumn) SortAscending = !SortAscending;
+        else
+        {
+            SortColumn = c;
+            SortAscending = true;
+        }
+        ResortCreated();
+        SyncHeaders();
+    }
+
+    public void ResortCreated()
+    {
+        if (CachedResult == null) return;
+        CachedResult.Sort(this);
+        var byRow = new Dictionary<object, StatisticsEntry>(ReferenceEqualityComparer.Instance);
+        foreach (var e in CreatedEntries) byRow[e.Row] = e;
+        CreatedEntries = CachedResult.Where(byRow.ContainsKey).Select(r => byRow[r]).ToList();
+        if (Window != null)
+            foreach (var e in CreatedEntries)
+                if (e.Widget != null)
+                {
+                    e.Widget.RemoveFromParent();
+                    Window.List.Widgets.Add(e.Widget);
+                }
+        Stripe();
+    }
+
+    public abstract int Compare(StatsEntry? x, StatsEntry? y);
+
+    /// <summary>One column of two rows, in the sort direction (descending swaps the rows first).</summary>
+    protected int CompareColumn(int column, StatsEntry x, StatsEntry y)
+    {
+        if (!SortAscending) (x, y) = (y, x);
+        return column switch
+        {
+            OPPONENT => string.Compare(x.opponent?.name ?? "", y.opponent?.name ?? "", CultureInfo.GetCultureInfo("en-US"), CompareOptions.None),
+            VARIANT => x.variant.CompareTo(y.variant),
+            WINS => x.wins.CompareTo(y.wins),
+            DRAWS => x.draws.CompareTo(y.draws),
+            LOSSES => x.losses.CompareTo(y.losses),
+            _ => x.attacker.CompareTo(y.attacker),
+        };
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
+
+    private void Stripe()
+    {
+        for (int i = 0; i < CreatedEntries.Count; i++)
+            if (CreatedEntries[i].Widget is { } w) w.Background = i % 2 == 1 ? Theme.Brush(CreatedEntries[i].BackColor) : null;
+    }
+
+    // Screen.
+
+    protected void BuildWindow(UiRoot ui, string id, string heading, params Widget[] formRows)
+    {
+        SetUpForm();
+        var variants = Combo(VariantOrder.Select(v => v == Game.Variant.LAST ? MenuStyle.Raw("search_any_variant") : Storage.instance?.getVariantName(v) ?? v.ToString()));
+        variants.SelectedIndexChanged += (_, _) => VariantIndex = variants.SelectedIndex ?? 0;
+        var load = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
+        load.Id = id + "Load";
+        load.Click += (_, _) => LoadStats();
+        var toggles = new HorizontalStackPanel { Spacing = 2 * Theme.Step };
+        toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_variant"), v => GroupByVariant = v));
+        toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_opponent"), v => GroupByPlayers = v));
+        toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_side"), v => GroupBySides = v));
+        toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_as_attacker"), v => LimitToAttacker = v));
+        toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_as_defender"), v => LimitToDefender = v));
+        var firstRow = new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants } };
+        foreach (var w in formRows) firstRow.Widgets.Add(w);
+        firstRow.Widgets.Add(load);
+        string[] keys = { "opponent", "variant", "statistics_wins", "statistics_draws", "statistics_losses", "side" };
+        var cells = new Widget[6];
+        for (int c = 0; c < 6; c++)
+        {
+            int column = c;
+            var b = Theme.Button(MenuStyle.T(keys[c]));
+            b.Id = id + "Sort" + c;
+            b.HorizontalAlignment = HorizontalAlignment.Stretch;
+            b.Click += (_, _) => SortByColumn(column);
+            headers.Add(b);
+            cells[c] = b;
+        }
+        var header = StatisticsEntry.Table(cells);
+        header.Margin = new Thickness(0, 0, 2 * Theme.Step, 0);
+        Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
+        Window = new ListWindow(id, heading, 130 * Theme.Step, form: Form);
+        Window.EmptyHint.Text = MenuStyle.T("statistics_none");
+        ui.AddLayer(Window.Layer, MenuStyle.DialogLayer);
+        SyncHeaders();
+    }
+
+    public void Show()
+    {
+        if (Window != null) Window.Visible = true;
+    }
+
+    public bool Visible => Window?.Visible ?? false;
+
+    protected static ComboView Combo(IEnumerable<string> options)
+    {
+        var combo = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 36 * Theme.Step };
+        foreach (var o in options) combo.Widgets.Add(Theme.Label(RichText.Escape(o), Theme.Sizes.Body));
+        combo.SelectedIndex = 0;
+        return combo;
+    }
+
+    protected static CheckButton Toggle(string text, Action<bool> changed)
+    {
+        var toggle = new CheckButton { Content = Theme.Label(text, Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight };
+        toggle.IsCheckedChanged += (_, _) => changed(toggle.IsChecked);
+        return toggle;
+    }
+
+    protected void SyncIndicator()
+    {
+        if (Window == null) return;
+        Window.Visible |= StatsWindow;
+        Window.LoadingIndicator.Visible = LoadingIndicator;
+        Window.EmptyHint.Visible = !LoadingIndicator && CachedResult != null && CachedResult.Count == 0;
+    }
+
+    private void SyncHeaders()
+    {
+        string[] keys = { "opponent", "variant", "statistics_wins", "statistics_draws", "statistics_losses", "side" };
+        for (int c = 0; c < headers.Count; c++)
+            MenuStyle.SetCaption(headers[c], MenuStyle.T(keys[c]) + (c == SortColumn ? SortAscending ? " ▲" : " ▼" : ""));
+    }
+}

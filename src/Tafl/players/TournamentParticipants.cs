@@ -1,0 +1,58 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>The participants of a tournament by placing (those without a place first), places 1 to 3 on the
+/// podium colours and the winner with the accolade. Sorts a copy: the details keep the server's order.</summary>
+public class TournamentParticipants : Component
+{
+    public Color Color1st = RankingStyle.First;
+    public Color Color2nd = RankingStyle.Second;
+    public Color Color3rd = RankingStyle.Third;
+    public Color ColorRest = RankingStyle.Rest;
+
+    /// <summary>The rows shown: participant and ranking text.</summary>
+    public List<(TournamentParticipant participant, string ranking)> CreatedEntries = new();
+    public bool Shown;
+    private ListWindow? window;
+
+    public static TournamentParticipants Create(UiRoot ui, GameObject? parent)
+    {
+        var list = new GameObject("TournamentParticipants", parent).AddComponent<TournamentParticipants>();
+        list.window = new ListWindow("TournamentParticipants", MenuStyle.T("tournament_participants"), 70 * Theme.Step);
+        list.window.EmptyHint.Text = MenuStyle.T("tournament_no_participants");
+        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer + 2);
+        return list;
+    }
+
+    public void Show(TournamentDetailsResult details)
+    {
+        CreatedEntries.Clear();
+        var sorted = (details.participants ?? new List<TournamentParticipant>()).Where(p => p != null).OrderBy(p => p.placing).ToList();
+        foreach (var p in sorted)
+            CreatedEntries.Add((p, p.placing != 0 ? p.placing.ToString("n0", CultureInfo.GetCultureInfo("en-US")) + "." : ""));
+        Shown = true;
+        if (window == null) return;
+        window.List.Widgets.Clear();
+        foreach (var (p, ranking) in CreatedEntries)
+        {
+            var place = Theme.Label(ranking, Theme.Sizes.Body, Theme.Colors.Accent);
+            place.Width = 6 * Theme.Step;
+            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(p.name, Theme.Sizes.Body, 48 * Theme.Step)), Theme.Sizes.Body);
+            var accolade = Theme.Label("★", Theme.Sizes.Body, Theme.Colors.Star);
+        accolade.Visible = p.placing == 1;
+            var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, name } }, accolade);
+            var button = MenuStyle.EntryButton();
+            button.MinHeight = Theme.Sizes.ControlHeight;
+            button.Content = row;
+            var ground = p.placing switch { 1 => Color1st, 2 => Color2nd, 3 => Color3rd, >= 4 => ColorRest, _ => Theme.Colors.PanelRaised };
+            button.Background = Theme.Brush(ground);
+            button.OverBackground = Theme.Brush(Theme.Lighten(ground, 0.12f));
+            window.List.Widgets.Add(button);
+        }
+        window.EmptyHint.Visible = CreatedEntries.Count == 0;
+        window.Visible = true;
+    }
+}

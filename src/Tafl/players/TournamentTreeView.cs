@@ -1,0 +1,199 @@
+using TournamentRow = BrekkvarGamesService.TournamentMatch;
+using Microsoft.Xna.Framework;
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>
+/// The bracket of an elimination tournament: one column per round, each match, placeholder and bye as an entry,
+/// connectors from each entry to the entry its winner reaches next. The layouts place a plain model
+/// (<see cref="Entries"/>, <see cref="Connectors"/>, <see cref="Lines"/>); the screen, when built, draws it in a
+/// scrolled panel. A tap on a match remembers the scroll position and opens the match; a tap on a bye explains byes.
+/// </summary>
+public partial class TournamentTreeView : Component
+{
+    public List<List<TournamentRow>> Rounds = new();
+    public Dictionary<int, Entry> MatchMapping = new();
+    public List<Entry> Entries = new();
+    public List<Connector> Connectors = new();
+    public List<Line> Lines = new();
+    public int ColumnWidth = 800;
+    public int RowHeight = 180;
+    public Dictionary<int, Dictionary<int, Entry>> LaterMatches = new();
+    public Dictionary<int, int> AddedMatchesThePreviousRound = new();
+    public TournamentDetailsResult? Details;
+    public TournamentOverview? Overview;
+    public MainMenu? mainMenu;
+    public TournamentWindowStorage? WindowStorage;
+    public bool RoundMarkerShown;
+    public Vector2 RoundMarkerPosition;
+    public string Title = "";
+    public bool blackIsOne;
+
+    /// <summary>Scroll bar values, 0 … 1 (left/top is 0 here; the screen maps them).</summary>
+    public float horizontalScrollbar;
+    public float verticalScrollbar;
+
+    /// <summary>Size of the content area in content units.</summary>
+    public Vector2 ViewSize;
+
+    /// <summary>True while the bracket is shown.</summary>
+    public bool Shown;
+
+    /// <summary>True while the bye explanation is shown.</summary>
+    public bool ByeExplanationShown;
+
+    /// <summary>The round groups of the two-match layout as last built.</summary>
+    public List<Round> Groups = new();
+
+    /// <summary>Opens a match by id (the menu's loader unless a test gives another).</summary>
+    public Action<int>? OpenMatch;
+
+    /// <summary>The signed-in user's id (the server client's unless a test gives another).</summary>
+    public Func<int> MyId = () => Storage.instance?.gameService.myself?.id ?? -1;
+
+    public void ShowTournament(TournamentOverview overview, TournamentDetailsResult details)
+    {
+        Overview = overview;
+        if (overview.mode == TOURNAMENT_MODE_ELIMINATION) ShowTournamentEliminationSingleMatches(overview, details);
+        else if (overview.mode == TOURNAMENT_MODE_ELIMINATION_TWO_MATCHES) ShowTournamentEliminationDoubleMatches(overview, details);
+        RoundMarkerShown = overview.HasStarted() && !overview.HasEnded();
+        float x = overview.mode == TOURNAMENT_MODE_ELIMINATION
+            ? (ColumnWidth + 32) * overview.round + ColumnWidth / 2 + 32
+            : ColumnWidth * 0.5f + ColumnWidth * overview.round + 128 * overview.round + 32;
+        RoundMarkerPosition = new Vector2(x, 0);
+        SyncScreen();
+    }
+
+    private void Reset(TournamentOverview overview, TournamentDetailsResult details)
+    {
+        Details = details;
+        blackIsOne = Utilities.IsBlackFirstParticipant(overview, details);
+        Title = overview.name ?? "";
+        Entries = new List<Entry>();
+        Connectors = new List<Connector>();
+        Lines = new List<Line>();
+        MatchMapping = new Dictionary<int, Entry>();
+        LaterMatches = new Dictionary<int, Dictionary<int, Entry>>();
+        AddedMatchesThePreviousRound = new Dictionary<int, int>();
+        Groups = new List<Round>();
+    }
+
+    /// <summary>The entry of a match row: made for its first row, reused for the second.</summary>
+    public Entry CreateEntry(TournamentRow row, out bool created)
+    {
+        if (MatchMapping.TryGetValue(row.id, out var existing))
+        {
+            created = false;
+        }
+        else
+        {
+            existing = new Entry
+            {
+                Kind = EntryKind.Match,
+                id = row.id,
+                Name = "Round " + row.round + " Match " + row.id,
+                Expired = row.state == MATCH_STATUS_EXPIRED,
+            };
+            Entries.Add(existing);
+            MatchMapping[row.id] = existing;
+            created = true;
+        }
+        var participant = GetUser(row.user);
+        if (participant != null && participant.id == MyId()) existing.Mine = true;
+        if (row.position == 1) existing.User1 = row.user;
+        else if (row.position == 2) existing.User2 = row.user;
+        existing.SetColor(row.position, row.placing);
+        return existing;
+    }
+
+    /// <summary>The entry of a bye pairing.</summary>
+    public Entry CreateEntry(Bye bye)
+    {
+        var entry = new Entry { Kind = EntryKind.Bye, User1 = bye.user };
+        Entries.Add(entry);
+        return entry;
+    }
+
+    private Entry Placeholder(Vector2 at, int side1, int side2)
+    {
+        var entry = new Entry { Kind = EntryKind.Placeholder, Position = at, Placed = true, User1 = side1, User2 = side2 };
+        Entries.Add(entry);
+        return entry;
+    }
+
+    /// <summary>A connector: a horizontal piece at the start's height, then a bend down or up to the end.</summary>
+    public void CreateLineFromTo(Vector2 posPrev, Vector2 posCurr, float yPrevSpace = 0, float ColumnSpacing = 0)
+    {
+        Connectors.Add(new Connector(posPrev, posCurr));
+        Lines.Add(new Line(new Vector2((posPrev.X + posCurr.X) / 2, posPrev.Y), Math.Abs(posCurr.X - posPrev.X), false, 0, false));
+        bool down = posCurr.Y >= posPrev.Y;
+        Lines.Add(new Line(new Vector2(posCurr.X, (posPrev.Y + posCurr.Y) / 2), Math.Abs(posCurr.Y - posPrev.Y) + 13.33333f, true,
+            down ? 90 : -90, down));
+    }
+
+    public TournamentParticipant? GetUser(int id) => Details?.participants?.FirstOrDefault(p => p != null && p.id == id);
+
+    public Entry? GetNextMatchOf(int round, int user, out bool ok)
+    {
+        if (LaterMatches.TryGetValue(user, out var byRound) && byRound.TryGetValue(round + 1, out var entry))
+        {
+            ok = true;
+            return entry;
+        }
+        ok = false;
+        return null;
+    }
+
+    /// <summary>The smallest slot of at least 1 among the pairing's users; −1 when none has one.</summary>
+    public int LowestSortId(Pairing pairing)
+    {
+        int lowest = -1;
+        foreach (var user in pairing.users)
+        {
+            int slot = Details?.GetSortIdOf(user) ?? user;
+            if (slot >= 1 && (lowest < 0 || slot < lowest)) lowest = slot;
+        }
+        return lowest;
+    }
+
+    public void ScrollTo(float treeX, float treeY)
+    {
+        verticalScrollbar = treeY;
+        horizontalScrollbar = treeX;
+        ApplyScroll();
+    }
+
+    /// <summary>A tap on a match: remember where the view stands, then open the match.</summary>
+    public void MatchTapped(Entry entry)
+    {
+        if (entry.Kind != EntryKind.Match) return;
+        ReadScroll();
+        WindowStorage?.StoreTree(Details?.tournament ?? -1, horizontalScrollbar, verticalScrollbar);
+        AudioManager.instance?.PlayRandomClickSound();
+        if (OpenMatch != null) OpenMatch(entry.id);
+        else mainMenu?.LoadAndShowOnlineMatch(entry.id);
+    }
+
+    /// <summary>A tap on a bye: the explanation of byes.</summary>
+    public void ByeTapped()
+    {
+        ByeExplanationShown = true;
+        AudioManager.instance?.PlayRandomClickSound();
+        SyncScreen();
+    }
+
+    public void Hide()
+    {
+        Shown = false;
+        ByeExplanationShown = false;
+        SyncScreen();
+    }
+
+    partial void SyncScreenPart();
+    partial void ApplyScrollPart();
+    partial void ReadScrollPart();
+
+    private void SyncScreen() => SyncScreenPart();
+    private void ApplyScroll() => ApplyScrollPart();
+    private void ReadScroll() => ReadScrollPart();
+}

@@ -1,0 +1,93 @@
+using Tafl.Platform;
+using static BrekkvarGamesService;
+
+/// <summary>A share code made with the match screen's share button and opened by code in a second client; the
+/// match facts panel opened beside it.</summary>
+[Collection("Window")]
+public sealed class ShareCodeWindowTests : IDisposable
+{
+    private readonly MatchWindow w;
+    private readonly FakeGameServer server = new();
+    private readonly FakeGameServer.Account me;
+    private readonly FakeGameServer.Account them;
+    private readonly FakeGameServer.Match match;
+
+    public ShareCodeWindowTests(WindowHost window)
+    {
+        w = new MatchWindow(window);
+        me = server.AddAccount("me@example.org", "pw-me", "Me");
+        them = server.AddAccount("them@example.org", "pw-them", "Them");
+        var fresh = new Game(Game.Variant.BRANDUBH, null).save();
+        match = server.AddMatch(me, them, new byte[] { 101, 0, 0 }.Concat(fresh.Select(b => (byte)b)).ToArray());
+    }
+
+    public void Dispose()
+    {
+        w.Dispose();
+        server.Dispose();
+    }
+
+    private BrekkvarGamesService Client(FakeGameServer.Account a)
+    {
+        var service = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
+        service.BeginSession(new User { email = a.Email, password = a.Password, id = a.Id, name = a.Name });
+        return service;
+    }
+
+    private MatchResult Record()
+    {
+        lock (server.Gate)
+        {
+            return new MatchResult
+            {
+                id = match.Id, variant = match.Variant, lastupdate = match.LastUpdate - 1, state = match.State, turn = match.Turn,
+                matchtype = MATCH_TYPE_RANKED, timeout = match.Timeout, timestamp = server.Clock, outdated = true,
+                data = match.Data.Select(b => (sbyte)b).ToArray(),
+                participants = match.Seats.Select(s => new Participant
+                {
+                    position = s.Position, user = s.User, name = s.Name, state = s.State, turnstate = s.TurnState, isme = s.User == me.Id,
+                }).ToList(),
+            };
+        }
+    }
+
+    [Fact]
+    public void The_share_button_puts_the_code_on_the_clipboard_and_another_client_opens_the_match_by_it()
+    {
+        w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK), () => new Human(Game.Player.WHITE), false, storage =>
+        {
+            storage.gameService = Client(me);
+            Assert.True(storage.SetOnlineMatch(Record()));
+            SceneManager.RegisterScene("menu_pc", _ => { });
+        });
+        Assert.True(w.FramesUntil(() => w.Manager.AppliedLoads == 1), "the match did not load");
+        var online = TestScreens.Match!.Online!;
+        Assert.True(w.Host.Do(() => online.Share.Visible && online.Details.Enabled));
+        w.Host.Do(() => App.Clipboard = "");
+        w.ClickWidget(online.Share);
+        Assert.True(w.FramesUntil(() => online.ShareComponent.Code.Length > 0), "no share code came");
+        string code = w.Host.Do(() => App.Clipboard);
+        Assert.Equal(online.ShareComponent.Code, code);
+        w.Snapshot("share-code-on-match-screen");
+
+        w.ClickWidget(online.Details);
+        Assert.True(w.Host.Do(() => online.DetailsComponent.Visible));
+        Assert.Equal(MenuStyle.Raw("yes"), online.DetailsComponent.Rated);
+        w.Snapshot("match-details-panel");
+
+        // The second client opens the match behind the code.
+        MatchResult? opened = null;
+        w.Host.Do(() =>
+        {
+            var form = new GameObject("shared").AddComponent<OpenSharedMatch>();
+            var theirs = Client(them);
+            form.Service = () => theirs;
+            form.Open = m => opened = m;
+            form.InputText = code;
+            form.ButtonClicked();
+        });
+        Assert.True(w.FramesUntil(() => opened != null), "the shared match did not open");
+        Assert.Equal(match.Id, opened!.id);
+        Assert.NotNull(opened.data);
+    }
+}
