@@ -153,9 +153,15 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         Open();
         FramesUntil(() => !annotations.LoadingVisible, "the annotations' first load");
 
-        // A chat message typed with a line break (Shift+Return) and sent with Return reaches the other side.
+        // A chat message typed with a line break (Return) and sent with Shift+Return reaches the other side.
         host.Click(CentreOf(chat.inputField!));
         host.Type("Good luck,");
+        host.PressKey(Microsoft.Xna.Framework.Input.Keys.Enter);
+        host.Type("Them!");
+        host.Frames(2);
+        Assert.Equal("Good luck,\nThem!", host.Do(() => chat.InputText));
+        Assert.Empty(server.ChatsByMatch.GetValueOrDefault(match.Id) ?? new());
+        Assert.True(host.Do(() => chat.sendButton!.Enabled));
         host.Do(() =>
         {
             var at = Input.mousePosition;
@@ -165,12 +171,6 @@ public sealed class OnlinePanelsWindowTests : IDisposable
                 InputSnapshot.Empty.With(mouse: at));
             host.RunFrames(3);
         });
-        host.Type("Them!");
-        host.Frames(2);
-        Assert.Equal("Good luck,\nThem!", host.Do(() => chat.InputText));
-        Assert.Empty(server.ChatsByMatch.GetValueOrDefault(match.Id) ?? new());
-        Assert.True(host.Do(() => chat.sendButton!.Enabled));
-        host.PressKey(Microsoft.Xna.Framework.Input.Keys.Enter);
         FramesUntil(() => chat.Shown.Count == 1 && chat.InputText.Length == 0, "my message in the chat");
         var stored = Assert.Single(server.ChatsByMatch[match.Id]);
         Assert.Equal("Good luck,\nThem!", Encoding.UTF8.GetString(Convert.FromBase64String(stored.Text)));

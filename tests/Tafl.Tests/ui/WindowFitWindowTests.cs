@@ -207,15 +207,6 @@ public sealed class WindowFitWindowTests
     }
 
     [Theory]
-    [InlineData("Hi", "Hi\n", true, false, true)]
-    [InlineData("Hi", "Hi\n", true, true, false)]
-    [InlineData("Hi", "Hi!", true, false, false)]
-    [InlineData("Hi", "Hi\n", false, false, false)]
-    [InlineData("Hi\nyou", "Hi\nyou\n", true, false, true)]
-    public void In_chat_a_plain_Return_sends_and_Shift_Return_breaks_the_line(string before, string after, bool returnDown, bool shift, bool sends) =>
-        Assert.Equal(sends, Chat.IsPlainReturnBreak(before, after, returnDown, shift));
-
-    [Theory]
     [InlineData(7, 7)]      // one row
     [InlineData(9, 5)]      // 5 and 4
     [InlineData(11, 6)]     // 6 and 5, not 10 and 1

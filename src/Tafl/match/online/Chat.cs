@@ -151,19 +151,6 @@ public class Chat : Component
         return Banned;
     }
 
-    private bool sendOnEnter;
-
-    /// <summary>True when a text change is the line break of a Return pressed without Shift.</summary>
-    public static bool IsPlainReturnBreak(string? before, string? after, bool returnDown, bool shiftDown)
-    {
-        if (!returnDown || shiftDown)
-        {
-            return false;
-        }
-        int Count(string? s) => s == null ? 0 : s.Count(c => c == '\n');
-        return (after?.Length ?? 0) == (before?.Length ?? 0) + 1 && Count(after) == Count(before) + 1;
-    }
-
     public bool HasFocus() => inputField?.IsKeyboardFocused ?? false;
 
     protected override void Update()
@@ -171,9 +158,9 @@ public class Chat : Component
         if (storage == null) return;
         if (CheckBan()) return;
         SendUsable = !sending && InputText.Trim().Length > 0;
-        if (sendOnEnter)
+        // Return with Shift sends; Return alone breaks the line.
+        if (HasFocus() && Input.GetKeyDown(Keys.Enter) && (Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift)))
         {
-            sendOnEnter = false;
             SendMessage();
         }
         if (SignedIn && NewMessageAvailable())
@@ -252,16 +239,6 @@ public class Chat : Component
         BackgroundWarning.Visible = false;
         inputField = OnlineStyles.TextBox(st.chat_placeholder, multiline: true);
         inputField.Text = inputText;
-        // As in every chat app: Return sends, Shift+Return breaks the line. The field's own line break for a
-        // plain Return is refused here and the message goes out in the next frame.
-        inputField.ValueChanging += (_, e) =>
-        {
-            if (IsPlainReturnBreak(e.OldValue, e.NewValue, Input.GetKey(Keys.Enter), Input.GetKey(Keys.LeftShift) || Input.GetKey(Keys.RightShift)))
-            {
-                e.Cancel = true;
-                sendOnEnter = true;
-            }
-        };
         sendButton = Theme.Button(st.send, Theme.ButtonKind.Accent);
         sendButton.HorizontalAlignment = HorizontalAlignment.Right;
         sendButton.Click += (_, _) => SendMessage();
