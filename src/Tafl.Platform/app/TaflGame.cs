@@ -189,6 +189,8 @@ public class TaflGame : Game
         if (_framesDrawn == 1)
         {
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var usable = Display.UsableBounds();
+            Log.Info($"Window {Window.ClientBounds.Width}x{Window.ClientBounds.Height} on a display of {usable.Width}x{usable.Height}");
         }
         if (_options.ExitAfterFrames > 0 && _framesDrawn >= _options.ExitAfterFrames)
         {
