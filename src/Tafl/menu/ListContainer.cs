@@ -16,8 +16,39 @@ public class ListContainer : Component
         return obj.AddComponent<ListContainer>();
     }
 
-    /// <summary>Number of widgets in the list.</summary>
-    public int Count => Panel.Widgets.Count;
+    /// <summary>
+    /// A virtual block at the list's top (<see cref="VirtualList{T}"/>): its items count as entries of the list though
+    /// only those in view have a widget. Set by the owner with <see cref="SetVirtual"/>.
+    /// </summary>
+    private Widget? virtualRoot;
+    private Func<int>? virtualCount;
+    private Func<Widget, int>? virtualIndexOf;
+
+    /// <summary>Puts a virtual block first in the list: its root, its number of items, and the index of a shown row's widget (-1 if none).</summary>
+    public void SetVirtual(Widget root, Func<int> count, Func<Widget, int> indexOf)
+    {
+        virtualRoot = root;
+        virtualCount = count;
+        virtualIndexOf = indexOf;
+        Detach(root);
+        Panel.Widgets.Insert(0, root);
+    }
+
+    private int VirtualItems => virtualRoot != null && virtualRoot.Parent == Panel ? virtualCount!() : 0;
+
+    private int Plain => Panel.Widgets.Count - (virtualRoot != null && virtualRoot.Parent == Panel ? 1 : 0);
+
+    /// <summary>Number of entries in the list (a virtual block's items each count).</summary>
+    public int Count => VirtualItems + Plain;
+
+    /// <summary>Takes every widget but the virtual block out of the list.</summary>
+    public void ClearPlain()
+    {
+        foreach (var widget in Panel.Widgets.Where(w => w != virtualRoot).ToList())
+        {
+            Panel.Widgets.Remove(widget);
+        }
+    }
 
     /// <summary>Puts a widget at the end of the list (taking it out of any other panel first).</summary>
     public void Add(Widget widget)
@@ -36,9 +67,28 @@ public class ListContainer : Component
     /// <summary>Makes the widget the last of the list.</summary>
     public void MoveToEnd(Widget widget) => Add(widget);
 
-    public bool Contains(Widget widget) => Panel.Widgets.Contains(widget);
+    public bool Contains(Widget widget) => IndexOf(widget) >= 0;
 
-    public int IndexOf(Widget widget) => Panel.Widgets.IndexOf(widget);
+    /// <summary>The entry's place in the list: a virtual block's rows by their item, the other widgets after them.</summary>
+    public int IndexOf(Widget widget)
+    {
+        if (widget != virtualRoot && widget.Parent == Panel)
+        {
+            int index = 0;
+            foreach (var w in Panel.Widgets)
+            {
+                if (w == widget)
+                {
+                    return VirtualItems + index;
+                }
+                if (w != virtualRoot)
+                {
+                    index++;
+                }
+            }
+        }
+        return virtualRoot != null && virtualRoot.Parent == Panel ? virtualIndexOf!(widget) : -1;
+    }
 
     /// <summary>Takes a widget out of whatever panel holds it.</summary>
     public static void Detach(Widget widget)

@@ -14,6 +14,106 @@ public partial class MainMenu
 
     private Pooling? Pool => storage?.pooling;
 
+    // The matches each online list shows, in list order. Only the entries in view (and a few around them) are made:
+    // each list is a virtual list whose rows come from the pool and go back to it when they leave the view, so
+    // MatchObjects and mChatBubbles hold the entries made now.
+    private readonly Dictionary<ListContainer, List<MatchData>> onlineItems = new();
+    private readonly Dictionary<ListContainer, VirtualList<OnlineGameSummary>> onlineRows = new();
+
+    /// <summary>The matches a list shows, in order (its entries are made only while in view).</summary>
+    public IReadOnlyList<MatchData> OnlineItems(ListContainer container) => ItemsOf(container);
+
+    private List<MatchData> ItemsOf(ListContainer container)
+    {
+        if (!onlineItems.TryGetValue(container, out var items))
+        {
+            items = new List<MatchData>();
+            onlineItems[container] = items;
+            var rows = new VirtualList<OnlineGameSummary>(
+                () => TakeEntry(container),
+                summary => summary.Root,
+                (summary, index) => FillEntry(container, summary.gameObject, items[index]),
+                ReleaseEntry,
+                MenuStyle.Thumbnail + 2 * Theme.Step + 2,
+                keepRows: false);
+            onlineRows[container] = rows;
+            container.SetVirtual(rows.Root, () => items.Count, widget =>
+            {
+                foreach (var (index, summary) in rows.Shown)
+                {
+                    if (summary.Root == widget)
+                    {
+                        return index;
+                    }
+                }
+                return -1;
+            });
+            container.gameObject.AddComponent<LateTicker>().Tick = () => rows.Refresh();
+        }
+        return items;
+    }
+
+    /// <summary>Shows a list's items again (its rows in view bound afresh).</summary>
+    private void ShowItems(ListContainer container) => onlineRows[container].SetCount(ItemsOf(container).Count);
+
+    private OnlineGameSummary TakeEntry(ListContainer container)
+    {
+        var entry = Pool != null
+            ? Pool.Create(Pooling.ObjectType.ONLINE_MATCH, OnlineGamePrefab, container.gameObject)
+            : GameObject.Instantiate(OnlineGamePrefab, container.gameObject);
+        return entry.GetComponent<OnlineGameSummary>()!;
+    }
+
+    private void FillEntry(ListContainer container, GameObject entry, MatchData match)
+    {
+        if (container == OnlineGameContainer_Invites)
+        {
+            UpdateInvitation(match, entry);
+        }
+        else
+        {
+            UpdateMatch(match, entry, container, false);
+        }
+    }
+
+    // A row left the view: it leaves the maps and goes back to the pool.
+    private void ReleaseEntry(OnlineGameSummary summary)
+    {
+        var entry = summary.gameObject;
+        if (MatchObjects.TryGetValue(summary.matchID, out var shown) && shown == entry)
+        {
+            MatchObjects.Remove(summary.matchID);
+            mChatBubbles.Remove(summary.matchID);
+        }
+        Park(entry);
+    }
+
+    /// <summary>The list that holds a match now, or null.</summary>
+    private ListContainer? ListOf(int matchId)
+    {
+        foreach (var container in OnlineContainers)
+        {
+            if (ItemsOf(container).Any(m => m.matchID == matchId))
+            {
+                return container;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Takes a match out of the list that holds it; true when one did.</summary>
+    private bool TakeOut(int matchId)
+    {
+        var container = ListOf(matchId);
+        if (container == null)
+        {
+            return false;
+        }
+        ItemsOf(container).RemoveAll(m => m.matchID == matchId);
+        ShowItems(container);
+        return true;
+    }
+
     /// <summary>The line under the online heading that says the lists could not be brought up to date.</summary>
     public Label OnlineStaleHint = null!;
 
@@ -59,12 +159,7 @@ public partial class MainMenu
 
     private void MoveEntry(int matchid, ListContainer target, bool warnWhenMissing)
     {
-        if (MatchObjects.TryGetValue(matchid, out var existing))
-        {
-            Park(existing);
-            MatchObjects.Remove(matchid);
-            mChatBubbles.Remove(matchid);
-        }
+        TakeOut(matchid);
         var cached = storage?.GetCachedOnlineMatch(matchid);
         if (cached == null)
         {
@@ -98,68 +193,61 @@ public partial class MainMenu
 
     public void UpdateOnlineMatchesDisplay() => UpdateOnlineMatchesDisplaySlowly();
 
-    /// <summary>Rebuilds the four lists from the cache, reusing the entries that show a match already.</summary>
+    /// <summary>
+    /// Rebuilds the four lists from the cache: a match listed already keeps its place in its list, a new one or one
+    /// that moves to another list comes at that list's end. Only the entries in view are made (and filled afresh).
+    /// </summary>
     public void UpdateOnlineMatchesDisplaySlowly()
     {
         if (storage == null)
         {
             return;
         }
-        var leftovers = MatchObjects.Values.ToList();
-        foreach (var invite in storage.invitations.ToArray())
-        {
-            if (!invite.Valid())
-            {
-                continue;
-            }
-            if (MatchObjects.TryGetValue(invite.matchID, out var entry))
-            {
-                UpdateInvitation(invite, entry);
-                leftovers.Remove(entry);
-            }
-            else
-            {
-                CreateInvitation(invite);
-            }
-        }
+        var claimed = new HashSet<int>();
+        var invites = storage.invitations.ToArray().Where(m => m.Valid()).ToList();
+        Relist(OnlineGameContainer_Invites, invites, claimed);
         storage.ResortMyTurnMatches(ShowRecentOnlineMatchesFirst);
-        FillList(storage.myTurnMatches, OnlineGameContainer_YourTurn, leftovers, false);
-        FillList(storage.theirTurnMatches, OnlineGameContainer_TheirTurn, leftovers, false);
-        FillList(storage.completedMatches, OnlineGameContainer_Completed, leftovers, true);
-        foreach (var leftover in leftovers)
+        Relist(OnlineGameContainer_YourTurn, Listed(storage.myTurnMatches, false), claimed);
+        Relist(OnlineGameContainer_TheirTurn, Listed(storage.theirTurnMatches, false), claimed);
+        Relist(OnlineGameContainer_Completed, Listed(storage.completedMatches, true), claimed);
+        foreach (var container in OnlineContainers)
         {
-            foreach (var pair in MatchObjects.ToArray())
-            {
-                if (pair.Value == leftover)
-                {
-                    MatchObjects.Remove(pair.Key);
-                    mChatBubbles.Remove(pair.Key);
-                    break;
-                }
-            }
-            Park(leftover);
+            ShowItems(container);
         }
         PlaceMatchHistoryButton();
         UpdateOnlineMatchesLayout();
     }
 
-    private void FillList(IEnumerable<MatchData> matches, ListContainer container, List<GameObject> leftovers, bool completed)
+    private static List<MatchData> Listed(IEnumerable<MatchData> matches, bool completed) =>
+        matches.ToArray().Where(m => m.Valid() && !(completed && m.match!.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED_INVITE)).ToList();
+
+    // The list's new items: those it held that are still its own (in their places, with the cache's data), then the
+    // others in the cache's order. A match goes into the first list that claims it.
+    private void Relist(ListContainer container, List<MatchData> matches, HashSet<int> claimed)
     {
-        foreach (var match in matches.ToArray())
+        var items = ItemsOf(container);
+        var fresh = new Dictionary<int, MatchData>();
+        foreach (var match in matches)
         {
-            if (!match.Valid() || (completed && match.match!.state == BrekkvarGamesService.MATCH_STATUS_EXPIRED_INVITE))
+            if (!claimed.Contains(match.matchID))
             {
-                continue;
+                fresh.TryAdd(match.matchID, match);
             }
-            if (MatchObjects.TryGetValue(match.matchID, out var entry))
+        }
+        var kept = new List<MatchData>();
+        foreach (var old in items)
+        {
+            if (fresh.Remove(old.matchID, out var match))
             {
-                UpdateMatch(match, entry, container, false);
-                leftovers.Remove(entry);
+                kept.Add(match);
             }
-            else
-            {
-                CreateMatchEntry(match, container, false);
-            }
+        }
+        kept.AddRange(matches.Where(m => fresh.Remove(m.matchID)));
+        items.Clear();
+        items.AddRange(kept);
+        foreach (var match in kept)
+        {
+            claimed.Add(match.matchID);
         }
     }
 
@@ -210,15 +298,17 @@ public partial class MainMenu
         }
     }
 
-    /// <summary>Takes an entry from the pool into the list and fills it.</summary>
+    /// <summary>Lists a match (first or last) in a list; its entry is made from the pool when it is in view.</summary>
     public void CreateMatchEntry(MatchData match, ListContainer container, bool moveToFirst)
     {
         if (match?.match == null || IsDestroyed || Pool == null)
         {
             return;
         }
-        var entry = Pool.Create(Pooling.ObjectType.ONLINE_MATCH, OnlineGamePrefab, container.gameObject);
-        UpdateMatch(match, entry, container, moveToFirst);
+        TakeOut(match.matchID);
+        var items = ItemsOf(container);
+        items.Insert(moveToFirst ? 0 : items.Count, match);
+        ShowItems(container);
     }
 
     /// <summary>Parks an entry in the pool (it leaves its list).</summary>
@@ -240,11 +330,6 @@ public partial class MainMenu
         if (summary == null || match.match == null)
         {
             return;
-        }
-        if (entry.Parent != container.gameObject || !container.Contains(summary.Root))
-        {
-            entry.SetParent(container.gameObject);
-            container.Add(summary.Root);
         }
         // A reused entry may have been parked disabled after a dismissal: a filled entry always takes clicks.
         summary.button.Enabled = true;
@@ -296,7 +381,14 @@ public partial class MainMenu
         MatchObjects[match.matchID] = entry;
         if (moveToFirst)
         {
-            container.MoveToFront(summary.Root);
+            var items = ItemsOf(container);
+            int at = items.FindIndex(m => m.matchID == match.matchID);
+            if (at > 0)
+            {
+                items.RemoveAt(at);
+                items.Insert(0, match);
+                ShowItems(container);
+            }
         }
     }
 
@@ -385,14 +477,12 @@ public partial class MainMenu
 
     public void CreateInvitation(MatchData match)
     {
-        if (match?.match == null || MatchObjects.ContainsKey(match.matchID))
+        if (match?.match == null || ListOf(match.matchID) != null)
         {
             return;
         }
-        var entry = GameObject.Instantiate(OnlineGamePrefab, OnlineGameContainer_Invites.gameObject);
-        var summary = entry.GetComponent<OnlineGameSummary>()!;
-        OnlineGameContainer_Invites.Add(summary.Root);
-        UpdateInvitation(match, entry);
+        ItemsOf(OnlineGameContainer_Invites).Add(match);
+        ShowItems(OnlineGameContainer_Invites);
     }
 
     public void UpdateInvitation(MatchData match, GameObject entry)
@@ -440,11 +530,11 @@ public partial class MainMenu
 
     public void RemoveOnlineMatch(int matchId)
     {
-        if (MatchObjects.TryGetValue(matchId, out var entry))
+        TakeOut(matchId);
+        if (MatchObjects.Remove(matchId, out var entry))
         {
             Park(entry);
         }
-        MatchObjects.Remove(matchId);
         mChatBubbles.Remove(matchId);
         UpdateOnlineMatchesLayout();
     }
@@ -508,16 +598,10 @@ public partial class MainMenu
             Message("error", "invitation_decline_failed");
             return;
         }
-        foreach (var (id, entry) in MatchObjects.ToArray())
+        var invites = ItemsOf(OnlineGameContainer_Invites);
+        if (invites.RemoveAll(m => m.matchID == matchId) > 0)
         {
-            var summary = entry.GetComponent<OnlineGameSummary>();
-            if (summary != null && summary.matchID == matchId && OnlineGameContainer_Invites.Contains(summary.Root))
-            {
-                Park(entry);
-                MatchObjects.Remove(id);
-                mChatBubbles.Remove(id);
-                break;
-            }
+            ShowItems(OnlineGameContainer_Invites);
         }
         OnlineGameHeader_Invites.Visible = OnlineGameContainer_Invites.Count > 0;
         storage?.RemoveInvitation(matchId);
@@ -526,6 +610,11 @@ public partial class MainMenu
     /// <summary>Parks every entry of the lists (they survive a change of scene in the pool).</summary>
     public void StoreOnlineMatchObjects()
     {
+        foreach (var container in onlineItems.Keys.ToArray())
+        {
+            onlineItems[container].Clear();
+            ShowItems(container);
+        }
         foreach (var entry in MatchObjects.Values.ToArray())
         {
             if (!entry.IsDestroyed)
@@ -547,7 +636,7 @@ public partial class MainMenu
         StoreOnlineMatchObjects();
         foreach (var container in OnlineContainers)
         {
-            container.Panel.Widgets.Clear();
+            container.ClearPlain();
         }
     }
 

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The menu's online lists kept in step with the cache of online matches, entries reused from the pool.</summary>
@@ -117,6 +119,47 @@ public sealed class OnlineListTests : IDisposable
         Assert.Equal(MenuWindow.Text("draw"), w.Host.Do(() => summary.StatusText.Text));
         Assert.False(w.Host.Do(() => summary.TrainingDummy.Visible));
         Assert.True(w.Host.Do(() => summary.BalanceHint.Visible));
+    }
+
+    [Fact]
+    public void Long_lists_make_only_the_entries_in_view_and_scrolling_brings_the_last_match_and_the_history_entry()
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        var matches = Enumerable.Range(1, 50).Select(id => MenuFixtures.Match(id, myTurnState: 1, lastupdate: 10000 - id))
+            .Concat(Enumerable.Range(51, 30).Select(id => MenuFixtures.Match(id, state: BrekkvarGamesService.MATCH_STATUS_COMPLETE,
+                myResult: BrekkvarGamesService.PARTICIPANT_RESULT_LOSS)))
+            .ToArray();
+        SignedInMenu(matches);
+        w.Host.Frames(3);
+        Assert.Equal(50, Count(menu.OnlineGameContainer_YourTurn));
+        // The completed matches, then the history entry.
+        Assert.Equal(31, Count(menu.OnlineGameContainer_Completed));
+        Assert.Equal(30, w.Host.Do(() => menu.OnlineGameContainer_Completed.IndexOf(menu.MatchHistoryButton!.GetComponent<MatchHistoryEntry>()!.Button)));
+        Assert.InRange(w.Host.Do(() => menu.MatchObjects.Count), 1, 24);
+        Assert.Equal(1, w.Host.Do(() => menu.OnlineItems(menu.OnlineGameContainer_YourTurn)[0].matchID));
+        Assert.Equal(0, w.Host.Do(() => menu.OnlineGameContainer_YourTurn.IndexOf(Entry(1).Root)));
+
+        w.Host.Do(() =>
+        {
+            var scroll = (ScrollViewer)menu.Widgets.Online;
+            scroll.ScrollPosition = new Point(0, scroll.ScrollMaximum.Y);
+        });
+        w.Host.Frames(3);
+        // The last completed match is made, in its colours, and the entries of the top left the view.
+        var last = Entry(80);
+        Assert.Equal(29, w.Host.Do(() => menu.OnlineGameContainer_Completed.IndexOf(last.Root)));
+        Assert.Equal(MenuWindow.Text("lost"), w.Host.Do(() => last.StatusText.Text));
+        Assert.False(menu.MatchObjects.ContainsKey(1));
+        Assert.InRange(w.Host.Do(() => menu.MatchObjects.Count), 1, 24);
+        Assert.True(w.Shown(w.Host.Do(() => menu.MatchHistoryButton!.GetComponent<MatchHistoryEntry>()!.Button)));
+        Assert.True(w.Shown(last.Root));
+        w.Frame("menu-online-lists-end");
+
+        // A match of the top moved by a push message comes first with an entry made for it, though the top is out of view.
+        w.Host.Do(() => storage.MarkAsTheirTurn(2));
+        Assert.Equal(49, Count(menu.OnlineGameContainer_YourTurn));
+        Assert.Equal(1, Count(menu.OnlineGameContainer_TheirTurn));
+        Assert.Equal(2, w.Host.Do(() => menu.OnlineItems(menu.OnlineGameContainer_TheirTurn)[0].matchID));
     }
 
     [Theory]

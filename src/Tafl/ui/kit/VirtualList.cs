@@ -22,6 +22,7 @@ public sealed class VirtualList<T> where T : Component
     private readonly Action<T>? unbind;
     private readonly Dictionary<int, T> shown = new();
     private readonly Stack<T> spare = new();
+    private readonly bool keepRows;
     private int rowHeight;
     private (int first, int end) range = (-1, -1);
 
@@ -36,8 +37,12 @@ public sealed class VirtualList<T> where T : Component
     /// <param name="bind">fills a row with the item at an index</param>
     /// <param name="unbind">a row leaves the view (kept for reuse)</param>
     /// <param name="estimatedRowHeight">the row height until a row has been laid out</param>
-    public VirtualList(Func<T> make, Func<T, Widget> widgetOf, Action<T, int> bind, Action<T>? unbind, int estimatedRowHeight)
+    /// <param name="keepRows">false: a row that leaves the view is the unbind's to keep (a pool shared with other
+    /// lists), and new rows always come from make</param>
+    public VirtualList(Func<T> make, Func<T, Widget> widgetOf, Action<T, int> bind, Action<T>? unbind, int estimatedRowHeight,
+        bool keepRows = true)
     {
+        this.keepRows = keepRows;
         this.make = make;
         this.widgetOf = widgetOf;
         this.bind = bind;
@@ -104,7 +109,10 @@ public sealed class VirtualList<T> where T : Component
         shown.Remove(index);
         widgetOf(row).Visible = false;
         unbind?.Invoke(row);
-        spare.Push(row);
+        if (keepRows)
+        {
+            spare.Push(row);
+        }
     }
 
     // The rows' height once one has been laid out (all rows are alike).
@@ -142,9 +150,11 @@ public sealed class VirtualList<T> where T : Component
         }
         // Where the list's top lies below the view's top, in layout units (negative when scrolled past).
         int offset = UiSpace.ToLayout(Root.ToGlobal(Point.Zero).Y - view.ToGlobal(Point.Zero).Y);
-        int top = Math.Max(0, -offset), bottom = top + view.ActualBounds.Height;
-        int first = Math.Max(0, top / step - Spare);
-        int end = Math.Min(Count, bottom / step + 1 + Spare);
-        return end <= first ? (0, Math.Min(Count, FirstRows)) : (first, end);
+        // The view's top and bottom in the list's own units: a list above the view (scrolled past) or below it makes
+        // no more than its spare rows at the near edge.
+        int top = -offset, bottom = top + view.ActualBounds.Height;
+        int first = Math.Max(0, (int)Math.Floor((double)top / step) - Spare);
+        int end = Math.Min(Count, (int)Math.Floor((double)bottom / step) + 1 + Spare);
+        return end <= first ? (0, 0) : (first, end);
     }
 }
