@@ -50,6 +50,8 @@ public sealed class OnlineListTests : IDisposable
         Assert.Equal(MenuWindow.Text("won"), w.Host.Do(() => Entry(4).StatusText.Text));
         Assert.Equal("Ragna", w.Host.Do(() => Entry(3).opponentName.Text));
         w.Frame("menu-online-lists");
+        // A list of one entry gives it its full height (rows are not squeezed to the list's first estimate).
+        Assert.Equal(w.Host.Do(() => Entry(1).Root.Bounds.Height), w.Host.Do(() => Entry(3).Root.Bounds.Height));
 
         var moved = menu.MatchObjects[3];
         w.Host.Do(() => storage.MarkAsMyTurn(3));

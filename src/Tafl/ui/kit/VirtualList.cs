@@ -115,12 +115,17 @@ public sealed class VirtualList<T> where T : Component
         }
     }
 
-    // The rows' height once one has been laid out (all rows are alike).
+    // The rows' height once the list's width is known (all rows are alike): the height a row asks for, not the one
+    // it was given (a row in a panel sized from a low estimate is squeezed to it).
     private void LearnRowHeight()
     {
+        if (Root.Bounds.Width <= 0)
+        {
+            return;
+        }
         foreach (var row in shown.Values)
         {
-            int h = widgetOf(row).Bounds.Height;
+            int h = widgetOf(row).Measure(new Point(Root.Bounds.Width, 100_000)).Y;
             if (h > 0 && h != rowHeight)
             {
                 rowHeight = h;
