@@ -59,25 +59,8 @@ public class ChallengeLinkDialog : Component
 
     private void Build()
     {
-        VariantImage = MenuStyle.Picture(10 * Theme.Step);
-        VariantName = Theme.Label("", Theme.Sizes.Heading);
-        VariantButton = MenuStyle.EntryButton();
-        VariantButton.Id = "ChallengeVariantButton";
-        VariantButton.Content = new HorizontalStackPanel
-        {
-            Spacing = 2 * Theme.Step,
-            Widgets =
-            {
-                VariantImage,
-                new VerticalStackPanel
-                {
-                    VerticalAlignment = VerticalAlignment.Center,
-                    Widgets = { Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), VariantName },
-                },
-            },
-        };
-        VariantButton.Click += (_, _) => SelectNewVariant();
-        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step / 2 };
+        (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("ChallengeVariantButton", null, SelectNewVariant);
+        RuleIconContainer = OnlineForms.RuleIconRow();
         SideAttacker = OnlineForms.Choice(MenuStyle.T("black_player_attacker_short"), "ChallengeSideAttacker", () => Side(true, false, false));
         SideDefender = OnlineForms.Choice(MenuStyle.T("white_player_defender_short"), "ChallengeSideDefender", () => Side(false, true, false));
         SideBoth = OnlineForms.Choice(MenuStyle.T("statistics_both_sides"), "ChallengeSideBoth", () => Side(false, false, true));

@@ -130,6 +130,9 @@ public static class OnlineForms
         }
     }
 
+    /// <summary>The row that <see cref="FillRuleIcons"/> fills.</summary>
+    public static HorizontalStackPanel RuleIconRow() => new() { Spacing = Theme.Step / 2 };
+
     /// <summary>A row of rule pictures, each showing its sentence in <paramref name="description"/> when clicked.</summary>
     public static void FillRuleIcons(HorizontalStackPanel container, List<Widget> icons, Label? description, RulesSprites? sprites,
         Rules.IRules rules)
