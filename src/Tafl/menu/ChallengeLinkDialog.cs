@@ -142,9 +142,7 @@ public class ChallengeLinkDialog : Component
     {
         selectedVariant = (int)Game.Variant.DROMVALDE;
         selectedCustomFile = "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
     }
 
     private void Side(bool black, bool white, bool both)
@@ -176,9 +174,7 @@ public class ChallengeLinkDialog : Component
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 

@@ -161,9 +161,7 @@ public class NewGameSelection : Component
         {
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
-            PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-            PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-            PlayerPrefs.Save();
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
         }
         bool blackComputer = PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_HUMAN, 0) == 0;
         bool whiteComputer = PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_HUMAN, 1) == 0;
@@ -249,9 +247,7 @@ public class NewGameSelection : Component
             // A file that went missing or is damaged meanwhile: the default variant, as at the first opening.
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
-            PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-            PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-            PlayerPrefs.Save();
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
             MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
@@ -281,9 +277,7 @@ public class NewGameSelection : Component
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 

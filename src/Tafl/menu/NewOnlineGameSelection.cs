@@ -233,9 +233,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     {
         selectedVariant = (int)Game.Variant.DROMVALDE;
         selectedCustomFile = "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
     }
 
     protected override void OnDestroy()
@@ -421,9 +419,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 

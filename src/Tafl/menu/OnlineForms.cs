@@ -118,6 +118,14 @@ public static class OnlineForms
         }
     }
 
+    /// <summary>Keeps a set-up dialog's choice of variant (and custom variant file, empty for none) for its next opening.</summary>
+    public static void RememberVariant(string variantKey, string fileKey, int variant, string file)
+    {
+        PlayerPrefs.SetInt(variantKey, variant);
+        PlayerPrefs.SetString(fileKey, file);
+        PlayerPrefs.Save();
+    }
+
     /// <summary>The row that <see cref="FillRuleIcons"/> fills.</summary>
     public static HorizontalStackPanel RuleIconRow() => new() { Spacing = Theme.Step / 2 };
 
