@@ -192,6 +192,8 @@ public class ChallengeLinkDialog : Component
                 return;
             }
             ForgetCustomVariant();
+            // The fallback variant's own picture, not the unreadable custom one's.
+            MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
         if (Game.CreateRules((Game.Variant)selectedVariant) is { } rules)
