@@ -59,25 +59,8 @@ public class ChallengeLinkDialog : Component
 
     private void Build()
     {
-        VariantImage = MenuStyle.Picture(10 * Theme.Step);
-        VariantName = Theme.Label("", Theme.Sizes.Heading);
-        VariantButton = MenuStyle.EntryButton();
-        VariantButton.Id = "ChallengeVariantButton";
-        VariantButton.Content = new HorizontalStackPanel
-        {
-            Spacing = 2 * Theme.Step,
-            Widgets =
-            {
-                VariantImage,
-                new VerticalStackPanel
-                {
-                    VerticalAlignment = VerticalAlignment.Center,
-                    Widgets = { Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), VariantName },
-                },
-            },
-        };
-        VariantButton.Click += (_, _) => SelectNewVariant();
-        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step / 2 };
+        (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("ChallengeVariantButton", null, SelectNewVariant);
+        RuleIconContainer = OnlineForms.RuleIconRow();
         SideAttacker = OnlineForms.Choice(MenuStyle.T("black_player_attacker_short"), "ChallengeSideAttacker", () => Side(true, false, false));
         SideDefender = OnlineForms.Choice(MenuStyle.T("white_player_defender_short"), "ChallengeSideDefender", () => Side(false, true, false));
         SideBoth = OnlineForms.Choice(MenuStyle.T("statistics_both_sides"), "ChallengeSideBoth", () => Side(false, false, true));
@@ -159,9 +142,7 @@ public class ChallengeLinkDialog : Component
     {
         selectedVariant = (int)Game.Variant.DROMVALDE;
         selectedCustomFile = "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
     }
 
     private void Side(bool black, bool white, bool both)
@@ -193,9 +174,7 @@ public class ChallengeLinkDialog : Component
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 
@@ -213,6 +192,8 @@ public class ChallengeLinkDialog : Component
                 return;
             }
             ForgetCustomVariant();
+            // The fallback variant's own picture, not the unreadable custom one's.
+            MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
         if (Game.CreateRules((Game.Variant)selectedVariant) is { } rules)

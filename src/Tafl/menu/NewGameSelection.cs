@@ -112,26 +112,9 @@ public class NewGameSelection : Component
 
     private void Build()
     {
-        VariantImage = MenuStyle.Picture(10 * Theme.Step);
-        VariantName = Theme.Label("", Theme.Sizes.Heading);
-        VariantName.Id = "VariantName";
-        VariantButton = MenuStyle.EntryButton();
-        VariantButton.Id = "VariantButton";
-        VariantButton.Content = new HorizontalStackPanel
-        {
-            Spacing = 2 * Theme.Step,
-            Widgets =
-            {
-                VariantImage,
-                new VerticalStackPanel
-                {
-                    VerticalAlignment = VerticalAlignment.Center,
-                    Widgets = { Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), VariantName },
-                },
-            },
-        };
-        VariantButton.Click += (_, _) => SelectNewVariant();
-        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step / 2, Id = "RuleIcons" };
+        (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("VariantButton", "VariantName", SelectNewVariant);
+        RuleIconContainer = OnlineForms.RuleIconRow();
+        RuleIconContainer.Id = "RuleIcons";
         IconDescription = MenuStyle.Muted("", wrap: true);
 
         var black = SideButton("black_player_attacker", "BlackPlayer");
@@ -178,9 +161,7 @@ public class NewGameSelection : Component
         {
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
-            PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-            PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-            PlayerPrefs.Save();
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
         }
         bool blackComputer = PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_HUMAN, 0) == 0;
         bool whiteComputer = PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_HUMAN, 1) == 0;
@@ -266,9 +247,7 @@ public class NewGameSelection : Component
             // A file that went missing or is damaged meanwhile: the default variant, as at the first opening.
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
-            PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-            PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-            PlayerPrefs.Save();
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
             MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
@@ -280,44 +259,7 @@ public class NewGameSelection : Component
     }
 
     /// <summary>Rebuilds the rule icons of a rule set.</summary>
-    public void UpdateIcons(IRules rules)
-    {
-        IconDescription.Text = "";
-        RuleIconContainer.Widgets.Clear();
-        icons.Clear();
-        if (rulesSprites == null)
-        {
-            return;
-        }
-        foreach (var row in rulesSprites.GetInfoAndSpritesOfRules(rules))
-        {
-            if (row.sprite == null)
-            {
-                continue;
-            }
-            var picture = MenuStyle.Picture(4 * Theme.Step);
-            MenuStyle.Show(picture, row.sprite);
-            var icon = new Button
-            {
-                Content = picture,
-                Padding = new Thickness(2),
-                Background = Theme.Brush(Theme.Colors.PanelRaised),
-                OverBackground = Theme.Brush(Theme.Lighten(Theme.Colors.PanelRaised, 0.15f)),
-                PressedBackground = Theme.Brush(Theme.Darken(Theme.Colors.PanelRaised, 0.2f)),
-                FocusedBorder = Theme.Brush(Theme.Colors.Focus),
-                BorderThickness = new Thickness(1),
-                Border = Theme.Brush(Theme.Colors.Border),
-            };
-            var sentence = row.text;
-            icon.Click += (_, _) =>
-            {
-                AudioManager.instance?.PlayRandomClickSound();
-                IconDescription.Text = RichText.Escape(sentence);
-            };
-            RuleIconContainer.Widgets.Add(icon);
-            icons.Add(icon);
-        }
-    }
+    public void UpdateIcons(IRules rules) => OnlineForms.FillRuleIcons(RuleIconContainer, icons, IconDescription, rulesSprites, rules);
 
     /// <summary>Opens the variant picker with the current choice.</summary>
     public void SelectNewVariant()
@@ -335,9 +277,7 @@ public class NewGameSelection : Component
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 

@@ -94,26 +94,8 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
 
     private void Build()
     {
-        VariantImage = MenuStyle.Picture(10 * Theme.Step);
-        VariantName = Theme.Label("", Theme.Sizes.Heading);
-        VariantName.Id = "OnlineVariantName";
-        VariantButton = MenuStyle.EntryButton();
-        VariantButton.Id = "OnlineVariantButton";
-        VariantButton.Content = new HorizontalStackPanel
-        {
-            Spacing = 2 * Theme.Step,
-            Widgets =
-            {
-                VariantImage,
-                new VerticalStackPanel
-                {
-                    VerticalAlignment = VerticalAlignment.Center,
-                    Widgets = { Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), VariantName },
-                },
-            },
-        };
-        VariantButton.Click += (_, _) => SelectNewVariant();
-        RuleIconContainer = new HorizontalStackPanel { Spacing = Theme.Step / 2 };
+        (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("OnlineVariantButton", "OnlineVariantName", SelectNewVariant);
+        RuleIconContainer = OnlineForms.RuleIconRow();
         IconDescription = MenuStyle.Muted("", wrap: true);
 
         SideAttacker = OnlineForms.Choice(MenuStyle.T("black_player_attacker_short"), "OnlineSideAttacker", () => PlayingAs(false, false));
@@ -251,9 +233,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     {
         selectedVariant = (int)Game.Variant.DROMVALDE;
         selectedCustomFile = "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, "");
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
     }
 
     protected override void OnDestroy()
@@ -439,9 +419,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     {
         selectedVariant = (int)newVariant;
         selectedCustomFile = newFile ?? "";
-        PlayerPrefs.SetInt(PREF_LAST_VARIANT_KEY, selectedVariant);
-        PlayerPrefs.SetString(PREF_LAST_VARIANT_FILE_KEY, selectedCustomFile);
-        PlayerPrefs.Save();
+        OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, selectedCustomFile);
         UpdateButton();
     }
 

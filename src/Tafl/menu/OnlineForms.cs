@@ -18,24 +18,12 @@ public static class OnlineForms
     }
 
     // A password field has no hint text: with one, the widget library draws the typed text unmasked.
-    private static TextBox PasswordBox() => new()
+    private static TextBox PasswordBox()
     {
-        PasswordField = true,
-        Font = Theme.Font(Theme.Sizes.Body),
-        TextColor = Theme.Colors.Text,
-        FocusedTextColor = Theme.Colors.Text,
-        DisabledTextColor = Theme.Colors.DisabledText,
-        MinHeight = Theme.Sizes.ControlHeight,
-        Padding = new Thickness(Theme.Step),
-        Background = Theme.Brush(Theme.Colors.Background),
-        OverBackground = Theme.Brush(Theme.Colors.PanelRaised),
-        FocusedBackground = Theme.Brush(Theme.Colors.Background),
-        DisabledBackground = Theme.Brush(Theme.Colors.Disabled),
-        Border = Theme.Brush(Theme.Colors.Border),
-        FocusedBorder = Theme.Brush(Theme.Colors.Focus),
-        BorderThickness = new Thickness(2),
-        VerticalAlignment = VerticalAlignment.Center,
-    };
+        var box = OnlineStyles.TextBox(null);
+        box.PasswordField = true;
+        return box;
+    }
 
     /// <summary>A player's name for a small entry: at most <paramref name="max"/> characters, the rest cut with an ellipsis
     /// (the opponent card shows it whole). Escaped for a label.</summary>
@@ -129,6 +117,17 @@ public static class OnlineForms
             Log.Warning("Message without a message box: " + title + ": " + text);
         }
     }
+
+    /// <summary>Keeps a set-up dialog's choice of variant (and custom variant file, empty for none) for its next opening.</summary>
+    public static void RememberVariant(string variantKey, string fileKey, int variant, string file)
+    {
+        PlayerPrefs.SetInt(variantKey, variant);
+        PlayerPrefs.SetString(fileKey, file);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The row that <see cref="FillRuleIcons"/> fills.</summary>
+    public static HorizontalStackPanel RuleIconRow() => new() { Spacing = Theme.Step / 2 };
 
     /// <summary>A row of rule pictures, each showing its sentence in <paramref name="description"/> when clicked.</summary>
     public static void FillRuleIcons(HorizontalStackPanel container, List<Widget> icons, Label? description, RulesSprites? sprites,

@@ -143,15 +143,8 @@ public class SearchMatchesList : Component
         foreach (var match in result.matches.ToList())
         {
             if (match == null) continue;
-            var entry = new WatchedMatchSummary();
-            try
-            {
-                entry.SetMatch(match);
-            }
-            catch (WatchedMatchSummary.MatchInvalidException)
-            {
-                continue;
-            }
+            var entry = WatchedMatchSummary.Of(match);
+            if (entry == null) continue;
             CreatedEntries.Add(entry);
             if (window == null) continue;
             window.List.Widgets.Add(entry.Build(gameObject, watched: false));

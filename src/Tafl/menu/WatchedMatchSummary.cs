@@ -29,6 +29,21 @@ public class WatchedMatchSummary
     public Button? NotificationButton;
     public Widget? Root;
 
+    /// <summary>The entry of a match, or none for a match that lacks a participant (left out of the lists).</summary>
+    public static WatchedMatchSummary? Of(WatchedMatchResult res)
+    {
+        var entry = new WatchedMatchSummary();
+        try
+        {
+            entry.SetMatch(res);
+        }
+        catch (MatchInvalidException)
+        {
+            return null;
+        }
+        return entry;
+    }
+
     public void SetMatch(WatchedMatchResult res)
     {
         TrainingDummy = !res.IsRanked();

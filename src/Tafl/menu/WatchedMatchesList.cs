@@ -60,15 +60,8 @@ public class WatchedMatchesList : Component
         {
             if (match == null) continue;
             Log.Info("Match " + match.id + " has variant " + match.variant);
-            var entry = new WatchedMatchSummary();
-            try
-            {
-                entry.SetMatch(match);
-            }
-            catch (WatchedMatchSummary.MatchInvalidException)
-            {
-                continue;
-            }
+            var entry = WatchedMatchSummary.Of(match);
+            if (entry == null) continue;
             CreatedEntries.Add(entry);
             if (window == null) continue;
             window.List.Widgets.Add(entry.Build(gameObject, watched: true));

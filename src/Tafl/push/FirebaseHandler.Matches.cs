@@ -271,21 +271,33 @@ public partial class FirebaseHandler
         Run(service.LoadMatch(matchid, opener));
     }
 
+    /// <summary>Reloads the matches when the store does not know the match yet (afterwards it has it or none exists).</summary>
+    private IEnumerator ReloadIfUnknown(int matchid, bool incremental)
+    {
+        if (Store?.GetOnlineMatch(matchid) != null)
+        {
+            yield break;
+        }
+        Log.Info("Match " + matchid + " is non existant. Get it.");
+        yield return Reload(incremental);
+        if (Store?.GetOnlineMatch(matchid) == null)
+        {
+            Log.Warning("Failed to get the match after forcing a reload of the matches");
+        }
+        else
+        {
+            Log.Info("Loaded new matches and now we have it");
+        }
+    }
+
     public IEnumerator ShowMatchNotification(int matchid, string from, long state, long placing, long result)
     {
         Log.Info("Showing a match notification");
+        yield return ReloadIfUnknown(matchid, true);
         var match = Store?.GetOnlineMatch(matchid);
         if (match == null)
         {
-            Log.Info("Match " + matchid + " is non existant. Get it.");
-            yield return Reload(true);
-            match = Store?.GetOnlineMatch(matchid);
-            if (match == null)
-            {
-                Log.Warning("Failed to get the match after forcing a reload of the matches");
-                yield break;
-            }
-            Log.Info("Loaded new matches and now we have it");
+            yield break;
         }
         match.outdated = true;
         if (!(match.GetMyself()?.HasBeenInvited() ?? false))
@@ -316,18 +328,11 @@ public partial class FirebaseHandler
     public IEnumerator ShowMatchDrawNotification(int matchid, string from, long state)
     {
         Log.Info("Showing a match draw offer notification");
+        yield return ReloadIfUnknown(matchid, false);
         var match = Store?.GetOnlineMatch(matchid);
         if (match == null)
         {
-            Log.Info("Match " + matchid + " is non existant. Get it.");
-            yield return Reload(false);
-            match = Store?.GetOnlineMatch(matchid);
-            if (match == null)
-            {
-                Log.Warning("Failed to get the match after forcing a reload of the matches");
-                yield break;
-            }
-            Log.Info("Loaded new matches and now we have it");
+            yield break;
         }
         match.outdated = true;
         if (IsInHeadlessMode)
@@ -488,18 +493,11 @@ public partial class FirebaseHandler
 
     public IEnumerator ShowTournamentMatchNotification(int matchid, string tname, long state)
     {
+        yield return ReloadIfUnknown(matchid, true);
         var match = Store?.GetOnlineMatch(matchid);
         if (match == null)
         {
-            Log.Info("Match " + matchid + " is non existant. Get it.");
-            yield return Reload(true);
-            match = Store?.GetOnlineMatch(matchid);
-            if (match == null)
-            {
-                Log.Warning("Failed to get the match after forcing a reload of the matches");
-                yield break;
-            }
-            Log.Info("Loaded new matches and now we have it");
+            yield break;
         }
         match.outdated = true;
         MoveByState(matchid, state);

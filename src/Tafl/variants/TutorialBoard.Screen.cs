@@ -223,29 +223,14 @@ public partial class TutorialBoard
             int n = owner.Rules.getSize();
             float cell = bounds.Width / (float)(n + 2);
             var storage = Storage.Find();
-            var picture = storage?.getBoard(match.getVariant(), match.rules);
-            if (picture != null)
-            {
-                context.Draw(picture.Picture.GetTexture(), bounds, picture.Rect, Color.White);
-            }
-            else
-            {
-                context.FillRectangle(bounds, Theme.Colors.PanelRaised);
-                for (int x = 0; x < n; x++)
-                {
-                    for (int y = 0; y < n; y++)
-                    {
-                        context.FillRectangle(Cell(bounds, cell, x, y, 1), MatchColors.TutorialTile);
-                    }
-                }
-            }
+            TutorialBoardDrawing.Ground(context, bounds, cell, n, storage?.getBoard(match.getVariant(), match.rules));
             for (int x = 0; x < owner.CreatedTiles.Length; x++)
             {
                 for (int y = 0; y < owner.CreatedTiles[x].Length; y++)
                 {
                     if (owner.CreatedTiles[x][y] is { } tint)
                     {
-                        context.FillRectangle(Cell(bounds, cell, x, y, 2), tint);
+                        context.FillRectangle(TutorialBoardDrawing.Cell(bounds, cell, x, y, 2), tint);
                     }
                 }
             }
@@ -285,9 +270,5 @@ public partial class TutorialBoard
                 }
             }
         }
-
-        private static Rectangle Cell(Rectangle bounds, float cell, int x, int y, int inset) =>
-            new((int)(bounds.X + (x + 1) * cell) + inset, (int)(bounds.Y + (y + 1) * cell) + inset,
-                Math.Max(1, (int)cell - 2 * inset), Math.Max(1, (int)cell - 2 * inset));
     }
 }

@@ -353,27 +353,12 @@ public class VideoHistoricalDromvalde : Component
             var bounds = ActualBounds;
             float cell = bounds.Width / (float)(n + 2);
             var storage = Storage.Find();
-            var picture = storage?.getBoard(Game.Variant.DROMVALDE_HISTORICAL_BELL, owner.GameRules);
-            if (picture != null)
-            {
-                context.Draw(picture.Picture.GetTexture(), bounds, picture.Rect, Color.White);
-            }
-            else
-            {
-                context.FillRectangle(bounds, Theme.Colors.PanelRaised);
-                for (int x = 0; x < n; x++)
-                {
-                    for (int y = 0; y < n; y++)
-                    {
-                        context.FillRectangle(Cell(bounds, cell, x, y, 1), MatchColors.TutorialTile);
-                    }
-                }
-            }
+            TutorialBoardDrawing.Ground(context, bounds, cell, n, storage?.getBoard(Game.Variant.DROMVALDE_HISTORICAL_BELL, owner.GameRules));
             foreach (var tile in owner.Edges)
             {
                 if (tile.Visible && tile.Alpha > 0)
                 {
-                    context.FillRectangle(Cell(bounds, cell, tile.x, tile.y, 2), MatchColors.TutorialEscape * (tile.Alpha / 0.5f));
+                    context.FillRectangle(TutorialBoardDrawing.Cell(bounds, cell, tile.x, tile.y, 2), MatchColors.TutorialEscape * (tile.Alpha / 0.5f));
                 }
             }
             foreach (var piece in owner.Pieces)
@@ -382,7 +367,7 @@ public class VideoHistoricalDromvalde : Component
                 {
                     continue;
                 }
-                var target = Cell(bounds, cell, piece.x, piece.y, (int)(cell * 0.05f));
+                var target = TutorialBoardDrawing.Cell(bounds, cell, piece.x, piece.y, (int)(cell * 0.05f));
                 var sprite = storage?.getPiece(piece.Piece);
                 var tint = Color.White * Math.Clamp(piece.Alpha, 0f, 1f);
                 if (sprite != null)
@@ -431,9 +416,5 @@ public class VideoHistoricalDromvalde : Component
 
         private static Vector2 Centre(Rectangle bounds, float cell, int x, int y) =>
             new(bounds.X + (x + 1.5f) * cell, bounds.Y + (y + 1.5f) * cell);
-
-        private static Rectangle Cell(Rectangle bounds, float cell, int x, int y, int inset) =>
-            new((int)(bounds.X + (x + 1) * cell) + inset, (int)(bounds.Y + (y + 1) * cell) + inset,
-                Math.Max(1, (int)cell - 2 * inset), Math.Max(1, (int)cell - 2 * inset));
     }
 }

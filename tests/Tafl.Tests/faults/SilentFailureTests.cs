@@ -30,10 +30,7 @@ public sealed class SilentFailureTests : IDisposable
     /// <summary>Opens the online match on the screen, loaded from the fake server.</summary>
     private GameManager OpenOnline(out FakeGameServer.Account me)
     {
-        me = server.AddAccount("me@example.org", "pw-me", "Me");
-        var them = server.AddAccount("them@example.org", "pw-them", "Them");
-        var record = new byte[] { 101, 0, 0 }.Concat(new Game(Game.Variant.BRANDUBH, null).save().Select(b => (byte)b)).ToArray();
-        var match = server.AddMatch(me, them, record);
+        (me, _, var match) = ServerMatches.MeAgainstThem(server);
         env.Storage.gameService = Client(server.BaseAddress, me);
         MatchResult? loaded = null;
         env.Storage.StartCoroutine(env.Storage.gameService.LoadMatch(match.Id, r => loaded = r));

@@ -15,8 +15,7 @@ public sealed class RecordsWindowTests : IDisposable
         this.window = window;
         ada = server.AddAccount("ada@example.com", "secret word", "Ada");
         bo = server.AddAccount("bo@example.com", "other word", "Bo /c[red]");
-        var fresh = new Game(Game.Variant.BRANDUBH, null).save();
-        var m = server.AddMatch(ada, bo, new byte[] { 101, 0, 0 }.Concat(fresh.Select(b => (byte)b)).ToArray(), MATCH_STATUS_COMPLETE);
+        var m = server.AddMatch(ada, bo, ServerMatches.Record(new Game(Game.Variant.BRANDUBH, null)), MATCH_STATUS_COMPLETE);
         lock (server.Gate)
         {
             m.Seats[0].Result = PARTICIPANT_RESULT_WIN;

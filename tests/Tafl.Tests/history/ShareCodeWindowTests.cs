@@ -15,10 +15,7 @@ public sealed class ShareCodeWindowTests : IDisposable
     public ShareCodeWindowTests(WindowHost window)
     {
         w = new MatchWindow(window);
-        me = server.AddAccount("me@example.org", "pw-me", "Me");
-        them = server.AddAccount("them@example.org", "pw-them", "Them");
-        var fresh = new Game(Game.Variant.BRANDUBH, null).save();
-        match = server.AddMatch(me, them, new byte[] { 101, 0, 0 }.Concat(fresh.Select(b => (byte)b)).ToArray());
+        (me, them, match) = ServerMatches.MeAgainstThem(server);
     }
 
     public void Dispose()

@@ -24,6 +24,22 @@ public sealed class ChallengeAndBrowserTests : IDisposable
     });
 
     [Fact]
+    public void An_unreadable_remembered_custom_variant_falls_back_to_Dromvalde_with_its_picture()
+    {
+        File.WriteAllText(Path.Combine(env.Folder, "custom_1.json"), "{ not json");
+        PlayerPrefs.SetInt(ChallengeLinkDialog.PREF_LAST_VARIANT_KEY, (int)Game.Variant.CUSTOM);
+        PlayerPrefs.SetString(ChallengeLinkDialog.PREF_LAST_VARIANT_FILE_KEY, "custom_1.json");
+        var dialog = OpenChallengeDialog();
+        env.Host.Do(() =>
+        {
+            var expected = Storage.Find()!.getVariantThumbnail(Game.Variant.DROMVALDE, true, -1)!.Picture.GetTexture();
+            var shown = (Myra.Graphics2D.TextureAtlases.TextureRegion)dialog.VariantImage.Renderable!;
+            Assert.Same(expected, shown.Texture);
+            Assert.Equal((int)Game.Variant.DROMVALDE, PlayerPrefs.GetInt(ChallengeLinkDialog.PREF_LAST_VARIANT_KEY, -1));
+        });
+    }
+
+    [Fact]
     public void A_challenge_is_created_copied_opened_by_its_code_and_accepted_with_its_real_id()
     {
         var dialog = OpenChallengeDialog();

@@ -22,9 +22,7 @@ public sealed class OnlineMatchControllerTests : IDisposable
 
     public OnlineMatchControllerTests()
     {
-        me = server.AddAccount("me@example.org", "pw-me", "Me");
-        them = server.AddAccount("them@example.org", "pw-them", "Them");
-        match = server.AddMatch(me, them, Record(new Game(Game.Variant.BRANDUBH, null)));
+        (me, them, match) = ServerMatches.MeAgainstThem(server);
     }
 
     public void Dispose()
@@ -32,9 +30,6 @@ public sealed class OnlineMatchControllerTests : IDisposable
         env.Dispose();
         server.Dispose();
     }
-
-    private static byte[] Record(Game g) =>
-        new byte[] { 101, 0, 0 }.Concat(g.save().Select(b => (byte)b)).ToArray();
 
     private BrekkvarGamesService Client(FakeGameServer.Account a)
     {
@@ -337,7 +332,7 @@ public sealed class OnlineMatchControllerTests : IDisposable
     [Fact]
     public void TheNextMatchThatWaitsForMeOpensOnTheScreen()
     {
-        var second = server.AddMatch(me, them, Record(new Game(Game.Variant.BRANDUBH, null)));
+        var second = server.AddMatch(me, them, ServerMatches.Record(new Game(Game.Variant.BRANDUBH, null)));
         var gm = OpenAs(me);
         env.Storage.UpdateOrAddMatch(Load(me, match.Id));
         env.Storage.UpdateOrAddMatch(Load(me, second.Id));

@@ -21,10 +21,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
     public OnlineMatchWindowTests(WindowHost window)
     {
         w = new MatchWindow(window);
-        me = server.AddAccount("me@example.org", "pw-me", "Me");
-        them = server.AddAccount("them@example.org", "pw-them", "Them");
-        var fresh = new Game(Game.Variant.BRANDUBH, null).save();
-        match = server.AddMatch(me, them, new byte[] { 101, 0, 0 }.Concat(fresh.Select(b => (byte)b)).ToArray());
+        (me, them, match) = ServerMatches.MeAgainstThem(server);
     }
 
     public void Dispose()
@@ -216,7 +213,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
             match.Quick = 2;
             match.Timeout = 300;
             match.Turn = 3;
-            match.Data = new byte[] { 101, 0, 0 }.Concat(g.save().Select(b => (byte)b)).ToArray();
+            match.Data = ServerMatches.Record(g);
         }
         OpenAs(me);
         Assert.True(w.Host.Do(() => w.Manager.TimeContingents.All(c => c.Visible)));
@@ -327,7 +324,7 @@ public sealed class OnlineMatchWindowTests : IDisposable
         lock (server.Gate)
         {
             match.Turn = 3;
-            match.Data = new byte[] { 101, 0, 0 }.Concat(g.save().Select(b => (byte)b)).ToArray();
+            match.Data = ServerMatches.Record(g);
         }
         w.Open(Game.Variant.BRANDUBH, () => new Human(Game.Player.BLACK), () => new Human(Game.Player.WHITE), false, storage =>
         {

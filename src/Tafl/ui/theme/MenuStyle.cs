@@ -119,6 +119,37 @@ public static class MenuStyle
         };
     }
 
+    /// <summary>
+    /// The variant chooser of a set-up dialog: an entry button with the variant's picture and the "variant" caption
+    /// over its name; <paramref name="nameId"/> names the name label for finding it (none: unnamed).
+    /// </summary>
+    public static (LongClickButton button, Image picture, Label name) VariantButton(string id, string? nameId, Action clicked)
+    {
+        var picture = Picture(10 * Theme.Step);
+        var name = Theme.Label("", Theme.Sizes.Heading);
+        if (nameId != null)
+        {
+            name.Id = nameId;
+        }
+        var button = EntryButton();
+        button.Id = id;
+        button.Content = new HorizontalStackPanel
+        {
+            Spacing = 2 * Theme.Step,
+            Widgets =
+            {
+                picture,
+                new VerticalStackPanel
+                {
+                    VerticalAlignment = VerticalAlignment.Center,
+                    Widgets = { Theme.Label(T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), name },
+                },
+            },
+        };
+        button.Click += (_, _) => clicked();
+        return (button, picture, name);
+    }
+
     /// <summary>Shows a sprite in a picture (nothing for none).</summary>
     public static void Show(Image image, Sprite? sprite)
     {

@@ -11,8 +11,8 @@ public static class OnlineStyles
     /// <summary>Width of a side panel at the reference window.</summary>
     public const int SidePanelWidth = Theme.SidePanelWidth;
 
-    /// <summary>A text input in the body style, with hover, focus and disabled looks.</summary>
-    public static TextBox TextBox(string hint, bool multiline = false) => new()
+    /// <summary>A text input in the body style, with hover, focus and disabled looks (null: no hint text).</summary>
+    public static TextBox TextBox(string? hint, bool multiline = false) => new()
     {
         HintText = hint,
         Multiline = multiline,

@@ -1,0 +1,33 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Tafl.Platform;
+
+/// <summary>
+/// The board of the explainer screens, drawn as the board pictures are: an n×n grid of squares with one square of
+/// margin round it, so a widget of side s has squares of s / (n + 2).
+/// </summary>
+public static class TutorialBoardDrawing
+{
+    /// <summary>The board picture over the whole area; without one, a plain ground with a tile on every square.</summary>
+    public static void Ground(RenderContext context, Rectangle bounds, float cell, int n, Sprite? picture)
+    {
+        if (picture != null)
+        {
+            context.Draw(picture.Picture.GetTexture(), bounds, picture.Rect, Color.White);
+            return;
+        }
+        context.FillRectangle(bounds, Theme.Colors.PanelRaised);
+        for (int x = 0; x < n; x++)
+        {
+            for (int y = 0; y < n; y++)
+            {
+                context.FillRectangle(Cell(bounds, cell, x, y, 1), MatchColors.TutorialTile);
+            }
+        }
+    }
+
+    /// <summary>The square at column x, row y, shrunk by <paramref name="inset"/> on every side (at least 1 px).</summary>
+    public static Rectangle Cell(Rectangle bounds, float cell, int x, int y, int inset) =>
+        new((int)(bounds.X + (x + 1) * cell) + inset, (int)(bounds.Y + (y + 1) * cell) + inset,
+            Math.Max(1, (int)cell - 2 * inset), Math.Max(1, (int)cell - 2 * inset));
+}
