@@ -16,6 +16,17 @@ public partial class FirebaseHandler
 
     private static bool IsOnScreen(int matchid) => Store?.match != null && Store.match.id == matchid;
 
+    /// <summary>The match on screen is only marked outdated (its screen reloads it); true when it was that match.</summary>
+    private static bool MarkOutdatedIfOnScreen(int matchid)
+    {
+        if (!IsOnScreen(matchid))
+        {
+            return false;
+        }
+        Store!.match!.outdated = true;
+        return true;
+    }
+
     private static bool ParseMatchId(string matchidstr, out int matchid)
     {
         matchid = 0;
@@ -45,9 +56,8 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (IsOnScreen(matchid))
+        if (MarkOutdatedIfOnScreen(matchid))
         {
-            Store!.match!.outdated = true;
             return;
         }
         var cached = Store?.GetOnlineMatch(matchid);
@@ -64,9 +74,8 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (IsOnScreen(matchid))
+        if (MarkOutdatedIfOnScreen(matchid))
         {
-            Store!.match!.outdated = true;
             return;
         }
         Run(ShowMatchDrawNotification(matchid, from, state));
@@ -78,9 +87,8 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (IsOnScreen(matchid))
+        if (MarkOutdatedIfOnScreen(matchid))
         {
-            Store!.match!.outdated = true;
             return;
         }
         Run(ShowMatchStartNotification(matchid, from, state));
@@ -131,9 +139,8 @@ public partial class FirebaseHandler
     public void HandleWatchedMatchUpdateMessage(long id)
     {
         var matchid = (int)id;
-        if (IsOnScreen(matchid))
+        if (MarkOutdatedIfOnScreen(matchid))
         {
-            Store!.match!.outdated = true;
             return;
         }
         var watched = Store?.CachedWatchedMatches?.matches;
@@ -178,9 +185,8 @@ public partial class FirebaseHandler
 
     public void HandleNewTournamentMatchMessage(int matchid, string tname, long state)
     {
-        if (IsOnScreen(matchid))
+        if (MarkOutdatedIfOnScreen(matchid))
         {
-            Store!.match!.outdated = true;
             return;
         }
         Run(ShowTournamentMatchNotification(matchid, tname, state));
