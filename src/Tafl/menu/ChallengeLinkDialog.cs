@@ -178,29 +178,12 @@ public class ChallengeLinkDialog : Component
         UpdateButton();
     }
 
-    public void UpdateButton()
-    {
-        var storage = Storage.instance;
-        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
-        if (selectedVariant == (int)Game.Variant.CUSTOM)
+    public void UpdateButton() =>
+        OnlineForms.ShowVariant(VariantImage, VariantName, selectedVariant, selectedCustomFile, () =>
         {
-            var (record, custom) = NewGameSelection.ReadCustomRecord(selectedCustomFile);
-            if (record != null && custom != null)
-            {
-                VariantName.Text = RichText.Escape(record.name);
-                UpdateIcons(custom);
-                return;
-            }
             ForgetCustomVariant();
-            // The fallback variant's own picture, not the unreadable custom one's.
-            MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
-        }
-        VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
-        if (Game.CreateRules((Game.Variant)selectedVariant) is { } rules)
-        {
-            UpdateIcons(rules);
-        }
-    }
+            return selectedVariant;
+        }, UpdateIcons);
 
     public void UpdateIcons(IRules rules) => OnlineForms.FillRuleIcons(RuleIconContainer, icons, null, rulesSprites, rules);
 

@@ -424,27 +424,12 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     }
 
     /// <summary>The chosen variant's picture, name and rule icons.</summary>
-    public void UpdateButton()
-    {
-        if (selectedVariant == (int)Game.Variant.CUSTOM)
+    public void UpdateButton() =>
+        OnlineForms.ShowVariant(VariantImage, VariantName, selectedVariant, selectedCustomFile, () =>
         {
-            var (record, custom) = NewGameSelection.ReadCustomRecord(selectedCustomFile);
-            if (record != null && custom != null)
-            {
-                MenuStyle.Show(VariantImage, storage?.getVariantThumbnail(Game.Variant.CUSTOM, true, -1));
-                VariantName.Text = RichText.Escape(record.name);
-                UpdateIcons(custom);
-                return;
-            }
             ForgetCustomVariant();
-        }
-        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
-        VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
-        if (Game.CreateRules((Game.Variant)selectedVariant) is { } rules)
-        {
-            UpdateIcons(rules);
-        }
-    }
+            return selectedVariant;
+        }, UpdateIcons);
 
     public void UpdateIcons(IRules rules) => OnlineForms.FillRuleIcons(RuleIconContainer, icons, IconDescription, rulesSprites, rules);
 

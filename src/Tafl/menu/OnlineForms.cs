@@ -118,6 +118,34 @@ public static class OnlineForms
         }
     }
 
+    /// <summary>
+    /// Shows the chosen variant on its button: a readable custom variant by its stored name and rules; otherwise the
+    /// built-in variant's picture, name and rules (an unreadable custom variant is forgotten first, and the fallback
+    /// that <paramref name="forgetCustom"/> returns is shown).
+    /// </summary>
+    public static void ShowVariant(Image image, Label name, int variant, string file, Func<int> forgetCustom, Action<Rules.IRules> showIcons)
+    {
+        var storage = Storage.Find();
+        if (variant == (int)Game.Variant.CUSTOM)
+        {
+            var (record, custom) = NewGameSelection.ReadCustomRecord(file);
+            if (record != null && custom != null)
+            {
+                MenuStyle.Show(image, storage?.getVariantThumbnail(Game.Variant.CUSTOM, true, -1));
+                name.Text = RichText.Escape(record.name);
+                showIcons(custom);
+                return;
+            }
+            variant = forgetCustom();
+        }
+        MenuStyle.Show(image, storage?.getVariantThumbnail((Game.Variant)variant, true, -1));
+        name.Text = RichText.Escape(storage?.getVariantName((Game.Variant)variant) ?? ((Game.Variant)variant).ToString());
+        if (Game.CreateRules((Game.Variant)variant) is { } rules)
+        {
+            showIcons(rules);
+        }
+    }
+
     /// <summary>Keeps a set-up dialog's choice of variant (and custom variant file, empty for none) for its next opening.</summary>
     public static void RememberVariant(string variantKey, string fileKey, int variant, string file)
     {
