@@ -71,7 +71,7 @@ public static class CredentialStore
                 }
                 return true;
             }
-            string text = JsonSerializer.Serialize(new Dictionary<string, string> { [PASSWORD] = password });
+            string text = StoredJson.Serialize(new Dictionary<string, string> { [PASSWORD] = password }, JsonSerializerOptions.Default, "The credential file");
             WritePrivateAtomic(FilePath, text);
             return true;
         }

@@ -131,7 +131,7 @@ public partial class Storage
             record.opponent_black = ComputerOpponents.OpponentOf(blackPlayer);
             record.opponent_white = ComputerOpponents.OpponentOf(whitePlayer);
         }
-        byte[] first = JsonSerializer.SerializeToUtf8Bytes(record, LocalFile.Json);
+        byte[] first = StoredJson.SerializeToUtf8Bytes(record, LocalFile.Json, "The local save");
         byte[] second = custom ? Encoding.UTF8.GetBytes(SaveCustomRulesToString(game.rules)) : Array.Empty<byte>();
         var file = new byte[first.Length + 1 + second.Length];
         first.CopyTo(file, 0);
@@ -387,7 +387,7 @@ public partial class Storage
         }
         record.custom_name = custom_name ?? "";
         // The custom-rules line of a custom match follows unchanged, byte for byte.
-        string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n" + rest;
+        string rewritten = StoredJson.Serialize(record, LocalFile.Json, "The local save") + "\n" + rest;
         LocalFile.WriteAllText(path, rewritten, LocalFile.MaxSaveBytes, "The local save");
     }
 
@@ -611,7 +611,7 @@ public partial class Storage
             setup = (int)rules.getSetup(),
             rulesJson = (rules as CustomRules ?? rules.ToCustomRules()).WriteToJSON(),
         };
-        return JsonSerializer.Serialize(record, LocalFile.Json);
+        return StoredJson.Serialize(record, LocalFile.Json, "The custom variant");
     }
 
     /// <summary>Rules from a custom-variant record; null (logged) when the text is no such record.</summary>
