@@ -561,9 +561,16 @@ public partial class Storage
         }
     }
 
-    /// <summary>Writes a custom-variant file; a name too long for the file system and a full disk are I/O errors.</summary>
+    /// <summary>
+    /// Writes a custom-variant file; a name too long for the file system and a full disk are I/O errors, and so are
+    /// rules that cannot be played (the file is not written: it would be refused when read).
+    /// </summary>
     public void SaveCustomRulesToFile(CustomRules rules, string fileName)
     {
+        if (rules.GetFault() is { } fault)
+        {
+            throw new IOException("The custom variant cannot be saved, its rules cannot be played: " + fault);
+        }
         LocalFile.CheckNameLength(fileName);
         string? path = LocalFile.PathIn(LocalFile.DataPath(), fileName);
         if (path == null)
