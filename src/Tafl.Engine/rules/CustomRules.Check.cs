@@ -19,4 +19,16 @@ public partial class CustomRules
             return "the rules are marked invalid";
         return null;
     }
+
+    /// <summary>Custom rules that cannot be played, refused where they enter: a file, the editor, a server record.</summary>
+    public sealed class UnplayableException : FormatException
+    {
+        public UnplayableException(string fault)
+            : base("The custom rules cannot be played: " + fault)
+        {
+        }
+    }
+
+    /// <summary>These rules when a match can be built on them; otherwise <see cref="UnplayableException"/> naming why.</summary>
+    public CustomRules Playable() => GetFault() is { } fault ? throw new UnplayableException(fault) : this;
 }

@@ -157,13 +157,17 @@ public partial class Game
     /// <see cref="Variant.CUSTOM"/>; every other variant takes its rule set from the catalogue.
     /// </summary>
     /// <exception cref="ArgumentException">No rule set results from the arguments (variant 15, LAST, values
-    /// outside the catalogue, CUSTOM without rules).</exception>
+    /// outside the catalogue, CUSTOM without rules, custom rules that cannot be played).</exception>
     public Game(Variant variant, IRules? rules)
     {
         IRules? chosen;
         int size;
         if (variant == Variant.CUSTOM && rules != null)
         {
+            if ((rules as CustomRules)?.GetFault() is { } fault)
+            {
+                throw new ArgumentException("The custom rules cannot be played: " + fault, nameof(rules));
+            }
             chosen = rules;
             size = rules.getSize();
         }

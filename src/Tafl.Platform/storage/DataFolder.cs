@@ -87,16 +87,25 @@ public static class DataFolder
         return full;
     }
 
-    /// <summary>Writes to a temp file beside the target, flushes it to disk, then renames it over the target.</summary>
-    public static void WriteAllBytesAtomic(string path, byte[] bytes)
+    /// <summary>
+    /// Writes to a temp file beside the target, flushes it to disk, then renames it over the target; a failed write
+    /// removes its temp file. <paramref name="privateToUser"/> makes the file readable by the user only (mode 0600
+    /// where the system has file modes) from the moment it is created.
+    /// </summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes, bool privateToUser = false)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, "." + Path.GetFileName(full) + ".tmp-" + Guid.NewGuid().ToString("N"));
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (privateToUser && !OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
@@ -126,12 +135,7 @@ public static class DataFolder
             {
                 return null;
             }
-            var target = path + ".damaged-" + Time.UnixSeconds;
-            var candidate = target;
-            for (var i = 1; File.Exists(candidate) || Directory.Exists(candidate); i++)
-            {
-                candidate = target + "-" + i;
-            }
+            var candidate = AsideName(path);
             File.Move(path, candidate);
             Log.Warning($"A damaged file was moved aside: {Path.GetFileName(candidate)}");
             return candidate;
@@ -141,6 +145,42 @@ public static class DataFolder
             Log.Error($"A damaged file could not be moved aside: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Renames a folder that stands where a file of the app belongs as <see cref="MoveAside"/> renames a damaged
+    /// file, its content kept. Returns the new path, or null when it could not be moved (a read-only data folder).
+    /// </summary>
+    public static string? MoveFolderAside(string path)
+    {
+        try
+        {
+            if (!Directory.Exists(path))
+            {
+                return null;
+            }
+            var candidate = AsideName(path);
+            Directory.Move(path, candidate);
+            Log.Warning($"A folder where a file belongs was moved aside: {Path.GetFileName(candidate)}");
+            return candidate;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A folder where a file belongs could not be moved aside: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The name + ".damaged-&lt;unix seconds&gt;", with a counter when that is taken.</summary>
+    private static string AsideName(string path)
+    {
+        var target = path + ".damaged-" + Time.UnixSeconds;
+        var candidate = target;
+        for (var i = 1; File.Exists(candidate) || Directory.Exists(candidate); i++)
+        {
+            candidate = target + "-" + i;
+        }
+        return candidate;
     }
 
     /// <summary>True for the name of a temp file an atomic write makes: "." + name + ".tmp-" + 32 hex digits.</summary>

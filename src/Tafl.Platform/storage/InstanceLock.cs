@@ -19,7 +19,8 @@ public sealed class InstanceLock : IDisposable
     public string Folder { get; }
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/>, or null when another app holds it. A folder where the lock file
+    /// Takes the lock of <paramref name="folder"/>, or null when another app holds it. A folder named like the lock
+    /// file is moved aside first (it would keep the lock from being taken at all). A folder where the lock file
     /// cannot be made at all (read-only, say) is an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public static InstanceLock? TryAcquire(string folder)
@@ -27,6 +28,11 @@ public sealed class InstanceLock : IDisposable
         var full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         var path = Path.Combine(full, FileName);
+        if (Directory.Exists(path))
+        {
+            // Where it cannot be moved the data folder is read-only, and opening the lock file below says so.
+            DataFolder.MoveFolderAside(path);
+        }
         try
         {
             // FileShare.None is an exclusive advisory lock (flock) on Unix and a sharing lock on Windows; either is

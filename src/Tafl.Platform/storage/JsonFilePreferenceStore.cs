@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,12 +7,15 @@ namespace Tafl.Platform;
 /// <summary>
 /// Preferences in one JSON file: an object mapping each key to {"i": n}, {"f": x} or {"s": "text"}. Read once when
 /// made; <see cref="Save"/> writes the whole file atomically when something changed. A file that is not JSON of that
-/// shape is moved aside and the store starts empty; an entry that is damaged takes its default and the others are
-/// kept (the file is moved aside all the same). A file that cannot be read at all (no permission, an I/O error, a
+/// shape is moved aside and the store starts empty; an entry that is damaged (a number that is not finite or out of
+/// range of its type, a value of the wrong type) takes its default and the others are kept (the file is moved aside
+/// all the same). A file that cannot be read at all (no permission, an I/O error, a
 /// folder by that name) is held: kept as it is and never written over, the preferences lasting until the app closes.
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
@@ -31,8 +35,14 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
 
+    /// <summary>Sets a value; one that could not be stored (see <see cref="PreferenceValue.IsStorable"/>) is refused, logged.</summary>
     public void Set(string key, PreferenceValue value)
     {
+        if (!value.IsStorable)
+        {
+            Log.Warning($"The preference {Printable(key)} was not changed: the value cannot be stored.");
+            return;
+        }
         if (_values.TryGetValue(key, out var old) && old == value)
         {
             return;
@@ -57,6 +67,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     /// <summary>True when the file could not be read and is kept as it is: changes stay in memory.</summary>
     public bool Held => HeldFiles.IsHeld(FilePath);
 
+    /// <summary>Writes the file when something changed; a failure is logged and never reaches the caller.</summary>
     public void Save()
     {
         if ((!_dirty && File.Exists(FilePath)) || Held)
@@ -66,6 +77,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         var root = new JsonObject();
         foreach (var (key, value) in _values)
         {
+            if (!value.IsStorable)
+            {
+                continue;
+            }
             root[key] = value.Kind switch
             {
                 PreferenceKind.Int => new JsonObject { ["i"] = value.Int },
@@ -75,7 +90,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         try
         {
-            DataFolder.WriteAllTextAtomic(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            DataFolder.WriteAllTextAtomic(FilePath, StoredJson.Write(root, WriteOptions, "The preferences"));
             _dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -109,7 +124,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         JsonObject root;
         try
         {
-            root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+            root = ParseObject(text);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
@@ -139,7 +154,64 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>One entry: {"i": whole number}, {"f": number} or {"s": text}; anything else is damage.</summary>
+    /// <summary>
+    /// The file's object. The words NaN, Infinity and -Infinity that other programs write for numbers that are not
+    /// finite are not JSON: outside texts they are read as null, so that such an entry is damaged alone and the
+    /// others are kept.
+    /// </summary>
+    private static JsonObject ParseObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+        }
+        catch (JsonException) when (NonFiniteWordsAsNull(text) is { } lenient)
+        {
+            return JsonNode.Parse(lenient) as JsonObject ?? throw new JsonException("not an object");
+        }
+    }
+
+    private static readonly string[] NonFiniteWords = { "-Infinity", "Infinity", "NaN" };
+
+    /// <summary>The text with NaN, Infinity and -Infinity outside texts replaced by null; null when it has none.</summary>
+    private static string? NonFiniteWordsAsNull(string text)
+    {
+        var result = new StringBuilder(text.Length);
+        bool inText = false, changed = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (inText)
+            {
+                result.Append(c);
+                if (c == '\\' && i + 1 < text.Length)
+                {
+                    result.Append(text[++i]);
+                }
+                else if (c == '"')
+                {
+                    inText = false;
+                }
+                continue;
+            }
+            string? word = NonFiniteWords.FirstOrDefault(w => text.AsSpan(i).StartsWith(w, StringComparison.Ordinal));
+            if (word != null)
+            {
+                result.Append("null");
+                i += word.Length - 1;
+                changed = true;
+                continue;
+            }
+            inText = c == '"';
+            result.Append(c);
+        }
+        return changed ? result.ToString() : null;
+    }
+
+    /// <summary>
+    /// One entry: {"i": whole number within an int}, {"f": finite number within a float} or {"s": text}; anything
+    /// else is damage.
+    /// </summary>
     private static bool TryRead(JsonNode? node, out PreferenceValue value)
     {
         value = default;
@@ -165,7 +237,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             {
                 return false;
             }
-            return true;
+            return value.IsStorable;
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or JsonException)
         {

@@ -2,7 +2,8 @@ namespace Tafl.Platform;
 
 /// <summary>
 /// Stored preferences (int, float, string) over an <see cref="IPreferenceStore"/>. Until <see cref="Use"/> is called an
-/// in-memory store is used. Reading a key with another type than it was written with gives the default.
+/// in-memory store is used. Reading a key with another type than it was written with gives the default; a float that
+/// is not finite is never stored.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -20,7 +21,23 @@ public static class PlayerPrefs
     public static float GetFloat(string key, float defaultValue = 0f) =>
         _store.TryGet(key, out var v) && v.Kind == PreferenceKind.Float ? (float)v.Float : defaultValue;
 
-    public static void SetFloat(string key, float value) => _store.Set(key, PreferenceValue.Of(value));
+    /// <summary>A float within [<paramref name="min"/>, <paramref name="max"/>]; one outside it gives the default.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        float value = GetFloat(key, defaultValue);
+        return value >= min && value <= max ? value : defaultValue;
+    }
+
+    /// <summary>Stores a float; an infinity or NaN is refused (logged) and the key keeps what it held.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"The preference {key} was not changed: {value} is not a number that can be stored.");
+            return;
+        }
+        _store.Set(key, PreferenceValue.Of(value));
+    }
 
     public static string GetString(string key, string defaultValue = "") =>
         _store.TryGet(key, out var v) && v.Kind == PreferenceKind.String ? v.Text ?? "" : defaultValue;

@@ -192,7 +192,7 @@ public class NewGameSelection : Component
             {
                 throw new JsonException("the file holds no custom variant");
             }
-            var rules = CustomRules.ReadFromJSON(record.size, record.name, (Game.Setup)record.setup, record.rulesJson ?? "");
+            var rules = CustomRules.ReadFromJSON(record.size, record.name, (Game.Setup)record.setup, record.rulesJson ?? "").Playable();
             return rules == null ? (null, null) : (record, rules);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or ArgumentException

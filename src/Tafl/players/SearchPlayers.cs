@@ -3,7 +3,8 @@ using Tafl.Platform;
 
 /// <summary>
 /// The player search: a name field, the search button and the players found, each handed to whoever opened the
-/// dialog when clicked. The term sent is trimmed and has no "%" or "*" (the server's wildcards).
+/// dialog when clicked. The term sent is trimmed and has no "%" or "*" (the server's wildcards); the search takes a
+/// term of at least <see cref="MinimumTermLength"/> characters, as the hint under the field says, and Return searches.
 /// </summary>
 public class SearchPlayers : Component
 {
@@ -13,6 +14,7 @@ public class SearchPlayers : Component
     public Button Button = null!;
     public Label LoadingIndicator = null!;
     public Label NoneFoundIndicator = null!;
+    public Label Hint = null!;
     public List<EnemySelection> CreatedObjects = new();
     public VerticalStackPanel PlayerContainer = null!;
     public PlayerClickedCallback? cb;
@@ -28,6 +30,7 @@ public class SearchPlayers : Component
         var dialog = new GameObject("SearchPlayers", parent).AddComponent<SearchPlayers>();
         dialog.Build();
         ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer + 4);
+        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.Button), dialog.Close, dialog.gameObject);
         return dialog;
     }
 
@@ -42,6 +45,8 @@ public class SearchPlayers : Component
         LoadingIndicator.Visible = false;
         NoneFoundIndicator = MenuStyle.Muted(MenuStyle.T("search_no_results"));
         NoneFoundIndicator.Visible = false;
+        Hint = MenuStyle.Muted(MenuStyle.T("search_player_hint"));
+        Hint.Wrap = true;
         PlayerContainer = new VerticalStackPanel { Spacing = Theme.Step, Id = "PlayerSearchResults" };
         var close = Theme.Button(MenuStyle.T("close"));
         close.Id = "PlayerSearchClose";
@@ -57,7 +62,7 @@ public class SearchPlayers : Component
             Spacing = 2 * Theme.Step,
             Widgets =
             {
-                OnlineForms.Header("search_player", close), field,
+                OnlineForms.Header("search_player", close), field, Hint,
                 new VerticalStackPanel { Widgets = { LoadingIndicator, NoneFoundIndicator } },
                 OnlineForms.Scroll(PlayerContainer, 48 * Theme.Step),
             },
@@ -90,8 +95,11 @@ public class SearchPlayers : Component
         }
     }
 
-    /// <summary>The search button takes clicks once more than three characters are typed (blanks count).</summary>
-    public void TextChanged(string text) => Button.Enabled = (text ?? "").Length > 3;
+    /// <summary>Fewest characters of a term the search is started for.</summary>
+    public const int MinimumTermLength = 4;
+
+    /// <summary>The search button takes clicks once the term sent (see <see cref="Term"/>) is long enough.</summary>
+    public void TextChanged(string text) => Button.Enabled = Term(text).Length >= MinimumTermLength;
 
     /// <summary>The term sent for a typed text: trimmed, without the wildcards "%" and "*".</summary>
     public static string Term(string text) => (text ?? "").Trim().Replace("%", "").Replace("*", "");

@@ -20,7 +20,7 @@ public partial class BrekkvarGamesService
         while (inner.MoveNext()) yield return inner.Current;
     }
 
-    /// <summary>Downloads a house-ad picture; the ad folder address already ends with "/", one more follows it.</summary>
+    /// <summary>Downloads a house-ad picture: the ad folder address, which ends with "/", then the picture name.</summary>
     public IEnumerator LoadAd(string url, LoadedAvatar cb)
     {
         string? segment = SafeUrlSegment(url);
@@ -30,7 +30,7 @@ public partial class BrekkvarGamesService
             cb(null);
             yield break;
         }
-        using var inner = DownloadPicture(adBaseAddress + "/" + segment, cb);
+        using var inner = DownloadPicture(adBaseAddress + segment, cb);
         while (inner.MoveNext()) yield return inner.Current;
     }
 

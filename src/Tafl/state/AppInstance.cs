@@ -35,7 +35,33 @@ public static class AppInstance
             return null;
         }
         DataFolder.RemoveLeftoverTempFiles(held.Folder);
+        RemoveOldCredentialTempFiles(held.Folder);
         return held;
+    }
+
+    private const string OldCredentialTempPrefix = "credentials.json.tmp-";
+
+    /// <summary>
+    /// Removes the temp files of the credential file as earlier versions named them ("credentials.json.tmp-" and a
+    /// process id), which the clean-up of temp files does not match: a killed write left a copy of the password.
+    /// </summary>
+    private static void RemoveOldCredentialTempFiles(string folder)
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, OldCredentialTempPrefix + "*"))
+            {
+                var id = Path.GetFileName(path)[OldCredentialTempPrefix.Length..];
+                if (id.Length > 0 && id.All(char.IsAsciiDigit))
+                {
+                    File.Delete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("A leftover temp file of the credential file could not be removed: " + e.Message);
+        }
     }
 
     /// <summary>Says that the app is already running: on standard error, and in a system message box when a display exists.</summary>

@@ -71,8 +71,8 @@ public static class CredentialStore
                 }
                 return true;
             }
-            string text = JsonSerializer.Serialize(new Dictionary<string, string> { [PASSWORD] = password });
-            WritePrivateAtomic(FilePath, text);
+            string text = StoredJson.Serialize(new Dictionary<string, string> { [PASSWORD] = password }, JsonSerializerOptions.Default, "The credential file");
+            DataFolder.WriteAllBytesAtomic(FilePath, Encoding.UTF8.GetBytes(text), privateToUser: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,30 +119,5 @@ public static class CredentialStore
     public static void Reset()
     {
         memoryPassword = null;
-    }
-
-    private static void WritePrivateAtomic(string path, string text)
-    {
-        string temp = path + ".tmp-" + Environment.ProcessId;
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-        if (File.Exists(temp))
-        {
-            File.Delete(temp);
-        }
-        using (var stream = new FileStream(temp, options))
-        {
-            byte[] bytes = Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes);
-            stream.Flush(true);
-        }
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
-        File.Move(temp, path, true);
     }
 }

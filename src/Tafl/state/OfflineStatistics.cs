@@ -178,7 +178,7 @@ public partial class OfflineStatistics
     /// <summary>Writes the store; an I/O error (a full disk, statistics larger than are read back) reaches the caller.</summary>
     public void SaveStats()
     {
-        LocalFile.WriteAllText(FilePath(), JsonSerializer.Serialize(Stats, LocalFile.Json), LocalFile.MaxStatisticsBytes,
+        LocalFile.WriteAllText(FilePath(), StoredJson.Serialize(Stats, LocalFile.Json, "The offline statistics"), LocalFile.MaxStatisticsBytes,
             "The offline statistics");
     }
 }

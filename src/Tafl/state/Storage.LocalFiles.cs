@@ -131,7 +131,7 @@ public partial class Storage
             record.opponent_black = ComputerOpponents.OpponentOf(blackPlayer);
             record.opponent_white = ComputerOpponents.OpponentOf(whitePlayer);
         }
-        byte[] first = JsonSerializer.SerializeToUtf8Bytes(record, LocalFile.Json);
+        byte[] first = StoredJson.SerializeToUtf8Bytes(record, LocalFile.Json, "The local save");
         byte[] second = custom ? Encoding.UTF8.GetBytes(SaveCustomRulesToString(game.rules)) : Array.Empty<byte>();
         var file = new byte[first.Length + 1 + second.Length];
         first.CopyTo(file, 0);
@@ -387,7 +387,7 @@ public partial class Storage
         }
         record.custom_name = custom_name ?? "";
         // The custom-rules line of a custom match follows unchanged, byte for byte.
-        string rewritten = JsonSerializer.Serialize(record, LocalFile.Json) + "\n" + rest;
+        string rewritten = StoredJson.Serialize(record, LocalFile.Json, "The local save") + "\n" + rest;
         LocalFile.WriteAllText(path, rewritten, LocalFile.MaxSaveBytes, "The local save");
     }
 
@@ -561,9 +561,16 @@ public partial class Storage
         }
     }
 
-    /// <summary>Writes a custom-variant file; a name too long for the file system and a full disk are I/O errors.</summary>
+    /// <summary>
+    /// Writes a custom-variant file; a name too long for the file system and a full disk are I/O errors, and so are
+    /// rules that cannot be played (the file is not written: it would be refused when read).
+    /// </summary>
     public void SaveCustomRulesToFile(CustomRules rules, string fileName)
     {
+        if (rules.GetFault() is { } fault)
+        {
+            throw new IOException("The custom variant cannot be saved, its rules cannot be played: " + fault);
+        }
         LocalFile.CheckNameLength(fileName);
         string? path = LocalFile.PathIn(LocalFile.DataPath(), fileName);
         if (path == null)
@@ -611,7 +618,7 @@ public partial class Storage
             setup = (int)rules.getSetup(),
             rulesJson = (rules as CustomRules ?? rules.ToCustomRules()).WriteToJSON(),
         };
-        return JsonSerializer.Serialize(record, LocalFile.Json);
+        return StoredJson.Serialize(record, LocalFile.Json, "The custom variant");
     }
 
     /// <summary>Rules from a custom-variant record; null (logged) when the text is no such record.</summary>

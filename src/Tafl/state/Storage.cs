@@ -203,7 +203,7 @@ public partial class Storage : Component
     private void ReadSettings()
     {
         AI_TIME_TO_THINK = PlayerPrefs.GetInt("THINK_TIME", 10000);
-        volume = PlayerPrefs.GetFloat("VOLUME", 1f);
+        volume = PlayerPrefs.GetFloat("VOLUME", 1f, 0f, 1f);
         setPiecesStyle((Set)PlayerPrefs.GetInt("SET", 1), PlayerPrefs.GetString("CUSTOM_PIECES", ""));
         setBoardStyle((Boards)PlayerPrefs.GetInt("BOARDS", 0), PlayerPrefs.GetString("CUSTOM_BOARDS", ""));
         displayShadows = PlayerPrefs.GetInt("DISPLAY_SETTINGS", 0) == 1;

@@ -398,7 +398,10 @@ public class VariantSelectionList : Component, TranslationListener
         return found;
     }
 
-    /// <summary>A custom-variant file's record and rules; none (logged) when it cannot be read or makes no rules.</summary>
+    /// <summary>
+    /// A custom-variant file's record and rules; none (logged) when it cannot be read or makes no rules that can be
+    /// played. A damaged file is moved aside; one that cannot be read at all stays where it is.
+    /// </summary>
     private static (Storage.SavedCustomRules record, CustomRules rules)? ReadCustomVariant(string filename)
     {
         string? path = LocalFile.PathIn(LocalFile.DataPath(), filename);
@@ -414,18 +417,18 @@ public class VariantSelectionList : Component, TranslationListener
             {
                 throw new JsonException("it holds no custom rules");
             }
-            if (!CustomRules.Settings.checkSize(record.size) || !CustomRules.Settings.checkSetup(record.size, (Game.Setup)record.setup))
-            {
-                throw new JsonException($"it names a board of size {record.size} with layout {record.setup}, which does not exist");
-            }
             record.name ??= "";
-            var rules = CustomRules.ReadFromJSON(record.size, record.name, (Game.Setup)record.setup, record.rulesJson);
+            var rules = CustomRules.ReadFromJSON(record.size, record.name, (Game.Setup)record.setup, record.rulesJson).Playable();
             return (record, rules);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or ArgumentException
-                                       or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Skipped the custom variant " + filename + ": it cannot be read (" + e.Message + ").");
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            LocalFile.MoveAsideDamaged(path, "The custom variant", e.Message);
             return null;
         }
     }

@@ -89,6 +89,24 @@ public sealed class InstanceLockTests : IDisposable
         Assert.NotNull(again);
     }
 
+    [Fact]
+    public void A_folder_named_like_the_lock_file_is_moved_aside_and_the_lock_still_holds()
+    {
+        var blocker = Directory.CreateDirectory(Path.Combine(Folder, InstanceLock.FileName)).FullName;
+        File.WriteAllText(Path.Combine(blocker, "inside.txt"), "kept");
+        using var log = Log.Capture();
+        using (var first = AppInstance.Claim(Folder))
+        {
+            Assert.IsType<InstanceLock>(first);
+            Assert.True(File.Exists(Path.Combine(Folder, InstanceLock.FileName)));
+            // The lock is real: a second claim on the folder is refused.
+            Assert.Null(AppInstance.Claim(Folder));
+        }
+        var aside = Assert.Single(Directory.GetDirectories(Folder, InstanceLock.FileName + ".damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.True(log.Contains(LogLevel.Warning, "moved aside"));
+    }
+
     /// <summary>The dotnet host this test runs under (the app is started the same way).</summary>
     private static string DotnetHost()
     {

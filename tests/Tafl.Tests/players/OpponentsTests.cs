@@ -42,17 +42,17 @@ public sealed class OpponentsTests : IDisposable
         });
         Assert.Equal(new[] { "Them", OnlineSetupEnv.T("search_button") }, Titles());
 
-        // The search: four characters with a wildcard enable the button; the term sent has neither it nor the blanks.
+        // The search: four characters once the wildcards and the blanks are dropped enable the button; the term sent has neither.
         var search = list.PlayerSearch;
         env.Host.Do(() =>
         {
             list.CreatedEntries[^1].button.DoClick();
             Assert.True(search.Visible);
             Assert.False(search.Button.Enabled);
-            search.Input.Text = "Ra%";
+            search.Input.Text = " Ra% ";
             env.Host.RunFrames(1);
             Assert.False(search.Button.Enabled);
-            search.Input.Text = " Ra% ";
+            search.Input.Text = " Ragn% ";
             env.Host.RunFrames(1);
             Assert.True(search.Button.Enabled);
             search.SearchNow();
@@ -60,7 +60,7 @@ public sealed class OpponentsTests : IDisposable
             Assert.True(search.LoadingIndicator.Visible);
         });
         env.Until(() => search.Input.Enabled, "the search results");
-        Assert.Equal("Ra", env.Last("search_players")["term"]);
+        Assert.Equal("Ragn", env.Last("search_players")["term"]);
         Assert.Equal(new[] { RichText.Escape("Ragna 100%") }, env.Host.Do(() => search.CreatedObjects.Select(e => e.title.Text).ToArray()));
         Assert.False(env.Host.Do(() => search.NoneFoundIndicator.Visible));
 

@@ -77,8 +77,8 @@ public sealed class HouseAdTests : PushTestBase
             Server.Ads.Add(new FakeGameServer.AdEntry { Url = "https://example.org/a", Image = "same.png" });
             Server.Ads.Add(new FakeGameServer.AdEntry { Url = "https://example.org/b", Image = "x/same.png" });
             Server.Ads.Add(new FakeGameServer.AdEntry { Url = "https://example.org/c", Image = "ads.json" });
-            Server.Files["/ads//same.png"] = Png(Color.Blue);
-            Server.Files["/ads//ads.json"] = Png(Color.Yellow);
+            Server.Files["/ads/same.png"] = Png(Color.Blue);
+            Server.Files["/ads/ads.json"] = Png(Color.Yellow);
         }
         var view = MakeView();
         Assert.True(Engine.StepUntil(() => FakeAd.QueriedNewAds && view.OldBanners.Count == 3 && view.OldBanners.All(b => !b.loading), 3000, () => Thread.Sleep(1)),

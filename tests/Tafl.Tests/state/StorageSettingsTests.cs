@@ -304,6 +304,44 @@ public class CredentialFileTests : IDisposable
     }
 
     [Fact]
+    public void AFailedWriteOfTheCredentialFileLeavesNoCopyOfThePassword()
+    {
+        Directory.CreateDirectory(Path.Combine(env.Folder, "credentials.json"));
+        using (Log.Capture())
+        {
+            CredentialStore.SetPassword("s3cret");
+        }
+        Assert.Equal("s3cret", CredentialStore.GetPassword());
+        var files = Directory.GetFiles(env.Folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 });
+        Assert.DoesNotContain(files, f => File.ReadAllText(f).Contains("s3cret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheStartRemovesTempFilesOfTheCredentialFileAKilledWriteLeft()
+    {
+        var folder = Path.Combine(env.Folder, "claimed");
+        Directory.CreateDirectory(folder);
+        var leftovers = new[]
+        {
+            Path.Combine(folder, ".credentials.json.tmp-" + Guid.NewGuid().ToString("N")),
+            Path.Combine(folder, "credentials.json.tmp-4711"),
+        };
+        foreach (var file in leftovers)
+        {
+            File.WriteAllText(file, "{\"PASSWORD\":\"s3cret\"}");
+        }
+        var kept = Path.Combine(folder, "credentials.json.tmp-notes");
+        File.WriteAllText(kept, "not ours");
+
+        using (var claim = AppInstance.Claim(folder))
+        {
+            Assert.NotNull(claim);
+        }
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
     public void AnOldPasswordStaysWhereItWasWhenThePrivateFileCannotBeWritten()
     {
         // A folder in the way of the credential file makes every write of it fail.

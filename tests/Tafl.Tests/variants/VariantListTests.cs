@@ -81,7 +81,7 @@ public sealed class VariantListTests : IDisposable
         }, LocalFile.Json);
 
     [Fact]
-    public void Stored_custom_variants_are_read_and_every_damaged_file_is_skipped_with_a_log_line()
+    public void Stored_custom_variants_are_read_and_every_damaged_file_is_skipped_with_a_log_line_and_moved_aside()
     {
         Write("custom_1.json", Record(9, "Nine", 2));
         Write("custom_2.json", "not json at all");
@@ -91,6 +91,8 @@ public sealed class VariantListTests : IDisposable
         Write("custom_6.json", Record(7, "No layout", 9));
         Write("custom_7.json", Record(7, "Seven", 4));
         Write("custom_8.json", "{\"size\":7,\"name\":\"No rules\",\"setup\":0}");
+        Write("custom_9.json", Record(9, "Invalid", 0, "{\"valid\":false}"));
+        Write("custom_10.json", Record(9, "No side", 0, "{\"mStartingPlayer\":7}"));
         Write("saved.json", Record(9, "Not a custom file", 0));
         using var log = Log.Capture();
 
@@ -99,10 +101,11 @@ public sealed class VariantListTests : IDisposable
         Assert.Equal(new[] { "custom_1.json", "custom_7.json" }, read.Select(r => r.filename).Order());
         var nine = read.Single(r => r.filename == "custom_1.json");
         Assert.Equal(("Nine", 9, Game.Setup.C), (nine.record.name, nine.rules.getSize(), nine.rules.getSetup()));
-        foreach (var damaged in new[] { "custom_2.json", "custom_3.json", "custom_4.json", "custom_5.json", "custom_6.json", "custom_8.json" })
+        foreach (var damaged in new[] { "custom_2.json", "custom_3.json", "custom_4.json", "custom_5.json", "custom_6.json", "custom_8.json", "custom_9.json", "custom_10.json" })
         {
             Assert.True(log.Contains(LogLevel.Error, damaged), damaged + " is logged");
-            Assert.True(File.Exists(Path.Combine(env.Folder, damaged)), damaged + " is left where it is");
+            Assert.False(File.Exists(Path.Combine(env.Folder, damaged)), damaged + " is moved aside");
+            Assert.Single(Directory.GetFiles(env.Folder, damaged + ".damaged-*"));
         }
     }
 

@@ -108,7 +108,7 @@ public class AudioManager : Component
     {
         using var timing = StartupClock.Step("sounds");
         bool effects = PlayerPrefs.GetInt("SoundEnabledUI", 1) == 1;
-        float effectVolume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeUI", 0.6f));
+        float effectVolume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeUI", 0.6f, 0f, 1f));
         foreach (var channel in new[] { uiSounds, combatSounds, playerAction })
         {
             if (channel != null)
@@ -118,7 +118,7 @@ public class AudioManager : Component
             }
         }
         music!.enabled = PlayerPrefs.GetInt("SoundEnabledMusic", 1) == 1;
-        music.volume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeMusic", 0.6f));
+        music.volume = convertVolume(PlayerPrefs.GetFloat("SoundVolumeMusic", 0.6f, 0f, 1f));
 
         // The effects are made on workers so that no frame waits for them; an effect asked for before its clips
         // are ready plays nothing.

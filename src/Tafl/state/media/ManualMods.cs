@@ -265,7 +265,7 @@ public partial class ManualMods : Component
             return;
         }
         Directory.CreateDirectory(ModsFolder);
-        DataFolder.WriteAllTextAtomic(ListFile, JsonSerializer.Serialize(mods, CustomGraphics.JsonOptions));
+        DataFolder.WriteAllTextAtomic(ListFile, StoredJson.Serialize(mods, CustomGraphics.JsonOptions, "The list of graphics sets"));
     }
 
     public void MarkAsUpdated()

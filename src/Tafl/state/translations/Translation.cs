@@ -1004,6 +1004,7 @@ public sealed class Translation
     public string search_result_draw;
     public string search_result_white_wins;
     public string search_no_results;
+    public string search_player_hint;
     public string search_failed;
     public string text_mode_title;
     public string text_mode_hint;

@@ -144,6 +144,7 @@ public class FakeAd : Component
         BrekkvarGamesService.AdResult? cached;
         try
         {
+            HeldFiles.ThrowIfReadFault(list);
             cached = JsonSerializer.Deserialize<BrekkvarGamesService.AdResult>(File.ReadAllText(list), BrekkvarGamesService.JsonOptions);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
@@ -163,6 +164,7 @@ public class FakeAd : Component
             {
                 try
                 {
+                    HeldFiles.ThrowIfReadFault(file);
                     var picture = Picture.FromBytes(File.ReadAllBytes(file));
                     if (picture != null)
                     {
@@ -170,8 +172,9 @@ public class FakeAd : Component
                         ad.activated = true;
                     }
                 }
-                catch (IOException ex)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
+                    // That one ad waits for the server's picture; the others, built-in ones included, stay on show.
                     Log.Warning("A cached house-ad picture could not be read: " + ex.Message);
                 }
             }
@@ -220,7 +223,7 @@ public class FakeAd : Component
             {
                 SaveBannerImage(b);
             }
-            DataFolder.WriteAllTextAtomic(DataFolder.Resolve(AdsFolder, ListFile)!, JsonSerializer.Serialize(list, BrekkvarGamesService.JsonOptions));
+            DataFolder.WriteAllTextAtomic(DataFolder.Resolve(AdsFolder, ListFile)!, StoredJson.Serialize(list, BrekkvarGamesService.JsonOptions, "The house-ad list"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -138,14 +138,14 @@ public class PlayerAndContentTests : ServiceTest
     [Fact]
     public void PicturesComeFromTheirFolders_AndUnsafeNamesAreRefused()
     {
-        Server.Files["/ads//a.png"] = Png();
+        Server.Files["/ads/a.png"] = Png();
         Server.Files["/avatar/3/bear.png"] = Png();
         Server.Files["/avatar/3/b%20e%20a%20r.png"] = Png();
         var got = new List<Sprite?>();
         Run(Service.LoadAd("a.png", got.Add));
         Run(Service.LoadAvatar(3, "bear", got.Add));
         Run(Service.LoadAvatar(3, "b e a r", got.Add));
-        Assert.Equal(new[] { "/ads//a.png", "/avatar/3/bear.png", "/avatar/3/b%20e%20a%20r.png" }, Server.ContentReceived.Select(r => r.Path));
+        Assert.Equal(new[] { "/ads/a.png", "/avatar/3/bear.png", "/avatar/3/b%20e%20a%20r.png" }, Server.ContentReceived.Select(r => r.Path));
         Assert.All(got, s => Assert.Equal(2, s!.Picture.Width));
 
         got.Clear();
@@ -157,7 +157,7 @@ public class PlayerAndContentTests : ServiceTest
         Assert.Equal(3, Server.ContentReceived.Count);
 
         // Missing pictures, broken bytes and server errors give none.
-        Server.Files["/ads//broken.png"] = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+        Server.Files["/ads/broken.png"] = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
         Server.ContentFaults.Add(("/ads/", Fault.Unavailable));
         got.Clear();
         Run(Service.LoadAd("a.png", got.Add));
