@@ -12,6 +12,7 @@ internal static class Program
             AppInstance.TellAlreadyRunning();
             return AppInstance.AlreadyRunningExitCode;
         }
+        Services.ChatStream = new IrcChatClient(TwitchBot.ChatEndpoint);
         return TaflGame.Run(RegisterScenes, "boot");
     }
 

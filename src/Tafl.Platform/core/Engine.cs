@@ -39,6 +39,7 @@ public static class Engine
             Time.BeginFrame();
             Input.BeginFrame();
             WebRequest.PumpCompleted();
+            MainThreadQueue.Drain();
             TaflGame.FeedUiText();
             WidgetAdapters.Tick();
 

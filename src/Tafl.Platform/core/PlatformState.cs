@@ -13,6 +13,7 @@ public static class PlatformState
         Engine.Reset();
         Time.Use(new SystemClock());
         Services.Reset();
+        MainThreadQueue.Clear();
         PlayerPrefs.Use(new MemoryPreferenceStore());
         WebRequest.Handler = null;
         WebRequest.Observer = null;

@@ -8,6 +8,12 @@ public interface IChatStreamClient
 
     bool IsConnected { get; }
 
+    /// <summary>Where the connection stands (the settings show it); main thread.</summary>
+    ChatConnectionState State => IsConnected ? ChatConnectionState.Connected : ChatConnectionState.Off;
+
+    /// <summary>While <see cref="State"/> is <see cref="ChatConnectionState.Retrying"/>: the pause before the next try.</summary>
+    TimeSpan RetryIn => TimeSpan.Zero;
+
     /// <summary>Raised on the main thread for each chat line.</summary>
     event Action<ChatLine>? MessageReceived;
 

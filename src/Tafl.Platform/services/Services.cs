@@ -20,6 +20,8 @@ public static class Services
     /// <summary>Puts every stand-in back.</summary>
     public static void Reset()
     {
+        // A real chat connection would go on reading (and reconnecting) behind a replaced one.
+        ChatStream.Disconnect();
         Push = new NoPushMessaging();
         Notifications = new NoNotificationCentre();
         ChatStream = new NoChatStreamClient();

@@ -50,6 +50,9 @@ public class SettingsDialog : Component
     public TextBox TwitchChannel = null!;
     public Button TwitchToggle = null!;
     public Widget TwitchPanel = null!;
+
+    /// <summary>Where the stream-chat connection stands (connecting, connected, trying again).</summary>
+    public Label TwitchState = null!;
     public ScrollViewer Scroll = null!;
 
     /// <summary>The rows of downloaded piece and board sets, shown only when there are such sets.</summary>
@@ -112,7 +115,21 @@ public class SettingsDialog : Component
         {
             Profile_Description.Text = escaped;
         }
+        var chatState = RichText.Escape(ChatStateText(Services.ChatStream, PlayerPrefs.GetString(TwitchBot.KEY_CHANNEL, "")));
+        if (TwitchState.Text != chatState)
+        {
+            TwitchState.Text = chatState;
+        }
     }
+
+    /// <summary>The sentence for the stream-chat connection's state; empty while it is off.</summary>
+    public static string ChatStateText(IChatStreamClient chat, string channel) => chat.State switch
+    {
+        ChatConnectionState.Connecting => i18n.Replace(MenuStyle.Raw("twitch_connecting"), channel),
+        ChatConnectionState.Connected => i18n.Replace(MenuStyle.Raw("twitch_connected"), channel),
+        ChatConnectionState.Retrying => i18n.Replace(MenuStyle.Raw("twitch_retrying"), (int)Math.Ceiling(chat.RetryIn.TotalSeconds)),
+        _ => "",
+    };
 
     public void ShowSettings()
     {
@@ -314,11 +331,13 @@ public class SettingsDialog : Component
         TwitchChannel = new TextBox { Id = "TwitchChannel", Font = Theme.Font(Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight, Width = 40 * Theme.Step };
         TwitchChannel.TextChangedByUser += (_, _) => ChannelNameChanged();
         TwitchToggle = Choice("TwitchToggle", MenuStyle.T("yes"), () => ToggleTwitch(!TwitchOn), () => TwitchOn);
+        TwitchState = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
+        TwitchState.Id = "TwitchState";
         TwitchPanel = new VerticalStackPanel
         {
             Spacing = Theme.Step,
             Visible = Services.ChatStream.IsAvailable,
-            Widgets = { Section("settings_twitch"), Row("settings_twitch_channel", TwitchChannel, TwitchToggle) },
+            Widgets = { Section("settings_twitch"), Row("settings_twitch_channel", TwitchChannel, TwitchToggle), TwitchState },
         };
         return TwitchPanel;
     }

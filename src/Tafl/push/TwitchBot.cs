@@ -6,8 +6,8 @@ using Tafl.Platform;
 /// <summary>
 /// The stream-chat hook: viewers vote on the next move ("!move a1-a5"), post challenge codes ("!challenge CODE")
 /// and the operator account fires an arrow volley at a square ("!hit e5 30"). Holds the votes by match and turn and
-/// the challenges for the whole run. The connection is the platform's chat client (<see cref="Services.ChatStream"/>);
-/// on a desktop without one nothing arrives. Main thread only.
+/// the challenges for the whole run. The connection is the platform's chat client (<see cref="Services.ChatStream"/>:
+/// the app's IRC client, a fake in tests). Main thread only.
 /// </summary>
 public class TwitchBot : Component
 {
@@ -15,6 +15,11 @@ public class TwitchBot : Component
 
     public const string KEY_ENABLED = "TWITCH_ENABLED";
     public const string KEY_CHANNEL = "TWITCH_CHANNEL";
+
+    /// <summary>Preferences with the chat server's host and port; the service's own address by default.</summary>
+    public const string KEY_HOST = "TWITCH_HOST";
+
+    public const string KEY_PORT = "TWITCH_PORT";
 
     /// <summary>Preference with the chat account allowed to fire a volley; empty: nobody.</summary>
     public const string KEY_OPERATOR = "TWITCH_OPERATOR";
@@ -120,6 +125,18 @@ public class TwitchBot : Component
     private static readonly Regex MovePattern = new("([a-z])([0-9]+)-?([a-z])([0-9]+)$", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(50));
     private static readonly Regex SquarePattern = new("([a-z])([0-9]+)$", RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(50));
     private static readonly Regex ChannelPattern = new("^[A-Za-z0-9_]{3,25}$", RegexOptions.CultureInvariant);
+
+    /// <summary>The chat server to connect to: the stored host and port, the service's own where either is unusable.</summary>
+    public static (string Host, int Port) ChatEndpoint()
+    {
+        var host = PlayerPrefs.GetString(KEY_HOST, IrcChatClient.DefaultHost).Trim();
+        if (host.Length == 0 || host.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+        {
+            host = IrcChatClient.DefaultHost;
+        }
+        var port = PlayerPrefs.GetInt(KEY_PORT, IrcChatClient.DefaultPort);
+        return (host, port is > 0 and <= 65535 ? port : IrcChatClient.DefaultPort);
+    }
 
     /// <summary>The bot is connected to its chat.</summary>
     public static bool IsConnected() => instance?.client?.IsConnected ?? false;
