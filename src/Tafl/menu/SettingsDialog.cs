@@ -126,7 +126,7 @@ public class SettingsDialog : Component
     public static string ChatStateText(IChatStreamClient chat, string channel) => chat.State switch
     {
         ChatConnectionState.Connecting => i18n.Replace(MenuStyle.Raw("twitch_connecting"), channel),
-        ChatConnectionState.Connected => i18n.Replace(MenuStyle.Raw("twitch_connected"), channel),
+        ChatConnectionState.Connected => MenuStyle.Raw("twitch_connected"),
         ChatConnectionState.Retrying => i18n.Replace(MenuStyle.Raw("twitch_retrying"), (int)Math.Ceiling(chat.RetryIn.TotalSeconds)),
         _ => "",
     };

@@ -42,7 +42,7 @@ public sealed class StreamChatWindowTests : IDisposable
         w.Host.Frames(2);
         var settings = w.Host.Do(() => menu.Settings!);
         Assert.True(w.Shown(settings.TwitchState));
-        Assert.Equal(MenuWindow.Text("twitch_connected").Replace("%1", "Streamer"), w.Host.Do(() => settings.TwitchState.Text));
+        Assert.Equal(MenuWindow.Text("twitch_connected"), w.Host.Do(() => settings.TwitchState.Text));
 
         // A dropped connection shows the pause before the next try, then the chat is joined again.
         chatServer.Drop();

@@ -908,6 +908,8 @@ public sealed class Translation
     public string twitch_decline_challenge;
     public string twitch_connected;
     public string twitch_disconnected;
+    public string twitch_connecting;
+    public string twitch_retrying;
     public string twitch_vote_hint;
     public string twitch_play_vote;
     public string twitch_moderator;
