@@ -16,6 +16,29 @@ public static class Display
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetUsableBoundsFn(int displayIndex, out SdlRect rect);
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlDisplayMode
+    {
+        public uint Format;
+        public int W, H, RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayModeFn(int displayIndex, out SdlDisplayMode mode);
+
+    /// <summary>The main display's refresh rate in hertz, or 0 when it cannot be read.</summary>
+    public static int RefreshRate()
+    {
+        var lib = SdlLibrary.TryLoad();
+        if (lib == IntPtr.Zero || !NativeLibrary.TryGetExport(lib, "SDL_GetCurrentDisplayMode", out var fn))
+        {
+            return 0;
+        }
+        var get = Marshal.GetDelegateForFunctionPointer<GetDisplayModeFn>(fn);
+        return get(0, out var mode) == 0 && mode.RefreshRate > 0 ? mode.RefreshRate : 0;
+    }
+
     /// <summary>A display size given by a test or a start-up option; null reads the real display.</summary>
     public static Rectangle? Override { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -10,8 +11,10 @@ namespace Tafl.Platform;
 /// <summary>
 /// The window. Each frame: <see cref="Engine.Step"/> reads the devices into <see cref="Input"/>, hands typed text to
 /// the screens and runs the frame; then drawing components (<see cref="IDrawHandler"/>) and the screens (the scene's,
-/// then the long-lived one) are drawn, and the screens' widgets take pointer and keys as they draw. Only one may exist
-/// per process (the window library keeps static state).
+/// then the long-lived one) are drawn, and the screens' widgets take pointer and keys as they draw. In its own loop
+/// (<see cref="Run(Action, string, WindowOptions?)"/>) the window caps its frames with a <see cref="FramePacer"/>, vertical
+/// sync or not; frames run by <see cref="Frame"/> (tests, benchmarks) are not held back. Only one may exist per process
+/// (the window library keeps static state).
 /// </summary>
 public class TaflGame : Game
 {
@@ -25,6 +28,10 @@ public class TaflGame : Game
     private bool _resizing;
     private int _framesDrawn;
     private int _wheelTotal;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private FramePacer? _pacer;
+    private Scene? _pacedScene;
+    private bool _driven;
 
     public TaflGame(WindowOptions? options = null, string? firstScene = null)
     {
@@ -116,7 +123,11 @@ public class TaflGame : Game
         MyraEnvironment.DownKeysGetter = KeysForWidgets;
         Window.TextInput += OnTextInput;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => Engine.SetPaused(false);
+        Activated += (_, _) =>
+        {
+            _pacer?.Activity(Now);
+            Engine.SetPaused(false);
+        };
         Deactivated += (_, _) => Engine.SetPaused(true);
         Exiting += (_, _) => OnExit();
         Input.LiveSource = ReadDeviceSnapshot;
@@ -125,6 +136,7 @@ public class TaflGame : Game
         App.ClipboardBackend = SdlClipboard.TryCreate() ?? (IClipboard)new MemoryClipboard();
         App.QuitHandler += Exit;
         _quitSignal = _options.CatchSignals ? QuitSignal.Listen() : null;
+        _pacer = new FramePacer(Display.RefreshRate());
         base.Initialize();
         Time.SkipElapsed();
         if (_firstScene != null)
@@ -148,7 +160,36 @@ public class TaflGame : Game
         }
         Engine.Step();
         MemoryTrim.Frame();
+        NoteActivity();
         base.Update(gameTime);
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    // Input, a tween or a new scene keeps the frame rate up; without them for a while the window idles.
+    private void NoteActivity()
+    {
+        if (_pacer == null)
+        {
+            return;
+        }
+        var scene = SceneManager.ActiveScene;
+        if (FramePacer.Stirred(Input.Current, Input.Previous) || Tween.ActiveCount > 0 || scene != _pacedScene ||
+            SceneManager.PendingScene != null)
+        {
+            _pacedScene = scene;
+            _pacer.Activity(Now);
+        }
+    }
+
+    // Waits out the rest of the frame's share in the window's own loop.
+    private void Pace()
+    {
+        if (_driven || _pacer == null)
+        {
+            return;
+        }
+        _pacer.Wait(_pacer.WaitAfterFrame(Now), () => Now, SdlEvents.Waiting, Thread.Sleep);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -196,16 +237,28 @@ public class TaflGame : Game
         {
             Exit();
         }
+        Pace();
     }
 
-    /// <summary>Runs one frame (tests drive the window with this instead of <see cref="Game.Run()"/>).</summary>
-    public void Frame() => RunOneFrame();
+    /// <summary>Runs one frame at once (tests drive the window with this instead of <see cref="Game.Run()"/>).</summary>
+    public void Frame()
+    {
+        _driven = true;
+        try
+        {
+            RunOneFrame();
+        }
+        finally
+        {
+            _driven = false;
+        }
+    }
 
     /// <summary>Runs one frame and returns what it drew, read back from the back buffer.</summary>
     public Picture CaptureFrame()
     {
         _captureNext = true;
-        RunOneFrame();
+        Frame();
         var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         var pixels = _captureBuffer ?? throw new InvalidOperationException("The frame was not drawn.");
@@ -373,6 +426,7 @@ public class TaflGame : Game
             return;
         }
         _resizing = true;
+        _pacer?.Activity(Now);
         try
         {
             Graphics.PreferredBackBufferWidth = bounds.Width;
@@ -426,5 +480,41 @@ public class TaflGame : Game
             }
         }
         base.Dispose(disposing);
+    }
+}
+
+/// <summary>Whether the window library has input or window events waiting (read on the main thread).</summary>
+internal static class SdlEvents
+{
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PumpFn();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int HasEventsFn(uint first, uint last);
+
+    private static bool _loaded;
+    private static PumpFn? _pump;
+    private static HasEventsFn? _hasEvents;
+
+    /// <summary>Gathers the system's events into the library's queue (the window's loop takes them from there).</summary>
+    public static bool Waiting()
+    {
+        if (!_loaded)
+        {
+            _loaded = true;
+            var lib = SdlLibrary.TryLoad();
+            if (lib != IntPtr.Zero && NativeLibrary.TryGetExport(lib, "SDL_PumpEvents", out var pump) &&
+                NativeLibrary.TryGetExport(lib, "SDL_HasEvents", out var has))
+            {
+                _pump = Marshal.GetDelegateForFunctionPointer<PumpFn>(pump);
+                _hasEvents = Marshal.GetDelegateForFunctionPointer<HasEventsFn>(has);
+            }
+        }
+        if (_pump == null || _hasEvents == null)
+        {
+            return false;
+        }
+        _pump();
+        return _hasEvents(0, 0xFFFF) != 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Myra.Graphics2D.UI;
 
@@ -10,7 +11,11 @@ namespace Tafl.Platform;
 public static class WidgetAdapters
 {
     private static readonly List<(Widget widget, float start, float seconds, Action handler)> Presses = new();
-    private static readonly List<(WeakReference<Widget> widget, Action handler)> RightClicks = new();
+    // A right-click handler usually captures its widget: it lives in a weak table keyed by the widget, so it keeps
+    // nothing alive once the widget's screen has gone; the list keeps the order the widgets asked in.
+    private static readonly List<WeakReference<Widget>> RightClicks = new();
+    private static readonly ConditionalWeakTable<Widget, List<Action>> RightClickHandlers = new();
+    private static int _rightClicksAtPrune = 64;
 
     /// <summary>Whether the widget takes input (greyed out when not).</summary>
     public static void SetInteractable(this Widget widget, bool interactable) => widget.Enabled = interactable;
@@ -22,7 +27,17 @@ public static class WidgetAdapters
     public static void OnRightClick(this Widget widget, Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        RightClicks.Add((new WeakReference<Widget>(widget), handler));
+        var handlers = RightClickHandlers.GetOrCreateValue(widget);
+        if (handlers.Count == 0)
+        {
+            RightClicks.Add(new WeakReference<Widget>(widget));
+        }
+        handlers.Add(handler);
+        if (RightClicks.Count >= _rightClicksAtPrune)
+        {
+            RightClicks.RemoveAll(w => !w.TryGetTarget(out _));
+            _rightClicksAtPrune = Math.Max(64, RightClicks.Count * 2);
+        }
     }
 
     /// <summary>Calls the handler once the widget has been held down for the given real seconds.</summary>
@@ -80,7 +95,7 @@ public static class WidgetAdapters
     {
         foreach (var entry in RightClicks.ToArray())
         {
-            if (!entry.widget.TryGetTarget(out var widget))
+            if (!entry.TryGetTarget(out var widget) || !RightClickHandlers.TryGetValue(widget, out var handlers))
             {
                 RightClicks.Remove(entry);
                 continue;
@@ -99,13 +114,16 @@ public static class WidgetAdapters
             {
                 if (w == widget)
                 {
-                    try
+                    foreach (var handler in handlers.ToArray())
                     {
-                        entry.handler();
-                    }
-                    catch (Exception ex)
-                    {
-                        Log.Error($"A right-click handler failed: {ex}");
+                        try
+                        {
+                            handler();
+                        }
+                        catch (Exception ex)
+                        {
+                            Log.Error($"A right-click handler failed: {ex}");
+                        }
                     }
                     break;
                 }
@@ -117,5 +135,7 @@ public static class WidgetAdapters
     {
         Presses.Clear();
         RightClicks.Clear();
+        RightClickHandlers.Clear();
+        _rightClicksAtPrune = 64;
     }
 }
