@@ -396,9 +396,9 @@ public partial class GameManager
     /// <summary>
     /// Takes a reloaded record of the match on screen (from a refresh, a resume or a change handed over by the
     /// poll). A true duplicate (same update time, turn and participants) changes nothing. A record whose board is
-    /// the one shown (same turn, state and match data) only brings its participants and times: a changed draw
-    /// offer, the opponent's flags and the clocks reach the screen while a move made and not yet sent stays on
-    /// the board. Any other record (or one asked for by a time check) replaces the shown match.
+    /// the one shown (same turn, state and match data) becomes the record on screen without reloading the board:
+    /// a changed draw offer, the opponent's flags and the clocks reach the screen while a move made and not yet
+    /// sent stays on the board. Any other record (or one asked for by a time check) replaces the shown match.
     /// </summary>
     public void ApplyReloadedMatch(MatchResult reply)
     {
@@ -413,8 +413,10 @@ public partial class GameManager
             {
                 return;
             }
-            TakeParticipantsAndTimes(held, reply);
-            storage.UpdateOrAddMatch(held);
+            // The reply becomes the record on screen; the board, its holder and a move not yet sent stay.
+            storage.UpdateOrAddMatch(reply);
+            storage.match = reply;
+            ToggleAvailabilityOfTimeContigents();
             AppliedLoads++;
             ReloadPlayerInfos();
             ParticipantsChanged();
@@ -446,19 +448,6 @@ public partial class GameManager
                 p.time_contingent?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-", p.ignored)));
 
     private static bool SameParticipants(MatchResult held, MatchResult reply) => ParticipantFlags(held) == ParticipantFlags(reply);
-
-    // The record object stays (every holder of it sees the change); its board data is the same as the reply's.
-    private static void TakeParticipantsAndTimes(MatchResult held, MatchResult reply)
-    {
-        held.participants = reply.participants;
-        held.lastupdate = reply.lastupdate;
-        held.timestamp = reply.timestamp;
-        held.local_time_stamp = reply.local_time_stamp;
-        held.timeout = reply.timeout;
-        held.time_increment = reply.time_increment;
-        held.initial_timeout = reply.initial_timeout;
-        held.balance = reply.balance;
-    }
 
     /// <summary>
     /// Makes a server record the shown match. The holder, players and match are built aside and the live match,
