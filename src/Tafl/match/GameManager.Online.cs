@@ -103,6 +103,11 @@ public partial class GameManager
         }
     }
 
+    /// <summary>The online match on screen still waits for an invited player to accept: nobody moves yet.</summary>
+    public bool WaitsForAcceptance() =>
+        IsOnline() && storage.match is { } record &&
+        (record.state == MATCH_STATUS_INVITED || (record.participants?.Any(p => p != null && p.HasBeenInvited()) ?? false));
+
     private bool IsOnline()
     {
         try
@@ -195,8 +200,9 @@ public partial class GameManager
         foreach (var b in DrawWindowButtons)
         {
             UpdateDrawWindowButtonImage(b);
-            b.Enabled = DrawOffered && !ShadowMode && !onlineGameIsOver;
+            b.Enabled = (DrawOffered || IsOfferedADraw()) && !ShadowMode && !onlineGameIsOver;
         }
+        ResolveStandingOffers();
         // Once the match is over (or in the sandbox) there is nothing left to give up.
         bool canSurrender = SurrenderOffered && CanSurrender() && !onlineGameIsOver;
         foreach (var b in SurrenderButton)
@@ -290,10 +296,14 @@ public partial class GameManager
 
     public void UpdateSubmitWobble(Widget wobble) => SubmitWobbleRunning = TurnPending();
 
+    /// <summary>The draw button is tinted while an offer is open (mine, or the opponent's not declined); a
+    /// received offer also names itself in the caption.</summary>
     public void UpdateDrawWindowButtonImage(Button button)
     {
-        bool open = (OfferingADraw() || IsOfferedADraw()) && !onlineGameIsOver;
+        bool waiting = DrawOfferWaiting();
+        bool open = (OfferingADraw() && !onlineGameIsOver) || waiting;
         Tint(button, open ? DrawColor : Theme.Colors.Button);
+        Caption(button, waiting ? i18n.st.draw_button_offered : i18n.st.draw_title);
     }
 
     public void UpdateChatButton(Button button)
@@ -344,6 +354,14 @@ public partial class GameManager
         StartCoroutine(storage.gameService.LoadMatch(storage.match.id, OnMatchLoaded));
     }
 
+    /// <summary>The refresh button: loads the match again; a failure of this load is told even when an earlier
+    /// automatic load already told one.</summary>
+    public void RefreshMatch()
+    {
+        LoadFailureShown = false;
+        ReloadMatch();
+    }
+
     public void ReloadMatch()
     {
         if (ShadowMode)
@@ -363,6 +381,7 @@ public partial class GameManager
     {
         if (reply == null)
         {
+            Log.Warning("The match " + (storage.match?.id ?? -1) + " could not be loaded");
             if (!LoadFailureShown)
             {
                 LoadFailureShown = true;
@@ -371,22 +390,64 @@ public partial class GameManager
             return;
         }
         LoadFailureShown = false;
+        ApplyReloadedMatch(reply);
+    }
+
+    /// <summary>
+    /// Takes a reloaded record of the match on screen (from a refresh, a resume or a change handed over by the
+    /// poll). A true duplicate (same update time, turn and participants) changes nothing. A record whose board is
+    /// the one shown (same turn, state and match data) becomes the record on screen without reloading the board:
+    /// a changed draw offer, the opponent's flags and the clocks reach the screen while a move made and not yet
+    /// sent stays on the board. Any other record (or one asked for by a time check) replaces the shown match.
+    /// </summary>
+    public void ApplyReloadedMatch(MatchResult reply)
+    {
         var held = storage.match;
-        if (!forceFinishCheck && held != null && held.lastupdate == reply.lastupdate && held.turn == reply.turn)
+        if (held != null && held.id != reply.id)
         {
+            return;
+        }
+        if (!forceFinishCheck && held != null && SameBoard(held, reply))
+        {
+            if (held.lastupdate == reply.lastupdate && SameParticipants(held, reply))
+            {
+                return;
+            }
+            // The reply becomes the record on screen; the board, its holder and a move not yet sent stay.
+            storage.UpdateOrAddMatch(reply);
+            storage.match = reply;
+            ToggleAvailabilityOfTimeContigents();
+            AppliedLoads++;
+            ReloadPlayerInfos();
+            ParticipantsChanged();
+            CheckIfOnlineGameCompleted();
             return;
         }
         storage.UpdateOrAddMatch(reply);
         setMatch(reply);
         AppliedLoads++;
+        RefreshSurrenderButtons();
         AnimateLastMove();
         foreach (var d in dromvalde2000)
         {
             d.moved();
         }
+        ParticipantsChanged();
         CheckIfOnlineGameCompleted();
         forceFinishCheck = false;
     }
+
+    private static bool SameBoard(MatchResult held, MatchResult reply) =>
+        held.turn == reply.turn && held.state == reply.state && held.data != null && reply.data != null &&
+        held.data.AsSpan().SequenceEqual(reply.data);
+
+    // What a participant's flags say; the activity time is left out (it changes with every reply).
+    private static string ParticipantFlags(MatchResult m) => string.Join(";",
+        (m.participants ?? new List<Participant>()).Where(p => p != null).OrderBy(p => p.position).Select(p =>
+            string.Join(",", p.position, p.user, p.state, p.turnstate, p.offersdraw, p.result, p.placing,
+                p.time_contingent?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-", p.ignored)));
+
+    private static bool SameParticipants(MatchResult held, MatchResult reply) => ParticipantFlags(held) == ParticipantFlags(reply);
 
     /// <summary>
     /// Makes a server record the shown match. The holder, players and match are built aside and the live match,
@@ -434,6 +495,7 @@ public partial class GameManager
         storage.setPlayers(black, white);
         storage.onlineMatchHolder = holder;
         storage.match = record;
+        AutoSubmitPaused = false;
         live.load(blob);
         live.externalID = record.id;
         storage.savegame = blob;
@@ -617,6 +679,10 @@ public partial class GameManager
         StopSubmitButtonAnimation();
     }
 
+    /// <summary>A failed turn paused the automatic submit (so a failing server is not asked again every frame);
+    /// the next record shown lifts it, and the submit button still sends by hand.</summary>
+    public bool AutoSubmitPaused { get; private set; }
+
     public void TakeTurnCallback(MatchResult? record, int code)
     {
         if (record != null)
@@ -628,24 +694,25 @@ public partial class GameManager
         else
         {
             storage.sent = false;
-            string? text = code switch
-            {
-                200 or 404 => i18n.st.failed_to_take_turn + "\n" + code.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                RESULT_REQUEST_FAILED => i18n.st.failed_to_take_turn,
-                -79 => i18n.st.failed_to_take_turn_match_completed,
-                -78 => i18n.st.failed_to_take_turn_match_expired,
-                -11 => i18n.st.failed_to_take_turn_not_participating,
-                -10 => i18n.st.failed_to_take_turn_not_your_turn,
-                _ => null,
-            };
-            if (text != null)
-            {
-                ShowMessage(i18n.st.error, text);
-            }
+            AutoSubmitPaused = true;
+            Log.Warning("The turn was not taken (" + code.ToString(System.Globalization.CultureInfo.InvariantCulture) + "); the move stays to be sent again");
+            ShowMessage(i18n.st.error, TurnFailureText(code));
         }
         StopSubmitButtonAnimation();
         takingTurn = false;
     }
+
+    /// <summary>What a failed turn tells the player: the server's reason where it gave one, the web status with
+    /// the general text, and the general text for every other failure (each failure is told once).</summary>
+    public static string TurnFailureText(int code) => code switch
+    {
+        -79 => i18n.st.failed_to_take_turn_match_completed,
+        -78 => i18n.st.failed_to_take_turn_match_expired,
+        -11 => i18n.st.failed_to_take_turn_not_participating,
+        -10 => i18n.st.failed_to_take_turn_not_your_turn,
+        >= 100 and <= 599 => i18n.st.failed_to_take_turn + "\n" + code.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => i18n.st.failed_to_take_turn,
+    };
 
     public void FinishedMatchCallback(MatchResult? record)
     {
@@ -677,7 +744,7 @@ public partial class GameManager
 
     public void ConsiderAutoSubmit()
     {
-        if (AutoSubmitMoves && TurnPending() && storage.HasLocalPlayer() && !storage.isLocalHuman(game.activePlayer))
+        if (AutoSubmitMoves && !AutoSubmitPaused && TurnPending() && storage.HasLocalPlayer() && !storage.isLocalHuman(game.activePlayer))
         {
             SaveMove();
         }
@@ -720,7 +787,9 @@ public partial class GameManager
     public void ToggleAvailabilityOfTimeContigents()
     {
         var record = storage.match;
-        bool show = IsOnline() && record != null && (record.UsesTimeContingents() || (record.timeout > 0 && storage.ShowRemainingTime));
+        // A limit per move shows the mover's time left as well (to the second when the player asked for the
+        // remaining time, else rounded), so the player need not open the match details to learn it.
+        bool show = IsOnline() && record != null && (record.UsesTimeContingents() || record.timeout > 0);
         foreach (var w in TimeContingents)
         {
             w.Visible = show;
@@ -821,7 +890,18 @@ public partial class GameManager
 
     public bool OfferingADraw() => IsOnline() && storage.match?.GetMyself() is { offersdraw: 1 };
 
-    public bool IsOfferedADraw() => IsOnline() && storage.match?.GetFirstOpponent() is { offersdraw: 1 };
+    /// <summary>My opponent (not merely the first participant who is not me) offers a draw.</summary>
+    public bool IsOfferedADraw() => IsOnline() && storage.match?.GetOpponent() is { offersdraw: 1 };
+
+    /// <summary>The player declined the opponent's standing offer on this screen: the draw button no longer calls
+    /// for attention. The offer itself stands on the server until the player's next move answers it.</summary>
+    public bool DrawOfferDeclined { get; private set; }
+
+    /// <summary>A received offer that the player has not declined: shown on the draw button.</summary>
+    public bool DrawOfferWaiting() => IsOfferedADraw() && !DrawOfferDeclined && !onlineGameIsOver;
+
+    // Set once both standing offers were answered by an acceptance, so a failure is not retried every frame.
+    private bool standingOffersAccepted;
 
     public void OpenDrawWindow()
     {
@@ -829,16 +909,24 @@ public partial class GameManager
         {
             DrawWindow.Visible = true;
         }
+        ShowDrawState();
+    }
+
+    /// <summary>The draw dialog's texts for the offers as they stand. The opponent's offer comes first: while it
+    /// stands, the player can accept it (or decline it) whether or not an own offer stands too.</summary>
+    private void ShowDrawState()
+    {
         string state, caption;
-        if (OfferingADraw())
+        bool offered = IsOfferedADraw();
+        if (offered)
+        {
+            state = i18n.st.draw_offering_opponent.Replace("%1", RichText.Escape(storage.match?.GetOpponent()?.name ?? ""));
+            caption = i18n.st.draw_button_accept;
+        }
+        else if (OfferingADraw())
         {
             state = i18n.st.draw_offering_yourself;
             caption = i18n.st.draw_button_withdraw;
-        }
-        else if (IsOfferedADraw())
-        {
-            state = i18n.st.draw_offering_opponent.Replace("%1", RichText.Escape(storage.match?.GetFirstOpponent()?.name ?? ""));
-            caption = i18n.st.draw_button_accept;
         }
         else
         {
@@ -846,6 +934,7 @@ public partial class GameManager
             caption = i18n.st.draw_button_offer;
         }
         DrawStateText = state;
+        DrawDeclineShown = offered;
         if (DrawState != null)
         {
             DrawState.Text = state;
@@ -854,6 +943,61 @@ public partial class GameManager
         {
             DrawButtonText.Text = caption;
         }
+        if (DrawDeclineButton != null)
+        {
+            DrawDeclineButton.Visible = offered;
+        }
+    }
+
+    /// <summary>The decline button of the draw dialog (shown while the opponent's offer stands).</summary>
+    public Button? DrawDeclineButton;
+
+    /// <summary>Whether the draw dialog offers to decline, as last shown.</summary>
+    public bool DrawDeclineShown { get; private set; }
+
+    /// <summary>Declines the opponent's offer: the dialog closes and the draw button stops calling for attention.
+    /// The server has no message for it; the next move answers the offer there.</summary>
+    public void DeclineDraw()
+    {
+        PlayClickSound();
+        DrawOfferDeclined = true;
+        CloseDrawWindow();
+    }
+
+    /// <summary>After the participants changed: a withdrawn offer forgets its declining, the open dialog shows the
+    /// offers as they now stand.</summary>
+    private void ParticipantsChanged()
+    {
+        if (!IsOfferedADraw())
+        {
+            DrawOfferDeclined = false;
+        }
+        if (DrawWindow != null && DrawWindow.Visible)
+        {
+            ShowDrawState();
+        }
+    }
+
+    /// <summary>
+    /// Both sides offer a draw at once (each offered before learning of the other's): both want the draw, so it
+    /// is accepted, once; a failed acceptance leaves the dialog's accept button to try again.
+    /// </summary>
+    private void ResolveStandingOffers()
+    {
+        bool both = OfferingADraw() && IsOfferedADraw() && !onlineGameIsOver;
+        if (!both)
+        {
+            standingOffersAccepted = false;
+            return;
+        }
+        if (standingOffersAccepted || ShadowMode || !storage.HasLocalPlayer() || !DrawButtonUsable)
+        {
+            return;
+        }
+        standingOffersAccepted = true;
+        Log.Info("Both sides offer a draw; accepting it");
+        SetDrawButtonUsable(false);
+        AcceptDraw();
     }
 
     /// <summary>The draw dialog's state text as last shown.</summary>
@@ -888,13 +1032,13 @@ public partial class GameManager
             return;
         }
         SetDrawButtonUsable(false);
-        if (OfferingADraw())
-        {
-            StartCoroutine(storage.gameService.WithdrawDrawOffer(record.id, DrawOfferWithdrawnAnswer));
-        }
-        else if (IsOfferedADraw())
+        if (IsOfferedADraw())
         {
             AcceptDraw();
+        }
+        else if (OfferingADraw())
+        {
+            StartCoroutine(storage.gameService.WithdrawDrawOffer(record.id, DrawOfferWithdrawnAnswer));
         }
         else
         {
@@ -919,6 +1063,11 @@ public partial class GameManager
             Log.Warning(failure);
         }
         OpenDrawWindow();
+        if (result == 0 && offers == 1)
+        {
+            // The opponent may have offered meanwhile: the reload brings that offer, and two offers make a draw.
+            LoadMatch();
+        }
     }
 
     /// <summary>

@@ -210,7 +210,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     public bool AreAllSidepanelsClosed() => ChatDisplay == null || !ChatDisplay.Visible;
 
-    public bool GameIsPlaying() => storage.isOnlineGame() ? !onlineGameIsOver : game.state == Game.State.PLAYING;
+    /// <summary>The live match takes moves: online, while nobody has completed it and no invitation is still open.</summary>
+    public bool GameIsPlaying() => storage.isOnlineGame() ? !onlineGameIsOver && !WaitsForAcceptance() : game.state == Game.State.PLAYING;
 
     public bool GameIsOver() => game.state != Game.State.PLAYING || SomeoneHasFinishedTheMatch();
 
@@ -333,6 +334,11 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     /// <summary>Plays the listed move between these squares on the displayed match; false when there is none.</summary>
     public bool PerformMove(int fx, int fy, int tx, int ty)
     {
+        if (!ShadowMode && WaitsForAcceptance())
+        {
+            // The server would not keep it: nobody moves before the invitation is accepted.
+            return false;
+        }
         var D = GetGameToDisplay();
         var view = GetPieceAt(fx, fy);
         sbyte shown = view != null ? Piece.PieceTypeToPiece(view.pieceType) : Game.NONE;

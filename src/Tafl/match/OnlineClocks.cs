@@ -4,7 +4,7 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>Runs the two clocks of an online match: the mover's time left, counting down by the device's clock,
-/// and the waiting side's stored contingent.</summary>
+/// and the waiting side's stored contingent (no clock when the server sent none).</summary>
 public sealed class OnlineClocks : Component
 {
     public TimeContingent[] clocks = Array.Empty<TimeContingent>();
@@ -20,23 +20,7 @@ public sealed class OnlineClocks : Component
         }
         foreach (var clock in clocks)
         {
-            int position = clock.Player == Game.Player.BLACK ? holder.getBlackParticipantPosition() : holder.getWhiteParticipantPosition();
-            var seat = record.GetParticipant(position);
-            bool moving = seat != null && seat.turnstate == TURN_STATE_MOVING && !record.HasAnyoneCompletedTheMatch();
-            string text;
-            Color ground;
-            if (moving)
-            {
-                int left = record.GetTimeLeftLocal();
-                text = left == int.MaxValue ? i18n.st.no_time_limit : TimeContingent.FormatTime(left);
-                ground = left == 0 ? clock.TimeoutColor : clock.ActiveColor;
-            }
-            else
-            {
-                text = record.UsesTimeContingents() && seat != null ? TimeContingent.FormatTime(seat.time_contingent) : "";
-                // Without a stored contingent the waiting side shows no clock, not an empty box.
-                ground = text.Length == 0 ? Color.Transparent : clock.NormalColor;
-            }
+            var (text, ground) = Reading(record, record.SeatOf(clock.Player, holder), storage.ShowRemainingTime, clock);
             if (clock.Text != null && clock.Text.Text != text)
             {
                 clock.Text.Text = text;
@@ -46,5 +30,34 @@ public sealed class OnlineClocks : Component
                 clock.Background.Background = Theme.Brush(ground);
             }
         }
+    }
+
+    /// <summary>
+    /// What one seat's clock shows. The mover: the time left, to the second with time contingents or when the
+    /// player asked for the remaining time, else as a rounded span ("3 hours"). A seat that timed out: 00:00. A
+    /// waiting seat: its stored contingent with time contingents, else nothing (an empty text on a clear ground).
+    /// </summary>
+    public static (string Text, Color Ground) Reading(MatchResult record, Participant? seat, bool showSeconds, TimeContingent clock)
+    {
+        bool moving = seat != null && seat.turnstate == TURN_STATE_MOVING && record.HasMatchStarted() && !record.HasAnyoneCompletedTheMatch();
+        if (moving)
+        {
+            int left = record.GetTimeLeftLocal();
+            if (left == int.MaxValue)
+            {
+                return (i18n.st.no_time_limit, clock.ActiveColor);
+            }
+            string text = record.UsesTimeContingents() || showSeconds ? TimeContingent.FormatTime(left) : Utilities.AgeToString(left);
+            return (text, left == 0 ? clock.TimeoutColor : clock.ActiveColor);
+        }
+        if (seat != null && seat.state == PARTICIPANT_STATUS_UNRESPONSIVE)
+        {
+            return (TimeContingent.FormatTime(0), clock.TimeoutColor);
+        }
+        if (record.UsesTimeContingents() && seat?.time_contingent is int contingent)
+        {
+            return (TimeContingent.FormatTime(Math.Max(0, contingent)), clock.NormalColor);
+        }
+        return ("", Color.Transparent);
     }
 }

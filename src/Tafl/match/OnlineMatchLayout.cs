@@ -23,7 +23,7 @@ public static class OnlineMatchLayout
         public CheckButton AutoSubmit = null!;
         public Button Submit = null!, Next = null!, DrawOpen = null!, Surrender = null!, Chat = null!, Annotation = null!, Export = null!;
         public Widget DrawWindow = null!, ChatPanel = null!, AnnotationPanel = null!, ExportPanel = null!;
-        public Button DrawAction = null!, DrawClose = null!, ExportClose = null!, ChatClose = null!, AnnotationClose = null!;
+        public Button DrawAction = null!, DrawDecline = null!, DrawClose = null!, ExportClose = null!, ChatClose = null!, AnnotationClose = null!;
         public Widget ArrowBar = null!, DrawingBar = null!;
         public TimeContingent BlackClock = null!, WhiteClock = null!;
         public Chat ChatComponent = null!;
@@ -89,7 +89,7 @@ public static class OnlineMatchLayout
         };
         gm.AutoSubmitToggle = p.AutoSubmit;
         p.Reload = Theme.Button(st.refresh);
-        p.Reload.Click += (_, _) => gm.ReloadMatch();
+        p.Reload.Click += (_, _) => gm.RefreshMatch();
         gm.ReloadButton.Add(p.Reload);
         p.Next = Theme.Button(st.next);
         p.Next.Visible = false;
@@ -303,12 +303,15 @@ public static class OnlineMatchLayout
         var state = Theme.Label(st.draw_offer_hint, Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
         p.DrawAction = Theme.Button(st.draw_button_offer, Theme.ButtonKind.Accent);
         p.DrawAction.Click += (_, _) => gm.ClickedDrawButton();
+        p.DrawDecline = Theme.Button(st.draw_button_decline);
+        p.DrawDecline.Click += (_, _) => gm.DeclineDraw();
+        p.DrawDecline.Visible = false;
         p.DrawClose = Theme.Button(st.close);
         p.DrawClose.Click += (_, _) => gm.CloseDrawWindow();
         var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
         stack.Widgets.Add(Theme.Label(st.draw_title, Theme.Sizes.Heading, Theme.Colors.DialogTitle));
         stack.Widgets.Add(state);
-        stack.Widgets.Add(Row(p.DrawAction, p.DrawClose));
+        stack.Widgets.Add(Row(p.DrawAction, p.DrawDecline, p.DrawClose));
         var panel = Theme.Panel(stack, raised: true);
         panel.Width = 440;
         panel.HorizontalAlignment = HorizontalAlignment.Center;
@@ -322,6 +325,7 @@ public static class OnlineMatchLayout
         gm.DrawState = state;
         gm.DrawButton = p.DrawAction;
         gm.DrawButtonText = (Label)p.DrawAction.Content;
+        gm.DrawDeclineButton = p.DrawDecline;
         return panel;
     }
 

@@ -209,9 +209,13 @@ public class PlayerInfo : Component
         {
             playerImage.SetAvatar(computer.opponent);
         }
-        else if (storage.gameService.Authenticated())
+        else if (OnlineSeat() is { } seat && !seat.isme)
         {
-            // Every local human panel shows the signed-in player's picture.
+            // The other seat of an online match (the opponent, or either side for a watcher) shows its own picture.
+            playerImage.SetUser(seat);
+        }
+        else if (storage.gameService.Authenticated() && (p?.isLocalHuman() ?? false))
+        {
             playerImage.SetUser(storage.gameService.myself);
         }
         else
@@ -219,6 +223,12 @@ public class PlayerInfo : Component
             playerImage.SetAvatar(storage.getHumanThumbnail(player), true);
         }
     }
+
+    /// <summary>The participant of the online match on screen that plays this panel's side; none offline.</summary>
+    public BrekkvarGamesService.Participant? OnlineSeat() =>
+        storage.isOnlineGame() && storage.match != null && storage.onlineMatchHolder != null
+            ? storage.match.SeatOf(player, storage.onlineMatchHolder)
+            : null;
 
     private void UpdateStatus(bool local)
     {
@@ -231,6 +241,13 @@ public class PlayerInfo : Component
             // "Thinking …" for a position that is not being played); the side to move there is named.
             StatusText = i18n.st.move_indicator;
             StatusColor = game.activePlayer == player ? Theme.Colors.Text : Transparent;
+            return;
+        }
+        if (!gameManager.ShadowMode && gameManager.WaitsForAcceptance())
+        {
+            // Moves are refused until the invitation is accepted; the player's own panel says why.
+            StatusText = local ? i18n.st.match_waits_for_acceptance : "";
+            StatusColor = local ? Theme.Colors.Text : Transparent;
             return;
         }
         if (storage.HasLocalPlayer())

@@ -94,6 +94,21 @@ public partial class BrekkvarGamesService
 
         public Participant? GetParticipant(int position) => ParticipantQueries.AtPosition(participants, position);
 
+        /// <summary>My opponent: the seated participant at a position other than mine; none without a seat of mine
+        /// (a watcher has no opponent).</summary>
+        public Participant? GetOpponent()
+        {
+            var me = GetMyself();
+            if (me == null || participants == null) return null;
+            foreach (var p in participants)
+                if (p != null && !p.isme && p.position != me.position) return p;
+            return null;
+        }
+
+        /// <summary>The participant that plays <paramref name="side"/>, by the seat order of the match's holder.</summary>
+        public Participant? SeatOf(Game.Player side, OnlineMatchHolder holder) =>
+            GetParticipant(side == Game.Player.BLACK ? holder.getBlackParticipantPosition() : holder.getWhiteParticipantPosition());
+
         public int GetParticipantTurnState(int position) => GetParticipant(position)?.turnstate ?? -1;
 
         public bool HasToMove(int userid)
@@ -227,7 +242,8 @@ public partial class BrekkvarGamesService
         public int offersdraw;
         public int ignored;
         public long lastactivity = -1;
-        public int time_contingent;
+        /// <summary>Seconds left on this participant's clock with time contingents; none when the server sent none.</summary>
+        public int? time_contingent;
         /// <summary>Client flag: this participant is the signed-in user.</summary>
         [JsonIgnore] public bool isme;
 

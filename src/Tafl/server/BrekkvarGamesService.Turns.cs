@@ -53,6 +53,7 @@ public partial class BrekkvarGamesService
             return form;
         }, reply =>
         {
+            if (reply.Kind == ReplyKind.Failed) LogFailedBody("load_match", reply);
             if (reply.Kind == ReplyKind.Invalid) LogUndecodable("load_match", reply);
             var match = reply.Record;
             if (match != null && match.result == 0 && match.data_encoded != null && DecodeReturnedMatch("load_match", match))

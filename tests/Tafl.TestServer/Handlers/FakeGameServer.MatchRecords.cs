@@ -30,6 +30,9 @@ public sealed partial class FakeGameServer
         public byte[] Data = Array.Empty<byte>();
         public int Turn;
         public long LastUpdate;
+        /// <summary>Seconds of the mover's time already used at <see cref="LastUpdate"/>: a change that is not a turn
+        /// (a draw offer) moves the update time on without giving the mover time back.</summary>
+        public long MoverTimeUsed;
         public readonly List<Seat> Seats = new();
         /// <summary>Turn numbers of the accepted turns, in order.</summary>
         public readonly List<int> Turns = new();
@@ -83,7 +86,7 @@ public sealed partial class FakeGameServer
             ["matchtype"] = m.MatchType,
             ["rules"] = m.Rules,
             ["quick"] = m.Quick,
-            ["timeout"] = m.Timeout,
+            ["timeout"] = m.Timeout > 0 ? Math.Max(0, m.Timeout - m.MoverTimeUsed) : m.Timeout,
             ["time_increment"] = m.TimeIncrement,
             ["initial_timeout"] = m.InitialTimeout,
         };

@@ -29,11 +29,16 @@ public sealed partial class FakeGameServer
             if (turn != m.Turn + 1) return FakeReply.Json(MatchJson(m, WRONG_TURN));
             int[] turnstates = request.Ints("turnstates[]");
             foreach (var s in m.Seats)
+            {
                 s.TurnState = s.Position - 1 < turnstates.Length ? turnstates[s.Position - 1] : 0;
+                // Playing on answers the other side's standing draw offer: it is declined.
+                if (s != seat) s.OffersDraw = 0;
+            }
             m.Data = UploadedRecord(request);
             m.Turn = turn;
             m.Turns.Add(turn);
             m.LastUpdate = Clock;
+            m.MoverTimeUsed = 0;
             return FakeReply.Json(MatchJson(m));
         }));
 
@@ -77,11 +82,20 @@ public sealed partial class FakeGameServer
         Register("surrender", ending);
         Register("accept_draw", ending);
 
+        // An offer is a change of the match: its update time moves on, so the other side's poll reports it, while
+        // the mover keeps the deadline the turn gave. Both sides may offer at once; their clients accept then.
         Handler offer = Signed((request, account) =>
         {
-            var seat = Matches.GetValueOrDefault(request.Int("match"))?.SeatOf(account.Id);
-            if (seat == null) return FakeReply.Code(-11, "Not in this match");
-            seat.OffersDraw = request.Action == "offer_draw" ? 1 : 0;
+            var m = Matches.GetValueOrDefault(request.Int("match"));
+            var seat = m?.SeatOf(account.Id);
+            if (m == null || seat == null) return FakeReply.Code(-11, "Not in this match");
+            int offers = request.Action == "offer_draw" ? 1 : 0;
+            if (seat.OffersDraw != offers)
+            {
+                seat.OffersDraw = offers;
+                m.MoverTimeUsed += Clock - m.LastUpdate;
+                m.LastUpdate = Clock;
+            }
             return FakeReply.Code(0);
         });
         Register("offer_draw", offer);

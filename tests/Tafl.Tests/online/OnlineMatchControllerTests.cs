@@ -307,8 +307,10 @@ public sealed class OnlineMatchControllerTests : IDisposable
     [InlineData(-10, "failed_to_take_turn_not_your_turn")]
     [InlineData(-79, "failed_to_take_turn_match_completed")]
     [InlineData(404, "failed_to_take_turn\n404")]
-    [InlineData(500, null)]
-    public void AFailedTurnShowsItsMessageAndLeavesTheMoveToSubmitAgain(int code, string? key)
+    [InlineData(500, "failed_to_take_turn\n500")]
+    [InlineData(-12, "failed_to_take_turn")]
+    [InlineData(RESULT_REQUEST_FAILED, "failed_to_take_turn")]
+    public void AFailedTurnShowsItsMessageAndLeavesTheMoveToSubmitAgain(int code, string key)
     {
         var gm = OpenAs(me);
         Play(0);
@@ -318,13 +320,8 @@ public sealed class OnlineMatchControllerTests : IDisposable
         Assert.False(env.Storage.sent);
         Assert.False(gm.takingTurn);
         Assert.True(gm.TurnPending());
-        if (key == null)
-        {
-            Assert.Empty(shown);
-            return;
-        }
         string expected = key.Contains('\n')
-            ? i18n.st.failed_to_take_turn + "\n404"
+            ? i18n.st.failed_to_take_turn + "\n" + key.Split('\n')[1]
             : typeof(Translation).GetField(key)!.GetValue(i18n.st) as string ?? "";
         Assert.Equal(expected, Assert.Single(shown));
     }

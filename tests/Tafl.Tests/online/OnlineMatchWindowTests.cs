@@ -9,7 +9,7 @@ using static BrekkvarGamesService;
 /// a drawing made, left and shown again when the match is reopened.
 /// </summary>
 [Collection("Window")]
-public sealed class OnlineMatchWindowTests : IDisposable
+public sealed partial class OnlineMatchWindowTests : IDisposable
 {
     private readonly MatchWindow w;
     private readonly FakeGameServer server = new();

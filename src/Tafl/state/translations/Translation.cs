@@ -886,6 +886,9 @@ public sealed class Translation
     public string draw_offer_failure;
     public string draw_withdraw_failure;
     public string draw_offer_sent;
+    public string draw_button_decline;
+    public string draw_button_offered;
+    public string match_waits_for_acceptance;
     public string mod_title;
     public string mod_list_empty;
     public string mod_by;
