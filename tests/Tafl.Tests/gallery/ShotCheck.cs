@@ -1,0 +1,164 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
+/// <summary>
+/// What every gallery shot must pass: no error logged while it was built and drawn, a picture that is not one
+/// colour, and every control a player can reach whole inside the window (and inside the scrolling view that holds it,
+/// where that view cannot scroll to the rest), covering no other control.
+/// </summary>
+public static class ShotCheck
+{
+    /// <summary>The log and picture faults of a shot, one line each; empty when it passes.</summary>
+    public static List<string> Faults(IEnumerable<(LogLevel level, string text)> log, Picture picture)
+    {
+        var faults = new List<string>();
+        foreach (var (level, text) in log)
+        {
+            if (level == LogLevel.Error)
+            {
+                faults.Add("logged error: " + FirstLine(text));
+            }
+        }
+        if (IsBlank(picture))
+        {
+            faults.Add("blank picture");
+        }
+        return faults;
+    }
+
+    /// <summary>Placement faults of the visible controls of a desktop's widgets (each top widget one layer).</summary>
+    public static List<string> Placement(Desktop desktop, Point window)
+    {
+        var faults = new List<string>();
+        foreach (var layer in desktop.Widgets.ToArray())
+        {
+            faults.AddRange(Placement(layer, window));
+        }
+        return faults;
+    }
+
+    /// <summary>Placement faults of the visible controls under one top widget.</summary>
+    public static List<string> Placement(Widget layer, Point window)
+    {
+        var faults = new List<string>();
+        var controls = new List<(Widget widget, Rectangle rect)>();
+        Collect(layer, new Rectangle(0, 0, window.X, window.Y), scrollX: false, scrollY: false, controls, faults);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                var overlap = Rectangle.Intersect(controls[i].rect, controls[j].rect);
+                // A shared border line is no cover; a pixel of rounding either way is not one either.
+                if (overlap.Width > 2 && overlap.Height > 2)
+                {
+                    faults.Add($"{Name(controls[i].widget)} overlaps {Name(controls[j].widget)} ({overlap.Width}x{overlap.Height} px)");
+                }
+            }
+        }
+        return faults;
+    }
+
+    /// <summary>A control: a widget a player clicks, types into or toggles (a list's entry is a button).</summary>
+    public static bool IsControl(Widget w) =>
+        w is ButtonBase2 or TextBox or ComboView or HorizontalSlider or VerticalSlider or SpinButton;
+
+    private static void Collect(Widget w, Rectangle clip, bool scrollX, bool scrollY, List<(Widget, Rectangle)> controls, List<string> faults)
+    {
+        if (!w.Visible || w.Opacity <= 0.01f)
+        {
+            return;
+        }
+        var rect = UiSpace.WindowRect(w);
+        if (IsControl(w))
+        {
+            var seen = Rectangle.Intersect(rect, clip);
+            // Wholly out of view: scrolled away (or off a list's end), nothing a player sees to be cut.
+            if (seen.Width > 0 && seen.Height > 0 && rect.Width > 0 && rect.Height > 0)
+            {
+                var cutX = seen.Width < rect.Width - 1;
+                var cutY = seen.Height < rect.Height - 1;
+                if ((cutX && !scrollX) || (cutY && !scrollY))
+                {
+                    faults.Add($"{Name(w)} cut: {Describe(rect)} shows only {Describe(seen)}");
+                }
+                controls.Add((w, seen));
+            }
+            // A control's own content (a button's caption) is part of it.
+            return;
+        }
+        if (w is ScrollViewer sv)
+        {
+            clip = Rectangle.Intersect(clip, rect);
+            var max = sv.ScrollMaximum;
+            // Within a view that scrolls on an axis, a row cut on that axis is reached by scrolling.
+            scrollX = max.X > 0;
+            scrollY = max.Y > 0;
+        }
+        else if (w.ClipToBounds)
+        {
+            clip = Rectangle.Intersect(clip, rect);
+            scrollX = scrollY = false;
+        }
+        foreach (var child in Children(w))
+        {
+            Collect(child, clip, scrollX, scrollY, controls, faults);
+        }
+    }
+
+    private static IEnumerable<Widget> Children(Widget w) => w switch
+    {
+        Container c => c.Widgets.ToArray(),
+        ContentControl cc when cc.Content != null => new[] { cc.Content },
+        _ => Array.Empty<Widget>(),
+    };
+
+    /// <summary>A picture of one colour (nothing drawn, or a screen that failed before drawing).</summary>
+    public static bool IsBlank(Picture picture)
+    {
+        var pixels = picture.Pixels;
+        if (pixels.Length == 0)
+        {
+            return true;
+        }
+        var first = pixels[0];
+        foreach (var p in pixels)
+        {
+            if (p != first)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A control named by its id, its caption or its type.</summary>
+    public static string Name(Widget w)
+    {
+        string? caption = w switch
+        {
+            ContentControl { Content: Label l } => l.Text,
+            ContentControl { Content: Container c } => c.Widgets.OfType<Label>().FirstOrDefault()?.Text,
+            TextBox t => "field " + t.Text,
+            _ => null,
+        };
+        var name = w.GetType().Name;
+        if (!string.IsNullOrEmpty(w.Id))
+        {
+            name += " #" + w.Id;
+        }
+        if (!string.IsNullOrWhiteSpace(caption))
+        {
+            name += " \"" + (caption.Length > 30 ? caption[..30] + "…" : caption) + "\"";
+        }
+        return name;
+    }
+
+    private static string Describe(Rectangle r) => $"({r.X},{r.Y} {r.Width}x{r.Height})";
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end];
+    }
+}
