@@ -49,7 +49,11 @@ public static class Gallery
         {
             last = ShotAt(window, name, build, w, h, frames, then, faults);
         }
-        if (faults.Count > 0)
+        if (faults.Count > 0 && Environment.GetEnvironmentVariable("TAFL_GALLERY_FAULTS") is { } ff)
+        {
+            File.AppendAllText(ff, $"== {name}\n" + string.Join("\n", faults) + "\n");
+        }
+        else if (faults.Count > 0)
         {
             Assert.Fail($"The gallery shot \"{name}\":\n" + string.Join("\n", faults));
         }

@@ -72,6 +72,11 @@ public static class ShotCheck
         var rect = UiSpace.WindowRect(w);
         if (IsControl(w))
         {
+            var squeezed = Squeezed(w);
+            if (squeezed != null)
+            {
+                faults.Add($"{Name(w)} squeezed: {squeezed}");
+            }
             var seen = Rectangle.Intersect(rect, clip);
             // Wholly out of view: scrolled away (or off a list's end), nothing a player sees to be cut.
             if (seen.Width > 0 && seen.Height > 0 && rect.Width > 0 && rect.Height > 0)
@@ -89,7 +94,7 @@ public static class ShotCheck
         }
         if (w is ScrollViewer sv)
         {
-            clip = Rectangle.Intersect(clip, rect);
+            clip = Rectangle.Intersect(clip, Inner(w, rect));
             var max = sv.ScrollMaximum;
             // Within a view that scrolls on an axis, a row cut on that axis is reached by scrolling.
             scrollX = max.X > 0;
@@ -97,13 +102,39 @@ public static class ShotCheck
         }
         else if (w.ClipToBounds)
         {
-            clip = Rectangle.Intersect(clip, rect);
+            clip = Rectangle.Intersect(clip, Inner(w, rect));
             scrollX = scrollY = false;
         }
         foreach (var child in Children(w))
         {
             Collect(child, clip, scrollX, scrollY, controls, faults);
         }
+    }
+
+    /// <summary>
+    /// A control laid out smaller than it needs at its width (a stack with no room left squeezes its last rows, and
+    /// their captions are cut); null when it has its room. A field's text scrolls, so only its height counts.
+    /// </summary>
+    private static string? Squeezed(Widget w)
+    {
+        var b = w.Bounds;
+        var need = w.Measure(new Point(b.Width, 100_000));
+        if (need.Y > b.Height + 1 || (w is not TextBox && need.X > b.Width + 1))
+        {
+            return $"{b.Width}x{b.Height} of {need.X}x{need.Y}";
+        }
+        return null;
+    }
+
+    /// <summary>Where a widget draws its children: its box less its border and padding.</summary>
+    private static Rectangle Inner(Widget w, Rectangle rect)
+    {
+        var s = UiSpace.Scale;
+        var left = (int)MathF.Round((w.BorderThickness.Left + w.Padding.Left) * s);
+        var top = (int)MathF.Round((w.BorderThickness.Top + w.Padding.Top) * s);
+        var right = (int)MathF.Round((w.BorderThickness.Right + w.Padding.Right) * s);
+        var bottom = (int)MathF.Round((w.BorderThickness.Bottom + w.Padding.Bottom) * s);
+        return new Rectangle(rect.X + left, rect.Y + top, Math.Max(0, rect.Width - left - right), Math.Max(0, rect.Height - top - bottom));
     }
 
     private static IEnumerable<Widget> Children(Widget w) => w switch
