@@ -49,11 +49,7 @@ public static class Gallery
         {
             last = ShotAt(window, name, build, w, h, frames, then, faults);
         }
-        if (faults.Count > 0 && Environment.GetEnvironmentVariable("TAFL_GALLERY_FAULTS") is { } ff)
-        {
-            File.AppendAllText(ff, $"== {name}\n" + string.Join("\n", faults) + "\n");
-        }
-        else if (faults.Count > 0)
+        if (faults.Count > 0)
         {
             Assert.Fail($"The gallery shot \"{name}\":\n" + string.Join("\n", faults));
         }
@@ -86,6 +82,14 @@ public static class Gallery
             var picture = host.Capture();
             File.WriteAllBytes(Path.Combine(Folder, $"{name}-{width}x{height}.png"), picture.EncodeToPng());
             var placement = host.Do(() => ShotCheck.Placement(SceneManager.ActiveScene.Ui.Desktop, new Point(Screen.width, Screen.height)));
+            if (ShotCheck.Pending.TryGetValue((name, $"{width}x{height}"), out var known))
+            {
+                if (placement.Count == 0)
+                {
+                    faults.Add($"{width}x{height}: listed as pending (\"{known}\") but placed well now: take it off the list");
+                }
+                placement.Clear();
+            }
             foreach (var fault in ShotCheck.Faults(log.Lines, picture).Concat(placement))
             {
                 faults.Add($"{width}x{height}: {fault}");

@@ -103,6 +103,12 @@ public sealed class ScreensGalleryTests
             var toast = Notification.Create(SceneManager.ActiveScene.Ui);
             toast.from = LongName;
             toast.Show();
+            // The toast slides in over real time: the shot shows it where it stops.
+            var until = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < until)
+            {
+                window.Driver.RunFrames(1);
+            }
         });
         Gallery.Shot(window, "change-log", BuildMenu, then: () =>
             Changelog.Create(SceneManager.ActiveScene.Ui).ShowLog());
