@@ -21,7 +21,10 @@ public sealed class WindowFitTests : EngineTest
     [InlineData(1920, 1080, 1.5f)]
     [InlineData(2560, 1440, 2f)]
     [InlineData(3840, 2160, 2f)]          // no larger than twice the design
-    [InlineData(1024, 600, 1f)]           // never below the design's measures
+    [InlineData(1024, 600, 0.75f)]        // a small window is drawn smaller and keeps the design's room
+    [InlineData(1100, 700, 0.75f)]
+    [InlineData(600, 1024, 0.75f)]
+    [InlineData(800, 450, 0.75f)]         // no smaller than three quarters
     [InlineData(1600, 900, 1.25f)]
     [InlineData(2560, 720, 1f)]           // the shorter side decides
     [InlineData(720, 1280, 1f)]           // a tall window measures against the tall design

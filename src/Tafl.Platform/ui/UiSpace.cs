@@ -5,15 +5,19 @@ namespace Tafl.Platform;
 
 /// <summary>
 /// The interface scale: the screens are laid out in layout units for a design window (1280×720 wide, 720×1280
-/// tall) and drawn larger when the window is larger, one factor for text and controls alike (1.5 at 1920×1080). It
-/// never goes below 1, so a small window keeps the design's measures. Widget bounds are in layout units; the window,
-/// the pointer and the board are in pixels; the helpers here convert.
+/// tall) and drawn larger when the window is larger, one factor for text and controls alike (1.5 at 1920×1080). A
+/// window smaller than the design (down to 1024×600) is drawn smaller, so that every screen keeps the room it was laid
+/// out for. Widget bounds are in layout units; the window, the pointer and the board are in pixels; the helpers here
+/// convert.
 /// </summary>
 public static class UiSpace
 {
     public const int DesignWidth = 1280;
     public const int DesignHeight = 720;
     public const float MaxScale = 2f;
+
+    /// <summary>The smallest factor: 1024×600 (and 600×1024) lays out as 1365×800, which holds the design.</summary>
+    public const float MinScale = 0.75f;
 
     /// <summary>When false the scale stays 1 (a test that measures in pixels may switch it off).</summary>
     public static bool Enabled { get; set; } = true;
@@ -30,7 +34,7 @@ public static class UiSpace
         var scale = MathF.Min(width / w, height / h);
         // Steps of 1/8 keep glyphs and one-pixel lines crisp.
         scale = MathF.Floor(scale * 8f) / 8f;
-        return Math.Clamp(scale, 1f, MaxScale);
+        return Math.Clamp(scale, MinScale, MaxScale);
     }
 
     /// <summary>The factor of the window as it is now.</summary>

@@ -119,8 +119,10 @@ public static class MatchLayout
         parts.Delete.HorizontalAlignment = HorizontalAlignment.Stretch;
         parts.Delete.Click += (_, _) => gm.DeleteOfflineMatch();
         gm.DeleteButton = parts.Delete;
-        var black = PlayerPanel(parts.BlackInfo, storage, parts.Portrait);
-        var white = PlayerPanel(parts.WhiteInfo, storage, parts.Portrait);
+        // An online match adds rows to the left column: its player panels take only the height of their rows.
+        bool tight = parts.Portrait || OnlineMatchLayout.IsOnline(storage);
+        var black = PlayerPanel(parts.BlackInfo, storage, parts.Portrait, tight);
+        var white = PlayerPanel(parts.WhiteInfo, storage, parts.Portrait, tight);
         var turns = TurnPanel(parts);
         var actions = ActionPanel(parts, parts.Portrait);
         var history = HistoryPanel(parts);
@@ -352,14 +354,14 @@ public static class MatchLayout
         return bar;
     }
 
-    private static Widget PlayerPanel(PlayerInfo info, Storage storage, bool compact)
+    private static Widget PlayerPanel(PlayerInfo info, Storage storage, bool compact, bool tight)
     {
         var stack = new VerticalStackPanel { Spacing = Theme.Step };
         // Picture, texts (their column takes the room left, so a long name is cut there) and, online, the clock.
         var head = new Grid { ColumnSpacing = Theme.Step * 2 };
         head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        var picture = AvatarDisplay.Create(info.gameObject, compact ? 56 : 72);
+        var picture = AvatarDisplay.Create(info.gameObject, tight ? 56 : 72);
         picture.Root.VerticalAlignment = VerticalAlignment.Center;
         head.Widgets.Add(picture.Root);
         var texts = new VerticalStackPanel { Spacing = Theme.Step / 2, VerticalAlignment = VerticalAlignment.Center };
@@ -390,12 +392,12 @@ public static class MatchLayout
         info.skipButton = skip;
         info.MyColor = Theme.Colors.Accent;
         var panel = Theme.Panel(stack);
-        panel.MinHeight = compact ? 0 : 152;
-        if (compact)
+        panel.MinHeight = tight ? 0 : 152;
+        if (tight)
         {
-            side.Visible = false;
             panel.Padding = new Thickness(Theme.Step);
         }
+        side.Visible = !compact;
         return panel;
     }
 
@@ -475,10 +477,22 @@ public static class MatchLayout
         text.VerticalAlignment = VerticalAlignment.Top;
         // A whole number of lines high, so that the view scrolled to its end starts with a whole line.
         int line = Math.Max(1, Theme.Font(Theme.Sizes.Body).LineHeight);
-        var scroll = new ScrollViewer { Content = text, Height = 300 / line * line, ShowHorizontalScrollBar = false };
+        var scroll = new ScrollViewer { Content = text, ShowHorizontalScrollBar = false };
         var scrollGround = new Panel { Background = Theme.Brush(Theme.Colors.Panel), Padding = new Thickness(Theme.Step) };
         scrollGround.Widgets.Add(scroll);
         stack.Widgets.Add(scrollGround);
+        if (parts.Portrait)
+        {
+            // The pop-up of the tall layout is as high as its rows.
+            scroll.Height = 300 / line * line;
+        }
+        else
+        {
+            // The column's height less the rows below it (the typed-move keypad of a large board takes three rows
+            // of letters), at least three lines.
+            scroll.MinHeight = 3 * line;
+            StackPanel.SetProportionType(scrollGround, ProportionType.Fill);
+        }
         var copy = Theme.Button(i18n.st.copy_to_clipboard);
         copy.HorizontalAlignment = HorizontalAlignment.Stretch;
         copy.Click += (_, _) => e.CopyToClipboard();
@@ -502,6 +516,7 @@ public static class MatchLayout
         e.delButton = del;
         e.submitButton = submit;
         var panel = Theme.Panel(stack);
+        panel.VerticalAlignment = VerticalAlignment.Stretch;
         e.Root = panel;
         return panel;
     }

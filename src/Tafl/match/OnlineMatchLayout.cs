@@ -164,12 +164,17 @@ public static class OnlineMatchLayout
         // Tool bars above and below the board.
         p.ArrowBar = ToolBar(scene, match, p.Arrows.BuildToolBar());
         p.DrawingBar = ToolBar(scene, match, p.Drawing.BuildToolBar());
-        // Landscape: the board as large as in a local match, the arrow bar in the strip above it and the drawing bar
-        // in the strip below it. Tall: both in one strip kept free below the board, where the tool that is on takes
-        // the strip's width alone.
+        // Both in one strip kept free below the board (above the banner strip in a landscape window), where the tool
+        // that is on takes the strip's width alone.
         if (match.Portrait)
         {
             layout.Reserve = free => new Rectangle(free.X, free.Y, free.Width, Math.Max(0, free.Height - ToolBarRoom));
+        }
+        else if (layout.fitter != null)
+        {
+            // Landscape: the strip is kept above the banner, so the bars touch neither the board's frame nor the banner.
+            var banner = layout.fitter.banner;
+            layout.fitter.banner = () => banner() + (ToolBarRoom + Theme.Step) * UiSpace.Scale;
         }
         var placer = match.Board.gameObject.AddComponent<OnlineToolBarPlacer>();
         placer.board = match.Board;
@@ -177,7 +182,6 @@ public static class OnlineMatchLayout
         placer.below = p.DrawingBar;
         placer.panels = p;
         placer.manager = gm;
-        placer.oneStrip = match.Portrait;
 
         // Rows in the laid-out panels.
         if (!match.Portrait)
@@ -216,7 +220,8 @@ public static class OnlineMatchLayout
         return p;
     }
 
-    private static bool IsOnline(Storage storage)
+    /// <summary>True when the match set in the state is an online one.</summary>
+    public static bool IsOnline(Storage storage)
     {
         try
         {

@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
-/// <summary>Keeps the arrow tool bar just above the board and the drawing tool bar just below it.</summary>
+/// <summary>Keeps the arrow and drawing tool bars side by side in the strip just below the board.</summary>
 public sealed class OnlineToolBarPlacer : Component
 {
     public Board board = null!;
@@ -10,9 +10,6 @@ public sealed class OnlineToolBarPlacer : Component
     public Widget below = null!;
     public OnlineMatchLayout.Widgets panels = null!;
     public GameManager manager = null!;
-
-    /// <summary>Both bars share the strip below the board (the tall layout).</summary>
-    public bool oneStrip;
 
     private bool arrowsWereOn;
 
@@ -35,27 +32,15 @@ public sealed class OnlineToolBarPlacer : Component
         }
         arrowsWereOn = arrowsOn;
         var area = UiSpace.ToLayout(board.ScreenArea);
-        if (oneStrip)
-        {
-            above.Visible = !drawingOn;
-            below.Visible = !arrowsOn;
-            // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
-            int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
-            int left = Math.Max(2 * Theme.Step, Math.Min(area.X, UiSpace.LayoutSize.X - 2 * Theme.Step - width));
-            above.Left = left;
-            above.Top = area.Bottom + Theme.Step;
-            below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;
-            below.Top = area.Bottom + Theme.Step;
-        }
-        else
-        {
-            // In the strips the window leaves above and below the board, as close to it as they fit.
-            int height = UiSpace.LayoutSize.Y;
-            above.Left = area.X;
-            above.Top = Math.Max(0, area.Y - above.ActualBounds.Height - Theme.Step / 2);
-            below.Left = area.X;
-            below.Top = Math.Max(0, Math.Min(height - below.ActualBounds.Height, area.Bottom + Theme.Step / 2));
-        }
+        above.Visible = !drawingOn;
+        below.Visible = !arrowsOn;
+        // The strip starts at the board's left edge and moves left as far as a wide bar needs to stay inside.
+        int width = drawingOn ? below.ActualBounds.Width : above.ActualBounds.Width + (arrowsOn ? 0 : Theme.Step + below.ActualBounds.Width);
+        int left = Math.Max(2 * Theme.Step, Math.Min(area.X, UiSpace.LayoutSize.X - 2 * Theme.Step - width));
+        above.Left = left;
+        above.Top = area.Bottom + Theme.Step;
+        below.Left = drawingOn ? left : left + above.ActualBounds.Width + Theme.Step;
+        below.Top = area.Bottom + Theme.Step;
         // Side panels follow the controller's toggles; the chat fetches only while its panel is shown.
         var chat = panels.ChatComponent;
         if (panels.ChatPanel.Visible != chat.gameObject.activeSelf)

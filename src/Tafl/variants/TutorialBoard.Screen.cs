@@ -159,6 +159,12 @@ public partial class TutorialBoard
         CloseButton.Id = "TutorialClose";
         CloseButton.Click += (_, _) => Close();
 
+        var layoutSize = UiSpace.LayoutSize;
+        if (layoutSize.Y > layoutSize.X)
+        {
+            BuildTallPanel(layoutSize.X);
+            return;
+        }
         BoardView = new View(this) { Width = BoardSide, Height = BoardSide, VerticalAlignment = VerticalAlignment.Top };
 
         var side = new Grid { RowSpacing = 2 * Theme.Step, Width = 44 * Theme.Step };
@@ -197,6 +203,52 @@ public partial class TutorialBoard
 
         Parent = MenuStyle.Dialog(content, BoardSide + 44 * Theme.Step + 3 * Theme.Step + 6 * Theme.Step, out _);
         Parent.Id = "TutorialBoard";
+    }
+
+    /// <summary>
+    /// The tall window's build: the title, the board as wide as the window lets it be, the caption below it, the page
+    /// count, and the buttons in two rows that share the panel's width.
+    /// </summary>
+    private void BuildTallPanel(int windowWidth)
+    {
+        int width = Math.Min(BoardSide + 6 * Theme.Step, windowWidth - 4 * Theme.Step);
+        int side = Math.Min(BoardSide, width - 6 * Theme.Step);
+        BoardView = new View(this) { Width = side, Height = side, HorizontalAlignment = HorizontalAlignment.Center };
+        var captionPanel = Theme.Panel(Description, raised: true);
+        captionPanel.Padding = new Thickness(2 * Theme.Step);
+        pageLabel.HorizontalAlignment = HorizontalAlignment.Center;
+        var stack = new VerticalStackPanel { Spacing = 2 * Theme.Step };
+        stack.Widgets.Add(titleLabel);
+        stack.Widgets.Add(BoardView);
+        stack.Widgets.Add(captionPanel);
+        stack.Widgets.Add(pageLabel);
+        stack.Widgets.Add(EqualRow(PrevButton, NextButton));
+        stack.Widgets.Add(EqualRow(ExplainerButton, CloseButton));
+        Parent = MenuStyle.Dialog(stack, width, out _);
+        Parent.Id = "TutorialBoard";
+    }
+
+    /// <summary>Two buttons sharing a row's width; a hidden one leaves the row to the other.</summary>
+    private static Grid EqualRow(Button a, Button b)
+    {
+        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        a.HorizontalAlignment = HorizontalAlignment.Stretch;
+        b.HorizontalAlignment = HorizontalAlignment.Stretch;
+        Grid.SetColumn(b, 1);
+        row.Widgets.Add(a);
+        row.Widgets.Add(b);
+        void Span()
+        {
+            Grid.SetColumn(b, a.Visible ? 1 : 0);
+            Grid.SetColumnSpan(a, b.Visible ? 1 : 2);
+            Grid.SetColumnSpan(b, a.Visible ? 1 : 2);
+        }
+        a.VisibleChanged += (_, _) => Span();
+        b.VisibleChanged += (_, _) => Span();
+        Span();
+        return row;
     }
 
     /// <summary>

@@ -9,10 +9,8 @@ public sealed class FaultNoticesGalleryTests
 
     public FaultNoticesGalleryTests(WindowHost window) => this.window = window;
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Files_kept_as_they_are(int width, int height)
+    [Fact]
+    public void Files_kept_as_they_are()
     {
         MessageWindow? box = null;
         Gallery.Shot(window, "files-kept", scene =>
@@ -25,7 +23,7 @@ public sealed class FaultNoticesGalleryTests
             });
             box.ShowMessage(i18n.st.files_kept_title, i18n.Replace(i18n.st.files_kept, names),
                 null, null, true);
-        }, width, height);
+        });
         Assert.True(window.Driver.Do(() => box!.IsOpen));
     }
 }

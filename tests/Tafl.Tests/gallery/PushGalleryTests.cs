@@ -23,7 +23,7 @@ public sealed class PushGalleryTests
         storage.newGame(variant, null);
         storage.setPlayers(new Human(Game.Player.BLACK, true), new Human(Game.Player.WHITE, true));
         storage.OfflineGameFilename = "7.json";
-        MatchScreen.Place(scene, false);
+        MatchScreen.Place(scene, Gallery.Tall);
     }
 
     [Fact]

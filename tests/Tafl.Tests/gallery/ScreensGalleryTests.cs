@@ -17,10 +17,10 @@ public sealed class ScreensGalleryTests
     private static MainMenu Menu => SceneManager.ActiveScene.Screens.Find<MainMenu>()!;
 
     /// <summary>The menu as the boot scene places it, on the long-lived objects.</summary>
-    private static void BuildMenu(Scene scene, bool desktop)
+    private static void BuildMenu(Scene scene)
     {
         InstanceCreator.Place(LongLivedObjects.Templates);
-        MainMenu.Place(scene, desktop);
+        MainMenu.Place(scene, !Gallery.Tall);
     }
 
     private static void WriteSaves(int count)
@@ -33,27 +33,17 @@ public sealed class ScreensGalleryTests
         }
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Menu_empty_and_full(int width, int height)
+    [Fact]
+    public void Menu_empty_and_full()
     {
-        Assert.NotNull(Gallery.Shot(window, "menu-empty", scene => BuildMenu(scene, true), width, height));
+        Assert.NotNull(Gallery.Shot(window, "menu-empty", BuildMenu));
         Gallery.Shot(window, "menu-full", scene =>
         {
             WriteSaves(24);
-            BuildMenu(scene, true);
-        }, width, height, frames: 8);
+            BuildMenu(scene);
+        }, frames: 8);
         Assert.Equal(24, window.Driver.Do(() => Storage.Find()!.GetOfflineGames().Count));
     }
-
-    [Fact]
-    public void Menu_in_a_tall_window() =>
-        Gallery.Shot(window, "menu-tall", scene =>
-        {
-            WriteSaves(6);
-            BuildMenu(scene, false);
-        }, 720, 1280, frames: 8);
 
     [Theory]
     [InlineData("en")]
@@ -64,7 +54,7 @@ public sealed class ScreensGalleryTests
         void Open(string name, Action<MainMenu> open) => Gallery.Shot(window, $"{name}-{language}", scene =>
         {
             PlayerPrefs.SetString(i18n.LanguagePreference, language);
-            BuildMenu(scene, true);
+            BuildMenu(scene);
         }, then: () => open(Menu));
 
         Open("new-local-match", m => m.OpenNewLocalMatchDialog());
@@ -74,18 +64,16 @@ public sealed class ScreensGalleryTests
         Open("message-box", m => m.ShowErrorMessage(i18n.st.error, i18n.st.network_error + " " + LongName, null, null, true));
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Variant_picker(int width, int height) =>
-        Gallery.Shot(window, "variant-picker", scene => BuildMenu(scene, true), width, height, frames: 6, then: () =>
+    [Fact]
+    public void Variant_picker() =>
+        Gallery.Shot(window, "variant-picker", BuildMenu, frames: 6, then: () =>
             VariantSelectionList.Create(SceneManager.ActiveScene.Ui).Show(Game.Variant.DROMVALDE_COPENHAGEN, "", (_, _) => { }));
 
     [Fact]
     public void Settings_subscreens()
     {
-        Gallery.Shot(window, "graphics-sets-empty", scene => BuildMenu(scene, true), then: () => ModList.Show(SceneManager.ActiveScene.Ui, null, Menu.messageWindow));
-        Gallery.Shot(window, "resolution-picker", scene => BuildMenu(scene, true), then: () => Menu.Settings!.OpenScreenResolutionWindow());
+        Gallery.Shot(window, "graphics-sets-empty", BuildMenu, then: () => ModList.Show(SceneManager.ActiveScene.Ui, null, Menu.messageWindow));
+        Gallery.Shot(window, "resolution-picker", BuildMenu, then: () => Menu.Settings!.OpenScreenResolutionWindow());
     }
 
     [Fact]
@@ -94,7 +82,7 @@ public sealed class ScreensGalleryTests
         Gallery.Shot(window, "rename-save", scene =>
         {
             WriteSaves(2);
-            BuildMenu(scene, true);
+            BuildMenu(scene);
         }, frames: 8, then: () =>
         {
             var save = Storage.Find()!.GetOfflineGames()[0];
@@ -103,26 +91,32 @@ public sealed class ScreensGalleryTests
         Gallery.Shot(window, "save-context-menu", scene =>
         {
             WriteSaves(2);
-            BuildMenu(scene, true);
+            BuildMenu(scene);
         }, frames: 8, then: () => Menu.contextMenu.ShowForMatch(480, 300, () => { }, () => { }));
     }
 
     [Fact]
     public void Toast_and_change_log()
     {
-        Gallery.Shot(window, "toast", scene => BuildMenu(scene, true), then: () =>
+        Gallery.Shot(window, "toast", BuildMenu, then: () =>
         {
             var toast = Notification.Create(SceneManager.ActiveScene.Ui);
             toast.from = LongName;
             toast.Show();
+            // The toast slides in over real time: the shot shows it where it stops.
+            var until = DateTime.UtcNow.AddSeconds(1.5);
+            while (DateTime.UtcNow < until)
+            {
+                window.Driver.RunFrames(1);
+            }
         });
-        Gallery.Shot(window, "change-log", scene => BuildMenu(scene, true), then: () =>
+        Gallery.Shot(window, "change-log", BuildMenu, then: () =>
             Changelog.Create(SceneManager.ActiveScene.Ui).ShowLog());
     }
 
     [Fact]
     public void Opponent_choice_of_the_new_local_match() =>
-        Gallery.Shot(window, "opponent-choice", scene => BuildMenu(scene, true), then: () =>
+        Gallery.Shot(window, "opponent-choice", BuildMenu, then: () =>
             OfflinePlayerSelection.Create(SceneManager.ActiveScene.Ui).Show(Game.Player.WHITE, false, AI.Opponent.SIGURD, (_, _) => { }));
 
     [Fact]
@@ -140,27 +134,25 @@ public sealed class ScreensGalleryTests
                 storage.newGame(Game.Variant.BRANDUBH, null);
                 storage.setPlayers(new Human(Game.Player.BLACK), new AI(Game.Player.WHITE, Game.Variant.BRANDUBH, AI.Opponent.SIGURD));
                 storage.OfflineGameFilename = "gallery.json";
-                MatchScreen.Place(scene, false);
+                MatchScreen.Place(scene, Gallery.Tall);
             }, frames: 6, then: () => panel(TestScreens.Match!.Manager)!.Visible = true);
         }
     }
 
     [Theory]
-    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1280, 720)]
-    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, 1920, 1080)]
-    [InlineData(Game.Variant.ALEA_EVANGELII, 1280, 720)]
-    [InlineData(Game.Variant.BRANDUBH, 720, 1280)]
-    public void Match_screen(Game.Variant variant, int width, int height)
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN)]
+    [InlineData(Game.Variant.ALEA_EVANGELII)]
+    [InlineData(Game.Variant.BRANDUBH)]
+    public void Match_screen(Game.Variant variant)
     {
-        bool tall = height > width;
-        Gallery.Shot(window, $"match-{variant.ToString().ToLowerInvariant()}{(tall ? "-tall" : "")}", scene =>
+        Gallery.Shot(window, $"match-{variant.ToString().ToLowerInvariant()}", scene =>
         {
             InstanceCreator.Place(LongLivedObjects.Templates);
             var storage = Storage.Find()!;
             storage.newGame(variant, null);
             storage.setPlayers(new Human(Game.Player.BLACK), new AI(Game.Player.WHITE, variant, AI.Opponent.SIGURD));
             storage.OfflineGameFilename = "gallery.json";
-            MatchScreen.Place(scene, tall);
-        }, width, height, frames: 10);
+            MatchScreen.Place(scene, Gallery.Tall);
+        }, frames: 10);
     }
 }

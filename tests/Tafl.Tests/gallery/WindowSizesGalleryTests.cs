@@ -1,9 +1,7 @@
 using Tafl.Platform;
+using static BrekkvarGamesService;
 
-/// <summary>
-/// The gallery at the window sizes a player uses: the menu's dialogs and the hot-seat ending at 1280×720, at
-/// 1920×1080 (drawn at the interface scale) and in a tall window.
-/// </summary>
+/// <summary>The match screens at every window size: the hot-seat ending and an online match with its tool bars.</summary>
 [Collection("Window")]
 [Trait("Category", "Gallery")]
 public sealed class WindowSizesGalleryTests
@@ -12,36 +10,9 @@ public sealed class WindowSizesGalleryTests
 
     public WindowSizesGalleryTests(WindowHost window) => this.window = window;
 
-    private static MainMenu Menu => SceneManager.ActiveScene.Screens.Find<MainMenu>()!;
-
-    private static void BuildMenu(Scene scene, bool desktop)
+    [Fact]
+    public void Hot_seat_ending()
     {
-        InstanceCreator.Place(LongLivedObjects.Templates);
-        MainMenu.Place(scene, desktop);
-    }
-
-    [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(720, 1280)]
-    public void Menu_dialogs_at_other_sizes(int width, int height)
-    {
-        bool desktop = width > height;
-        void Open(string name, Action<MainMenu> open) =>
-            Gallery.Shot(window, name, scene => BuildMenu(scene, desktop), width, height, then: () => open(Menu));
-        Open("menu-empty", _ => { });
-        Open("new-local-match", m => m.OpenNewLocalMatchDialog());
-        Open("settings", m => m.OpenSettings());
-        Open("sign-in", m => m.LoginPanel.Visible = true);
-        Open("message-box", m => m.ShowErrorMessage(i18n.st.error, i18n.st.network_error, null, null, true));
-    }
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(720, 1280)]
-    public void Hot_seat_ending(int width, int height)
-    {
-        bool tall = height > width;
         GameManager? gm = null;
         Gallery.Shot(window, "hot-seat-ending", scene =>
         {
@@ -50,13 +21,59 @@ public sealed class WindowSizesGalleryTests
             storage.newGame(Game.Variant.BRANDUBH, null);
             storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
             storage.OfflineGameFilename = "gallery.json";
-            MatchScreen.Place(scene, tall);
-        }, width, height, frames: 6, then: () =>
+            MatchScreen.Place(scene, Gallery.Tall);
+        }, frames: 6, then: () =>
         {
             gm = SceneManager.ActiveScene.Screens.Find<MatchScreen>()!.Widgets!.Manager;
             gm.game.state = Game.State.BLACK_WON;
             gm.StartCoroutine(gm.ShowGameOverPanel(0));
         });
         Assert.True(window.Driver.Do(() => gm!.IsDestroyed || gm.GameOverShownCount == 1));
+    }
+
+    [Theory]
+    [InlineData(Game.Variant.BRANDUBH)]
+    [InlineData(Game.Variant.ALEA_EVANGELII)]
+    public void Online_match(Game.Variant variant)
+    {
+        using var server = new FakeGameServer();
+        var me = server.AddAccount("me@example.org", "pw-me", "Me");
+        var them = server.AddAccount("them@example.org", "pw-them", "Ragnhild Sigurdardottir-Haraldsdottir");
+        var match = server.AddMatch(me, them, ServerMatches.Record(new Game(variant, null)));
+        var loaded = false;
+        Gallery.Shot(window, "online-match-" + variant.ToString().ToLowerInvariant(), scene =>
+        {
+            InstanceCreator.Place(LongLivedObjects.Templates);
+            var storage = Storage.Find()!;
+            storage.newGame(variant, null);
+            storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
+            var service = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
+            service.BeginSession(new User { email = me.Email, password = me.Password, id = me.Id, name = me.Name });
+            storage.gameService = service;
+            lock (server.Gate)
+            {
+                Assert.True(storage.SetOnlineMatch(new MatchResult
+                {
+                    id = match.Id, variant = match.Variant, lastupdate = match.LastUpdate - 1, state = match.State, turn = match.Turn,
+                    matchtype = MATCH_TYPE_RANKED, timeout = match.Timeout, timestamp = server.Clock, outdated = true,
+                    data = match.Data.Select(b => (sbyte)b).ToArray(),
+                    participants = match.Seats.Select(s => new Participant
+                    {
+                        position = s.Position, user = s.User, name = s.Name, state = s.State, turnstate = s.TurnState, isme = s.User == me.Id,
+                    }).ToList(),
+                }));
+            }
+            SceneManager.RegisterScene("menu_pc", _ => { });
+            MatchScreen.Place(scene, Gallery.Tall);
+        }, frames: 6, then: () =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < until && !(loaded = TestScreens.Match!.Manager.AppliedLoads >= 1 && !TestScreens.Match.Online!.AnnotationsComponent.LoadingVisible))
+            {
+                window.Driver.RunFrames(1);
+                Thread.Sleep(5);
+            }
+        });
+        Assert.True(loaded, "the match did not load");
     }
 }

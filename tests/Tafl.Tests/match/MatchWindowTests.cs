@@ -214,7 +214,7 @@ public sealed class MatchWindowTests : IDisposable
             w.Frames(3);
             w.Snapshot("brandubh-tall");
             var area = w.Host.Do(() => w.Parts.Board.ScreenArea);
-            var before = w.Host.Do(() => w.Parts.Before!.ActualBounds);
+            var before = w.Host.Do(() => UiSpace.WindowRect(w.Parts.Before!));
             Assert.True(area.Width >= 240, "board " + area);
             Assert.True(area.Top >= before.Bottom);
             w.ClickSquare(3, 1);

@@ -64,7 +64,7 @@ public sealed class MainMenuWindowTests : IDisposable
                 Screen.SetResolution(720, 720, false);
                 w.Host.RunFrames(3);
             });
-            Assert.True(w.Host.Do(() => menu.NewLocalMatchButton.ActualBounds.Right) <= 720);
+            Assert.True(w.Host.Do(() => UiSpace.WindowRect(menu.NewLocalMatchButton).Right) <= 720);
             w.Frame("menu-tall-narrow");
         }
         finally

@@ -209,9 +209,10 @@ public sealed class SettingsTests : IDisposable
         {
             w.Host.Do(() =>
             {
-                Screen.SetResolution(960, 720, false);
+                Screen.SetResolution(720, 720, false);
                 w.Host.RunFrames(3);
             });
+            // Drawn at three quarters, the window is 960 layout units wide.
             Assert.Equal(960 - 4 * Theme.Step, w.Host.Do(() => box.Width));
             w.Frame("settings-narrow");
         }

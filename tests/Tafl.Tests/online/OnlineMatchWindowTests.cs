@@ -302,7 +302,7 @@ public sealed partial class OnlineMatchWindowTests : IDisposable
             w.ClickWidget(Online.Drawing.AnnotationButton!);
             w.Frames(2);
             Assert.True(w.Host.Do(() => Online.Drawing.isDrawing && !Online.Arrows.isDrawing && !Online.ArrowBar.Visible));
-            var bar = w.Host.Do(() => Online.DrawingBar.ToGlobal(Point.Zero).X + Online.DrawingBar.ActualBounds.Width);
+            var bar = w.Host.Do(() => UiSpace.WindowRect(Online.DrawingBar).Right);
             Assert.True(bar <= 600, "the drawing bar reaches past the window: " + bar);
         }
         finally
