@@ -4,7 +4,9 @@ using Tafl.Platform;
 /// <summary>
 /// The lists of click, long-press and right-click handlers of a list entry's long-press button, which whoever
 /// fills a (pooled) entry clears and adds again. The button reports a long press only while there are long-press
-/// handlers, so without them a long press stays an ordinary click.
+/// handlers, so without them a long press stays an ordinary click. The filler also names what the entry shows
+/// (<see cref="Shows"/>): a press made while it showed something else (the entry was filled anew between press and
+/// release) makes no click.
 /// </summary>
 public sealed class EntryClicks
 {
@@ -12,14 +14,30 @@ public sealed class EntryClicks
     private readonly List<Action> longClick = new();
     private readonly List<Action> rightClick = new();
 
+    private int? pressedOn;
+
     public EntryClicks(LongClickButton button)
     {
         Button = button;
-        button.Click += (_, _) => Fire(click);
+        button.TouchDown += (_, _) => pressedOn = Shows;
+        button.Click += (_, _) =>
+        {
+            var pressed = pressedOn;
+            pressedOn = null;
+            if (pressed != null && pressed != Shows)
+            {
+                Log.Info("A list entry was filled anew while it was pressed; the click is dropped");
+                return;
+            }
+            Fire(click);
+        };
         button.onRightClick = () => Fire(rightClick);
     }
 
     public LongClickButton Button { get; }
+
+    /// <summary>The id of what the entry shows now (a match id), set by whoever fills it.</summary>
+    public int Shows { get; set; }
 
     public int ClickCount => click.Count;
 

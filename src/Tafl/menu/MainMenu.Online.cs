@@ -368,15 +368,8 @@ public partial class MainMenu
         SetOnlineMatchColorsAndWarnings(match, summary, container);
         summary.SetBalanceValue(match.match.balance);
         summary.clicks.ClearClicks();
-        var record = match.match;
-        summary.clicks.AddClick(() =>
-        {
-            if (storage.NewChatMessages.TryGetValue(record.id, out var unread) && unread)
-            {
-                storage.ShowChat = record.id;
-            }
-            ShowOnlineMatch(record);
-        });
+        summary.clicks.Shows = match.matchID;
+        summary.clicks.AddClick(() => OpenShownMatch(container, summary));
         RegisterBubble(summary, match.matchID);
         MatchObjects[match.matchID] = entry;
         if (moveToFirst)
@@ -390,6 +383,28 @@ public partial class MainMenu
                 ShowItems(container);
             }
         }
+    }
+
+    // A click on a match entry opens the match the entry shows when it is clicked, as it was drawn: an entry bound
+    // anew since the last layout (a list re-sorted under the pointer) takes no click.
+    private void OpenShownMatch(ListContainer container, OnlineGameSummary summary)
+    {
+        if (!onlineRows.TryGetValue(container, out var rows) || !rows.Settled(summary))
+        {
+            Log.Info("A click on a list entry that was just filled anew is dropped");
+            return;
+        }
+        var shown = ItemsOf(container).FirstOrDefault(m => m.matchID == summary.matchID);
+        if (shown?.match == null)
+        {
+            return;
+        }
+        var record = shown.match;
+        if (storage!.NewChatMessages.TryGetValue(record.id, out var unread) && unread)
+        {
+            storage.ShowChat = record.id;
+        }
+        ShowOnlineMatch(record);
     }
 
     private void RegisterBubble(OnlineGameSummary summary, int matchId)
@@ -504,6 +519,7 @@ public partial class MainMenu
         summary.opponentName.Text = RichText.Escape(match.opponent?.name ?? "");
         summary.clicks.ClearClicks();
         var id = match.matchID;
+        summary.clicks.Shows = id;
         summary.clicks.AddClick(() => OpenInviteWindow(id));
         // The invitation panel is not part of the app yet: the entry shows the invitation but takes no clicks.
         summary.button.Enabled = InviteWindowRequested != null;

@@ -39,10 +39,8 @@ public class SearchMatchesList : Component
     {
         var list = new GameObject("SearchMatchesList", menu?.gameObject).AddComponent<SearchMatchesList>();
         list.Menu = menu;
-        var variants = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 32 * Theme.Step };
-        foreach (var v in list.VariantOrder)
-            variants.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw("search_any_variant") : Storage.instance?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
-        variants.SelectedIndex = 0;
+        list.FillForm();
+        var (chooser, variants) = ELOList.VariantChooser("SearchMatchesVariant", list.VariantOrder, "search_any_variant", 32 * Theme.Step);
         variants.SelectedIndexChanged += (_, _) => list.VariantIndex = variants.SelectedIndex ?? 0;
         var results = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 28 * Theme.Step };
         foreach (var key in new[] { "search_result_any", "search_result_black_wins", "search_result_draw", "search_result_white_wins" })
@@ -52,7 +50,7 @@ public class SearchMatchesList : Component
         var annotated = new CheckButton { Content = Theme.Label(MenuStyle.T("annotations"), Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight };
         annotated.IsCheckedChanged += (_, _) => list.AnnotatedMatchesOnly = annotated.IsChecked;
         var search = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
-        search.Id = "SearchMatchesButton";
+        search.Id = "SearchMatchesSearch";
         search.Click += (_, _) => list.LoadMatches();
         list.playerLabel = Theme.Label(RichText.Escape(list.PlayerName), Theme.Sizes.Body, Theme.Colors.TextMuted);
         var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
@@ -62,7 +60,7 @@ public class SearchMatchesList : Component
         pick.Id = "SearchPickPlayer";
         pick.Click += (_, _) => list.SearchPlayer();
         list.playerLabel.VerticalAlignment = VerticalAlignment.Center;
-        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, pick, list.playerLabel, clear } } } };
+        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { chooser, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, pick, list.playerLabel, clear } } } };
         list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), 110 * Theme.Step, form: form);
         list.window.EmptyHint.Text = MenuStyle.T("search_no_results");
         list.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
@@ -73,8 +71,12 @@ public class SearchMatchesList : Component
         return list;
     }
 
-    protected override void Awake()
+    protected override void Awake() => FillForm();
+
+    // The filters' first state; the form is built before the list's object starts, so this runs once from either.
+    private void FillForm()
     {
+        if (VariantOrder.Count > 0) return;
         ELOList.AddVariants(VariantOrder);
         PlayerIDToSearch = -1;
         PlayerName = MenuStyle.Raw("search_player_none");

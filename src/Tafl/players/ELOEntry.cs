@@ -18,6 +18,8 @@ public class ELOEntry
     public bool ButtonEnabled = true;
     public Widget? Widget;
     public AvatarDisplay? Avatar;
+    /// <summary>The avatar's own rating badge: off in a rating list, whose rating stands in its own column.</summary>
+    public bool ShowAvatarRating;
 
     public Widget Build(GameObject owner, Action<ELOEntry>? open)
     {
@@ -34,6 +36,13 @@ public class ELOEntry
         {
             Avatar.SetAvatar(User.avatar);
             Avatar.SetFavoriteStatus(Favorite, false);
+        }
+        if (!ShowAvatarRating)
+        {
+            // A badge with no rating set is an empty box over the small picture.
+            Avatar.SetElo(0, false, false);
+            Avatar.SetGlicko2(0, false, false);
+            Avatar.ELOObject.Visible = false;
         }
         var name = Theme.Label(RichText.Escape(RankingStyle.Fit(Name, Theme.Sizes.Body, 38 * Theme.Step)), Theme.Sizes.Body);
         var score = Theme.Label(Score, Theme.Sizes.Body);

@@ -39,6 +39,9 @@ public class ELOList : Component
     /// <summary>Opens the card of a listed player; without one the rows are not buttons.</summary>
     public Action<ELOUser, ELOEntry>? OpenPlayer;
 
+    /// <summary>The rating the rows show: the system the last request was ranked by.</summary>
+    public Storage.RatingSystem RankedBy = Storage.RatingSystem.ELO;
+
     private ListWindow? window;
 
     /// <summary>Appends the variants offered by variant filters, in their fixed order; <c>LAST</c> stands for all.</summary>
@@ -51,20 +54,43 @@ public class ELOList : Component
     public static ELOList Create(UiRoot ui, GameObject? parent)
     {
         var list = new GameObject("ELOList", parent).AddComponent<ELOList>();
-        var variants = new ComboView { MinHeight = Theme.Sizes.ControlHeight, Width = 40 * Theme.Step };
-        foreach (var v in list.VariantOrder)
-            variants.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw("elo_list_global_scores") : Storage.instance?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
-        variants.SelectedIndex = 0;
+        list.FillVariantOrder();
+        var (chooser, variants) = VariantChooser("ELOListVariant", list.VariantOrder, "elo_list_global_scores", 40 * Theme.Step);
+        list.VariantDropdown = variants;
         variants.SelectedIndexChanged += (_, _) => list.VariantSelected(variants.SelectedIndex ?? 0);
-        list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), 80 * Theme.Step, form: variants);
+        list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), 80 * Theme.Step, form: chooser);
         list.window.EmptyHint.Text = MenuStyle.T("elo_list_empty");
         ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
         return list;
     }
 
+    /// <summary>
+    /// A labelled variant filter over <paramref name="order"/>: one option per variant, <c>LAST</c> (all variants) with
+    /// the text of <paramref name="anyKey"/>; option 0 shown. The filter is built with its screen, so the order is
+    /// filled by then (the screen's object may not have started yet).
+    /// </summary>
+    public static (Widget row, ComboView combo) VariantChooser(string id, List<Game.Variant> order, string anyKey, int width)
+    {
+        var combo = new ComboView { Id = id, MinHeight = Theme.Sizes.ControlHeight, Width = width };
+        foreach (var v in order)
+            combo.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw(anyKey) : Storage.instance?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
+        combo.SelectedIndex = order.Count > 0 ? 0 : null;
+        var label = Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Body);
+        label.VerticalAlignment = VerticalAlignment.Center;
+        return (new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { label, combo } }, combo);
+    }
+
+    /// <summary>The variant selector (null without a window).</summary>
+    public ComboView? VariantDropdown;
+
+    private void FillVariantOrder()
+    {
+        if (VariantOrder.Count == 0) AddVariants(VariantOrder);
+    }
+
     protected override void Awake()
     {
-        AddVariants(VariantOrder);
+        FillVariantOrder();
         UserToCreatedEntry = new Dictionary<int, ELOEntry>();
     }
 
@@ -105,7 +131,8 @@ public class ELOList : Component
     {
         var service = Service();
         if (service == null) return;
-        StartCoroutine(RatingSystem() == Storage.RatingSystem.Glicko2 ? service.GetGlicko2AroundMe(ReceivedScores, variant) : service.GetELOAroundMe(ReceivedScores, variant));
+        RankedBy = RatingSystem() == Storage.RatingSystem.Glicko2 ? Storage.RatingSystem.Glicko2 : Storage.RatingSystem.ELO;
+        StartCoroutine(RankedBy == Storage.RatingSystem.Glicko2 ? service.GetGlicko2AroundMe(ReceivedScores, variant) : service.GetELOAroundMe(ReceivedScores, variant));
     }
 
     public void ReceivedScores(ELOResults? results)
@@ -152,7 +179,7 @@ public class ELOList : Component
             row.Ranking = user.placing.ToString(CultureInfo.InvariantCulture) + ".";
             lastPlacing = user.placing;
         }
-        row.Score = user.elo.ToString("n0", CultureInfo.GetCultureInfo("en-US"));
+        row.Score = Score(user, RankedBy);
         row.Favorite = FavoriteStatus(user.id);
         if (user.id == (Service()?.myself?.id ?? int.MinValue))
         {
@@ -172,6 +199,13 @@ public class ELOList : Component
             OpenPlayer(r.User!, r);
         }));
     }
+
+    /// <summary>
+    /// A row's rating, in the system the list is ranked by: Glicko-2 (rounded) for a Glicko-2 list, else Elo; whole
+    /// numbers with group separators (1,234).
+    /// </summary>
+    public static string Score(ELOUser user, Storage.RatingSystem system) =>
+        (system == Storage.RatingSystem.Glicko2 ? (int)MathF.Round(user.glicko2) : user.elo).ToString("n0", CultureInfo.GetCultureInfo("en-US"));
 
     public void UpdateFavoriteStatus()
     {

@@ -249,9 +249,16 @@ public class TournamentDetails : Component
     public void MatchClicked(int matchId)
     {
         ReadScroll();
-        WindowStorage?.StoreDetails(Tournament?.id ?? -1, verticalScrollbar);
+        int tournament = Tournament?.id ?? -1;
+        float y = verticalScrollbar;
+        void Remember() => WindowStorage?.StoreDetails(tournament, y);
         AudioManager.instance?.PlayRandomClickSound();
-        if (OpenMatch != null) OpenMatch(matchId);
+        if (OpenMatch != null)
+        {
+            Remember();
+            OpenMatch(matchId);
+        }
+        else if (WindowStorage != null && mainMenu != null) WindowStorage.OpenMatch(matchId, mainMenu.ShowOnlineMatch, Remember);
         else mainMenu?.LoadAndShowOnlineMatch(matchId);
     }
 

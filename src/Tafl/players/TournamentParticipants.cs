@@ -16,6 +16,8 @@ public class TournamentParticipants : Component
     /// <summary>The rows shown: participant and ranking text.</summary>
     public List<(TournamentParticipant participant, string ranking)> CreatedEntries = new();
     public bool Shown;
+    /// <summary>The pictures of the rows shown.</summary>
+    public List<AvatarDisplay> Avatars = new();
     private ListWindow? window;
 
     public static TournamentParticipants Create(UiRoot ui, GameObject? parent)
@@ -36,14 +38,23 @@ public class TournamentParticipants : Component
         Shown = true;
         if (window == null) return;
         window.List.Widgets.Clear();
+        foreach (var a in Avatars) Destroy(a.gameObject);
+        Avatars.Clear();
         foreach (var (p, ranking) in CreatedEntries)
         {
             var place = Theme.Label(ranking, Theme.Sizes.Body, Theme.Colors.Accent);
             place.Width = 6 * Theme.Step;
             var name = Theme.Label(RichText.Escape(RankingStyle.Fit(p.name, Theme.Sizes.Body, 48 * Theme.Step)), Theme.Sizes.Body);
             var accolade = Theme.Label("★", Theme.Sizes.Body, Theme.Colors.Star);
-        accolade.Visible = p.placing == 1;
-            var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, name } }, accolade);
+            accolade.Visible = p.placing == 1;
+            // The player's picture, or the unknown-player picture for one without, with the ratings.
+            var avatar = AvatarDisplay.Create(gameObject, 8 * Theme.Step);
+            avatar.SetUser(p);
+            avatar.SetElo(p.elo, true, p.showelo == 0);
+            avatar.SetGlicko2(p.glicko2, true, p.showglicko2 == 0);
+            Avatars.Add(avatar);
+            foreach (var w in new Widget[] { place, name }) w.VerticalAlignment = VerticalAlignment.Center;
+            var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, avatar.Root, name } }, accolade);
             var button = MenuStyle.EntryButton();
             button.MinHeight = Theme.Sizes.ControlHeight;
             button.Content = row;

@@ -168,9 +168,16 @@ public partial class TournamentTreeView : Component
     {
         if (entry.Kind != EntryKind.Match) return;
         ReadScroll();
-        WindowStorage?.StoreTree(Details?.tournament ?? -1, horizontalScrollbar, verticalScrollbar);
+        int tournament = Details?.tournament ?? -1;
+        float x = horizontalScrollbar, y = verticalScrollbar;
+        void Remember() => WindowStorage?.StoreTree(tournament, x, y);
         AudioManager.instance?.PlayRandomClickSound();
-        if (OpenMatch != null) OpenMatch(entry.id);
+        if (OpenMatch != null)
+        {
+            Remember();
+            OpenMatch(entry.id);
+        }
+        else if (WindowStorage != null && mainMenu != null) WindowStorage.OpenMatch(entry.id, mainMenu.ShowOnlineMatch, Remember);
         else mainMenu?.LoadAndShowOnlineMatch(entry.id);
     }
 

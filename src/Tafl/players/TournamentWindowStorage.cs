@@ -44,6 +44,23 @@ public class TournamentWindowStorage : Component
         PlayerPrefs.Save();
     }
 
+    /// <summary>
+    /// Loads a match opened from the views and shows it (<paramref name="show"/>, the menu's way onto the match
+    /// screen); the views are remembered (<paramref name="remember"/>) only once the match screen is on its way, so a
+    /// match that cannot be opened leaves no memory that would reopen the views after some other match.
+    /// </summary>
+    public void OpenMatch(int matchId, Action<BrekkvarGamesService.MatchResult?> show, Action remember)
+    {
+        Clear();
+        var service = Service();
+        if (service == null) return;
+        StartCoroutine(service.LoadMatch(matchId, match =>
+        {
+            show(match);
+            if (SceneManager.PendingScene != null) remember();
+        }));
+    }
+
     public void Clear()
     {
         PlayerPrefs.SetInt(DETAILS, -1);
@@ -82,7 +99,8 @@ public class TournamentWindowStorage : Component
             }
             else
             {
-                Log.Warning("Couldn't open tournament views again as the cached data is missing");
+                // The caches live only as long as the app: after a restart the views are simply not reopened.
+                Log.Info("Tournament views not reopened: their records are not loaded in this session");
             }
         }
         Clear();

@@ -6,19 +6,31 @@ public partial class Storage
     /// <summary>By the record's last update, most recent first.</summary>
     public class MatchDataTimestampCompareDesc : IComparer<MatchData>
     {
-        public int Compare(MatchData? x, MatchData? y) =>
-            (y?.match?.lastupdate ?? 0).CompareTo(x?.match?.lastupdate ?? 0);
+        public int Compare(MatchData? x, MatchData? y)
+        {
+            int c = (y?.match?.lastupdate ?? 0).CompareTo(x?.match?.lastupdate ?? 0);
+            return c != 0 ? c : ById(x, y);
+        }
     }
+
+    // Equal keys are ordered by match id, newest first, so that one set of matches always lists in one order.
+    private static int ById(MatchData? x, MatchData? y) => (y?.matchID ?? 0).CompareTo(x?.matchID ?? 0);
 
     /// <summary>By the time left to the mover, most urgent first; matches without a limit last.</summary>
     public class MatchDataTimeoutCompareDesc : IComparer<MatchData>
     {
-        public int Compare(MatchData? x, MatchData? y) =>
-            (x?.match?.GetTimeLeft() ?? int.MaxValue).CompareTo(y?.match?.GetTimeLeft() ?? int.MaxValue);
+        public int Compare(MatchData? x, MatchData? y)
+        {
+            int c = (x?.match?.GetTimeLeft() ?? int.MaxValue).CompareTo(y?.match?.GetTimeLeft() ?? int.MaxValue);
+            return c != 0 ? c : ById(x, y);
+        }
     }
 
-    private static int ByTimestampDesc(MatchData x, MatchData y) =>
-        (y.match?.timestamp ?? 0).CompareTo(x.match?.timestamp ?? 0);
+    private static int ByTimestampDesc(MatchData x, MatchData y)
+    {
+        int c = (y.match?.timestamp ?? 0).CompareTo(x.match?.timestamp ?? 0);
+        return c != 0 ? c : ById(x, y);
+    }
 
     private static bool RecentFirst() => PlayerPrefs.GetInt("SHOW_RECENT_FIRST", 1) == 1;
 

@@ -94,7 +94,8 @@ public sealed partial class FakeGameServer
         for (int i = 0; i < playing.Count / 2; i++)
         {
             int a = playing[i], b = playing[playing.Count - 1 - i];
-            var m = new Match { Id = nextMatchId++, Variant = t.Variant, State = MATCH_STATUS_ACTIVE, MatchType = MATCH_TYPE_TOURNAMENT, Rules = t.Rules, Turn = 1, LastUpdate = Clock, Timeout = DEFAULT_TIMEOUT };
+            var m = new Match { Id = nextMatchId++, Variant = t.Variant, State = MATCH_STATUS_ACTIVE, MatchType = MATCH_TYPE_TOURNAMENT, Rules = t.Rules, Turn = 1, LastUpdate = Clock, Timeout = DEFAULT_TIMEOUT,
+                Data = OpeningRecord(t.Variant, t.Rules) };
             m.Seats.Add(new Seat { Position = 1, User = a, Name = AccountById(a)?.Name ?? "", State = PARTICIPANT_STATUS_JOINED, TurnState = TURN_STATE_MOVING });
             m.Seats.Add(new Seat { Position = 2, User = b, Name = AccountById(b)?.Name ?? "", State = PARTICIPANT_STATUS_JOINED });
             Matches[m.Id] = m;
@@ -110,16 +111,31 @@ public sealed partial class FakeGameServer
         if (t.Started == 0 || t.Ended > 0) return;
         var round = t.Bracket.Where(b => b.Round == t.Round).Select(b => MatchById(b.Match)).ToList();
         if (round.Any(m => m == null || (m.State != MATCH_STATUS_COMPLETE && m.State != MATCH_STATUS_EXPIRED))) return;
+        // A loser places after everyone still in: the byes of the round and one winner per match.
+        int loserPlace = t.Alive.Count + round.Count + 1;
         foreach (var m in round)
         {
             var winner = m!.Seats.FirstOrDefault(s => s.Placing == 1) ?? m.Seats[0];
             t.Alive.Add(winner.User);
             foreach (var s in m.Seats.Where(s => s != winner))
-                foreach (var e in t.Entries.Where(e => e.User == s.User)) e.Placing = t.Entries.Count - t.Round;
+                foreach (var e in t.Entries.Where(e => e.User == s.User)) e.Placing = loserPlace;
         }
         t.Alive.Sort((x, y) => SlotOf(t, x).CompareTo(SlotOf(t, y)));
         t.Round++;
         PairRound(t);
+    }
+
+    /// <summary>
+    /// The record of a match at its opening position, as a client uploads it: header version 101, the seat of the
+    /// attackers (seat 1, who moves first, plays the side that opens the variant) and no dropped moves, then the match.
+    /// </summary>
+    public static byte[] OpeningRecord(int variant, string rules)
+    {
+        var custom = variant == (int)Game.Variant.CUSTOM && rules.Length > 0 ? Rules.CustomRules.Unpack(rules) : null;
+        var game = new Game((Game.Variant)variant, custom);
+        bool blackFirst = custom != null ? custom.getStartingPlayer() == Game.Player.BLACK : Utilities.IsBlackFirstParticipant((Game.Variant)variant);
+        var header = new[] { (byte)OnlineMatchHolder.CURRENT_VERSION, (byte)(blackFirst ? OnlineMatchHolder.P1ISBLACK : OnlineMatchHolder.P1ISWHITE), (byte)0 };
+        return header.Concat(game.save().Select(b => (byte)b)).ToArray();
     }
 
     private static int SlotOf(Tournament t, int user) => t.Entries.FirstOrDefault(e => e.User == user)?.Slot ?? int.MaxValue;

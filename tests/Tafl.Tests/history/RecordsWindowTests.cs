@@ -82,4 +82,68 @@ public sealed class RecordsWindowTests : IDisposable
         w.Until(() => menu.OnlineStatistics!.CachedResult != null, "the online statistics");
         w.Frame("records-statistics-online");
     }
+
+    [Fact]
+    public void The_rating_list_shows_the_rating_it_is_ranked_by_and_its_variant_chooser_filters()
+    {
+        // Ranked by Glicko-2, Cy stands above Ada though her Elo is lower.
+        var cy = server.AddAccount("cy@example.com", "third word", "Cy");
+        lock (server.Gate)
+        {
+            (ada.Elo, ada.Glicko2) = (1620, 1510.4f);
+            (bo.Elo, bo.Glicko2) = (1500, 1400f);
+            (cy.Elo, cy.Glicko2) = (1540, 1700.6f);
+        }
+        PlayerPrefs.SetInt("RATING_SYSTEM", (int)Storage.RatingSystem.Glicko2);
+        using var w = new MenuWindow(window);
+        var menu = SignedInMenu(w);
+        w.Click(menu.LeaderboardButton);
+        w.Until(() => menu.RatingList!.Container.Count >= 3, "the rating list");
+        Assert.Single(server.ReceivedOf("glicko2_around_me"));
+        var rows = w.Host.Do(() => menu.RatingList!.Container.Where(r => !r.Gap).Select(r => (r.Name, r.Score)).ToList());
+        Assert.Equal(new[] { ("Cy", "1,701"), ("Ada", "1,510"), ("Bo /c[red]", "1,400") }, rows.Take(3));
+        // The small pictures carry no rating badge (the rating has its own column).
+        Assert.All(w.Host.Do(() => menu.RatingList!.Container.Where(r => !r.Gap).Select(r => r.Avatar!.ELOObject.Visible).ToList()), Assert.False);
+
+        // The chooser is labelled, offers every filter variant and reloads the list for the one picked.
+        var combo = w.Host.Do(() => menu.RatingList!.VariantDropdown!);
+        Assert.True(w.Shown(combo));
+        Assert.Equal(30, w.Host.Do(() => combo.Widgets.Count));
+        Assert.Equal(MenuWindow.Text("variant"), w.Host.Do(() => ((Myra.Graphics2D.UI.Label)((Myra.Graphics2D.UI.HorizontalStackPanel)combo.Parent).Widgets[0]).Text));
+        Assert.Equal(MenuWindow.Text("elo_list_global_scores"), w.Host.Do(() => ((Myra.Graphics2D.UI.Label)combo.Widgets[0]).Text));
+        int brandubh = w.Host.Do(() => menu.RatingList!.VariantOrder.IndexOf(Game.Variant.HISTORICAL_BRANDUBH));
+        PickOption(w, combo, brandubh);
+        w.Until(() => server.ReceivedOf("glicko2_around_me").Count == 2, "the Historical Brandubh list");
+        Assert.Equal("25", server.ReceivedOf("glicko2_around_me")[1]["variant"]);
+        w.Frame("records-rating-list-glicko");
+    }
+
+    [Fact]
+    public void The_match_search_opens_with_a_labelled_working_variant_chooser()
+    {
+        using var w = new MenuWindow(window);
+        var menu = SignedInMenu(w);
+        w.Click(menu.SearchButton);
+        var combo = (Myra.Graphics2D.UI.ComboView)w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("SearchMatchesVariant"))!;
+        Assert.True(w.Shown(combo));
+        Assert.Equal(30, w.Host.Do(() => combo.Widgets.Count));
+        Assert.Equal(MenuWindow.Text("search_any_variant"), w.Host.Do(() => ((Myra.Graphics2D.UI.Label)combo.Widgets[0]).Text));
+        int brandubh = w.Host.Do(() => menu.PlayerSearchWindow!.VariantOrder.IndexOf(Game.Variant.HISTORICAL_BRANDUBH));
+        PickOption(w, combo, brandubh);
+        w.ClickId("SearchMatchesSearch");
+        w.Until(() => server.ReceivedOf("search_matches").Count == 1, "the search");
+        Assert.Equal("25", server.ReceivedOf("search_matches")[0]["filter_variant"]);
+    }
+
+    // Opens a drop-down with the pointer and picks one of its first options (shown without scrolling).
+    private static void PickOption(MenuWindow w, Myra.Graphics2D.UI.ComboView combo, int index)
+    {
+        w.Click(combo);
+        w.Host.Frames(2);
+        var option = w.Host.Do(() => combo.Widgets[index]);
+        Assert.True(w.Shown(option), "the drop-down's option is shown");
+        w.Click(option);
+        w.Host.Frames(2);
+        Assert.Equal(index, w.Host.Do(() => combo.SelectedIndex));
+    }
 }

@@ -109,7 +109,37 @@ public sealed class TournamentWindowStorageTests : IDisposable
         if (stored >= 0) storage.StoreDetails(stored, 0);
         StartMenu(storage.gameObject);
         Assert.False(details.Shown);
-        Assert.Equal(warned, logged.Lines.Any(l => l.text == "Couldn't open tournament views again as the cached data is missing"));
+        // After a restart the caches are empty: the views stay shut, quietly.
+        Assert.Equal(warned, logged.Lines.Any(l => l.text == "Tournament views not reopened: their records are not loaded in this session"));
+        Assert.DoesNotContain(logged.Lines, l => l.level is LogLevel.Warning or LogLevel.Error);
+        Assert.All(Keys(), k => Assert.Equal(-1f, k));
+    }
+
+    [Fact]
+    public void A_match_that_cannot_be_opened_from_the_bracket_leaves_no_memory_behind()
+    {
+        Cache(42);
+        var (storage, _, tree, _) = Views();
+        StartMenu(storage.gameObject);
+        // A memory left from before goes too: only an opened match is remembered.
+        storage.StoreDetails(42, 0.5f);
+        tree.ShowTournament(service.CachedTournaments[42], service.CachedTournamentDetails[42]);
+        tree.ScrollTo(0.6f, 0.2f);
+        bool shown = false;
+        MatchResult? given = new();
+        storage.OpenMatch(500, m =>
+        {
+            shown = true;
+            given = m;
+        }, () => storage.StoreTree(42, 0.6f, 0.2f));
+        for (int i = 0; i < 400 && !shown; i++)
+        {
+            Engine.Step();
+            Thread.Sleep(5);
+        }
+        // The server cannot be reached: the menu is handed nothing (and says so); the views are not remembered.
+        Assert.True(shown);
+        Assert.Null(given);
         Assert.All(Keys(), k => Assert.Equal(-1f, k));
     }
 }

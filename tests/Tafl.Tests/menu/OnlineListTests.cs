@@ -148,7 +148,7 @@ public sealed class OnlineListTests : IDisposable
         });
         w.Host.Frames(3);
         // The last completed match is made, in its colours, and the entries of the top left the view.
-        var last = Entry(80);
+        var last = Entry(51);
         Assert.Equal(29, w.Host.Do(() => menu.OnlineGameContainer_Completed.IndexOf(last.Root)));
         Assert.Equal(MenuWindow.Text("lost"), w.Host.Do(() => last.StatusText.Text));
         Assert.False(menu.MatchObjects.ContainsKey(1));

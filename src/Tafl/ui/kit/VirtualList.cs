@@ -21,6 +21,9 @@ public sealed class VirtualList<T> where T : Component
     private readonly Action<T, int> bind;
     private readonly Action<T>? unbind;
     private readonly Dictionary<int, T> shown = new();
+    // Rows bound since the list was last laid out, with the frame of the binding: on screen they still stand where
+    // the last layout put them (showing what they showed there), so a click on one may be meant for another item.
+    private readonly Dictionary<T, int> unsettled = new();
     private readonly Stack<T> spare = new();
     private readonly bool keepRows;
     private int rowHeight;
@@ -48,6 +51,21 @@ public sealed class VirtualList<T> where T : Component
         this.bind = bind;
         this.unbind = unbind;
         rowHeight = Math.Max(1, estimatedRowHeight);
+        Root.ArrangeUpdated += (_, _) => unsettled.Clear();
+    }
+
+    /// <summary>
+    /// True when the row is shown and has been laid out since it was last bound, so the item it is bound to is the
+    /// one drawn where it stands. Pointer input is taken before the frame's layout: a row bound this frame (or since
+    /// the last layout) answers false. A row left unsettled for two frames (no layout came) counts as settled.
+    /// </summary>
+    public bool Settled(T row)
+    {
+        if (!shown.ContainsValue(row))
+        {
+            return false;
+        }
+        return !unsettled.TryGetValue(row, out var frame) || Time.frameCount - frame > 2;
     }
 
     /// <summary>Number of items.</summary>
@@ -98,6 +116,8 @@ public sealed class VirtualList<T> where T : Component
                 widget.Visible = true;
                 shown[i] = row;
                 bind(row, i);
+                unsettled[row] = Time.frameCount;
+                Root.InvalidateMeasure();
             }
             widgetOf(shown[i]).Top = i * (rowHeight + Spacing);
         }
@@ -107,6 +127,7 @@ public sealed class VirtualList<T> where T : Component
     {
         var row = shown[index];
         shown.Remove(index);
+        unsettled.Remove(row);
         widgetOf(row).Visible = false;
         unbind?.Invoke(row);
         if (keepRows)
