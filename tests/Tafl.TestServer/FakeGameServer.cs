@@ -31,7 +31,7 @@ public sealed partial class FakeGameServer : IDisposable
     public string BaseAddress => "http://127.0.0.1:" + Port;
 
     /// <summary>Size of the body of a <see cref="Fault.Huge"/> answer.</summary>
-    public const int HugeBodyBytes = 4 * 1024 * 1024;
+    public const int HugeBodyBytes = 17 * 1024 * 1024;
 
     /// <summary>Starts on a free port of 127.0.0.1.</summary>
     public FakeGameServer()
