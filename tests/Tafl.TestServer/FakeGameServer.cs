@@ -30,6 +30,9 @@ public sealed partial class FakeGameServer : IDisposable
 
     public string BaseAddress => "http://127.0.0.1:" + Port;
 
+    /// <summary>Size of the body of a <see cref="Fault.Huge"/> answer.</summary>
+    public const int HugeBodyBytes = 17 * 1024 * 1024;
+
     /// <summary>Starts on a free port of 127.0.0.1.</summary>
     public FakeGameServer()
     {
@@ -230,6 +233,7 @@ public sealed partial class FakeGameServer : IDisposable
         Fault.BadBase64 => Rewrite(reply, _ => "%%% this is not base64 %%%"),
         Fault.NotGzip => Rewrite(reply, encoded => Convert.ToBase64String(Gunzip(Convert.FromBase64String(encoded)))),
         Fault.Hang => new FakeReply { Hang = true },
+        Fault.Huge => new FakeReply { Status = reply.Status, Body = reply.Body + new string(' ', Math.Max(0, HugeBodyBytes - reply.Body.Length)) },
         _ => reply,
     };
 

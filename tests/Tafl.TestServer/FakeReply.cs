@@ -34,4 +34,6 @@ public enum Fault
     NotGzip,
     /// <summary>The answer never comes.</summary>
     Hang,
+    /// <summary>The answer is padded with blanks to <see cref="FakeGameServer.HugeBodyBytes"/> bytes.</summary>
+    Huge,
 }

@@ -214,11 +214,6 @@ public partial class GameManager
             UpdateChatButton(b);
         }
         UpdateSubmitLightEffect();
-        if (record != null && record.outdated)
-        {
-            record.outdated = false;
-            ReloadMatch();
-        }
         ConsiderAutoSubmit();
     }
 
@@ -377,8 +372,49 @@ public partial class GameManager
     /// </summary>
     public bool LoadFailureShown;
 
+    /// <summary>A poll or a push message brought a newer record of a match (already fetched); the shown one is applied.</summary>
+    public void OnMatchChanged(MatchResult record)
+    {
+        if (!IsOnline() || storage.match == null || record.id != storage.match.id)
+        {
+            return;
+        }
+        OnMatchLoaded(record);
+    }
+
+    /// <summary>
+    /// The server refused the session while this match is shown: one message, whose button signs in again with the
+    /// stored credentials and reloads the match. A move not sent yet stays on the board meanwhile; when the sign-in
+    /// fails too, the way back to the menu (whose sign-in panel then opens) first asks whether to discard it.
+    /// </summary>
+    public void OnSessionRefused(int code)
+    {
+        _ = code;
+        if (!IsOnline())
+        {
+            return;
+        }
+        string text = storage.moved && !storage.sent ? i18n.st.session_refused_move_kept : i18n.st.session_refused;
+        if (messageWindow != null)
+        {
+            messageWindow.ShowMessage(i18n.st.session_refused_title, text, i18n.st.login, SignInAgain, true);
+        }
+        else
+        {
+            ShowMessage(i18n.st.session_refused_title, text);
+        }
+    }
+
+    /// <summary>Signs in again with the stored credentials; on success the match is reloaded, else back to the menu.</summary>
+    public void SignInAgain() => LoginIfThisIsAnOnlineGame(BackToMenu);
+
     private void OnMatchLoaded(MatchResult? reply)
     {
+        if (reply == null && !isConnected())
+        {
+            // Signed out meanwhile (the server refused the session): the sign-out has told the player.
+            return;
+        }
         if (reply == null)
         {
             Log.Warning("The match " + (storage.match?.id ?? -1) + " could not be loaded");

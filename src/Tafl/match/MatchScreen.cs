@@ -23,4 +23,44 @@ public sealed class MatchScreen : GameScreen
         Widgets = MatchLayout.Build(this);
         return Widgets?.Root;
     }
+
+    private BrekkvarGamesService? subscribedService;
+    private FirebaseHandler? subscribedHandler;
+
+    /// <summary>While shown, the screen hears of a changed match (with its record) and of a session the server refused.</summary>
+    protected override void OnEntering()
+    {
+        var manager = Widgets?.Manager;
+        var storage = Storage.Find();
+        if (manager == null || storage == null)
+        {
+            return;
+        }
+        subscribedService = storage.gameService;
+        subscribedService.SessionRefused += manager.OnSessionRefused;
+        subscribedHandler = storage.firebaseHandler;
+        if (subscribedHandler != null)
+        {
+            subscribedHandler.MatchChanged += manager.OnMatchChanged;
+        }
+    }
+
+    protected override void OnLeaving()
+    {
+        var manager = Widgets?.Manager;
+        if (manager == null)
+        {
+            return;
+        }
+        if (subscribedService != null)
+        {
+            subscribedService.SessionRefused -= manager.OnSessionRefused;
+        }
+        if (subscribedHandler != null)
+        {
+            subscribedHandler.MatchChanged -= manager.OnMatchChanged;
+        }
+        subscribedService = null;
+        subscribedHandler = null;
+    }
 }

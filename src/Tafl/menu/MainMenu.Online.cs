@@ -117,8 +117,43 @@ public partial class MainMenu
     /// <summary>The line under the online heading that says the lists could not be brought up to date.</summary>
     public Label OnlineStaleHint = null!;
 
-    /// <summary>True while the last query of the online matches failed: the lists show what was held before.</summary>
-    public bool OnlineListsStale;
+    /// <summary>True while the last query of the online matches failed (the menu's own, or the steady poll's): the
+    /// lists show what was held before.</summary>
+    public bool OnlineListsStale => gameService?.PollFailing ?? false;
+
+    private long staleShownFor = -1;
+    private Microsoft.Xna.Framework.Color? headingColor;
+
+    /// <summary>While the lists are stale, the line under the heading says since when, and the list headings are dimmed.</summary>
+    private void ShowStaleness(bool stale)
+    {
+        long since = stale ? gameService?.LastGoodPollTime ?? 0 : -1;
+        if (since == staleShownFor)
+        {
+            return;
+        }
+        staleShownFor = since;
+        if (stale)
+        {
+            var text = since > 0
+                ? i18n.Replace(i18n.st.online_lists_stale_since,
+                    DateTimeOffset.FromUnixTimeSeconds(since).ToLocalTime().ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture))
+                : i18n.st.online_lists_stale;
+            OnlineStaleHint.Text = RichText.Escape(text);
+        }
+        foreach (var heading in new[] { OnlineGameHeader_Invites, OnlineGameHeader_YourTurn, OnlineGameHeader_TheirTurn, OnlineGameHeader_Completed })
+        {
+            headingColor ??= heading.TextColor;
+            heading.TextColor = stale ? Theme.Colors.TextMuted : headingColor.Value;
+        }
+    }
+
+    /// <summary>A poll brought a newer record of a match: the lists are rebuilt from the cache on the next frame.</summary>
+    public void OnMatchChanged(BrekkvarGamesService.MatchResult record)
+    {
+        _ = record;
+        RecreateOnlineMatches = true;
+    }
 
     /// <summary>
     /// Tells once, through the message box, of local files that could not be read: they are kept as they are and
@@ -183,7 +218,6 @@ public partial class MainMenu
     {
         OnlineLoadingObject.Visible = false;
         // A failed query leaves the lists as they were; the line under the heading says so until one succeeds.
-        OnlineListsStale = result == null;
         if (result?.matches != null && result.matches.Count > 0)
         {
             storage?.IntegrateGamesQuery(result);
@@ -277,7 +311,9 @@ public partial class MainMenu
         OnlineHintAction.Visible = !signedIn;
         if (OnlineStaleHint != null)
         {
-            OnlineStaleHint.Visible = signedIn && OnlineListsStale;
+            bool stale = signedIn && OnlineListsStale;
+            ShowStaleness(stale);
+            OnlineStaleHint.Visible = stale;
         }
     }
 

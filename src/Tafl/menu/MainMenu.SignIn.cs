@@ -159,10 +159,7 @@ public partial class MainMenu
         var password = CredentialStore.GetPassword();
         if (!autoLogin || email.Length == 0 || password.Length == 0)
         {
-            CredentialsEmail.Text = email;
-            CredentialsPassword.Text = password;
-            LoginPanel.Visible = true;
-            CredentialsEmail.SetKeyboardFocus();
+            OpenLoginPanel(email, password);
             yield break;
         }
         OnlineLoadingObject.Visible = true;
@@ -183,6 +180,71 @@ public partial class MainMenu
         finally
         {
             signInRequestRunning = false;
+        }
+    }
+
+    /// <summary>Opens the sign-in panel with these details filled in.</summary>
+    private void OpenLoginPanel(string email, string password)
+    {
+        CredentialsEmail.Text = email;
+        CredentialsPassword.Text = password;
+        LoginPanel.Visible = true;
+        CredentialsEmail.SetKeyboardFocus();
+    }
+
+    /// <summary>
+    /// The server refused the session (the account is unknown to it now, or its password changed elsewhere): the menu
+    /// drops what it showed of the account, says so once and asks for a new sign-in.
+    /// </summary>
+    public void OnSessionRefused(int code)
+    {
+        _ = code;
+        ShowSignedOut();
+        ShowErrorMessage(MenuStyle.Raw("session_refused_title"), MenuStyle.Raw("session_refused"), null, null, true);
+        AskForSignInAgain();
+    }
+
+    /// <summary>After a refused session: the sign-in panel, with the stored details, until the player signs in again.</summary>
+    private void AskForSignInAgain()
+    {
+        if (gameService == null || gameService.Authenticated() || gameService.RefusedSessionCode == 0 || SigningIn)
+        {
+            return;
+        }
+        OpenLoginPanel(PlayerPrefs.GetString("USERNAME", ""), CredentialStore.GetPassword());
+        ForgotPasswordButton.Visible = true;
+    }
+
+    private BrekkvarGamesService? sessionSubscribed;
+    private FirebaseHandler? changesSubscribed;
+
+    /// <summary>While the menu is shown it hears of a refused session and of matches the poll found changed.</summary>
+    private void SubscribeToServer()
+    {
+        UnsubscribeFromServer();
+        sessionSubscribed = gameService;
+        if (sessionSubscribed != null)
+        {
+            sessionSubscribed.SessionRefused += OnSessionRefused;
+        }
+        changesSubscribed = storage?.firebaseHandler;
+        if (changesSubscribed != null)
+        {
+            changesSubscribed.MatchChanged += OnMatchChanged;
+        }
+    }
+
+    private void UnsubscribeFromServer()
+    {
+        if (sessionSubscribed != null)
+        {
+            sessionSubscribed.SessionRefused -= OnSessionRefused;
+            sessionSubscribed = null;
+        }
+        if (changesSubscribed != null)
+        {
+            changesSubscribed.MatchChanged -= OnMatchChanged;
+            changesSubscribed = null;
         }
     }
 
@@ -264,6 +326,7 @@ public partial class MainMenu
         {
             429 or 500 or 509 or 405 or 408 => ("error", i18n.Replace(T("login_failed_unreachable_reason"), codeText), false),
             -7 => ("error", T("wrong_email_or_password"), true),
+            _ when BrekkvarGamesService.IsFailedLogin(code) => ("error", T("wrong_email_or_password"), true),
             -1 => ("error", T("login_failed_reason") + " " + (message ?? ""), false),
             401 or 403 => ("error", T("login_failed_blocked"), false),
             407 => ("error", T("login_failed_proxy"), false),
@@ -383,19 +446,22 @@ public partial class MainMenu
         PlayerPrefs.SetInt("AUTO_LOGIN", 0);
         PlayerPrefs.Save();
         storage?.firebaseHandler?.UnregisterUserWithFirebase();
-        StartCoroutine(gameService!.LogOut(() =>
+        StartCoroutine(gameService!.LogOut(ShowSignedOut));
+    }
+
+    /// <summary>Signed out: the account's lists and header go.</summary>
+    private void ShowSignedOut()
+    {
+        if (MatchHistoryButton != null)
         {
-            if (MatchHistoryButton != null)
-            {
-                Destroy(MatchHistoryButton);
-                MatchHistoryButton = null;
-            }
-            RecreateOnlineMatches = true;
-            storage?.ClearStoredMatches();
-            UpdateLoginText();
-            UpdatePlayerInfo();
-            OnlineLoadingObject.Visible = false;
-            UserContainer.Visible = false;
-        }));
+            Destroy(MatchHistoryButton);
+            MatchHistoryButton = null;
+        }
+        RecreateOnlineMatches = true;
+        storage?.ClearStoredMatches();
+        UpdateLoginText();
+        UpdatePlayerInfo();
+        OnlineLoadingObject.Visible = false;
+        UserContainer.Visible = false;
     }
 }

@@ -147,7 +147,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         }
         storage?.ClearOnlineMatch();
         UpdateChatBubblesState();
+        SubscribeToServer();
     }
+
+    protected override void OnDisable() => UnsubscribeFromServer();
 
     protected override void Start()
     {
@@ -172,6 +175,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
         {
             UpdateMyself();
             UserContainer.Visible = true;
+        }
+        else if (gameService.RefusedSessionCode != 0)
+        {
+            // The server refused the session while another screen was shown, which told the player.
+            AskForSignInAgain();
         }
         else if (PlayerPrefs.GetInt("AUTO_LOGIN", 0) == 1 && PlayerPrefs.GetString("USERNAME", "").Length > 0)
         {

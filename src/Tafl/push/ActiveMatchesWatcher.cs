@@ -4,25 +4,58 @@ using static BrekkvarGamesService;
 
 /// <summary>
 /// Stands in for push messages where the platform has none (the desktop; the menu's availability check leaves
-/// <see cref="FirebaseHandler.App"/> empty): while someone is signed in it runs the
-/// active-matches poll every <see cref="IntervalSeconds"/> and when the window regains focus, and hands each match
-/// that changed since its previous poll to the push handler as the message the server would have sent ("match_update",
-/// "match_over", "match_start" or "invite"). The first poll after a sign-in only takes the baseline. Lives beside
+/// <see cref="FirebaseHandler.App"/> empty): while someone is signed in it runs the incremental active-matches poll
+/// every <see cref="IntervalSeconds"/> and when the window regains focus, and hands each match that changed since
+/// its previous poll, with the record the poll brought, to the push handler
+/// (<see cref="FirebaseHandler.HandlePolledMatch"/>). While an online match on screen waits for the other side, it
+/// polls as often as the match's time control asks (<see cref="WaitInterval"/>); a watched match on screen, which the
+/// poll does not cover, is loaded at that pace instead. One poll at a time; after failures the pace slows down, to
+/// <see cref="IntervalSeconds"/> at most. The first poll after a sign-in only takes the baseline. Lives beside
 /// <see cref="FirebaseHandler"/> on the central state object.
 /// </summary>
 public class ActiveMatchesWatcher : Component
 {
-    /// <summary>Seconds between two polls while signed in.</summary>
+    /// <summary>Seconds between two polls while signed in and no match on screen waits for the other side.</summary>
     public float IntervalSeconds = 60f;
+
+    /// <summary>Seconds between polls while a quick match on screen waits for the other side.</summary>
+    public const float QuickMatchSeconds = 3f;
+
+    /// <summary>Seconds between polls while a match with time contingents on screen waits for the other side.</summary>
+    public const float ContingentSeconds = 5f;
+
+    /// <summary>Seconds between polls while a match with a time limit per move on screen waits for the other side.</summary>
+    public const float PerMoveLimitSeconds = 15f;
 
     private readonly Dictionary<int, string> seen = new();
     private User? baselineFor;
     private float nextPoll = -1f;
     private bool polling;
+    private string? watchedSignature;
+    private int watchedId;
+
+    /// <summary>Polls in a row that failed (the pace doubles with each, up to <see cref="IntervalSeconds"/>).</summary>
+    public int Failures { get; private set; }
 
     private static BrekkvarGamesService? Service => Storage.instance?.gameService;
 
-    /// <summary>Polls now (unless a poll of this watcher is running); the next steady poll follows an interval later.</summary>
+    /// <summary>Seconds between polls while <paramref name="match"/> is on screen and the other side is to move.</summary>
+    public static float WaitInterval(MatchResult match) =>
+        match.IsQuick() ? QuickMatchSeconds : match.UsesTimeContingents() ? ContingentSeconds : PerMoveLimitSeconds;
+
+    /// <summary>The seconds until the next poll, by what is on screen and the failures so far.</summary>
+    public float CurrentInterval()
+    {
+        var waiting = WaitingOnScreen();
+        float pace = waiting == null ? IntervalSeconds : Math.Min(IntervalSeconds, WaitInterval(waiting));
+        for (int i = 0; i < Failures && pace < IntervalSeconds; i++)
+        {
+            pace *= 2f;
+        }
+        return Math.Min(pace, IntervalSeconds);
+    }
+
+    /// <summary>Polls now (unless a poll of this watcher is running); the next poll follows an interval later.</summary>
     public void PollNow()
     {
         var service = Service;
@@ -30,12 +63,32 @@ public class ActiveMatchesWatcher : Component
         {
             return;
         }
-        nextPoll = Time.realtimeSinceStartup + IntervalSeconds;
-        StartCoroutine(Poll(service));
+        nextPoll = Time.realtimeSinceStartup + CurrentInterval();
+        var waiting = WaitingOnScreen();
+        bool watched = waiting != null && !(Storage.instance?.HasLocalPlayer() ?? true);
+        StartCoroutine(watched ? LoadWatched(service, waiting!) : Poll(service));
     }
 
     /// <summary>A push service is in charge: no poll is needed.</summary>
     private static bool PushInCharge => Storage.instance?.firebaseHandler?.App != null;
+
+    /// <summary>The online match on the match screen while the other side is to move (or it is watched), else null.</summary>
+    private static MatchResult? WaitingOnScreen()
+    {
+        var store = Storage.instance;
+        var match = store?.match;
+        var me = store?.gameService.myself;
+        if (store == null || match == null || me == null || SceneManager.ActiveScene.Name != store.GetGameScene())
+        {
+            return null;
+        }
+        if (match.state is MATCH_STATUS_COMPLETE or MATCH_STATUS_EXPIRED or MATCH_STATUS_EXPIRED_INVITE)
+        {
+            return null;
+        }
+        bool local = store.HasLocalPlayer();
+        return local && match.HasToMove(me.id) ? null : match;
+    }
 
     protected override void Update()
     {
@@ -45,6 +98,7 @@ public class ActiveMatchesWatcher : Component
             seen.Clear();
             baselineFor = null;
             nextPoll = -1f;
+            Failures = 0;
             return;
         }
         if (!ReferenceEquals(baselineFor, service.myself) && service.myActiveGames?.matches is { } known)
@@ -52,13 +106,20 @@ public class ActiveMatchesWatcher : Component
             // What the menu's own poll after the sign-in brought is the baseline.
             HandOver(service, known);
         }
+        float now = Time.realtimeSinceStartup;
+        float interval = CurrentInterval();
         if (nextPoll < 0f)
         {
             // Signed in just now: the menu polls itself after a sign-in, so the first poll of ours waits an interval.
-            nextPoll = Time.realtimeSinceStartup + IntervalSeconds;
+            nextPoll = now + interval;
             return;
         }
-        if (Time.realtimeSinceStartup >= nextPoll)
+        if (nextPoll > now + interval)
+        {
+            // A quicker pace began (a match on screen waits for the other side): it need not wait for the slow one.
+            nextPoll = now + interval;
+        }
+        if (now >= nextPoll)
         {
             PollNow();
         }
@@ -78,7 +139,17 @@ public class ActiveMatchesWatcher : Component
         try
         {
             ActiveGamesResult? reply = null;
-            yield return service.QueryGamesAndInvitations(r => reply = r, true, false);
+            bool answered = false;
+            yield return service.QueryGamesAndInvitations(r =>
+            {
+                reply = r;
+                answered = true;
+            }, true, false);
+            if (answered)
+            {
+                // A poll that found another one running ends without an answer: that is no failure.
+                Counted(reply != null);
+            }
             if (reply?.matches != null && service.Authenticated())
             {
                 Storage.instance?.IntegrateGamesQuery(reply);
@@ -90,6 +161,47 @@ public class ActiveMatchesWatcher : Component
             polling = false;
         }
     }
+
+    /// <summary>A watched match on screen: the poll does not list it, so it is loaded, and handed on when it changed.</summary>
+    private IEnumerator LoadWatched(BrekkvarGamesService service, MatchResult shown)
+    {
+        polling = true;
+        try
+        {
+            if (watchedId != shown.id)
+            {
+                watchedId = shown.id;
+                watchedSignature = Signature(shown);
+            }
+            MatchResult? loaded = null;
+            bool answered = false;
+            yield return service.LoadMatch(shown.id, r =>
+            {
+                loaded = r;
+                answered = true;
+            });
+            if (answered)
+            {
+                Counted(loaded != null);
+            }
+            if (loaded == null || Storage.instance?.match?.id != loaded.id)
+            {
+                yield break;
+            }
+            var signature = Signature(loaded);
+            if (signature != watchedSignature)
+            {
+                watchedSignature = signature;
+                Storage.instance?.firebaseHandler?.TellMatchChanged(loaded);
+            }
+        }
+        finally
+        {
+            polling = false;
+        }
+    }
+
+    private void Counted(bool success) => Failures = success ? 0 : Math.Min(Failures + 1, 8);
 
     /// <summary>Compares each match with its state at the previous poll and hands the changed ones to the push handler.</summary>
     private void HandOver(BrekkvarGamesService service, List<MatchResult> matches)
@@ -110,35 +222,13 @@ public class ActiveMatchesWatcher : Component
             {
                 continue;
             }
-            var me = m.GetMyself();
-            var from = m.GetFirstOpponent()?.name ?? "";
-            var id = m.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            long state = me?.turnstate == TURN_STATE_MOVING ? 1 : 0;
-            if (me != null && me.HasBeenInvited())
-            {
-                if (!known)
-                {
-                    handler.HandleMatchInviteMessage(m.id, from, state);
-                }
-            }
-            else if (m.state == MATCH_STATUS_COMPLETE)
-            {
-                handler.HandleMatchUpdateMessage(id, from, state, me?.placing ?? 1, me?.result ?? -1);
-            }
-            else if (!known)
-            {
-                handler.HandleMatchStartMessage(id, from, state);
-            }
-            else
-            {
-                handler.HandleMatchUpdateMessage(id, from, state, -1, 1);
-            }
+            handler.HandlePolledMatch(m, known);
         }
     }
 
     private static string Signature(MatchResult m)
     {
         var me = m.GetMyself();
-        return string.Join(',', m.state, m.lastupdate, me?.state ?? -1, me?.turnstate ?? -1);
+        return string.Join(',', m.state, m.lastupdate, m.turn, me?.state ?? -1, me?.turnstate ?? -1);
     }
 }

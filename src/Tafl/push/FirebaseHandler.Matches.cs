@@ -2,8 +2,9 @@ using System.Collections;
 using Tafl.Platform;
 
 // The handlers of the push messages and the routines they start: the cache follows the server, the match on
-// screen is marked for reloading, and an in-app notification whose button opens the match is shown — not in the
-// first 30 seconds after start, and one at a time (the chat notification excepted).
+// screen is loaded once and handed to the listeners of MatchChanged, and an in-app notification whose button
+// opens the match is shown — not in the first 30 seconds after start, and one at a time (the chat notification
+// excepted).
 public partial class FirebaseHandler
 {
     /// <summary>Seconds after start in which no notification is shown (cache changes are still made).</summary>
@@ -16,15 +17,72 @@ public partial class FirebaseHandler
 
     private static bool IsOnScreen(int matchid) => Store?.match != null && Store.match.id == matchid;
 
-    /// <summary>The match on screen is only marked outdated (its screen reloads it); true when it was that match.</summary>
-    private static bool MarkOutdatedIfOnScreen(int matchid)
+    /// <summary>
+    /// Raised with the record of a match that changed, fetched once: by the poll that stands in for push messages
+    /// (with the record it brought) and, for the match on screen, by the handler of a push message (which loads it).
+    /// The match screen and the menu listen while they are shown.
+    /// </summary>
+    public event Action<BrekkvarGamesService.MatchResult>? MatchChanged;
+
+    /// <summary>Hands a newer record of a match to the listeners.</summary>
+    public void TellMatchChanged(BrekkvarGamesService.MatchResult record) => MatchChanged?.Invoke(record);
+
+    /// <summary>The match on screen is loaded once and handed to the listeners, with no notification; true when it
+    /// was that match.</summary>
+    private bool ReloadIfOnScreen(int matchid)
     {
         if (!IsOnScreen(matchid))
         {
             return false;
         }
-        Store!.match!.outdated = true;
+        var service = Service;
+        if (service != null && service.Authenticated())
+        {
+            Run(service.LoadMatch(matchid, record =>
+            {
+                if (record != null)
+                {
+                    TellMatchChanged(record);
+                }
+            }));
+        }
         return true;
+    }
+
+    /// <summary>
+    /// A match that the poll brought changed (<paramref name="known"/>: it was listed at the previous poll): the
+    /// listeners get its record, and a match not on screen is announced as the server's push message would.
+    /// The record is fresh, so nothing is fetched again.
+    /// </summary>
+    public void HandlePolledMatch(BrekkvarGamesService.MatchResult m, bool known)
+    {
+        TellMatchChanged(m);
+        if (IsOnScreen(m.id))
+        {
+            return;
+        }
+        var me = m.GetMyself();
+        var from = m.GetFirstOpponent()?.name ?? "";
+        long state = me?.turnstate == BrekkvarGamesService.TURN_STATE_MOVING ? 1 : 0;
+        if (me != null && me.HasBeenInvited())
+        {
+            if (!known)
+            {
+                Run(ShowMatchInviteNotification(m.id, from, state, fresh: true));
+            }
+        }
+        else if (m.state == BrekkvarGamesService.MATCH_STATUS_COMPLETE)
+        {
+            Run(ShowMatchNotification(m.id, from, state, me?.placing ?? 1, me?.result ?? -1, fresh: true));
+        }
+        else if (!known)
+        {
+            Run(ShowMatchStartNotification(m.id, from, state, fresh: true));
+        }
+        else
+        {
+            Run(ShowMatchNotification(m.id, from, state, -1, 1, fresh: true));
+        }
     }
 
     private static bool ParseMatchId(string matchidstr, out int matchid)
@@ -56,7 +114,7 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (MarkOutdatedIfOnScreen(matchid))
+        if (ReloadIfOnScreen(matchid))
         {
             return;
         }
@@ -74,7 +132,7 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (MarkOutdatedIfOnScreen(matchid))
+        if (ReloadIfOnScreen(matchid))
         {
             return;
         }
@@ -87,7 +145,7 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (MarkOutdatedIfOnScreen(matchid))
+        if (ReloadIfOnScreen(matchid))
         {
             return;
         }
@@ -139,7 +197,7 @@ public partial class FirebaseHandler
     public void HandleWatchedMatchUpdateMessage(long id)
     {
         var matchid = (int)id;
-        if (MarkOutdatedIfOnScreen(matchid))
+        if (ReloadIfOnScreen(matchid))
         {
             return;
         }
@@ -185,7 +243,7 @@ public partial class FirebaseHandler
 
     public void HandleNewTournamentMatchMessage(int matchid, string tname, long state)
     {
-        if (MarkOutdatedIfOnScreen(matchid))
+        if (ReloadIfOnScreen(matchid))
         {
             return;
         }
@@ -296,7 +354,9 @@ public partial class FirebaseHandler
         }
     }
 
-    public IEnumerator ShowMatchNotification(int matchid, string from, long state, long placing, long result)
+    /// <summary>Moves the match in the lists and announces it; <paramref name="fresh"/>: the cache holds the server's
+    /// record already (from a poll), else it is marked for loading when opened.</summary>
+    public IEnumerator ShowMatchNotification(int matchid, string from, long state, long placing, long result, bool fresh = false)
     {
         Log.Info("Showing a match notification");
         yield return ReloadIfUnknown(matchid, true);
@@ -305,7 +365,7 @@ public partial class FirebaseHandler
         {
             yield break;
         }
-        match.outdated = true;
+        match.outdated = !fresh;
         if (!(match.GetMyself()?.HasBeenInvited() ?? false))
         {
             if (placing == -1)
@@ -352,17 +412,20 @@ public partial class FirebaseHandler
         OnAccept(overlay, () => LoadAndOpen(matchid, SwitchToMatch));
     }
 
-    public IEnumerator ShowMatchStartNotification(int matchid, string from, long state)
+    public IEnumerator ShowMatchStartNotification(int matchid, string from, long state, bool fresh = false)
     {
         Log.Info("Preparing start of match notification");
-        Log.Info("Updating the matches, so that we know who we are up against.");
-        yield return Reload(true);
+        if (!fresh)
+        {
+            Log.Info("Updating the matches, so that we know who we are up against.");
+            yield return Reload(true);
+        }
         var match = Store?.GetOnlineMatch(matchid);
         if (match == null)
         {
             yield break;
         }
-        match.outdated = true;
+        match.outdated = !fresh;
         MoveByState(matchid, state);
         if (IsInHeadlessMode)
         {
@@ -375,7 +438,7 @@ public partial class FirebaseHandler
         OnAccept(overlay, () => LoadAndOpen(matchid, SwitchToMatch));
     }
 
-    public IEnumerator ShowMatchInviteNotification(int matchid, string from, long state)
+    public IEnumerator ShowMatchInviteNotification(int matchid, string from, long state, bool fresh = false)
     {
         var match = Store?.GetOnlineMatch(matchid);
         if (match == null)
@@ -390,7 +453,7 @@ public partial class FirebaseHandler
                 yield break;
             }
         }
-        match.outdated = true;
+        match.outdated = !fresh;
         Store?.MarkAsInvitation(matchid);
         if (IsInHeadlessMode)
         {

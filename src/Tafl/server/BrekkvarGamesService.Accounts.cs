@@ -151,7 +151,13 @@ public partial class BrekkvarGamesService
         }, reply =>
         {
             if (reply.Failed) Log.Error("Account deletion failed: " + reply.Error);
-            cb(RecordOf("delete_account", reply)?.result == 0);
+            bool deleted = RecordOf("delete_account", reply)?.result == 0;
+            if (deleted)
+            {
+                // The account is gone: its password is of no further use and is not offered at the next sign-in.
+                CredentialStore.DeletePassword();
+            }
+            cb(deleted);
         });
 
     public IEnumerator UpdateProfile(string name, int selectedProject, string selectedFilename, ProfileUpdated cb) =>

@@ -9,6 +9,20 @@ public partial class BrekkvarGamesService
     /// <summary>Seconds after which a running poll is taken to be lost and a new one goes ahead.</summary>
     public const long POLL_TAKEOVER_SECONDS = 120;
 
+    /// <summary>The device's Unix time of the last poll whose reply was filed in this session; 0 before the first.</summary>
+    public long LastGoodPollTime { get; private set; }
+
+    /// <summary>True from a poll that failed (no reply, an error status, an unusable body) until one succeeds:
+    /// the lists filed from the polls are older than they should be.</summary>
+    public bool PollFailing { get; private set; }
+
+    /// <summary>A new session starts with no poll behind it.</summary>
+    private void ResetPollState()
+    {
+        LastGoodPollTime = 0;
+        PollFailing = false;
+    }
+
     /// <summary>Polls the player's matches (incrementally since the last handled reply, or in full) and hands the
     /// merged list, the service's own <see cref="myActiveGames"/>, to <paramref name="cb"/>. A poll that finds another
     /// running waits for it and ends without request or callback, unless that one has run for 120 s or more.</summary>
@@ -54,6 +68,7 @@ public partial class BrekkvarGamesService
                    var record = reply.Record;
                    if (record?.matches == null)
                    {
+                       PollFailing = Authenticated();
                        // A failed, empty or undecodable reply frees the poll, so the next one need not wait for the take-over.
                        cb?.Invoke(null);
                        CurrentlyQuerying = false;
@@ -70,6 +85,8 @@ public partial class BrekkvarGamesService
                    if (myActiveGames != null) myActiveGames.Update(record.matches);
                    else myActiveGames = record.matches;
                    handled = record;
+                   PollFailing = false;
+                   LastGoodPollTime = Time.UnixSeconds;
                    cb?.Invoke(myActiveGames);
                }))
         {

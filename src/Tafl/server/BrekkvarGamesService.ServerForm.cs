@@ -19,6 +19,9 @@ public partial class BrekkvarGamesService
         /// <summary>Field names in order (for checks; values are not exposed).</summary>
         public IReadOnlyList<string> FieldNames => fields.ConvertAll(f => f.name);
 
+        /// <summary>True when the form has a field of that name with exactly that value.</summary>
+        internal bool Sends(string name, string? value) => fields.Exists(f => f.name == name && f.value == (value ?? ""));
+
         public ServerForm Add(string name, string? value)
         {
             fields.Add((name, value ?? ""));

@@ -74,6 +74,42 @@ public partial class BrekkvarGamesService
 
     public bool Authenticated() => myself != null;
 
+    /// <summary>Raised once when the server refuses the signed-in user's own credentials (a failed-login code in reply
+    /// to a request sent as that user, the poll included); the session has ended when it comes. The argument is the
+    /// code.</summary>
+    public event Action<int>? SessionRefused;
+
+    /// <summary>The failed-login code with which the server refused the last session, or 0; a sign-in clears it.</summary>
+    public int RefusedSessionCode { get; private set; }
+
+    /// <summary>The server's codes for credentials it does not accept (an unknown address, a wrong password).</summary>
+    public static bool IsFailedLogin(long code) => code is -4 or -5 or -6 or -30;
+
+    /// <summary>The session whose credentials the form carries, or null. Sign-in has none yet; account linking and
+    /// the password change carry other credentials too, to which their failed-login codes may refer.</summary>
+    private User? SessionOf(ServerForm form)
+    {
+        if (myself is not { } me || form.Sends("action", "steam_link") || form.Sends("action", "change_password") ||
+            form.Sends("action", "sign_in"))
+        {
+            return null;
+        }
+        return form.Sends("email", me.email) && form.Sends("pass", me.password) ? me : null;
+    }
+
+    /// <summary>The server no longer accepts this session: signed out, and the listeners are told once.</summary>
+    private void RefuseSession(User session, int code)
+    {
+        if (!ReferenceEquals(session, myself))
+        {
+            return;
+        }
+        Log.Warning("The server refused the signed-in account (code " + code.ToString(System.Globalization.CultureInfo.InvariantCulture) + "): signed out.");
+        RefusedSessionCode = code;
+        EndSession();
+        SessionRefused?.Invoke(code);
+    }
+
     /// <summary>Called for every request before it is sent. Certificates are checked by the platform's standard
     /// validation (chain against the trusted roots and host name), which nothing here relaxes.</summary>
     public static void ModifyRequest(WebRequest request)
@@ -93,9 +129,11 @@ public partial class BrekkvarGamesService
     internal void BeginSession(User user)
     {
         myself = user;
+        RefusedSessionCode = 0;
         CachedOpenMatches = null;
         myActiveGames = null;
         LastReceivedGamesUpdate = 0;
+        ResetPollState();
         OnSessionStarted();
     }
 
@@ -178,6 +216,7 @@ public partial class BrekkvarGamesService
             yield break;
         }
 
+        var session = SessionOf(form);
         var request = WebRequest.Post(url, form.ToWebForm());
         try
         {
@@ -186,7 +225,13 @@ public partial class BrekkvarGamesService
             request.maxResponseBytes = settings.MaxResponseBytes;
             request.SendWebRequest();
             yield return request;
-            onReply(ServerReply<T>.From(request, form));
+            var reply = ServerReply<T>.From(request, form);
+            // The session ends before the caller hears of the reply, so that its own failure path sees it signed out.
+            if (session != null && reply.Record is Result { result: var code } && IsFailedLogin(code))
+            {
+                RefuseSession(session, code);
+            }
+            onReply(reply);
         }
         finally
         {

@@ -30,6 +30,21 @@ public sealed partial class FakeGameServer
         }
     }
 
+    /// <summary>Forgets an account as a server restarted without it would: its sign-in and every request made with
+    /// its credentials get the failed-login code from now on. Its matches and profile stay, for
+    /// <see cref="RememberAccount"/>.</summary>
+    public void ForgetAccount(Account account)
+    {
+        lock (Gate) Accounts.Remove(account);
+    }
+
+    /// <summary>Knows a forgotten account again, with its old id and credentials.</summary>
+    public void RememberAccount(Account account)
+    {
+        lock (Gate)
+            if (!Accounts.Contains(account)) Accounts.Add(account);
+    }
+
     /// <summary>The account whose e-mail address and password the request carries, or null.</summary>
     public Account? Authenticate(FakeRequest request) =>
         Accounts.FirstOrDefault(a => a.Email == request["email"] && a.Password == request["pass"]);

@@ -81,7 +81,7 @@ public sealed class OnlineMatchControllerTests : IDisposable
     private int Sent(string action) => server.ReceivedOf(action).Count;
 
     [Fact]
-    public void TwoPlayersTakeTurnsAndTheOpponentsMoveArrivesWhenTheRecordIsMarkedOutdated()
+    public void TwoPlayersTakeTurnsAndTheOpponentsMoveArrivesWithTheChangedRecord()
     {
         var gm = OpenAs(me);
         Assert.False(gm.TurnPending());
@@ -107,7 +107,7 @@ public sealed class OnlineMatchControllerTests : IDisposable
         Play(2);
         Submit(gm);
 
-        // Their next move comes from their own device while my screen is open; the push marks my record outdated.
+        // Their next move comes from their own device while my screen is open; the poll hands my screen the record.
         var theirHolder = new OnlineMatchHolder(match.Id, match.Data.Select(b => (sbyte)b).ToArray());
         var g = new Game(Game.Variant.BRANDUBH, null);
         g.load(theirHolder.getGameData());
@@ -118,9 +118,8 @@ public sealed class OnlineMatchControllerTests : IDisposable
         env.Storage.StartCoroutine(Client(them).TakeTurn(match.Id, 1, new[] { 1, 0 }, theirHolder.getCompleteData()!, g.GetTurn(), (r, _) => answer = r));
         Assert.True(env.StepUntil(() => answer != null));
         int loads = gm.AppliedLoads;
-        env.Storage.match!.outdated = true;
-        Assert.True(env.StepUntil(() => gm.AppliedLoads == loads + 1), "the outdated match was not reloaded");
-        Assert.False(env.Storage.match!.outdated);
+        env.Storage.firebaseHandler!.TellMatchChanged(Load(me, match.Id));
+        Assert.Equal(loads + 1, gm.AppliedLoads);
         Assert.Equal(4, gm.game.numberOfMoves());
         Assert.True(env.Storage.myTurn());
 

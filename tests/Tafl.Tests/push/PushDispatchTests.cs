@@ -41,16 +41,21 @@ public sealed class PushDispatchTests : PushTestBase
     }
 
     [Fact]
-    public void The_match_on_screen_is_only_marked_outdated()
+    public void The_match_on_screen_is_loaded_once_and_handed_to_the_listeners_without_a_toast()
     {
         var id = CachedMatch();
         Store.match = Store.GetOnlineMatch(id);
-        foreach (var type in new[] { "match_update", "match_over", "match_draw", "match_start", "tournament_match" })
+        var told = new List<MatchResult>();
+        Handler.MatchChanged += told.Add;
+        var types = new[] { "match_update", "match_over", "match_draw", "match_start", "tournament_match" };
+        foreach (var type in types)
         {
-            Store.match!.outdated = false;
+            int loads = Server.ReceivedOf("load_match").Count;
             Push.Deliver("type", type, "match", id.ToString(), "from_user", "Other", "state", "0", "tournament_name", "Cup");
             Settle();
-            Assert.True(Store.match.outdated, type);
+            Await(() => told.Count == Array.IndexOf(types, type) + 1, "the record of " + type);
+            Assert.Equal(loads + 1, Server.ReceivedOf("load_match").Count);
+            Assert.Equal(id, told[^1].id);
         }
         Assert.Equal("my", Lists(id));
         Assert.Empty(Toasts);

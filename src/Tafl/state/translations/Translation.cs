@@ -787,6 +787,10 @@ public sealed class Translation
     public string files_kept_title;
     public string files_kept;
     public string online_lists_stale;
+    public string session_refused_title;
+    public string session_refused;
+    public string session_refused_move_kept;
+    public string online_lists_stale_since;
     public string error_variant_file;
     public string error_no_match_data;
     public string failed_accept_challenge;

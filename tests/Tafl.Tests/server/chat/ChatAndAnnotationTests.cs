@@ -53,7 +53,7 @@ public class ChatAndAnnotationTests : ServiceTest
         SignIn();
         Server.Register("query_messages", _ => FakeReply.Json(new
         {
-            result = -5,
+            result = -3,
             matchid = 9,
             messages = new[] { new { id = 4, userid = 1, creationtime = "t", message = B64("a") }, new { id = 3, userid = 1, creationtime = "t", message = B64("b") } },
         }));
