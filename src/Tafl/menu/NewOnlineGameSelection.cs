@@ -279,6 +279,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         {
             Theme.SetSelected(ChosenOpponentButton.button, false);
         }
+        Opponents?.ClearMarking();
         Theme.SetSelected(RandomOpponentButton, true);
         PlayAgainstRandom = true;
         CurrentLimit = TimeLimitSelection.TimeLimit.Weeks_2;
@@ -292,6 +293,16 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         {
             onlineOpponentContainer.Widgets.Remove(ChosenOpponentButton.Root);
             Destroy(ChosenOpponentButton.gameObject);
+            ChosenOpponentButton = null;
+        }
+        ChosenOpponentIdentifier = opponent.identifier;
+        PlayAgainstRandom = false;
+        Theme.SetSelected(RandomOpponentButton, false);
+        // A player of the opponent list is marked there: one tile per player.
+        if (Opponents?.EntryOf(opponent.identifier) != null)
+        {
+            UpdateTimeLimitButton();
+            return;
         }
         var entry = EnemySelection.Create(gameObject);
         entry.button.Id = "ChosenOpponent";
@@ -310,9 +321,6 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         };
         onlineOpponentContainer.Widgets.Add(entry.Root);
         ChosenOpponentButton = entry;
-        ChosenOpponentIdentifier = opponent.identifier;
-        PlayAgainstRandom = false;
-        Theme.SetSelected(RandomOpponentButton, false);
         Theme.SetSelected(entry.button, true);
         UpdateTimeLimitButton();
     }
