@@ -400,6 +400,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public long TimeToSeconds() => TimeLimitSelection.ToSeconds(CurrentLimit);
 
     /// <summary>The long text of a per-move limit in seconds; "???" for a value that is none of the choices.</summary>
+    /// <summary>A time limit per move in words: the set-up's own text for its choices, a duration otherwise.</summary>
     public static string GetTimeLimitLong(long seconds) => seconds switch
     {
         3600 => MenuStyle.Raw("limit_1_hours"),
@@ -409,8 +410,8 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         172800 => MenuStyle.Raw("limit_2_days"),
         604800 => MenuStyle.Raw("limit_1_week"),
         1209600 => MenuStyle.Raw("limit_2_weeks"),
-        -1 => MenuStyle.Raw("limit_none"),
-        _ => "???",
+        < 0 => MenuStyle.Raw("limit_none"),
+        _ => Utilities.AgeToString(seconds),
     };
 
     public static string GetTimeLimitLong(TimeLimitSelection.TimeLimit limit) =>

@@ -234,7 +234,10 @@ public sealed class NewOnlineMatchTests : IDisposable
     {
         Open();
         Assert.Equal(OnlineSetupEnv.T("limit_1_hours"), NewOnlineGameSelection.GetTimeLimitLong(3600));
-        Assert.Equal("???", NewOnlineGameSelection.GetTimeLimitLong(1000));
+        // A limit the set-up does not offer reads as a duration; an invitation says a limit as the set-up did.
+        Assert.Equal(env.Host.Do(() => Utilities.AgeToString(1000)), NewOnlineGameSelection.GetTimeLimitLong(1000));
+        Assert.Equal(i18n.Replace(OnlineSetupEnv.T("invite_time_limit"), OnlineSetupEnv.T("limit_1_hours")),
+            InviteDetails.TimeText(new MatchResult { timeout = 3600 }));
         Assert.Equal(1209600, TimeLimitSelection.ToSeconds((TimeLimitSelection.TimeLimit)9));
         env.Host.Do(() =>
         {
