@@ -70,7 +70,7 @@ public static class OnlineMatchLayout
         {
             tool.board = surface;
             tool.host = host;
-            tool.PointerBlocked = point => scene.Ui.IsPointerOverUi(point);
+            tool.PointerBlocked = point => match.Board.PointerOverControls(point);
         }
 
         // Buttons.

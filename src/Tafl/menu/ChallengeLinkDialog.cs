@@ -236,10 +236,34 @@ public class ChallengeLinkDialog : Component
         App.Clipboard = link.link;
     }
 
+    /// <summary>
+    /// The challenge code in what the player typed or pasted: the text without surrounding white space, or, for the
+    /// link this dialog hands out ("https://…/challenge/CODE"), its last path segment (a "code" query value when the
+    /// link carries one).
+    /// </summary>
+    public static string CodeOf(string? typed)
+    {
+        var text = (typed ?? "").Trim();
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var link) || (link.Scheme != Uri.UriSchemeHttps && link.Scheme != Uri.UriSchemeHttp))
+        {
+            return text;
+        }
+        foreach (var pair in link.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = pair.Split('=', 2);
+            if (parts.Length == 2 && parts[0] == "code" && parts[1].Length > 0)
+            {
+                return Uri.UnescapeDataString(parts[1]).Trim();
+            }
+        }
+        var segments = link.AbsolutePath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        return segments.Length == 0 ? text : Uri.UnescapeDataString(segments[^1]).Trim();
+    }
+
     public void OpenChallenge()
     {
         AudioManager.instance?.PlayRandomClickSound();
-        var code = (CodeInput.Text ?? "").Trim();
+        var code = CodeOf(CodeInput.Text);
         if (code.Length < 5)
         {
             OnlineForms.Message(menu, messageWindow, "challenge_invalid_code", "challenge_invalid_code_description");
@@ -259,6 +283,7 @@ public class ChallengeLinkDialog : Component
         OpenChallengeButton.Enabled = true;
         if (result == null)
         {
+            OnlineForms.Message(menu, messageWindow, "error", "please_try_again_later");
             return;
         }
         if (result.result == 0 && result.user?.id != Service?.myself?.id)

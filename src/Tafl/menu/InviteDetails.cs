@@ -177,7 +177,7 @@ public class InviteDetails : Component
             return (st.details_contingent_minutes?.Get((int)(match.timeout / 60), "G") ?? "") + "\n"
                 + (st.details_contingent_seconds?.Get((int)match.time_increment, "G") ?? "");
         }
-        return i18n.Replace(MenuStyle.Raw("invite_time_limit"), Utilities.AgeToString(match.timeout));
+        return i18n.Replace(MenuStyle.Raw("invite_time_limit"), NewOnlineGameSelection.GetTimeLimitLong(match.timeout));
     }
 
     public void UpdateIcons(IRules rules) => OnlineForms.FillRuleIcons(IconContainer, CreatedRulesIcons, IconDescription, rulesSprites, rules);

@@ -279,6 +279,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         {
             Theme.SetSelected(ChosenOpponentButton.button, false);
         }
+        Opponents?.ClearMarking();
         Theme.SetSelected(RandomOpponentButton, true);
         PlayAgainstRandom = true;
         CurrentLimit = TimeLimitSelection.TimeLimit.Weeks_2;
@@ -292,6 +293,16 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         {
             onlineOpponentContainer.Widgets.Remove(ChosenOpponentButton.Root);
             Destroy(ChosenOpponentButton.gameObject);
+            ChosenOpponentButton = null;
+        }
+        ChosenOpponentIdentifier = opponent.identifier;
+        PlayAgainstRandom = false;
+        Theme.SetSelected(RandomOpponentButton, false);
+        // A player of the opponent list is marked there: one tile per player.
+        if (Opponents?.EntryOf(opponent.identifier) != null)
+        {
+            UpdateTimeLimitButton();
+            return;
         }
         var entry = EnemySelection.Create(gameObject);
         entry.button.Id = "ChosenOpponent";
@@ -310,9 +321,6 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         };
         onlineOpponentContainer.Widgets.Add(entry.Root);
         ChosenOpponentButton = entry;
-        ChosenOpponentIdentifier = opponent.identifier;
-        PlayAgainstRandom = false;
-        Theme.SetSelected(RandomOpponentButton, false);
         Theme.SetSelected(entry.button, true);
         UpdateTimeLimitButton();
     }
@@ -392,6 +400,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public long TimeToSeconds() => TimeLimitSelection.ToSeconds(CurrentLimit);
 
     /// <summary>The long text of a per-move limit in seconds; "???" for a value that is none of the choices.</summary>
+    /// <summary>A time limit per move in words: the set-up's own text for its choices, a duration otherwise.</summary>
     public static string GetTimeLimitLong(long seconds) => seconds switch
     {
         3600 => MenuStyle.Raw("limit_1_hours"),
@@ -401,8 +410,8 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         172800 => MenuStyle.Raw("limit_2_days"),
         604800 => MenuStyle.Raw("limit_1_week"),
         1209600 => MenuStyle.Raw("limit_2_weeks"),
-        -1 => MenuStyle.Raw("limit_none"),
-        _ => "???",
+        < 0 => MenuStyle.Raw("limit_none"),
+        _ => Utilities.AgeToString(seconds),
     };
 
     public static string GetTimeLimitLong(TimeLimitSelection.TimeLimit limit) =>

@@ -59,13 +59,8 @@ public class OpponentSelection : Component, UserStorage.IListener
         }
         CreatedEntries.Clear();
         SelectedEntry = null;
-        int me = MyId();
-        foreach (var user in userStorage?.storedUsers.users.ToList() ?? new List<UserStorage.User>())
+        foreach (var user in Listed())
         {
-            if (user.identifier == me || user.identifier < 2)
-            {
-                continue;
-            }
             var entry = EnemySelection.Create(gameObject);
             entry.title.Text = OnlineForms.EntryName(user.name);
             entry.title.Font = Theme.Font(Theme.Sizes.Small);
@@ -83,6 +78,12 @@ public class OpponentSelection : Component, UserStorage.IListener
                 lc.onRightClick = () => OppStats.Show(picked);
             }
             CreatedEntries.Add(entry);
+            if (user.identifier == SelectedUserId)
+            {
+                // The chosen player stays marked when the list is rebuilt.
+                SelectedEntry = entry;
+                Theme.SetSelected(entry.button, true);
+            }
         }
         var search = EnemySelection.Create(gameObject);
         search.button.Id = "OpponentSearchEntry";
@@ -123,12 +124,31 @@ public class OpponentSelection : Component, UserStorage.IListener
         AudioManager.instance?.PlayRandomClickSound();
     }
 
+    /// <summary>The players the list shows, in order: the known players without the player, the ids below 2 and a
+    /// second record of one player.</summary>
+    private List<UserStorage.User> Listed()
+    {
+        int me = MyId();
+        var seen = new HashSet<int>();
+        return (userStorage?.storedUsers.users ?? new List<UserStorage.User>())
+            .Where(u => u.identifier != me && u.identifier >= 2 && seen.Add(u.identifier)).ToList();
+    }
+
+    /// <summary>Takes the mark off the picked player (another choice, such as a random opponent, was made).</summary>
+    public void ClearMarking()
+    {
+        if (SelectedEntry != null)
+        {
+            Theme.SetSelected(SelectedEntry.button, false);
+        }
+        SelectedEntry = null;
+        SelectedUserId = -1;
+    }
+
     /// <summary>The entry of a known player, by id (none when not listed).</summary>
     public EnemySelection? EntryOf(int id)
     {
-        var users = (userStorage?.storedUsers.users ?? new List<UserStorage.User>())
-            .Where(u => u.identifier != MyId() && u.identifier >= 2).ToList();
-        int at = users.FindIndex(u => u.identifier == id);
+        int at = Listed().FindIndex(u => u.identifier == id);
         return at < 0 || at >= CreatedEntries.Count - 1 ? null : CreatedEntries[at];
     }
 }

@@ -55,6 +55,13 @@ public sealed partial class FakeGameServer
         foreach (var seat in m.Seats) seat.TurnState = TURN_STATE_WAITING;
     }
 
+    /// <summary>Every seat has agreed: the match runs and the turn states held back while invitations were open apply.</summary>
+    private void StartInvitedMatch(Match m)
+    {
+        m.State = MATCH_STATUS_ACTIVE;
+        for (int i = 0; i < m.Seats.Count && i < m.PendingTurnStates.Length; i++) m.Seats[i].TurnState = m.PendingTurnStates[i];
+    }
+
     private void RegisterMatchmakingHandlers()
     {
         Register("create_game", Signed((request, account) =>
@@ -62,16 +69,24 @@ public sealed partial class FakeGameServer
 
         Register("invite", Signed((request, account) =>
         {
-            // An invitation that names a challenge accepts it: the challenge must exist and be somebody else's.
+            // An invitation that names a challenge accepts it: the challenge must be open and somebody else's. Its
+            // creator agreed when she made it, so the match starts at once, without an invitation for her.
             int challengeId = request.Int("challengeid", -1);
+            Challenge? challenge = null;
             if (challengeId > 0)
             {
-                var challenge = Challenges.FirstOrDefault(c => c.Id == challengeId);
-                if (challenge == null || challenge.Creator == account.Id) return FakeReply.Code(INVALID_CODE, "No such challenge");
+                challenge = Challenges.FirstOrDefault(c => c.Id == challengeId);
+                if (challenge == null || challenge.Creator == account.Id || AcceptedChallenges.Contains(challengeId))
+                    return FakeReply.Code(INVALID_CODE, "No such challenge");
                 AcceptedChallenges.Add(challengeId);
             }
             var m = NewMatchFrom(request, account, MATCH_STATUS_INVITED);
             Invite(m, request);
+            if (challenge != null)
+            {
+                foreach (var seat in m.Seats) seat.State = PARTICIPANT_STATUS_JOINED;
+                StartInvitedMatch(m);
+            }
             return FakeReply.Json(MatchJson(m));
         }));
 
@@ -113,11 +128,7 @@ public sealed partial class FakeGameServer
             if (m == null || seat == null || seat.State != PARTICIPANT_STATUS_INVITED)
                 return FakeReply.Json(new { result = -51, message = "No invitation", id = 0 });
             seat.State = PARTICIPANT_STATUS_JOINED;
-            if (m.Seats.All(s => s.State == PARTICIPANT_STATUS_JOINED))
-            {
-                m.State = MATCH_STATUS_ACTIVE;
-                for (int i = 0; i < m.Seats.Count && i < m.PendingTurnStates.Length; i++) m.Seats[i].TurnState = m.PendingTurnStates[i];
-            }
+            if (m.Seats.All(s => s.State == PARTICIPANT_STATUS_JOINED)) StartInvitedMatch(m);
             m.LastUpdate = Clock;
             return FakeReply.Json(MatchJson(m));
         }));

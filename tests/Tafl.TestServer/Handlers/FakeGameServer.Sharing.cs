@@ -66,7 +66,7 @@ public sealed partial class FakeGameServer
 
         Register("query_challenge", Signed((request, account) =>
         {
-            var c = Challenges.FirstOrDefault(x => x.Code == request["code"]);
+            var c = Challenges.FirstOrDefault(x => x.Code == request["code"] && !AcceptedChallenges.Contains(x.Id));
             var creator = c == null ? null : AccountById(c.Creator);
             if (c == null || creator == null) return FakeReply.Code(INVALID_CODE, "Invalid code");
             return FakeReply.Json(new

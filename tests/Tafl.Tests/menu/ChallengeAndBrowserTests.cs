@@ -87,12 +87,12 @@ public sealed class ChallengeAndBrowserTests : IDisposable
         env.Until(() => env.Messages.IsOpen, "the unknown code");
         env.AssertMessage("challenge_invalid_code", "challenge_invalid_code_wrong");
 
-        // The other player opens the code: the details show the challenge, with the side it would give them.
+        // The other player pastes the link they were sent: the details show the challenge, with the side it would give them.
         env.Host.Do(() =>
         {
             dialog.gameService = env.TheirService;
             details.gameService = env.TheirService;
-            dialog.CodeInput.Text = challenge.Code;
+            dialog.CodeInput.Text = " " + link + "\n";
             dialog.OpenChallenge();
         });
         env.Until(() => details.Visible, "the challenge details");
@@ -117,6 +117,51 @@ public sealed class ChallengeAndBrowserTests : IDisposable
         Assert.Equal(new[] { challenge.Id }, env.Server.AcceptedChallenges);
         Assert.NotNull(env.Storage.GetCachedOnlineMatch(opened[0].id));
         Assert.Null(details.shownChallenge);
+        // The challenger agreed when she made the challenge: the match runs at once, nobody is left invited.
+        lock (env.Server.Gate)
+        {
+            var made = env.Server.Matches[opened[0].id];
+            Assert.Equal(MATCH_STATUS_ACTIVE, made.State);
+            Assert.All(made.Seats, seat => Assert.Equal(PARTICIPANT_STATUS_JOINED, seat.State));
+            Assert.Contains(made.Seats, seat => seat.TurnState == TURN_STATE_MOVING);
+        }
+        Assert.Equal(MATCH_STATUS_ACTIVE, opened[0].state);
+
+        // An accepted challenge is closed: its link finds nothing any more.
+        env.Host.Do(() =>
+        {
+            dialog.CodeInput.Text = link;
+            dialog.OpenChallenge();
+        });
+        env.Until(() => env.Messages.IsOpen, "the closed challenge");
+        env.AssertMessage("challenge_invalid_code", "challenge_invalid_code_wrong");
+    }
+
+    [Theory]
+    [InlineData("CH19919", "CH19919")]
+    [InlineData("  CH19919 \n", "CH19919")]
+    [InlineData("https://tafl.example/challenge/CH19919", "CH19919")]
+    [InlineData(" https://tafl.example/challenge/CH19919/ ", "CH19919")]
+    [InlineData("https://tafl.example/c?code=CH%2019919&x=1", "CH 19919")]
+    [InlineData("http://127.0.0.1:5000/challenge/AB12C", "AB12C")]
+    [InlineData("https://tafl.example/", "https://tafl.example/")]
+    [InlineData("ftp://tafl.example/challenge/CH1", "ftp://tafl.example/challenge/CH1")]
+    public void A_challenge_code_is_taken_from_a_pasted_link_or_stands_as_typed(string typed, string code) =>
+        Assert.Equal(code, ChallengeLinkDialog.CodeOf(typed));
+
+    [Fact]
+    public void A_challenge_query_without_a_reply_says_the_server_could_not_be_reached()
+    {
+        var dialog = OpenChallengeDialog();
+        env.Server.Register("query_challenge", _ => FakeReply.Text("not json"));
+        env.Host.Do(() =>
+        {
+            dialog.CodeInput.Text = "CH12345";
+            dialog.OpenChallenge();
+        });
+        env.Until(() => env.Messages.IsOpen, "the failure message");
+        env.AssertMessage("error", "please_try_again_later");
+        Assert.True(env.Host.Do(() => dialog.OpenChallengeButton.Enabled));
     }
 
     [Fact]

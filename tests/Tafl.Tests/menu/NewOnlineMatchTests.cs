@@ -155,6 +155,20 @@ public sealed class NewOnlineMatchTests : IDisposable
             dialog.Opponents.CreatedEntries[0].button.DoClick();
             Assert.False(dialog.PlayAgainstRandom);
             Assert.Equal(env.Them.Id, dialog.ChosenOpponentIdentifier);
+            // One tile per player: the picked tile is marked in the list, none is added beside it, also after the
+            // player is made a favourite and the list is rebuilt.
+            Assert.Empty(dialog.onlineOpponentContainer.Widgets);
+            Assert.True(env.Known.ToggleFavoriteStatus(env.Them.Id));
+            dialog.Opponents.NewUsersAvailable();
+            Assert.Equal(2, dialog.Opponents.CreatedEntries.Count);
+            Assert.True(Theme.IsSelected(dialog.Opponents.CreatedEntries[0].button));
+            dialog.Opponents.CreatedEntries[0].button.DoClick();
+            Assert.Empty(dialog.onlineOpponentContainer.Widgets);
+            Assert.Equal(2, dialog.Opponents.CreatedEntries.Count);
+            dialog.RandomOpponentButton.DoClick();
+            Assert.False(Theme.IsSelected(dialog.Opponents.CreatedEntries[0].button));
+            dialog.Opponents.CreatedEntries[0].button.DoClick();
+            Assert.False(dialog.PlayAgainstRandom);
             dialog.SelectNewTimeLimit();
             Assert.True(dialog.SelectionDialog.Visible);
             dialog.SelectionDialog.Button_1_Hours.DoClick();
@@ -220,7 +234,10 @@ public sealed class NewOnlineMatchTests : IDisposable
     {
         Open();
         Assert.Equal(OnlineSetupEnv.T("limit_1_hours"), NewOnlineGameSelection.GetTimeLimitLong(3600));
-        Assert.Equal("???", NewOnlineGameSelection.GetTimeLimitLong(1000));
+        // A limit the set-up does not offer reads as a duration; an invitation says a limit as the set-up did.
+        Assert.Equal(env.Host.Do(() => Utilities.AgeToString(1000)), NewOnlineGameSelection.GetTimeLimitLong(1000));
+        Assert.Equal(i18n.Replace(OnlineSetupEnv.T("invite_time_limit"), OnlineSetupEnv.T("limit_1_hours")),
+            InviteDetails.TimeText(new MatchResult { timeout = 3600 }));
         Assert.Equal(1209600, TimeLimitSelection.ToSeconds((TimeLimitSelection.TimeLimit)9));
         env.Host.Do(() =>
         {

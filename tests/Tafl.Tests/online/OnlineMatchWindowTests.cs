@@ -86,6 +86,21 @@ public sealed partial class OnlineMatchWindowTests : IDisposable
         w.Host.RunFrames(frames.Count + 1);
     });
 
+    /// <summary>A drag as a hand makes it: pressed, then moved a few pixels a frame for about a second, then released.</summary>
+    private void SlowDrag(Vector2 from, Vector2 to) => w.Host.Do(() =>
+    {
+        const int steps = 60;
+        var frames = new List<InputSnapshot> { InputSnapshot.Empty.With(mouse: from), InputSnapshot.Empty.With(mouse: from, left: true) };
+        for (int i = 1; i <= steps; i++) frames.Add(InputSnapshot.Empty.With(mouse: Vector2.Lerp(from, to, i / (float)steps), left: true));
+        frames.Add(InputSnapshot.Empty.With(mouse: to));
+        Input.Script(frames.ToArray());
+        for (int i = 0; i <= frames.Count; i++)
+        {
+            w.Clock.AdvanceSeconds(1 / 60.0);
+            w.Host.RunFrames(1);
+        }
+    });
+
     [Fact]
     public void ATurnChatVoteExportArrowAndDrawingAreMadeByClicksAndComeBackOnTheOtherSide()
     {
@@ -383,5 +398,48 @@ public sealed partial class OnlineMatchWindowTests : IDisposable
         Assert.Equal(i18n.st.notifications_on, w.Host.Do(() => ((Label)Online.Notifications.Content).Text));
         Assert.Equal(1, server.Watched[watcher.Id][match.Id]);
         w.Snapshot("online-match-watched");
+    }
+
+    /// <summary>An arrow along a row and a freehand line, drawn by real drags over the board of the screen as the app
+    /// lays it out, at the design size and at sizes with another interface scale or shape.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    [InlineData(1024, 600)]
+    public void AnArrowAlongARowAndAFreehandLineAreDrawnByDraggingOverTheBoard(int width, int height)
+    {
+        w.Host.Do(() => Screen.SetResolution(width, height, false));
+        try
+        {
+            OpenAs(me);
+            w.ClickWidget(Online.Arrows.AnnotationButton!);
+            Assert.True(w.Host.Do(() => Online.Arrows.isDrawing));
+            // Each tool's reset button says what it removes.
+            Assert.Equal(i18n.st.clear_arrows, w.Host.Do(() => ((Label)Online.Arrows.ResetButton!.Content).Text));
+            Assert.Equal(i18n.st.clear_drawings, w.Host.Do(() => ((Label)Online.Drawing.ResetButton!.Content).Text));
+            SlowDrag(Square(1, 1), Square(4, 1));
+            var arrow = Assert.Single(w.Host.Do(() => Online.Arrows.CreatedArrows.Arrows!));
+            Assert.Equal((1, 1, 4, 1), (arrow.xFrom, arrow.yFrom, arrow.xTo, arrow.yTo));
+            w.ClickWidget(Online.Arrows.AnnotationButton!);
+
+            w.ClickWidget(Online.Drawing.AnnotationButton!);
+            Assert.True(w.Host.Do(() => Online.Drawing.isDrawing));
+            SlowDrag(Square(1, 5), Square(5, 5));
+            w.ClickWidget(Online.Drawing.AnnotationButton!);
+            var frame = w.Snapshot($"online-match-drag-{width}x{height}");
+            // The stroke is one line: the pen's colour halfway between the squares it passed, not only where it began.
+            foreach (var (from, to) in new[] { ((1, 1), (2, 1)), ((3, 1), (4, 1)), ((1, 5), (2, 5)), ((4, 5), (5, 5)) })
+            {
+                var a = Square(from.Item1, from.Item2);
+                var b = Square(to.Item1, to.Item2);
+                var c = frame.GetPixel((int)((a.X + b.X) / 2), (int)((a.Y + b.Y) / 2));
+                Assert.True(c.R > c.G + 40 && c.R > c.B + 40, $"no red between {from} and {to}: {c}");
+            }
+        }
+        finally
+        {
+            w.Host.Do(() => Screen.SetResolution(1280, 720, false));
+        }
     }
 }

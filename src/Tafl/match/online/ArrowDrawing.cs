@@ -109,6 +109,8 @@ public class ArrowDrawing : BoardOverlayTool
 
     protected override string ToolLabel => i18n.st.arrows;
 
+    protected override string ResetLabel => i18n.st.clear_arrows;
+
     protected override Picture? OverlayPicture
     {
         get

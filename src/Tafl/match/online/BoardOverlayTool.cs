@@ -45,6 +45,9 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
 
     protected abstract string ToolLabel { get; }
 
+    /// <summary>The reset button's caption: what it removes.</summary>
+    protected abstract string ResetLabel { get; }
+
     protected abstract void ResetPressed();
 
     protected virtual void OnToggled()
@@ -125,7 +128,7 @@ public abstract class BoardOverlayTool : Component, IDrawHandler
         GreenButton.Click += (_, _) => SetColor(1);
         BlueButton.Click += (_, _) => SetColor(2);
         YellowButton.Click += (_, _) => SetColor(3);
-        ResetButton = Theme.Button(st.clear_drawings, Theme.ButtonKind.Danger);
+        ResetButton = Theme.Button(ResetLabel, Theme.ButtonKind.Danger);
         ResetButton.Click += (_, _) =>
         {
             host.PlayClickSound();

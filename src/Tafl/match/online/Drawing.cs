@@ -35,6 +35,8 @@ public class Drawing : BoardOverlayTool
 
     protected override string ToolLabel => i18n.st.drawings;
 
+    protected override string ResetLabel => i18n.st.clear_drawings;
+
     protected override Picture? OverlayPicture => rendererOn ? texture : null;
 
     public Color DrawColor() => ColourOf(color);

@@ -177,6 +177,7 @@ public sealed class Translation
     public string arrows;
     public string drawings;
     public string clear_drawings;
+    public string clear_arrows;
     public string profile;
     public string profile_picture;
     public string choose_profile_picture;
