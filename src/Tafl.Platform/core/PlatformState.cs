@@ -21,5 +21,6 @@ public static class PlatformState
         App.ResetLinkOpener();
         Display.Override = null;
         UiSpace.Enabled = true;
+        ScreenStack.ResetListeners();
     }
 }

@@ -36,5 +36,6 @@ public static class StaticState
         Annotations.AgeText = Annotations.DefaultAgeText;
         ModListLogic.ResetLimits();
         MediaDownload.TimeoutSeconds = MediaDownload.DefaultTimeoutSeconds;
+        ScreenFailureNotice.Reset();
     }
 }

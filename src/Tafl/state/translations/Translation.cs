@@ -787,6 +787,8 @@ public sealed class Translation
     public string files_kept_title;
     public string files_kept;
     public string online_lists_stale;
+    public string screen_failed_title;
+    public string screen_failed;
     public string error_variant_file;
     public string error_no_match_data;
     public string failed_accept_challenge;
