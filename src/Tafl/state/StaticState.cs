@@ -24,6 +24,7 @@ public static class StaticState
         CredentialStore.Reset();
         CredentialStore.MemoryOnly = false;
         UserStorage.instance = null;
+        UserStorage.LoadOpponentHistory = (service, done) => service.LoadOpponentHistory(done);
         TwitchBot.instance = null;
         AudioManager.instance = null;
         AudioManager.LoadClip = BuiltInResources.LoadAudio;
@@ -37,5 +38,14 @@ public static class StaticState
         ModListLogic.ResetLimits();
         MediaDownload.TimeoutSeconds = MediaDownload.DefaultTimeoutSeconds;
         ScreenFailureNotice.Reset();
+        MainMenu.Random = new Random();
+        AudioManager.Random = new Random();
+        Extensions.rng = new Random();
+        Utilities.rng = new Random();
+        AIRandom.Shared = new AIRandom();
+        AdManager.gameID = "";
+        AdManager.isDebugDevice = false;
+        FakeAd.QueriedNewAds = false;
+        Notification.SortingOrder = 200;
     }
 }

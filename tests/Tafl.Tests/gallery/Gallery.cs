@@ -3,7 +3,7 @@ using Tafl.Platform;
 /// <summary>
 /// The gallery: every screen and dialog built alone with sample data and written as a PNG, so that the whole
 /// interface can be looked at side by side (and a change of the theme shows everywhere at once). Gallery tests carry
-/// the trait <c>Category=Gallery</c>; <c>./gallery.sh</c> runs them all and puts a contact sheet beside the PNGs.
+/// the trait <c>Category=Gallery</c>; <c>dotnet test tests/Tafl.Tests --filter Category=Gallery</c> runs them all.
 /// </summary>
 public static class Gallery
 {
