@@ -1,10 +1,19 @@
 #!/usr/bin/env bash
 # Builds the solution in Release and runs every test project; prints one closing summary line.
+# ./test.sh --quick leaves out the window and gallery tests (traits Category=Window and Category=Gallery).
 # Window tests need a display: without one, the run is wrapped in xvfb-run. On a fresh machine without xvfb-run,
 # the script installs it (with the X authority tool and the software GL driver) when it runs as root, and otherwise
 # says what to install and stops.
 set -euo pipefail
 cd "$(dirname "$0")"
+
+filter=()
+if [ "${1:-}" = "--quick" ]; then
+  shift
+  filter=(--filter "Category!=Window&Category!=Gallery")
+  # The quick run needs no display.
+  export TAFL_UNDER_XVFB=1
+fi
 
 xvfb_packages=(xvfb xauth libgl1-mesa-dri)
 
@@ -38,7 +47,7 @@ dotnet build Tafl.slnx -c Release -warnaserror -nologo -v quiet "$@"
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
-dotnet test Tafl.slnx -c Release --no-build --nologo 2>&1 | tee "$log" || status=$?
+dotnet test Tafl.slnx -c Release --no-build --nologo "${filter[@]}" 2>&1 | tee "$log" || status=$?
 
 # Add up the per-project summaries ("Failed: N, Passed: N, Skipped: N").
 passed=0; failed=0; skipped=0

@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>Pictures drawn much smaller than they are made: textures with every level, each an area average.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MipmapTests
 {
     private readonly WindowDriver _host;

@@ -6,6 +6,7 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class WindowTests
 {
     private readonly WindowDriver _host;

@@ -301,10 +301,19 @@ public class TaflGame : Game
         try
         {
             ui.Render();
+            if (ui.FailedDraws > 0)
+            {
+                Log.Info($"The screen of \"{scene.Name}\" draws again after {ui.FailedDraws} failed frame(s).");
+                ui.FailedDraws = 0;
+            }
         }
         catch (Exception ex)
         {
-            Log.Error($"Drawing the screen of \"{scene.Name}\" failed: {ex}");
+            // Logged once for a run of failed frames, not every frame.
+            if (ui.FailedDraws++ == 0)
+            {
+                Log.Error($"Drawing the screen of \"{scene.Name}\" failed: {ex}");
+            }
         }
     }
 

@@ -187,6 +187,12 @@ public static class Engine
         }
         catch (Exception ex)
         {
+            if (c is GameScreen { State: ScreenState.Active or ScreenState.Suspended } screen && what is "Awake" or "OnEnable" or "Start" or "OnEntering")
+            {
+                // A screen that fails to start is taken down rather than left half-made.
+                screen.Scene.Screens.Fail(screen, $"Starting ({what})", ex);
+                return;
+            }
             Log.Error($"{c.GetType().Name}.{what} on \"{c.gameObject?.Name}\" failed: {ex}");
         }
     }

@@ -22,5 +22,6 @@ public static class PlatformState
         App.ResetLinkOpener();
         Display.Override = null;
         UiSpace.Enabled = true;
+        ScreenStack.ResetListeners();
     }
 }

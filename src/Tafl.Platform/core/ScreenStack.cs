@@ -70,7 +70,8 @@ public sealed class ScreenStack
         }
         catch (Exception ex)
         {
-            Log.Error($"Building the screen \"{screen.gameObject.Name}\" failed: {ex}");
+            Fail(screen, "Building", ex);
+            return;
         }
         if (screen.Root != null)
         {
@@ -84,6 +85,50 @@ public sealed class ScreenStack
         {
             screen.RunEntering();
         }
+    }
+
+    /// <summary>
+    /// Told of a screen that could not be built or started (its build, Awake, OnEnable, Start or OnEntering threw),
+    /// after the screen is gone and the one below, if any, is back on top: the scene, the screen's name, the fault.
+    /// The app shows the player one message there.
+    /// </summary>
+    public static event Action<Scene, string, Exception>? ScreenFailed;
+
+    /// <summary>Drops every listener of <see cref="ScreenFailed"/> (a fresh run's state).</summary>
+    internal static void ResetListeners() => ScreenFailed = null;
+
+    /// <summary>
+    /// A screen that failed while it was built or started: logged once, taken off the stack and destroyed (a
+    /// half-made screen would fail every frame), and the screen below resumed.
+    /// </summary>
+    internal void Fail(GameScreen screen, string what, Exception ex)
+    {
+        if (screen.State is ScreenState.Left or ScreenState.New || !screens.Contains(screen))
+        {
+            return;
+        }
+        var name = screen.gameObject.Name;
+        Log.Error($"{what} the screen \"{name}\" failed: {ex}");
+        var wasTop = Top == screen;
+        Leave(screen);
+        if (screen.Root != null && scene.Ui.Root == screen.Root)
+        {
+            scene.Ui.Root = null;
+        }
+        GameObject.Destroy(screen.gameObject);
+        var below = Top;
+        if (wasTop && below != null)
+        {
+            if (below.Root != null)
+            {
+                scene.Ui.Root = below.Root;
+            }
+            if (below.State == ScreenState.Suspended)
+            {
+                Resume(below);
+            }
+        }
+        ScreenFailed?.Invoke(scene, name, ex);
     }
 
     /// <summary>Asks the top screen to leave; when it agrees it goes and the one below resumes.</summary>

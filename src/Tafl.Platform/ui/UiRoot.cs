@@ -1,5 +1,7 @@
+using System.Reflection;
 using Microsoft.Xna.Framework;
 using Myra;
+using Myra.Graphics2D;
 using Myra.Graphics2D.UI;
 
 namespace Tafl.Platform;
@@ -134,19 +136,74 @@ public sealed class UiRoot : IDisposable
         }
     }
 
-    /// <summary>Lays out and draws the widgets; the desktop takes pointer and key input here.</summary>
+    /// <summary>Frames in a row whose drawing failed (0 once a frame draws again).</summary>
+    internal int FailedDraws;
+
+    /// <summary>
+    /// Lays out and draws the widgets; the desktop takes pointer and key input here. A failure ends the sprite batch
+    /// the desktop began (it ends it only when the draw gets through), so that the next frame draws normally, and is
+    /// thrown on.
+    /// </summary>
     internal void Render()
     {
         if (_desktop == null)
         {
             return;
         }
-        var scale = UiSpace.Scale;
-        if (_desktop.Scale.X != scale)
+        try
         {
-            _desktop.Scale = new Vector2(scale, scale);
+            var scale = UiSpace.Scale;
+            if (_desktop.Scale.X != scale)
+            {
+                _desktop.Scale = new Vector2(scale, scale);
+            }
+            _desktop.Render();
         }
-        _desktop.Render();
+        catch
+        {
+            EndOpenBatch();
+            throw;
+        }
+    }
+
+    private static readonly FieldInfo? RenderContextField = typeof(Desktop).GetField("_renderContext", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? BeginCalledField = typeof(RenderContext).GetField("_beginCalled", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>True when a failed draw's open batch can be ended (the widget library's fields are where expected).</summary>
+    internal static bool CanEndOpenBatch => RenderContextField != null && BeginCalledField != null;
+
+    private void EndOpenBatch()
+    {
+        if (_desktop == null)
+        {
+            return;
+        }
+        if (!CanEndOpenBatch)
+        {
+            // Another version of the library: a new desktop, with a new batch, takes over the widgets.
+            var widgets = _desktop.Widgets.ToList();
+            _desktop.Widgets.Clear();
+            _desktop.Dispose();
+            _desktop = null;
+            var fresh = Desktop;
+            foreach (var w in widgets.Where(w => !fresh.Widgets.Contains(w)))
+            {
+                fresh.Widgets.Add(w);
+            }
+            return;
+        }
+        if (RenderContextField!.GetValue(_desktop) is RenderContext context && BeginCalledField!.GetValue(context) is true)
+        {
+            try
+            {
+                context.End();
+            }
+            catch (InvalidOperationException)
+            {
+                // The batch could not draw what it held; it is ended all the same.
+                BeginCalledField.SetValue(context, false);
+            }
+        }
     }
 
     public void Dispose()

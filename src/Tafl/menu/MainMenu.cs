@@ -105,11 +105,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     public (string title, string text, string? button, bool close)? LastMessage;
 
     /// <summary>Support address and the four web addresses of the links (settings of the app).</summary>
-    public static string SupportMail = "support@brekkvar.com";
-    public static string FacebookAddress = "https://www.facebook.com/brekkvar";
-    public static string SteamAddress = "https://store.steampowered.com/app/dromvalde";
-    public static string TwitterAddress = "https://twitter.com/brekkvar";
-    public static string DiscordAddress = "https://discord.gg/brekkvar";
+    public const string SupportMail = "support@brekkvar.com";
+    public const string FacebookAddress = "https://www.facebook.com/brekkvar";
+    public const string SteamAddress = "https://store.steampowered.com/app/dromvalde";
+    public const string TwitterAddress = "https://twitter.com/brekkvar";
+    public const string DiscordAddress = "https://discord.gg/brekkvar";
 
     /// <summary>The four built-in background passages.</summary>
     public List<string> backgroundTexts = BackgroundPassages.All.ToList();
@@ -323,7 +323,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     public void OpenDiscord() => OpenPage(DiscordAddress);
 
     /// <summary>The click sound, then one of the maker's pages; an address that is not https is not opened.</summary>
-    private void OpenPage(string address)
+    public void OpenPage(string address)
     {
         PlayClickSound();
         if (!IsSafeLink(address))

@@ -16,6 +16,7 @@ public static class Scenes
     public static void RegisterAll()
     {
         LongLivedObjects.PrepareAhead();
+        ScreenFailureNotice.Install();
         SceneManager.RegisterScene(BOOT, BuildBoot);
         SceneManager.RegisterScene(MENU, BuildMenu);
         SceneManager.RegisterScene(MENU_PC, BuildMenu);

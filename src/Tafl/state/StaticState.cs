@@ -24,6 +24,7 @@ public static class StaticState
         CredentialStore.Reset();
         CredentialStore.MemoryOnly = false;
         UserStorage.instance = null;
+        UserStorage.LoadOpponentHistory = (service, done) => service.LoadOpponentHistory(done);
         TwitchBot.instance = null;
         AudioManager.instance = null;
         AudioManager.LoadClip = BuiltInResources.LoadAudio;
@@ -36,5 +37,15 @@ public static class StaticState
         Annotations.AgeText = Annotations.DefaultAgeText;
         ModListLogic.ResetLimits();
         MediaDownload.TimeoutSeconds = MediaDownload.DefaultTimeoutSeconds;
+        ScreenFailureNotice.Reset();
+        MainMenu.Random = new Random();
+        AudioManager.Random = new Random();
+        Extensions.rng = new Random();
+        Utilities.rng = new Random();
+        AIRandom.Shared = new AIRandom();
+        AdManager.gameID = "";
+        AdManager.isDebugDevice = false;
+        FakeAd.QueriedNewAds = false;
+        Notification.SortingOrder = 200;
     }
 }

@@ -7,6 +7,7 @@ using Tafl.Platform;
 /// and a new local match can be started and saved.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class DamagedDataFolderWindowTests : IDisposable
 {
     private readonly MenuWindow w;

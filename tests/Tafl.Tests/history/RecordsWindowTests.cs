@@ -3,6 +3,7 @@ using static BrekkvarGamesService;
 
 /// <summary>The record screens reached from the menu and the match screen, in a window against the in-process server.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class RecordsWindowTests : IDisposable
 {
     private readonly WindowHost window;

@@ -4,6 +4,7 @@ using static BrekkvarGamesService;
 /// <summary>A share code made with the match screen's share button and opened by code in a second client; the
 /// match facts panel opened beside it.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ShareCodeWindowTests : IDisposable
 {
     private readonly MatchWindow w;

@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The match screen in a window: matches played with clicks, a 19×19 board drawn in full, typed moves.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MatchWindowTests : IDisposable
 {
     private readonly MatchWindow w;

@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>The graphics-set screen in a window, against the fake server: rows, a download clicked in, adding by address.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ModListWindowTests : IDisposable
 {
     private static readonly Color PreviewColor = new(40, 180, 90);

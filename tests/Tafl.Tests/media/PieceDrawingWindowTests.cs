@@ -7,6 +7,7 @@ using Tafl.Platform;
 /// the test output's "match-pictures" folder for a person to look at.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class PieceDrawingWindowTests : IDisposable
 {
     private readonly MatchWindow w;

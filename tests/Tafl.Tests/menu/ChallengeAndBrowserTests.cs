@@ -4,6 +4,7 @@ using static BrekkvarGamesService;
 /// <summary>Challenge links and the open-match browser against the game server: a challenge created, copied, opened by
 /// code and accepted with its real id; the browser's list, filter and details; joining, and the join refusals.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ChallengeAndBrowserTests : IDisposable
 {
     private readonly OnlineSetupEnv env;

@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>A new local match from the menu's dialog, found again among the saves, renamed and opened.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class LocalMatchWindowTests : IDisposable
 {
     private readonly MenuWindow w;

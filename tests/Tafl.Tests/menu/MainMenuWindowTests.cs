@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The menu scenes in the window: start-up, the local list, the layouts.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MainMenuWindowTests : IDisposable
 {
     private readonly MenuWindow w;

@@ -4,6 +4,7 @@ using static BrekkvarGamesService;
 /// <summary>The new-online-match dialog against the game server: the remembered choices, what a match is created
 /// with, the refusals, an invitation of a known player, and an open match joined by the other player.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class NewOnlineMatchTests : IDisposable
 {
     private readonly OnlineSetupEnv env;

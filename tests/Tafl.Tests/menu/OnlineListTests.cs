@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The menu's online lists kept in step with the cache of online matches, entries reused from the pool.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OnlineListTests : IDisposable
 {
     private readonly MenuWindow w;

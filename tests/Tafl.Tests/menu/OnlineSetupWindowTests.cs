@@ -7,6 +7,7 @@ using static BrekkvarGamesService;
 /// form opened from the sign-in panel and typed in.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OnlineSetupWindowTests : IDisposable
 {
     private readonly MenuWindow w;

@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The settings screen: each choice is written at once, applied to the running app and highlighted.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class SettingsTests : IDisposable
 {
     private readonly MenuWindow w;

@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>Signing in from the menu against the in-process game server: the panel, the header, the failures, one sign-in at a time.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class SignInWindowTests : IDisposable
 {
     private readonly MenuWindow w;

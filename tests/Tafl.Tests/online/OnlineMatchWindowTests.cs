@@ -9,6 +9,7 @@ using static BrekkvarGamesService;
 /// a drawing made, left and shown again when the match is reopened.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed partial class OnlineMatchWindowTests : IDisposable
 {
     private readonly MatchWindow w;

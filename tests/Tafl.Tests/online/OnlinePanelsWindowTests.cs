@@ -11,6 +11,7 @@ using static BrekkvarGamesService;
 /// a drawing made, left, and shown again when the match is reopened.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OnlinePanelsWindowTests : IDisposable
 {
     private static readonly Rectangle BoardArea = new(16, 136, 392, 392);

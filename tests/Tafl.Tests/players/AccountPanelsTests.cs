@@ -3,6 +3,7 @@ using Tafl.Platform;
 /// <summary>Registration, profile, password change and account deletion against the game server, the refusals as
 /// tables; the stored sign-in changes only when the server accepted (or its reply was lost).</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class AccountPanelsTests : IDisposable
 {
     private readonly OnlineSetupEnv env;

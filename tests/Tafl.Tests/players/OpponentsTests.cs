@@ -4,6 +4,7 @@ using static BrekkvarGamesService;
 /// <summary>The opponent list following the known players, the player search against the game server, and the
 /// opponent card's favourite, ignore and removal.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OpponentsTests : IDisposable
 {
     private readonly OnlineSetupEnv env;

@@ -5,6 +5,7 @@ using Tafl.Platform;
 
 /// <summary>Gamepad and keyboard navigation in the window: the menu, a dialog, the board with a move played, every control reachable, Tab.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class FocusNavigationWindowTests : IDisposable
 {
     private readonly WindowHost window;

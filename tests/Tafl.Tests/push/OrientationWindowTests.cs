@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The orientation helpers: a table of window shapes, and a resize of the real window.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OrientationWindowTests
 {
     private readonly WindowHost window;

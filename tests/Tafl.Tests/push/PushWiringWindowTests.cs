@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The wiring a player reaches: push set-up at sign-in, the push failure told once per installation, the settings' stream-chat switch, the maker's pages.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class PushWiringWindowTests : IDisposable
 {
     private readonly MenuWindow w;
@@ -86,7 +87,6 @@ public sealed class PushWiringWindowTests : IDisposable
         w.Host.Do(() => menu.Settings!.Close());
         var opened = new List<string>();
         var before = App.UrlOpener;
-        var facebook = MainMenu.FacebookAddress;
         try
         {
             App.UrlOpener = opened.Add;
@@ -94,13 +94,11 @@ public sealed class PushWiringWindowTests : IDisposable
             {
                 w.ClickId(id);
             }
-            MainMenu.FacebookAddress = "http://plain.example";
-            w.ClickId("OpenFacebook");
+            w.Host.Do(() => menu.OpenPage("http://plain.example"));
         }
         finally
         {
             App.UrlOpener = before;
-            MainMenu.FacebookAddress = facebook;
         }
         Assert.Equal(5, opened.Count);
         Assert.All(opened.Take(4), u => Assert.StartsWith("https://", u));

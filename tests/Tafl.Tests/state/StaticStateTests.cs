@@ -1,11 +1,12 @@
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tafl.Platform;
 
 /// <summary>
-/// The one reset: after the app has booted and run, <see cref="StaticState.Reset"/> brings every process-wide value of
-/// the app, the platform layer and the rules engine back to what it was after the previous reset; and the central
-/// state refuses changes from a worker thread.
+/// The one reset: every process-wide value of the app, the platform layer and the rules engine, set to another value,
+/// is brought back by <see cref="StaticState.Reset"/> (or kept on purpose, with its reason); and the central state
+/// refuses changes from a worker thread.
 /// </summary>
 [Collection("State")]
 public sealed class StaticStateTests : IDisposable
@@ -32,6 +33,29 @@ public sealed class StaticStateTests : IDisposable
         ["MainThread.id"] = "the thread that reset, by design",
         ["Time._origin"] = "the clock's reading at the reset",
         ["Time._lastFrame"] = "the clock's reading at the reset",
+        ["App._clipboard"] = "the system clipboard, found once per window",
+        ["App.<version>k__BackingField"] = "the app's version, read once from the assembly",
+        ["App.QuitHandler"] = "the window's way to close, installed once per window",
+        ["Log._file"] = "the process's log file",
+        ["Log._flusher"] = "the process's log file",
+        ["MainThread.<Checking>k__BackingField"] = "switched on once by a test assembly, off in the release app",
+        ["Input.<LiveSource>k__BackingField"] = "the window's device reader, installed once per window",
+        ["SdlButtonLatch._pressed"] = "presses latched by the window's event watch, taken by the next frame",
+        ["Engine._inStep"] = "true only inside a frame, which a reset never is",
+        ["DataFolder.BeforeRename"] = "a platform test's seam, cleared by that test",
+        ["StartupClock.Enabled"] = "read once from the environment",
+        ["i18n.ahead"] = "the language file parsed ahead at start, taken by the first load",
+        ["AdBanner.<ad>k__BackingField"] = "set from the ad service on every banner's start",
+        ["Storage.HasCustomGraphics"] = "installed by the central state when it wakes",
+        ["Storage.GetAvatar"] = "installed by the central state when it wakes",
+        ["Storage.VariantName"] = "installed by the central state when it wakes",
+        ["VolleyOfArrows.flyingTexture"] = "a picture drawn once, the same for every run",
+        ["VolleyOfArrows.landedTexture"] = "a picture drawn once, the same for every run",
+        ["MoveSorter.keyBuffer"] = "a scratch buffer of the move search, refilled on every use",
+        ["MoveSorter.indexBuffer"] = "a scratch buffer of the move search, refilled on every use",
+        ["Game.fortValue"] = "a table of the rules engine, the same for every run",
+        ["Move.EnclosureCheck"] = "a scratch table of the enclosure check, stamped anew on every use",
+        ["Move.enclosureStamp"] = "the enclosure check's stamp, a counter that only grows",
     };
 
     private static IEnumerable<FieldInfo> MutableStatics() =>
@@ -44,42 +68,146 @@ public sealed class StaticStateTests : IDisposable
 
     private static string NameOf(FieldInfo f) => f.DeclaringType!.Name + "." + f.Name;
 
-    /// <summary>What a value is, for comparing two states: plain values as they are, delegates by their method, objects by type.</summary>
-    private static object? Describe(object? value) => value switch
+    /// <summary>
+    /// A value of the field's type that differs from <paramref name="current"/>: null for a set reference, a made
+    /// object or delegate for a null one, another number, flag, text or enum value for plain values.
+    /// </summary>
+    private static object? Other(Type type, object? current)
     {
-        null => null,
-        string or ValueType => value,
-        Delegate d => d.Method,
-        _ => value.GetType(),
-    };
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (nullable != null)
+        {
+            return current == null ? Other(nullable, Activator.CreateInstance(nullable)) : null;
+        }
+        if (type == typeof(string))
+        {
+            return current + "planted";
+        }
+        if (!type.IsValueType)
+        {
+            // A set reference gets a copy of itself (a working object that the reset must replace or clear).
+            return current != null ? CloneMethod.Invoke(current, null) : Made(type);
+        }
+        if (type.IsEnum)
+        {
+            var values = Enum.GetValues(type).Cast<object>().Where(v => !v.Equals(current)).ToList();
+            return values.Count > 0 ? values[0] : Enum.ToObject(type, Convert.ToInt64(current, System.Globalization.CultureInfo.InvariantCulture) + 1);
+        }
+        return current switch
+        {
+            bool b => !b,
+            int i => i + 7,
+            long l => l + 7,
+            short h => (short)(h + 7),
+            byte y => (byte)(y + 7),
+            float f => f + 1.5f,
+            double d => d + 1.5,
+            DateTime t => t.AddDays(1),
+            DateTimeOffset t => t.AddDays(1),
+            TimeSpan t => t + TimeSpan.FromSeconds(1),
+            _ => Tweaked(type, current!),
+        };
+    }
 
-    private static Dictionary<string, object?> Snapshot() =>
-        MutableStatics().Where(f => !Kept.ContainsKey(NameOf(f))).ToDictionary(NameOf, f => Describe(f.GetValue(null)));
+    /// <summary>A struct with its first field changed.</summary>
+    private static object Tweaked(Type type, object current)
+    {
+        var copy = current;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var was = f.GetValue(copy);
+            var other = Other(f.FieldType, was);
+            if (!Equals(other, was))
+            {
+                f.SetValue(copy, other);
+                return copy;
+            }
+        }
+        throw new InvalidOperationException("no value to change in " + type);
+    }
+
+    /// <summary>An object of the type (or of a type that implements it), made without running its constructor.</summary>
+    private static object Made(Type type)
+    {
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
+        }
+        if (type.IsArray)
+        {
+            return Array.CreateInstance(type.GetElementType()!, 1);
+        }
+        var concrete = type.IsAbstract || type.IsInterface
+            ? AppDomain.CurrentDomain.GetAssemblies().SelectMany(Types)
+                .First(t => type.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters)
+            : type;
+        return RuntimeHelpers.GetUninitializedObject(concrete);
+    }
+
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static IEnumerable<Type> Types(Assembly a)
+    {
+        try
+        {
+            return a.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="after"/> is what the reset must leave: the fresh value for plain values and texts; for
+    /// references null where it was null, else anything but the planted object (unless it is a collection the reset
+    /// emptied in place).
+    /// </summary>
+    private static bool AtDefault(FieldInfo f, object? fresh, object? planted, object? after)
+    {
+        if (f.FieldType.IsValueType || f.FieldType == typeof(string))
+        {
+            return Equals(fresh, after);
+        }
+        if (fresh == null || after == null)
+        {
+            return fresh == after;
+        }
+        return !ReferenceEquals(after, planted) || after is System.Collections.ICollection { Count: 0 };
+    }
 
     [Fact]
-    public void After_a_boot_and_a_run_the_reset_brings_every_static_back()
+    public void Every_mutable_static_set_to_another_value_is_brought_back_by_the_one_reset()
     {
         StaticState.Reset(env.Folder);
-        var before = Snapshot();
+        var fields = MutableStatics().Where(f => !Kept.ContainsKey(NameOf(f))).ToList();
+        var fresh = fields.ToDictionary(NameOf, f => f.GetValue(null));
+        Assert.True(fields.Count > 50, $"only {fields.Count} statics found");
 
-        // Boot the app headless, open the menu, load it again, change what a player changes.
-        PlayerPrefs.SetInt("SCENE_MODE", 1);
-        Scenes.RegisterAll();
-        SceneManager.LoadScene(Scenes.BOOT);
-        for (int i = 0; i < 6; i++)
+        var planted = new Dictionary<string, object?>();
+        try
         {
-            Engine.Step();
-        }
-        Storage.Find()!.setPiecesStyle(Storage.Set.LEGENDS);
-        Storage.Find()!.setBoardStyle(Storage.Boards.STONE);
-        i18n.instance?.SwitchLanguage("de");
-        Notification.ActiveNotifications = 3;
-        Engine.SetPaused(true);
+            foreach (var f in fields)
+            {
+                planted[NameOf(f)] = Other(f.FieldType, fresh[NameOf(f)]);
+                f.SetValue(null, planted[NameOf(f)]);
+            }
+            StaticState.Reset(env.Folder);
 
-        StaticState.Reset(env.Folder);
-        var after = Snapshot();
-        var changed = before.Keys.Where(k => !Equals(before[k], after[k])).Select(k => $"{k}: {before[k]} -> {after[k]}").ToList();
-        Assert.True(changed.Count == 0, "not reset: " + string.Join("; ", changed));
+            var missed = fields.Where(f => !AtDefault(f, fresh[NameOf(f)], planted[NameOf(f)], f.GetValue(null)))
+                .Select(f => $"{NameOf(f)} = {f.GetValue(null) ?? "null"} (fresh: {fresh[NameOf(f)] ?? "null"})").ToList();
+            Assert.True(missed.Count == 0, "not reset: " + string.Join("; ", missed));
+        }
+        finally
+        {
+            foreach (var f in fields)
+            {
+                f.SetValue(null, fresh[NameOf(f)]);
+            }
+            StaticState.Reset(env.Folder);
+        }
     }
 
     [Fact]

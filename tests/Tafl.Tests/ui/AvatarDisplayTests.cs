@@ -5,6 +5,7 @@ using Tafl.Platform;
 
 /// <summary>The player widget: rating badge by the system in use, the star, the dot, the sides, and the newest picture winning.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class AvatarDisplayTests : IDisposable
 {
     private readonly UiWindow ui;

@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The change log shown once after an update, and links that open only through the platform's safe opener.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ChangelogAndLinksWindowTests : IDisposable
 {
     private readonly UiWindow ui;

@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The motion effects on the stepped frame clock.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class EffectsTests : IDisposable
 {
     private readonly UiWindow ui;

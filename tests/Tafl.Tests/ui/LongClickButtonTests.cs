@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>The long-press button in a window: a held press, a short one, a right click, and the plain form.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class LongClickButtonTests : IDisposable
 {
     private readonly UiWindow ui;

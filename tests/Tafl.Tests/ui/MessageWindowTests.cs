@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The scene's message box in a window, clicked through: action button, close control, replacement.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MessageWindowTests : IDisposable
 {
     private readonly UiWindow ui;

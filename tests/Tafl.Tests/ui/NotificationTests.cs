@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>Toasts on a stepped clock: counting, drawing order, sliding, texts and the achievement reveal.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class NotificationTests : IDisposable
 {
     private readonly UiWindow ui;

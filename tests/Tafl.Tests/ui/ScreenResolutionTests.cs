@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The resolution picker: its list, the 10-second confirmation, keeping, and the real window.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ScreenResolutionTests : IDisposable
 {
     private readonly UiWindow ui;

@@ -7,6 +7,7 @@ using Tafl.Platform;
 
 /// <summary>The theme in a window: every language's text has its glyphs, and the default widgets wear the look.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ThemeWindowTests : IDisposable
 {
     private readonly UiWindow ui;

@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>Hover tooltips: the delay, the box size by text length, the margin at the edge, and disabled controls.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ToolTipTests : IDisposable
 {
     private readonly UiWindow ui;

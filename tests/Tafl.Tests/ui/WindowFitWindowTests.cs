@@ -9,6 +9,7 @@ using Tafl.Platform;
 /// long name cut in its panel.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class WindowFitWindowTests
 {
     private const string LongName = "Ragnhild Sigurdardottir-Haraldsdottir of the Western Isles";

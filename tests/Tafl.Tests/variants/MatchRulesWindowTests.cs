@@ -1,5 +1,6 @@
 /// <summary>The match screen's rules button: the tutorial of the match being played, over the board.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MatchRulesWindowTests : IDisposable
 {
     private readonly MatchWindow w;

@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The rule summary panel, the rule rows with icons and the piece legend in a window, side by side.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class RulesPanelsWindowTests : IDisposable
 {
     private readonly WindowDriver host;

@@ -7,6 +7,7 @@ using Tafl.Platform;
 /// real files (rename, copy, delete, edit, a file removed meanwhile), and the rules tutorial paged through.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class VariantEditingWindowTests : IDisposable
 {
     private readonly WindowDriver host;

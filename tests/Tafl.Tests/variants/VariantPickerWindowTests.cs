@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The variant picker in a window at 1280×720: its tiles, the highlight, the legacy toggle, custom variants and confirm.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class VariantPickerWindowTests : IDisposable
 {
     private readonly WindowDriver host;

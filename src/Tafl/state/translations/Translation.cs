@@ -792,6 +792,8 @@ public sealed class Translation
     public string session_refused;
     public string session_refused_move_kept;
     public string online_lists_stale_since;
+    public string screen_failed_title;
+    public string screen_failed;
     public string error_variant_file;
     public string error_no_match_data;
     public string failed_accept_challenge;

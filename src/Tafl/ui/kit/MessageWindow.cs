@@ -47,6 +47,25 @@ public class MessageWindow : Component
         return window;
     }
 
+    /// <summary>The message box of the screen <paramref name="ui"/> (a live one), made when it has none.</summary>
+    public static MessageWindow Of(UiRoot ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        static MessageWindow? In(GameObject obj, UiRoot ui)
+        {
+            if (obj.IsDestroyed)
+            {
+                return null;
+            }
+            if (obj.GetComponent<MessageWindow>() is { } box && box.Ui == ui)
+            {
+                return box;
+            }
+            return obj.Children.Select(child => In(child, ui)).FirstOrDefault(found => found != null);
+        }
+        return ui.Scene.RootObjects.Select(root => In(root, ui)).FirstOrDefault(found => found != null) ?? Create(ui);
+    }
+
     /// <summary>
     /// Shows the box with a title and a text; the action button only when <paramref name="fButtonText"/> is not null,
     /// the close control when <paramref name="ShowCloseButton"/> is set.

@@ -368,6 +368,18 @@ public static class Theme
         return false;
     }
 
+    /// <summary>The tooltip box: small text on the raised panel colour, an accent border.</summary>
+    private static LabelStyle TooltipStyle() => new()
+    {
+        Font = Font(Sizes.Small),
+        TextColor = Colors.Text,
+        DisabledTextColor = Colors.DisabledText,
+        Background = Brush(Colors.PanelRaised),
+        Border = Brush(Colors.Accent),
+        BorderThickness = new Thickness(1),
+        Padding = new Thickness(Step, Step / 2),
+    };
+
     private static Stylesheet BuildStylesheet()
     {
         var sheet = DefaultAssets.DefaultStylesheet.Clone();
@@ -391,15 +403,13 @@ public static class Theme
             style.TextColor = Colors.Text;
             style.DisabledTextColor = Colors.DisabledText;
         }
-        foreach (var style in sheet.TooltipStyles.Values)
+        // The widget library shows a control's Tooltip text in its default tooltip style and throws when the sheet
+        // has none: one style, in the look of the kit's tooltip box, for every tooltip of the app.
+        foreach (var name in sheet.TooltipStyles.Keys.ToArray())
         {
-            style.Font = Font(Sizes.Small);
-            style.TextColor = Colors.Text;
-            style.Background = Brush(Colors.PanelRaised);
-            style.Border = Brush(Colors.Accent);
-            style.BorderThickness = new Thickness(1);
-            style.Padding = new Thickness(Step);
+            sheet.TooltipStyles[name] = TooltipStyle();
         }
+        sheet.TooltipStyle = TooltipStyle();
 
         foreach (var style in sheet.ButtonStyles.Values)
         {
