@@ -6,6 +6,7 @@ using Tafl.Platform;
 /// the blanks around it are dropped, the hint says so, and Return searches.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class PlayerSearchWindowTests : IDisposable
 {
     private readonly MenuWindow w;

@@ -6,6 +6,7 @@ using Tafl.Platform;
 /// and the preferences file is written readable again.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class StoredValueWindowTests : IDisposable
 {
     private readonly MenuWindow w;

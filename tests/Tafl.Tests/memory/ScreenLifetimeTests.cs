@@ -8,6 +8,7 @@ using Tafl.Platform;
 /// screen shows now and the long-lived objects.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ScreenLifetimeTests : IDisposable
 {
     private readonly MenuWindow _app;

@@ -6,6 +6,7 @@ using Tafl.Platform;
 /// row showed at its place, and one set of matches always lists in one order.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class OnlineListClickTests : IDisposable
 {
     private readonly MenuWindow w;

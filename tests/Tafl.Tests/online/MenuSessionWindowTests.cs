@@ -3,6 +3,7 @@ using Tafl.Platform;
 /// <summary>The menu against the in-process game server over a session: a server that forgets the account, and polls
 /// that fail and work again.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MenuSessionWindowTests : IDisposable
 {
     private readonly MenuWindow w;

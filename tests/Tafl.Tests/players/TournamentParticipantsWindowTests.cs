@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>The participant list of a tournament shows each player's picture beside the name.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class TournamentParticipantsWindowTests : IDisposable
 {
     private readonly UiWindow ui;

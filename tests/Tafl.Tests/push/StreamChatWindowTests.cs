@@ -6,6 +6,7 @@ using Tafl.Platform;
 /// volley; a dropped connection is told and mended.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class StreamChatWindowTests : IDisposable
 {
     private readonly MenuWindow w;
