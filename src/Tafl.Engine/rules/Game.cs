@@ -306,9 +306,10 @@ public partial class Game
 
     public bool HasSurrendered() => Surrendered;
 
-    internal string GetCustomName() => customName;
+    /// <summary>The name a player gave the match (kept with a stored local match); empty when it has none.</summary>
+    public string GetCustomName() => customName;
 
-    internal void SetCustomName(string custom_name) => customName = custom_name;
+    public void SetCustomName(string custom_name) => customName = custom_name;
 
     public Variant getVariant() => variant == Variant.TABLUT_FIX ? Variant.TABLUT : variant;
 

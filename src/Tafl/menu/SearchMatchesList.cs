@@ -18,8 +18,8 @@ public class SearchMatchesList : Component
     public int VariantIndex;
     public int ResultIndex;
     public bool AnnotatedMatchesOnly;
-    public int PlayerIDToSearch = -1;
-    public string PlayerName = "";
+    /// <summary>The player whose matches are searched; any player at first.</summary>
+    public readonly PlayerFilter Player = new(includeSelf: true, nameWidth: 30 * Theme.Step);
     public int LastUsedIndex;
     public int LastUsedVariant = -1;
     public int LastUsedPlayerID = -1;
@@ -29,11 +29,15 @@ public class SearchMatchesList : Component
     public bool LoadMoreInteractable = true;
     public Func<Storage?> StorageOf = () => Storage.instance;
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
-    public SearchPlayers? PlayerSearch;
+    public SearchPlayers? PlayerSearch
+    {
+        get => Player.Search;
+        set => Player.Search = value;
+    }
+
     public Action<MatchResult>? OpenMatch;
     private ListWindow? window;
     private Button? loadMore;
-    private Label? playerLabel;
 
     public static SearchMatchesList Create(UiRoot ui, MainMenu? menu)
     {
@@ -52,15 +56,10 @@ public class SearchMatchesList : Component
         var search = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
         search.Id = "SearchMatchesSearch";
         search.Click += (_, _) => list.LoadMatches();
-        list.playerLabel = Theme.Label(RichText.Escape(list.PlayerName), Theme.Sizes.Body, Theme.Colors.TextMuted);
-        var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
-        clear.Tooltip = MenuStyle.Raw("search_player_none");
-        clear.Click += (_, _) => list.RemovePlayer();
-        var pick = Theme.Button(MenuStyle.T("search_player"));
-        pick.Id = "SearchPickPlayer";
-        pick.Click += (_, _) => list.SearchPlayer();
-        list.playerLabel.VerticalAlignment = VerticalAlignment.Center;
-        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { chooser, results, search } }, new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated, pick, list.playerLabel, clear } } } };
+        var playerRow = new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { annotated } };
+        foreach (var widget in list.Player.Build("SearchPickPlayer"))
+            playerRow.Widgets.Add(widget);
+        var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { chooser, results, search } }, playerRow } };
         list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), 110 * Theme.Step, form: form);
         list.window.EmptyHint.Text = MenuStyle.T("search_no_results");
         list.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
@@ -78,8 +77,7 @@ public class SearchMatchesList : Component
     {
         if (VariantOrder.Count > 0) return;
         ELOList.AddVariants(VariantOrder);
-        PlayerIDToSearch = -1;
-        PlayerName = MenuStyle.Raw("search_player_none");
+        Player.Remove();
     }
 
     public bool Visible => window?.Visible ?? false;
@@ -105,7 +103,7 @@ public class SearchMatchesList : Component
         LoadingIndicator = true;
         LastUsedVariant = VariantIndex <= 0 || VariantIndex >= VariantOrder.Count ? -1 : (int)VariantOrder[VariantIndex];
         LastUsedResult = ResultFilter(ResultIndex);
-        LastUsedPlayerID = PlayerIDToSearch;
+        LastUsedPlayerID = Player.Id;
         LastUsedAnnotated = AnnotatedMatchesOnly;
         LastUsedIndex = 0;
         Request();
@@ -162,32 +160,6 @@ public class SearchMatchesList : Component
         if (storage != null) storage.ShowSearchAgain = Time.frameCount + 2;
         if (OpenMatch != null) OpenMatch(entry.match);
         else Menu?.ShowOnlineMatch(entry.match);
-    }
-
-    public void PlayerChosen(int id, string name)
-    {
-        AudioManager.instance?.PlayRandomClickSound();
-        PlayerIDToSearch = id;
-        PlayerName = name;
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Body, 30 * Theme.Step));
-    }
-
-    /// <summary>Opens the player search; a player tapped there becomes the filter.</summary>
-    public void SearchPlayer()
-    {
-        AudioManager.instance?.PlayRandomClickSound();
-        PlayerSearch?.Show(true, user =>
-        {
-            PlayerChosen(user.id, user.name ?? "");
-            PlayerSearch.Close();
-        });
-    }
-
-    public void RemovePlayer()
-    {
-        PlayerIDToSearch = -1;
-        PlayerName = MenuStyle.Raw("search_player_none");
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(PlayerName);
     }
 
     public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();

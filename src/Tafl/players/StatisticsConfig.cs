@@ -18,64 +18,31 @@ public class StatisticsConfig : StatisticsPanel
     };
 
     public bool OnlyRanked;
-    public int PlayerIDToSearch = -1;
-    public string PlayerName = "";
+    /// <summary>The opponent the results are limited to; any player at first.</summary>
+    public readonly PlayerFilter Player = new(includeSelf: false, nameWidth: 20 * Theme.Step);
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
-    public SearchPlayers? PlayerSearch;
-    private Label? playerLabel;
+
+    public SearchPlayers? PlayerSearch
+    {
+        get => Player.Search;
+        set => Player.Search = value;
+    }
 
     protected override bool Online => true;
 
     public static StatisticsConfig Create(UiRoot ui, GameObject? parent)
     {
         var panel = new GameObject("StatisticsConfig", parent).AddComponent<StatisticsConfig>();
-        panel.playerLabel = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted);
-        var clear = OnlineStyles.ToolButton("×", Theme.Sizes.ControlHeight);
-        clear.Tooltip = MenuStyle.Raw("search_player_none");
-        clear.Click += (_, _) => panel.RemovePlayer();
+        panel.Player.Remove();
         var ranked = Toggle(MenuStyle.T("ranked"), v => panel.OnlyRanked = v);
-        var pick = Theme.Button(MenuStyle.T("search_player"));
-        pick.Id = "StatisticsPickPlayer";
-        pick.Click += (_, _) => panel.SearchPlayer();
-        clear.Id = "StatisticsAnyPlayer";
-        panel.playerLabel.VerticalAlignment = Myra.Graphics2D.UI.VerticalAlignment.Center;
-        panel.BuildWindow(ui, "StatisticsOnline", MenuStyle.T("online_stats"), ranked, pick, panel.playerLabel, clear);
-        panel.RemovePlayer();
+        panel.BuildWindow(ui, "StatisticsOnline", MenuStyle.T("online_stats"), panel.Player.Build("StatisticsPickPlayer", "StatisticsAnyPlayer").Prepend(ranked).ToArray());
         return panel;
     }
 
     protected override void Awake()
     {
         SetUpForm();
-        PlayerIDToSearch = -1;
-        PlayerName = MenuStyle.Raw("search_player_none");
-    }
-
-    /// <summary>A player chosen in the player search.</summary>
-    public void PlayerChosen(int id, string name)
-    {
-        PlayClickSound();
-        PlayerIDToSearch = id;
-        PlayerName = name;
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Body, 20 * Theme.Step));
-    }
-
-    /// <summary>Opens the player search; a player tapped there becomes the filter.</summary>
-    public void SearchPlayer()
-    {
-        AudioManager.instance?.PlayRandomClickSound();
-        PlayerSearch?.Show(false, user =>
-        {
-            PlayerChosen(user.id, user.name ?? "");
-            PlayerSearch.Close();
-        });
-    }
-
-    public void RemovePlayer()
-    {
-        PlayerIDToSearch = -1;
-        PlayerName = MenuStyle.Raw("search_player_none");
-        if (playerLabel != null) playerLabel.Text = RichText.Escape(PlayerName);
+        Player.Remove();
     }
 
     public override void LoadStats()
@@ -85,7 +52,7 @@ public class StatisticsConfig : StatisticsPanel
         SyncIndicator();
         var service = Service();
         if (service != null)
-            StartCoroutine(service.GetStatistics(GroupByVariant, VariantFilter(), GroupByPlayers, PlayerIDToSearch, OnlyRanked, GroupBySides, SideFilter(), ReceivedStats));
+            StartCoroutine(service.GetStatistics(GroupByVariant, VariantFilter(), GroupByPlayers, Player.Id, OnlyRanked, GroupBySides, SideFilter(), ReceivedStats));
     }
 
     public override int Compare(StatsEntry? x, StatsEntry? y)

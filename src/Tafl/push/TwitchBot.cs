@@ -143,13 +143,11 @@ public class TwitchBot : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!LongLivedObjects.Keep(instance, this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
         instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start()

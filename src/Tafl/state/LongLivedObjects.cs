@@ -36,6 +36,22 @@ public static class LongLivedObjects
         Task.Run(() => Parallel.ForEach(icons, BuiltInResources.Workers, name => RuleIconArt.Get(name)));
     }
 
+    /// <summary>
+    /// The start of a long-lived component's <c>Awake</c>: a copy brought along by a later scene while
+    /// <paramref name="held"/> is alive destroys its object and gives way (false); otherwise its object is kept across
+    /// scenes (true) and the caller holds it as the one instance.
+    /// </summary>
+    public static bool Keep(Component? held, Component self)
+    {
+        if (held != null && held != self && !held.IsDestroyed)
+        {
+            GameObject.Destroy(self.gameObject);
+            return false;
+        }
+        GameObject.DontDestroyOnLoad(self.gameObject);
+        return true;
+    }
+
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>
     public static GameObject CreateStorage()
     {

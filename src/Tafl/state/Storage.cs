@@ -161,14 +161,11 @@ public partial class Storage : Component
 
     protected override void Awake()
     {
-        // A copy brought along by a later scene gives way to the first one.
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!LongLivedObjects.Keep(instance, this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
         instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         pooling = gameObject.GetComponent<Pooling>();
         firebaseHandler ??= gameObject.GetComponent<FirebaseHandler>();
         using (StartupClock.Step("graphics sets"))

@@ -61,13 +61,11 @@ public class UserStorage : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        if (!LongLivedObjects.Keep(instance, this))
         {
-            GameObject.Destroy(gameObject);
             return;
         }
         instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
         listeners = new List<IListener?>();
         storedUsers = new UserList();
         LoadKnownUsers();

@@ -406,6 +406,12 @@ public partial class CustomRulesCreation : Component
             StartUp();
             return;
         }
+        LoadRules(rules);
+    }
+
+    /// <summary>Sets every control from a rule set: the size, the layout, the name, the escape, the rule switches and the big corners.</summary>
+    public void LoadRules(IRules rules)
+    {
         RenameSetups();
         SelectBoardSize(rules.getSize());
         SelectSetup((int)rules.getSetup());

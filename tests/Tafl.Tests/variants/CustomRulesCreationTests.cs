@@ -30,7 +30,7 @@ public sealed class CustomRulesCreationTests : IDisposable
     };
 
     /// <summary>The editor's whole state, and which controls carry the highlight and may be pressed.</summary>
-    private static string State(CustomRulesCreation e) =>
+    internal static string State(CustomRulesCreation e) =>
         string.Join(" ", StateFields.Select(f => f + "=" + typeof(CustomRulesCreation).GetField(f, BindingFlags.Public | BindingFlags.Instance)!.GetValue(e)))
         + " | " + e.variantName + " | "
         + string.Join(" ", e.Controls.Values.Where(c => c.Visible).OrderBy(c => c.Name, StringComparer.Ordinal)

@@ -7,20 +7,20 @@ using Tafl.Platform;
 
 /// <summary>
 /// Every rule question of the rule-set class is handled by each place that must know every rule: the custom-rules
-/// codec, the rule summary, the rule icons, the notation export and the bitboard model, or is listed for that place
-/// as deliberately not applying, with the reason. A question counts as handled when changing its answer alone (on
-/// one of the built-in rule sets, for one piece or for all) changes what the place produces. A listed question that
-/// the place does read fails too, so that the lists stay true.
+/// codec, the rule summary, the rule icons and their pictures, the open-match details, the variant editor's controls,
+/// the tutorial's pages, the notation export and the bitboard model, or is listed for that place as deliberately not
+/// applying, with the reason. A question counts as handled when changing its answer alone (on one of the built-in
+/// rule sets, for one piece or for all) changes what the place produces. A listed question that the place does read
+/// fails too, so that the lists stay true.
 /// </summary>
+[Collection("State")]
 public sealed class RuleQuestionCoverageTests : IDisposable
 {
-    public RuleQuestionCoverageTests() => Engine.Reset();
+    private readonly StateEnv env = new();
 
-    public void Dispose()
-    {
-        Engine.Reset();
-        GC.SuppressFinalize(this);
-    }
+    public RuleQuestionCoverageTests() => PlayerPrefs.SetString(i18n.LanguagePreference, "en");
+
+    public void Dispose() => env.Dispose();
 
     // The questions each place leaves alone, and why. ---------------------------------------------------------
 
@@ -98,6 +98,68 @@ public sealed class RuleQuestionCoverageTests : IDisposable
         ["hasBigCorners"] = "the corner-escape icon is the same; the sentence of a second row tells the big corners",
     };
 
+    /// <summary>The rows of the open-match details (icon and sentence).</summary>
+    private static readonly Dictionary<string, string> DetailsLeaveAlone = new()
+    {
+        ["HasKing"] = "the rows describe games with a king",
+        ["HasPotentialHostileTiles"] = "the capture by two is told in one sentence, with or without hostile squares",
+        ["HasVariegatedMen"] = "no row of its own; the starting-position preview beside the rows shows the pieces",
+        ["IsEscapeGame"] = "the rows describe escape games",
+        ["IsTafl"] = "the rows describe tafl",
+        ["getNumberOfBlackPieces"] = "the starting-position preview shows the pieces",
+        ["getNumberOfWhitePieces"] = "the starting-position preview shows the pieces",
+        ["getSize"] = "the size hint above the rows shows it",
+        ["isValid"] = "not a rule: it decides whether the join button takes clicks",
+        ["knightsAreCalledCommanders"] = "a name, not a rule: the knights' jump has its own row",
+        ["pieceCanMoveOverEmptyThroneDespiteOneTileMovementRestriction"] = "no row: the one-square movement row covers the moves",
+    };
+
+    /// <summary>
+    /// The pictures of the icons that the row of icons, the rows with sentences and the open-match details show: the
+    /// questions that change none of the three places' icons, for the reasons the row of icons gives.
+    /// </summary>
+    private static readonly Dictionary<string, string> ArtLeavesAlone = Pick(IconsLeaveAlone,
+        "HasKing", "HasPotentialHostileTiles", "HasVariegatedMen", "IsEscapeGame", "IsTafl", "canJumpOverOwnRegularPieces", "capturesWithJump",
+        "getNumberOfBlackPieces", "getNumberOfWhitePieces", "isValid", "kingCanBeCapturedViaShieldwall", "knightsAreCalledCommanders",
+        "pieceCanMoveOverEmptyThroneDespiteOneTileMovementRestriction");
+
+    /// <summary>The icon names of the open-match details that have no rule icon: those rows keep the row template's own picture.</summary>
+    private static readonly Dictionary<string, string> DetailIconsWithoutPicture = new()
+    {
+        ["draw_after_50"] = "no rule icon of that name; the row keeps the template's picture",
+        ["enclosure_capture"] = "no rule icon of that name; the row keeps the template's picture",
+        ["king_captured_edge"] = "no rule icon of that name; the row keeps the template's picture",
+        ["time"] = "the time rows are not rules; the row keeps the template's picture",
+    };
+
+    /// <summary>
+    /// The variant editor's controls after loading the rule set, as a stored custom variant is loaded: what custom
+    /// rules do not hold, the editor cannot show.
+    /// </summary>
+    private static readonly Dictionary<string, string> EditorLeavesAlone = new(CodecLeavesAlone)
+    {
+        ["mayEnterBaseCamps"] = "custom base camps always block entry; the base-camp choice is none, blocking or hostile",
+    };
+
+    /// <summary>The pages the tutorial chooses for the rule set.</summary>
+    private static readonly Dictionary<string, string> TutorialLeavesAlone = new()
+    {
+        ["HasPotentialHostileTiles"] = "the king's capture page is the same with or without hostile squares",
+        ["IsEscapeGame"] = "the pages describe escape games",
+        ["IsTafl"] = "the pages describe tafl",
+        ["berserkLimitedToKeepDirection"] = "the catalogue has no page for it; the rule summary tells it",
+        ["drawAfterPerpetualRepetition"] = "the catalogue has no page for it; the rule summary tells it",
+        ["drawIfNoCaptureAfter100Turns"] = "the catalogue has no page for it; the rule summary tells it",
+        ["getNumberOfBlackPieces"] = "the starting-position page copies the match's layout",
+        ["getNumberOfWhitePieces"] = "the starting-position page copies the match's layout",
+        ["getSize"] = "the board is the match's",
+        ["hasBigCorners"] = "the board shows the match's corner squares",
+        ["isValid"] = "not a rule: whether the rule set can be played",
+        ["kingCanBeAnvil"] = "the catalogue has no page for it; the rule icons tell it",
+        ["movesLimitedToFirstCapture"] = "the catalogue has no page for it; the rule summary tells it",
+        ["pieceCanMoveOverEmptyThroneDespiteOneTileMovementRestriction"] = "no page: the one-square movement page covers the moves",
+    };
+
     private static readonly Dictionary<string, string> ExportLeavesAlone = new()
     {
         ["HasKing"] = "the notation describes games with a king",
@@ -166,6 +228,9 @@ public sealed class RuleQuestionCoverageTests : IDisposable
         ["pieceCanMoveOverEmptyThroneDespiteOneTileMovementRestriction"] = "not modelled: the bitboard model covers the rules of the variants it is checked against (BitBoardAgreementTests), none of which uses it",
     };
 
+    private static Dictionary<string, string> Pick(Dictionary<string, string> from, params string[] questions) =>
+        questions.ToDictionary(q => q, q => from[q]);
+
     // What each place produces from a rule set. -----------------------------------------------------------------
 
     /// <summary>The custom rules made from a rule set, in both stored forms.</summary>
@@ -181,6 +246,54 @@ public sealed class RuleQuestionCoverageTests : IDisposable
 
     private static string IconRowsOutput(Game.Variant variant, IRules rules) =>
         string.Join(",", RulesSprites.InfoNamesOfRules(rules).Select(r => r.icon + ":" + r.key));
+
+    private static string DetailsOutput(Game.Variant variant, IRules rules) =>
+        string.Join(",", MatchBrowserDetails.DetailRows(rules, null, null).Select(r => r.icon + ":" + r.text));
+
+    private static readonly RulesSprites Sprites = new();
+    private static readonly Dictionary<string, string> Fingerprints = new();
+
+    /// <summary>The icon names the three icon places name for a rule set, in their order.</summary>
+    private static IEnumerable<string?> ShownIconNames(IRules rules) =>
+        RulesSprites.IconNamesOfRules(rules)
+            .Concat(RulesSprites.InfoNamesOfRules(rules).Select(r => r.icon))
+            .Concat(MatchBrowserDetails.DetailRows(rules, null, null).Select(r => r.icon));
+
+    private static string ArtOutput(Game.Variant variant, IRules rules) => string.Join(",", ShownIconNames(rules).Select(Fingerprint));
+
+    /// <summary>A digest of the picture shown for an icon name; "-" for none.</summary>
+    private static string Fingerprint(string? icon)
+    {
+        if (icon == null || Sprites.Icon(icon) is not { } sprite)
+            return "-";
+        if (!Fingerprints.TryGetValue(icon, out var print))
+        {
+            print = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(sprite.Picture.EncodeToPng()), 0, 8);
+            Fingerprints[icon] = print;
+        }
+        return print;
+    }
+
+    private static string EditorOutput(Game.Variant variant, IRules rules)
+    {
+        var editor = new GameObject("editor").AddComponent<CustomRulesCreation>();
+        editor.LoadRules(rules);
+        string state = CustomRulesCreationTests.State(editor);
+        GameObject.Destroy(editor.gameObject);
+        return state;
+    }
+
+    /// <summary>The pages the tutorial makes for the rule set, each with its sentence and its pieces' moves.</summary>
+    private static string TutorialOutput(Game.Variant variant, IRules rules)
+    {
+        var board = new GameObject("tutorial").AddComponent<TutorialBoard>();
+        board.Match = new Game(variant, null);
+        board.Rules = rules;
+        string pages = string.Join("\n", board.CreateTutorialPages().Select(p => p.Builder + ": " + p.description + " "
+            + string.Join(" ", p.pieces.Select(t => t.Piece + "@" + t.x + "," + t.y + ">" + string.Join(">", t.Moves.Select(m => m.x + "," + m.y))))));
+        GameObject.Destroy(board.gameObject);
+        return pages;
+    }
 
     /// <summary>The rules tag of the notation of the variant's match at its start, the match asking the given rules.</summary>
     private static string ExportOutput(Game.Variant variant, IRules rules)
@@ -198,7 +311,7 @@ public sealed class RuleQuestionCoverageTests : IDisposable
         return text.ToString();
     }
 
-    public static TheoryData<string> Places => new() { "codec", "summary", "icons", "icon rows", "export", "bitboards" };
+    public static TheoryData<string> Places => new() { "codec", "summary", "icons", "icon rows", "details", "icon art", "editor", "tutorial", "export", "bitboards" };
 
     private static (Func<Game.Variant, IRules, string> output, Dictionary<string, string> leftAlone) Place(string name) => name switch
     {
@@ -206,6 +319,10 @@ public sealed class RuleQuestionCoverageTests : IDisposable
         "summary" => (SummaryOutput, SummaryLeavesAlone),
         "icons" => (IconsOutput, IconsLeaveAlone),
         "icon rows" => (IconRowsOutput, IconRowsLeaveAlone),
+        "details" => (DetailsOutput, DetailsLeaveAlone),
+        "icon art" => (ArtOutput, ArtLeavesAlone),
+        "editor" => (EditorOutput, EditorLeavesAlone),
+        "tutorial" => (TutorialOutput, TutorialLeavesAlone),
         "export" => (ExportOutput, ExportLeavesAlone),
         "bitboards" => (BitBoardsOutput, BitBoardsLeaveAlone),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
@@ -249,6 +366,35 @@ public sealed class RuleQuestionCoverageTests : IDisposable
                 problems.Add(q.Name + ": listed as not applying, but changing its answer changes what is produced; take it off the list");
         }
         Assert.True(problems.Count == 0, place + ":\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Every icon name that the row of icons or the rows with sentences name, for any built-in rule set with any one
+    /// answer changed, has a picture of its own; so has every icon name of the open-match details but those listed.
+    /// </summary>
+    [Fact]
+    public void EveryIconNameShownHasItsPicture()
+    {
+        var panels = new HashSet<string>();
+        var details = new HashSet<string>();
+        foreach (var variant in BuiltIn)
+        {
+            var table = RuleAnswerTable.Of(Game.CreateRules(variant)!);
+            foreach (var rules in RuleAnswerTable.Questions.SelectMany(q => Flips(table, q)).Prepend(table))
+            {
+                panels.UnionWith(RulesSprites.IconNamesOfRules(rules));
+                panels.UnionWith(RulesSprites.InfoNamesOfRules(rules).Select(r => r.icon).OfType<string>());
+                details.UnionWith(MatchBrowserDetails.DetailRows(rules, null, null).Select(r => r.icon).OfType<string>());
+            }
+        }
+        // The time rows come with a shown match or challenge, not from the rule set.
+        details.Add("time");
+        Assert.Empty(panels.Where(n => Sprites.Icon(n) == null).Select(n => "no picture: " + n));
+        var missing = details.Where(n => Sprites.Icon(n) == null).ToHashSet();
+        Assert.Empty(missing.Where(n => !DetailIconsWithoutPicture.ContainsKey(n)).Select(n => "no picture: " + n));
+        Assert.Empty(DetailIconsWithoutPicture.Keys.Where(n => !missing.Contains(n)).Select(n => "listed but has a picture or is not named: " + n));
+        var prints = panels.Concat(details).Where(n => Sprites.Icon(n) != null).Distinct().Select(n => (n, print: Fingerprint(n))).ToList();
+        Assert.Equal(prints.Count, prints.Select(p => p.print).Distinct().Count());
     }
 
     /// <summary>The custom rules made from any rule set (each built-in one and each with one answer changed) read back from both stored forms as they were written.</summary>

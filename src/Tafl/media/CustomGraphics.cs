@@ -146,24 +146,7 @@ public partial class CustomGraphics
     internal static Sprite? LoadSprite(string? folder, string? pictureName)
     {
         string? path = PicturePath(folder, pictureName);
-        if (path == null || !File.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            var picture = Picture.FromBytes(ReadBytesCapped(path, MaxPictureBytes));
-            if (picture == null)
-            {
-                return null;
-            }
-            picture.Name = Path.GetFileName(path);
-            return Sprite.Create(picture);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        return path == null ? null : PictureFile.Read(path, MaxPictureBytes);
     }
 
     private static string ReadTextCapped(string path, int cap)
@@ -178,16 +161,6 @@ public partial class CustomGraphics
             throw new IOException("The file is larger than " + cap + " bytes");
         }
         return File.ReadAllText(path);
-    }
-
-    private static byte[] ReadBytesCapped(string path, long cap)
-    {
-        var info = new FileInfo(path);
-        if (info.Length > cap)
-        {
-            throw new IOException("The file is larger than " + cap + " bytes");
-        }
-        return File.ReadAllBytes(path);
     }
 
     /// <summary>An HTML colour: "#" with 3, 4, 6 or 8 hexadecimal digits, or a colour name.</summary>

@@ -180,7 +180,7 @@ public class ModListLogic
         string file = mod.GetPreviewFile();
         if (File.Exists(file))
         {
-            var held = ReadPicture(file);
+            var held = PictureFile.Read(file, MaxPictureBytes);
             if (held != null)
             {
                 mod.previewImage = held;
@@ -477,22 +477,5 @@ public class ModListLogic
                 ShowMessage?.Invoke(T("error"), T("mod_download_failed"));
             }
         }));
-    }
-
-    private static Sprite? ReadPicture(string file)
-    {
-        try
-        {
-            if (new FileInfo(file).Length > MaxPictureBytes)
-            {
-                return null;
-            }
-            var picture = Picture.FromBytes(File.ReadAllBytes(file));
-            return picture == null ? null : Sprite.Create(picture);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 }

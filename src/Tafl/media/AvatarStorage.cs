@@ -77,7 +77,7 @@ public class AvatarStorage : Component
         if (file != null && File.Exists(file))
         {
             cb(LoadingSprite);
-            var fromDisk = ReadCached(file);
+            var fromDisk = PictureFile.Read(file, MaxPictureBytes);
             if (fromDisk != null)
             {
                 held.avatars[filename] = fromDisk;
@@ -168,23 +168,6 @@ public class AvatarStorage : Component
         }
         string folder = Path.Combine(DataFolder.persistentDataPath, "Avatars", project.ToString(CultureInfo.InvariantCulture));
         return DataFolder.Resolve(folder, filename + ".png");
-    }
-
-    private static Sprite? ReadCached(string file)
-    {
-        try
-        {
-            if (new FileInfo(file).Length > MaxPictureBytes)
-            {
-                return null;
-            }
-            var picture = Picture.FromBytes(File.ReadAllBytes(file));
-            return picture == null ? null : Sprite.Create(picture);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
     }
 
     /// <summary>Downloads a picture of another project through the server client, keeps it and calls back.</summary>

@@ -144,6 +144,16 @@ public sealed class MatchListTests : OnlinePanelTestBase
         Assert.Equal("40", Server.ReceivedOf("search_matches")[^1]["from"]);
         Assert.False(search.LoadMoreShown);
 
+        // A chosen player goes with the search until the filter is cleared.
+        search.Player.Choose(Them.Id, Them.Name);
+        search.LoadMatches();
+        Await(() => Requests("search_matches") == 5, "the search for one player");
+        Assert.Equal(Them.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), Server.ReceivedOf("search_matches")[^1]["filter_user"]);
+        search.Player.Remove();
+        search.LoadMatches();
+        Await(() => Requests("search_matches") == 6, "the search for every player");
+        Assert.Equal("-1", Server.ReceivedOf("search_matches")[^1]["filter_user"]);
+
         search.OpenMatch = _ => { };
         search.Open(search.CreatedEntries[0]);
         Assert.Equal(Time.frameCount + 2, Storage.ShowSearchAgain);

@@ -127,6 +127,12 @@ public sealed class RankingTests : OnlinePanelTestBase
         Await(() => panel.CachedResult != null, "the statistics");
         var form = Server.ReceivedOf("get_my_stats")[0];
         Assert.Equal(("1", "30", "0", "-1", "0", "0", "0"), (form["byvariant"], form["limitvariant"], form["byopponent"], form["limitopponent"], form["onlyranked"], form["byside"], form["limitside"]));
+
+        // A chosen opponent limits the statistics to the matches against them.
+        panel.Player.Choose(77, "Astrid");
+        panel.LoadStats();
+        Await(() => Requests("get_my_stats") == 2, "the statistics against one opponent");
+        Assert.Equal("77", Server.ReceivedOf("get_my_stats")[^1]["limitopponent"]);
     }
 
     private static ELOUser U(int id, int placing, int elo, int showelo = 1) => new() { id = id, name = "P" + id, placing = placing, elo = elo, showelo = showelo };
