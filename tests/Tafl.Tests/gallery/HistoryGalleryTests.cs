@@ -234,6 +234,17 @@ public sealed class HistoryGalleryTests
                 TournamentParticipants.Create(scene.Ui, null).Show(d);
             });
         }
+        Gallery.Shot(window, "tournament-details-upcoming", scene =>
+        {
+            MakeStorage();
+            var d = BracketFixtures.Details(3);
+            d.timestamp = 1_756_000_000;
+            var details = TournamentDetails.Create(scene.Ui, null, null);
+            details.Service = () => null;
+            var upcoming = Tournament(6, "The Long Winter Cup of the Northern Isles", 3, false, false, joined: 1);
+            upcoming.planned_start = 1_757_000_000;
+            details.ShowTournament(upcoming, d);
+        });
         Gallery.Shot(window, "tournament-details-ended", scene =>
         {
             MakeStorage();
