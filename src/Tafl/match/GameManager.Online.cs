@@ -443,6 +443,7 @@ public partial class GameManager
         {
             return;
         }
+        KeepWatchState(held, reply);
         if (!forceFinishCheck && held != null && SameBoard(held, reply))
         {
             if (held.lastupdate == reply.lastupdate && SameParticipants(held, reply))

@@ -475,7 +475,7 @@ public partial class MainMenu
     {
         var record = match.match!;
         summary.TrainingDummy.Visible = record.matchtype == BrekkvarGamesService.MATCH_TYPE_UNRANKED;
-        summary.TournamentMarker.Visible = record.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT;
+        summary.ShowTournamentTag(record.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT);
         summary.TimeoutWarning.Visible = false;
         summary.Wobble = false;
         bool complete = record.state == BrekkvarGamesService.MATCH_STATUS_COMPLETE;
@@ -548,7 +548,7 @@ public partial class MainMenu
         summary.variant.Text = RichText.Escape(storage!.getVariantNameByInt(match.variant));
         MenuStyle.Show(summary.variantImage, storage.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         summary.TrainingDummy.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_UNRANKED;
-        summary.TournamentMarker.Visible = match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT;
+        summary.ShowTournamentTag(match.match.matchtype == BrekkvarGamesService.MATCH_TYPE_TOURNAMENT);
         summary.SetBalanceValue(match.match.balance);
         ShowOpponent(summary, match);
         summary.opponent = match.opponent;

@@ -136,7 +136,7 @@ public class MatchBrowser : Component
             entry.variant.Text = RichText.Escape(Storage?.getVariantNameByInt(match.variant) ?? "");
             MenuStyle.Show(entry.variantImage, Storage?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
             entry.TrainingDummy.Visible = !match.IsRanked();
-            entry.TournamentMarker.Visible = match.IsTournament();
+            entry.ShowTournamentTag(match.IsTournament());
             entry.SetBalanceValue(match.balance);
             entry.button.Enabled = opponent == null || opponent.ignored == 0;
             entry.opponent = opponent;

@@ -179,7 +179,7 @@ public class MatchHistory : Component
         s.variant.Text = RichText.Escape(entry.variant);
         s.opponentName.Text = RichText.Escape(RankingStyle.Fit(entry.opponentName, Theme.Sizes.Small, 40 * Theme.Step));
         s.TrainingDummy.Visible = entry.TrainingDummy;
-        s.TournamentMarker.Visible = entry.TournamentMarker;
+        s.ShowTournamentTag(entry.TournamentMarker);
         s.SetBalanceValue(match.balance);
         MenuStyle.Show(s.variantImage, Storage.instance?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         s.DateTimeText.Text = RichText.Escape(entry.DateTimeText);

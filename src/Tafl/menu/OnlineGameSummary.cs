@@ -133,6 +133,18 @@ public class OnlineGameSummary : Component
         return row;
     }
 
+    /// <summary>The tournament tag of the entry's match (<see cref="matchID"/>): the tournament's name when the
+    /// cached tournaments know it, cut to a short width, else the plain tag.</summary>
+    public void ShowTournamentTag(bool tournament)
+    {
+        TournamentMarker.Visible = tournament;
+        if (!tournament) return;
+        var name = Storage.instance?.gameService.TournamentNameOfMatch(matchID);
+        TournamentMarker.Text = name == null
+            ? MenuStyle.T("tournaments_title")
+            : RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Small, 30 * Theme.Step));
+    }
+
     /// <summary>The balance hint: shown for a non-zero value unless the entry shows the unranked marker.</summary>
     public void SetBalanceValue(int value)
     {

@@ -28,6 +28,10 @@ public class TournamentDetails : Component
     public string Variant = "";
     public string Started = "";
     public string Ended = "";
+    /// <summary>The tournament's format ("Knockout", "League", …).</summary>
+    public string Mode = "";
+    /// <summary>The announced start of a tournament that has not started yet.</summary>
+    public string PlannedStart = "";
     public string MatchesCount = "";
     public string ParticipantsCount = "";
     public string JoinLeaveText = "";
@@ -118,6 +122,8 @@ public class TournamentDetails : Component
         Variant = Storage.instance?.getVariantName((Game.Variant)overview.variant) ?? "";
         Started = GetStartedText();
         Ended = GetEndedText();
+        Mode = ModeText(overview.mode);
+        PlannedStart = GetPlannedStartText();
         Shown = true;
         if (details != null)
         {
@@ -141,6 +147,45 @@ public class TournamentDetails : Component
         if (Tournament == null || Tournament.started == 0) return MenuStyle.Raw("tournament_not_started_hint");
         if (Tournament.ended == 0) return MenuStyle.Raw("tournament_ongoing_hint");
         return Details != null ? Utilities.SecondsDiffToText(Details.timestamp - Tournament.ended) : MenuStyle.Raw("loading");
+    }
+
+    /// <summary>The announced start as a date and time ("Starts soon" when the server gives none).</summary>
+    public string GetPlannedStartText()
+    {
+        long at = Tournament?.planned_start ?? 0;
+        if (at <= 0) return MenuStyle.Raw("tournament_start_soon_hint");
+        return DateTimeOffset.FromUnixTimeSeconds(at).ToLocalTime().ToString("dd MMMM yyyy HH:mm", CultureInfo.GetCultureInfo("en-US"));
+    }
+
+    /// <summary>The name of a tournament mode.</summary>
+    public static string ModeText(int mode) => MenuStyle.Raw(
+        mode == TOURNAMENT_MODE_LEAGUE ? "tournament_mode_league"
+        : mode == TOURNAMENT_MODE_ELIMINATION ? "tournament_mode_elimination"
+        : mode == TOURNAMENT_MODE_DOUBLE_ELIMINATION ? "tournament_mode_double_elimination"
+        : mode == TOURNAMENT_MODE_ELIMINATION_TWO_MATCHES ? "tournament_mode_elimination_two_matches"
+        : mode == TOURNAMENT_MODE_DOUBLE_ELIMINATION_TWO_MATCHES ? "tournament_mode_double_elimination_two_matches"
+        : "tournament_mode_custom");
+
+    /// <summary>The lines of facts under the title: variant and mode; for a tournament not started yet its announced
+    /// start and that it has not started (once); otherwise when it started and ended and the matches played; then
+    /// the participant count.</summary>
+    public List<string> FactLines()
+    {
+        var lines = new List<string> { Variant, MenuStyle.Raw("tournament_mode") + ": " + Mode };
+        bool upcoming = Tournament == null || Tournament.started <= 0;
+        if (upcoming)
+        {
+            lines.Add(MenuStyle.Raw("tournament_start_time") + ": " + PlannedStart);
+            lines.Add(MenuStyle.Raw("tournament_not_started_hint"));
+        }
+        else
+        {
+            lines.Add(MenuStyle.Raw("tournament_started") + ": " + Started);
+            lines.Add(MenuStyle.Raw("tournament_ended") + ": " + Ended);
+            if (ContentShown) lines.Add(MatchesCount);
+        }
+        if (ContentShown) lines.Add(MenuStyle.Raw("tournament_participants") + ": " + ParticipantsCount);
+        return lines;
     }
 
     public void DetailsLoaded(TournamentDetailsResult? details)
@@ -380,10 +425,7 @@ public class TournamentDetails : Component
         window.Visible = Shown;
         window.SetTitle(TournamentName, 84 * Theme.Step);
         window.LoadingIndicator.Visible = LoadingIndicator;
-        var lines = new List<string> { Variant, MenuStyle.Raw("tournament_started") + ": " + Started, MenuStyle.Raw("tournament_ended") + ": " + Ended };
-        if (ContentShown) lines.Add(MatchesCount);
-        if (ContentShown) lines.Add(MenuStyle.Raw("tournament_participants") + ": " + ParticipantsCount);
-        facts!.Text = RichText.Escape(string.Join("\n", lines));
+        facts!.Text = RichText.Escape(string.Join("\n", FactLines()));
         outdated!.Text = RichText.Escape(OutdatedHint);
         outdated.Visible = ContentShown && OutdatedHintShown;
         joinLeave!.Visible = ContentShown && JoinLeaveButtonShown;

@@ -38,39 +38,37 @@ public partial class TournamentTreeView
         int finalY = h96 / 2;
         int X(int r) => (cw + 32) * r + cw / 2 + 32;
 
+        // Round 0's byes: the participants without a game in it, by slot. With later rounds they sit beside the
+        // match they went through to; while round 0 is the newest they share its places with its matches.
+        var byes = new List<Entry>();
+        if (Rounds.Count > 0)
+        {
+            var playing = Rounds[0].Select(row => row.user).ToHashSet();
+            foreach (var participant in (details.participants ?? new List<TournamentParticipant>())
+                         .Where(x => x != null && !playing.Contains(x.id)).OrderBy(x => details.GetSortIdOf(x.id)).Take(p - n))
+                byes.Add(CreateEntry(new Bye { user = participant.id }));
+        }
+
+        // The newest round's entries, in place order, with the user each sends on (−1 while undecided).
+        var column = new List<(Entry entry, int winner)>();
         for (int r = Rounds.Count - 1; r >= 0; r--)
         {
             var list = Rounds[r];
-            int pairs = list.Count / 2;
-            int sp = pairs == 0 ? 0 : h96 / pairs;
             // An earlier round sits beside the round it feeds at the spacing of a full bracket's round: with byes
             // its own list is shorter, and its own spacing would put its matches above the content area.
             int fullPairs = p >> (r + 1);
-            int besideSp = fullPairs > 0 ? h96 / fullPairs : sp;
-            int k = 0;
+            int besideSp = fullPairs > 0 ? h96 / fullPairs : 0;
+            bool newest = r + 1 == Rounds.Count;
             foreach (var row in list)
             {
                 var entry = CreateEntry(row, out bool created);
-                if (r + 1 < Rounds.Count)
+                if (!newest)
                 {
-                    var next = GetNextMatchOf(r, row.user, out bool ok);
-                    if (ok && next != null)
-                    {
-                        int a = AddedMatchesThePreviousRound.GetValueOrDefault(next.id);
-                        entry.Position = new Vector2(next.Position.X - (cw + 32), next.Position.Y - (besideSp / 2 - a * besideSp));
-                        entry.Placed = true;
-                        AddedMatchesThePreviousRound[next.id] = a + 1;
-                        CreateLineFromTo(entry.Position, next.Position);
-                    }
+                    PlaceBeside(entry, r, row.user, besideSp);
                 }
                 else if (r + 1 != rounds)
                 {
-                    if (created)
-                    {
-                        entry.Position = new Vector2(X(r), sp / 2 + k * sp);
-                        entry.Placed = true;
-                        k++;
-                    }
+                    if (created) column.Add((entry, -1));
                 }
                 else
                 {
@@ -86,49 +84,90 @@ public partial class TournamentTreeView
                 if (!LaterMatches.TryGetValue(row.user, out var byRound)) LaterMatches[row.user] = byRound = new Dictionary<int, Entry>();
                 byRound.TryAdd(row.round, entry);
             }
+            if (r == 0 && !newest)
+                foreach (var bye in byes) PlaceBeside(bye, 0, bye.User1, besideSp);
+            if (newest && r + 1 != rounds)
+            {
+                // The newest round fills its places from the top (a round still being paired leaves the lower ones
+                // free); round 0 shares them with its byes.
+                column = column.Select(c => (c.entry, WinnerOf(c.entry))).ToList();
+                if (r == 0 && byes.Count > 0) column = SeededOrder(column.Concat(byes.Select(b => (b, b.User1))).ToList());
+                int places = Math.Max(column.Count, p >> (r + 1));
+                int sp = places == 0 ? 0 : h96 / places;
+                for (int k = 0; k < column.Count; k++)
+                {
+                    column[k].entry.Position = new Vector2(X(r), sp / 2 + k * sp);
+                    column[k].entry.Placed = true;
+                }
+            }
         }
 
         if (Rounds.Count > 0 && Rounds.Count < rounds)
         {
-            var last = Rounds[^1];
-            int rows = last.Count;
+            // Each later round: one placeholder per pair of the round before, showing the winners already known.
             for (int i = Rounds.Count; i < rounds; i++)
             {
-                if (rows >= 4)
+                int count = p >> (i + 1);
+                int v = h96 / count;
+                var next = new List<(Entry entry, int winner)>();
+                for (int k = 0; k < count; k++)
                 {
-                    int count = rows / 4;
-                    int t = h96 / (rows / 2);
-                    int v = h96 / count;
-                    int yPrev = t / 2, y = v / 2;
-                    for (int k = 0; k < count; k++)
-                    {
-                        int first = -1, second = -1;
-                        if (i == Rounds.Count)
-                        {
-                            first = WinnerOf(last, 4 * k, 4 * k + 1);
-                            second = WinnerOf(last, 4 * k + 2, 4 * k + 3);
-                        }
-                        var at = new Vector2(X(i), y);
-                        Placeholder(at, second, first);
-                        CreateLineFromTo(new Vector2(X(i - 1), yPrev + t), at);
-                        CreateLineFromTo(new Vector2(X(i - 1), yPrev), at);
-                        yPrev += 2 * t;
-                        y += v;
-                    }
+                    var first = 2 * k < column.Count ? column[2 * k] : ((Entry?)null, -1);
+                    var second = 2 * k + 1 < column.Count ? column[2 * k + 1] : ((Entry?)null, -1);
+                    var at = new Vector2(X(i), v / 2 + k * v);
+                    var placeholder = Placeholder(at, second.Item2, first.Item2);
+                    if (second.Item1 != null) CreateLineFromTo(second.Item1.Position, at);
+                    if (first.Item1 != null) CreateLineFromTo(first.Item1.Position, at);
+                    next.Add((placeholder, -1));
                 }
-                rows /= 2;
+                column = next;
             }
         }
         ViewSize = new Vector2(w, h + 128);
         Shown = true;
     }
 
-    // The user of whichever of the two rows has won; −1 when neither or both have.
-    private static int WinnerOf(List<TournamentRow> rows, int a, int b)
+    // An entry of an earlier round goes beside the match its user plays next, the first feeder above, the second
+    // below; without a next match it stays where it is.
+    private void PlaceBeside(Entry entry, int round, int user, int besideSp)
     {
-        bool wa = a < rows.Count && rows[a].placing == 1, wb = b < rows.Count && rows[b].placing == 1;
-        if (wa == wb) return -1;
-        return wa ? rows[a].user : rows[b].user;
+        var next = GetNextMatchOf(round, user, out bool ok);
+        if (!ok || next == null) return;
+        int a = AddedMatchesThePreviousRound.GetValueOrDefault(next.id);
+        entry.Position = new Vector2(next.Position.X - (ColumnWidth + 32), next.Position.Y - (besideSp / 2 - a * besideSp));
+        entry.Placed = true;
+        AddedMatchesThePreviousRound[next.id] = a + 1;
+        CreateLineFromTo(entry.Position, next.Position);
+    }
+
+    // The user a match entry sends on: the one side with placing 1; −1 while neither or both have it.
+    private static int WinnerOf(Entry entry)
+    {
+        bool w1 = entry.placing1 == 1, w2 = entry.placing2 == 1;
+        if (w1 == w2) return -1;
+        return w1 ? entry.User1 : entry.User2;
+    }
+
+    // A round with byes in the usual seeding order: entries ranked by their best slot and placed so that the best
+    // meets the worst, and the best two can meet only in the final (for eight: 1, 8, 4, 5, 2, 7, 3, 6). Every bye
+    // then meets the winner of a match or another bye.
+    private List<(Entry entry, int winner)> SeededOrder(List<(Entry entry, int winner)> items)
+    {
+        int Best(Entry e)
+        {
+            int best = int.MaxValue;
+            foreach (int user in new[] { e.User1, e.User2 })
+                if (user >= 0) best = Math.Min(best, Details?.GetSortIdOf(user) ?? user);
+            return best;
+        }
+        var ranked = items.OrderBy(i => Best(i.entry)).ToList();
+        var seeds = new List<int> { 0 };
+        while (seeds.Count < ranked.Count)
+        {
+            int m = 2 * seeds.Count;
+            seeds = seeds.SelectMany(s => new[] { s, m - 1 - s }).ToList();
+        }
+        return seeds.Where(s => s < ranked.Count).Select(s => ranked[s]).ToList();
     }
 
     /// <summary>Each pairing plays two matches: pairings as column points, byes as entries of their own, missing

@@ -17,6 +17,10 @@ public partial class TournamentTreeView
     /// <summary>The match widgets on screen, by match id.</summary>
     public Dictionary<int, TournamentMatch> Widgets = new();
 
+    /// <summary>The widgets of every placed entry and of every connector piece, as last drawn.</summary>
+    public List<Widget> EntryWidgets = new();
+    public List<Widget> LineWidgets = new();
+
     public static TournamentTreeView Create(UiRoot ui, MainMenu? menu, TournamentWindowStorage? windowStorage, MessageWindow? messages)
     {
         var view = new GameObject("TournamentTreeView", menu?.gameObject).AddComponent<TournamentTreeView>();
@@ -48,6 +52,8 @@ public partial class TournamentTreeView
         Container.Tag = Entries;
         Container.Widgets.Clear();
         Widgets.Clear();
+        EntryWidgets.Clear();
+        LineWidgets.Clear();
         Window.SetTitle(Title, 100 * Theme.Step);
         Container.Width = (int)(ViewSize.X * Scale);
         Container.Height = (int)(ViewSize.Y * Scale);
@@ -63,35 +69,61 @@ public partial class TournamentTreeView
                 Background = Theme.Brush(RankingStyle.RoundMarker),
             });
         }
-        foreach (var line in Lines) Container.Widgets.Add(LineWidget(line));
-        int width = (int)(ColumnWidth * 0.8f * Scale), height = (int)(RowHeight * Scale);
+        foreach (var line in Lines)
+        {
+            var piece = LineWidget(line);
+            LineWidgets.Add(piece);
+            Container.Widgets.Add(piece);
+        }
         foreach (var entry in Entries)
         {
             if (!entry.Placed) continue;
-            var widget = EntryWidget(entry, width);
-            widget.Left = (int)(entry.Position.X * Scale) - width / 2;
-            widget.Top = (int)(entry.Position.Y * Scale) - height / 2;
-            widget.Height = height;
+            var box = BoxPixels(entry);
+            var widget = EntryWidget(entry, box.Width);
+            widget.Left = box.X;
+            widget.Top = box.Y;
+            widget.Height = box.Height;
+            EntryWidgets.Add(widget);
             Container.Widgets.Add(widget);
         }
         ApplyScrollPart();
     }
 
+    /// <summary>The pixel rectangle a piece of a connector covers: its length along, its width across.</summary>
+    public static Rectangle LinePixels(Line line)
+    {
+        var c = line.Centre;
+        float along = line.Length / 2, across = LineWidth / 2;
+        var (x0, x1, y0, y1) = line.Bend
+            ? (c.X - across, c.X + across, c.Y - along, c.Y + along)
+            : (c.X - along, c.X + along, c.Y - across, c.Y + across);
+        return Pixels(x0, y0, x1, y1);
+    }
+
+    /// <summary>The pixel rectangle of an entry's box.</summary>
+    public Rectangle BoxPixels(Entry entry)
+    {
+        var b = Box(entry);
+        return Pixels(b.Left, b.Top, b.Right, b.Bottom);
+    }
+
+    private static Rectangle Pixels(float x0, float y0, float x1, float y1)
+    {
+        int left = (int)MathF.Round(x0 * Scale), top = (int)MathF.Round(y0 * Scale);
+        return new Rectangle(left, top, Math.Max(1, (int)MathF.Round(x1 * Scale) - left), Math.Max(1, (int)MathF.Round(y1 * Scale) - top));
+    }
+
     private static Widget LineWidget(Line line)
     {
-        const int thick = 3;
-        int length = (int)MathF.Round(line.Length * Scale);
-        int cx = (int)MathF.Round(line.Centre.X * Scale), cy = (int)MathF.Round(line.Centre.Y * Scale);
-        return line.Bend
-            ? new Panel { Left = cx - thick / 2, Top = cy - length / 2, Width = thick, Height = length, Background = Theme.Brush(RankingStyle.Line) }
-            : new Panel { Left = cx - length / 2, Top = cy - thick / 2, Width = length, Height = thick, Background = Theme.Brush(RankingStyle.Line) };
+        var r = LinePixels(line);
+        return new Panel { Left = r.X, Top = r.Y, Width = r.Width, Height = r.Height, Background = Theme.Brush(RankingStyle.Line) };
     }
 
     private Widget EntryWidget(Entry entry, int width)
     {
         if (entry.Kind == EntryKind.Bye)
         {
-            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(GetUser(entry.User1)?.name, Theme.Sizes.Small, width - 2 * Theme.Step)), Theme.Sizes.Small);
+            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(GetUser(entry.User1)?.name, Theme.Sizes.Small, width - 4 * Theme.Step)), Theme.Sizes.Small);
             var bye = Theme.Button("");
             bye.Content = new VerticalStackPanel { Widgets = { name, Theme.Label(MenuStyle.T("tournament_bye"), Theme.Sizes.Small, Theme.Colors.TextMuted) } };
             bye.Width = width;

@@ -2,6 +2,7 @@ using TournamentRow = BrekkvarGamesService.TournamentMatch;
 using Microsoft.Xna.Framework;
 using Tafl.Platform;
 using static BrekkvarGamesService;
+using RectangleF = System.Drawing.RectangleF;
 
 /// <summary>
 /// The bracket of an elimination tournament: one column per round, each match, placeholder and bye as an entry,
@@ -121,14 +122,54 @@ public partial class TournamentTreeView : Component
         return entry;
     }
 
-    /// <summary>A connector: a horizontal piece at the start's height, then a bend down or up to the end.</summary>
+    /// <summary>The width of a connector in content units.</summary>
+    public const float LineWidth = 7.5f;
+
+    /// <summary>The box an entry covers, in content units: its centre plus or minus half its size.</summary>
+    public RectangleF Box(Entry entry) =>
+        new(entry.Position.X - ColumnWidth * 0.4f, entry.Position.Y - RowHeight * 0.5f, ColumnWidth * 0.8f, RowHeight);
+
+    /// <summary>
+    /// A connector: a horizontal piece at the start's height, then a bend down or up to the end. The drawn pieces
+    /// leave the entry the start lies in at its edge and stop at the edge of the first entry they reach, so no
+    /// line runs under a box.
+    /// </summary>
     public void CreateLineFromTo(Vector2 posPrev, Vector2 posCurr, float yPrevSpace = 0, float ColumnSpacing = 0)
     {
         Connectors.Add(new Connector(posPrev, posCurr));
-        Lines.Add(new Line(new Vector2((posPrev.X + posCurr.X) / 2, posPrev.Y), Math.Abs(posCurr.X - posPrev.X), false, 0, false));
+        const float half = LineWidth / 2;
+        var boxes = Entries.Where(e => e.Placed).Select(Box).ToList();
+        int own = boxes.FindIndex(b => b.Left < posPrev.X && posPrev.X < b.Right && b.Top < posPrev.Y && posPrev.Y < b.Bottom);
+        float dx = Math.Sign(posCurr.X - posPrev.X);
+        float x0 = posPrev.X, x1 = posCurr.X;
+        if (own >= 0 && dx != 0) x0 = dx > 0 ? Math.Min(boxes[own].Right, x1) : Math.Max(boxes[own].Left, x1);
+        // The first box the horizontal piece touches ends the connector at its edge.
+        bool reached = false;
+        for (int i = 0; i < boxes.Count && dx != 0; i++)
+        {
+            var b = boxes[i];
+            if (i == own || posPrev.Y + half <= b.Top || posPrev.Y - half >= b.Bottom) continue;
+            float edge = dx > 0 ? b.Left : b.Right;
+            if ((edge - x0) * dx >= 0 && (edge - x1) * dx < 0)
+            {
+                x1 = edge;
+                reached = true;
+            }
+        }
+        if (x1 != x0) Lines.Add(new Line(new Vector2((x0 + x1) / 2, posPrev.Y), Math.Abs(x1 - x0), false, 0, false));
+        if (reached || posCurr.Y == posPrev.Y) return;
         bool down = posCurr.Y >= posPrev.Y;
-        Lines.Add(new Line(new Vector2(posCurr.X, (posPrev.Y + posCurr.Y) / 2), Math.Abs(posCurr.Y - posPrev.Y) + 13.33333f, true,
-            down ? 90 : -90, down));
+        float dy = down ? 1 : -1;
+        // The bend starts half a line width before the corner, so the corner is filled, and ends at the first box.
+        float y0 = posPrev.Y - dy * half, y1 = posCurr.Y;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (i == own || posCurr.X + half <= b.Left || posCurr.X - half >= b.Right) continue;
+            float edge = down ? b.Top : b.Bottom;
+            if ((edge - posPrev.Y) * dy >= 0 && (edge - y1) * dy < 0) y1 = edge;
+        }
+        if (y1 != y0) Lines.Add(new Line(new Vector2(posCurr.X, (y0 + y1) / 2), Math.Abs(y1 - y0), true, down ? 90 : -90, down));
     }
 
     public TournamentParticipant? GetUser(int id) => Details?.participants?.FirstOrDefault(p => p != null && p.id == id);

@@ -146,4 +146,17 @@ public partial class BrekkvarGamesService
             if (reply.Failed) Log.Info("\"get_tournament_info_of_match\" failed: " + reply.Error);
             cb(AcceptedRecord("get_tournament_info_of_match", reply));
         });
+
+    /// <summary>The name of the tournament a match belongs to, from the cached details and list (no request); null
+    /// when no cached tournament holds the match.</summary>
+    public string? TournamentNameOfMatch(int matchid)
+    {
+        foreach (var (id, details) in CachedTournamentDetails)
+            if (details?.matches?.Any(row => row != null && row.id == matchid) == true)
+            {
+                var name = GetTournament(id)?.name;
+                if (!string.IsNullOrWhiteSpace(name)) return name;
+            }
+        return null;
+    }
 }

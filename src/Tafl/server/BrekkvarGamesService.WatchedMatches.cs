@@ -4,6 +4,17 @@ using Tafl.Platform;
 // Watched matches, the match search and the history of the user's finished matches.
 public partial class BrekkvarGamesService
 {
+    /// <summary>
+    /// A reloaded match record comes without the watch state (only the watched list and the search carry it), so
+    /// a reload of a watched match keeps the state of the record it replaces.
+    /// </summary>
+    public static void KeepWatchState(MatchResult? held, MatchResult reply)
+    {
+        if (held == null || held.id != reply.id || reply.watched != 0) return;
+        reply.watched = held.watched;
+        reply.notifications = held.notifications;
+    }
+
     public IEnumerator SetWatchedMatchNotification(int matchid, int state, WatchedMatchNotificationSet? cb) =>
         PostAction<Result>(() =>
         {

@@ -1,7 +1,7 @@
 using static BrekkvarGamesService;
 
-// Watched matches (with a notification switch per match), the search over completed matches and the history of a
-// user's completed matches.
+// Watched matches (with a notification switch per match), the search over every match that has started (running,
+// expired and finished; a result filter leaves the finished ones) and the history of a user's completed matches.
 public sealed partial class FakeGameServer
 {
     /// <summary>Per user id, the watched match ids with their notification switch.</summary>
@@ -62,7 +62,7 @@ public sealed partial class FakeGameServer
         {
             int variant = request.Int("filter_variant", -1), outcome = request.Int("filter_result", -1), user = request.Int("filter_user", -1);
             bool commented = request["commented"] == "1";
-            var found = Matches.Values.Where(m => m.State == MATCH_STATUS_COMPLETE)
+            var found = Matches.Values.Where(m => m.State is MATCH_STATUS_ACTIVE or MATCH_STATUS_EXPIRED or MATCH_STATUS_COMPLETE)
                 .Where(m => variant < 0 || m.Variant == variant)
                 .Where(m => outcome < 0 || Outcome(m) == outcome)
                 .Where(m => user < 0 || m.SeatOf(user) != null)

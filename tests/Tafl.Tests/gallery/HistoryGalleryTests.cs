@@ -234,6 +234,17 @@ public sealed class HistoryGalleryTests
                 TournamentParticipants.Create(scene.Ui, null).Show(d);
             });
         }
+        Gallery.Shot(window, "tournament-details-upcoming", scene =>
+        {
+            MakeStorage();
+            var d = BracketFixtures.Details(3);
+            d.timestamp = 1_756_000_000;
+            var details = TournamentDetails.Create(scene.Ui, null, null);
+            details.Service = () => null;
+            var upcoming = Tournament(6, "The Long Winter Cup of the Northern Isles", 3, false, false, joined: 1);
+            upcoming.planned_start = 1_757_000_000;
+            details.ShowTournament(upcoming, d);
+        });
         Gallery.Shot(window, "tournament-details-ended", scene =>
         {
             MakeStorage();
@@ -283,21 +294,40 @@ public sealed class HistoryGalleryTests
         return d;
     }
 
+    // The bracket as drawn: one box per place of each round (byes included) and no connector piece under a box.
     [Theory]
+    [InlineData(3)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(13)]
     [InlineData(33)]
-    public void Tournament_bracket(int n)
+    [InlineData(5, true)]
+    [InlineData(7, true)]
+    public void Tournament_bracket(int n, bool firstRound = false)
     {
         TournamentTreeView? tree = null;
-        Gallery.Shot(window, "tournament-bracket-" + n, scene =>
+        Gallery.Shot(window, "tournament-bracket-" + n + (firstRound ? "-first-round" : ""), scene =>
         {
             MakeStorage();
             tree = TournamentTreeView.Create(scene.Ui, null, null, null);
-            tree.ShowTournament(Tournament(7, "The Long Winter Cup of the Northern Isles", n, true, false), Bracket(n));
+            var d = firstRound ? BracketFixtures.Details(n) : Bracket(n);
+            if (firstRound) BracketFixtures.FirstRound(d);
+            tree.ShowTournament(Tournament(7, "The Long Winter Cup of the Northern Isles", n, true, false), d);
         });
         Assert.NotNull(tree);
+        var (boxes, lines) = window.Driver.Do(() => (tree!.EntryWidgets.Select(UiSpace.WindowRect).ToList(), tree.LineWidgets.Select(UiSpace.WindowRect).ToList()));
         Assert.True(window.Driver.Do(() => tree!.Widgets.Count) > 0);
+        int p = GetNumberOfPlayersIncludingByes(n);
+        var columns = boxes.GroupBy(b => b.X).OrderBy(g => g.Key).Select(g => g.Count()).ToList();
+        Assert.Equal(Enumerable.Range(0, GetNumberOfEliminationRoundsForPlayers(n)).Select(c => p >> (c + 1)), columns);
+        Assert.Equal(boxes.Count - 1, window.Driver.Do(() => tree!.Connectors.Count));
+        foreach (var line in lines)
+            foreach (var box in boxes)
+            {
+                var overlap = Microsoft.Xna.Framework.Rectangle.Intersect(line, box);
+                Assert.False(overlap.Width > 1 && overlap.Height > 1, $"a connector {line} runs under the box {box}");
+            }
     }
 }

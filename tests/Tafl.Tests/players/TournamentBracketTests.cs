@@ -23,17 +23,17 @@ public sealed class TournamentBracketTests : IDisposable
     private static Vector2 P(float x, float y) => new(x, y);
 
     // Participants → slots with byes, rounds, byes; then the single-match bracket of a first round still open:
-    // content size, matches, placeholders and connectors.
+    // content size, matches, byes, placeholders and connectors.
     [Theory]
     [InlineData(0, 0, 0, 0, 64, 128, 0, 0, 0)]
     [InlineData(1, 1, 0, 0, 64, 128, 0, 0, 0)]
     [InlineData(2, 2, 1, 0, 896, 340, 1, 0, 0)]
-    [InlineData(3, 4, 2, 1, 1728, 552, 1, 0, 0)]
-    [InlineData(5, 8, 3, 3, 2560, 976, 1, 0, 0)]
+    [InlineData(3, 4, 2, 1, 1728, 552, 1, 1, 2)]
+    [InlineData(5, 8, 3, 3, 2560, 976, 1, 3, 6)]
     [InlineData(8, 8, 3, 0, 2560, 976, 4, 3, 6)]
-    [InlineData(13, 16, 4, 3, 3392, 1824, 5, 3, 6)]
+    [InlineData(13, 16, 4, 3, 3392, 1824, 5, 7, 14)]
     [InlineData(16, 16, 4, 0, 3392, 1824, 8, 7, 14)]
-    [InlineData(33, 64, 6, 31, 5056, 6912, 1, 0, 0)]
+    [InlineData(33, 64, 6, 31, 5056, 6912, 1, 31, 62)]
     public void Bracket_sizes_by_participant_count(int n, int slots, int rounds, int byes, int width, int height, int matches, int placeholders, int connectors)
     {
         Assert.Equal(slots, GetNumberOfPlayersIncludingByes(n));
@@ -46,8 +46,8 @@ public sealed class TournamentBracketTests : IDisposable
         Assert.Equal(P(width, height), v.ViewSize);
         Assert.Equal(matches, At(v, Kind.Match).Count);
         Assert.Equal(placeholders, At(v, Kind.Placeholder).Count);
+        Assert.Equal(byes, At(v, Kind.Bye).Count);
         Assert.Equal(connectors, v.Connectors.Count);
-        Assert.Equal(2 * connectors, v.Lines.Count);
         Assert.Contains(logged.Lines, l => l.text == "We have " + n + " players but with byes we have " + slots);
     }
 
@@ -209,7 +209,8 @@ public sealed class TournamentBracketTests : IDisposable
         v.CreateLineFromTo(P(100, 50), P(300, 200));
         v.CreateLineFromTo(P(100, 200), P(300, 50));
         Assert.Equal(new TournamentTreeView.Line(P(200, 50), 200, false, 0, false), v.Lines[0]);
-        Assert.Equal(new TournamentTreeView.Line(P(300, 125), 163.33333f, true, 90, true), v.Lines[1]);
+        // The bend starts half a line width above the corner and ends at the end point (no box is in the way).
+        Assert.Equal(new TournamentTreeView.Line(P(300, 123.125f), 153.75f, true, 90, true), v.Lines[1]);
         Assert.Equal(-90, v.Lines[3].Rotation);
         Assert.False(v.Lines[3].Mirrored);
     }

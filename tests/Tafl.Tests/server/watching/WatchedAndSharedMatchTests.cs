@@ -97,7 +97,7 @@ public class WatchedAndSharedMatchTests : ServiceTest
     }
 
     [Theory]
-    [InlineData(FILTER_RESULT_NONE, new[] { 903, 902, 901 })]
+    [InlineData(FILTER_RESULT_NONE, new[] { 904, 903, 902, 901 })]
     [InlineData(FILTER_RESULT_DRAW, new[] { 902 })]
     [InlineData(FILTER_RESULT_BLACK_WINS, new[] { 901 })]
     [InlineData(FILTER_RESULT_WHITE_WINS, new[] { 903 })]
