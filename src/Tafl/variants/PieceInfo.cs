@@ -65,6 +65,7 @@ public class PieceInfo : Component
         obj.SetActive(false);
         var info = obj.AddComponent<PieceInfo>();
         info.ui = ui;
+        info.BuildEntries();
         info.CloseButton = Theme.Button(RichText.Escape(i18n.st.close), Theme.ButtonKind.Accent);
         info.CloseButton.Id = "PieceInfoClose";
         info.CloseButton.Click += (_, _) =>
@@ -132,8 +133,14 @@ public class PieceInfo : Component
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => BuildEntries();
+
+    private void BuildEntries()
     {
+        if (Root != null)
+        {
+            return;
+        }
         King = new Entry();
         Guard = new Entry();
         White = new Entry();
