@@ -38,7 +38,7 @@ public class Credits : Component
         {
             Content = new VerticalStackPanel { Spacing = 2 * Theme.Step, Padding = new Thickness(0, 0, 2 * Theme.Step, 0), Widgets = { credits.CreditsText, credits.Licence.Root } },
             ShowHorizontalScrollBar = false,
-            Height = 50 * Theme.Step,
+            Height = 40 * Theme.Step,
         };
         credits.CloseButton = Theme.Button(MenuStyle.T("close"), Theme.ButtonKind.Accent);
         credits.CloseButton.Id = "CreditsClose";
