@@ -329,7 +329,6 @@ public class SettingsDialog : Component
         Parent = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
         box.MaxWidth = 150 * Theme.Step;
         Parent.Id = "Settings";
-        WidgetEffect.Follow<ScaleOnEnable>(box, Parent, gameObject);
     }
 
     /// <summary>The foot of the screen: the app's version on the left; the change log, the credits and closing on the right.</summary>

@@ -56,14 +56,11 @@ public sealed class PlacedComponentsWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_pop_in_and_their_footer_shows_the_version_the_change_log_and_the_credits()
+    public void The_settings_footer_shows_the_version_the_change_log_and_the_credits()
     {
         var menu = w.Boot();
         w.Click(menu.SettingsButton);
         var settings = menu.Settings!;
-        var box = w.Host.Do(() => settings.Parent.Widgets[0]);
-        // The box unfolds and ends at its full size.
-        w.Until(() => box.Scale == Vector2.One, "the settings box at full size");
         Assert.Equal(RichText.Escape(App.version), w.Host.Do(() => settings.Version.VersionString.Text));
         Assert.True(w.Shown(settings.Version.VersionString));
         Assert.True(w.Shown(settings.ChangelogButton));
@@ -87,7 +84,8 @@ public sealed class PlacedComponentsWindowTests : IDisposable
         Assert.False(Shown(log));
         Assert.True(settings.Visible);
 
-        // The credits: composed when shown, scrolling, with the music licence as a link; Escape closes them.
+        // The credits: composed when shown, scrolling, with the music licence as a link; they pop in and end at their
+        // full size; Escape closes them.
         w.Click(settings.CreditsButton);
         var credits = settings.CreditsPage;
         Assert.True(w.Host.Do(() => credits.Panel.Visible));
