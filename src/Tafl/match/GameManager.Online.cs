@@ -29,7 +29,7 @@ public partial class GameManager
     /// <summary>The upload cap of a match record (a seam so that tests can reach it with short matches).</summary>
     public int MaximumUploadSize = Storage.getMaximumSize();
 
-    /// <summary>Whether each submit button's wobble runs (the wobble itself is drawn by the scene).</summary>
+    /// <summary>Whether the submit buttons' wobble runs: while a turn waits to be sent.</summary>
     public bool SubmitWobbleRunning { get; private set; }
 
     /// <summary>How often a load reply changed the shown match (tests watch this).</summary>
@@ -197,6 +197,10 @@ public partial class GameManager
             UpdateSubmitButton(b);
         }
         SubmitWobbleRunning = TurnPending();
+        foreach (var w in SubmitButtonWobble)
+        {
+            UpdateSubmitWobble(w);
+        }
         foreach (var b in DrawWindowButtons)
         {
             UpdateDrawWindowButtonImage(b);
@@ -289,7 +293,15 @@ public partial class GameManager
 
     public void UpdateSubmitButton(Button button) => button.Enabled = TurnPending() && storage.HasLocalPlayer();
 
-    public void UpdateSubmitWobble(Widget wobble) => SubmitWobbleRunning = TurnPending();
+    public void UpdateSubmitWobble(WobbleAndShake wobble)
+    {
+        SubmitWobbleRunning = TurnPending();
+        // Switching only on a change keeps a running loop going.
+        if (wobble.Running != SubmitWobbleRunning)
+        {
+            wobble.Running = SubmitWobbleRunning;
+        }
+    }
 
     /// <summary>The draw button is tinted while an offer is open (mine, or the opponent's not declined); a
     /// received offer also names itself in the caption.</summary>

@@ -22,6 +22,11 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public List<Widget> SubmitButtonIcon = new();
     public List<Button> SurrenderButton = new();
     public List<Button> ChatButton = new();
+
+    /// <summary>The attention effects of the submit buttons (running while a turn waits to be sent) and of the chat
+    /// buttons (running while unread messages wait).</summary>
+    public List<WobbleAndShake> SubmitButtonWobble = new();
+    public List<WobbleAndShake> MessageWobble = new();
     public List<Button> AnnotationButton = new();
     public List<Button> ResetButton = new();
     public List<Button> ReloadButton = new();
@@ -246,6 +251,10 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         {
             Theme.SetButtonColor(b, Theme.Ground(Theme.ButtonKind.Normal));
         }
+        foreach (var w in MessageWobble)
+        {
+            w.Running = false;
+        }
     }
 
     public void MarkChatButtonsAsNew()
@@ -253,6 +262,11 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         foreach (var b in ChatButton)
         {
             Theme.SetButtonColor(b, Theme.Colors.Accent);
+        }
+        foreach (var w in MessageWobble)
+        {
+            // Only a chat button that is shown draws attention.
+            w.Running = w.Target != null && w.Target.Visible;
         }
     }
 

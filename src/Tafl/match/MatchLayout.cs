@@ -36,6 +36,10 @@ public static class MatchLayout
         /// <summary>The panels before and after the board (left and right, or above and below).</summary>
         public Widget? Before, After;
         public Button? Undo, Sandbox, Back, Delete, PreviousMove, NextMove, Copy, Rules;
+
+        /// <summary>The piece legend of the match and the button beside the rules that opens it.</summary>
+        public Button? Pieces;
+        public PieceInfo? Legend;
         public Button? RematchKeep, RematchSwitch, GameOverMenu, GameOverClose;
         public readonly Dictionary<Widget, Button> CloseButtonOf = new();
 
@@ -237,13 +241,25 @@ public static class MatchLayout
                 }
             };
         }
+        if (parts.Pieces != null)
+        {
+            var legend = PieceInfo.Create(scene.Ui, gm.gameObject);
+            parts.Legend = legend;
+            gm.Dialogs.Add(legend.Panel!);
+            parts.Blocking.Add(legend.Panel!);
+            parts.Pieces.Click += (_, _) =>
+            {
+                AudioManager.instance?.PlayRandomClickSound();
+                legend.Toggle();
+            };
+        }
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         ToolTipManager.Create(scene.Ui);
         foreach (var (control, key) in new (Widget?, string)[]
         {
             (parts.Back, "tooltip_back_to_menu"), (parts.Undo, "tooltip_undo"), (parts.Sandbox, "tooltip_sandbox"),
             (parts.PreviousMove, "tooltip_previous_move"), (parts.NextMove, "tooltip_next_move"),
-            (parts.Copy, "tooltip_history_text"),
+            (parts.Copy, "tooltip_history_text"), (parts.Pieces, "tooltip_legend"),
         })
         {
             if (control != null)
@@ -468,9 +484,14 @@ public static class MatchLayout
         var head = new Grid { ColumnSpacing = Theme.Step };
         head.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        head.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        parts.Pieces = Theme.Button(i18n.st.legend_title);
+        parts.Pieces.Id = "PiecesButton";
+        Grid.SetColumn(parts.Pieces, 1);
         parts.Rules = Theme.Button(i18n.st.rules);
-        Grid.SetColumn(parts.Rules, 1);
+        Grid.SetColumn(parts.Rules, 2);
         head.Widgets.Add(heading);
+        head.Widgets.Add(parts.Pieces);
         head.Widgets.Add(parts.Rules);
         stack.Widgets.Add(head);
         var text = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);

@@ -77,6 +77,7 @@ public static class OnlineMatchLayout
         p.Submit = Theme.Button(st.submit, Theme.ButtonKind.Accent);
         p.Submit.Click += (_, _) => gm.SaveMove();
         gm.SubmitButton.Add(p.Submit);
+        gm.SubmitButtonWobble.Add(WidgetEffect.Add<WobbleAndShake>(p.Submit, gm.gameObject, active: false));
         // The automatic-submit switch: the controller shows the stored choice when it activates; a change by the
         // player is stored at once.
         p.AutoSubmit = new CheckButton { Content = Theme.Label(st.auto_submit), Visible = storage.HasLocalPlayer() };
@@ -107,6 +108,7 @@ public static class OnlineMatchLayout
         p.Surrender.Click += (_, _) => ConfirmSurrender(gm);
         p.Chat = Theme.Button(st.chat);
         gm.ChatButton.Add(p.Chat);
+        gm.MessageWobble.Add(WidgetEffect.Add<WobbleAndShake>(p.Chat, gm.gameObject, active: false));
         p.Annotation = Theme.Button(st.annotations);
         gm.AnnotationButton.Add(p.Annotation);
         p.Export = Theme.Button(st.export_title);

@@ -90,6 +90,7 @@ public partial class MainMenu
         hint.Id = "NewTournamentsHint";
         hint.Tooltip = MenuStyle.Raw("tournaments_new");
         NewTournamentsHint = hint;
+        NewTournamentsWobbleEffect = WidgetEffect.Add<WobbleAndShake>(hint, gameObject, active: false);
         var tournaments = ListWindow.Row(TournamentsButton, hint);
         tournaments.ColumnSpacing = Theme.Step;
         TournamentsButton.Visible = true;
@@ -172,7 +173,11 @@ public partial class MainMenu
         WatchedButton.Visible = signedIn;
         SearchButton.Visible = signedIn;
         SharedMatchButton.Visible = signedIn;
-        if (!signedIn) NewTournamentsHint.Visible = false;
+        if (!signedIn)
+        {
+            NewTournamentsHint.Visible = false;
+            NewTournamentsWobble = false;
+        }
         // Back from a found match: the match search opens again.
         if (signedIn && storage != null && storage.ShowSearchAgain > 0 && storage.ShowSearchAgain < Time.frameCount)
         {

@@ -65,7 +65,21 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     public Widget UserContainer = null!;
     public List<Widget> HideWhenLinked = new();
     public Widget NewTournamentsHint = null!;
-    public bool NewTournamentsWobble;
+
+    /// <summary>The attention effect of <see cref="NewTournamentsHint"/>: on while tournaments newer than the last one seen wait.</summary>
+    public WobbleAndShake? NewTournamentsWobbleEffect;
+
+    public bool NewTournamentsWobble
+    {
+        get => NewTournamentsWobbleEffect?.Running ?? false;
+        set
+        {
+            if (NewTournamentsWobbleEffect != null)
+            {
+                NewTournamentsWobbleEffect.Running = value;
+            }
+        }
+    }
     public bool RecreateOnlineMatches;
     public Dictionary<int, Widget> mChatBubbles = new();
     public Label BackgroundText = null!;
@@ -91,6 +105,9 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     /// <summary>The menu's panels.</summary>
     public NewGameSelection? NewGameDialog;
     public SettingsDialog? Settings;
+
+    /// <summary>The change log: shown once after an update, and from the settings' footer.</summary>
+    public Changelog? Changelog;
 
     /// <summary>The widgets the layout made, for the menu's own rearranging.</summary>
     public MainMenuLayout.Widgets Widgets = null!;

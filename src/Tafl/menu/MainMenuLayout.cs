@@ -96,6 +96,7 @@ public static class MainMenuLayout
         DialogKeys.Attach(menu.Ui, menu.QuitDialog, DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitConfirm")!),
             DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitCancel")!), menu.gameObject);
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
+        menu.Changelog = Changelog.Create(menu.Ui, MenuStyle.DialogLayer + 6);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
         menu.BuildOnlineSetup();
         if (menu.TwitchChallengesPanel != null && menu.BrowserDetails != null)

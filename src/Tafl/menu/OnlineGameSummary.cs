@@ -22,7 +22,20 @@ public class OnlineGameSummary : Component
     public Label opponentName = null!;
     public Label TimeoutWarning = null!;
     /// <summary>The attention effect of the timeout warning: on while the player must move soon.</summary>
-    public bool Wobble;
+    public WobbleAndShake WobbleEffect = null!;
+
+    public bool Wobble
+    {
+        get => WobbleEffect?.Running ?? false;
+        set
+        {
+            if (WobbleEffect != null)
+            {
+                WobbleEffect.Running = value;
+            }
+        }
+    }
+
     public Label StatusText = null!;
     public int matchID;
     public Label TrainingDummy = null!;
@@ -70,6 +83,7 @@ public class OnlineGameSummary : Component
         TournamentMarker = Marker(MenuStyle.T("tournaments_title"), Theme.Colors.Accent);
         BalanceHint = Marker("±", Theme.Colors.TextMuted);
         TimeoutWarning = Marker("!", Theme.Colors.Accent);
+        WobbleEffect = WidgetEffect.Add<WobbleAndShake>(TimeoutWarning, gameObject, active: false);
         StatusText = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Accent);
         chatBubble = Marker("", Theme.Colors.Focus);
         chatBubble.Text = MenuStyle.T("chat");

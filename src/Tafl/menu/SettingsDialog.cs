@@ -43,6 +43,12 @@ public class SettingsDialog : Component
     public Button ScreenResolutionButton = null!;
     public Button ManageSetsButton = null!;
     public Button CloseButton = null!;
+
+    /// <summary>The footer: the app's version, the change log and the credits.</summary>
+    public VersionScript Version = null!;
+    public Button ChangelogButton = null!;
+    public Button CreditsButton = null!;
+    public Credits CreditsPage = null!;
     public Button VolumeToggle = null!;
     public HorizontalSlider VolumeSlider = null!;
     public Button MusicToggle = null!;
@@ -318,11 +324,52 @@ public class SettingsDialog : Component
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
-            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle), scroll, MenuStyle.ButtonRow(CloseButton) },
+            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle), scroll, Footer() },
         };
         Parent = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
         box.MaxWidth = 150 * Theme.Step;
         Parent.Id = "Settings";
+    }
+
+    /// <summary>The foot of the screen: the app's version on the left; the change log, the credits and closing on the right.</summary>
+    private Widget Footer()
+    {
+        var version = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        version.Id = "AppVersion";
+        Version = new GameObject("Version", gameObject).AddComponent<VersionScript>();
+        Version.VersionString = version;
+        var versionRow = new HorizontalStackPanel
+        {
+            Spacing = Theme.Step,
+            VerticalAlignment = VerticalAlignment.Center,
+            Widgets = { Theme.Label(MenuStyle.T("version"), Theme.Sizes.Small, Theme.Colors.TextMuted), version },
+        };
+        ChangelogButton = Theme.Button(MenuStyle.T("changelog_title"));
+        ChangelogButton.Id = "SettingsChangelog";
+        ChangelogButton.Click += (_, _) =>
+        {
+            PlayClickSound();
+            mainMenu?.Changelog?.ShowLog();
+        };
+        ChangelogButton.Visible = mainMenu?.Changelog != null;
+        ToolTip.Attach(ChangelogButton, "tooltip_changelog", gameObject);
+        CreditsPage = Credits.Create(Ui, gameObject);
+        CreditsButton = Theme.Button(MenuStyle.T("credits"));
+        CreditsButton.Id = "SettingsCredits";
+        CreditsButton.Click += (_, _) =>
+        {
+            PlayClickSound();
+            CreditsPage.Show();
+        };
+        ToolTip.Attach(CreditsButton, "tooltip_credits", gameObject);
+        var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        var buttons = MenuStyle.ButtonRow(ChangelogButton, CreditsButton, CloseButton);
+        Grid.SetColumn(buttons, 1);
+        footer.Widgets.Add(versionRow);
+        footer.Widgets.Add(buttons);
+        return footer;
     }
 
     /// <summary>The stream-chat switch and channel; shown only where the platform has a chat client.</summary>

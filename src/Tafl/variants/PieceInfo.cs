@@ -46,8 +46,101 @@ public class PieceInfo : Component
     /// <summary>The legend's widget: the entries in a column.</summary>
     public VerticalStackPanel Root = null!;
 
-    protected override void Awake()
+    /// <summary>The legend as a dialog: its layer (what is shown or hidden) and close button.</summary>
+    public Panel? Panel;
+    public Button? CloseButton;
+
+    private UiRoot? ui;
+
+    /// <summary>The legend entries in their order.</summary>
+    public IEnumerable<Entry> Entries => new[] { King, Guard, White, Knight, VarWhite, Commander, VarBlack, Black };
+
+    /// <summary>
+    /// The legend of the current match as a small dialog of <paramref name="ui"/>, hidden until <see cref="Show"/>: a
+    /// heading, the entries and a close button; Escape closes it, and the box grows in when shown.
+    /// </summary>
+    public static PieceInfo Create(UiRoot ui, GameObject owner, int sortingOrder = 15)
     {
+        var obj = new GameObject("PieceInfo", owner);
+        obj.SetActive(false);
+        var info = obj.AddComponent<PieceInfo>();
+        info.ui = ui;
+        info.BuildEntries();
+        info.CloseButton = Theme.Button(RichText.Escape(i18n.st.close), Theme.ButtonKind.Accent);
+        info.CloseButton.Id = "PieceInfoClose";
+        info.CloseButton.Click += (_, _) =>
+        {
+            AudioManager.instance?.PlayRandomClickSound();
+            info.Hide();
+        };
+        var content = new VerticalStackPanel
+        {
+            Spacing = Theme.Step,
+            Widgets = { Theme.Label(RichText.Escape(i18n.st.legend_title), Theme.Sizes.Heading, Theme.Colors.DialogTitle), info.Root, MenuStyle.ButtonRow(info.CloseButton) },
+        };
+        var box = Theme.Panel(content, raised: true);
+        box.Padding = new Thickness(2 * Theme.Step);
+        box.HorizontalAlignment = HorizontalAlignment.Center;
+        box.VerticalAlignment = VerticalAlignment.Center;
+        box.MaxWidth = Math.Max(40 * Theme.Step, UiSpace.LayoutSize.X - 4 * Theme.Step);
+        var layer = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "PieceInfo" };
+        layer.Widgets.Add(box);
+        info.Panel = layer;
+        ui.AddLayer(layer, sortingOrder);
+        DialogKeys.Attach(ui, layer, null, DialogKeys.Press(info.CloseButton), owner);
+        WidgetEffect.Follow<GrowOnEnable>(box, layer, owner);
+        return info;
+    }
+
+    /// <summary>Shows the legend, filled anew for the current match.</summary>
+    public void Show()
+    {
+        gameObject.SetActive(false);
+        gameObject.SetActive(true);
+        if (Panel != null)
+        {
+            Panel.Visible = true;
+        }
+    }
+
+    public void Hide()
+    {
+        if (Panel != null)
+        {
+            Panel.Visible = false;
+        }
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the legend when hidden and hides it when shown.</summary>
+    public void Toggle()
+    {
+        if (Panel != null && Panel.Visible)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Panel != null)
+        {
+            ui?.RemoveLayer(Panel);
+        }
+    }
+
+    protected override void Awake() => BuildEntries();
+
+    private void BuildEntries()
+    {
+        if (Root != null)
+        {
+            return;
+        }
         King = new Entry();
         Guard = new Entry();
         White = new Entry();

@@ -27,6 +27,41 @@ public abstract class WidgetEffect : Component
         return effect;
     }
 
+    /// <summary>
+    /// Makes an effect for <paramref name="target"/> that runs while <paramref name="shownBy"/> is shown: it starts
+    /// each time that widget (a dialog's layer, say) becomes visible and stops when it is hidden.
+    /// </summary>
+    public static T Follow<T>(Widget target, Widget shownBy, GameObject? parent = null, Action<T>? configure = null) where T : WidgetEffect, new()
+    {
+        ArgumentNullException.ThrowIfNull(shownBy);
+        var effect = Add(target, parent, shownBy.Visible, configure);
+        void Changed(object? sender, EventArgs e)
+        {
+            if (effect.IsDestroyed)
+            {
+                shownBy.VisibleChanged -= Changed;
+                return;
+            }
+            effect.gameObject.SetActive(shownBy.Visible);
+        }
+        shownBy.VisibleChanged += Changed;
+        return effect;
+    }
+
+    /// <summary>Whether the effect is switched on (it runs while its parents are active too).</summary>
+    public bool Running
+    {
+        get => gameObject.activeSelf;
+        set => gameObject.SetActive(value);
+    }
+
+    /// <summary>Starts the effect anew (a one-shot effect plays once more).</summary>
+    public void Replay()
+    {
+        gameObject.SetActive(false);
+        gameObject.SetActive(true);
+    }
+
     /// <summary>Shows or hides the element together with the effect's object.</summary>
     public void SetShown(bool shown)
     {

@@ -23,6 +23,9 @@ public class Changelog : Component
     /// <summary>The app's version; the platform's unless a test gives another.</summary>
     public Func<string> Version = () => App.version;
 
+    /// <summary>The box of the panel (the dimmed layer's content).</summary>
+    public Panel Box = null!;
+
     /// <summary>The screen the panel is shown on.</summary>
     public UiRoot Ui = null!;
 
@@ -36,6 +39,9 @@ public class Changelog : Component
         configure?.Invoke(log);
         log.Build();
         ui.AddLayer(log.Panel, sortingOrder);
+        DialogKeys.Attach(ui, log.Panel, null, log.Hide, obj);
+        // The box settles in from above each time the log is shown.
+        WidgetEffect.Follow<MoveUpOnEnable>(log.Box, log.Panel, obj);
         obj.SetActive(true);
         return log;
     }
@@ -153,10 +159,12 @@ public class Changelog : Component
             },
         }, raised: true);
         box.Padding = new Thickness(3 * Theme.Step);
-        box.Width = 720;
-        box.MaxWidth = 720;
+        // At most 720 wide, with a margin in a narrow window.
+        box.Width = Math.Min(720, UiSpace.LayoutSize.X - 4 * Theme.Step);
+        box.MaxWidth = box.Width;
         box.HorizontalAlignment = HorizontalAlignment.Center;
         box.VerticalAlignment = VerticalAlignment.Center;
+        Box = box;
         var ground = Theme.Dim();
         ground.Id = "Changelog";
         ground.Visible = false;
