@@ -234,13 +234,14 @@ public class NewGameSelection : Component
     /// <summary>Shows the chosen variant's picture, name and rule icons.</summary>
     public void UpdateButton()
     {
-        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         if (selectedVariant == (int)Game.Variant.CUSTOM)
         {
             var (record, rules) = ReadCustomRecord(selectedCustomFile);
             if (record != null && rules != null)
             {
-                VariantName.Text = RichText.Escape(record.name);
+                // A board of the variant's size, as its tile in the picker shows.
+                MenuStyle.Show(VariantImage, storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+                VariantName.Text = RichText.Escape(NameText.Clean(record.name));
                 UpdateIcons(rules);
                 return;
             }
@@ -248,8 +249,8 @@ public class NewGameSelection : Component
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
-            MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
+        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
         var builtIn = Game.CreateRules((Game.Variant)selectedVariant);
         if (builtIn != null)
@@ -268,6 +269,13 @@ public class NewGameSelection : Component
         if (VariantSelection == null && Ui != null)
         {
             VariantSelection = VariantSelectionList.Create(Ui, gameObject);
+            VariantSelection.Renamed += (file, _) =>
+            {
+                if (selectedVariant == (int)Game.Variant.CUSTOM && file == selectedCustomFile)
+                {
+                    UpdateButton();
+                }
+            };
         }
         VariantSelection?.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
