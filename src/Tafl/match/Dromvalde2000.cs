@@ -244,7 +244,7 @@ public class Dromvalde2000 : Component
             }
             if (fx == -1 && fy == -1)
             {
-                sb.Append(i18n.Replace(i18n.st.history_surrendered, g.state == Game.State.WHITE_WON ? i18n.st.black : i18n.st.white));
+                sb.Append(i18n.Replace(i18n.st.history_surrendered, SideName(g.state == Game.State.WHITE_WON ? Game.Player.BLACK : Game.Player.WHITE)));
             }
             else if (fx == -2 && fy == -2)
             {
@@ -344,6 +344,10 @@ public class Dromvalde2000 : Component
         scrollbar.ScrollPosition = new Point(0, Math.Max(0, scrollbar.ScrollMaximum.Y));
     }
 
+    /// <summary>A side as the captions name it: by its role, since the pieces' colours depend on the piece set.</summary>
+    public static string SideName(Game.Player side) =>
+        side == Game.Player.BLACK ? i18n.st.black_player_attacker_short : i18n.st.white_player_defender_short;
+
     public void UpdateStateDisplay()
     {
         var g = G;
@@ -359,7 +363,7 @@ public class Dromvalde2000 : Component
             _ => storage.GetPlayer(g.activePlayer) is AI ai
                 ? i18n.Replace(i18n.st.text_mode_ai_thinking, Storage.getOpponentName(ai.opponent))
                 : i18n.Replace(i18n.st.text_mode_has_to_move,
-                    g.activePlayer == Game.Player.BLACK ? i18n.st.black_player : i18n.st.white_player),
+                    SideName(g.activePlayer)),
         };
         if (TurnIndicator != null)
         {

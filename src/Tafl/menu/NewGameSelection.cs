@@ -117,10 +117,10 @@ public class NewGameSelection : Component
         RuleIconContainer.Id = "RuleIcons";
         IconDescription = MenuStyle.Muted("", wrap: true);
 
-        var black = SideButton("black_player_attacker", "BlackPlayer");
+        var black = SideButton("black_player_attacker_short", "BlackPlayer");
         (BlackPlayerButton, BlackPlayerAvatar, BlackPlayerName, BlackPlayerDescription) = black;
         BlackPlayerButton.Click += (_, _) => SelectNewBlackPlayer();
-        var white = SideButton("white_player_defender", "WhitePlayer");
+        var white = SideButton("white_player_defender_short", "WhitePlayer");
         (WhitePlayerButton, WhitePlayerAvatar, WhitePlayerName, WhitePlayerDescription) = white;
         WhitePlayerButton.Click += (_, _) => SelectNewWhitePlayer();
         // Two equal halves of the dialog's inner width.

@@ -96,7 +96,7 @@ public sealed class PanelAndEntryTests : IDisposable
         record[2] = -1; record[3] = -1; record[4] = -1; record[5] = -1;
         g.getGameStates().Add(record);
         g.state = Game.State.WHITE_WON;
-        Assert.Equal(i18n.Replace(i18n.st.history_surrendered, i18n.st.black) + "++\n\n", Dromvalde2000.BuildHistory(g, 0));
+        Assert.Equal(i18n.Replace(i18n.st.history_surrendered, i18n.st.black_player_attacker_short) + "++\n\n", Dromvalde2000.BuildHistory(g, 0));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class PanelAndEntryTests : IDisposable
         Assert.NotNull(gm.GetPieceAt(1, 1));
         Assert.True(env.Storage.moved);
         Assert.StartsWith("D6-B6 \n", e.DisplayText);
-        Assert.Equal(i18n.Replace(i18n.st.text_mode_has_to_move, i18n.st.white_player), e.StateText);
+        Assert.Equal(i18n.Replace(i18n.st.text_mode_has_to_move, i18n.st.white_player_defender_short), e.StateText);
         e.CopyToClipboard();
         Assert.Equal("D6-B6", App.Clipboard);
     }
