@@ -113,6 +113,8 @@ public class NewGameSelection : Component
     private void Build()
     {
         (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("VariantButton", "VariantName", SelectNewVariant);
+        // A custom variant's long name is cut with "…" rather than running out of the dialog.
+        ClippedName.Attach(VariantName, gameObject);
         RuleIconContainer = OnlineForms.RuleIconRow();
         RuleIconContainer.Id = "RuleIcons";
         IconDescription = MenuStyle.Muted("", wrap: true);

@@ -55,7 +55,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
     {
         WriteCustom("custom_100.json", 9, "First");
         var (dialog, picker) = OpenOn("custom_100.json");
-        Assert.Equal("First", w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal("First", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
         // A board of the variant's size, not the question mark of an unknown variant.
         var storage = Storage.instance!;
         Assert.Equal(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, false, 9)!.Picture.GetTexture())),
@@ -74,7 +74,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         w.Click(rename.RenameButton);
         Assert.False(w.Host.Do(() => rename.Visible));
         Assert.Equal("Second", w.Host.Do(() => tile.TitleText));
-        Assert.Equal("Second", w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal("Second", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
         w.Frame("custom-variant-renamed");
     }
 
@@ -92,7 +92,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
 
         // The copy chosen, then deleted: the historical bell variant, visible, in the picker and in the dialog.
         w.Click(picker.ConfirmButton);
-        Assert.Equal("Copy of Mine", w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal("Copy of Mine", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
         w.Click(dialog.VariantButton);
         w.Host.Frames(2);
         RightClick(w.Host.Do(() => copy.button));
@@ -104,7 +104,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         Assert.False(w.Host.Do(() => picker.LegacyToggle.IsChecked));
         Assert.True(w.Shown(w.Host.Do(() => picker.HighlightedTile!.button)));
         Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, dialog.selectedVariant);
-        Assert.Equal(Storage.instance!.getVariantName(Game.Variant.DROMVALDE_HISTORICAL_BELL), w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal(Storage.instance!.getVariantName(Game.Variant.DROMVALDE_HISTORICAL_BELL), w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
     }
 
     [Fact]
@@ -133,7 +133,14 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         var (card, icons) = w.Host.Do(() => (new Rectangle(tile.button.ToGlobal(Point.Zero), tile.button.Bounds.Size),
             new Rectangle(tile.Icons.ToGlobal(Point.Zero), tile.Icons.Bounds.Size)));
         Assert.True(card.Contains(icons), $"icons {icons} outside the card {card}");
-        Assert.Equal(stored, w.Host.Do(() => dialog.VariantName.Text));
+        Assert.Equal(stored, w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
+        // In the new-match dialog too the name stays inside its button (cut where the window is narrow).
+        w.Click(picker.ConfirmButton);
+        w.Host.Frames(3);
+        w.Frame("custom-variant-long-name-dialog");
+        var (name, button) = w.Host.Do(() => (new Rectangle(dialog.VariantName.ToGlobal(Point.Zero), dialog.VariantName.Bounds.Size),
+            new Rectangle(dialog.VariantButton.ToGlobal(Point.Zero), dialog.VariantButton.Bounds.Size)));
+        Assert.True(button.Contains(name), $"name {name} outside its button {button}");
     }
 
     [Fact]
