@@ -155,4 +155,28 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         string emoji = new string('x', NameText.MaxLength - 1) + "\U0001F600";
         Assert.Equal(new string('x', NameText.MaxLength - 1), NameText.CleanAndCap(emoji));
     }
+
+    [Fact]
+    public void A_saved_match_of_a_custom_variant_shows_a_board_of_its_size_in_the_menu_list()
+    {
+        var menu = w.Boot(() =>
+        {
+            var storage = Storage.instance!;
+            var rules = new CustomRules(9);
+            rules.setName("Nine");
+            storage.newGame(Game.Variant.CUSTOM, rules);
+            storage.setPlayers(new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
+            storage.OfflineGameFilename = "300.json";
+            storage.SaveOfflineGameToFile(false, false);
+            storage.ClearGame();
+            storage.OfflineGameFilename = "";
+        });
+        menu = w.Boot();
+        var entry = Assert.Single(menu.LocalEntries);
+        Assert.Equal("Nine", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(entry.variantName))));
+        var storage = Storage.instance!;
+        Assert.Equal(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, false, 9)!.Picture.GetTexture())),
+            w.Host.Do(() => Picture(entry.boardImage)));
+        w.Frame("custom-variant-save-listed");
+    }
 }
