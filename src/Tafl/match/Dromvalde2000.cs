@@ -215,7 +215,10 @@ public class Dromvalde2000 : Component
 
     private static string Column(int x) => x >= 0 && x <= 18 ? ((char)('A' + x)).ToString() : "?";
 
-    /// <summary>The move history of the live match up to the browsed position, one line per ply.</summary>
+    /// <summary>
+    /// The move history of the live match, one line per ply: every ply, also those after the browsed position, so
+    /// that the player sees how far from the end the board is (<see cref="shownLines"/> lines lead to it).
+    /// </summary>
     public void CreateMoveHistory()
     {
         var g = G;
@@ -223,17 +226,30 @@ public class Dromvalde2000 : Component
         {
             return;
         }
-        mMoveHistoryString = BuildHistory(g, storage.isOnlineGame() ? storage.onlineMatchHolder?.GetNumberOfCulledMoves() ?? 0 : 0);
+        mMoveHistoryString = BuildHistory(g, storage.isOnlineGame() ? storage.onlineMatchHolder?.GetNumberOfCulledMoves() ?? 0 : 0, out shownLines);
         UpdateMoveDisplayAfterInput();
     }
 
-    /// <summary>The history text of a match (without comment marks, which belong to online annotations).</summary>
-    public static string BuildHistory(Game g, int dropped)
+    /// <summary>The number of history lines up to the position on the board; the later ones are the moves browsed back over.</summary>
+    public int ShownLines => shownLines;
+
+    private int shownLines;
+
+    /// <summary>The history text of a match up to its end (without comment marks, which belong to online annotations).</summary>
+    public static string BuildHistory(Game g, int dropped) => BuildHistory(g, dropped, out _);
+
+    /// <summary>
+    /// The history text of the whole match; <paramref name="shown"/> is the number of its lines that lead to the
+    /// browsed position (all of them when the match is not browsed back).
+    /// </summary>
+    public static string BuildHistory(Game g, int dropped, out int shown)
     {
         var records = g.getGameStates();
         int n = records.Count, o = g.getOffset();
         var sb = new StringBuilder();
-        for (int i = 1; i < n - o; i++)
+        shown = 0;
+        int lines = 0;
+        for (int i = 1; i < n; i++)
         {
             var r = records[i];
             int fx = r[2], fy = r[3], tx = r[4], ty = r[5];
@@ -244,7 +260,7 @@ public class Dromvalde2000 : Component
             }
             if (fx == -1 && fy == -1)
             {
-                sb.Append(i18n.Replace(i18n.st.history_surrendered, g.state == Game.State.WHITE_WON ? i18n.st.black : i18n.st.white));
+                sb.Append(i18n.Replace(i18n.st.history_surrendered, SideName(g.state == Game.State.WHITE_WON ? Game.Player.BLACK : Game.Player.WHITE)));
             }
             else if (fx == -2 && fy == -2)
             {
@@ -272,6 +288,11 @@ public class Dromvalde2000 : Component
                 sb.Append(' ');
             }
             sb.Append('\n');
+            lines++;
+            if (i < n - o)
+            {
+                shown = lines;
+            }
         }
         sb.Append('\n');
         return sb.ToString();
@@ -306,28 +327,42 @@ public class Dromvalde2000 : Component
         DisplayText = (mMoveHistoryString ?? "") + Prompt();
         if (PastTurns != null)
         {
-            PastTurns.Text = MarkShownMove(mMoveHistoryString ?? "") + RichText.Escape(Prompt());
+            PastTurns.Text = MarkShownMove(mMoveHistoryString ?? "", shownLines) + RichText.Escape(Prompt());
         }
         ScrollToEnd();
     }
 
     /// <summary>
-    /// The history as the label shows it, markup off, with the line of the move that leads to the position on the
-    /// board (the last line: later moves are left out while browsing) in the accent colour.
+    /// The history as the label shows it, markup off: the line of the move that leads to the position on the board
+    /// (line <paramref name="shown"/>, counted from 1) in the accent colour, the moves after it (browsed back over)
+    /// dimmed. Without a <paramref name="shown"/> the last line is the shown one.
     /// </summary>
-    public static string MarkShownMove(string history)
+    public static string MarkShownMove(string history, int shown = -1)
     {
         var body = history.TrimEnd('\n');
-        int start = body.LastIndexOf('\n') + 1;
         if (body.Length == 0)
         {
             return RichText.Escape(history);
         }
-        var c = Theme.Colors.Accent;
-        string colour = $"#{c.R:X2}{c.G:X2}{c.B:X2}";
-        return RichText.Escape(body[..start]) + "/c[" + colour + "]" + RichText.Escape(body[start..]) + "/cd" +
-               RichText.Escape(history[body.Length..]);
+        var lines = body.Split('\n');
+        if (shown < 0 || shown > lines.Length)
+        {
+            shown = lines.Length;
+        }
+        var sb = new StringBuilder();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = RichText.Escape(lines[i]);
+            sb.Append(i == shown - 1 ? Coloured(line, Theme.Colors.Accent) : i >= shown ? Coloured(line, Theme.Colors.TextFaint) : line);
+            if (i < lines.Length - 1)
+            {
+                sb.Append('\n');
+            }
+        }
+        return sb.Append(RichText.Escape(history[body.Length..])).ToString();
     }
+
+    private static string Coloured(string escaped, Color c) => $"/c[#{c.R:X2}{c.G:X2}{c.B:X2}]" + escaped + "/cd";
 
     // The view scrolls to its end once the new text has been laid out (the next two frames).
     private int scrollFrames;
@@ -341,8 +376,15 @@ public class Dromvalde2000 : Component
             return;
         }
         scrollFrames--;
-        scrollbar.ScrollPosition = new Point(0, Math.Max(0, scrollbar.ScrollMaximum.Y));
+        // To the end, or while browsing back as far as the shown move's share of the list (it stays in view).
+        int lines = (mMoveHistoryString ?? "").TrimEnd('\n').Count(ch => ch == '\n') + 1;
+        float share = shownLines >= lines ? 1f : Math.Clamp(shownLines / (float)lines, 0f, 1f);
+        scrollbar.ScrollPosition = new Point(0, Math.Max(0, (int)(scrollbar.ScrollMaximum.Y * share)));
     }
+
+    /// <summary>A side as the captions name it: by its role, since the pieces' colours depend on the piece set.</summary>
+    public static string SideName(Game.Player side) =>
+        side == Game.Player.BLACK ? i18n.st.black_player_attacker_short : i18n.st.white_player_defender_short;
 
     public void UpdateStateDisplay()
     {
@@ -359,7 +401,7 @@ public class Dromvalde2000 : Component
             _ => storage.GetPlayer(g.activePlayer) is AI ai
                 ? i18n.Replace(i18n.st.text_mode_ai_thinking, Storage.getOpponentName(ai.opponent))
                 : i18n.Replace(i18n.st.text_mode_has_to_move,
-                    g.activePlayer == Game.Player.BLACK ? i18n.st.black_player : i18n.st.white_player),
+                    SideName(g.activePlayer)),
         };
         if (TurnIndicator != null)
         {

@@ -65,6 +65,17 @@ public class LocalGameView : Component
         clicks = new EntryClicks(button);
     }
 
+    /// <summary>The board picture of the save's variant; a custom variant shows a board of its size.</summary>
+    public void ShowBoard(Storage storage, Storage.OfflineSavegamePeek save)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        ArgumentNullException.ThrowIfNull(save);
+        var variant = (Game.Variant)save.variant;
+        MenuStyle.Show(boardImage, variant == Game.Variant.CUSTOM && save.custom_size > 0
+            ? storage.getVariantThumbnail(variant, false, save.custom_size)
+            : storage.getVariantThumbnail(variant, true, -1));
+    }
+
     /// <summary>The text key of a result, or null while the match runs.</summary>
     public static string? ResultKey(Storage.OfflineGameResult result) => result switch
     {

@@ -49,7 +49,7 @@ public partial class MainMenu
     private void FillLocalEntry(LocalGameView view, Storage.OfflineSavegamePeek save)
     {
         view.save = save;
-        MenuStyle.Show(view.boardImage, storage!.getVariantThumbnail((Game.Variant)save.variant, true, -1));
+        view.ShowBoard(storage!, save);
         view.variantName.Text = RichText.Escape(save.GetDisplayName());
         int opponent = save.opponent_black != -1 ? save.opponent_black : save.opponent_white;
         if (save.opponent_black == -1 && save.opponent_white == -1)
@@ -58,7 +58,7 @@ public partial class MainMenu
         }
         else
         {
-            MenuStyle.Show(view.opponentImage, storage.getOpponentThumbnail((AI.Opponent)opponent));
+            MenuStyle.Show(view.opponentImage, storage!.getOpponentThumbnail((AI.Opponent)opponent));
             view.opponentName.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("offline_against_ai_title"), Storage.getOpponentName((AI.Opponent)opponent)));
         }
         view.SetResult((Storage.OfflineGameResult)save.result, WinColor, WinColor_Highlighted, LossColor, LossColor_Highlighted);

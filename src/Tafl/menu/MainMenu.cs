@@ -322,14 +322,14 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
             Log.Warning("The privacy link is not an https address and is not opened: " + link);
             return;
         }
-        App.OpenURL(link);
+        OpenOrCopy(link, link);
     }
 
     /// <summary>The mail link to the support address, with the app's version in its subject.</summary>
     public static string ContactLink() =>
         "mailto:" + SupportMail + "?subject=" + Uri.EscapeDataString("About Dromvalde (" + App.version + ")") + "&body=" + Uri.EscapeDataString("Hi!\n\n");
 
-    public void OpenContact() => App.OpenURL(ContactLink());
+    public void OpenContact() => OpenOrCopy(ContactLink(), SupportMail);
 
     public void OpenFacebook() => OpenPage(FacebookAddress);
 
@@ -348,7 +348,21 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
             Log.Warning("Refused to open a page whose address is not https.");
             return;
         }
-        App.OpenURL(address);
+        OpenOrCopy(address, address);
+    }
+
+    /// <summary>
+    /// Opens a link; where this computer has nothing that opens links, <paramref name="shown"/> (the page's or the
+    /// mail's address) goes to the clipboard and the message box says so and shows it.
+    /// </summary>
+    private void OpenOrCopy(string link, string shown)
+    {
+        if (App.OpenURL(link))
+        {
+            return;
+        }
+        App.Clipboard = shown;
+        ShowErrorMessage(MenuStyle.Raw("error"), i18n.Replace(MenuStyle.Raw("link_not_opened"), shown), null, null, true);
     }
 
     /// <summary>The panel of the stream chat's viewer challenges, and the button that opens it.</summary>

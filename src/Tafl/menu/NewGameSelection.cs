@@ -113,14 +113,16 @@ public class NewGameSelection : Component
     private void Build()
     {
         (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("VariantButton", "VariantName", SelectNewVariant);
+        // A custom variant's long name is cut with "…" rather than running out of the dialog.
+        ClippedName.Attach(VariantName, gameObject);
         RuleIconContainer = OnlineForms.RuleIconRow();
         RuleIconContainer.Id = "RuleIcons";
         IconDescription = MenuStyle.Muted("", wrap: true);
 
-        var black = SideButton("black_player_attacker", "BlackPlayer");
+        var black = SideButton("black_player_attacker_short", "BlackPlayer");
         (BlackPlayerButton, BlackPlayerAvatar, BlackPlayerName, BlackPlayerDescription) = black;
         BlackPlayerButton.Click += (_, _) => SelectNewBlackPlayer();
-        var white = SideButton("white_player_defender", "WhitePlayer");
+        var white = SideButton("white_player_defender_short", "WhitePlayer");
         (WhitePlayerButton, WhitePlayerAvatar, WhitePlayerName, WhitePlayerDescription) = white;
         WhitePlayerButton.Click += (_, _) => SelectNewWhitePlayer();
         // Two equal halves of the dialog's inner width.
@@ -234,13 +236,14 @@ public class NewGameSelection : Component
     /// <summary>Shows the chosen variant's picture, name and rule icons.</summary>
     public void UpdateButton()
     {
-        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         if (selectedVariant == (int)Game.Variant.CUSTOM)
         {
             var (record, rules) = ReadCustomRecord(selectedCustomFile);
             if (record != null && rules != null)
             {
-                VariantName.Text = RichText.Escape(record.name);
+                // A board of the variant's size, as its tile in the picker shows.
+                MenuStyle.Show(VariantImage, storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+                VariantName.Text = RichText.Escape(NameText.Clean(record.name));
                 UpdateIcons(rules);
                 return;
             }
@@ -248,8 +251,8 @@ public class NewGameSelection : Component
             selectedVariant = (int)Game.Variant.DROMVALDE;
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
-            MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         }
+        MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)selectedVariant, true, -1));
         VariantName.Text = RichText.Escape(storage?.getVariantName((Game.Variant)selectedVariant) ?? ((Game.Variant)selectedVariant).ToString());
         var builtIn = Game.CreateRules((Game.Variant)selectedVariant);
         if (builtIn != null)
@@ -268,6 +271,13 @@ public class NewGameSelection : Component
         if (VariantSelection == null && Ui != null)
         {
             VariantSelection = VariantSelectionList.Create(Ui, gameObject);
+            VariantSelection.Renamed += (file, _) =>
+            {
+                if (selectedVariant == (int)Game.Variant.CUSTOM && file == selectedCustomFile)
+                {
+                    UpdateButton();
+                }
+            };
         }
         VariantSelection?.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }

@@ -72,7 +72,7 @@ public class OfflinePlayerSelection : Component
     {
         callback = cb;
         storage = Storage.Find();
-        Title.Text = MenuStyle.T(playerToSelect == Game.Player.BLACK ? "black_player_attacker" : "white_player_defender");
+        Title.Text = MenuStyle.T(playerToSelect == Game.Player.BLACK ? "black_player_attacker_short" : "white_player_defender_short");
         if (!Created)
         {
             CreateEnemyEntry(playerToSelect);

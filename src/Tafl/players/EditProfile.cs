@@ -44,6 +44,7 @@ public class EditProfile : Component
     private void Build()
     {
         Name = OnlineForms.Field("ProfileName");
+        NameText.Limit(Name);
         Email = Theme.Label("", Theme.Sizes.Body);
         Email.Id = "ProfileEmail";
         Avatar = MenuStyle.Picture(8 * Theme.Step);
@@ -154,7 +155,7 @@ public class EditProfile : Component
     public void Save()
     {
         AudioManager.instance?.PlayRandomClickSound();
-        var name = (Name.Text ?? "").Trim();
+        var name = NameText.Clean(Name.Text);
         Name.Text = name;
         if (!RegisterProfile.IsNameValid(name, Error))
         {

@@ -30,6 +30,7 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
 
     protected ListWindow? Window;
     protected VerticalStackPanel? Form;
+    private Widget? headerRow;
     private readonly List<Button> headers = new();
 
     protected abstract bool Online { get; }
@@ -173,6 +174,7 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         }
         var header = StatisticsEntry.Table(cells);
         header.Margin = new Thickness(0, 0, 2 * Theme.Step, 0);
+        headerRow = header;
         Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
         Window = new ListWindow(id, heading, 130 * Theme.Step, form: Form);
         Window.EmptyHint.Text = MenuStyle.T("statistics_none");
@@ -180,12 +182,18 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         SyncHeaders();
     }
 
+    /// <summary>Shows the panel; the first time, the table is loaded with the filters as they stand, so it never opens blank.</summary>
     public void Show()
     {
         if (Window != null) Window.Visible = true;
+        if (CachedResult == null && !LoadingIndicator) LoadStats();
+        SyncIndicator();
     }
 
     public bool Visible => Window?.Visible ?? false;
+
+    /// <summary>The line that says the table is empty.</summary>
+    public Label? EmptyHint => Window?.EmptyHint;
 
     protected static ComboView Combo(IEnumerable<string> options)
     {
@@ -207,7 +215,10 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         if (Window == null) return;
         Window.Visible |= StatsWindow;
         Window.LoadingIndicator.Visible = LoadingIndicator;
-        Window.EmptyHint.Visible = !LoadingIndicator && CachedResult != null && CachedResult.Count == 0;
+        bool empty = CachedResult == null || CachedResult.Count == 0;
+        Window.EmptyHint.Visible = !LoadingIndicator && CachedResult != null && empty;
+        // Column headings only over rows: an empty table says so instead.
+        if (headerRow != null) headerRow.Visible = !empty;
     }
 
     private void SyncHeaders()

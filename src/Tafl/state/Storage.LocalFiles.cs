@@ -36,6 +36,10 @@ public partial class Storage
         public int opponent_black = -1;
         public int opponent_white = -1;
 
+        /// <summary>The board size of a custom variant's save (its rules are in the save); 0 for a built-in variant.</summary>
+        [System.Text.Json.Serialization.JsonIgnore]
+        public int custom_size;
+
         /// <summary>Name shown in the lists: the player's name, else the custom variant's, else the variant's.</summary>
         public string GetDisplayName()
         {
@@ -225,7 +229,7 @@ public partial class Storage
             try
             {
                 // The whole match is checked, so that a save that is listed can also be opened.
-                (OfflineSavegame record, _, _) = ReadSave(lines, checkRecords: true);
+                (OfflineSavegame record, _, IRules? rules) = ReadSave(lines, checkRecords: true);
                 return new SaveListing(new OfflineSavegamePeek
                 {
                     filename = Path.GetFileName(path),
@@ -237,6 +241,7 @@ public partial class Storage
                     result = record.result,
                     opponent_black = record.opponent_black,
                     opponent_white = record.opponent_white,
+                    custom_size = rules?.getSize() ?? 0,
                 });
             }
             catch (Exception e) when (e is DamagedSaveException or JsonException || Game.IsBadDataException(e))

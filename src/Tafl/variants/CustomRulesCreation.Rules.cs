@@ -425,7 +425,8 @@ public partial class CustomRulesCreation
     public IRules CreateRules()
     {
         var rules = new CustomRules(selectedSize);
-        string name = variantName.Trim().Length > 0 ? variantName : Text("variant_custom");
+        string cleaned = NameText.CleanAndCap(variantName);
+        string name = cleaned.Length > 0 ? cleaned : Text("variant_custom");
         rules.setName(name);
         rules.setSetup(selectedSetup is >= 0 and <= 16 ? (Game.Setup)selectedSetup : Game.Setup.A);
         rules.setKingArmed(kingsPower == 2);

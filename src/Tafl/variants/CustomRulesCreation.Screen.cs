@@ -212,6 +212,7 @@ public partial class CustomRulesCreation
             VerticalAlignment = VerticalAlignment.Center,
             Text = variantNameText,
         };
+        NameText.Limit(NameField);
         SaveButton = Theme.Button(RichText.Escape(Text("save")), Theme.ButtonKind.Accent);
         SaveButton.Id = "EditorSave";
         SaveButton.MinWidth = 20 * Theme.Step;

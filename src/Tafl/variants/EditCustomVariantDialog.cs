@@ -74,10 +74,12 @@ public class EditCustomVariantDialog : Component
         copied = copVar;
         this.filename = filename;
         variant = Game.Variant.CUSTOM;
-        NameField.Text = (sel.title.Text ?? "").Replace("//", "/", StringComparison.Ordinal);
+        NameField.Text = ClippedName.PlainText(ClippedName.ShownText(sel.title));
         heading.Text = RichText.Escape(Text("variant_rename"));
         Parent.Visible = true;
+        // The old name selected, so that typing replaces it.
         NameField.SetKeyboardFocus();
+        NameField.SelectAll();
     }
 
     /// <summary>Opens the dialog for a built-in variant (the copy alone).</summary>
@@ -89,7 +91,7 @@ public class EditCustomVariantDialog : Component
         Parent.Visible = true;
     }
 
-    /// <summary>Stores the trimmed name (the translated "custom variant" for an empty one) in the file.</summary>
+    /// <summary>Stores the cleaned and capped name (the translated "custom variant" for an empty one) in the file.</summary>
     public void Rename()
     {
         PlayClickSound();
@@ -98,7 +100,7 @@ public class EditCustomVariantDialog : Component
         {
             return;
         }
-        string name = (NameField.Text ?? "").Trim();
+        string name = NameText.CleanAndCap(NameField.Text);
         try
         {
             var rules = ToCustom(storage.LoadCustomRulesFromFile(filename));
@@ -133,16 +135,16 @@ public class EditCustomVariantDialog : Component
         {
             if (variant == Game.Variant.CUSTOM)
             {
-                string folder = LocalFile.DataPath();
-                string from = LocalFile.PathIn(folder, filename) ?? throw new FileNotFoundException("No custom variant of that name.", filename);
-                string to = LocalFile.PathIn(folder, target) ?? throw new IOException("The copy has no place in the data folder.");
-                File.Copy(from, to, overwrite: false);
-                name = NameField.Text ?? "";
+                // The copy is told apart from its original by its name.
+                var rules = ToCustom(storage.LoadCustomRulesFromFile(filename));
+                name = CopyName(rules.getName() ?? "");
+                rules.setName(name);
+                storage.SaveCustomRulesToFile(rules, target);
             }
             else
             {
                 var rules = Game.CreateRules(variant)?.ToCustomRules() ?? throw new IOException("The variant has no rules.");
-                name = "Copy of " + storage.getVariantShortName(variant);
+                name = CopyName(storage.getVariantShortName(variant));
                 rules.setName(name);
                 storage.SaveCustomRulesToFile(rules, target);
             }
@@ -155,6 +157,9 @@ public class EditCustomVariantDialog : Component
         copied?.Invoke(name, target);
         Close();
     }
+
+    /// <summary>The name of a copy: "Copy of " and the name copied, within the length of a name.</summary>
+    public static string CopyName(string name) => NameText.CleanAndCap("Copy of " + NameText.Clean(name));
 
     /// <summary>The delete button: asks first, then deletes.</summary>
     public void DeleteFile()
@@ -241,6 +246,7 @@ public class EditCustomVariantDialog : Component
             HorizontalAlignment = HorizontalAlignment.Stretch,
             Visible = !builtIn,
         };
+        NameText.Limit(NameField);
         RenameButton = Theme.Button(RichText.Escape(Text("rename")), Theme.ButtonKind.Accent);
         RenameButton.Id = "VariantRename";
         RenameButton.Click += (_, _) => Rename();

@@ -143,14 +143,14 @@ public partial class TutorialBoard
                 Add(CreateEdgeWinPage, nameof(CreateEdgeWinPage));
             }
         }
-        // Asked without the throne question: a board without a throne that the king may not pass gets the page too.
-        if (!r.mayPassEmptyThrone(K))
+        // The throne pages teach the centre square: a board without a throne gets none of them.
+        if (r.hasThrone() && !r.mayPassEmptyThrone(K))
             Add(CreateThroneBlocksAllPage, nameof(CreateThroneBlocksAllPage));
-        if (r.SurroundedKingOnThroneHostileForWhite())
+        if (r.hasThrone() && r.SurroundedKingOnThroneHostileForWhite())
             Add(CreateSurroundedThronePage, nameof(CreateSurroundedThronePage));
         if (r.canJump(K))
             Add(CreateKingCanJumpPage, nameof(CreateKingCanJumpPage));
-        if (r.canJumpFromAndToRestrictedTiles(K))
+        if (r.canJumpFromAndToRestrictedTiles(K) && (r.hasThrone() || r.isCornerEscape()))
             Add(CreateKingCanJumpRestrictedPage, nameof(CreateKingCanJumpRestrictedPage));
         if (r.canJump(Cm) && r.hasCommander())
         {
@@ -257,27 +257,24 @@ public partial class TutorialBoard
         return page;
     }
 
-    public TutorialPage CreateKingArmedPage()
-    {
-        var p = Page("rules_summary_king_armed");
-        p.AddPiece(4, 2, W);
-        p.AddPiece(1, 2, K).Move(2, 2);
-        p.AddPiece(3, 2, B).Wait().Captured();
-        p.AddPiece(4, 4, K);
-        p.AddPiece(1, 4, W).Move(2, 4);
-        p.AddPiece(3, 4, B).Wait().Captured();
-        return p;
-    }
+    public TutorialPage CreateKingArmedPage() => KingPage("rules_summary_king_armed", true);
 
-    public TutorialPage CreateKingUnarmedPage()
+    public TutorialPage CreateKingUnarmedPage() => KingPage("rules_summary_king_unarmed", false);
+
+    /// <summary>
+    /// One king in both roles: it moves beside an attacker that a defender flanks (the hammer), then a defender
+    /// flanks an attacker against it (the anvil). An armed king captures both times, an unarmed one neither.
+    /// </summary>
+    private static TutorialPage KingPage(string key, bool armed)
     {
-        var p = Page("rules_summary_king_unarmed");
+        var p = Page(key);
         p.AddPiece(4, 2, W);
         p.AddPiece(1, 2, K).Move(2, 2);
-        p.AddPiece(3, 2, B).Wait().Wait();
-        p.AddPiece(4, 4, K);
-        p.AddPiece(1, 4, W).Move(2, 4);
-        p.AddPiece(3, 4, B).Wait().Wait();
+        var hammered = p.AddPiece(3, 2, B).Wait();
+        if (armed) hammered.Captured(); else hammered.Wait();
+        var anvilled = p.AddPiece(2, 3, B).Wait().Wait().Wait();
+        if (armed) anvilled.Captured(); else anvilled.Wait();
+        p.AddPiece(2, 5, W).Wait().Wait().Move(2, 4);
         return p;
     }
 
@@ -447,11 +444,15 @@ public partial class TutorialBoard
     public TutorialPage CreateKingCapturedByFour()
     {
         var p = Page("rules_summary_king_capture_by_four");
-        int c = C;
-        p.AddPiece(c - 1, c, K).Wait().Captured();
-        p.AddPiece(c - 1, c + 1, B);
-        p.AddPiece(c - 1, c - 1, B);
-        p.AddPiece(c - 3, c, B).Move(c - 2, c);
+        if (Rules!.hasThrone())
+        {
+            // Beside the throne, three attackers and the throne make the four sides.
+            int c = C;
+            p.AddPiece(c - 1, c, K).Wait().Captured();
+            p.AddPiece(c - 1, c + 1, B);
+            p.AddPiece(c - 1, c - 1, B);
+            p.AddPiece(c - 3, c, B).Move(c - 2, c);
+        }
         p.AddPiece(1, 2, B);
         p.AddPiece(1, 0, B);
         KingByTwo(p);
@@ -642,8 +643,11 @@ public partial class TutorialBoard
     {
         var p = Page("rules_summary_jump_king_restricted");
         int c = C;
-        p.AddPiece(c + 1, c, B);
-        p.AddPiece(c, c, K).Move(c + 2, c).Wait().Move(c, c).Wait();
+        if (Rules!.hasThrone())
+        {
+            p.AddPiece(c + 1, c, B);
+            p.AddPiece(c, c, K).Move(c + 2, c).Wait().Move(c, c).Wait();
+        }
         if (Rules!.isCornerEscape())
         {
             int h = H;

@@ -275,7 +275,7 @@ public partial class TutorialBoard
             int n = owner.Rules.getSize();
             float cell = bounds.Width / (float)(n + 2);
             var storage = Storage.Find();
-            TutorialBoardDrawing.Ground(context, bounds, cell, n, storage?.getBoard(match.getVariant(), match.rules));
+            TutorialBoardDrawing.Ground(context, bounds, cell, n, storage?.getBoard(match.getVariant(), match.rules), owner.Rules.hasThrone());
             for (int x = 0; x < owner.CreatedTiles.Length; x++)
             {
                 for (int y = 0; y < owner.CreatedTiles[x].Length; y++)

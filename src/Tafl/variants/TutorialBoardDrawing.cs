@@ -8,12 +8,24 @@ using Tafl.Platform;
 /// </summary>
 public static class TutorialBoardDrawing
 {
-    /// <summary>The board picture over the whole area; without one, a plain ground with a tile on every square.</summary>
-    public static void Ground(RenderContext context, Rectangle bounds, float cell, int n, Sprite? picture)
+    /// <summary>
+    /// The board picture over the whole area; without one, a plain ground with a tile on every square. With
+    /// <paramref name="throne"/> false the picture's centre square is drawn as a plain one (the square two to its
+    /// left), since a picture of that size may mark a throne that the rules do not have.
+    /// </summary>
+    public static void Ground(RenderContext context, Rectangle bounds, float cell, int n, Sprite? picture, bool throne = true)
     {
         if (picture != null)
         {
-            context.Draw(picture.Picture.GetTexture(), bounds, picture.Rect, Color.White);
+            var texture = picture.Picture.GetTexture();
+            context.Draw(texture, bounds, picture.Rect, Color.White);
+            if (!throne && n % 2 == 1 && n >= 3)
+            {
+                int c = n / 2;
+                float fx = picture.Rect.Width / (float)(n + 2), fy = picture.Rect.Height / (float)(n + 2);
+                var plain = new Rectangle((int)(picture.Rect.X + (c - 1) * fx), (int)(picture.Rect.Y + (c + 1) * fy), (int)fx, (int)fy);
+                context.Draw(texture, Cell(bounds, cell, c, c, 0), plain, Color.White);
+            }
             return;
         }
         context.FillRectangle(bounds, Theme.Colors.PanelRaised);

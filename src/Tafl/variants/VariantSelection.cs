@@ -53,6 +53,7 @@ public class VariantSelection : Component
     public Action? Clicked;
 
     private IBrush border = null!;
+    private ClippedName? clippedTitle;
 
     /// <summary>Makes a tile under <paramref name="parent"/>; <paramref name="tint"/> colours the button's ground.</summary>
     public static VariantSelection Create(GameObject parent, Color? tint = null)
@@ -119,6 +120,19 @@ public class VariantSelection : Component
             placed++;
         }
     }
+
+    /// <summary>
+    /// Shows a custom variant's name (cleaned of line breaks and control characters) on one line, cut with "…" when
+    /// it is too long for the tile; the whole name is in the line's tooltip.
+    /// </summary>
+    public void SetCustomTitle(string name)
+    {
+        clippedTitle ??= ClippedName.Attach(title, gameObject);
+        title.Text = RichText.Escape(NameText.Clean(name));
+    }
+
+    /// <summary>The whole name the tile shows (also while it is cut), markup undone.</summary>
+    public string TitleText => ClippedName.PlainText(ClippedName.ShownText(title));
 
     /// <summary>Shows a board picture as the thumbnail; none leaves the board's frame empty.</summary>
     public void SetThumbnail(Sprite? picture) => image.Renderable = picture?.ToRegion();

@@ -196,7 +196,7 @@ public class VariantSelectionList : Component, TranslationListener
         tile.Variant = Game.Variant.CUSTOM;
         tile.Filename = filename;
         tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, size));
-        tile.title.Text = RichText.Escape(variantname);
+        tile.SetCustomTitle(variantname);
         tile.Clicked = () => SelectCustom(tile, quiet: true);
         tile.button.onLongClick = tile.button.onRightClick = () => OpenCustomVariantOption(tile, filename);
         var saved = ReadCustomVariant(filename);
@@ -231,7 +231,10 @@ public class VariantSelectionList : Component, TranslationListener
         toast.ShowAchievement(title, storage.getAchievementDescription(identifier), storage.getAchievementSprite(identifier));
     }
 
-    /// <summary>A custom variant's file was deleted: its tile goes; when it was the selection, DROMVALDE is chosen at once.</summary>
+    /// <summary>
+    /// A custom variant's file was deleted: its tile goes; when it was the selection, the first variant of the list
+    /// that shows whatever the legacy toggle says (Historical Dromvalde) is chosen at once and the caller told.
+    /// </summary>
     public void HandleDeletedVariant(string filename)
     {
         if (CustomFilenameToButton.TryGetValue(filename, out var button))
@@ -245,19 +248,25 @@ public class VariantSelectionList : Component, TranslationListener
         }
         if (selectedVariant == Game.Variant.CUSTOM && selectedCustomFile == filename)
         {
-            selectedVariant = Game.Variant.DROMVALDE;
-            TileOf(Game.Variant.DROMVALDE)?.PerformClick();
-            callback?.Invoke(Game.Variant.DROMVALDE, "");
+            const Game.Variant fallback = Game.Variant.DROMVALDE_HISTORICAL_BELL;
+            selectedVariant = fallback;
+            TileOf(fallback)?.PerformClick();
+            callback?.Invoke(fallback, "");
         }
     }
 
-    /// <summary>A custom variant was renamed: its tile shows the new name (thumbnail and miniature stay).</summary>
+    /// <summary>Hears of every renamed custom variant (its file and new name), so that a caller can show the new name too.</summary>
+    public event Action<string, string>? Renamed;
+
+    /// <summary>A custom variant was renamed: its tile and the caller show the new name (thumbnail and miniature stay).</summary>
     public void HandleRenamedVariant(string filename, string newName)
     {
         if (CustomFilenameToButton.TryGetValue(filename, out var button))
         {
-            ((VariantSelection)button.Tag).title.Text = RichText.Escape(newName);
+            ((VariantSelection)button.Tag).SetCustomTitle(newName);
+            UpdateSelectionLabel();
         }
+        Renamed?.Invoke(filename, newName);
     }
 
     /// <summary>Opens the editor for a new variant, telling this picker when it is saved.</summary>
@@ -607,7 +616,7 @@ public class VariantSelectionList : Component, TranslationListener
             tile.Variant = Game.Variant.CUSTOM;
             tile.Filename = filename;
             tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, record.size));
-            tile.title.Text = RichText.Escape(record.name);
+            tile.SetCustomTitle(record.name);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
             SetIcons(tile, rules);
             tile.Clicked = () => SelectCustom(tile);
@@ -654,7 +663,7 @@ public class VariantSelectionList : Component, TranslationListener
     private void UpdateSelectionLabel()
     {
         var tile = HighlightedTile;
-        selectionLabel.Text = tile == null ? "" : tile.title.Text;
+        selectionLabel.Text = tile == null ? "" : RichText.Escape(tile.TitleText);
     }
 
     private void AddTile(VariantSelection tile)

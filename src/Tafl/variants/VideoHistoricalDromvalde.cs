@@ -44,7 +44,7 @@ public class VideoHistoricalDromvalde : Component
     public Label Title = null!;
     public Label Text = null!;
 
-    /// <summary>The arrows that show orthogonal moves; hidden until scene 5.</summary>
+    /// <summary>The arrows that show orthogonal moves; shown with the first sentence of scene 5 only.</summary>
     public bool arrowDrawingForMovement;
 
     public float TileTransparency = 0.67f;
@@ -196,8 +196,7 @@ public class VideoHistoricalDromvalde : Component
         yield return new WaitForSeconds(Hold);
 
         Scene = 5;
-        Fade(ChangeTextTo(Sentence5));
-        arrowDrawingForMovement = true;
+        Fade(ChangeTextTo(Sentence5, arrows: true));
         yield return new WaitForSeconds(Hold);
         Fade(ChangeTextTo(Sentence6));
         yield return new WaitForSeconds(Hold);
@@ -270,8 +269,11 @@ public class VideoHistoricalDromvalde : Component
         }
     }
 
-    /// <summary>Fades the sentence out, replaces it and fades it in again.</summary>
-    public IEnumerator ChangeTextTo(string txt)
+    /// <summary>
+    /// Fades the sentence out, replaces it and fades it in again. The move arrows belong to the sentence they
+    /// illustrate: they come and go as the sentence is replaced (<paramref name="arrows"/> for the new one).
+    /// </summary>
+    public IEnumerator ChangeTextTo(string txt, bool arrows = false)
     {
         float start = TextAlpha;
         float elapsed = 0;
@@ -287,6 +289,7 @@ public class VideoHistoricalDromvalde : Component
             Text.Text = RichText.Escape(txt);
         }
         CurrentSentence = txt;
+        arrowDrawingForMovement = arrows;
         elapsed = 0;
         while (elapsed < blendDuration)
         {

@@ -96,7 +96,7 @@ public sealed class PanelAndEntryTests : IDisposable
         record[2] = -1; record[3] = -1; record[4] = -1; record[5] = -1;
         g.getGameStates().Add(record);
         g.state = Game.State.WHITE_WON;
-        Assert.Equal(i18n.Replace(i18n.st.history_surrendered, i18n.st.black) + "++\n\n", Dromvalde2000.BuildHistory(g, 0));
+        Assert.Equal(i18n.Replace(i18n.st.history_surrendered, i18n.st.black_player_attacker_short) + "++\n\n", Dromvalde2000.BuildHistory(g, 0));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class PanelAndEntryTests : IDisposable
         Assert.NotNull(gm.GetPieceAt(1, 1));
         Assert.True(env.Storage.moved);
         Assert.StartsWith("D6-B6 \n", e.DisplayText);
-        Assert.Equal(i18n.Replace(i18n.st.text_mode_has_to_move, i18n.st.white_player), e.StateText);
+        Assert.Equal(i18n.Replace(i18n.st.text_mode_has_to_move, i18n.st.white_player_defender_short), e.StateText);
         e.CopyToClipboard();
         Assert.Equal("D6-B6", App.Clipboard);
     }
@@ -158,6 +158,37 @@ public sealed class PanelAndEntryTests : IDisposable
         gm.game.setOffset(1);
         env.Step(1);
         Assert.True(e.IsBlocked());
-        Assert.Equal("\n> ", e.DisplayText); // the browsed position's history
+        // Browsed back over the only move: it stays listed, none leads to the board.
+        Assert.Equal(Dromvalde2000.BuildHistory(gm.game, 0) + "> ", e.DisplayText);
+        Assert.Equal(0, e.ShownLines);
+    }
+
+    [Fact]
+    public void BrowsingBackKeepsTheLaterMovesListedAndDimmedWithTheShownMoveMarked()
+    {
+        var gm = env.Open(Game.Variant.BRANDUBH, new Human(Game.Player.BLACK), new Human(Game.Player.WHITE));
+        var e = Parts.Entry;
+        env.Step(2);
+        for (int i = 0; i < 3; i++)
+        {
+            var m = env.FirstMove();
+            env.Play(m.from_x, m.from_y, m.to_x, m.to_y);
+            env.Step(1);
+        }
+        var whole = Dromvalde2000.BuildHistory(gm.game, 0);
+        Assert.Equal(3, whole.TrimEnd('\n').Split('\n').Length);
+        gm.game.setOffset(2);
+        env.Step(1);
+        Assert.Equal(whole + "> ", e.DisplayText);
+        Assert.Equal(1, e.ShownLines);
+        var lines = whole.TrimEnd('\n').Split('\n');
+        string Hex(Microsoft.Xna.Framework.Color c) => $"#{c.R:X2}{c.G:X2}{c.B:X2}";
+        Assert.Equal($"/c[{Hex(Theme.Colors.Accent)}]{lines[0]}/cd\n/c[{Hex(Theme.Colors.TextFaint)}]{lines[1]}/cd\n/c[{Hex(Theme.Colors.TextFaint)}]{lines[2]}/cd\n\n",
+            Dromvalde2000.MarkShownMove(whole, e.ShownLines));
+        // Back at the end: the last move marked, none dimmed.
+        gm.game.setOffset(0);
+        env.Step(1);
+        Assert.Equal(3, e.ShownLines);
+        Assert.DoesNotContain(Hex(Theme.Colors.TextFaint), Dromvalde2000.MarkShownMove(whole, e.ShownLines), StringComparison.Ordinal);
     }
 }

@@ -127,13 +127,22 @@ public sealed class AccountPanelsTests : IDisposable
             Assert.Equal("Me", editor.Name.Text);
             Assert.False(editor.LinkContainer.Visible);
             editor.SelectionPanel.Entries[2].button.DoClick();
-            editor.Name.Text = "  Me Again ";
+            // A pasted line break and tab become spaces; the ends are trimmed.
+            editor.Name.Text = "  Me\nAgain\t ";
             editor.Save();
         });
         env.Until(() => env.Requests("update_player") == 1 && !editor.Visible, "the saved profile");
         Assert.Equal("Me Again", env.MyService.myself!.name);
         Assert.Equal("Me Again", env.Me.Name);
         env.AssertNoMessage();
+        // The field takes no more than a name's length.
+        env.Host.Do(() =>
+        {
+            editor.Name.Text = "";
+            editor.Name.SetKeyboardFocus();
+        });
+        env.Host.Type(new string('n', NameText.MaxLength + 7));
+        Assert.Equal(new string('n', NameText.MaxLength), env.Host.Do(() => editor.Name.Text));
 
         env.Host.Do(() =>
         {

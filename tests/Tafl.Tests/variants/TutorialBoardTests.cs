@@ -63,6 +63,8 @@ public sealed class TutorialBoardTests : IDisposable
         // A king, and no to every question but passing the empty throne.
         { "plain", "StartingPositionsPage KingUnarmedPage KingCapturedByFour EdgeWinPage" },
         { "no throne pass", "StartingPositionsPage KingUnarmedPage KingCapturedByFour EdgeWinPage ThroneBlocksAllPage" },
+        // The same rule without a throne: no square to teach it on.
+        { "no throne pass, no throne", "StartingPositionsPage KingUnarmedPage KingCapturedByFour EdgeWinPage" },
         { "berserk", "StartingPositionsPage KingArmedPage BerserkBasicPage BerserkEscapePage LimitedBerserkPage KingCapturedByTwoExceptNextToThrone KingCapturedByTwoCommandersPage CornerEscapePage KingSecureAtEdgeExceptCommandersPage KingCanJumpRestrictedPage CommanderCanJumpPage KnightCanJumpPage" },
         { "everything else", "StartingPositionsPage KingUnarmedPage EnclosureCapturePage ShieldWallWithKingPage ExitFortsPage BaseCampsBlockedPage BaseCampsHostileKingPage KingCapturedByFour EdgeHostileToKing ThroneHostileForBlackPage CornersHostileToAllWhite CornersHostileToKing MovementOnlyKingOnePage CornerEscapePage GuardsPage KingCantEnterThronePage SurroundedPage RepetitionPage" },
     };
@@ -74,7 +76,8 @@ public sealed class TutorialBoardTests : IDisposable
         IRules rules = name switch
         {
             "plain" => Plain(),
-            "no throne pass" => Plain().Set(nameof(IRules.mayPassEmptyThrone), Game.KING, false),
+            "no throne pass" => Plain().Set(nameof(IRules.hasThrone), true).Set(nameof(IRules.mayPassEmptyThrone), Game.KING, false),
+            "no throne pass, no throne" => Plain().Set(nameof(IRules.mayPassEmptyThrone), Game.KING, false),
             "berserk" => Berserk(),
             _ => Everything(),
         };
@@ -181,7 +184,7 @@ public sealed class TutorialBoardTests : IDisposable
         board.SetCurrentPage(board.Pages.Count - 1);
         var king = page.pieces[1];
         var black = page.pieces[2];
-        Assert.Equal(3, page.NumSteps);
+        Assert.Equal(5, page.NumSteps);
         TutorialBoard.AdvancePage(page, 0.5f);
         Assert.Equal(new Microsoft.Xna.Framework.Vector2(1, 2), king.Obj!.Square);
         TutorialBoard.AdvancePage(page, 0.5f);
@@ -194,6 +197,9 @@ public sealed class TutorialBoardTests : IDisposable
         Assert.Equal(0, page.TimeStep);
         Assert.False(black.Obj!.Active);
         Assert.Equal(new Microsoft.Xna.Framework.Vector2(2, 2), king.Obj.Square);
+        TutorialBoard.AdvancePage(page, 1f);
+        TutorialBoard.AdvancePage(page, 1f);
+        Assert.False(black.Obj.Active);
         TutorialBoard.AdvancePage(page, 1f);
         Assert.Equal(0, page.CurrentStep);
         Assert.True(black.Obj.Active);

@@ -126,15 +126,19 @@ public sealed class VariantEditingWindowTests : IDisposable
         Assert.Equal(custom, host.Do(() => storage.LoadCustomRulesFromFile("custom_100.json").getName()));
         Assert.Equal(custom, host.Do(() => tile.title.Text));
 
-        // Copy: a new file, byte for byte, and a new tile, selected.
+        // Copy: a new file with the same rules named "Copy of" the stored name, and a new tile of that name, selected.
         Click(tile.button, 1);
         host.Do(() => dialog.NameField.Text = "Edited, not saved");
         Click(dialog.CopyButton);
         var copy = Directory.GetFiles(folder, "custom_*.json").Select(Path.GetFileName).Single(f => f != "custom_100.json")!;
-        Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "custom_100.json")), File.ReadAllBytes(Path.Combine(folder, copy)));
+        var original = host.Do(() => storage.LoadCustomRulesFromFile("custom_100.json"));
+        var copiedRules = host.Do(() => storage.LoadCustomRulesFromFile(copy));
+        Assert.Equal("Copy of " + custom, copiedRules.getName());
+        Assert.Equal((original.getSize(), original.ToCustomRules().WriteToJSON()), (copiedRules.getSize(), copiedRules.ToCustomRules().WriteToJSON()));
         var copied = host.Do(() => picker.HighlightedTile)!;
         Assert.Equal(copy, copied.Filename);
-        Assert.Equal("Edited, not saved", host.Do(() => copied.title.Text));
+        Assert.Equal("Copy of " + custom, host.Do(() => copied.TitleText));
+        Assert.NotEqual(host.Do(() => tile.TitleText), host.Do(() => copied.TitleText));
 
         // Delete: asked first; the file and the tile go, and the selection falls back at once.
         host.Frames(3);
@@ -147,7 +151,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         Click(box.button);
         Assert.False(File.Exists(Path.Combine(folder, copy)));
         Assert.Null(picker.TileOf(copy));
-        Assert.Equal((Game.Variant.DROMVALDE, ""), chosen[^1]);
+        Assert.Equal((Game.Variant.DROMVALDE_HISTORICAL_BELL, ""), chosen[^1]);
 
         // A built-in variant: the copy alone, named after its short name.
         host.Do(() => picker.Show(Game.Variant.DROMVALDE_COPENHAGEN, "", (v, f) => chosen.Add((v, f))));

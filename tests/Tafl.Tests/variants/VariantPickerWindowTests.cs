@@ -331,9 +331,11 @@ public sealed class VariantPickerWindowTests : IDisposable
         host.Do(() => picker.HandleDeletedVariant("custom_500.json"));
         Assert.Null(picker.TileOf("custom_500.json"));
         Assert.DoesNotContain(fresh, picker.Tiles);
-        Assert.Equal((Game.Variant.DROMVALDE, ""), Assert.Single(chosen));
-        // The legacy tile holds the highlight even while hidden.
-        Assert.Same(picker.TileOf(Game.Variant.DROMVALDE), host.Do(() => picker.HighlightedTile));
-        Assert.False(host.Do(() => picker.TileOf(Game.Variant.DROMVALDE)!.button.Visible));
+        // A variant the player sees takes the selection; the hidden legacy tiles stay hidden.
+        Assert.Equal((Game.Variant.DROMVALDE_HISTORICAL_BELL, ""), Assert.Single(chosen));
+        Assert.Same(picker.TileOf(Game.Variant.DROMVALDE_HISTORICAL_BELL), host.Do(() => picker.HighlightedTile));
+        Assert.True(host.Do(() => picker.TileOf(Game.Variant.DROMVALDE_HISTORICAL_BELL)!.button.Visible));
+        Assert.False(host.Do(() => picker.LegacyToggle.IsChecked || picker.TileOf(Game.Variant.DROMVALDE)!.button.Visible));
+        Assert.Equal(0, PlayerPrefs.GetInt(VariantSelectionList.LegacyPreference, 0));
     }
 }

@@ -66,12 +66,14 @@ public sealed class VideoHistoricalDromvaldeTests : IDisposable
         Assert.Equal(VideoHistoricalDromvalde.Sentence5, video.CurrentSentence);
         Play(6);
         Assert.Equal(VideoHistoricalDromvalde.Sentence6, video.CurrentSentence);
+        // The move arrows go with the sentence they illustrate.
+        Assert.False(video.arrowDrawingForMovement);
         Play(6);
         Assert.Equal(VideoHistoricalDromvalde.Sentence7, video.CurrentSentence);
         Assert.Null(video.Script);
         Play(10);
         Assert.Equal(VideoHistoricalDromvalde.Sentence7, video.CurrentSentence);
-        Assert.True(video.arrowDrawingForMovement);
+        Assert.False(video.arrowDrawingForMovement);
 
         video.StartVideo();
         Play(1.2);

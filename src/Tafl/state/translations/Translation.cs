@@ -174,6 +174,7 @@ public sealed class Translation
     public string move_history_copied;
     public string copy_to_clipboard;
     public string copied_to_clipboard;
+    public string link_not_opened;
     public string arrows;
     public string drawings;
     public string clear_drawings;

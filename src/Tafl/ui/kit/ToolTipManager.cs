@@ -124,6 +124,14 @@ public class ToolTipManager : Component
         return new Vector2(x, y);
     }
 
+    /// <summary>The distance between two rectangles (0 when they touch or overlap).</summary>
+    private static int Gap(Rectangle a, Rectangle b)
+    {
+        int dx = Math.Max(0, Math.Max(a.Left - b.Right, b.Left - a.Right));
+        int dy = Math.Max(0, Math.Max(a.Top - b.Bottom, b.Top - a.Bottom));
+        return Math.Max(dx, dy);
+    }
+
     /// <summary>A value below the lower bound takes it, else one above the upper bound takes that.</summary>
     private static float Clamp(float v, float low, float high) => v < low ? low : v > high ? high : v;
 
@@ -136,9 +144,11 @@ public class ToolTipManager : Component
         var h = box.Y > 0 ? box.Y : 32;
         var left = (int)MathF.Round(size.X / 2f + at.X - w / 2f);
         var top = (int)MathF.Round(size.Y / 2f - at.Y - h / 2f);
-        if (Avoid is { } a && new Rectangle(left, top, w, h).Intersects(a))
+        if (Avoid is { } a && (new Rectangle(left, top, w, h).Intersects(a) || Gap(new Rectangle(left, top, w, h), a) > 2 * Theme.Step))
         {
-            // Never over the control it explains (a heading, a button): just below it, or above when there is no room.
+            // Never over the control it explains (a heading, a button), nor far from it: just below it, or above
+            // when there is no room, starting at its left edge.
+            left = a.Left;
             top = a.Bottom + Theme.Step;
             if (top + h > size.Y - Theme.Step)
             {

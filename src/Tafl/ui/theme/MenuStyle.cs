@@ -133,19 +133,19 @@ public static class MenuStyle
         }
         var button = EntryButton();
         button.Id = id;
-        button.Content = new HorizontalStackPanel
+        // The texts in a column as wide as the button leaves them, so that a long name can be cut to fit.
+        var texts = new VerticalStackPanel
         {
-            Spacing = 2 * Theme.Step,
-            Widgets =
-            {
-                picture,
-                new VerticalStackPanel
-                {
-                    VerticalAlignment = VerticalAlignment.Center,
-                    Widgets = { Theme.Label(T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), name },
-                },
-            },
+            VerticalAlignment = VerticalAlignment.Center,
+            Widgets = { Theme.Label(T("variant"), Theme.Sizes.Small, Theme.Colors.Accent), name },
         };
+        var row = new Grid { ColumnSpacing = 2 * Theme.Step };
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
+        Grid.SetColumn(texts, 1);
+        row.Widgets.Add(picture);
+        row.Widgets.Add(texts);
+        button.Content = row;
         button.Click += (_, _) => clicked();
         return (button, picture, name);
     }
