@@ -9,7 +9,7 @@ using static BrekkvarGamesService;
 /// the table of rows and its sorting by column (the same column again flips the direction; rows are reordered,
 /// not rebuilt).
 /// </summary>
-public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
+public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
 {
     public const int OPPONENT = 0, VARIANT = 1, WINS = 2, DRAWS = 3, LOSSES = 4, SIDE = 5;
 
@@ -132,8 +132,6 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         };
     }
 
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
-
     private void Stripe()
     {
         for (int i = 0; i < CreatedEntries.Count; i++)
@@ -176,16 +174,10 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
         Window = new ListWindow(id, heading, 130 * Theme.Step, form: Form);
         Window.EmptyHint.Text = MenuStyle.T("statistics_none");
-        ui.AddLayer(Window.Layer, MenuStyle.DialogLayer);
+        // Return searches, Escape closes.
+        Place(ui, Window.Layer, MenuStyle.DialogLayer, DialogKeys.Press(load), DialogKeys.Press(Window.CloseButton));
         SyncHeaders();
     }
-
-    public void Show()
-    {
-        if (Window != null) Window.Visible = true;
-    }
-
-    public bool Visible => Window?.Visible ?? false;
 
     protected static ComboView Combo(IEnumerable<string> options)
     {
