@@ -114,8 +114,6 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     /// <summary>The four built-in background passages.</summary>
     public List<string> backgroundTexts = BackgroundPassages.All.ToList();
 
-    /// <summary>Random source of the background passage (tests fix it).</summary>
-    public static Random Random = new();
 
     private int frames;
     private int fittedWidth;
@@ -156,7 +154,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     {
         if (BackgroundText != null && backgroundTexts.Count > 0)
         {
-            BackgroundText.Text = RichText.Escape(backgroundTexts[Random.Next(backgroundTexts.Count)]);
+            BackgroundText.Text = RichText.Escape(backgroundTexts[GameRandom.Next(backgroundTexts.Count)]);
         }
         storage = Storage.Find();
         ShowRecentOnlineMatchesFirst = PlayerPrefs.GetInt("SHOW_RECENT_FIRST", 1) == 1;

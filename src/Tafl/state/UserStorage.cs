@@ -123,6 +123,7 @@ public class UserStorage : Component
 
     public void RemoveUser(int id)
     {
+        MainThread.Check();
         storedUsers.users.RemoveAll(u => u.identifier == id);
         SaveListOfKnownUsers();
         NotifyListeners();
@@ -130,6 +131,7 @@ public class UserStorage : Component
 
     public void IntegrateUser(BrekkvarGamesService.UserResult? user)
     {
+        MainThread.Check();
         if (user != null)
         {
             AddMetUser(user.id, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
@@ -138,6 +140,7 @@ public class UserStorage : Component
 
     public void IntegrateUser(BrekkvarGamesService.Participant? user)
     {
+        MainThread.Check();
         if (user != null)
         {
             AddMetUser(user.user, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
@@ -177,6 +180,7 @@ public class UserStorage : Component
     /// </summary>
     public bool ToggleFavoriteStatus(BrekkvarGamesService.ELOUser user)
     {
+        MainThread.Check();
         var known = GetUser(user.id);
         if (known == null)
         {
@@ -188,6 +192,7 @@ public class UserStorage : Component
 
     public bool ToggleFavoriteStatus(int userid)
     {
+        MainThread.Check();
         var user = GetUser(userid);
         if (user == null)
         {
@@ -209,6 +214,7 @@ public class UserStorage : Component
 
     public void UpdateCachedUsers(int userid, int elo, int showelo, BrekkvarGamesService.Avatar? avatar, string? name, int ignored)
     {
+        MainThread.Check();
         var user = GetUser(userid);
         if (user != null)
         {
@@ -238,6 +244,7 @@ public class UserStorage : Component
     /// </summary>
     public void IntegrateUsers(BrekkvarGamesService.OpponentHistoryResult? reply)
     {
+        MainThread.Check();
         if (reply == null || instance != this || IsDestroyed)
         {
             return;
@@ -278,12 +285,21 @@ public class UserStorage : Component
         NotifyListeners();
     }
 
-    public void AddListeners(IListener listener) => listeners.Add(listener);
+    public void AddListeners(IListener listener)
+    {
+        MainThread.Check();
+        listeners.Add(listener);
+    }
 
-    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+    public void RemoveListener(IListener listener)
+    {
+        MainThread.Check();
+        listeners.Remove(listener);
+    }
 
     public void SaveListOfKnownUsers()
     {
+        MainThread.Check();
         storedUsers.users.Sort(new UserStorageComparer());
         try
         {
@@ -303,6 +319,7 @@ public class UserStorage : Component
     /// </summary>
     public void LoadKnownUsers()
     {
+        MainThread.Check();
         string path = FilePath();
         if (!File.Exists(path) && !Directory.Exists(path))
         {
