@@ -10,7 +10,7 @@ using Tafl.Platform;
 /// match in <see cref="Storage"/> and loads the scene <see cref="Storage.GetGameScene"/> names. This file holds
 /// the screen's life and its small duties; sign-in, the online lists and the local list have files of their own.
 /// </summary>
-public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
+public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOwner
 {
     public const string TAG = "MainMenu";
 

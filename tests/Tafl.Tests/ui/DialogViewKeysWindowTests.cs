@@ -28,6 +28,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "explainer over the tutorial", Keys.Escape },
         { "graphics sets over the settings", Keys.Escape },
         { "statistics over the menu", Keys.Escape },
+        { "tournaments over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -107,6 +108,12 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 menu.ShowStatisticsOptions();
                 var statistics = menu.OfflineStatisticsObject!;
                 return new Opened(statistics, () => true, () => { });
+            }
+            case "tournaments over the menu":
+            {
+                var tournaments = menu.Tournaments!;
+                tournaments.Open();
+                return new Opened(tournaments, () => true, () => { });
             }
             default:
                 throw new ArgumentException("No such case: " + opened);
