@@ -9,7 +9,9 @@ public sealed class AIRandom : IAIRandom
 
     public AIRandom()
     {
+#pragma warning disable RS0030 // The engine's own generator: the engine does not reference the app's.
         random = new Random();
+#pragma warning restore RS0030
     }
 
     public AIRandom(int seed)

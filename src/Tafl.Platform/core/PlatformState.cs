@@ -23,5 +23,6 @@ public static class PlatformState
         Display.Override = null;
         UiSpace.Enabled = true;
         ScreenStack.ResetListeners();
+        GameRandom.Reset();
     }
 }

@@ -9,7 +9,7 @@ internal sealed class ShakeTween : Tween
     private readonly Action<Vector3> _setter;
     private readonly Vector3 _strength;
     private readonly int _vibrato;
-    private readonly Random _random = new();
+    private readonly Random _random = GameRandom.Shared;
     private Vector3 _origin;
     private int _lastStep = -1;
 

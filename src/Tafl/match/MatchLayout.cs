@@ -230,8 +230,8 @@ public static class MatchLayout
         {
             // The rules tutorial of the match being played.
             var tutorial = TutorialBoard.Create(scene.Ui, gm.gameObject);
-            gm.Dialogs.Add(tutorial.Parent);
-            parts.Blocking.Add(tutorial.Parent);
+            gm.Dialogs.Add(tutorial.Root);
+            parts.Blocking.Add(tutorial.Root);
             parts.Rules.Click += (_, _) =>
             {
                 AudioManager.instance?.PlayRandomClickSound();

@@ -38,7 +38,7 @@ public class AudioManager : Component
             return this;
         }
 
-        public AudioClip? GetRandomClip() => clips.Count == 0 ? null : clips[Random.Next(clips.Count)];
+        public AudioClip? GetRandomClip() => clips.Count == 0 ? null : clips[GameRandom.Next(clips.Count)];
 
         public bool Empty() => clips.Count == 0;
     }
@@ -46,7 +46,6 @@ public class AudioManager : Component
     public static AudioManager? instance;
 
     /// <summary>Picks clips and shuffles the playlist; tests seed it.</summary>
-    public static Random Random = new();
 
     /// <summary>Makes a sound resource; the built-in sounds unless a test gives others. Called off the main thread for music.</summary>
     public static Func<string, AudioClip?> LoadClip = BuiltInResources.LoadAudio;
@@ -182,6 +181,7 @@ public class AudioManager : Component
 
     public void PlayRandomUISound(SoundEffects value, float pitch)
     {
+        MainThread.Check();
         if (!On(uiSounds) || value == SoundEffects.None)
         {
             return;
@@ -192,16 +192,22 @@ public class AudioManager : Component
 
     public void PlayRandomClickSound()
     {
+        MainThread.Check();
         if (On(uiSounds))
         {
             uiSounds!.PlayOneShot(RandomClip(SoundEffects.UIClick));
         }
     }
 
-    public void ResetUIPitch() => uiPitch = 1f;
+    public void ResetUIPitch()
+    {
+        MainThread.Check();
+        uiPitch = 1f;
+    }
 
     public void PlayRandomCombatSound(SoundEffects value)
     {
+        MainThread.Check();
         if (combatSounds == null || !audioClips.ContainsKey(value) || !On(combatSounds) || value == SoundEffects.None)
         {
             return;
@@ -211,6 +217,7 @@ public class AudioManager : Component
 
     public void PlayRandomPlayerActionSound(SoundEffects value)
     {
+        MainThread.Check();
         if (On(playerAction) && value != SoundEffects.None)
         {
             playerAction!.PlayOneShot(RandomClip(value));
@@ -228,7 +235,11 @@ public class AudioManager : Component
         return id;
     }
 
-    public void SkipLoopPart(int loopID) => LoopsToSkip.Add(loopID);
+    public void SkipLoopPart(int loopID)
+    {
+        MainThread.Check();
+        LoopsToSkip.Add(loopID);
+    }
 
     private IEnumerator LoopRoutine(int id, SoundEffects loop, SoundEffects stop, float startTime, float looptime)
     {

@@ -77,28 +77,28 @@ public class LocalGameView : Component
     }
 
     /// <summary>The text key of a result, or null while the match runs.</summary>
-    public static string? ResultKey(Storage.OfflineGameResult result) => result switch
+    public static string? ResultKey(OfflineGameResult result) => result switch
     {
-        Storage.OfflineGameResult.PLAYER_WON => "offline_result_player_won",
-        Storage.OfflineGameResult.DRAW => "offline_result_draw",
-        Storage.OfflineGameResult.AI_FINISHED => "offline_result_ai_finished",
-        Storage.OfflineGameResult.PLAYER_LOST => "offline_result_player_lost",
-        Storage.OfflineGameResult.BLACK_WON => "offline_result_black_won",
-        Storage.OfflineGameResult.WHITE_WON => "offline_result_white_won",
+        OfflineGameResult.PLAYER_WON => "offline_result_player_won",
+        OfflineGameResult.DRAW => "offline_result_draw",
+        OfflineGameResult.AI_FINISHED => "offline_result_ai_finished",
+        OfflineGameResult.PLAYER_LOST => "offline_result_player_lost",
+        OfflineGameResult.BLACK_WON => "offline_result_black_won",
+        OfflineGameResult.WHITE_WON => "offline_result_white_won",
         _ => null,
     };
 
     /// <summary>Shows a result; a win or a loss also colours the entry.</summary>
-    public void SetResult(Storage.OfflineGameResult result, Color win, Color winHighlighted, Color loss, Color lossHighlighted)
+    public void SetResult(OfflineGameResult result, Color win, Color winHighlighted, Color loss, Color lossHighlighted)
     {
         var key = ResultKey(result);
         Result.Visible = key != null;
         Result.Text = key != null ? MenuStyle.T(key) : "";
-        if (result == Storage.OfflineGameResult.PLAYER_WON)
+        if (result == OfflineGameResult.PLAYER_WON)
         {
             MenuStyle.ApplyEntryColors(button, win, winHighlighted);
         }
-        else if (result == Storage.OfflineGameResult.PLAYER_LOST)
+        else if (result == OfflineGameResult.PLAYER_LOST)
         {
             MenuStyle.ApplyEntryColors(button, loss, lossHighlighted);
         }

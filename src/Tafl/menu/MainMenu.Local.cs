@@ -61,7 +61,7 @@ public partial class MainMenu
             MenuStyle.Show(view.opponentImage, storage!.getOpponentThumbnail((AI.Opponent)opponent));
             view.opponentName.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("offline_against_ai_title"), Storage.getOpponentName((AI.Opponent)opponent)));
         }
-        view.SetResult((Storage.OfflineGameResult)save.result, WinColor, WinColor_Highlighted, LossColor, LossColor_Highlighted);
+        view.SetResult((OfflineGameResult)save.result, WinColor, WinColor_Highlighted, LossColor, LossColor_Highlighted);
         view.clicks.ClearClicks();
         view.clicks.AddClick(() => OpenLocalMatch(view));
         view.clicks.ClearLongClicks();

@@ -10,7 +10,7 @@ using Tafl.Platform;
 /// match in <see cref="Storage"/> and loads the scene <see cref="Storage.GetGameScene"/> names. This file holds
 /// the screen's life and its small duties; sign-in, the online lists and the local list have files of their own.
 /// </summary>
-public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
+public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOwner
 {
     public const string TAG = "MainMenu";
 
@@ -131,8 +131,6 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     /// <summary>The four built-in background passages.</summary>
     public List<string> backgroundTexts = BackgroundPassages.All.ToList();
 
-    /// <summary>Random source of the background passage (tests fix it).</summary>
-    public static Random Random = new();
 
     private int frames;
     private int fittedWidth;
@@ -173,7 +171,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     {
         if (BackgroundText != null && backgroundTexts.Count > 0)
         {
-            BackgroundText.Text = RichText.Escape(backgroundTexts[Random.Next(backgroundTexts.Count)]);
+            BackgroundText.Text = RichText.Escape(backgroundTexts[GameRandom.Next(backgroundTexts.Count)]);
         }
         storage = Storage.Find();
         ShowRecentOnlineMatchesFirst = PlayerPrefs.GetInt("SHOW_RECENT_FIRST", 1) == 1;

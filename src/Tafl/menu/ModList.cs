@@ -12,7 +12,7 @@ using Tafl.Platform;
 /// the logic. Opened over a scene with <see cref="Show"/>, closed with <see cref="Close"/>. The panel is at most
 /// 840×640 and shrinks with a smaller window.
 /// </summary>
-public class ModList : Component
+public class ModList : DialogView
 {
     /// <summary>The screen's layer above the scene's own widgets.</summary>
     public const int SortingOrder = 50;
@@ -37,17 +37,10 @@ public class ModList : Component
     public Color DownloadedColor = Theme.Colors.Danger;
     public Color OutdatedColor = Theme.Colors.Accent;
     public Widget ThirdPartyModObject = null!;
-    public MessageWindow messageWindow = null!;
     public TextBox CustomModURL = null!;
 
     /// <summary>What the screen shows and does.</summary>
     public ModListLogic Logic = null!;
-
-    /// <summary>The screen's widget tree, a layer of <see cref="Ui"/>.</summary>
-    public Widget Root = null!;
-
-    /// <summary>The screen the list is shown on.</summary>
-    public UiRoot Ui = null!;
 
     /// <summary>The panel that holds the list (it shrinks to fit the window).</summary>
     public Widget Window = null!;
@@ -56,44 +49,58 @@ public class ModList : Component
     public Func<Point> WindowSize = () => UiSpace.LayoutSize;
 
     private Label loadingText = null!;
-    private bool ownMessageWindow;
+    private Button addByAddress = null!;
+    private Button closeAddressPanel = null!;
     private bool rebuildPending;
     private int loadingFrame;
 
     /// <summary>
     /// Opens the graphics-set screen on <paramref name="ui"/>: the list of the central state unless another is given;
     /// its messages go to <paramref name="messages"/>, else to the scene's message box (one is made when there is none).
+    /// Escape and Return close the address panel when it is open (Return adds the set), else the screen.
     /// </summary>
     public static ModList Show(UiRoot ui, ManualMods? list = null, MessageWindow? messages = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var mods = list ?? Storage.Find()?.mods ?? throw new InvalidOperationException("No graphics-set list to show.");
         var screen = new GameObject("ModList").AddComponent<ModList>();
-        screen.Ui = ui;
         screen.mods = mods;
-        messages ??= GameObject.FindObjectOfType<MessageWindow>() is { } found && found.Ui == ui ? found : null;
-        screen.ownMessageWindow = messages == null;
-        screen.messageWindow = messages ?? MessageWindow.Create(ui, screen.gameObject);
         screen.Logic = new ModListLogic(mods, screen)
         {
             ShowMessage = screen.ShowMessage,
             EntriesRebuilt = () => screen.rebuildPending = true,
         };
-        screen.Build();
-        ui.AddLayer(screen.Root, SortingOrder);
+        var root = screen.Build();
+        screen.Place(ui, root, SortingOrder, screen.ConfirmKey, screen.CancelKey, shown: true);
+        if (messages != null)
+        {
+            screen.Messages = messages;
+        }
         return screen;
     }
 
     /// <summary>Removes the screen.</summary>
-    public void Close()
+    public override void Close()
     {
-        if (IsDestroyed)
+        if (!IsDestroyed)
         {
-            return;
+            Destroy(gameObject);
         }
-        Ui.RemoveLayer(Root);
-        Destroy(gameObject);
     }
+
+    private void ConfirmKey()
+    {
+        if (ThirdPartyModObject.Visible)
+        {
+            DialogKeys.Press(addByAddress)();
+        }
+        else
+        {
+            CancelKey();
+        }
+    }
+
+    private void CancelKey() => DialogKeys.Press(ThirdPartyModObject.Visible ? closeAddressPanel : CloseButton)();
 
     /// <summary>The theme's font at a pixel size.</summary>
     public static SpriteFontBase Font(int size) => Theme.Font(size);
@@ -133,7 +140,7 @@ public class ModList : Component
             loadingText.Opacity = 0.6f + 0.4f * MathF.Cos(loadingFrame * 0.08f);
         }
         CloseButton.Enabled = Logic.CloseButtonEnabled;
-        ThirdPartyModObject.Visible = Logic.AddressPanelShown && !messageWindow.IsOpen;
+        ThirdPartyModObject.Visible = Logic.AddressPanelShown && Messages is not { IsOpen: true };
         FitToWindow();
         foreach (var entry in CreatedEntries)
         {
@@ -141,22 +148,10 @@ public class ModList : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Root != null)
-        {
-            Ui?.RemoveLayer(Root);
-        }
-        if (ownMessageWindow && messageWindow != null)
-        {
-            Destroy(messageWindow.gameObject);
-        }
-    }
-
     // The row's button.
     public void ToggleMod(ModEntry entry)
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         Logic.ToggleMod(entry.Row);
         entry.Refresh(this);
     }
@@ -191,7 +186,7 @@ public class ModList : Component
     public void RecreateEntries() => Logic.RecreateEntries();
 
     /// <summary>Shows a message over the list in the scene's message box, with its close control.</summary>
-    public void ShowMessage(string title, string text) => messageWindow.ShowMessage(title, text, null, null, true);
+    public void ShowMessage(string title, string text) => Messages?.ShowMessage(title, text, null, null, true);
 
     /// <summary>The panel takes the largest size up to 840×640 that leaves the margin free in the window.</summary>
     public void FitToWindow()
@@ -233,14 +228,14 @@ public class ModList : Component
         return button;
     }
 
-    private void Build()
+    private Panel Build()
     {
         var title = Theme.Label(T("mod_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle);
         CloseButton = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
         CloseButton.HorizontalAlignment = HorizontalAlignment.Right;
         CloseButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             Close();
         };
         var header = new Grid();
@@ -280,25 +275,25 @@ public class ModList : Component
         root.Id = "ModList";
         root.Widgets.Add(window);
         root.Widgets.Add(ThirdPartyModObject);
-        Root = root;
         FitToWindow();
         BuildRows();
+        return root;
     }
 
     private Widget BuildAddressPanel()
     {
         CustomModURL = new TextBox { Width = 560, MaxWidth = MaxWidth - 12 * Theme.Step, HintText = T("mod_address") };
-        var add = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Accent, 200);
+        var add = addByAddress = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Accent, 200);
         add.Id = "AddByAddress";
         add.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             DownloadModInfo();
         };
-        var cancel = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
+        var cancel = closeAddressPanel = TextButton(T("close"), Theme.ButtonKind.Normal, 120);
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             Logic.AddressPanelShown = false;
             ThirdPartyModObject.Visible = false;
         };

@@ -2,7 +2,7 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The small dialog that gives a local save a name of its own (an empty name returns it to the variant's).</summary>
-public class RenameLocalMatchDialog : Component
+public class RenameLocalMatchDialog : DialogView
 {
     public delegate void RenamedMatch(string name);
 
@@ -13,21 +13,15 @@ public class RenameLocalMatchDialog : Component
     public Storage.OfflineSavegamePeek? savegame;
     public string filename = "";
 
-    /// <summary>The dialog's parent panel: shown and hidden with the dialog.</summary>
-    public Panel Parent = null!;
-
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>; Return renames, Escape cancels.</summary>
     public static RenameLocalMatchDialog Create(UiRoot ui)
     {
         var dialog = new GameObject("RenameLocalMatchDialog").AddComponent<RenameLocalMatchDialog>();
-        dialog.Build();
-        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
-        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.RenameButton), DialogKeys.Press(dialog.CancelButton), dialog.gameObject);
+        dialog.Place(ui, dialog.Build(), MenuStyle.DialogLayer, DialogKeys.Press(dialog.RenameButton), DialogKeys.Press(dialog.CancelButton));
         return dialog;
     }
 
-    public bool Visible => Parent.Visible;
-
-    private void Build()
+    private Panel Build()
     {
         NameField = new TextBox { Id = "RenameField", Font = Theme.Font(Theme.Sizes.Body), MinHeight = Theme.Sizes.ControlHeight, HorizontalAlignment = HorizontalAlignment.Stretch };
         RenameButton = Theme.Button(MenuStyle.T("rename"), Theme.ButtonKind.Accent);
@@ -36,8 +30,8 @@ public class RenameLocalMatchDialog : Component
         CancelButton = Theme.Button(MenuStyle.T("cancel"));
         CancelButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var content = new VerticalStackPanel
         {
@@ -50,8 +44,9 @@ public class RenameLocalMatchDialog : Component
                 MenuStyle.ButtonRow(CancelButton, RenameButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
-        Parent.Id = "RenameLocalMatch";
+        var root = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        root.Id = "RenameLocalMatch";
+        return root;
     }
 
     public void ShowForMatch(Storage.OfflineSavegamePeek save, string file, RenamedMatch callback)
@@ -60,7 +55,7 @@ public class RenameLocalMatchDialog : Component
         filename = file;
         ren = callback;
         NameField.Text = save.GetDisplayName();
-        Parent.Visible = true;
+        Show();
         NameField.SetKeyboardFocus();
         // The old name selected, so typing replaces it.
         NameField.SelectAll();
@@ -68,7 +63,7 @@ public class RenameLocalMatchDialog : Component
 
     public void Rename()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var name = (NameField.Text ?? "").Trim();
         if (savegame != null)
         {
@@ -83,6 +78,6 @@ public class RenameLocalMatchDialog : Component
             Log.Error("The save " + filename + " could not be renamed: " + ex.Message);
         }
         ren?.Invoke(name);
-        Parent.Visible = false;
+        Close();
     }
 }

@@ -9,7 +9,7 @@ using static BrekkvarGamesService;
 /// the table of rows and its sorting by column (the same column again flips the direction; rows are reordered,
 /// not rebuilt).
 /// </summary>
-public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
+public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
 {
     public const int OPPONENT = 0, VARIANT = 1, WINS = 2, DRAWS = 3, LOSSES = 4, SIDE = 5;
 
@@ -133,8 +133,6 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         };
     }
 
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
-
     private void Stripe()
     {
         for (int i = 0; i < CreatedEntries.Count; i++)
@@ -178,19 +176,18 @@ public abstract class StatisticsPanel : Component, IComparer<StatsEntry>
         Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
         Window = new ListWindow(id, heading, 130 * Theme.Step, form: Form);
         Window.EmptyHint.Text = MenuStyle.T("statistics_none");
-        ui.AddLayer(Window.Layer, MenuStyle.DialogLayer);
+        // Return searches, Escape closes.
+        Place(ui, Window.Layer, MenuStyle.DialogLayer, DialogKeys.Press(load), DialogKeys.Press(Window.CloseButton));
         SyncHeaders();
     }
 
     /// <summary>Shows the panel; the first time, the table is loaded with the filters as they stand, so it never opens blank.</summary>
-    public void Show()
+    public override void Show()
     {
-        if (Window != null) Window.Visible = true;
+        base.Show();
         if (CachedResult == null && !LoadingIndicator) LoadStats();
         SyncIndicator();
     }
-
-    public bool Visible => Window?.Visible ?? false;
 
     /// <summary>The line that says the table is empty.</summary>
     public Label? EmptyHint => Window?.EmptyHint;

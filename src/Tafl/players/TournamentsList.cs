@@ -6,7 +6,7 @@ using static BrekkvarGamesService;
 /// The server's tournaments page by page (10 a page), newest first; remembers the highest id it has shown in
 /// "NEWEST_TOURNAMENT" for the menu's new-tournament hint. A row opens the details.
 /// </summary>
-public class TournamentsList : Component
+public class TournamentsList : DialogView
 {
     public const string NEWEST = "NEWEST_TOURNAMENT";
     public const int PageSize = 10;
@@ -22,9 +22,10 @@ public class TournamentsList : Component
 
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
 
-    public static TournamentsList Create(UiRoot ui, MainMenu? menu)
+    /// <summary>Makes the list (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
+    public static TournamentsList Create(UiRoot ui, IViewOwner? owner)
     {
-        var list = new GameObject("TournamentsList", menu?.gameObject).AddComponent<TournamentsList>();
+        var list = new GameObject("TournamentsList", owner?.gameObject).AddComponent<TournamentsList>();
         var more = Theme.Button(MenuStyle.T("tournaments_load_more"));
         more.Id = "TournamentsLoadMore";
         more.HorizontalAlignment = HorizontalAlignment.Center;
@@ -32,16 +33,14 @@ public class TournamentsList : Component
         list.LoadMoreWidget = more;
         list.Window = new ListWindow("TournamentsList", MenuStyle.T("tournaments_title"), 100 * Theme.Step);
         list.Window.EmptyHint.Text = MenuStyle.T("tournaments_none");
-        ui.AddLayer(list.Window.Layer, MenuStyle.DialogLayer);
+        list.Place(ui, list.Window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(list.Window.CloseButton));
         return list;
     }
-
-    public bool Visible => Window?.Visible ?? true;
 
     /// <summary>The opening routine: the cached list when it is young, else the first page from the server.</summary>
     public void Open()
     {
-        if (Window != null) Window.Visible = true;
+        Show();
         NoTournamentsHint = false;
         LoadingIndicator = true;
         DeleteOldEntries();
@@ -106,8 +105,6 @@ public class TournamentsList : Component
         PlayClickSound();
         if (overview.variant < (int)Game.Variant.LAST) Details?.ShowTournament(overview, null);
     }
-
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 
     public void DeleteOldEntries()
     {

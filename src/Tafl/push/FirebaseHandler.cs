@@ -101,6 +101,7 @@ public partial class FirebaseHandler : Component
     /// <summary>The push service reported a token: kept, and registered at once while someone is signed in.</summary>
     public void OnTokenReceived(string token)
     {
+        MainThread.Check();
         Log.Info("Received a registration token.");
         Token = token;
         if (Service?.Authenticated() ?? false)
@@ -112,6 +113,7 @@ public partial class FirebaseHandler : Component
     /// <summary>Registers the known token with the game server (the server client posts only a changed one).</summary>
     public void RegisterUserWithFirebase()
     {
+        MainThread.Check();
         Log.Info("Registering the push token.");
         if (!string.IsNullOrEmpty(Token) && Service != null && gameObject.activeInHierarchy)
         {
@@ -122,6 +124,7 @@ public partial class FirebaseHandler : Component
     /// <summary>Unregisters the known token from the game server at sign-out.</summary>
     public void UnregisterUserWithFirebase()
     {
+        MainThread.Check();
         if (!string.IsNullOrEmpty(Token) && Service != null && gameObject.activeInHierarchy)
         {
             StartCoroutine(Service.UnregisterToken(Token));
@@ -131,6 +134,7 @@ public partial class FirebaseHandler : Component
     /// <summary>Subscribes the device to the tournament topic, or unsubscribes it; the result is not awaited.</summary>
     public void SetTournamentSubscriptionState(bool fActive)
     {
+        MainThread.Check();
         if (fActive)
         {
             Services.Push.Subscribe("tournaments");
@@ -144,6 +148,7 @@ public partial class FirebaseHandler : Component
     /// <summary>Files one loaded match in the cache, its own seat marked first (a loaded match does not say which seat is the player's).</summary>
     public void IntegrateReceivedMatch(BrekkvarGamesService.MatchResult? result)
     {
+        MainThread.Check();
         var me = Service?.myself;
         if (result != null && me != null)
         {
@@ -153,11 +158,16 @@ public partial class FirebaseHandler : Component
     }
 
     /// <summary>Files an active-matches reply in the cache.</summary>
-    public void IntegrateReceivedMatches(BrekkvarGamesService.ActiveGamesResult? matches) => Storage.instance?.IntegrateGamesQuery(matches);
+    public void IntegrateReceivedMatches(BrekkvarGamesService.ActiveGamesResult? matches)
+    {
+        MainThread.Check();
+        Storage.instance?.IntegrateGamesQuery(matches);
+    }
 
     /// <summary>Decodes one push message and hands it to the handler its "type" names.</summary>
     public void OnMessageReceived(PushMessage e)
     {
+        MainThread.Check();
         if (e.MessageType == "deleted_messages")
         {
             Log.Warning("Some push messages were deleted before they were delivered.");

@@ -50,7 +50,6 @@ public class VolleyOfArrows : Component, IDrawHandler
     /// <summary>Pixels of one world unit on screen, as <see cref="ToScreen"/> maps it when the volley is drawn (the arrows' length follows it).</summary>
     public float UnitPixels { get; private set; } = 64f;
 
-    public Random Random = new();
 
     /// <summary>Told of each landing with the arrow's index and whether it played the armour hit.</summary>
     public event Action<int, bool>? ArrowLanded;
@@ -86,7 +85,7 @@ public class VolleyOfArrows : Component, IDrawHandler
         CreatedArrows = new List<Arrow>();
     }
 
-    private float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+    private float Range(float min, float max) => min + (float)GameRandom.NextDouble() * (max - min);
 
     /// <summary>The volley routine; it shoots <see cref="NumberOfArrows"/> as the field reads after its first frame.</summary>
     public IEnumerator Shoot(int numberOfArrows)

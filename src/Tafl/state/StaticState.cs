@@ -38,10 +38,6 @@ public static class StaticState
         ModListLogic.ResetLimits();
         MediaDownload.TimeoutSeconds = MediaDownload.DefaultTimeoutSeconds;
         ScreenFailureNotice.Reset();
-        MainMenu.Random = new Random();
-        AudioManager.Random = new Random();
-        Extensions.rng = new Random();
-        Utilities.rng = new Random();
         AIRandom.Shared = new AIRandom();
         AdManager.gameID = "";
         AdManager.isDebugDevice = false;

@@ -64,17 +64,6 @@ public partial class Storage
         public string rulesJson = "";
     }
 
-    public enum OfflineGameResult
-    {
-        NONE = 0,
-        PLAYER_WON = 1,
-        DRAW = 2,
-        AI_FINISHED = 3,
-        PLAYER_LOST = 4,
-        BLACK_WON = 5,
-        WHITE_WON = 6,
-    }
-
     /// <summary>
     /// The translated name of a variant, as the central state's name lookup gives it; the rule set's own name
     /// only while no central state exists.

@@ -121,6 +121,7 @@ public class UserStorage : Component
 
     public void RemoveUser(int id)
     {
+        MainThread.Check();
         storedUsers.users.RemoveAll(u => u.identifier == id);
         SaveListOfKnownUsers();
         NotifyListeners();
@@ -128,6 +129,7 @@ public class UserStorage : Component
 
     public void IntegrateUser(BrekkvarGamesService.UserResult? user)
     {
+        MainThread.Check();
         if (user != null)
         {
             AddMetUser(user.id, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
@@ -136,6 +138,7 @@ public class UserStorage : Component
 
     public void IntegrateUser(BrekkvarGamesService.Participant? user)
     {
+        MainThread.Check();
         if (user != null)
         {
             AddMetUser(user.user, user.name, user.elo, user.showelo, user.ignored, user.glicko2, user.showglicko2, user.avatar);
@@ -175,6 +178,7 @@ public class UserStorage : Component
     /// </summary>
     public bool ToggleFavoriteStatus(BrekkvarGamesService.ELOUser user)
     {
+        MainThread.Check();
         var known = GetUser(user.id);
         if (known == null)
         {
@@ -186,6 +190,7 @@ public class UserStorage : Component
 
     public bool ToggleFavoriteStatus(int userid)
     {
+        MainThread.Check();
         var user = GetUser(userid);
         if (user == null)
         {
@@ -207,6 +212,7 @@ public class UserStorage : Component
 
     public void UpdateCachedUsers(int userid, int elo, int showelo, BrekkvarGamesService.Avatar? avatar, string? name, int ignored)
     {
+        MainThread.Check();
         var user = GetUser(userid);
         if (user != null)
         {
@@ -236,6 +242,7 @@ public class UserStorage : Component
     /// </summary>
     public void IntegrateUsers(BrekkvarGamesService.OpponentHistoryResult? reply)
     {
+        MainThread.Check();
         if (reply == null || instance != this || IsDestroyed)
         {
             return;
@@ -276,12 +283,21 @@ public class UserStorage : Component
         NotifyListeners();
     }
 
-    public void AddListeners(IListener listener) => listeners.Add(listener);
+    public void AddListeners(IListener listener)
+    {
+        MainThread.Check();
+        listeners.Add(listener);
+    }
 
-    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+    public void RemoveListener(IListener listener)
+    {
+        MainThread.Check();
+        listeners.Remove(listener);
+    }
 
     public void SaveListOfKnownUsers()
     {
+        MainThread.Check();
         storedUsers.users.Sort(new UserStorageComparer());
         try
         {
@@ -301,6 +317,7 @@ public class UserStorage : Component
     /// </summary>
     public void LoadKnownUsers()
     {
+        MainThread.Check();
         string path = FilePath();
         if (!File.Exists(path) && !Directory.Exists(path))
         {

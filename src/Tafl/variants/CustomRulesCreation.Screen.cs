@@ -16,9 +16,6 @@ public partial class CustomRulesCreation
     /// <summary>Width of the scrolled column of controls before the first layout (its scroll bar's margin included).</summary>
     public const int ControlsWidth = 102 * Theme.Step;
 
-    /// <summary>The panel's layer; shown while the editor's object is active.</summary>
-    public Panel? Panel;
-
     public TextBox? NameField;
     public Button? SaveButton;
     public Button? CancelButton;
@@ -33,11 +30,11 @@ public partial class CustomRulesCreation
     private ScrollViewer? controlsScroll;
     private Widget? controlsColumn;
     private Label? headingLabel;
-    private UiRoot? ui;
 
     /// <summary>
-    /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; failures go to
-    /// <paramref name="messages"/>.
+    /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; its panel is shown while its
+    /// object is active. Return saves, Escape cancels. Failures go to <paramref name="messages"/>, else to the scene's
+    /// message box.
     /// </summary>
     public static CustomRulesCreation Create(UiRoot ui, GameObject? parent = null, MessageWindow? messages = null)
     {
@@ -45,22 +42,22 @@ public partial class CustomRulesCreation
         var go = new GameObject("CustomRulesCreation", parent);
         go.SetActive(false);
         var editor = go.AddComponent<CustomRulesCreation>();
-        editor.ui = ui;
-        editor.Messages = messages;
+        if (messages != null)
+        {
+            editor.Messages = messages;
+        }
         editor.ObjectToClose = go;
         editor.LiveBoard = new GameObject("LiveBoard", go).AddComponent<TutorialBoard>();
-        editor.BuildPanel();
-        ui.AddLayer(editor.Panel!, SortingOrder);
+        var root = editor.BuildPanel();
+        editor.Place(ui, root, SortingOrder, DialogKeys.Press(editor.SaveButton!), DialogKeys.Press(editor.CancelButton!));
         return editor;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Panel != null)
-        {
-            ui?.RemoveLayer(Panel);
-        }
-    }
+    /// <summary>Opens the editor: its object becomes active, and with it the panel.</summary>
+    public override void Show() => Utilities.SetActiveInHierarchy(gameObject, true);
+
+    /// <summary>Closes the editor without saving: its object becomes inactive, and the panel hidden.</summary>
+    public override void Close() => gameObject.SetActive(false);
 
     private void Apply(Control control)
     {
@@ -138,7 +135,7 @@ public partial class CustomRulesCreation
 
     private string[] GroupButtons(int index) => Groups[index].Buttons.Select(b => b.name).ToArray();
 
-    private void BuildPanel()
+    private Panel BuildPanel()
     {
         headingLabel = MenuStyle.Heading(RichText.Escape(Text("new_variant")));
         // The controls take the scrolled column's width (its scroll bar's margin included), known after layout.
@@ -222,7 +219,7 @@ public partial class CustomRulesCreation
         CancelButton.Click += (_, _) =>
         {
             PlayClickSound();
-            gameObject.SetActive(false);
+            Close();
         };
         var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
         footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
@@ -239,13 +236,14 @@ public partial class CustomRulesCreation
 
         var window = Theme.ScrollWindow(headingLabel, body, footer);
         window.Margin = new Thickness(3 * Theme.Step);
-        Panel = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "CustomRulesCreation", Widgets = { window } };
+        var root = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "CustomRulesCreation", Widgets = { window } };
 
         PreviewChanged = ShowPreview;
         if (PreviewRules != null)
         {
             ShowPreview(PreviewRules);
         }
+        return root;
     }
 
     /// <summary>The heading follows the mode: a new variant or the one being edited.</summary>

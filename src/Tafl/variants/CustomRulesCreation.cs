@@ -8,7 +8,7 @@ using Tafl.Platform;
 /// and tells the listener; the same panel edits a stored variant, loading it into the controls and saving back into
 /// the same file. The panel follows its object: activating the object shows it, deactivating hides it.
 /// </summary>
-public partial class CustomRulesCreation : Component
+public partial class CustomRulesCreation : DialogView
 {
     /// <summary>Told of a saved custom variant: its file (inside the data folder), its name and its board size.</summary>
     public delegate void CreatedNewVariant(string filename, string variantName, int size);
@@ -123,9 +123,6 @@ public partial class CustomRulesCreation : Component
     /// <summary>The rules the preview was last drawn from.</summary>
     public IRules? PreviewRules;
 
-    /// <summary>The scene's message box, for a failed save or load.</summary>
-    public MessageWindow? Messages;
-
     private string variantNameText = "";
     private bool started;
 
@@ -206,9 +203,9 @@ public partial class CustomRulesCreation : Component
 
     protected override void OnEnable()
     {
-        if (Panel != null)
+        if (Root != null)
         {
-            Panel.Visible = true;
+            Root.Visible = true;
         }
         StartUp();
         if (!EditMode)
@@ -219,9 +216,9 @@ public partial class CustomRulesCreation : Component
 
     protected override void OnDisable()
     {
-        if (Panel != null)
+        if (Root != null)
         {
-            Panel.Visible = false;
+            Root.Visible = false;
         }
     }
 
@@ -425,8 +422,6 @@ public partial class CustomRulesCreation : Component
         UpdateBigCornersAvailability();
         UpdatePreview();
     }
-
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 
     /// <summary>Raised when the live picture must be redrawn from new rules.</summary>
     public Action<IRules>? PreviewChanged;

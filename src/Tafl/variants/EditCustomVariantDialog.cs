@@ -9,15 +9,13 @@ using Tafl.Platform;
 /// missing or unreadable file or a failed write stops the action before its callback, is shown in the message box,
 /// leaves the file where it is and keeps the dialog open.
 /// </summary>
-public class EditCustomVariantDialog : Component
+public class EditCustomVariantDialog : DialogView
 {
     public delegate void DeletedVariant();
 
     public delegate void RenamedVariant(string newName);
 
     public delegate void CopiedVariant(string name, string filename);
-
-    /// <summary>The text shown when a variant's file cannot be read or written.</summary>
 
     /// <summary>The dialog's layer above the picker.</summary>
     public const int SortingOrder = VariantSelectionList.SortingOrder + 4;
@@ -37,12 +35,6 @@ public class EditCustomVariantDialog : Component
     /// <summary>The object that holds the custom-variant editor.</summary>
     public GameObject? createCustomVariantDialog;
 
-    /// <summary>The scene's message box: failures, and the question before a delete.</summary>
-    public MessageWindow? Messages;
-
-    /// <summary>The dialog's layer, shown and hidden with the dialog.</summary>
-    public Panel Parent = null!;
-
     /// <summary>
     /// The rename callback of the custom-variant dialog use that opened the editor: a saved edit reports to the tile of
     /// the file edited, whatever was shown since.
@@ -53,18 +45,20 @@ public class EditCustomVariantDialog : Component
 
     /// <summary>
     /// Makes the dialog (hidden) as a layer of <paramref name="ui"/>: the built-in form offers the copy alone, the
-    /// custom form every action.
+    /// custom form every action. Return renames (copies in the built-in form), Escape cancels. Failures and the
+    /// question before a delete go to <paramref name="messages"/>, else to the scene's message box.
     /// </summary>
     public static EditCustomVariantDialog Create(UiRoot? ui, bool builtIn, GameObject? parent = null, MessageWindow? messages = null)
     {
         var dialog = new GameObject(builtIn ? "EditNormalVariant" : "EditVariant", parent).AddComponent<EditCustomVariantDialog>();
-        dialog.Messages = messages;
-        dialog.Build(builtIn);
-        ui?.AddLayer(dialog.Parent, SortingOrder);
+        var root = dialog.Build(builtIn);
+        dialog.Place(ui, root, SortingOrder, DialogKeys.Press(builtIn ? dialog.CopyButton : dialog.RenameButton), DialogKeys.Press(dialog.CancelButton));
+        if (messages != null)
+        {
+            dialog.Messages = messages;
+        }
         return dialog;
     }
-
-    public bool Visible => Parent.Visible;
 
     /// <summary>Opens the dialog for a custom variant's file, its tile's title in the name field.</summary>
     public void Show(VariantSelection sel, string filename, DeletedVariant delVar, RenamedVariant renVar, CopiedVariant copVar)
@@ -76,7 +70,7 @@ public class EditCustomVariantDialog : Component
         variant = Game.Variant.CUSTOM;
         NameField.Text = ClippedName.PlainText(ClippedName.ShownText(sel.title));
         heading.Text = RichText.Escape(Text("variant_rename"));
-        Parent.Visible = true;
+        Show();
         // The old name selected, so that typing replaces it.
         NameField.SetKeyboardFocus();
         NameField.SelectAll();
@@ -88,7 +82,7 @@ public class EditCustomVariantDialog : Component
         variant = var;
         copied = copVar;
         heading.Text = RichText.Escape(Storage.Find()?.getVariantName(var) ?? var.ToString());
-        Parent.Visible = true;
+        Show();
     }
 
     /// <summary>Stores the cleaned and capped name (the translated "custom variant" for an empty one) in the file.</summary>
@@ -165,12 +159,12 @@ public class EditCustomVariantDialog : Component
     public void DeleteFile()
     {
         PlayClickSound();
-        if (Messages == null)
+        if (Messages is not { } box)
         {
             ConfirmDelete();
             return;
         }
-        Messages.ShowMessage(Text("delete"), Text("variant_delete_confirm"), Text("delete"), ConfirmDelete, true);
+        box.ShowMessage(Text("delete"), Text("variant_delete_confirm"), Text("delete"), ConfirmDelete, true);
     }
 
     /// <summary>Deletes the file, reports it and closes the dialog.</summary>
@@ -209,14 +203,12 @@ public class EditCustomVariantDialog : Component
         }
         editedRen = ren;
         editor.listener = HandleCreatedNewVariant;
-        Utilities.SetActiveInHierarchy(createCustomVariantDialog!, true);
+        editor.Show();
         Close();
     }
 
     /// <summary>The editor saved the edited file: its tile learns the new name (the file keeps its name).</summary>
     public void HandleCreatedNewVariant(string filename, string variantname, int size) => editedRen?.Invoke(variantname);
-
-    public void Close() => Parent.Visible = false;
 
     private void Fail(string action, Exception e)
     {
@@ -226,15 +218,13 @@ public class EditCustomVariantDialog : Component
 
     private static CustomRules ToCustom(IRules rules) => rules as CustomRules ?? rules.ToCustomRules();
 
-    private static void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
-
     private static string Text(string key)
     {
         _ = i18n.st;
         return i18n.GetByProperty(key) ?? key;
     }
 
-    private void Build(bool builtIn)
+    private Panel Build(bool builtIn)
     {
         heading = MenuStyle.Heading("");
         heading.Wrap = true;
@@ -284,7 +274,8 @@ public class EditCustomVariantDialog : Component
         {
             content.Widgets.Add(MenuStyle.ButtonRow(CancelButton, CopyButton));
         }
-        Parent = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
-        Parent.Id = builtIn ? "EditNormalVariant" : "EditVariant";
+        var root = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
+        root.Id = builtIn ? "EditNormalVariant" : "EditVariant";
+        return root;
     }
 }

@@ -17,9 +17,6 @@ public partial class TutorialBoard
     /// <summary>Opens the historical explainer (shown only for the variant it explains).</summary>
     public Button ExplainerButton = null!;
 
-    /// <summary>The panel's layer: shown by <see cref="Show"/>, hidden by the close button.</summary>
-    public Panel Parent = null!;
-
     /// <summary>The drawn board.</summary>
     public Widget BoardView = null!;
 
@@ -31,20 +28,15 @@ public partial class TutorialBoard
 
     private Label titleLabel = null!;
     private Label pageLabel = null!;
-    private UiRoot? ui;
 
-    /// <summary>Makes the tutorial panel (hidden) as a layer of <paramref name="ui"/>.</summary>
+    /// <summary>Makes the tutorial panel (hidden) as a layer of <paramref name="ui"/>; Return and Escape close it.</summary>
     public static TutorialBoard Create(UiRoot ui, GameObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var board = new GameObject("TutorialBoard", parent).AddComponent<TutorialBoard>();
-        board.ui = ui;
-        board.BuildPanel();
-        ui.AddLayer(board.Parent, SortingOrder);
+        board.Place(ui, board.BuildPanel(), SortingOrder);
         return board;
     }
-
-    public bool Visible => Parent != null && Parent.Visible;
 
     /// <summary>Shows the tutorial of <paramref name="match"/>'s rules from its first page.</summary>
     public void Show(Game match)
@@ -53,7 +45,7 @@ public partial class TutorialBoard
         var variant = match.getVariant();
         titleLabel.Text = RichText.Escape(Text("tutorial") + ": " + VariantName(match));
         ExplainerButton.Visible = variant == Game.Variant.DROMVALDE_HISTORICAL_BELL;
-        Parent.Visible = true;
+        Show();
         UpdateButtons();
     }
 
@@ -68,32 +60,32 @@ public partial class TutorialBoard
     }
 
     /// <summary>Hides the panel.</summary>
-    public void Close()
+    public override void Close()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        if (Parent != null)
+        PlayClickSound();
+        if (Root != null)
         {
-            Parent.Visible = false;
+            base.Close();
         }
     }
 
     /// <summary>Opens the historical explainer over the tutorial and starts its script.</summary>
     public void ShowExplainer()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        if (ui == null)
+        PlayClickSound();
+        if (Ui == null)
         {
             return;
         }
         if (Explainer == null)
         {
-            Explainer = VideoHistoricalDromvalde.Create(ui, gameObject);
+            Explainer = VideoHistoricalDromvalde.Create(Ui, gameObject);
         }
         else
         {
             Explainer.StartVideo();
         }
-        Explainer.Parent.Visible = true;
+        Explainer.Show();
     }
 
     private static string VariantName(Game match)
@@ -130,7 +122,7 @@ public partial class TutorialBoard
         pageLabel.Text = Pages.Count == 0 ? "" : (CurrentPage + 1) + " / " + Pages.Count;
     }
 
-    private void BuildPanel()
+    private Panel BuildPanel()
     {
         titleLabel = MenuStyle.Heading("");
         titleLabel.Wrap = true;
@@ -141,14 +133,14 @@ public partial class TutorialBoard
         PrevButton.Id = "TutorialPrev";
         PrevButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             PrevPage();
         };
         NextButton = Theme.Button(RichText.Escape(Text("next")), Theme.ButtonKind.Accent);
         NextButton.Id = "TutorialNext";
         NextButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             NextPage();
         };
         ExplainerButton = Theme.Button(RichText.Escape(Text("history")));
@@ -162,8 +154,7 @@ public partial class TutorialBoard
         var layoutSize = UiSpace.LayoutSize;
         if (layoutSize.Y > layoutSize.X)
         {
-            BuildTallPanel(layoutSize.X);
-            return;
+            return BuildTallPanel(layoutSize.X);
         }
         BoardView = new View(this) { Width = BoardSide, Height = BoardSide, VerticalAlignment = VerticalAlignment.Top };
 
@@ -201,15 +192,16 @@ public partial class TutorialBoard
         content.Widgets.Add(BoardView);
         content.Widgets.Add(side);
 
-        Parent = MenuStyle.Dialog(content, BoardSide + 44 * Theme.Step + 3 * Theme.Step + 6 * Theme.Step, out _);
-        Parent.Id = "TutorialBoard";
+        var root = MenuStyle.Dialog(content, BoardSide + 44 * Theme.Step + 3 * Theme.Step + 6 * Theme.Step, out _);
+        root.Id = "TutorialBoard";
+        return root;
     }
 
     /// <summary>
     /// The tall window's build: the title, the board as wide as the window lets it be, the caption below it, the page
     /// count, and the buttons in two rows that share the panel's width.
     /// </summary>
-    private void BuildTallPanel(int windowWidth)
+    private Panel BuildTallPanel(int windowWidth)
     {
         int width = Math.Min(BoardSide + 6 * Theme.Step, windowWidth - 4 * Theme.Step);
         int side = Math.Min(BoardSide, width - 6 * Theme.Step);
@@ -224,8 +216,9 @@ public partial class TutorialBoard
         stack.Widgets.Add(pageLabel);
         stack.Widgets.Add(EqualRow(PrevButton, NextButton));
         stack.Widgets.Add(EqualRow(ExplainerButton, CloseButton));
-        Parent = MenuStyle.Dialog(stack, width, out _);
-        Parent.Id = "TutorialBoard";
+        var root = MenuStyle.Dialog(stack, width, out _);
+        root.Id = "TutorialBoard";
+        return root;
     }
 
     /// <summary>Two buttons sharing a row's width; a hidden one leaves the row to the other.</summary>

@@ -10,7 +10,7 @@ using Tafl.Platform;
 /// in a fixed order). The board and pages are built for the match given to <see cref="Show"/> (by default the match
 /// the central state holds) and the current page plays every frame on the frame clock.
 /// </summary>
-public partial class TutorialBoard : Component
+public partial class TutorialBoard : DialogView
 {
     /// <summary>One step target of a piece; (−1, −1) removes (captures) the piece in that step.</summary>
     public sealed class TutorialMove

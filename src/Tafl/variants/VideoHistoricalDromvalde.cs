@@ -11,7 +11,7 @@ using Tafl.Platform;
 /// throne). The board is built and the script started when it is first shown; <see cref="StartVideo"/> plays it
 /// again from its first scene.
 /// </summary>
-public class VideoHistoricalDromvalde : Component
+public class VideoHistoricalDromvalde : DialogView
 {
     /// <summary>A tile or a piece on the explainer's board: its square, whether it shows and its opacity.</summary>
     public sealed class Element
@@ -53,9 +53,6 @@ public class VideoHistoricalDromvalde : Component
     /// <summary>The opacity of the sentence.</summary>
     public float TextAlpha = 1f;
 
-    /// <summary>The explainer's layer.</summary>
-    public Panel Parent = null!;
-
     /// <summary>The script while it runs.</summary>
     public Routine? Script;
 
@@ -67,12 +64,14 @@ public class VideoHistoricalDromvalde : Component
     private readonly List<Routine> fades = new();
     private bool built;
 
-    /// <summary>Makes the explainer (shown) as a layer of <paramref name="ui"/>; its script starts with its first frame.</summary>
+    /// <summary>
+    /// Makes the explainer (shown) as a layer of <paramref name="ui"/>; its script starts with its first frame. Return
+    /// and Escape close it.
+    /// </summary>
     public static VideoHistoricalDromvalde Create(UiRoot? ui, GameObject? parent = null)
     {
         var video = new GameObject("VideoHistoricalDromvalde", parent).AddComponent<VideoHistoricalDromvalde>();
-        video.BuildPanel();
-        ui?.AddLayer(video.Parent, TutorialBoard.SortingOrder + 1);
+        video.Place(ui, video.BuildPanel(), TutorialBoard.SortingOrder + 1, shown: true);
         return video;
     }
 
@@ -309,7 +308,7 @@ public class VideoHistoricalDromvalde : Component
         fades.Add(StartCoroutine(routine));
     }
 
-    private void BuildPanel()
+    private Panel BuildPanel()
     {
         Title = MenuStyle.Heading("");
         Title.HorizontalAlignment = HorizontalAlignment.Center;
@@ -322,8 +321,8 @@ public class VideoHistoricalDromvalde : Component
         close.Id = "ExplainerClose";
         close.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var board = new View(this) { Width = 56 * Theme.Step, Height = 56 * Theme.Step, HorizontalAlignment = HorizontalAlignment.Center };
         var content = new VerticalStackPanel
@@ -331,9 +330,9 @@ public class VideoHistoricalDromvalde : Component
             Spacing = 2 * Theme.Step,
             Widgets = { Title, board, Text, MenuStyle.ButtonRow(close) },
         };
-        Parent = MenuStyle.Dialog(content, 80 * Theme.Step, out _);
-        Parent.Id = "VideoHistoricalDromvalde";
-        Parent.Visible = true;
+        var root = MenuStyle.Dialog(content, 80 * Theme.Step, out _);
+        root.Id = "VideoHistoricalDromvalde";
+        return root;
     }
 
     /// <summary>Draws the board picture, the fading edge highlight, the pieces and, from scene 5, the move arrows.</summary>

@@ -11,8 +11,7 @@ public class AudioManagerTests : MediaTestBase
         // Silent, as on a machine without a sound device; every clip lasts one second.
         Audio.Enabled = false;
         AudioManager.LoadClip = name => AudioClip.FromPcm(new byte[2 * 100], 100, 1, name);
-        AudioManager.Random = new Random(42);
-        Extensions.rng = new Random(42);
+        GameRandom.Seed(42);
     }
 
     private AudioManager Make()
@@ -134,8 +133,7 @@ public class AudioManagerTests : MediaTestBase
     public override void Dispose()
     {
         AudioManager.LoadClip = originalLoader;
-        AudioManager.Random = new Random();
-        Extensions.rng = new Random();
+        GameRandom.Reset();
         AudioManager.instance = null;
         Audio.Enabled = originalEnabled;
         base.Dispose();

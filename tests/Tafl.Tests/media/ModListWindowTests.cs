@@ -179,7 +179,7 @@ public sealed class ModListWindowTests : IDisposable
         host.Click(CentreOf(screen.CustomModURL));
         host.Type(" " + server.BaseAddress + "/sets/own/ ");
         host.Click(CentreOf(host.Do(() => SceneManager.ActiveScene.Ui.FindById("AddByAddress")!)));
-        FramesUntil(() => screen.messageWindow.IsOpen && screen.CreatedEntries.Count == 1, "the message and the new row");
+        FramesUntil(() => screen.Messages!.IsOpen && screen.CreatedEntries.Count == 1, "the message and the new row");
         MovePointerAway();
 
         Assert.False(host.Do(() => screen.ThirdPartyModObject.Visible));
@@ -190,9 +190,9 @@ public sealed class ModListWindowTests : IDisposable
         File.WriteAllBytes(FramePath("modlist-added.png"), host.Capture().EncodeToPng());
 
         // The message closes with its button; the set downloads, and its removal takes the row away with it.
-        Assert.False(host.Do(() => screen.messageWindow.button.Visible));
-        host.Click(CentreOf(host.Do(() => screen.messageWindow.CloseButton)));
-        Assert.False(host.Do(() => screen.messageWindow.IsOpen));
+        Assert.False(host.Do(() => screen.Messages!.button.Visible));
+        host.Click(CentreOf(host.Do(() => screen.Messages!.CloseButton)));
+        Assert.False(host.Do(() => screen.Messages!.IsOpen));
         host.Click(CentreOf(entry.ToggleButton));
         FramesUntil(() => entry.Mod.downloaded && screen.CloseButton.Enabled, "the installed state");
         Assert.Equal(Text("mod_remove"), host.Do(() => entry.ButtonText.Text));

@@ -47,7 +47,7 @@ public sealed class MainMenuWindowTests : IDisposable
     [Fact]
     public void The_tall_layout_shows_the_same_menu_in_one_column_and_can_put_the_online_lists_first()
     {
-        MenuFixtures.WriteSave(w.SavesFolder, "5.json", Game.Variant.TABLUT_HISTORICAL_SAAMI, white: 5, result: Storage.OfflineGameResult.PLAYER_WON);
+        MenuFixtures.WriteSave(w.SavesFolder, "5.json", Game.Variant.TABLUT_HISTORICAL_SAAMI, white: 5, result: OfflineGameResult.PLAYER_WON);
         PlayerPrefs.SetInt("SHOW_ONLINE_FIRST", 1);
         PlayerPrefs.SetInt("FIX_SAVEGAMES_1", 1);
         PlayerPrefs.SetInt("SCENE_MODE", 0);

@@ -5,7 +5,7 @@ public static class MenuFixtures
 {
     /// <summary>Writes a save of a fresh match of the variant (people on both sides unless opponents are given).</summary>
     public static void WriteSave(string folder, string file, Game.Variant variant, string customName = "", int black = -1, int white = -1,
-        Storage.OfflineGameResult result = Storage.OfflineGameResult.NONE)
+        OfflineGameResult result = OfflineGameResult.NONE)
     {
         Directory.CreateDirectory(folder);
         var game = new Game(variant, null);

@@ -20,7 +20,7 @@ public sealed class MenuWindow : IDisposable
         PlayerPrefs.Use(Prefs);
         PlayerPrefs.SetString(i18n.LanguagePreference, "en");
         CredentialStore.MemoryOnly = true;
-        MainMenu.Random = new Random(3);
+        GameRandom.Seed(3);
         Logged = Log.Capture();
     }
 

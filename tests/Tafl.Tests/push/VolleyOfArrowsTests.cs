@@ -20,7 +20,7 @@ public sealed class VolleyOfArrowsTests : IDisposable
         var obj = new GameObject("volley");
         obj.SetActive(false);
         var v = obj.AddComponent<VolleyOfArrows>();
-        v.Random = new Random(seed);
+        GameRandom.Seed(seed);
         v.NumberOfArrows = arrows;
         v.TargetCentre = new Vector3(1f, -1f, 0f);
         v.TargetExtents = new Vector2(0.5f, 0.4f);

@@ -20,7 +20,7 @@ public sealed class HouseAdTests : PushTestBase
         obj.SetActive(false);
         var view = obj.AddComponent<FakeAd>();
         view.AndroidBanners.AddRange(builtIn);
-        view.Random = new Random(3);
+        GameRandom.Seed(3);
         obj.SetActive(true);
         Engine.Step();
         return view;

@@ -14,7 +14,7 @@ public sealed class UtilitiesTests : IDisposable
     public void Dispose()
     {
         i18n.ResetForTests();
-        Extensions.rng = new Random();
+        GameRandom.Reset();
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class UtilitiesTests : IDisposable
         new List<int> { 7 }.Shuffle(new ScriptedRandom());
 
         // The shared generator: the same seed gives the same order as a private one.
-        Extensions.rng = new Random(7);
+        GameRandom.Seed(7);
         var shared = Enumerable.Range(0, 10).ToList();
         Extensions.Shuffle(shared);
         var own = Enumerable.Range(0, 10).ToList();
@@ -134,7 +134,7 @@ public sealed class UtilitiesTests : IDisposable
         var copy = Utilities.ShallowCopy(texts);
         copy.Add("c");
         Assert.Equal(2, texts.Count);
-        Utilities.rng = new Random(1);
+        GameRandom.Seed(1);
         Assert.Contains(Utilities.Random(texts), texts);
     }
 

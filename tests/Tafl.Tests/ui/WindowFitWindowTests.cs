@@ -204,7 +204,7 @@ public sealed class WindowFitWindowTests
         w.Host.Type("New name");
         w.Host.PressKey(Keys.Enter);
         Assert.Equal("New name", renamed);
-        Assert.False(w.Shown(menu.renameMatchDialog.Parent));
+        Assert.False(w.Shown(menu.renameMatchDialog.Root));
     }
 
     [Theory]

@@ -28,11 +28,11 @@ public sealed class MatchRulesWindowTests : IDisposable
         // The explainer of this variant is reached from its tutorial.
         w.ClickWidget(tutorial.ExplainerButton);
         Assert.NotNull(tutorial.Explainer);
-        Assert.True(w.Host.Do(() => tutorial.Explainer!.Parent.Visible));
+        Assert.True(w.Host.Do(() => tutorial.Explainer!.Root.Visible));
         w.Frames(80, 0.1);
         Assert.Equal(2, tutorial.Explainer!.Scene);
         w.Snapshot("match-rules-explainer");
-        w.ClickWidget(w.Host.Do(() => (Myra.Graphics2D.UI.Widget)tutorial.Explainer!.Parent.FindChildById("ExplainerClose")!));
+        w.ClickWidget(w.Host.Do(() => (Myra.Graphics2D.UI.Widget)tutorial.Explainer!.Root.FindChildById("ExplainerClose")!));
         w.ClickWidget(tutorial.CloseButton);
         Assert.False(w.Host.Do(() => tutorial.Visible));
         Assert.False(w.Host.Do(() => w.Parts.Manager.IsAnyDialogOpen()));

@@ -72,7 +72,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         host.Frames(3);
         Click(create.button);
         var editor = Editor;
-        Assert.True(host.Do(() => editor.Panel!.Visible));
+        Assert.True(host.Do(() => editor.Root.Visible));
         Assert.False(editor.EditMode);
         Click(editor.Buttons["boardSize9"]);
         Click(editor.Buttons["setupB"]);
@@ -85,7 +85,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         host.Type("Made by clicks");
         Capture("editor-made-by-clicks.png");
         Click(editor.SaveButton!);
-        Assert.False(host.Do(() => editor.Panel!.Visible));
+        Assert.False(host.Do(() => editor.Root.Visible));
 
         var file = Assert.Single(Directory.GetFiles(folder, "custom_*.json"));
         var tile = host.Do(() => picker.HighlightedTile)!;
@@ -193,7 +193,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "custom_*.json"));
         Assert.Equal("Gone soon", host.Do(() => tile.title.Text));
         var editor = Editor;
-        Assert.False(host.Do(() => editor.Panel!.Visible));
+        Assert.False(host.Do(() => editor.Root.Visible));
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         Click(edited.button, 1);
         Click(picker.EditVariant!.EditButton);
         var editor = Editor;
-        Assert.True(host.Do(() => editor.Panel!.Visible));
+        Assert.True(host.Do(() => editor.Root.Visible));
         Assert.True(editor.EditMode);
         Assert.Equal((11, 2, "Edited one"), (editor.selectedSize, editor.selectedSetup, host.Do(() => editor.variantName)));
         host.Frames(2);

@@ -28,7 +28,7 @@ public class SpriteWobbleEffect : WidgetEffect
     {
         TimeLeft = WobbleTime;
         CurrentFrequency = StartFrequencyFactor;
-        EffectFactor = Random.Shared.Next(2) == 0 ? -1f : 1f;
+        EffectFactor = GameRandom.Next(2) == 0 ? -1f : 1f;
         TimeFactor = CurrentFrequency;
     }
 

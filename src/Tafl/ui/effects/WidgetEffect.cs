@@ -73,5 +73,5 @@ public abstract class WidgetEffect : Component
     }
 
     /// <summary>A uniform random number in [−<paramref name="range"/>, <paramref name="range"/>].</summary>
-    protected static float Spread(float range) => (float)(Random.Shared.NextDouble() * 2 - 1) * range;
+    protected static float Spread(float range) => (float)(GameRandom.NextDouble() * 2 - 1) * range;
 }

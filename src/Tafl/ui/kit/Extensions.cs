@@ -3,11 +3,8 @@ using Tafl.Platform;
 /// <summary>Extension-style helpers: the shared shuffle and making a sprite from a downloaded picture.</summary>
 public static class Extensions
 {
-    /// <summary>The one generator every shuffle of the run draws from (seeded from the clock when first used).</summary>
-    public static Random rng = new();
-
-    /// <summary>Shuffles the list in place (Fisher–Yates from the end) with the shared generator.</summary>
-    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, rng);
+    /// <summary>Shuffles the list in place (Fisher–Yates from the end) with the app's random source.</summary>
+    public static void Shuffle<T>(this IList<T> list) => Shuffle(list, GameRandom.Shared);
 
     /// <summary>
     /// Shuffles in place with a given generator: while n &gt; 1, draw k in [0, n), lower n, swap the elements at k and n.

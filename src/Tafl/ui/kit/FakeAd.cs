@@ -46,7 +46,6 @@ public class FakeAd : Component
     public float blendDuration = 1f;
     public float displayDuration = 60f;
 
-    public Random Random = new();
 
     /// <summary>The view's opacity (0 faded out … 1 shown).</summary>
     public float Opacity { get; private set; } = 1f;
@@ -300,7 +299,7 @@ public class FakeAd : Component
         {
             return CurrentBanner?.sprite;
         }
-        CurrentBanner = candidates[Random.Next(candidates.Count)];
+        CurrentBanner = candidates[GameRandom.Next(candidates.Count)];
         Changes++;
         ShowCurrent();
         return CurrentBanner.sprite;

@@ -28,9 +28,6 @@ public static class Utilities
     /// <summary>The length of a year for the "years ago" count: 365.25 days.</summary>
     private const long Year = 31557600;
 
-    /// <summary>The random source of <see cref="Random(List{string})"/> and its overloads; tests may seed it.</summary>
-    public static System.Random rng = new();
-
     /// <summary>True when the attackers move first in a built-in variant: every variant but Ard Ri and Foteviken tablut.</summary>
     public static bool IsBlackFirstParticipant(Game.Variant variant) =>
         variant != Game.Variant.ARD_RI && variant != Game.Variant.FOTEVIKEN_TABLUT;
@@ -170,11 +167,11 @@ public static class Utilities
     public static List<string> ShallowCopy(List<string> list) => new(list);
 
     /// <summary>One element, drawn uniformly; the list must not be empty.</summary>
-    public static Button Random(List<Button> list) => list[rng.Next(list.Count)];
+    public static Button Random(List<Button> list) => list[GameRandom.Next(list.Count)];
 
-    public static Widget Random(List<Widget> list) => list[rng.Next(list.Count)];
+    public static Widget Random(List<Widget> list) => list[GameRandom.Next(list.Count)];
 
-    public static string Random(List<string> list) => list[rng.Next(list.Count)];
+    public static string Random(List<string> list) => list[GameRandom.Next(list.Count)];
 
     /// <summary>Breaks the text after every run of <paramref name="lineLength"/> characters; runs do not cross existing line breaks.</summary>
     public static string SpliceText(string text, int lineLength) =>

@@ -1,0 +1,122 @@
+using Microsoft.Xna.Framework.Input;
+using Rules;
+using Tafl.Platform;
+
+/// <summary>
+/// Return and Escape in the menu's views reach the topmost one: each view is opened over the one it is opened from,
+/// the key is pressed, and the view on top answers while the one below stays as it was.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public sealed class DialogViewKeysWindowTests : IDisposable
+{
+    private readonly MenuWindow w;
+    private readonly List<(Game.Variant variant, string file)> chosen = new();
+
+    public DialogViewKeysWindowTests(WindowHost window) => w = new MenuWindow(window);
+
+    public void Dispose() => w.Dispose();
+
+    /// <summary>What a case opened: the view on top, whether the view below is still shown, and what the key did.</summary>
+    private sealed record Opened(DialogView Top, Func<bool> BelowShown, Action Answered);
+
+    public static TheoryData<string, Keys> Cases => new()
+    {
+        { "editor over the picker", Keys.Escape },
+        { "rename over the picker", Keys.Enter },
+        { "tutorial over the picker", Keys.Escape },
+        { "explainer over the tutorial", Keys.Escape },
+        { "graphics sets over the settings", Keys.Escape },
+        { "statistics over the menu", Keys.Escape },
+        { "tournaments over the menu", Keys.Escape },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_key_acts_on_the_view_on_top_and_leaves_the_one_below(string opened, Keys key)
+    {
+        var menu = w.Boot();
+        var view = w.Host.Do(() => Open(menu, opened));
+        w.Host.Frames(3);
+        Assert.True(w.Host.Do(() => view.Top.Visible), opened + ": shown before the key");
+        Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below is shown before the key");
+
+        w.Host.PressKey(key);
+
+        Assert.False(w.Host.Do(() => view.Top.Visible && !view.Top.IsDestroyed), opened + ": still shown after " + key);
+        Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below was closed by " + key);
+        Assert.False(w.Shown(menu.QuitDialog), opened + ": " + key + " opened the quit question");
+        Assert.Empty(chosen);
+        w.Host.Do(view.Answered);
+    }
+
+    private Opened Open(MainMenu menu, string opened)
+    {
+        var ui = SceneManager.ActiveScene.Ui;
+        VariantSelectionList Picker(Game.Variant variant, string file = "")
+        {
+            var picker = VariantSelectionList.Create(ui);
+            picker.Show(variant, file, (v, f) => chosen.Add((v, f)));
+            w.Host.RunFrames(3);
+            return picker;
+        }
+        switch (opened)
+        {
+            case "editor over the picker":
+            {
+                var picker = Picker(Game.Variant.DROMVALDE_COPENHAGEN);
+                var editor = picker.createCustomVariantDialog!.GetComponent<CustomRulesCreation>()!;
+                editor.Show();
+                return new Opened(editor, () => picker.ParentObject.Visible,
+                    () => Assert.Empty(Directory.GetFiles(LocalFile.DataPath(), "custom_*.json")));
+            }
+            case "rename over the picker":
+            {
+                var file = "custom_400.json";
+                var record = new Storage.SavedCustomRules { size = 7, name = "Before", rulesJson = new CustomRules(7).WriteToJSON() };
+                File.WriteAllText(Path.Combine(LocalFile.DataPath(), file), System.Text.Json.JsonSerializer.Serialize(record, LocalFile.Json));
+                var picker = Picker(Game.Variant.CUSTOM, file);
+                picker.OpenCustomVariantOption(picker.TileOf(file)!, file);
+                var dialog = picker.EditVariant!;
+                dialog.NameField.Text = "After";
+                return new Opened(dialog, () => picker.ParentObject.Visible,
+                    () => Assert.Equal("After", Storage.Find()!.LoadCustomRulesFromFile(file).getName()));
+            }
+            case "tutorial over the picker":
+            {
+                var picker = Picker(Game.Variant.DROMVALDE_COPENHAGEN);
+                picker.OpenTutorial();
+                return new Opened(picker.Tutorial!, () => picker.ParentObject.Visible, () => { });
+            }
+            case "explainer over the tutorial":
+            {
+                var picker = Picker(Game.Variant.DROMVALDE_HISTORICAL_BELL);
+                picker.OpenTutorial();
+                var tutorial = picker.Tutorial!;
+                tutorial.ShowExplainer();
+                return new Opened(tutorial.Explainer!, () => tutorial.Visible && picker.ParentObject.Visible, () => { });
+            }
+            case "graphics sets over the settings":
+            {
+                var settings = menu.Settings!;
+                settings.ShowSettings();
+                settings.OpenGraphicsSets();
+                return new Opened(GameObject.FindObjectOfType<ModList>()!, () => settings.Visible, () => { });
+            }
+            case "statistics over the menu":
+            {
+                menu.ShowStatisticsOptions();
+                var statistics = menu.OfflineStatisticsObject!;
+                return new Opened(statistics, () => true, () => { });
+            }
+            case "tournaments over the menu":
+            {
+                var tournaments = menu.Tournaments!;
+                tournaments.Open();
+                return new Opened(tournaments, () => true, () => { });
+            }
+            default:
+                throw new ArgumentException("No such case: " + opened);
+        }
+    }
+}
