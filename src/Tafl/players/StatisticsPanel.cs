@@ -51,13 +51,11 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
     public void ReceivedStats(StatsResult? result)
     {
         LoadingIndicator = false;
-        if (result == null)
+        if (result?.lines == null)
         {
-            Log.Error("Got no result");
-        }
-        else if (result.lines == null)
-        {
-            Log.Error("Got no lines");
+            // A failed load the player asked for is told; the table keeps what it showed.
+            Log.Warning(result == null ? "The statistics could not be loaded" : "The statistics reply had no lines");
+            Messages?.ShowMessage(i18n.st.error, i18n.st.failed_to_connect, null, null, true);
         }
         else
         {

@@ -150,7 +150,6 @@ public sealed class HistoryGalleryTests
         {
             MakeStorage();
             var panel = StatisticsConfig.Create(scene.Ui, null);
-            panel.Show();
             StatsEntry Row(string key, int user, string name, int variant, int side, int w, int d, int l) =>
                 new() { key = key, opponent = new Participant { user = user, name = name }, variant = variant, attacker = side, wins = w, draws = d, losses = l };
             panel.ReceivedStats(new StatsResult
@@ -161,6 +160,7 @@ public sealed class HistoryGalleryTests
                     Row("d", 23, "Sigrid", 30, 0, 7, 2, 2), Row("e", 24, "Ulf", 13, 1, 0, 0, 1),
                 },
             });
+            panel.Show();
             panel.SortByColumn(StatisticsPanel.WINS);
             panel.SortByColumn(StatisticsPanel.WINS);
         });

@@ -28,6 +28,7 @@ public static class ShotCheck
         [("new-local-match-en", "720x1280")] = "the two side buttons are wider than the tall dialog",
         [("new-local-match-de", "720x1280")] = "the two side buttons are wider than the tall dialog",
         [("new-local-match-ru", "720x1280")] = "the two side buttons are wider than the tall dialog",
+        [("new-local-match-long-custom", "720x1280")] = "the two side buttons are wider than the tall dialog",
     };
 
     /// <summary>The log and picture faults of a shot, one line each; empty when it passes.</summary>

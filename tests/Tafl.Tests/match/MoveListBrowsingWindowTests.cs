@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The move list on the match screen while the player browses back with the previous-move button.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class MoveListBrowsingWindowTests : IDisposable
 {
     private readonly MatchWindow w;

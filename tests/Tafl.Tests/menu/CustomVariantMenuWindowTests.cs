@@ -8,6 +8,7 @@ using Tafl.Platform;
 /// takes its place) and a name too long for one line.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class CustomVariantMenuWindowTests : IDisposable
 {
     private readonly MenuWindow w;

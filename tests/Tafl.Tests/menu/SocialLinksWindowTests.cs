@@ -3,6 +3,7 @@ using Tafl.Platform;
 
 /// <summary>The maker's pages and the support mail from the main menu: a link this computer cannot open is copied and told; the tip sits by its button.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class SocialLinksWindowTests : IDisposable
 {
     private readonly MenuWindow w;

@@ -4,6 +4,7 @@ using static BrekkvarGamesService;
 /// <summary>The menu's online list tags a tournament match with its tournament's name from the cached tournaments,
 /// and with the plain tag when they do not know the match.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class TournamentTagWindowTests : IDisposable
 {
     private const string LongName = "The Long Winter Cup of the Northern Isles, Brandubh Open Knockout Edition";

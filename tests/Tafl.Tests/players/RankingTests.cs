@@ -110,10 +110,10 @@ public sealed class RankingTests : OnlinePanelTestBase
         Assert.Equal(-1, panel.CreatedEntries[0].Row.attacker);
         Assert.Equal(MenuStyle.Raw("statistics_multiple_opponents"), panel.CreatedEntries.Single(e => e.Row.key == "f").opponentName);
 
-        // A failed request keeps the table.
+        // A failed request keeps the table (and is told where the panel is on a screen).
         panel.ReceivedStats(null);
         Assert.Equal(6, panel.CreatedEntries.Count);
-        Assert.Contains(Logged.Lines, l => l.text == "Got no result");
+        Assert.Contains(Logged.Lines, l => l.text == "The statistics could not be loaded");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tafl.Platform;
 
 /// <summary>The offline statistics opened from the menu: results at once, or a line saying there are none yet.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class StatisticsEmptyStateWindowTests : IDisposable
 {
     private readonly MenuWindow w;

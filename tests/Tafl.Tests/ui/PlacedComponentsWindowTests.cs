@@ -8,6 +8,7 @@ using Tafl.Platform;
 /// menu, its settings and a match started there (online against the in-process game server).
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class PlacedComponentsWindowTests : IDisposable
 {
     private readonly MenuWindow w;

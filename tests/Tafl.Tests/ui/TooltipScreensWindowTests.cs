@@ -80,7 +80,13 @@ public sealed class TooltipScreensWindowTests
                 list.Service = () => null;
                 list.Show();
             },
-            () => StatisticsConfig.Create(SceneManager.ActiveScene.Ui, null).Show(),
+            () =>
+            {
+                // Rows already there: opening does not ask the (absent) server.
+                var stats = StatisticsConfig.Create(SceneManager.ActiveScene.Ui, null);
+                stats.ReceivedStats(new StatsResult { lines = new() });
+                stats.Show();
+            },
         })
         {
             WindowHost.FreshState(window.Driver, Path.Combine(Path.GetTempPath(), "tafl-tips-" + Guid.NewGuid().ToString("N")));

@@ -78,6 +78,7 @@ public sealed class ThronelessTutorialTests : IDisposable
 
 /// <summary>The tutorial's board in a window: a board without a throne shows no throne on its centre square.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ThronelessTutorialWindowTests : IDisposable
 {
     private readonly WindowDriver host;
