@@ -89,7 +89,17 @@ public partial class GameManager : Component, Dromvalde2000.Listener
 
     private Routine? aiRoutine;
 
-    protected override void Awake()
+    /// <summary>True between <see cref="SetUp"/> and <see cref="TearDown"/>.</summary>
+    public bool IsSetUp { get; private set; }
+
+    // --- Life cycle (called by MatchScreen's hooks) --------------------------------------------------------------
+
+    /// <summary>
+    /// The screen entered: takes the match and its participants from the central state, builds the board and the
+    /// pieces, shows the buttons that apply, starts the computer's turn routine in a computer match and replays the
+    /// last move.
+    /// </summary>
+    public void SetUp()
     {
         storage = Storage.Find()
             ?? throw new InvalidOperationException("The match screen needs the central state.");
@@ -98,11 +108,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
             b.Visible = !storage.IsPureAIGame();
         }
         StoredAIGameInStatistics = storage.SavedOfflineStats;
-    }
-
-    protected override void OnEnable()
-    {
         game = storage.game ?? throw new InvalidOperationException("The match screen was opened without a match.");
+        IsSetUp = true;
         board.gameManager = this;
         board.SetGame(game);
         OnActivatedOnline();
@@ -130,16 +137,11 @@ public partial class GameManager : Component, Dromvalde2000.Listener
             t.Text = RichText.Escape(caption);
         }
         OnActivatedOnlineButtons();
-    }
-
-    protected override void Start()
-    {
         foreach (var d in dromvalde2000)
         {
             d.listener = this;
         }
         storage.PiecesListeners.Add(UpdateGraphics);
-        bool online = storage.isOnlineGame();
         SetVisible(ReloadButton, online);
         foreach (var w in ToHideInOfflineGames)
         {
@@ -147,28 +149,38 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         }
     }
 
-    protected override void OnDisable()
+    /// <summary>The app paused (or a screen covers the match): the match is saved; the computer goes on thinking.</summary>
+    public void Pause()
     {
-        reloadOnEnable = true;
-        // A turn routine of this screen ends with the deactivation and never calls back: nothing is in flight now.
-        takingTurn = false;
-        for (int i = 0; i < SubmitIconTween.Length; i++)
+        if (IsSetUp)
         {
-            SubmitIconTween[i]?.Kill();
-            SubmitIconTween[i] = null;
+            SaveGameToFile();
         }
-        // The computer-turn routine ends with the deactivation too; the next activation starts it again.
-        AIThreadRunning = false;
-        AIisActive = false;
-        if (aiRoutine != null && !aiRoutine.IsDone)
-        {
-            numberOfAIsRunning = Math.Max(0, numberOfAIsRunning - 1);
-        }
-        aiRoutine = null;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Back on top, or the app resumed: an online match is loaded again, a local one goes on as it was.</summary>
+    public void Resume()
     {
+        if (IsSetUp)
+        {
+            OnResumedOnline();
+        }
+    }
+
+    /// <summary>
+    /// The screen leaves (before its objects go): the match is saved, the turn routines and the submit spinners
+    /// end, the computer's search stops when it is the computer's turn, and the piece views go.
+    /// </summary>
+    public void TearDown()
+    {
+        if (!IsSetUp)
+        {
+            enabled = false;
+            return;
+        }
+        IsSetUp = false;
+        EndRoutineState();
+        StopAllCoroutines();
         SaveGameToFile();
         storage.PiecesListeners.Remove(UpdateGraphics);
         if (storage.isAIsTurn())
@@ -180,20 +192,49 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         {
             p.Destroy();
         }
+        // Nothing of the match runs after this, also when the screen failed and its objects outlive it.
+        enabled = false;
     }
 
-    // Closing the window or a SIGTERM: the plies since the last autosave are kept.
-    protected override void OnApplicationQuit() => SaveGameToFile();
+    // The object's deactivation ends its routines (the turn routines, the computer's), which never call back.
+    protected override void OnDisable() => EndRoutineState();
 
-    protected override void OnApplicationPause(bool paused)
+    /// <summary>Clears what the ended routines would have cleared: nothing is in flight afterwards.</summary>
+    private void EndRoutineState()
     {
-        if (paused)
+        reloadOnEnable = true;
+        takingTurn = false;
+        for (int i = 0; i < SubmitIconTween.Length; i++)
+        {
+            SubmitIconTween[i]?.Kill();
+            SubmitIconTween[i] = null;
+        }
+        AIThreadRunning = false;
+        AIisActive = false;
+        if (aiRoutine != null && !aiRoutine.IsDone)
+        {
+            numberOfAIsRunning = Math.Max(0, numberOfAIsRunning - 1);
+        }
+        aiRoutine = null;
+    }
+
+    /// <summary>
+    /// Whether the screen may be left now: not while a question waits for the player's answer (leaving without the
+    /// unsent move, or a question of the message box such as surrendering), unless the player chose to leave.
+    /// </summary>
+    public bool MayLeave() => leaveChosen || !ConfirmationOpen();
+
+    /// <summary>True while a question of the screen waits for the player's answer.</summary>
+    public bool ConfirmationOpen() =>
+        (DiscardMoveDialog?.Visible ?? false) ||
+        (messageWindow is { IsDestroyed: false } box && box.IsOpen && box.button.Visible);
+
+    // Closing the window or a SIGTERM: the plies since the last autosave are kept.
+    protected override void OnApplicationQuit()
+    {
+        if (IsSetUp)
         {
             SaveGameToFile();
-        }
-        else
-        {
-            OnResumedOnline();
         }
     }
 
@@ -472,6 +513,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     /// <summary>True while the return routine runs (the menu scene is about to load).</summary>
     public bool Leaving { get; private set; }
 
+    private bool leaveChosen;
+
     private IEnumerator ReturnToMenu()
     {
         Leaving = true;
@@ -485,6 +528,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         string menu = storage.GetMenuScene();
         if (SceneManager.IsRegistered(menu))
         {
+            // The player chose to leave: a question that opened meanwhile does not hold the screen.
+            leaveChosen = true;
             SceneManager.LoadSceneAsync(menu);
         }
         else

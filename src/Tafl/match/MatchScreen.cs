@@ -27,15 +27,19 @@ public sealed class MatchScreen : GameScreen
     private BrekkvarGamesService? subscribedService;
     private FirebaseHandler? subscribedHandler;
 
-    /// <summary>While shown, the screen hears of a changed match (with its record) and of a session the server refused.</summary>
+    /// <summary>
+    /// Sets the match up and starts it (board, pieces, buttons, the computer's turn routine); while shown, the screen
+    /// hears of a changed match (with its record) and of a session the server refused.
+    /// </summary>
     protected override void OnEntering()
     {
         var manager = Widgets?.Manager;
-        var storage = Storage.Find();
-        if (manager == null || storage == null)
+        if (manager == null)
         {
             return;
         }
+        manager.SetUp();
+        var storage = manager.storage;
         subscribedService = storage.gameService;
         subscribedService.SessionRefused += manager.OnSessionRefused;
         subscribedHandler = storage.firebaseHandler;
@@ -45,6 +49,16 @@ public sealed class MatchScreen : GameScreen
         }
     }
 
+    /// <summary>Refused while a question waits for the player's answer, unless the player chose to leave.</summary>
+    protected override bool CanLeave() => Widgets?.Manager is not { IsDestroyed: false } manager || manager.MayLeave();
+
+    /// <summary>The app paused: the match is saved.</summary>
+    protected override void OnSuspending() => Widgets?.Manager.Pause();
+
+    /// <summary>The app resumed: an online match is loaded again.</summary>
+    protected override void OnResuming() => Widgets?.Manager.Resume();
+
+    /// <summary>The match is saved and torn down; the screen stops listening.</summary>
     protected override void OnLeaving()
     {
         var manager = Widgets?.Manager;
@@ -62,5 +76,6 @@ public sealed class MatchScreen : GameScreen
         }
         subscribedService = null;
         subscribedHandler = null;
+        manager.TearDown();
     }
 }

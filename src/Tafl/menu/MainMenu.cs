@@ -167,6 +167,26 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
 
     protected override void OnDisable() => UnsubscribeFromServer();
 
+    /// <summary>
+    /// A full-window view covers the menu, or the app paused: the menu's per-frame work stops (see <see cref="Update"/>)
+    /// and so does its hearing of the matches the poll found changed; a refused session is still heard.
+    /// </summary>
+    protected override void OnSuspending()
+    {
+        if (changesSubscribed != null)
+        {
+            changesSubscribed.MatchChanged -= OnMatchChanged;
+            changesSubscribed = null;
+        }
+    }
+
+    /// <summary>The menu is on top again: it hears of changed matches again and shows those that changed meanwhile.</summary>
+    protected override void OnResuming()
+    {
+        SubscribeToServer();
+        RecreateOnlineMatches = true;
+    }
+
     protected override void Start()
     {
         if (BackgroundText != null && backgroundTexts.Count > 0)
@@ -214,6 +234,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
 
     protected override void Update()
     {
+        if (State == ScreenState.Suspended)
+        {
+            return;
+        }
         frames++;
         if (ViewerChallengesButton != null)
         {

@@ -5,7 +5,9 @@ using Tafl.Platform;
 using static BrekkvarGamesService;
 
 /// <summary>The signed-in player's achievements from the server client's cache, one row per identifier, made once
-/// and updated in place each time the list is shown; an achievement without a name in the translations is hidden.</summary>
+/// and updated in place each time the list is shown; an achievement without a name in the translations is hidden.
+/// In a window it fills the window as a <see cref="ListScreen"/> pushed over the menu; the component, its window and
+/// its rows stay with the menu between showings.</summary>
 public class AchievementsList : Component
 {
     /// <summary>One achievement's row.</summary>
@@ -28,21 +30,24 @@ public class AchievementsList : Component
     public List<AchievementEntry> Container = new();
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
     private ListWindow? window;
+    private Scene? scene;
+    private ListScreen? screen;
 
     public static AchievementsList Create(UiRoot ui, GameObject? parent)
     {
         var list = new GameObject("AchievementsList", parent).AddComponent<AchievementsList>();
         list.window = new ListWindow("AchievementsList", MenuStyle.T("achievements"), 80 * Theme.Step);
         list.window.EmptyHint.Text = MenuStyle.T("achievements_none");
-        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        list.scene = ui.Scene;
         return list;
     }
 
-    public bool Visible => window?.Visible ?? false;
+    public bool Visible => screen?.IsShown ?? false;
 
+    /// <summary>Shows the list (its screen pushed in a window) with the cache's achievements.</summary>
     public void Show()
     {
-        if (window != null) window.Visible = true;
+        if (window != null && scene != null) screen = ListScreen.Place(scene, window);
         CreateEntries();
     }
 

@@ -7,7 +7,9 @@ using static BrekkvarGamesService;
 /// <summary>
 /// The rating list: the server's best players, then the players ranked around the signed-in player, for all
 /// variants or one, in the rating system chosen in the settings; gap rows stand for omitted places. Shown again
-/// within 120 s of real time it keeps its rows and only refreshes the favourite stars.
+/// within 120 s of real time it keeps its rows and only refreshes the favourite stars. In a window it fills the
+/// window as a <see cref="ListScreen"/> pushed over the menu; the component, its window and its rows stay with the
+/// menu between showings.
 /// </summary>
 public class ELOList : Component
 {
@@ -43,6 +45,8 @@ public class ELOList : Component
     public Storage.RatingSystem RankedBy = Storage.RatingSystem.ELO;
 
     private ListWindow? window;
+    private Scene? scene;
+    private ListScreen? screen;
 
     /// <summary>Appends the variants offered by variant filters, in their fixed order; <c>LAST</c> stands for all.</summary>
     public static void AddVariants(List<Game.Variant> VariantOrder)
@@ -60,7 +64,7 @@ public class ELOList : Component
         variants.SelectedIndexChanged += (_, _) => list.VariantSelected(variants.SelectedIndex ?? 0);
         list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), 80 * Theme.Step, form: chooser);
         list.window.EmptyHint.Text = MenuStyle.T("elo_list_empty");
-        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        list.scene = ui.Scene;
         return list;
     }
 
@@ -94,12 +98,12 @@ public class ELOList : Component
         UserToCreatedEntry = new Dictionary<int, ELOEntry>();
     }
 
-    public bool Visible => window?.Visible ?? false;
+    public bool Visible => screen?.IsShown ?? false;
 
-    /// <summary>Showing the list: reuse young rows (stars refreshed), else reload for all variants.</summary>
+    /// <summary>Showing the list (its screen pushed in a window): reuse young rows (stars refreshed), else reload for all variants.</summary>
     public void Show()
     {
-        if (window != null) window.Visible = true;
+        if (window != null && scene != null) screen = ListScreen.Place(scene, window);
         if (Container.Count > 0 && Time.realtimeSinceStartup - LastUpdate <= MaxAge)
         {
             UpdateFavoriteStatus();

@@ -136,6 +136,54 @@ public sealed class RecordsWindowTests : IDisposable
         Assert.Equal("25", server.ReceivedOf("search_matches")[0]["filter_variant"]);
     }
 
+    [Theory]
+    [InlineData("RankingsButton", "ELOListClose")]
+    [InlineData("AchievementsButton", "AchievementsListClose")]
+    public void A_full_window_list_is_a_screen_over_the_suspended_menu_closed_by_its_button_or_Escape(string open, string close)
+    {
+        lock (server.Gate)
+        {
+            // Achievements this version has names for.
+            server.AchievementCatalogue.Clear();
+            server.AchievementCatalogue.Add(new() { Id = 1, Identifier = "taflet", Name = "Taflet" });
+            server.AchievementCatalogue.Add(new() { Id = 2, Identifier = "tournament", Name = "Tournament" });
+        }
+        using var w = new MenuWindow(window);
+        var menu = SignedInMenu(w);
+        w.Until(() => menu.AchievementsButton.Enabled, "the achievements");
+        var screens = SceneManager.ActiveScene.Screens;
+        for (int i = 0; i < 20; i++)
+        {
+            w.ClickId(open);
+            Assert.True(w.Host.Do(() => screens.Top is ListScreen), "the list is on top");
+            Assert.Equal(ScreenState.Suspended, w.Host.Do(() => menu.State));
+            // The menu's widgets are off the screen, and its per-frame work waits (the flag stays unread).
+            Assert.Null(w.Host.Do(() => menu.Root!.Desktop));
+            w.Host.Do(() => menu.RecreateOnlineMatches = true);
+            w.Host.Frames(3);
+            Assert.True(w.Host.Do(() => menu.RecreateOnlineMatches));
+            if (i % 2 == 0)
+            {
+                w.ClickId(close);
+                w.Host.Frames(2);
+            }
+            else
+            {
+                w.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+            }
+            Assert.Same(menu, w.Host.Do(() => screens.Top));
+            Assert.Equal(ScreenState.Active, w.Host.Do(() => menu.State));
+            Assert.NotNull(w.Host.Do(() => menu.Root!.Desktop));
+            w.Until(() => !menu.RecreateOnlineMatches, "the menu's frame after it resumed");
+            // The Escape that closed the list does not also ask whether to quit.
+            Assert.False(w.Shown(menu.QuitDialog));
+        }
+        Assert.Equal(1, w.Host.Do(() => screens.All.Count));
+        Assert.DoesNotContain(w.Logged.Lines, l => l.level == LogLevel.Error);
+        // The rankings keep their rows between showings: asked for once in the twenty.
+        Assert.Equal(open == "RankingsButton" ? 1 : 0, server.ReceivedOf("elo_around_me").Count + server.ReceivedOf("glicko2_around_me").Count);
+    }
+
     // Opens a drop-down with the pointer and picks one of its first options (shown without scrolling).
     private static void PickOption(MenuWindow w, Myra.Graphics2D.UI.ComboView combo, int index)
     {
