@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 /// <summary>
 /// Runs the fake game server on its own: <c>dotnet run --project tests/Tafl.TestServer -- --port 8080</c> serves
 /// every action of the client, statefully and in memory, on 127.0.0.1 only, until Ctrl+C or SIGTERM. Point the app
-/// at the printed address with its SERVER_HOST preference; accounts are made with the app's sign-up, or, with
-/// "--demo", two accounts are made at start and their sign-in printed, so that two app instances can play at once.
+/// at the printed address with its SERVER_HOST preference; accounts are made with the app's sign-up (confirmed by
+/// the link of the printed mail), or, with "--demo", three accounts, a watched match, two tournaments, achievements
+/// and house-ad pictures are made at start and the sign-in printed (<see cref="FakeGameServer.AddDemo"/>).
 /// </summary>
 internal static class TestServerProgram
 {
@@ -45,16 +46,32 @@ internal static class TestServerProgram
             });
             Console.WriteLine("Test game server at " + server.BaseAddress + " (in memory; Ctrl+C stops it)");
             Console.WriteLine("Point the app at it with the preference SERVER_HOST=" + server.BaseAddress);
+            // A sign-up is confirmed as on the real server, by a link in a mail; the mail is printed here.
+            server.RequireConfirmation = true;
+            server.MailSent += (to, text) => Console.WriteLine("Mail to " + to + ": " + text);
             if (demo)
             {
+                var world = server.AddDemo();
                 // Passwords of throw-away accounts of an in-memory server on 127.0.0.1, made fresh at each start.
-                foreach (var account in server.AddDemoAccounts())
+                foreach (var account in world.Accounts)
                     Console.WriteLine("Demo account: e-mail " + account.Email + "  password " + account.Password + "  (" + account.Name + ")");
+                foreach (var line in DemoSummary(world)) Console.WriteLine(line);
             }
             stopped.Wait();
             Console.WriteLine("Stopped.");
         }
         return 0;
+    }
+
+    /// <summary>What the demo made besides the accounts, one line each.</summary>
+    internal static IEnumerable<string> DemoSummary(FakeGameServer.DemoWorld world)
+    {
+        var (a, b, c) = (world.Accounts[0].Name, world.Accounts[1].Name, world.Accounts[2].Name);
+        yield return $"Demo match {world.Watched.Id}: {a} against {b}, in {c}'s watched matches";
+        yield return $"Demo tournament \"{world.Running.Name}\" (running): {a} has a bye, {b} and {c} play round 1";
+        yield return $"Demo tournament \"{world.Upcoming.Name}\" (upcoming, joinable): {b} and {c} joined";
+        yield return "Demo achievements: " + string.Join(", ", world.Achievements);
+        yield return "House-ad pictures: " + string.Join(", ", world.AdPictures);
     }
 
     /// <summary>Reads "--port N" (or "--port=N"); no argument means the default port.</summary>

@@ -433,7 +433,8 @@ public partial class MainMenu
     {
         StartCoroutine(gameService!.GetHighestTournamentId(id =>
         {
-            if (id > PlayerPrefs.GetInt("NEWEST_TOURNAMENT", -1))
+            // Tournament ids start at 1: a highest id of 0 means there is none, so nothing is new.
+            if (id > 0 && id > PlayerPrefs.GetInt(TournamentsList.NEWEST, -1))
             {
                 NewTournamentsHint.Visible = true;
                 NewTournamentsWobble = true;

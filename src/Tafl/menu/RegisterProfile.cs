@@ -98,6 +98,9 @@ public partial class RegisterProfile : Component
 
     public void Open()
     {
+        // A picture is chosen from the start and shown; the player may choose another.
+        AvatarSelection.ChooseFirstIfNone();
+        MenuStyle.Show(SelectedImage, AvatarSelection.selectedImage);
         RegisterButton.Enabled = true;
         Parent.Visible = true;
         Name.SetKeyboardFocus();

@@ -110,6 +110,21 @@ public class ProfilePictureSelection : Component
         }
     }
 
+    /// <summary>Makes the first offered picture the choice when nothing is chosen yet (a new account starts with one).</summary>
+    public void ChooseFirstIfNone()
+    {
+        LoadData();
+        if (currentlySelected != null || !string.IsNullOrEmpty(selectedFilename))
+        {
+            return;
+        }
+        var first = list.avatars.FirstOrDefault(p => p.entry != null);
+        if (first != null)
+        {
+            Choose(first.entry!, first.image, first.file, list.project);
+        }
+    }
+
     private void Choose(AvatarSelectionEntry entry, Sprite? image, string file, int project)
     {
         currentlySelected?.SetSelected(false);

@@ -463,15 +463,17 @@ public partial class FirebaseHandler
         var overlay = MakeOverlay(matchid, match, state, from, -1, -1);
         overlay.Invite = true;
         overlay.Show();
-        var inMenu = SceneManager.ActiveScene.Name == Store?.GetMenuScene();
         overlay.OnAccept(() =>
         {
-            if (inMenu)
+            // In the menu the invitation opens in the menu's invitation panel (accept or decline there); elsewhere
+            // the menu, which lists it, is loaded.
+            var menu = SceneManager.ActiveScene.Screens.Find<MainMenu>();
+            if (menu != null)
             {
                 overlay.Close();
-                return;
+                menu.OpenInviteWindow(matchid);
             }
-            if (Store != null)
+            else if (Store != null)
             {
                 SceneManager.LoadSceneAsync(Store.GetMenuScene());
             }

@@ -83,8 +83,51 @@ public sealed partial class FakeGameServer
     public readonly List<string> ResetMails = new();
     public readonly List<string> ConfirmationMails = new();
 
-    /// <summary>When true, new registrations must be confirmed before they can sign in.</summary>
+    /// <summary>When true, new registrations must be confirmed before they can sign in: as a real server, the
+    /// registration sends a mail with a confirmation link (see <see cref="MailSent"/>), and opening the link
+    /// ("/confirm/&lt;code&gt;" on this server) confirms the account.</summary>
     public bool RequireConfirmation;
+
+    /// <summary>Raised with the address and the text of every mail the server sends (the program prints them: it
+    /// has no mail to send them with).</summary>
+    public event Action<string, string>? MailSent;
+
+    /// <summary>Path of the confirmation links, followed by the code.</summary>
+    public const string ConfirmPath = "/confirm/";
+
+    // Confirmation codes of unconfirmed accounts, by account id.
+    private readonly Dictionary<int, string> confirmationCodes = new();
+
+    /// <summary>The confirmation link last sent to the account, or null when none is pending.</summary>
+    public string? ConfirmationLinkOf(Account a)
+    {
+        lock (Gate) return confirmationCodes.TryGetValue(a.Id, out var code) ? BaseAddress + ConfirmPath + code : null;
+    }
+
+    // Sends the account its confirmation link (a new code at the first mail, the same one after).
+    private void SendConfirmation(Account a)
+    {
+        if (!confirmationCodes.TryGetValue(a.Id, out var code))
+            confirmationCodes[a.Id] = code = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
+        ConfirmationMails.Add(a.Email);
+        MailSent?.Invoke(a.Email, "Confirm your account " + a.Name + ": " + BaseAddress + ConfirmPath + code);
+    }
+
+    /// <summary>Follows a confirmation link's code: the account it was sent to is confirmed; false for an unknown code.</summary>
+    public bool Confirm(string code)
+    {
+        lock (Gate)
+        {
+            foreach (var (id, pending) in confirmationCodes)
+            {
+                if (pending != code) continue;
+                confirmationCodes.Remove(id);
+                if (AccountById(id) is { } account) ProfileOf(account).Confirmed = true;
+                return true;
+            }
+            return false;
+        }
+    }
 
     public Profile ProfileOf(Account a)
     {
@@ -133,12 +176,17 @@ public sealed partial class FakeGameServer
             var p = ProfileOf(account);
             p.AvatarFile = request["avatar"] ?? "default";
             p.Confirmed = !RequireConfirmation;
+            if (!p.Confirmed) SendConfirmation(account);
             return FakeReply.Json(new { result = 0, timestamp = Clock, userid = account.Id });
         });
 
         Register("resend_confirmation", request =>
         {
-            ConfirmationMails.Add(request["email"] ?? "");
+            // The link goes again to an unconfirmed account whose credentials the request carries; any other
+            // request is recorded as asked, and nothing is sent.
+            var account = Authenticate(request);
+            if (account != null && !ProfileOf(account).Confirmed) SendConfirmation(account);
+            else ConfirmationMails.Add(request["email"] ?? "");
             return FakeReply.Code(0);
         });
 

@@ -51,6 +51,13 @@ public sealed partial class FakeGameServer
                 case Fault.NotJson: return (200, "text/html", "<html>broken</html>"u8.ToArray());
             }
             if (request.Path == "/ads.php") return AnswerAdList(request);
+            if (request.Path.StartsWith(ConfirmPath, StringComparison.Ordinal))
+            {
+                bool confirmed = Confirm(request.Path[ConfirmPath.Length..]);
+                return (confirmed ? 200 : 404, "text/plain; charset=utf-8", System.Text.Encoding.UTF8.GetBytes(confirmed
+                    ? "Your account is confirmed. You can sign in now."
+                    : "This confirmation link is not known (or was used already)."));
+            }
             return Files.TryGetValue(request.Path, out var bytes) ? (200, "image/png", bytes) : (404, "text/html", "Not Found"u8.ToArray());
         }
     }

@@ -8,15 +8,21 @@ using Tafl.Platform;
 /// finished match, a tournament event, a chat or annotation event, an unlocked achievement). Callers make it with
 /// <see cref="Create"/>, set the fields the event needs, call one show operation in the same frame and add their
 /// handler to <see cref="AcceptButton"/>. It stays until <see cref="Close"/> or a scene change removes it; it is
-/// counted in <see cref="ActiveNotifications"/> from its first frame until it is destroyed.
+/// counted in <see cref="ActiveNotifications"/> from its first frame until it is destroyed. It is one row high and
+/// goes where it covers nothing a player needs (<see cref="Placement"/>): never an open dialog's buttons, the board
+/// or the move list, and as few of the screen's own buttons as it can. A toast about a match closes itself when a newer
+/// record of that match arrives, since what it says is then out of date.
 /// </summary>
 public class Notification : Component
 {
     /// <summary>Width of the toast's panel.</summary>
-    public const int PanelWidth = 456;
+    public const int PanelWidth = 600;
 
     /// <summary>Size of the variant and player pictures.</summary>
-    public const int PictureSize = 64;
+    public const int PictureSize = Theme.Sizes.ControlHeight;
+
+    /// <summary>Space between the toast and the window's edge.</summary>
+    public const int EdgeGap = Theme.Step / 2;
 
     public Label Title = null!;
     public Label Body = null!;
@@ -64,9 +70,18 @@ public class Notification : Component
     /// <summary>True between <see cref="Close"/> and the toast's destruction.</summary>
     public bool IsClosing { get; private set; }
 
+    /// <summary>Where the toast stands now (layout units, before its slide).</summary>
+    public Rectangle PlacedAt { get; private set; }
+
     private bool counted;
     private float offset;
     private Tween? slide;
+    private FirebaseHandler? listened;
+
+    // The record the toast was filled from, to tell a later change of its match.
+    private long shownUpdate = long.MinValue;
+    private int shownState = int.MinValue;
+    private int shownTurn = int.MinValue;
 
     /// <summary>Makes a toast (the toast template) for the screen of the active scene unless another is given.</summary>
     public static Notification Create(UiRoot? ui = null)
@@ -175,6 +190,24 @@ public class Notification : Component
         CanvasSortingOrder = SortingOrder;
         SortingOrder++;
         Ui.AddLayer(canvas, CanvasSortingOrder);
+        listened = Storage.Find()?.firebaseHandler;
+        if (listened != null)
+        {
+            listened.MatchChanged += MatchChanged;
+        }
+    }
+
+    /// <summary>A newer record of the match the toast tells about makes the toast stale: it closes.</summary>
+    private void MatchChanged(BrekkvarGamesService.MatchResult record)
+    {
+        if (matchid == -1 || record.id != matchid || IsClosing)
+        {
+            return;
+        }
+        if (record.lastupdate > shownUpdate || record.state != shownState || record.turn != shownTurn)
+        {
+            Close();
+        }
     }
 
     protected override void Update()
@@ -184,6 +217,7 @@ public class Notification : Component
             ToMove.Visible = true;
             SlideIn();
         }
+        Place();
         if (!updatedVariant)
         {
             LookUpMatch();
@@ -213,6 +247,11 @@ public class Notification : Component
 
     protected override void OnDestroy()
     {
+        if (listened != null)
+        {
+            listened.MatchChanged -= MatchChanged;
+            listened = null;
+        }
         Ui?.RemoveLayer(canvas);
         if (counted)
         {
@@ -267,6 +306,12 @@ public class Notification : Component
         if (found != null)
         {
             match = found;
+        }
+        if (match != null && shownUpdate == long.MinValue)
+        {
+            shownUpdate = match.lastupdate;
+            shownState = match.state;
+            shownTurn = match.turn;
         }
     }
 
@@ -348,38 +393,41 @@ public class Notification : Component
             VerticalAlignment = VerticalAlignment.Center,
             Visible = false,
         };
-        Title = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
-        Body = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted, wrap: true);
+        // One line each: the title is cut with "…" where its column ends (whole in its tooltip), so that the toast
+        // stays one row high and fits the strips along the window's edges.
+        Title = Theme.Label("", Theme.Sizes.Body, Theme.Colors.Text);
+        Body = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
+        ClippedName.Attach(Title, gameObject);
+        ClippedName.Attach(Body, gameObject);
         var texts = new VerticalStackPanel
         {
-            Spacing = Theme.Step / 2,
             VerticalAlignment = VerticalAlignment.Center,
             Widgets = { Title, Body },
         };
 
-        var row = new Grid { ColumnSpacing = Theme.Step * 2 };
+        AcceptButton = Theme.Button(T("notification_open"), Theme.ButtonKind.Accent);
+        AcceptButton.Id = "NotificationAccept";
+        AcceptButton.VerticalAlignment = VerticalAlignment.Center;
+        CloseControl = Theme.Button(T("close"));
+        CloseControl.Id = "NotificationClose";
+        CloseControl.VerticalAlignment = VerticalAlignment.Center;
+        CloseControl.Click += (_, _) => Close();
+
+        var row = new Grid { ColumnSpacing = Theme.Step };
         row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
         row.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
         row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        Grid.SetColumn(texts, 1);
-        Grid.SetColumn(PlayerImage, 2);
-        row.Widgets.Add(VariantImage);
-        row.Widgets.Add(texts);
-        row.Widgets.Add(PlayerImage);
-
-        AcceptButton = Theme.Button(T("notification_open"), Theme.ButtonKind.Accent);
-        AcceptButton.Id = "NotificationAccept";
-        CloseControl = Theme.Button(T("close"));
-        CloseControl.Id = "NotificationClose";
-        CloseControl.Click += (_, _) => Close();
-        var buttons = new HorizontalStackPanel
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        Widget[] cells = { VariantImage, texts, PlayerImage, CloseControl, AcceptButton };
+        for (int i = 0; i < cells.Length; i++)
         {
-            Spacing = Theme.Step,
-            HorizontalAlignment = HorizontalAlignment.Right,
-            Widgets = { CloseControl, AcceptButton },
-        };
+            Grid.SetColumn(cells[i], i);
+            row.Widgets.Add(cells[i]);
+        }
 
-        var panel = Theme.Panel(new VerticalStackPanel { Spacing = Theme.Step * 2, Widgets = { row, buttons } }, raised: true);
+        var panel = Theme.Panel(row, raised: true);
+        panel.Padding = new Thickness(Theme.Step);
         panel.Width = PanelWidth;
         panel.Border = Theme.Brush(Theme.Colors.Accent);
         panel.BorderThickness = new Thickness(2);
@@ -388,12 +436,156 @@ public class Notification : Component
 
         canvas = new Panel
         {
-            HorizontalAlignment = HorizontalAlignment.Right,
-            VerticalAlignment = VerticalAlignment.Bottom,
-            Margin = new Thickness(Theme.Step * 3),
+            HorizontalAlignment = HorizontalAlignment.Left,
+            VerticalAlignment = VerticalAlignment.Top,
             Id = "Notification",
             Widgets = { panel },
         };
+        PlacedAt = Placement.Choose(Placement.Candidates(UiSpace.LayoutSize, new Point(PanelWidth, EstimatedHeight), EdgeGap),
+            Array.Empty<Rectangle>(), Array.Empty<Rectangle>());
+        canvas.Left = PlacedAt.X;
+        canvas.Top = PlacedAt.Y;
+    }
+
+    /// <summary>The toast's height before its first layout: a control with the panel's padding and border.</summary>
+    private const int EstimatedHeight = Theme.Sizes.ControlHeight + 2 * Theme.Step + 4;
+
+    /// <summary>Moves the toast to the place that covers least of what the screen shows now (see <see cref="Placement"/>).</summary>
+    private void Place()
+    {
+        if (!UiSpace.Enabled || TaflGame.Instance == null)
+        {
+            return;
+        }
+        var height = ToMove.Bounds.Height > 0 ? ToMove.Bounds.Height : EstimatedHeight;
+        var must = new List<Rectangle>();
+        var rather = new List<Rectangle>();
+        KeepClear(must, rather);
+        PlacedAt = Placement.Choose(Placement.Candidates(UiSpace.LayoutSize, new Point(PanelWidth, height), EdgeGap), must, rather);
+        if (canvas.Left != PlacedAt.X || canvas.Top != PlacedAt.Y)
+        {
+            canvas.Left = PlacedAt.X;
+            canvas.Top = PlacedAt.Y;
+        }
+    }
+
+    /// <summary>
+    /// What the toast must not cover (the buttons of every open dialog, the board and, beside it, the move list of a
+    /// match screen) and what it should rather not (the other buttons on screen), in layout units.
+    /// </summary>
+    private void KeepClear(List<Rectangle> must, List<Rectangle> rather)
+    {
+        var root = Ui.Root;
+        foreach (var layer in Ui.Layers)
+        {
+            if (layer == canvas || !layer.Visible || layer.Id == "Notification")
+            {
+                continue;
+            }
+            // A dialog shades the screen below it (its layer has a background); tool bars and panels do not.
+            CollectButtons(layer, layer != root && layer.Background != null ? must : rather);
+        }
+        var parts = Ui.Scene.Screens.Find<MatchScreen>()?.Widgets;
+        if (parts == null)
+        {
+            return;
+        }
+        if (parts.Board != null && parts.Board.ScreenArea.Width > 0)
+        {
+            must.Add(UiSpace.ToLayout(parts.Board.ScreenArea));
+        }
+        if (!parts.Portrait && parts.After != null && parts.After.Visible)
+        {
+            must.Add(UiSpace.LayoutRect(parts.After));
+        }
+    }
+
+    private static void CollectButtons(Widget widget, List<Rectangle> into)
+    {
+        if (!widget.Visible)
+        {
+            return;
+        }
+        if (widget is ButtonBase2 && widget.Bounds.Width > 0)
+        {
+            into.Add(UiSpace.LayoutRect(widget));
+            return;
+        }
+        var children = widget switch
+        {
+            Container c => c.Widgets.ToArray(),
+            ContentControl { Content: { } content } => new[] { content },
+            _ => Array.Empty<Widget>(),
+        };
+        foreach (var child in children)
+        {
+            CollectButtons(child, into);
+        }
+    }
+
+    /// <summary>The toast's places along the window's edges, and the choice among them.</summary>
+    public static class Placement
+    {
+        /// <summary>
+        /// Places of a toast of <paramref name="size"/> in a window of <paramref name="window"/> layout units, in the
+        /// order they are preferred: the middle of the bottom edge (on the match screen the strip under the board),
+        /// the middle of the top edge (in the menu the free middle of the header), then the corners.
+        /// </summary>
+        public static Rectangle[] Candidates(Point window, Point size, int gap)
+        {
+            int w = Math.Min(size.X, Math.Max(0, window.X - 2 * gap)), h = size.Y;
+            int left = gap, centre = (window.X - w) / 2, right = window.X - w - gap;
+            int top = gap, bottom = window.Y - h - gap;
+            return new[]
+            {
+                new Rectangle(centre, bottom, w, h), new Rectangle(centre, top, w, h),
+                new Rectangle(right, bottom, w, h), new Rectangle(right, top, w, h),
+                new Rectangle(left, bottom, w, h), new Rectangle(left, top, w, h),
+            };
+        }
+
+        /// <summary>The first candidate that covers nothing of <paramref name="must"/> and the fewest of
+        /// <paramref name="rather"/>; when each covers something of <paramref name="must"/>, the one covering fewest.
+        /// Equal counts go by the area covered.</summary>
+        public static Rectangle Choose(IReadOnlyList<Rectangle> candidates, IReadOnlyList<Rectangle> must, IReadOnlyList<Rectangle> rather)
+        {
+            Rectangle best = candidates[0];
+            (int, long, int, long)? bestCost = null;
+            foreach (var c in candidates)
+            {
+                var (mustCount, mustArea) = Covered(c, must);
+                var (ratherCount, ratherArea) = Covered(c, rather);
+                var cost = (mustCount, mustArea, ratherCount, ratherArea);
+                if (bestCost == null || cost.CompareTo(bestCost.Value) < 0)
+                {
+                    best = c;
+                    bestCost = cost;
+                }
+            }
+            return best;
+        }
+
+        private static (int count, long area) Covered(Rectangle c, IReadOnlyList<Rectangle> areas)
+        {
+            int count = 0;
+            long area = 0;
+            foreach (var r in areas)
+            {
+                long overlap = Overlap(c, r);
+                if (overlap > 0)
+                {
+                    count++;
+                    area += overlap;
+                }
+            }
+            return (count, area);
+        }
+
+        private static long Overlap(Rectangle a, Rectangle b)
+        {
+            var i = Rectangle.Intersect(a, b);
+            return i.Width <= 0 || i.Height <= 0 ? 0 : (long)i.Width * i.Height;
+        }
     }
 
     private static string T(string key)
