@@ -381,7 +381,8 @@ public class TaflGame : Game
         }
         return new InputSnapshot
         {
-            MousePosition = new Vector2(mouse.X, mouse.Y),
+            // SDL's events know where the pointer is during a drag, when the polled state may not.
+            MousePosition = SdlButtonLatch.LastPosition ?? new Vector2(mouse.X, mouse.Y),
             MouseButtons = new[]
             {
                 mouse.LeftButton == ButtonState.Pressed || pressedSince[0],

@@ -5,14 +5,28 @@ namespace Tafl.Platform;
 /// <summary>
 /// Remembers mouse-button presses as SDL reports them, between two reads of the device state. A press and its
 /// release that both arrive within one frame (a touchpad tap, a quick click) leave the polled state unchanged; the
-/// latch makes such a press show for one frame, so the release in the next frame completes a click.
+/// latch makes such a press show for one frame, so the release in the next frame completes a click. It also keeps the
+/// pointer's position from SDL's motion and button events: while a button is held, X may hand the pointer to the
+/// window as a grab, the window then reports no pointer focus, and the polled position stays where the press was, so
+/// a drag would never move.
 /// </summary>
 public static class SdlButtonLatch
 {
+    private const int MouseMotion = 0x400;
     private const int MouseButtonDown = 0x401;
+    private const int MouseButtonUp = 0x402;
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then the button byte.
     private const int ButtonOffset = 16;
+
+    // SDL_MouseMotionEvent (after its button state) and SDL_MouseButtonEvent (after button, state, clicks and a pad
+    // byte) both carry the window-relative x and y here.
+    private const int XOffset = 20;
+    private const int YOffset = 24;
+
+    // x in the high and y in the low half; None until an event with a position came.
+    private const long None = long.MinValue;
+    private static long _position = None;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
@@ -58,12 +72,39 @@ public static class SdlButtonLatch
         }
     }
 
-    private static int Watch(IntPtr userdata, IntPtr sdlEvent)
+    /// <summary>Records the pointer's window-relative position as an event gave it.</summary>
+    public static void RecordPosition(int x, int y) => Interlocked.Exchange(ref _position, ((long)x << 32) | (uint)y);
+
+    /// <summary>The pointer's position from the latest motion or button event; null before any came.</summary>
+    public static Microsoft.Xna.Framework.Vector2? LastPosition
     {
-        if (Marshal.ReadInt32(sdlEvent) == MouseButtonDown)
+        get
+        {
+            var p = Interlocked.Read(ref _position);
+            return p == None ? null : new Microsoft.Xna.Framework.Vector2((int)(p >> 32), (int)(uint)p);
+        }
+    }
+
+    /// <summary>Forgets the last position (a new window, a test).</summary>
+    public static void ForgetPosition() => Interlocked.Exchange(ref _position, None);
+
+    /// <summary>Reads one SDL event as the watch does (public so that a test can hand it a made-up event).</summary>
+    public static void Read(IntPtr sdlEvent)
+    {
+        var type = Marshal.ReadInt32(sdlEvent);
+        if (type == MouseButtonDown)
         {
             Record(Marshal.ReadByte(sdlEvent, ButtonOffset));
         }
+        if (type is MouseMotion or MouseButtonDown or MouseButtonUp)
+        {
+            RecordPosition(Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset));
+        }
+    }
+
+    private static int Watch(IntPtr userdata, IntPtr sdlEvent)
+    {
+        Read(sdlEvent);
         return 0;
     }
 }

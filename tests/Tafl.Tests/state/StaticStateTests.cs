@@ -44,6 +44,7 @@ public sealed class StaticStateTests : IDisposable
         ["MainThread.<Checking>k__BackingField"] = "switched on once by a test assembly, off in the release app",
         ["Input.<LiveSource>k__BackingField"] = "the window's device reader, installed once per window",
         ["SdlButtonLatch._pressed"] = "presses latched by the window's event watch, taken by the next frame",
+        ["SdlButtonLatch._position"] = "the pointer's last position from the window's events, true for the next frame too",
         ["Engine._inStep"] = "true only inside a frame, which a reset never is",
         ["DataFolder.BeforeRename"] = "a platform test's seam, cleared by that test",
         ["StartupClock.Enabled"] = "read once from the environment",
