@@ -101,7 +101,27 @@ public class AvatarDisplay : Component
             return;
         }
         oldUseRating = RatingSystem();
-        ELOObject.Visible = oldUseRating != Storage.RatingSystem.None;
+        SyncBadge();
+    }
+
+    /// <summary>A rating was given to show, per system: the badge shows only one of those, never an empty box.</summary>
+    private bool eloGiven, glicko2Given;
+
+    /// <summary>The badge is seen while the system in use has a rating given to show (none with no rating system).</summary>
+    public bool BadgeShown => RatingSystem() switch
+    {
+        Storage.RatingSystem.None => false,
+        Storage.RatingSystem.Glicko2 => glicko2Given,
+        _ => eloGiven,
+    };
+
+    private void SyncBadge()
+    {
+        var shown = BadgeShown;
+        if (ELOObject.Visible != shown)
+        {
+            ELOObject.Visible = shown;
+        }
     }
 
     protected override void Update()
@@ -112,20 +132,20 @@ public class AvatarDisplay : Component
             return;
         }
         oldUseRating = r;
-        var shown = ELOObject.Visible;
-        if (r == Storage.RatingSystem.Glicko2)
+        // The text of the system now in use, where it was given one; the badge follows the system.
+        if (r == Storage.RatingSystem.Glicko2 && glicko2Given)
         {
             var value = oldGlicko2;
             oldGlicko2 = -1;
-            SetGlicko2(value, shown, oldGlicko2Veiled);
+            SetGlicko2(value, true, oldGlicko2Veiled);
         }
-        else
+        else if (r == Storage.RatingSystem.ELO && eloGiven)
         {
             var value = oldElo;
             oldElo = -1;
-            SetElo(value, shown, oldEloVeiled);
+            SetElo(value, true, oldEloVeiled);
         }
-        ELOObject.Visible = r != Storage.RatingSystem.None;
+        SyncBadge();
     }
 
     protected override void OnDestroy()
@@ -252,13 +272,14 @@ public class AvatarDisplay : Component
     public void SetElo(int elo, bool show, bool veiled)
     {
         var r = RatingSystem();
+        eloGiven = show;
+        SyncBadge();
         if (r == Storage.RatingSystem.Glicko2)
         {
             oldElo = elo;
             oldEloVeiled = veiled;
             return;
         }
-        ELOObject.Visible = show && r != Storage.RatingSystem.None;
         if (elo == oldElo)
         {
             return;
@@ -272,9 +293,10 @@ public class AvatarDisplay : Component
     public void SetGlicko2(float elo, bool show, bool veiled)
     {
         var r = RatingSystem();
+        glicko2Given = show;
+        SyncBadge();
         if (r == Storage.RatingSystem.Glicko2)
         {
-            ELOObject.Visible = show;
             if (elo == oldGlicko2)
             {
                 return;
