@@ -310,7 +310,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         entry.SetElo(opponent.elo, true, opponent.showelo == 0);
         entry.SetGlicko2(opponent.glicko2, true, opponent.showglicko2 == 0);
         entry.aiIndicator.Visible = false;
-        Storage.instance?.avatarStorage?.GetAvatar(opponent.avatar, sprite => MenuStyle.Show(entry.image, sprite));
+        AvatarDisplay.ShowPlayerPicture(entry.image, opponent.avatar);
         entry.button.Click += (_, _) =>
         {
             Theme.SetSelected(RandomOpponentButton, false);

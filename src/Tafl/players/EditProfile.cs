@@ -146,7 +146,7 @@ public class EditProfile : Component
         Email.Text = RichText.Escape(FilterEmail(me.email));
         Name.Text = me.name ?? "";
         SelectionPanel.SetCurrentSelection(me.avatar?.project ?? 0, me.avatar?.filename ?? "");
-        Storage.instance?.avatarStorage?.GetAvatar(me.avatar, sprite => MenuStyle.Show(Avatar, sprite));
+        AvatarDisplay.ShowPlayerPicture(Avatar, me.avatar);
         LinkContainer.Visible = false;
         LinkButton.Visible = !(Service?.SteamAccountLinked ?? false);
         SaveButton.Enabled = true;

@@ -89,6 +89,10 @@ public static class ShotCheck
             {
                 faults.Add($"{Name(w)} squeezed: {squeezed}");
             }
+            if (EmptyPicture(w) is { } empty)
+            {
+                faults.Add($"{Name(w)} has an empty picture slot ({empty.Bounds.Width}x{empty.Bounds.Height})");
+            }
             var caption = CutCaption(w, rect);
             if (caption != null)
             {
@@ -186,6 +190,20 @@ public static class ShotCheck
             }
         }
         return null;
+    }
+
+    /// <summary>A picture of a control laid out with room but nothing to show (a player's picture never set).</summary>
+    public static Image? EmptyPicture(Widget w)
+    {
+        if (!w.Visible)
+        {
+            return null;
+        }
+        if (w is Image image)
+        {
+            return image.Renderable == null && image.Bounds.Width > 0 && image.Bounds.Height > 0 ? image : null;
+        }
+        return Children(w).Select(EmptyPicture).FirstOrDefault(i => i != null);
     }
 
     /// <summary>The texts a control shows (its caption, or the labels of its content).</summary>

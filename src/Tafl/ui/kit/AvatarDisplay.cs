@@ -75,6 +75,27 @@ public class AvatarDisplay : Component
         return Sprite.Create(picture);
     });
 
+    /// <summary>Shows a player's picture in a plain image (an entry of a grid of players); the unknown-player
+    /// picture, as on this widget, where the player has none or it cannot be had.</summary>
+    public static void ShowPlayerPicture(Image image, BrekkvarGamesService.Avatar? avatar) =>
+        ShowPlayerPicture(image, avatar?.project, avatar?.filename);
+
+    /// <inheritdoc cref="ShowPlayerPicture(Image, BrekkvarGamesService.Avatar?)"/>
+    public static void ShowPlayerPicture(Image image, UserStorage.Avatar? avatar) =>
+        ShowPlayerPicture(image, avatar?.project, avatar?.filename);
+
+    private static void ShowPlayerPicture(Image image, int? project, string? filename)
+    {
+        void Show(Sprite? sprite) => MenuStyle.Show(image, sprite ?? Unknown.Value);
+        var pictures = Storage.Find()?.avatarStorage;
+        if (project == null || pictures == null || pictures.IsDestroyed)
+        {
+            Show(null);
+            return;
+        }
+        pictures.GetAvatar(project.Value, filename ?? "", Show);
+    }
+
     private static readonly CultureInfo Numbers = CultureInfo.GetCultureInfo("en-US");
     private static readonly ConditionalWeakTable<Sprite, Sprite> RoundCache = new();
     private static readonly ConditionalWeakTable<Sprite, Sprite> CircleCache = new();
