@@ -86,7 +86,8 @@ public class AvatarDisplay : Component
 
     private static void ShowPlayerPicture(Image image, int? project, string? filename)
     {
-        void Show(Sprite? sprite) => MenuStyle.Show(image, sprite ?? Unknown.Value);
+        // The unknown picture is square: cut to a full circle like the built-in pictures beside it.
+        void Show(Sprite? sprite) => MenuStyle.Show(image, sprite ?? (TaflGame.Instance != null ? Masked(Unknown.Value, true) : Unknown.Value));
         var pictures = Storage.Find()?.avatarStorage;
         if (project == null || pictures == null || pictures.IsDestroyed)
         {
