@@ -113,6 +113,17 @@ public static class ShotCheck
             // A control's own content (a button's caption) is part of it.
             return;
         }
+        if (w is Label { Wrap: true } text && !string.IsNullOrWhiteSpace(text.Text))
+        {
+            // A text of several lines shown with fewer lines' room than it has (the last row of a full stack) is
+            // cut mid-sentence. A few units short still reads.
+            var need = text.Measure(new Point(text.Bounds.Width, 100_000)).Y;
+            if (text.Bounds.Width > 0 && text.Font != null && text.Bounds.Height >= text.Font.LineHeight && need > text.Bounds.Height + 4)
+            {
+                faults.Add($"text \"{First(text.Text, 30)}\" cut: {text.Bounds.Height} of its {need} high");
+            }
+            return;
+        }
         if (w is ScrollViewer sv)
         {
             clip = Rectangle.Intersect(clip, Inner(w, rect));
@@ -285,6 +296,8 @@ public static class ShotCheck
         }
         return name;
     }
+
+    private static string First(string text, int length) => text.Length > length ? text[..length] + "…" : text;
 
     private static string Describe(Rectangle r) => $"({r.X},{r.Y} {r.Width}x{r.Height})";
 
