@@ -45,6 +45,19 @@ public sealed class ScreensGalleryTests
         Assert.Equal(24, window.Driver.Do(() => Storage.Find()!.GetOfflineGames().Count));
     }
 
+    /// <summary>
+    /// A pixel of a seam: a dark red that no colour of the theme has, which a fill's edge took from the pixels beside
+    /// the library's white spot when the frames fell between pixels.
+    /// </summary>
+    private static bool Seam(Microsoft.Xna.Framework.Color c) => c.R > c.G + 40 && c.G < 60 && c.R < 200;
+
+    [Fact]
+    public void The_panels_frames_have_no_seams_at_one_and_a_half_scale()
+    {
+        var picture = Gallery.Shot(window, "menu-scaled", BuildMenu, 1920, 1080);
+        Assert.Equal(0, picture.Pixels.Count(Seam));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
