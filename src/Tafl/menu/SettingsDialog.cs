@@ -175,8 +175,13 @@ public class SettingsDialog : Component
     private static Widget Row(string labelKey, params Widget[] controls)
     {
         var label = Theme.Label(MenuStyle.T(labelKey), Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
-        // The controls go on onto a second line where the dialog is narrow.
+        // The controls go on onto a second line where they run out of room.
         var buttons = new FlowRow(controls) { VerticalAlignment = VerticalAlignment.Center };
+        if (UiSpace.LayoutSize.X < 1000)
+        {
+            // A narrow (tall) window: the caption above its controls, which get the dialog's whole width.
+            return new VerticalStackPanel { Spacing = Theme.Step, Widgets = { label, buttons } };
+        }
         var grid = new Grid { ColumnSpacing = 2 * Theme.Step };
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 30 * Theme.Step));
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));

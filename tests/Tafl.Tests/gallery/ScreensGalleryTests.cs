@@ -77,6 +77,54 @@ public sealed class ScreensGalleryTests
         Open("message-box", m => m.ShowErrorMessage(i18n.st.error, i18n.st.network_error + " " + LongName, null, null, true));
     }
 
+    /// <summary>
+    /// The settings scrolled through from top to end in a tall window, in the longest language: every row of choices
+    /// whole at every position (the gallery shot sees the top rows only).
+    /// </summary>
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("de")]
+    public void The_settings_rows_fit_a_tall_window_all_the_way_down(string language)
+    {
+        var host = window.Driver;
+        WindowHost.FreshState(host, Path.Combine(Path.GetTempPath(), "tafl-settings-" + Guid.NewGuid().ToString("N")));
+        host.Do(() => Screen.SetResolution(720, 1280, false));
+        host.Frames(2);
+        try
+        {
+            host.Show("settings-tall", scene =>
+            {
+                Theme.Apply();
+                PlayerPrefs.SetString(i18n.LanguagePreference, language);
+                BuildMenu(scene);
+            }, 4);
+            host.Do(() => Menu.OpenSettings());
+            host.Frames(4);
+            var faults = new List<string>();
+            var (max, view) = host.Do(() => (Menu.Settings!.Scroll.ScrollMaximum.Y, Menu.Settings!.Scroll.Bounds.Height));
+            for (var y = 0; ; y += view / 2)
+            {
+                var at = Math.Min(y, max);
+                host.Do(() => Menu.Settings!.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, at));
+                host.Frames(2);
+                File.WriteAllBytes(Path.Combine(Gallery.Folder, $"settings-scrolled-{language}-{at}-720x1280.png"), host.Capture().EncodeToPng());
+                faults.AddRange(host.Do(() => ShotCheck.Placement(Menu.Settings!.Parent, new Microsoft.Xna.Framework.Point(Screen.width, Screen.height)))
+                    .Select(f => $"at {at}: {f}"));
+                if (at >= max)
+                {
+                    break;
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        }
+        finally
+        {
+            host.Do(() => Screen.SetResolution(1280, 720, false));
+            host.Frames(2);
+            host.Do(Engine.Reset);
+        }
+    }
+
     [Fact]
     public void Variant_picker() =>
         Gallery.Shot(window, "variant-picker", BuildMenu, frames: 6, then: () =>
