@@ -45,6 +45,9 @@ public static class MatchLayout
 
         /// <summary>The banner strip along the bottom edge.</summary>
         public AdBanner? Banner;
+
+        /// <summary>The tall build's move list, opened over the board: a view only, closed when the window turns wide.</summary>
+        public Widget? MoveListPopup;
     }
 
     /// <summary>
@@ -188,6 +191,7 @@ public static class MatchLayout
             scene.Ui.AddLayer(history, 5);
             parts.Blocking.Add(history);
             gm.Dialogs.Add(history);
+            parts.MoveListPopup = history;
             var toggle = Theme.Button(i18n.st.move_history);
             toggle.Click += (_, _) =>
             {

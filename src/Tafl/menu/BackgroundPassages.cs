@@ -1,3 +1,7 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tafl.Platform;
+
 /// <summary>Four short verse passages on the old northern myths, one of which the menu shows behind its lists.</summary>
 public static class BackgroundPassages
 {
@@ -22,4 +26,74 @@ public static class BackgroundPassages
         "Yet out of the flood a green land climbs, and the sons of the gods return, they find the golden playing pieces lying in the grass and fern, " +
         "and they sit once more at the ancient board while the new sun starts to burn.",
     };
+}
+
+/// <summary>
+/// Keeps the menu's verse panel to whole passages: the passage the menu set where it fits the room left under the
+/// buttons, else the next one that does, else none (the panel is not drawn). It looks again when the room changes.
+/// </summary>
+public sealed class VersePanel : Component
+{
+    public Label Text = null!;
+    public Widget Panel = null!;
+
+    /// <summary>The passages that may stand in for the one the menu set (markup escaped, as the label shows them).</summary>
+    public IReadOnlyList<string> Passages = BackgroundPassages.All.Select(RichText.Escape).ToList();
+
+    private string? wanted;
+    private string? shown;
+    private (int width, int room) fittedFor = (-1, -1);
+
+    public static VersePanel Attach(GameObject owner, Label text, Widget panel)
+    {
+        var verse = owner.AddComponent<VersePanel>();
+        verse.Text = text;
+        verse.Panel = panel;
+        return verse;
+    }
+
+    /// <summary>
+    /// The passage to show: <paramref name="wanted"/> when its height (by <paramref name="height"/>) fits
+    /// <paramref name="room"/>, else the first of the others after it that fits; null when none does.
+    /// </summary>
+    public static string? Choose(IReadOnlyList<string> passages, string wanted, Func<string, int> height, int room)
+    {
+        var start = Math.Max(0, passages.ToList().IndexOf(wanted));
+        var order = new[] { wanted }.Concat(Enumerable.Range(1, passages.Count).Select(i => passages[(start + i) % passages.Count]));
+        return order.FirstOrDefault(p => p.Length > 0 && height(p) <= room);
+    }
+
+    // After the screen's update, before the frame is laid out and drawn.
+    protected override void LateUpdate()
+    {
+        if (Text == null || Panel?.Parent == null || !Panel.Parent.Visible)
+        {
+            return;
+        }
+        var text = Text.Text ?? "";
+        if (text != shown)
+        {
+            // The menu set a passage of its own choosing.
+            wanted = text;
+            fittedFor = (-1, -1);
+        }
+        var width = Text.Bounds.Width;
+        var column = UiSpace.WindowRect(Panel.Parent);
+        var top = UiSpace.WindowRect(Panel).Y;
+        var bottom = Math.Min(column.Bottom, Screen.height);
+        var frame = Panel.Padding.Top + Panel.Padding.Bottom + Panel.BorderThickness.Top + Panel.BorderThickness.Bottom;
+        var room = (int)((bottom - top) / UiSpace.Scale) - frame;
+        if (width <= 0 || (width, room) == fittedFor || string.IsNullOrEmpty(wanted))
+        {
+            return;
+        }
+        fittedFor = (width, room);
+        var chosen = Choose(Passages, wanted, p =>
+        {
+            Text.Text = p;
+            return Text.Measure(new Point(width, 100_000)).Y;
+        }, room);
+        shown = Text.Text = chosen ?? wanted;
+        Panel.Opacity = chosen != null ? 1 : 0;
+    }
 }

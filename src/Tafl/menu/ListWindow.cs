@@ -46,7 +46,7 @@ public sealed class ListWindow
         List = new VerticalStackPanel { Spacing = Theme.Step, Margin = new Thickness(0, 0, 2 * Theme.Step, 0) };
         Scroll = new ScrollViewer
         {
-            Content = listContent ?? List,
+            Content = listContent ?? new WidthBound(List),
             ShowHorizontalScrollBar = listContent != null,
             HorizontalAlignment = HorizontalAlignment.Stretch,
             VerticalAlignment = VerticalAlignment.Stretch,

@@ -52,9 +52,12 @@ public partial class MainMenu
         view.ShowBoard(storage!, save);
         view.variantName.Text = RichText.Escape(save.GetDisplayName());
         int opponent = save.opponent_black != -1 ? save.opponent_black : save.opponent_white;
-        if (save.opponent_black == -1 && save.opponent_white == -1)
+        // A match of two players on this device has no opponent's picture (nor the one a reused entry showed).
+        view.opponentImage.Visible = save.opponent_black != -1 || save.opponent_white != -1;
+        if (!view.opponentImage.Visible)
         {
             view.opponentName.Text = "";
+            MenuStyle.Show(view.opponentImage, null);
         }
         else
         {

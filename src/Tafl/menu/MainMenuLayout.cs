@@ -241,6 +241,7 @@ public static class MainMenuLayout
         menu.BackgroundText.Id = "BackgroundText";
         var verse = Theme.Panel(menu.BackgroundText, raised: false);
         verse.Padding = new Thickness(2 * Theme.Step);
+        VersePanel.Attach(menu.gameObject, menu.BackgroundText, verse);
         var stack = new VerticalStackPanel
         {
             Spacing = Theme.Step,

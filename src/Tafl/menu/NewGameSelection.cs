@@ -125,9 +125,14 @@ public class NewGameSelection : Component
         var white = SideButton("white_player_defender_short", "WhitePlayer");
         (WhitePlayerButton, WhitePlayerAvatar, WhitePlayerName, WhitePlayerDescription) = white;
         WhitePlayerButton.Click += (_, _) => SelectNewWhitePlayer();
-        // Two equal halves of the dialog's inner width.
-        BlackPlayerButton.Width = WhitePlayerButton.Width = (DialogWidth - 4 * Theme.Step - 2 * Theme.Step) / 2;
-        var sides = new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { BlackPlayerButton, WhitePlayerButton } };
+        // Two equal halves of the dialog's inner width, however wide the window lets the dialog be.
+        var sides = new Grid { ColumnSpacing = 2 * Theme.Step };
+        sides.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        sides.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
+        BlackPlayerButton.HorizontalAlignment = WhitePlayerButton.HorizontalAlignment = HorizontalAlignment.Stretch;
+        Grid.SetColumn(WhitePlayerButton, 1);
+        sides.Widgets.Add(BlackPlayerButton);
+        sides.Widgets.Add(WhitePlayerButton);
 
         StartButton = Theme.Button(MenuStyle.T("start_game"), Theme.ButtonKind.Accent);
         StartButton.Id = "StartGame";

@@ -101,11 +101,11 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         SideAttacker = OnlineForms.Choice(MenuStyle.T("black_player_attacker_short"), "OnlineSideAttacker", () => PlayingAs(false, false));
         SideDefender = OnlineForms.Choice(MenuStyle.T("white_player_defender_short"), "OnlineSideDefender", () => PlayingAs(true, false));
         SideBoth = OnlineForms.Choice(MenuStyle.T("statistics_both_sides"), "OnlineSideBoth", () => PlayingAs(true, true));
-        var sides = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { SideAttacker, SideDefender, SideBoth } };
+        var sides = new FlowRow(SideAttacker, SideDefender, SideBoth);
 
         RankedMatchToggle = OnlineForms.Toggle("options_ranked_match", "OnlineRanked", true, RankedMatchSelected);
         QuickMatchToggle = OnlineForms.Toggle("options_quick_match", "OnlineQuick", false, QuickMatchSelected);
-        var toggles = new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { RankedMatchToggle, QuickMatchToggle } };
+        var toggles = new FlowRow(RankedMatchToggle, QuickMatchToggle);
 
         TimeLimitShort = Theme.Label("", Theme.Sizes.Heading, Theme.Colors.Accent);
         TimeLimitShort.VerticalAlignment = VerticalAlignment.Center;
@@ -162,10 +162,20 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
                 Opponents.Root,
             },
         };
-        var columns = new Grid { ColumnSpacing = 3 * Theme.Step };
+        // The match's settings beside the opponents; under one another where the window is too narrow for both.
+        var columns = new Grid { ColumnSpacing = 3 * Theme.Step, RowSpacing = 3 * Theme.Step };
         columns.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        columns.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, OpponentSelection.Width));
-        Grid.SetColumn(right, 1);
+        if (UiSpace.LayoutSize.X >= DialogWidth + 4 * Theme.Step)
+        {
+            columns.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, OpponentSelection.Width));
+            Grid.SetColumn(right, 1);
+        }
+        else
+        {
+            right.Width = OpponentSelection.Width;
+            right.HorizontalAlignment = HorizontalAlignment.Left;
+            Grid.SetRow(right, 1);
+        }
         columns.Widgets.Add(left);
         columns.Widgets.Add(right);
         var content = new VerticalStackPanel
@@ -311,7 +321,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         entry.SetElo(opponent.elo, true, opponent.showelo == 0);
         entry.SetGlicko2(opponent.glicko2, true, opponent.showglicko2 == 0);
         entry.aiIndicator.Visible = false;
-        Storage.instance?.avatarStorage?.GetAvatar(opponent.avatar, sprite => MenuStyle.Show(entry.image, sprite));
+        AvatarDisplay.ShowPlayerPicture(entry.image, opponent.avatar);
         entry.button.Click += (_, _) =>
         {
             Theme.SetSelected(RandomOpponentButton, false);

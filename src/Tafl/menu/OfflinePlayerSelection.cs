@@ -14,7 +14,7 @@ public class OfflinePlayerSelection : Component
     };
 
     public Storage? storage;
-    public Grid enemyContainer = null!;
+    public FlowRow enemyContainer = null!;
     public bool selectedAIAsOpponent;
     public AI.Opponent selectedPlayer = AI.Opponent.ANSGAR;
     public EnemySelection EnemyToButtonHuman = null!;
@@ -43,11 +43,8 @@ public class OfflinePlayerSelection : Component
 
     private void Build()
     {
-        enemyContainer = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Center };
-        for (int i = 0; i < 5; i++)
-        {
-            enemyContainer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        }
+        // Five entries a line in a wide window, as many as fit in a narrow one.
+        enemyContainer = new FlowRow { HorizontalAlignment = HorizontalAlignment.Center };
         ConfirmButton = Theme.Button(MenuStyle.T("ok"), Theme.ButtonKind.Accent);
         ConfirmButton.Id = "PlayerSelectionConfirm";
         ConfirmButton.Click += (_, _) => SelectClicked();
@@ -97,17 +94,7 @@ public class OfflinePlayerSelection : Component
         }
     }
 
-    private void Place(EnemySelection entry)
-    {
-        int index = enemyContainer.Widgets.Count;
-        Grid.SetColumn(entry.Root, index % 5);
-        Grid.SetRow(entry.Root, index / 5);
-        while (enemyContainer.RowsProportions.Count <= index / 5)
-        {
-            enemyContainer.RowsProportions.Add(new Proportion(ProportionType.Auto));
-        }
-        enemyContainer.Widgets.Add(entry.Root);
-    }
+    private void Place(EnemySelection entry) => enemyContainer.Widgets.Add(entry.Root);
 
     public void CreateEnemyEntry(Game.Player player)
     {

@@ -33,8 +33,8 @@ public class SettingsDialog : Component
     public List<CustomBoardSelectionButton> CustomBoards = new();
     public List<CustomBoardSelectionButton> CustomPieces = new();
     public List<GameObject> CreatedCustomEntries = new();
-    public HorizontalStackPanel BoardContainer = null!;
-    public HorizontalStackPanel PiecesContainer = null!;
+    public FlowRow BoardContainer = null!;
+    public FlowRow PiecesContainer = null!;
     public string CustomBoardName = "";
     public string CustomPiecesName = "";
     public Label Profile_Description = null!;
@@ -181,10 +181,12 @@ public class SettingsDialog : Component
     private static Widget Row(string labelKey, params Widget[] controls)
     {
         var label = Theme.Label(MenuStyle.T(labelKey), Theme.Sizes.Body, Theme.Colors.Text, wrap: true);
-        var buttons = new HorizontalStackPanel { Spacing = Theme.Step, VerticalAlignment = VerticalAlignment.Center };
-        foreach (var c in controls)
+        // The controls go on onto a second line where they run out of room.
+        var buttons = new FlowRow(controls) { VerticalAlignment = VerticalAlignment.Center };
+        if (UiSpace.LayoutSize.X < 1000)
         {
-            buttons.Widgets.Add(c);
+            // A narrow (tall) window: the caption above its controls, which get the dialog's whole width.
+            return new VerticalStackPanel { Spacing = Theme.Step, Widgets = { label, buttons } };
         }
         var grid = new Grid { ColumnSpacing = 2 * Theme.Step };
         grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 30 * Theme.Step));
@@ -257,7 +259,7 @@ public class SettingsDialog : Component
         Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Open();
         Password_Button.Click += (_, _) => mainMenu?.PasswordPanel?.Open();
         rows.Widgets.Add(Section("settings_account"));
-        rows.Widgets.Add(new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { Profile_Description, Profile_Button, Password_Button } });
+        rows.Widgets.Add(new FlowRow(Profile_Description, Profile_Button, Password_Button) { Spacing = 2 * Theme.Step });
 
         rows.Widgets.Add(Section("settings_general"));
         rows.Widgets.Add(Row("settings_language", LanguageGrid()));
@@ -284,7 +286,7 @@ public class SettingsDialog : Component
             Choice("Rating_None", MenuStyle.T("rating_system_none"), () => SetRatingSystem(-1), () => storage?.UsedRatingSystem == Storage.RatingSystem.None)));
 
         rows.Widgets.Add(Section("settings_graphics"));
-        PiecesContainer = new HorizontalStackPanel { Spacing = Theme.Step };
+        PiecesContainer = new FlowRow();
         rows.Widgets.Add(Row("settings_pieces",
             Choice("TileSimple", MenuStyle.T("pieces_classic"), () => SetTiles(0), () => Storage.SET == Storage.Set.CLASSIC),
             Choice("TileNormal", MenuStyle.T("pieces_heads"), () => SetTiles(1), () => Storage.SET == Storage.Set.HEADS),
@@ -292,7 +294,7 @@ public class SettingsDialog : Component
             Choice("TileContrast", MenuStyle.T("pieces_contrast"), () => SetTiles(4), () => Storage.SET == Storage.Set.HEADS_CONTRAST)));
         CustomPiecesRow = Row("pieces_custom", PiecesContainer);
         rows.Widgets.Add(CustomPiecesRow);
-        BoardContainer = new HorizontalStackPanel { Spacing = Theme.Step };
+        BoardContainer = new FlowRow();
         rows.Widgets.Add(Row("settings_boards",
             Choice("BoardNormal", MenuStyle.T("pieces_boards_classic"), () => SetBoards(0), () => Storage.BOARDS == Storage.Boards.CLASSIC),
             Choice("BoardChalk", MenuStyle.T("pieces_boards_stone"), () => SetBoards(1), () => Storage.BOARDS == Storage.Boards.STONE),

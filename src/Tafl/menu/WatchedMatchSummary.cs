@@ -106,7 +106,9 @@ public class WatchedMatchSummary
         DeleteButton = Theme.Button(MenuStyle.T("watch_remove"), Theme.ButtonKind.Danger);
         DeleteButton.Id = "WatchRemove" + match.id;
         SyncBell();
-        var row = ListWindow.Row(button, NotificationButton, DeleteButton);
-        return Root = row;
+        // The two buttons beside the entry in a wide window, under it in a narrow (tall) one.
+        return Root = UiSpace.LayoutSize.X >= 1000
+            ? ListWindow.Row(button, NotificationButton, DeleteButton)
+            : new VerticalStackPanel { Spacing = Theme.Step, Widgets = { button, MenuStyle.ButtonRow(NotificationButton, DeleteButton) } };
     }
 }

@@ -18,8 +18,6 @@ public class ELOEntry
     public bool ButtonEnabled = true;
     public Widget? Widget;
     public AvatarDisplay? Avatar;
-    /// <summary>The avatar's own rating badge: off in a rating list, whose rating stands in its own column.</summary>
-    public bool ShowAvatarRating;
 
     public Widget Build(GameObject owner, Action<ELOEntry>? open)
     {
@@ -31,18 +29,12 @@ public class ELOEntry
         }
         var place = Theme.Label(Ranking, Theme.Sizes.Body, Theme.Colors.Accent);
         place.Width = 8 * Theme.Step;
+        // No rating on the picture: the list's rating stands in its own column.
         Avatar = AvatarDisplay.Create(owner, 5 * Theme.Step);
         if (User != null)
         {
             Avatar.SetAvatar(User.avatar);
             Avatar.SetFavoriteStatus(Favorite, false);
-        }
-        if (!ShowAvatarRating)
-        {
-            // A badge with no rating set is an empty box over the small picture.
-            Avatar.SetElo(0, false, false);
-            Avatar.SetGlicko2(0, false, false);
-            Avatar.ELOObject.Visible = false;
         }
         var name = Theme.Label(RichText.Escape(RankingStyle.Fit(Name, Theme.Sizes.Body, 38 * Theme.Step)), Theme.Sizes.Body);
         var score = Theme.Label(Score, Theme.Sizes.Body);

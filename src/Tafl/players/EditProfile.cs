@@ -7,6 +7,9 @@ using Tafl.Platform;
 /// </summary>
 public class EditProfile : Component
 {
+    /// <summary>Width of the editor's box.</summary>
+    public const int DialogWidth = 130 * Theme.Step;
+
     public TextBox Name = null!;
     public Label Email = null!;
     public Image Avatar = null!;
@@ -108,15 +111,25 @@ public class EditProfile : Component
         };
         LinkButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         DeleteButton.HorizontalAlignment = HorizontalAlignment.Stretch;
-        left.Width = ProfilePictureSelection.PerRow * 11 * Theme.Step;
         var right = new VerticalStackPanel { Spacing = 2 * Theme.Step, Width = 34 * Theme.Step, Widgets = { LinkButton, LinkContainer, DeleteButton } };
-        var columns = new HorizontalStackPanel { Spacing = 3 * Theme.Step, Widgets = { left, right } };
+        // The account's links beside the profile; under it where the window is too narrow for both.
+        StackPanel columns;
+        if (UiSpace.LayoutSize.X >= DialogWidth + 4 * Theme.Step)
+        {
+            left.Width = ProfilePictureSelection.PerRow * 11 * Theme.Step;
+            columns = new HorizontalStackPanel { Spacing = 3 * Theme.Step, Widgets = { left, right } };
+        }
+        else
+        {
+            right.HorizontalAlignment = HorizontalAlignment.Left;
+            columns = new VerticalStackPanel { Spacing = 3 * Theme.Step, Widgets = { left, right } };
+        }
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("account_edit")), columns, MenuStyle.ButtonRow(cancel, SaveButton) },
         };
-        Parent = MenuStyle.Dialog(content, 130 * Theme.Step, out _);
+        Parent = MenuStyle.Dialog(content, DialogWidth, out _);
         Parent.Id = "EditProfile";
     }
 
@@ -134,7 +147,7 @@ public class EditProfile : Component
         Email.Text = RichText.Escape(FilterEmail(me.email));
         Name.Text = me.name ?? "";
         SelectionPanel.SetCurrentSelection(me.avatar?.project ?? 0, me.avatar?.filename ?? "");
-        Storage.instance?.avatarStorage?.GetAvatar(me.avatar, sprite => MenuStyle.Show(Avatar, sprite));
+        AvatarDisplay.ShowPlayerPicture(Avatar, me.avatar);
         LinkContainer.Visible = false;
         LinkButton.Visible = !(Service?.SteamAccountLinked ?? false);
         SaveButton.Enabled = true;

@@ -69,7 +69,7 @@ public class OpponentSelection : Component, UserStorage.IListener
             entry.SetElo(user.elo, true, user.showelo == 0);
             entry.SetGlicko2(user.glicko2, true, user.showglicko2 == 0);
             entry.aiIndicator.Visible = false;
-            Storage.instance?.avatarStorage?.GetAvatar(user.avatar, sprite => MenuStyle.Show(entry.image, sprite));
+            AvatarDisplay.ShowPlayerPicture(entry.image, user.avatar);
             var picked = user;
             entry.button.Click += (_, _) => Pick(entry, picked);
             if (entry.button is LongClickButton lc)

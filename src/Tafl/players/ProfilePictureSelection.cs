@@ -97,17 +97,14 @@ public class ProfilePictureSelection : Component
 
     private void Layout()
     {
+        // As many a line as the width holds (PerRow in the editor's wide build).
         Container.Widgets.Clear();
-        HorizontalStackPanel? row = null;
+        var row = new FlowRow();
         foreach (var e in Entries)
         {
-            if (row == null || row.Widgets.Count == PerRow)
-            {
-                row = new HorizontalStackPanel { Spacing = Theme.Step };
-                Container.Widgets.Add(row);
-            }
             row.Widgets.Add(e.button);
         }
+        Container.Widgets.Add(row);
     }
 
     /// <summary>Makes the first offered picture the choice when nothing is chosen yet (a new account starts with one).</summary>

@@ -147,7 +147,7 @@ public class SearchPlayers : Component
             entry.SetElo(user.elo, true, user.showelo == 0);
             entry.SetGlicko2(user.glicko2, true, user.showglicko2 == 0);
             entry.aiIndicator.Visible = false;
-            Storage.instance?.avatarStorage?.GetAvatar(user.avatar, sprite => MenuStyle.Show(entry.image, sprite));
+            AvatarDisplay.ShowPlayerPicture(entry.image, user.avatar);
             var found = user;
             entry.button.Click += (_, _) =>
             {

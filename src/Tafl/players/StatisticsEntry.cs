@@ -24,7 +24,14 @@ public class StatisticsEntry
     public Color BackColor = RankingStyle.Stripe;
     public Grid? Widget;
 
-    public static readonly int[] ColumnWidths = { 36 * Theme.Step, 30 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 14 * Theme.Step };
+    /// <summary>The widths of the six columns: narrower names in a narrow (tall) window, where the wide ones do not fit.</summary>
+    public static int[] ColumnWidths => UiSpace.LayoutSize.X >= 1000 ? WideColumns : NarrowColumns;
+
+    private static readonly int[] WideColumns = { 36 * Theme.Step, 30 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 14 * Theme.Step };
+    private static readonly int[] NarrowColumns = { 19 * Theme.Step, 14 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 11 * Theme.Step, 9 * Theme.Step };
+
+    /// <summary>Room between two columns.</summary>
+    private static int ColumnSpacing => UiSpace.LayoutSize.X >= 1000 ? 2 * Theme.Step : Theme.Step;
 
     public void Fill(BrekkvarGamesService.StatsEntry row, bool online)
     {
@@ -79,7 +86,7 @@ public class StatisticsEntry
     /// <summary>A row of the six columns, each of its fixed width, so that the header and every row line up.</summary>
     public static Grid Table(params Widget[] cells)
     {
-        var grid = new Grid { ColumnSpacing = 2 * Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+        var grid = new Grid { ColumnSpacing = ColumnSpacing, HorizontalAlignment = HorizontalAlignment.Stretch };
         for (int i = 0; i < cells.Length; i++)
         {
             grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, ColumnWidths[i]));

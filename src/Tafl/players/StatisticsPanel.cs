@@ -147,13 +147,13 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
         var load = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
         load.Id = id + "Load";
         load.Click += (_, _) => LoadStats();
-        var toggles = new HorizontalStackPanel { Spacing = 2 * Theme.Step };
+        var toggles = new FlowRow { Spacing = 2 * Theme.Step };
         toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_variant"), v => GroupByVariant = v));
         toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_opponent"), v => GroupByPlayers = v));
         toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_by_side"), v => GroupBySides = v));
         toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_as_attacker"), v => LimitToAttacker = v));
         toggles.Widgets.Add(Toggle(MenuStyle.T("statistics_as_defender"), v => LimitToDefender = v));
-        var firstRow = new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { variants } };
+        var firstRow = new FlowRow(variants) { Spacing = 2 * Theme.Step };
         foreach (var w in formRows) firstRow.Widgets.Add(w);
         firstRow.Widgets.Add(load);
         string[] keys = { "opponent", "variant", "statistics_wins", "statistics_draws", "statistics_losses", "side" };

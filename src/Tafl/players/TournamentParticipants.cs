@@ -44,17 +44,27 @@ public class TournamentParticipants : Component
         {
             var place = Theme.Label(ranking, Theme.Sizes.Body, Theme.Colors.Accent);
             place.Width = 6 * Theme.Step;
-            var name = Theme.Label(RichText.Escape(RankingStyle.Fit(p.name, Theme.Sizes.Body, 48 * Theme.Step)), Theme.Sizes.Body);
-            var accolade = Theme.Label("★", Theme.Sizes.Body, Theme.Colors.Star);
-            accolade.Visible = p.placing == 1;
             // The player's picture, or the unknown-player picture for one without, with the ratings.
             var avatar = AvatarDisplay.Create(gameObject, 8 * Theme.Step);
+            var name = Theme.Label(RichText.Escape(p.name ?? ""), Theme.Sizes.Body);
+            ClippedName.Attach(name, avatar.gameObject);
+            var accolade = Theme.Label("★", Theme.Sizes.Body, Theme.Colors.Star);
+            accolade.Visible = p.placing == 1;
             avatar.SetUser(p);
             avatar.SetElo(p.elo, true, p.showelo == 0);
             avatar.SetGlicko2(p.glicko2, true, p.showglicko2 == 0);
             Avatars.Add(avatar);
-            foreach (var w in new Widget[] { place, name }) w.VerticalAlignment = VerticalAlignment.Center;
-            var row = ListWindow.Row(new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { place, avatar.Root, name } }, accolade);
+            // The name takes the room the place, the picture and the star leave, cut where it is longer.
+            var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
+            foreach (var type in new[] { ProportionType.Auto, ProportionType.Auto, ProportionType.Fill, ProportionType.Auto })
+                row.ColumnsProportions.Add(new Proportion(type));
+            var cells = new Widget[] { place, avatar.Root, name, accolade };
+            for (int c = 0; c < cells.Length; c++)
+            {
+                Grid.SetColumn(cells[c], c);
+                cells[c].VerticalAlignment = VerticalAlignment.Center;
+                row.Widgets.Add(cells[c]);
+            }
             var button = MenuStyle.EntryButton();
             button.MinHeight = Theme.Sizes.ControlHeight;
             button.Content = row;

@@ -134,7 +134,8 @@ public class RulesSprites : Component
         var rows = new List<(string? icon, string key)>();
         int size = rules.getSize();
         string layout = CustomRulesCreation.GetSetupDescription(size, (int)rules.getSetup());
-        rows.Add((size is 7 or 9 or 11 or 13 or 15 or 17 or 19 ? "size_" + size : null, layout));
+        // The size row tells the board's size; the layout row (when the layout has an icon) its layout.
+        rows.Add((size is 7 or 9 or 11 or 13 or 15 or 17 or 19 ? "size_" + size : null, BoardSize(size)));
         if (SetupName(rules) is { } setup)
         {
             rows.Add((setup, layout));
@@ -230,6 +231,9 @@ public class RulesSprites : Component
     public List<Sprite?> GetSpritesOfRules(IRules rules) => IconNamesOfRules(rules).Select(Icon).ToList();
 
     /// <summary>The icons of <paramref name="rules"/> with their sentences in the selected language, in row order.</summary>
+    /// <summary>A board's size as its row says it: "11×11".</summary>
+    public static string BoardSize(int size) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}×{0}", size);
+
     public List<RuleInfoWithIcon> GetInfoAndSpritesOfRules(IRules rules)
     {
         var rows = InfoNamesOfRules(rules);

@@ -306,10 +306,14 @@ public partial class TutorialBoard
                     };
                     context.Draw(disc.Texture, target, disc.Bounds, color);
                 }
-                if (owner.ShowLabels && piece.Label is { } label && font.MeasureString(label).X <= 2.4f * cell)
+                // The name in the free square under (or over) the piece, never over a piece.
+                int row = (int)MathF.Round(piece.Square.Y), column = (int)MathF.Round(piece.Square.X);
+                int labelRow = TutorialBoardDrawing.LabelRow(column, row, (x, y) => owner.CreatedPieces.Any(p =>
+                    p.Active && (int)MathF.Round(p.Square.X) == x && (int)MathF.Round(p.Square.Y) == y));
+                if (owner.ShowLabels && piece.Label is { } label && labelRow != 0 && font.MeasureString(label).X <= 2.4f * cell)
                 {
                     var size = font.MeasureString(label);
-                    var at = new Vector2(cx - size.X / 2, cy + side / 2 - size.Y);
+                    var at = new Vector2(cx - size.X / 2, cy + labelRow * cell - size.Y / 2);
                     context.FillRectangle(new Rectangle((int)at.X - 2, (int)at.Y, (int)size.X + 4, (int)size.Y), MatchColors.LabelShadow);
                     context.DrawString(font, label, at, Theme.Colors.Text);
                 }

@@ -42,4 +42,12 @@ public static class TutorialBoardDrawing
     public static Rectangle Cell(Rectangle bounds, float cell, int x, int y, int inset) =>
         new((int)(bounds.X + (x + 1) * cell) + inset, (int)(bounds.Y + (y + 1) * cell) + inset,
             Math.Max(1, (int)cell - 2 * inset), Math.Max(1, (int)cell - 2 * inset));
+
+    /// <summary>
+    /// The row a piece's name is written in, as an offset from the piece's row: the square under it when no piece
+    /// stands there (the margin row under the board counts as free), else the one above it; 0 when both hold pieces,
+    /// and the name is left out rather than written over a piece.
+    /// </summary>
+    public static int LabelRow(int x, int y, Func<int, int, bool> occupied) =>
+        !occupied(x, y + 1) ? 1 : !occupied(x, y - 1) ? -1 : 0;
 }

@@ -45,6 +45,19 @@ public sealed class ScreensGalleryTests
         Assert.Equal(24, window.Driver.Do(() => Storage.Find()!.GetOfflineGames().Count));
     }
 
+    /// <summary>
+    /// A pixel of a seam: a dark red that no colour of the theme has, which a fill's edge took from the pixels beside
+    /// the library's white spot when the frames fell between pixels.
+    /// </summary>
+    private static bool Seam(Microsoft.Xna.Framework.Color c) => c.R > c.G + 40 && c.G < 60 && c.R < 200;
+
+    [Fact]
+    public void The_panels_frames_have_no_seams_at_one_and_a_half_scale()
+    {
+        var picture = Gallery.Shot(window, "menu-scaled", BuildMenu, 1920, 1080);
+        Assert.Equal(0, picture.Pixels.Count(Seam));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("de")]
@@ -62,6 +75,54 @@ public sealed class ScreensGalleryTests
         Open("quit", m => m.ShowQuitDialog());
         Open("sign-in", m => m.LoginPanel.Visible = true);
         Open("message-box", m => m.ShowErrorMessage(i18n.st.error, i18n.st.network_error + " " + LongName, null, null, true));
+    }
+
+    /// <summary>
+    /// The settings scrolled through from top to end in a tall window, in the longest language: every row of choices
+    /// whole at every position (the gallery shot sees the top rows only).
+    /// </summary>
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("de")]
+    public void The_settings_rows_fit_a_tall_window_all_the_way_down(string language)
+    {
+        var host = window.Driver;
+        WindowHost.FreshState(host, Path.Combine(Path.GetTempPath(), "tafl-settings-" + Guid.NewGuid().ToString("N")));
+        host.Do(() => Screen.SetResolution(720, 1280, false));
+        host.Frames(2);
+        try
+        {
+            host.Show("settings-tall", scene =>
+            {
+                Theme.Apply();
+                PlayerPrefs.SetString(i18n.LanguagePreference, language);
+                BuildMenu(scene);
+            }, 4);
+            host.Do(() => Menu.OpenSettings());
+            host.Frames(4);
+            var faults = new List<string>();
+            var (max, view) = host.Do(() => (Menu.Settings!.Scroll.ScrollMaximum.Y, Menu.Settings!.Scroll.Bounds.Height));
+            for (var y = 0; ; y += view / 2)
+            {
+                var at = Math.Min(y, max);
+                host.Do(() => Menu.Settings!.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, at));
+                host.Frames(2);
+                File.WriteAllBytes(Path.Combine(Gallery.Folder, $"settings-scrolled-{language}-{at}-720x1280.png"), host.Capture().EncodeToPng());
+                faults.AddRange(host.Do(() => ShotCheck.Placement(Menu.Settings!.Parent, new Microsoft.Xna.Framework.Point(Screen.width, Screen.height)))
+                    .Select(f => $"at {at}: {f}"));
+                if (at >= max)
+                {
+                    break;
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        }
+        finally
+        {
+            host.Do(() => Screen.SetResolution(1280, 720, false));
+            host.Frames(2);
+            host.Do(Engine.Reset);
+        }
     }
 
     [Fact]

@@ -19,16 +19,6 @@ public static class ShotCheck
         [("editor-new", "1920x1080")] = "rule captions longer than their buttons",
         [("editor-new", "720x1280")] = "the editor keeps its landscape build: rule rows squeezed, the name field under Cancel",
         [("editor-editing-19", "1920x1080")] = "rule captions longer than their buttons",
-        [("edit-profile", "720x1280")] = "the account-link fields get no width",
-        [("new-online-match", "720x1280")] = "the side and time rows do not wrap",
-        [("new-online-match-quick", "720x1280")] = "the side and time rows do not wrap",
-        [("statistics-online", "720x1280")] = "the search row and sort headers do not wrap",
-        [("statistics-offline", "720x1280")] = "the search row and sort headers do not wrap",
-        [("opponent-choice", "720x1280")] = "the opponent row does not wrap",
-        [("new-local-match-en", "720x1280")] = "the two side buttons are wider than the tall dialog",
-        [("new-local-match-de", "720x1280")] = "the two side buttons are wider than the tall dialog",
-        [("new-local-match-ru", "720x1280")] = "the two side buttons are wider than the tall dialog",
-        [("new-local-match-long-custom", "720x1280")] = "the two side buttons are wider than the tall dialog",
     };
 
     /// <summary>The log and picture faults of a shot, one line each; empty when it passes.</summary>
@@ -99,6 +89,15 @@ public static class ShotCheck
             {
                 faults.Add($"{Name(w)} squeezed: {squeezed}");
             }
+            if (EmptyPicture(w) is { } empty)
+            {
+                faults.Add($"{Name(w)} has an empty picture slot ({empty.Bounds.Width}x{empty.Bounds.Height})");
+            }
+            var caption = CutCaption(w, rect);
+            if (caption != null)
+            {
+                faults.Add($"{Name(w)} caption cut: {caption}");
+            }
             var seen = Rectangle.Intersect(rect, clip);
             // Wholly out of view: scrolled away (or off a list's end), nothing a player sees to be cut.
             if (seen.Width > 0 && seen.Height > 0 && rect.Width > 0 && rect.Height > 0)
@@ -114,13 +113,25 @@ public static class ShotCheck
             // A control's own content (a button's caption) is part of it.
             return;
         }
+        if (w is Label { Wrap: true } text && !string.IsNullOrWhiteSpace(text.Text))
+        {
+            // A text of several lines shown with fewer lines' room than it has (the last row of a full stack) is
+            // cut mid-sentence. A few units short still reads.
+            var need = text.Measure(new Point(text.Bounds.Width, 100_000)).Y;
+            if (text.Bounds.Width > 0 && text.Font != null && text.Bounds.Height >= text.Font.LineHeight && need > text.Bounds.Height + 4)
+            {
+                faults.Add($"text \"{First(text.Text, 30)}\" cut: {text.Bounds.Height} of its {need} high");
+            }
+            return;
+        }
         if (w is ScrollViewer sv)
         {
             clip = Rectangle.Intersect(clip, Inner(w, rect));
             var max = sv.ScrollMaximum;
-            // Within a view that scrolls on an axis, a row cut on that axis is reached by scrolling.
-            scrollX = max.X > 0;
-            scrollY = max.Y > 0;
+            // Within a view that scrolls on an axis, a row cut on that axis is reached by scrolling; not on an axis
+            // whose scroll bar is hidden, where a player has no way to scroll.
+            scrollX = max.X > 0 && sv.ShowHorizontalScrollBar;
+            scrollY = max.Y > 0 && sv.ShowVerticalScrollBar;
         }
         else if (w.ClipToBounds)
         {
@@ -141,12 +152,90 @@ public static class ShotCheck
     {
         var b = w.Bounds;
         var need = w.Measure(new Point(b.Width, 100_000));
-        // A caption a few units wider than its button still reads; one cut by a tenth or more does not.
-        if (need.Y > b.Height + 1 || (w is not TextBox && b.Width < need.X * 0.9f))
+        // A caption a few units wider than its button still reads; one cut by a tenth or more does not. A control
+        // with a clipped name asks for the whole name but takes less by cutting it (its other texts are checked
+        // one by one, see CutCaption).
+        var shrinks = w is TextBox || Labels(w).Any(l => ClippedName.Of(l) != null);
+        if (need.Y > b.Height + 1 || (!shrinks && b.Width < need.X * 0.9f))
         {
             return $"{b.Width}x{b.Height} of {need.X}x{need.Y}";
         }
         return null;
+    }
+
+    /// <summary>
+    /// A text of a control that does not show whole: a one-line text that runs past the control's edge, or a
+    /// caption cut with "…" to its room. A player's name cut with "…" inside an entry (beside other
+    /// texts) is as it should be: its tooltip shows it whole.
+    /// </summary>
+    public static string? CutCaption(Widget control, Rectangle controlRect)
+    {
+        foreach (var label in Labels(control))
+        {
+            if (!label.Visible || string.IsNullOrEmpty(label.Text) || label.Font == null)
+            {
+                continue;
+            }
+            var clipped = ClippedName.Of(label);
+            if (clipped != null)
+            {
+                // A caption (the control's one text) cut to fit is cut; a name among other texts is not.
+                if (clipped.IsCut && control is ContentControl { Content: Label only } && only == label)
+                {
+                    return $"\"{label.Text}\" of \"{clipped.FullText}\"";
+                }
+                continue;
+            }
+            if (label.Wrap)
+            {
+                continue;
+            }
+            // A text drawn past its own box reads as long as it stays on its control (the box is a layout figure).
+            var rect = UiSpace.WindowRect(label);
+            var need = label.Measure(new Point(100_000, 100_000)).X;
+            var drawn = new Rectangle(rect.X, rect.Y, Math.Max(rect.Width, (int)MathF.Ceiling(need * UiSpace.Scale)), rect.Height);
+            var inside = Rectangle.Intersect(drawn, controlRect);
+            if (inside.Width < drawn.Width - 1)
+            {
+                return $"\"{label.Text}\" drawn {Describe(drawn)} on {Describe(controlRect)}";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A picture of a control laid out with room but nothing to show (a player's picture never set).</summary>
+    public static Image? EmptyPicture(Widget w)
+    {
+        if (!w.Visible)
+        {
+            return null;
+        }
+        if (w is Image image)
+        {
+            return image.Renderable == null && image.Bounds.Width > 0 && image.Bounds.Height > 0 ? image : null;
+        }
+        return Children(w).Select(EmptyPicture).FirstOrDefault(i => i != null);
+    }
+
+    /// <summary>The texts a control shows (its caption, or the labels of its content).</summary>
+    private static IEnumerable<Label> Labels(Widget w)
+    {
+        if (w is Label l)
+        {
+            yield return l;
+            yield break;
+        }
+        if (!w.Visible)
+        {
+            yield break;
+        }
+        foreach (var child in Children(w))
+        {
+            foreach (var label in Labels(child))
+            {
+                yield return label;
+            }
+        }
     }
 
     /// <summary>Where a widget draws its children: its box less its border and padding.</summary>
@@ -207,6 +296,8 @@ public static class ShotCheck
         }
         return name;
     }
+
+    private static string First(string text, int length) => text.Length > length ? text[..length] + "…" : text;
 
     private static string Describe(Rectangle r) => $"({r.X},{r.Y} {r.Width}x{r.Height})";
 

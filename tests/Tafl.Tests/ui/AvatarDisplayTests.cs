@@ -79,6 +79,31 @@ public sealed class AvatarDisplayTests : IDisposable
     }
 
     [Fact]
+    public void The_badge_shows_only_a_rating_given_for_the_system_in_use()
+    {
+        var display = Make();
+        bool Badge() => ui.Host.Do(() => display.ELOObject.Visible);
+        // No rating given: no empty badge over the picture, whichever system is in use.
+        foreach (var s in new[] { Storage.RatingSystem.ELO, Storage.RatingSystem.Glicko2, Storage.RatingSystem.ELO })
+        {
+            system = s;
+            ui.Step();
+            Assert.False(Badge());
+        }
+        // An Elo rating alone: shown under Elo, not under Glicko-2, which has none to show.
+        ui.Host.Do(() => display.SetElo(1523, true, false));
+        Assert.True(Badge());
+        system = Storage.RatingSystem.Glicko2;
+        ui.Step();
+        Assert.False(Badge());
+        ui.Host.Do(() => display.SetGlicko2(1600, true, false));
+        Assert.True(Badge());
+        // A rating given not to be shown.
+        ui.Host.Do(() => display.SetGlicko2(1600, false, false));
+        Assert.False(Badge());
+    }
+
+    [Fact]
     public void A_widget_never_given_a_glicko_value_keeps_its_text_when_the_system_switches()
     {
         var display = Make();

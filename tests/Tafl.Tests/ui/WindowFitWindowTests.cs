@@ -69,6 +69,13 @@ public sealed class WindowFitWindowTests
             var kept = w.Host.Do(() => Storage.Find()!.game!);
             Assert.Equal(1, w.Host.Do(() => kept.numberOfMoves()));
             Assert.Equal((move.to_x, move.to_y), w.Host.Do(() => ((int)kept.getLastMove()!.to_x, (int)kept.getLastMove()!.to_y)));
+
+            // The tall build's move list open: turning the window wide closes it and brings the wide layout at once.
+            w.Host.Do(() => SceneManager.ActiveScene.Screens.Find<MatchScreen>()!.Widgets!.MoveListPopup!.Visible = true);
+            w.Host.Frames(2);
+            Resize(w.Host, 1280, 720);
+            Assert.Equal(Scenes.GAME_PC, w.Host.Do(() => SceneName));
+            Assert.Equal(1, w.Host.Do(() => Storage.Find()!.game!.numberOfMoves()));
         }
         finally
         {

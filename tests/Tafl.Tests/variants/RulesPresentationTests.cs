@@ -65,11 +65,24 @@ public sealed class RulesPresentationTests
         var rules = new FakeRules(8, Game.Setup.A);
         Assert.Equal("setup_A", RulesSprites.IconNamesOfRules(rules)[0]);
         var rows = RulesSprites.InfoNamesOfRules(rules);
-        Assert.Equal((null, "8x8"), rows[0]);
+        Assert.Equal((null, "8×8"), rows[0]);
         Assert.Equal(("setup_A", "8x8"), rows[1]);
         var withPictures = new RulesSprites().GetInfoAndSpritesOfRules(rules);
         Assert.Null(withPictures[0].sprite);
-        Assert.Equal("8x8", withPictures[0].text);
+        Assert.Equal("8×8", withPictures[0].text);
+    }
+
+    [Theory]
+    [InlineData(Game.Variant.DROMVALDE_COPENHAGEN, "11×11")]
+    [InlineData(Game.Variant.BRANDUBH, "7×7")]
+    [InlineData(Game.Variant.ALEA_EVANGELII, "19×19")]
+    public void The_size_row_tells_the_board_size_and_the_layout_row_the_layout(Game.Variant variant, string size)
+    {
+        var rules = Game.CreateRules(variant)!;
+        var rows = new RulesSprites().GetInfoAndSpritesOfRules(rules);
+        Assert.Equal(size, rows[0].text);
+        var layout = CustomRulesCreation.GetSetupDescription(rules.getSize(), (int)rules.getSetup());
+        Assert.Single(rows, r => r.text == layout);
     }
 
     [Fact]

@@ -4,8 +4,9 @@ using Tafl.Platform;
 /// In the desktop scene mode, keeps the scene's layout in step with the window's shape: when a resize makes a wide
 /// window tall (or a tall one wide), the current screen's other layout is loaded ("menu_pc" and "menu", "game_pc" and
 /// "game"). The menu switches once no dialog of it is open; the match screen only at a safe moment (no turn being
-/// sent, no unsent online move, the computer not thinking, no sandbox and no dialog open), so that the match, kept in
-/// <see cref="Storage"/>, goes on where it was and no move is lost.
+/// sent, no unsent online move, the computer not thinking, no sandbox and no dialog open; the tall build's move list,
+/// a view only, is closed for it), so that the match, kept in <see cref="Storage"/>, goes on where it was and no move
+/// is lost.
 /// </summary>
 public sealed class WindowShapeFollower : Component
 {
@@ -32,6 +33,11 @@ public sealed class WindowShapeFollower : Component
         }
         var scene = SceneManager.ActiveScene;
         var target = SceneFor(scene.Name, Storage.IsTallWindow);
+        if (target != null && scene.Screens.Find<MatchScreen>()?.Widgets?.MoveListPopup is { Visible: true } moveList)
+        {
+            // The tall build's move list only shows the moves: it closes, and the other layout comes at once.
+            moveList.Visible = false;
+        }
         if (target != null && IsSafeMoment(scene, storage))
         {
             Log.Info($"The window changed shape: \"{target}\" replaces \"{scene.Name}\".");

@@ -75,6 +75,28 @@ public class AvatarDisplay : Component
         return Sprite.Create(picture);
     });
 
+    /// <summary>Shows a player's picture in a plain image (an entry of a grid of players); the unknown-player
+    /// picture, as on this widget, where the player has none or it cannot be had.</summary>
+    public static void ShowPlayerPicture(Image image, BrekkvarGamesService.Avatar? avatar) =>
+        ShowPlayerPicture(image, avatar?.project, avatar?.filename);
+
+    /// <inheritdoc cref="ShowPlayerPicture(Image, BrekkvarGamesService.Avatar?)"/>
+    public static void ShowPlayerPicture(Image image, UserStorage.Avatar? avatar) =>
+        ShowPlayerPicture(image, avatar?.project, avatar?.filename);
+
+    private static void ShowPlayerPicture(Image image, int? project, string? filename)
+    {
+        // The unknown picture is square: cut to a full circle like the built-in pictures beside it.
+        void Show(Sprite? sprite) => MenuStyle.Show(image, sprite ?? (TaflGame.Instance != null ? Masked(Unknown.Value, true) : Unknown.Value));
+        var pictures = Storage.Find()?.avatarStorage;
+        if (project == null || pictures == null || pictures.IsDestroyed)
+        {
+            Show(null);
+            return;
+        }
+        pictures.GetAvatar(project.Value, filename ?? "", Show);
+    }
+
     private static readonly CultureInfo Numbers = CultureInfo.GetCultureInfo("en-US");
     private static readonly ConditionalWeakTable<Sprite, Sprite> RoundCache = new();
     private static readonly ConditionalWeakTable<Sprite, Sprite> CircleCache = new();
@@ -101,7 +123,27 @@ public class AvatarDisplay : Component
             return;
         }
         oldUseRating = RatingSystem();
-        ELOObject.Visible = oldUseRating != Storage.RatingSystem.None;
+        SyncBadge();
+    }
+
+    /// <summary>A rating was given to show, per system: the badge shows only one of those, never an empty box.</summary>
+    private bool eloGiven, glicko2Given;
+
+    /// <summary>The badge is seen while the system in use has a rating given to show (none with no rating system).</summary>
+    public bool BadgeShown => RatingSystem() switch
+    {
+        Storage.RatingSystem.None => false,
+        Storage.RatingSystem.Glicko2 => glicko2Given,
+        _ => eloGiven,
+    };
+
+    private void SyncBadge()
+    {
+        var shown = BadgeShown;
+        if (ELOObject.Visible != shown)
+        {
+            ELOObject.Visible = shown;
+        }
     }
 
     protected override void Update()
@@ -112,20 +154,20 @@ public class AvatarDisplay : Component
             return;
         }
         oldUseRating = r;
-        var shown = ELOObject.Visible;
-        if (r == Storage.RatingSystem.Glicko2)
+        // The text of the system now in use, where it was given one; the badge follows the system.
+        if (r == Storage.RatingSystem.Glicko2 && glicko2Given)
         {
             var value = oldGlicko2;
             oldGlicko2 = -1;
-            SetGlicko2(value, shown, oldGlicko2Veiled);
+            SetGlicko2(value, true, oldGlicko2Veiled);
         }
-        else
+        else if (r == Storage.RatingSystem.ELO && eloGiven)
         {
             var value = oldElo;
             oldElo = -1;
-            SetElo(value, shown, oldEloVeiled);
+            SetElo(value, true, oldEloVeiled);
         }
-        ELOObject.Visible = r != Storage.RatingSystem.None;
+        SyncBadge();
     }
 
     protected override void OnDestroy()
@@ -252,13 +294,14 @@ public class AvatarDisplay : Component
     public void SetElo(int elo, bool show, bool veiled)
     {
         var r = RatingSystem();
+        eloGiven = show;
+        SyncBadge();
         if (r == Storage.RatingSystem.Glicko2)
         {
             oldElo = elo;
             oldEloVeiled = veiled;
             return;
         }
-        ELOObject.Visible = show && r != Storage.RatingSystem.None;
         if (elo == oldElo)
         {
             return;
@@ -272,9 +315,10 @@ public class AvatarDisplay : Component
     public void SetGlicko2(float elo, bool show, bool veiled)
     {
         var r = RatingSystem();
+        glicko2Given = show;
+        SyncBadge();
         if (r == Storage.RatingSystem.Glicko2)
         {
-            ELOObject.Visible = show;
             if (elo == oldGlicko2)
             {
                 return;

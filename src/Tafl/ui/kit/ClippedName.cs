@@ -39,6 +39,9 @@ public sealed class ClippedName : Component
         return clipped;
     }
 
+    /// <summary>The clipped-name component of a label, or null for a label that is not one.</summary>
+    public static ClippedName? Of(Label label) => Clipped.TryGetValue(label, out var c) ? c : null;
+
     /// <summary>The text a screen last set on the label: the whole name of a clipped line, else the label's text.</summary>
     public static string ShownText(Label label) =>
         Clipped.TryGetValue(label, out var c) && label.Text == c.cutText ? c.FullText : label.Text ?? "";

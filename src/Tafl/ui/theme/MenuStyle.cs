@@ -173,7 +173,7 @@ public static class MenuStyle
         box.VerticalAlignment = VerticalAlignment.Center;
         box.Border = Theme.Brush(Theme.Colors.Accent);
         box.Tag = width;
-        var layer = new Panel { Background = new SolidBrush(Theme.Colors.Dim), Visible = false };
+        var layer = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false };
         layer.Widgets.Add(box);
         Dialogs.Add(new WeakReference<Panel>(box));
         FitDialog(box, UiSpace.LayoutSize.X);

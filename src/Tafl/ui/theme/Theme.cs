@@ -126,7 +126,7 @@ public static class Theme
     /// <summary>The font at a pixel size.</summary>
     public static SpriteFontBase Font(int size) => FontSystem.GetFont(size);
 
-    public static IBrush Brush(Color color) => new SolidBrush(color);
+    public static IBrush Brush(Color color) => new PlainBrush(color);
 
     /// <summary>A label in the body style; <paramref name="color"/> defaults to the text colour.</summary>
     public static Label Label(string text, int size = Sizes.Body, Color? color = null, bool wrap = false) => new()
