@@ -53,10 +53,11 @@ public static class MainMenuLayout
             blocks.Online = onlineScroll;
             blocks.Columns = columns;
             var grid = new Grid { ColumnSpacing = 2 * Theme.Step };
-            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 36 * Theme.Step));
+            grid.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, 36 * Theme.Step + Theme.ScrollBarWidth));
             grid.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
             Grid.SetColumn(columns, 1);
-            grid.Widgets.Add(actions);
+            // Signed in, the actions outgrow a short window: the column scrolls rather than cutting its last buttons.
+            grid.Widgets.Add(Scroll(actions));
             grid.Widgets.Add(columns);
             body = grid;
         }

@@ -4,6 +4,7 @@ using Tafl.Platform;
 
 /// <summary>The comment bubbles of the annotations panel keep inside the panel's list, whatever the author's name.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class AnnotationBubbleTests
 {
     private readonly WindowHost window;

@@ -7,6 +7,7 @@ using Tafl.Platform;
 /// that wrap instead of running out of a narrow box.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ShotCheckPlacementTests
 {
     private readonly WindowHost window;

@@ -3,6 +3,7 @@ using Tafl.Platform;
 /// <summary>The menu's "new tournaments" mark after a sign-in: shown only when the server has a tournament newer than the
 /// ones the player has seen, and never when it has none.</summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class NewTournamentsHintTests : IDisposable
 {
     private readonly MenuWindow w;

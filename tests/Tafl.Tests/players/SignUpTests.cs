@@ -5,6 +5,7 @@ using Tafl.Platform;
 /// asks for confirmation (as the test program does) the account signs in once the mailed link has been opened.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class SignUpTests : IDisposable
 {
     private readonly OnlineSetupEnv env;

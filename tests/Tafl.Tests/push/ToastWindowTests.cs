@@ -9,6 +9,7 @@ using static BrekkvarGamesService;
 /// list, and a toast whose match changed since goes away.
 /// </summary>
 [Collection("Window")]
+[Trait("Category", "Window")]
 public sealed class ToastWindowTests : IDisposable
 {
     private readonly MenuWindow w;
