@@ -209,6 +209,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
             // The first frame has been drawn by now: the start-up figure of the benchmark.
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"Menu drawn {FirstFrameMilliseconds:F0} ms after start");
+            LongLivedObjects.PrepareAfterFirstFrame();
         }
         if (RecreateOnlineMatches)
         {
