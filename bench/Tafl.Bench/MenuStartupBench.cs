@@ -129,7 +129,7 @@ public sealed class MenuStartupBench : IBenchmark
         var longLived = steps.Where(t => t.name.StartsWith("make ", StringComparison.Ordinal)).Sum(t => t.ms);
         var device = theme.at - theme.ms - window;
         var drawn = first - menu.at;
-        var other = first - runtime - (window - runtime) - device - theme.ms - longLived - menu.ms - drawn;
+        var other = first - window - device - theme.ms - longLived - menu.ms - drawn;
         return BreakdownPrefix + string.Create(CultureInfo.InvariantCulture,
             $"runtime {runtime:F0} | window object {window - runtime:F0} | device and first frame {device:F0} | theme {theme.ms:F0} | long-lived objects {longLived:F0} | menu screen {menu.ms:F0} | menu start and first full draw {drawn:F0} | other {other:F0}");
     }
