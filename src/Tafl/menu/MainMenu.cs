@@ -88,9 +88,26 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     /// <summary>Buttons of screens that are not part of this app yet: kept hidden, never dead.</summary>
     public List<Widget> NotYetAvailable = new();
 
-    /// <summary>The menu's panels.</summary>
-    public NewGameSelection? NewGameDialog;
-    public SettingsDialog? Settings;
+    /// <summary>The menu's panels, made after the menu's first frame or when first asked for (<see cref="EnsurePanels"/>).</summary>
+    public NewGameSelection? NewGameDialog
+    {
+        get
+        {
+            EnsurePanels();
+            return newGameDialog;
+        }
+        set => newGameDialog = value;
+    }
+
+    public SettingsDialog? Settings
+    {
+        get
+        {
+            EnsurePanels();
+            return settings;
+        }
+        set => settings = value;
+    }
 
     /// <summary>The widgets the layout made, for the menu's own rearranging.</summary>
     public MainMenuLayout.Widgets Widgets = null!;
@@ -133,6 +150,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     protected override Widget? Build()
     {
         Widgets = MainMenuLayout.Build(this);
+        if (SettingsDialog.ReopenAfterReload)
+        {
+            // The menu comes back for a new language with its settings open: they are there from its first frame.
+            EnsurePanels();
+        }
         return Widgets.Root;
     }
 
@@ -210,6 +232,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"Menu drawn {FirstFrameMilliseconds:F0} ms after start");
             LongLivedObjects.PrepareAfterFirstFrame();
+        }
+        if (frames == 2)
+        {
+            EnsurePanels();
         }
         if (RecreateOnlineMatches)
         {

@@ -95,6 +95,16 @@ public static class MainMenuLayout
         DialogKeys.Attach(menu.Ui, menu.LoginPanel, DialogKeys.Press((Button)menu.LoginPanel.FindChildById("LoginConfirm")!), menu.CloseLoginPanel, menu.gameObject);
         DialogKeys.Attach(menu.Ui, menu.QuitDialog, DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitConfirm")!),
             DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitCancel")!), menu.gameObject);
+        menu.InviteWindowRequested = menu.ShowInviteWindow;
+        return blocks;
+    }
+
+    /// <summary>
+    /// The menu's hidden panels as layers: the new local match dialog, the settings, and the online set-up and account
+    /// panels. The menu's first frame shows none of them, so the menu makes them in the frame after it.
+    /// </summary>
+    public static void BuildPanels(MainMenu menu)
+    {
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
         menu.BuildOnlineSetup();
@@ -109,7 +119,6 @@ public static class MainMenuLayout
                 details.ShowDetails(c);
             };
         }
-        return blocks;
     }
 
     private static ScrollViewer Scroll(Widget content)
