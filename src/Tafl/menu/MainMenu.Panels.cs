@@ -1,6 +1,7 @@
-// The menu's hidden panels (the new local match dialog, the settings, the online set-up and account panels): the
-// menu's first frame shows none of them, so they are made in the frame after it; anything that asks for one before
-// (a click in the first frames, a reload for a new language that reopens the settings) has them made at once.
+// The menu's hidden panels (the record screens, the new local match dialog, the settings, the online set-up and
+// account panels): the menu's first frame shows none of them, so they are made in the frame after it; anything that
+// asks for one before (a click in the first frames, a reload for a new language that reopens the settings) has them
+// made at once.
 public partial class MainMenu
 {
     private NewGameSelection? newGameDialog;

@@ -100,11 +100,20 @@ public static class MainMenuLayout
     }
 
     /// <summary>
-    /// The menu's hidden panels as layers: the new local match dialog, the settings, and the online set-up and account
-    /// panels. The menu's first frame shows none of them, so the menu makes them in the frame after it.
+    /// The menu's hidden panels as layers: the record screens, the new local match dialog, the settings, and the online
+    /// set-up and account panels. The menu's first frame shows none of them, so the menu makes them in the frame after it.
     /// </summary>
     public static void BuildPanels(MainMenu menu)
     {
+        menu.BuildRecordPanels();
+        // The record screens share their layer with these dialogs, which were made before them and stay above them.
+        foreach (var above in new Widget?[] { menu.TwitchChallengesPanel?.Root, menu.renameMatchDialog?.Parent, menu.LoginPanel })
+        {
+            if (above != null)
+            {
+                menu.Ui.AddLayer(above, MenuStyle.DialogLayer);
+            }
+        }
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
         menu.BuildOnlineSetup();

@@ -8,7 +8,7 @@ using Tafl.Platform;
 [Trait("Category", "Window")]
 public sealed class MenuPanelsWindowTests : IDisposable
 {
-    private static readonly string[] PanelIds = { "Settings", "MatchBrowser", "LoginPanel" };
+    private static readonly string[] PanelIds = { "Settings", "MatchBrowser", "StatisticsSelection", "LoginPanel" };
 
     private readonly MenuWindow w;
 
@@ -25,15 +25,20 @@ public sealed class MenuPanelsWindowTests : IDisposable
         var menu = w.Boot(() =>
         {
             var built = GameObject.FindWithTag(MainMenu.TAG)!.GetComponent<MainMenu>()!;
-            beforeStart = new[] { built.PanelsMade, Has("Settings"), Has("MatchBrowser"), Has("LoginPanel") };
+            beforeStart = new[] { built.PanelsMade, Has("Settings"), Has("MatchBrowser"), Has("StatisticsSelection"), Has("LoginPanel") };
         });
-        Assert.Equal(new[] { false, false, false, true }, beforeStart);
+        Assert.Equal(new[] { false, false, false, false, true }, beforeStart);
         w.Host.Do(() =>
         {
             Assert.True(menu.PanelsMade);
             Assert.All(PanelIds, id => Assert.True(Has(id), id));
             Assert.NotNull(menu.Registration);
             Assert.Same(menu.BrowserDetails, menu.Browser!.details);
+            // The sign-in and rename dialogs stay above the record screens, as when everything was made at once.
+            var layers = menu.Ui.Layers.ToList();
+            Assert.True(layers.IndexOf(menu.LoginPanel) > layers.IndexOf(menu.StatisticsSelectionObject!));
+            Assert.True(layers.IndexOf(menu.renameMatchDialog.Parent) > layers.IndexOf(menu.StatisticsSelectionObject!));
+            Assert.True(layers.IndexOf(menu.Settings!.Parent) > layers.IndexOf(menu.LoginPanel));
         });
     }
 
