@@ -15,97 +15,17 @@ public partial class MainMenu
     private EditProfile? profileEditor;
     private PasswordChange? passwordPanel;
 
-    public NewOnlineGameSelection? NewOnlineDialog
-    {
-        get
-        {
-            EnsurePanels();
-            return newOnlineDialog;
-        }
-        set => newOnlineDialog = value;
-    }
+    public NewOnlineGameSelection? NewOnlineDialog { get => Made(ref newOnlineDialog); set => newOnlineDialog = value; }
+    public MatchBrowser? Browser { get => Made(ref browser); set => browser = value; }
+    public MatchBrowserDetails? BrowserDetails { get => Made(ref browserDetails); set => browserDetails = value; }
+    public OpponentStats? OpponentCard { get => Made(ref opponentCard); set => opponentCard = value; }
+    public ChallengeLinkDialog? ChallengeDialog { get => Made(ref challengeDialog); set => challengeDialog = value; }
+    public InviteDetails? InviteWindow { get => Made(ref inviteWindow); set => inviteWindow = value; }
+    public RegisterProfile? Registration { get => Made(ref registration); set => registration = value; }
+    public EditProfile? ProfileEditor { get => Made(ref profileEditor); set => profileEditor = value; }
+    public PasswordChange? PasswordPanel { get => Made(ref passwordPanel); set => passwordPanel = value; }
 
-    public MatchBrowser? Browser
-    {
-        get
-        {
-            EnsurePanels();
-            return browser;
-        }
-        set => browser = value;
-    }
-
-    public MatchBrowserDetails? BrowserDetails
-    {
-        get
-        {
-            EnsurePanels();
-            return browserDetails;
-        }
-        set => browserDetails = value;
-    }
-
-    public OpponentStats? OpponentCard
-    {
-        get
-        {
-            EnsurePanels();
-            return opponentCard;
-        }
-        set => opponentCard = value;
-    }
-
-    public ChallengeLinkDialog? ChallengeDialog
-    {
-        get
-        {
-            EnsurePanels();
-            return challengeDialog;
-        }
-        set => challengeDialog = value;
-    }
-
-    public InviteDetails? InviteWindow
-    {
-        get
-        {
-            EnsurePanels();
-            return inviteWindow;
-        }
-        set => inviteWindow = value;
-    }
-
-    public RegisterProfile? Registration
-    {
-        get
-        {
-            EnsurePanels();
-            return registration;
-        }
-        set => registration = value;
-    }
-
-    public EditProfile? ProfileEditor
-    {
-        get
-        {
-            EnsurePanels();
-            return profileEditor;
-        }
-        set => profileEditor = value;
-    }
-
-    public PasswordChange? PasswordPanel
-    {
-        get
-        {
-            EnsurePanels();
-            return passwordPanel;
-        }
-        set => passwordPanel = value;
-    }
-
-    /// <summary>Makes the panels as layers of the menu's screen and lets invitation entries open their details.</summary>
+    /// <summary>Makes the panels as layers of the menu's screen.</summary>
     public void BuildOnlineSetup()
     {
         NewOnlineDialog = NewOnlineGameSelection.Create(Ui, this);

@@ -21,4 +21,12 @@ public partial class MainMenu
         panelsMade = true;
         MainMenuLayout.BuildPanels(this);
     }
+
+    /// <summary>A panel's field, read once the panels are made.</summary>
+    private T? Made<T>(ref T? panel)
+        where T : class
+    {
+        EnsurePanels();
+        return panel;
+    }
 }

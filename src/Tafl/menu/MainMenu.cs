@@ -89,25 +89,8 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener
     public List<Widget> NotYetAvailable = new();
 
     /// <summary>The menu's panels, made after the menu's first frame or when first asked for (<see cref="EnsurePanels"/>).</summary>
-    public NewGameSelection? NewGameDialog
-    {
-        get
-        {
-            EnsurePanels();
-            return newGameDialog;
-        }
-        set => newGameDialog = value;
-    }
-
-    public SettingsDialog? Settings
-    {
-        get
-        {
-            EnsurePanels();
-            return settings;
-        }
-        set => settings = value;
-    }
+    public NewGameSelection? NewGameDialog { get => Made(ref newGameDialog); set => newGameDialog = value; }
+    public SettingsDialog? Settings { get => Made(ref settings); set => settings = value; }
 
     /// <summary>The widgets the layout made, for the menu's own rearranging.</summary>
     public MainMenuLayout.Widgets Widgets = null!;
