@@ -7,6 +7,8 @@ using Tafl.Platform;
 /// Start-up of the main menu: the time from process start to the first drawn frame of the desktop menu with 200
 /// local saves and 100 cached online matches, and the frame times while the lists fill. The measuring run is a
 /// child process of its own, so that its clock starts with the process; it needs a display (run under xvfb-run).
+/// Each run prints where the time went (the start-up clock's steps); "--runs N" runs the empty and the full case N
+/// times each (3 unless given) and prints the medians.
 /// </summary>
 public sealed class MenuStartupBench : IBenchmark
 {
@@ -27,12 +29,21 @@ public sealed class MenuStartupBench : IBenchmark
             RunChild(args[child + 1], args[child + 2] == "full");
             return;
         }
+        int runs = 3;
+        int given = Array.IndexOf(args, "--runs");
+        if (given >= 0 && given + 1 < args.Length && int.TryParse(args[given + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
+        {
+            runs = n;
+        }
+        var plan = Enumerable.Range(1, runs).SelectMany(i => new[] { ("empty " + i, "empty"), ("full " + i, "full") }).ToArray();
+        var firsts = new Dictionary<string, List<double>> { ["empty"] = new(), ["full"] = new() };
+        var parts = new Dictionary<string, List<double>>();
         var folder = Path.Combine(Path.GetTempPath(), "tafl-bench-menu-" + Guid.NewGuid().ToString("N"));
         try
         {
             WriteSaves(Path.Combine(folder, "saves"));
             Console.WriteLine($"{"run",-12} {"first menu frame ms",20} {"max frame ms",13} {"frames > 16.7 ms",17} {"resident MB",12}");
-            foreach (var (run, mode) in new[] { ("empty", "empty"), ("full 1", "full"), ("full 2", "full"), ("full 3", "full") })
+            foreach (var (run, mode) in plan)
             {
                 var start = new ProcessStartInfo(Environment.ProcessPath!, new[] { "menu-startup", "--menu-child", mode == "full" ? folder : folder + "-none", mode })
                 {
@@ -50,14 +61,28 @@ public sealed class MenuStartupBench : IBenchmark
                     Console.WriteLine("The menu did not start (is there a display?): " + output.Trim());
                     return;
                 }
-                var parts = line.Split(' ');
-                Console.WriteLine($"{run,-12} {parts[1],20} {parts[2],13} {parts[3],17} {(parts.Length > 4 ? parts[4] : "-"),12}");
+                var fields = line.Split(' ');
+                Console.WriteLine($"{run,-12} {fields[1],20} {fields[2],13} {fields[3],17} {(fields.Length > 4 ? fields[4] : "-"),12}");
+                firsts[mode].Add(double.Parse(fields[1], CultureInfo.InvariantCulture));
                 foreach (var extra in output.Split('\n').Where(l => l.StartsWith("startup", StringComparison.Ordinal) || l.StartsWith("resident", StringComparison.Ordinal)))
                 {
                     Console.WriteLine("     " + extra.Trim());
                 }
+                var breakdown = output.Split('\n').FirstOrDefault(l => l.StartsWith(BreakdownPrefix, StringComparison.Ordinal));
+                if (mode == "full" && breakdown != null)
+                {
+                    foreach (var part in breakdown[BreakdownPrefix.Length..].Split('|'))
+                    {
+                        var at = part.Trim().LastIndexOf(' ');
+                        var name = part.Trim()[..at];
+                        (parts.TryGetValue(name, out var list) ? list : parts[name] = new()).Add(double.Parse(part.Trim()[(at + 1)..], CultureInfo.InvariantCulture));
+                    }
+                }
             }
             Console.WriteLine("empty: no saves, not signed in; full: 200 saves and 100 cached online matches; resident size after the lists filled");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"median first menu frame: empty {Median(firsts["empty"]):F0} ms, full {Median(firsts["full"]):F0} ms ({runs} runs each)"));
+            Console.WriteLine("median of the full runs, ms: " + string.Join(" | ", parts.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {Median(p.Value):F0}"))));
             Console.WriteLine("aim: first menu frame under 1000 ms; no frame over 16.7 ms while the lists fill");
         }
         finally
@@ -73,6 +98,40 @@ public sealed class MenuStartupBench : IBenchmark
                 }
             }
         }
+    }
+
+    private const string BreakdownPrefix = "startup breakdown ms: ";
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    /// <summary>
+    /// Where the time to the first menu frame went, from the start-up clock's steps: the runtime before the window, the
+    /// window object, the graphics device with the first frame's start, the theme, the long-lived objects, the menu
+    /// screen's build, and the menu's start with its first full draw; the rest (frame ends, scene changes) last.
+    /// </summary>
+    private static string Breakdown(double runtime, double window, double first)
+    {
+        var steps = StartupClock.Timings;
+        var theme = steps.FirstOrDefault(t => t.name == "theme");
+        var menu = steps.FirstOrDefault(t => t.name == "menu screen");
+        if (theme.name == null || menu.name == null)
+        {
+            return BreakdownPrefix + "-";
+        }
+        var longLived = steps.Where(t => t.name.StartsWith("make ", StringComparison.Ordinal)).Sum(t => t.ms);
+        var device = theme.at - theme.ms - window;
+        var drawn = first - menu.at;
+        var other = first - window - device - theme.ms - longLived - menu.ms - drawn;
+        return BreakdownPrefix + string.Create(CultureInfo.InvariantCulture,
+            $"runtime {runtime:F0} | window object {window - runtime:F0} | device and first frame {device:F0} | theme {theme.ms:F0} | long-lived objects {longLived:F0} | menu screen {menu.ms:F0} | menu start and first full draw {drawn:F0} | other {other:F0}");
     }
 
     private static void WriteSaves(string saves)
@@ -138,11 +197,13 @@ public sealed class MenuStartupBench : IBenchmark
                 });
             }
         };
-        StartupClock.Enabled = Environment.GetEnvironmentVariable("TAFL_BENCH_VERBOSE") == "1";
+        StartupClock.Enabled = true;
         Scenes.RegisterAll();
-        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"runtime up to the window: {StartupClock.SinceStart:F0} ms"));
+        var runtime = StartupClock.SinceStart;
+        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"runtime up to the window: {runtime:F0} ms"));
         using var game = new TaflGame(new WindowOptions { VSync = false }, Scenes.BOOT);
-        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"window object made: {StartupClock.SinceStart:F0} ms"));
+        var window = StartupClock.SinceStart;
+        StartupClock.Steps.Add(string.Create(CultureInfo.InvariantCulture, $"window object made: {window:F0} ms"));
         int guard = 0;
         var startup = new List<double>();
         var each = Stopwatch.StartNew();
@@ -162,6 +223,7 @@ public sealed class MenuStartupBench : IBenchmark
             }
         }
         var first = MainMenu.FirstFrameMilliseconds ?? double.NaN;
+        Console.WriteLine(Breakdown(runtime, window, first));
         double max = 0;
         int over = 0;
         var watch = new Stopwatch();
@@ -178,7 +240,7 @@ public sealed class MenuStartupBench : IBenchmark
                 over++;
             }
         }
-        if (StartupClock.Enabled)
+        if (Environment.GetEnvironmentVariable("TAFL_BENCH_VERBOSE") == "1")
         {
             Console.WriteLine("startup frames after ms: " + string.Join(" ", after.Select(v => v.ToString("F0", CultureInfo.InvariantCulture))));
         }

@@ -32,6 +32,7 @@ public class TaflGame : Game
     private FramePacer? _pacer;
     private Scene? _pacedScene;
     private bool _driven;
+    private Scene? _drawnScene;
 
     public TaflGame(WindowOptions? options = null, string? firstScene = null)
     {
@@ -190,6 +191,23 @@ public class TaflGame : Game
             return;
         }
         _pacer.Wait(_pacer.WaitAfterFrame(Now), () => Now, SdlEvents.Waiting, Thread.Sleep);
+    }
+
+    // A scene built at the end of this frame's update has not run its screens' Start yet: drawn now, it would show
+    // the screen without what Start fills in, and the whole screen would be laid out and drawn again next frame. That
+    // one frame is left undrawn (the window keeps the picture it shows); a frame asked to be captured is drawn.
+    protected override bool BeginDraw()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene != _drawnScene)
+        {
+            _drawnScene = scene;
+            if (!_captureNext && scene.Screens.Top is { Started: false, IsDestroyed: false })
+            {
+                return false;
+            }
+        }
+        return base.BeginDraw();
     }
 
     protected override void Draw(GameTime gameTime)

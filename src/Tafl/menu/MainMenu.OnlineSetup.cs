@@ -4,17 +4,28 @@ using Myra.Graphics2D.UI;
 // challenge links, invitation details, registration, the profile and the password change.
 public partial class MainMenu
 {
-    public NewOnlineGameSelection? NewOnlineDialog;
-    public MatchBrowser? Browser;
-    public MatchBrowserDetails? BrowserDetails;
-    public OpponentStats? OpponentCard;
-    public ChallengeLinkDialog? ChallengeDialog;
-    public InviteDetails? InviteWindow;
-    public RegisterProfile? Registration;
-    public EditProfile? ProfileEditor;
-    public PasswordChange? PasswordPanel;
+    // The panels, made after the menu's first frame or when first asked for (EnsurePanels).
+    private NewOnlineGameSelection? newOnlineDialog;
+    private MatchBrowser? browser;
+    private MatchBrowserDetails? browserDetails;
+    private OpponentStats? opponentCard;
+    private ChallengeLinkDialog? challengeDialog;
+    private InviteDetails? inviteWindow;
+    private RegisterProfile? registration;
+    private EditProfile? profileEditor;
+    private PasswordChange? passwordPanel;
 
-    /// <summary>Makes the panels as layers of the menu's screen and lets invitation entries open their details.</summary>
+    public NewOnlineGameSelection? NewOnlineDialog { get => Made(ref newOnlineDialog); set => newOnlineDialog = value; }
+    public MatchBrowser? Browser { get => Made(ref browser); set => browser = value; }
+    public MatchBrowserDetails? BrowserDetails { get => Made(ref browserDetails); set => browserDetails = value; }
+    public OpponentStats? OpponentCard { get => Made(ref opponentCard); set => opponentCard = value; }
+    public ChallengeLinkDialog? ChallengeDialog { get => Made(ref challengeDialog); set => challengeDialog = value; }
+    public InviteDetails? InviteWindow { get => Made(ref inviteWindow); set => inviteWindow = value; }
+    public RegisterProfile? Registration { get => Made(ref registration); set => registration = value; }
+    public EditProfile? ProfileEditor { get => Made(ref profileEditor); set => profileEditor = value; }
+    public PasswordChange? PasswordPanel { get => Made(ref passwordPanel); set => passwordPanel = value; }
+
+    /// <summary>Makes the panels as layers of the menu's screen.</summary>
     public void BuildOnlineSetup()
     {
         NewOnlineDialog = NewOnlineGameSelection.Create(Ui, this);
@@ -26,8 +37,10 @@ public partial class MainMenu
         Registration = RegisterProfile.Create(Ui, this);
         ProfileEditor = EditProfile.Create(Ui, this);
         PasswordPanel = PasswordChange.Create(Ui, this);
-        InviteWindowRequested = id => InviteWindow.Show(id, AcceptInviteClicked, DeclineInviteClicked, () => { });
     }
+
+    /// <summary>Opens the details of an invitation (what an invitation entry's click asks for).</summary>
+    public void ShowInviteWindow(int matchId) => InviteWindow?.Show(matchId, AcceptInviteClicked, DeclineInviteClicked, () => { });
 
     private bool SignedIn => gameService?.Authenticated() ?? false;
 

@@ -32,8 +32,8 @@ public partial class MainMenu
     /// <summary>The tournaments button with the new-tournament mark beside it.</summary>
     public Widget TournamentsRow = null!;
 
-    /// <summary>The buttons of the record screens, for the actions column; their screens are made here too.</summary>
-    public Widget BuildRecordScreens()
+    /// <summary>The record screens as layers of the menu, wired to one another; made with the menu's hidden panels.</summary>
+    public void BuildRecordPanels()
     {
         HistoryWindow = MatchHistory.Create(Ui, this);
         WatchedMatches = WatchedMatchesList.Create(Ui, this);
@@ -68,7 +68,11 @@ public partial class MainMenu
             OpponentCard.Show(user);
             OpponentCard.friendStatusListener = favorite => row.SetFavorite(favorite);
         };
+    }
 
+    /// <summary>The buttons of the record screens, for the actions column; the screens come with the hidden panels.</summary>
+    public Widget BuildRecordScreens()
+    {
         Button Action(string id, string key, Action click)
         {
             var b = Theme.Button(MenuStyle.T(key));
@@ -83,9 +87,9 @@ public partial class MainMenu
         AchievementsButton = Action("AchievementsButton", "achievements", ShowAchievements);
         StatisticsButton = Action("StatisticsButton", "statistics_title", ShowStatisticsOptions);
         StatisticsButton.Visible = true;
-        WatchedButton = Action("WatchedButton", "watched_matches", () => Open(WatchedMatches.Show));
-        SearchButton = Action("SearchMatchesButton", "search_title", () => Open(PlayerSearchWindow.Show));
-        SharedMatchButton = Action("SharedMatchButton", "watch_title", () => Open(SharedMatch.Show));
+        WatchedButton = Action("WatchedButton", "watched_matches", () => Open(() => WatchedMatches?.Show()));
+        SearchButton = Action("SearchMatchesButton", "search_title", () => Open(() => PlayerSearchWindow?.Show()));
+        SharedMatchButton = Action("SharedMatchButton", "watch_title", () => Open(() => SharedMatch?.Show()));
         var hint = new Image { Renderable = Theme.Disc(2 * Theme.Step, Theme.Colors.Accent), Width = 2 * Theme.Step, Height = 2 * Theme.Step, Visible = false };
         hint.Id = "NewTournamentsHint";
         hint.Tooltip = MenuStyle.Raw("tournaments_new");
@@ -105,6 +109,7 @@ public partial class MainMenu
 
     private void Open(Action show)
     {
+        EnsurePanels();
         PlayClickSound();
         show();
     }
@@ -138,6 +143,7 @@ public partial class MainMenu
 
     public void ShowStatisticsOptions()
     {
+        EnsurePanels();
         PlayClickSound();
         if (gameService?.Authenticated() ?? false) StatisticsSelectionObject!.Visible = true;
         else OfflineStatisticsObject?.Show();
@@ -145,18 +151,21 @@ public partial class MainMenu
 
     public void ShowAchievements()
     {
+        EnsurePanels();
         PlayClickSound();
         AchievementsListObj?.Show();
     }
 
     public void ShowRatings()
     {
+        EnsurePanels();
         PlayClickSound();
         RatingList?.Show();
     }
 
     public void ShowTournaments()
     {
+        EnsurePanels();
         PlayClickSound();
         NewTournamentsHint.Visible = false;
         NewTournamentsWobble = false;
@@ -182,6 +191,7 @@ public partial class MainMenu
         if (signedIn && storage != null && storage.ShowSearchAgain > 0 && storage.ShowSearchAgain < Time.frameCount)
         {
             storage.ShowSearchAgain = -1;
+            EnsurePanels();
             PlayerSearchWindow?.Show();
         }
     }
@@ -194,6 +204,7 @@ public partial class MainMenu
         {
             MatchHistoryButton = MatchHistoryEntry.Create(gameObject, () =>
             {
+                EnsurePanels();
                 PlayClickSound();
                 HistoryWindow?.Show();
             });

@@ -102,9 +102,9 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     /// <summary>Buttons of screens that are not part of this app yet: kept hidden, never dead.</summary>
     public List<Widget> NotYetAvailable = new();
 
-    /// <summary>The menu's panels.</summary>
-    public NewGameSelection? NewGameDialog;
-    public SettingsDialog? Settings;
+    /// <summary>The menu's panels, made after the menu's first frame or when first asked for (<see cref="EnsurePanels"/>).</summary>
+    public NewGameSelection? NewGameDialog { get => Made(ref newGameDialog); set => newGameDialog = value; }
+    public SettingsDialog? Settings { get => Made(ref settings); set => settings = value; }
 
     /// <summary>The change log: shown once after an update, and from the settings' footer.</summary>
     public Changelog? Changelog;
@@ -148,6 +148,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     protected override Widget? Build()
     {
         Widgets = MainMenuLayout.Build(this);
+        if (SettingsDialog.ReopenAfterReload)
+        {
+            // The menu comes back for a new language with its settings open: they are there from its first frame.
+            EnsurePanels();
+        }
         return Widgets.Root;
     }
 
@@ -248,6 +253,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
             // The first frame has been drawn by now: the start-up figure of the benchmark.
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"Menu drawn {FirstFrameMilliseconds:F0} ms after start");
+            LongLivedObjects.PrepareAfterFirstFrame();
+        }
+        if (frames == 2)
+        {
+            EnsurePanels();
         }
         if (RecreateOnlineMatches)
         {

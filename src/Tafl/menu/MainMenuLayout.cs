@@ -96,6 +96,25 @@ public static class MainMenuLayout
         DialogKeys.Attach(menu.Ui, menu.LoginPanel, DialogKeys.Press((Button)menu.LoginPanel.FindChildById("LoginConfirm")!), menu.CloseLoginPanel, menu.gameObject);
         DialogKeys.Attach(menu.Ui, menu.QuitDialog, DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitConfirm")!),
             DialogKeys.Press((Button)menu.QuitDialog.FindChildById("QuitCancel")!), menu.gameObject);
+        menu.InviteWindowRequested = menu.ShowInviteWindow;
+        return blocks;
+    }
+
+    /// <summary>
+    /// The menu's hidden panels as layers: the record screens, the new local match dialog, the settings, and the online
+    /// set-up and account panels. The menu's first frame shows none of them, so the menu makes them in the frame after it.
+    /// </summary>
+    public static void BuildPanels(MainMenu menu)
+    {
+        menu.BuildRecordPanels();
+        // The record screens share their layer with these dialogs, which were made before them and stay above them.
+        foreach (var above in new Widget?[] { menu.TwitchChallengesPanel?.Root, menu.renameMatchDialog?.Parent, menu.LoginPanel })
+        {
+            if (above != null)
+            {
+                menu.Ui.AddLayer(above, MenuStyle.DialogLayer);
+            }
+        }
         menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
         menu.Changelog = Changelog.Create(menu.Ui, MenuStyle.DialogLayer + 6);
         menu.Settings = SettingsDialog.Create(menu.Ui, menu);
@@ -111,7 +130,6 @@ public static class MainMenuLayout
                 details.ShowDetails(c);
             };
         }
-        return blocks;
     }
 
     private static ScrollViewer Scroll(Widget content)

@@ -45,8 +45,10 @@ public class ProfilePictureSelection : Component
         return c;
     }
 
-    protected override void Start() => LoadData();
-
+    /// <summary>
+    /// Fills the chooser: called when it is first shown (the registration form's picture button, the profile editor's
+    /// selection), not with the screen that holds it, so a menu that never shows it makes none of its pictures.
+    /// </summary>
     public void LoadData()
     {
         if (DataLoaded)

@@ -18,13 +18,14 @@ public static class LongLivedObjects
     };
 
     /// <summary>
-    /// Starts on workers what the long-lived objects will ask for first, while the main thread opens the window: the
-    /// stored language's texts, the built-in portraits, the board thumbnails of the stored board set (the menu's lists
-    /// show them) and the rule icons the menu's new-match dialog holds. Each is taken when it is asked for (waiting for it if it
-    /// is not done yet), so nothing changes but the time.
+    /// Starts on workers what the long-lived objects will ask for first, while the main thread opens the window: a
+    /// rehearsal of the theme's stylesheet load, the stored language's texts, the built-in portraits, the board
+    /// thumbnails of the stored board set (the menu's lists show them) and the rule icons the menu's new-match dialog
+    /// holds. Each is taken when it is asked for (waiting for it if it is not done yet), so nothing changes but the time.
     /// </summary>
     public static void PrepareAhead()
     {
+        Theme.Rehearse();
         i18n.PrepareAhead();
         BuiltInResources.Prepare(Storage.BuiltInPortraitNames);
         var boards = (Storage.Boards)PlayerPrefs.GetInt("BOARDS", 0);
@@ -50,6 +51,15 @@ public static class LongLivedObjects
         }
         GameObject.DontDestroyOnLoad(self.gameObject);
         return true;
+    }
+
+    /// <summary>
+    /// Starts on workers, once the menu has drawn its first frame, what the menu's hidden panels show first when opened:
+    /// the profile pictures of the picture chooser. Nothing on the main thread waits for it.
+    /// </summary>
+    public static void PrepareAfterFirstFrame()
+    {
+        BuiltInResources.Prepare(PortraitArt.ProfilePictures.Select(file => "ProfilePictures/" + file));
     }
 
     /// <summary>The central state object; its companions come first so that its activation finds them.</summary>

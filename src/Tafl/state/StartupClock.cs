@@ -12,6 +12,9 @@ public static class StartupClock
     /// <summary>The recorded steps, in the order they ended.</summary>
     public static readonly List<string> Steps = new();
 
+    /// <summary>The same steps as figures: name, duration and the time since process start at its end (ms).</summary>
+    public static readonly List<(string name, double ms, double at)> Timings = new();
+
     /// <summary>Milliseconds since the process started.</summary>
     public static double SinceStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
@@ -34,7 +37,9 @@ public static class StartupClock
             if (name != null)
             {
                 var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-                Steps.Add(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,7:F1} ms  (at {SinceStart:F0} ms)"));
+                var at = SinceStart;
+                Timings.Add((name, ms, at));
+                Steps.Add(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,7:F1} ms  (at {at:F0} ms)"));
             }
         }
     }

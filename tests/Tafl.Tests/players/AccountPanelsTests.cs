@@ -112,6 +112,21 @@ public sealed class AccountPanelsTests : IDisposable
     }
 
     [Fact]
+    public void The_picture_chooser_makes_its_pictures_when_first_shown_not_with_the_form_that_holds_it()
+    {
+        var r = env.Build(ui => RegisterProfile.Create(ui, null, env.Messages));
+        env.Host.Frames(3);
+        env.Host.Do(() =>
+        {
+            Assert.Empty(r.AvatarSelection.Entries);
+            r.Open();
+            r.StartAvatarSelection();
+            Assert.Equal(PortraitArt.ProfilePictures, r.AvatarSelection.Entries.Select(e => e.button.Id["Avatar_".Length..]));
+            Assert.All(r.AvatarSelection.Entries, e => Assert.NotNull(e.face.Renderable));
+        });
+    }
+
+    [Fact]
     public void The_profile_is_saved_or_the_refusal_told_and_the_picture_chooser_marks_only_the_saved_picture()
     {
         var editor = env.Build(ui => EditProfile.Create(ui, null, env.Messages));

@@ -16,6 +16,13 @@ public sealed class StartupPreparationTests
         Assert.Null(BuiltInResources.LoadSprite("Opponents/99"));
     }
 
+    [Fact]
+    public async Task The_stylesheet_rehearsal_runs_to_its_end_on_a_worker_without_the_window()
+    {
+        // A rehearsal that made a texture would wait for the window's thread and never end.
+        await Task.Run(Theme.RehearseDefaultStylesheet).WaitAsync(TimeSpan.FromSeconds(60));
+    }
+
     [Theory]
     [InlineData("de")]
     [InlineData("en")]

@@ -21,6 +21,7 @@ public sealed class StaticStateTests : IDisposable
         ["Theme.fonts"] = "the font faces, the same for every run",
         ["Theme.applied"] = "the stylesheet, made once per window",
         ["PlainBrush.white"] = "the plain fills' white texture, made again for another graphics device",
+        ["Theme.rehearsal"] = "the stylesheet load rehearsed once per process, before the first window",
         ["MainMenu.<FirstFrameMilliseconds>k__BackingField"] = "the process's start-up figure, measured once",
         ["WebRequest._defaultClient"] = "the shared HTTP client, made once per process",
         ["WebRequest._generation"] = "a counter that only grows, so that replies of an earlier generation are dropped",

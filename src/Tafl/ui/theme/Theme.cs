@@ -123,6 +123,52 @@ public static class Theme
         return true;
     }
 
+    private static Task? rehearsal;
+
+    /// <summary>
+    /// Starts, on a worker and before the window exists, a rehearsal of loading the widget library's stylesheet: the
+    /// same markup, atlas and picture decoding on a copy that is thrown away. Most of the first load's time is
+    /// first-use cost (code compiled, types and properties looked up) that the real load in <see cref="Apply"/>, which
+    /// needs the window, then no longer pays. The rehearsal makes no texture (its atlas points at a placeholder that is
+    /// never drawn) and shares only read-only tables with the real load, so the real load never waits for it: one that
+    /// comes first merely does all the work itself.
+    /// </summary>
+    public static Task Rehearse() => rehearsal ??= Task.Run(() =>
+    {
+        try
+        {
+            RehearseDefaultStylesheet();
+        }
+        catch (Exception ex)
+        {
+            // Only time is lost: the real load does the same work itself.
+            Log.Warning("The stylesheet's rehearsal failed: " + ex.Message);
+        }
+    });
+
+    internal static void RehearseDefaultStylesheet()
+    {
+        var assembly = typeof(MyraEnvironment).Assembly;
+        byte[] Resource(string name)
+        {
+            using var stream = assembly.GetManifestResourceStream("Myra.Resources." + name)
+                ?? throw new InvalidOperationException("The widget library has no resource " + name + ".");
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return copy.ToArray();
+        }
+        string Text(string name) => System.Text.Encoding.UTF8.GetString(Resource(name)).TrimStart('\uFEFF');
+        StbImageSharp.ImageResult.FromMemory(Resource("default_ui_skin.png"), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        // A texture object that was never made on the device: the regions only keep it, nothing draws it.
+        var placeholder = (Texture2D)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(Texture2D));
+        GC.SuppressFinalize(placeholder);
+        var atlas = TextureRegionAtlas.Load(Text("default_ui_skin.xmat"), _ => placeholder);
+        var faces = new FontSystem();
+        faces.AddFont(Resource("Inter-Regular.ttf"));
+        var sheetFonts = new Dictionary<string, SpriteFontBase> { ["default-font"] = faces.GetFont(20), ["tooltip-font"] = faces.GetFont(16) };
+        Stylesheet.LoadFromSource(Text("default_ui_skin.xmms"), atlas, sheetFonts);
+    }
+
     /// <summary>The font at a pixel size.</summary>
     public static SpriteFontBase Font(int size) => FontSystem.GetFont(size);
 
