@@ -108,7 +108,7 @@ public static class MainMenuLayout
     {
         menu.BuildRecordPanels();
         // The record screens share their layer with these dialogs, which were made before them and stay above them.
-        foreach (var above in new Widget?[] { menu.TwitchChallengesPanel?.Root, menu.renameMatchDialog?.Parent, menu.LoginPanel })
+        foreach (var above in new Widget?[] { menu.TwitchChallengesPanel?.Root, menu.renameMatchDialog?.Root, menu.LoginPanel })
         {
             if (above != null)
             {
