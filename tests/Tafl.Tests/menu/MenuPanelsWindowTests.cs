@@ -37,7 +37,7 @@ public sealed class MenuPanelsWindowTests : IDisposable
             // The sign-in and rename dialogs stay above the record screens, as when everything was made at once.
             var layers = menu.Ui.Layers.ToList();
             Assert.True(layers.IndexOf(menu.LoginPanel) > layers.IndexOf(menu.StatisticsSelectionObject!));
-            Assert.True(layers.IndexOf(menu.renameMatchDialog.Parent) > layers.IndexOf(menu.StatisticsSelectionObject!));
+            Assert.True(layers.IndexOf(menu.renameMatchDialog.Root) > layers.IndexOf(menu.StatisticsSelectionObject!));
             Assert.True(layers.IndexOf(menu.Settings!.Parent) > layers.IndexOf(menu.LoginPanel));
         });
     }
