@@ -58,7 +58,7 @@ public partial class MainMenu
         PlayClickSound();
         if (SignedIn)
         {
-            ChallengeDialog?.Open();
+            ChallengeDialog?.Show();
         }
     }
 

@@ -138,7 +138,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State();
             var d = ChallengeLinkDialog.Create(scene.Ui, null, null, MessageWindow.Create(scene.Ui));
-            d.Open();
+            d.Show();
             d.InputField.Text = "https://tafl.example/challenge/CH1A2B3C";
             d.CodeInput.Text = "CH99XYZ";
         });

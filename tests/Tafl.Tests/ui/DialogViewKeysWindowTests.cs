@@ -29,6 +29,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "graphics sets over the settings", Keys.Escape },
         { "statistics over the menu", Keys.Escape },
         { "tournaments over the menu", Keys.Escape },
+        { "challenge over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -48,6 +49,13 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         Assert.False(w.Shown(menu.QuitDialog), opened + ": " + key + " opened the quit question");
         Assert.Empty(chosen);
         w.Host.Do(view.Answered);
+    }
+
+    /// <summary>A view of the menu opened on its own over the menu.</summary>
+    private static Opened OverTheMenu(DialogView view)
+    {
+        view.Show();
+        return new Opened(view, () => true, () => { });
     }
 
     private Opened Open(MainMenu menu, string opened)
@@ -115,6 +123,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 tournaments.Open();
                 return new Opened(tournaments, () => true, () => { });
             }
+            case "challenge over the menu":
+                return OverTheMenu(ChallengeLinkDialog.Create(ui, menu, null));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
