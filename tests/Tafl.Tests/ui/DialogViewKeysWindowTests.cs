@@ -30,6 +30,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "statistics over the menu", Keys.Escape },
         { "tournaments over the menu", Keys.Escape },
         { "challenge over the menu", Keys.Escape },
+        { "invitation over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -125,6 +126,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
             }
             case "challenge over the menu":
                 return OverTheMenu(ChallengeLinkDialog.Create(ui, menu, null));
+            case "invitation over the menu":
+                return OverTheMenu(InviteDetails.Create(ui, menu.gameObject));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
