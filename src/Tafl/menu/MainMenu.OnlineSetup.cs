@@ -50,7 +50,7 @@ public partial class MainMenu
             Message("new_online_game_not_logged_in", "match_browser_not_logged_in");
             return;
         }
-        Browser?.Open();
+        Browser?.Show();
     }
 
     public void ShowChallengeDialog()

@@ -79,7 +79,7 @@ public sealed class OnlineSetupGalleryTests
             State();
             var details = MatchBrowserDetails.Create(scene.Ui, null, null, MessageWindow.Create(scene.Ui));
             var browser = MatchBrowser.Create(scene.Ui, null, details);
-            browser.Parent.Visible = true;
+            browser.Root.Visible = true;
             browser.ReceivedOpenMatches(new OpenMatchesResult
             {
                 matches = new List<MatchResult>
@@ -95,7 +95,7 @@ public sealed class OnlineSetupGalleryTests
             State();
             var details = MatchBrowserDetails.Create(scene.Ui, null, null);
             var browser = MatchBrowser.Create(scene.Ui, null, details);
-            browser.Parent.Visible = true;
+            browser.Root.Visible = true;
             browser.ReceivedOpenMatches(new OpenMatchesResult { matches = new List<MatchResult>() });
         });
         Gallery.Shot(window, "match-details", scene =>

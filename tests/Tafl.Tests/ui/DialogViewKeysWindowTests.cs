@@ -31,6 +31,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "tournaments over the menu", Keys.Escape },
         { "challenge over the menu", Keys.Escape },
         { "invitation over the menu", Keys.Escape },
+        { "open matches over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -128,6 +129,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(ChallengeLinkDialog.Create(ui, menu, null));
             case "invitation over the menu":
                 return OverTheMenu(InviteDetails.Create(ui, menu.gameObject));
+            case "open matches over the menu":
+                return OverTheMenu(MatchBrowser.Create(ui, menu, menu.BrowserDetails!));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
