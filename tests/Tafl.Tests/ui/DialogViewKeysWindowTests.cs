@@ -32,6 +32,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "challenge over the menu", Keys.Escape },
         { "invitation over the menu", Keys.Escape },
         { "open matches over the menu", Keys.Escape },
+        { "open-match details over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -131,6 +132,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(InviteDetails.Create(ui, menu.gameObject));
             case "open matches over the menu":
                 return OverTheMenu(MatchBrowser.Create(ui, menu, menu.BrowserDetails!));
+            case "open-match details over the menu":
+                return OverTheMenu(MatchBrowserDetails.Create(ui, menu, null));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
