@@ -33,6 +33,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "invitation over the menu", Keys.Escape },
         { "open matches over the menu", Keys.Escape },
         { "open-match details over the menu", Keys.Escape },
+        { "match facts over the menu", Keys.Escape },
+        { "share code over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -134,6 +136,10 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(MatchBrowser.Create(ui, menu, menu.BrowserDetails!));
             case "open-match details over the menu":
                 return OverTheMenu(MatchBrowserDetails.Create(ui, menu, null));
+            case "match facts over the menu":
+                return OverTheMenu(MatchDetails.Create(ui, menu.gameObject));
+            case "share code over the menu":
+                return OverTheMenu(OpenSharedMatch.Create(ui, menu));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
