@@ -35,6 +35,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "open-match details over the menu", Keys.Escape },
         { "match facts over the menu", Keys.Escape },
         { "share code over the menu", Keys.Escape },
+        { "match search over the menu", Keys.Escape },
+        { "watched matches over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -140,6 +142,10 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(MatchDetails.Create(ui, menu.gameObject));
             case "share code over the menu":
                 return OverTheMenu(OpenSharedMatch.Create(ui, menu));
+            case "match search over the menu":
+                return OverTheMenu(SearchMatchesList.Create(ui, menu));
+            case "watched matches over the menu":
+                return OverTheMenu(WatchedMatchesList.Create(ui, menu));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
