@@ -177,12 +177,12 @@ public sealed class OnlineSetupGalleryTests
         Gallery.Shot(window, "password-change", scene =>
         {
             State();
-            PasswordChange.Create(scene.Ui, null).Open();
+            PasswordChange.Create(scene.Ui, null).Show();
         });
         Gallery.Shot(window, "account-deletion", scene =>
         {
             State();
-            AccountDeletion.Create(scene.Ui, null).Open();
+            AccountDeletion.Create(scene.Ui, null).Show();
         });
     }
 }

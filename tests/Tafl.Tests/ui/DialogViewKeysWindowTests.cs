@@ -37,6 +37,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "share code over the menu", Keys.Escape },
         { "match search over the menu", Keys.Escape },
         { "watched matches over the menu", Keys.Escape },
+        { "account deletion over the menu", Keys.Escape },
+        { "password change over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -146,6 +148,10 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(SearchMatchesList.Create(ui, menu));
             case "watched matches over the menu":
                 return OverTheMenu(WatchedMatchesList.Create(ui, menu));
+            case "account deletion over the menu":
+                return OverTheMenu(AccountDeletion.Create(ui, menu));
+            case "password change over the menu":
+                return OverTheMenu(PasswordChange.Create(ui, menu));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
