@@ -39,6 +39,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "watched matches over the menu", Keys.Escape },
         { "account deletion over the menu", Keys.Escape },
         { "password change over the menu", Keys.Escape },
+        { "player card over the menu", Keys.Escape },
+        { "stream challenges over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -152,6 +154,10 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(AccountDeletion.Create(ui, menu));
             case "password change over the menu":
                 return OverTheMenu(PasswordChange.Create(ui, menu));
+            case "player card over the menu":
+                return OverTheMenu(OpponentStats.Create(ui, menu.gameObject));
+            case "stream challenges over the menu":
+                return OverTheMenu(TwitchChallenges.Create(ui));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
