@@ -41,6 +41,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "password change over the menu", Keys.Escape },
         { "player card over the menu", Keys.Escape },
         { "stream challenges over the menu", Keys.Escape },
+        { "context menu over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -158,6 +159,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(OpponentStats.Create(ui, menu.gameObject));
             case "stream challenges over the menu":
                 return OverTheMenu(TwitchChallenges.Create(ui));
+            case "context menu over the menu":
+                return OverTheMenu(MatchContextMenu.Create(ui));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
