@@ -42,6 +42,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "player card over the menu", Keys.Escape },
         { "stream challenges over the menu", Keys.Escape },
         { "context menu over the menu", Keys.Escape },
+        { "participants over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -161,6 +162,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(TwitchChallenges.Create(ui));
             case "context menu over the menu":
                 return OverTheMenu(MatchContextMenu.Create(ui));
+            case "participants over the menu":
+                return OverTheMenu(TournamentParticipants.Create(ui, menu.gameObject));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
