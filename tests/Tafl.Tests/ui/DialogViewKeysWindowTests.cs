@@ -17,8 +17,14 @@ public sealed class DialogViewKeysWindowTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    /// <summary>What a case opened: the view on top, whether the view below is still shown, and what the key did.</summary>
-    private sealed record Opened(DialogView Top, Func<bool> BelowShown, Action Answered);
+    /// <summary>
+    /// What a case opened: the view on top (or, for a second layer of a view, whether that layer is shown), whether the
+    /// view below is still shown, and what the key did.
+    /// </summary>
+    private sealed record Opened(DialogView Top, Func<bool> BelowShown, Action Answered, Func<bool>? TopShown = null)
+    {
+        public bool Shown() => TopShown?.Invoke() ?? (Top.Visible && !Top.IsDestroyed);
+    }
 
     public static TheoryData<string, Keys> Cases => new()
     {
@@ -43,6 +49,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "stream challenges over the menu", Keys.Escape },
         { "context menu over the menu", Keys.Escape },
         { "participants over the menu", Keys.Escape },
+        { "tournament details over the menu", Keys.Escape },
+        { "tournament rules over the details", Keys.Escape },
     };
 
     [Theory]
@@ -52,16 +60,26 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         var menu = w.Boot();
         var view = w.Host.Do(() => Open(menu, opened));
         w.Host.Frames(3);
-        Assert.True(w.Host.Do(() => view.Top.Visible), opened + ": shown before the key");
+        Assert.True(w.Host.Do(view.Shown), opened + ": shown before the key");
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below is shown before the key");
 
         w.Host.PressKey(key);
 
-        Assert.False(w.Host.Do(() => view.Top.Visible && !view.Top.IsDestroyed), opened + ": still shown after " + key);
+        Assert.False(w.Host.Do(view.Shown), opened + ": still shown after " + key);
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below was closed by " + key);
         Assert.False(w.Shown(menu.QuitDialog), opened + ": " + key + " opened the quit question");
         Assert.Empty(chosen);
         w.Host.Do(view.Answered);
+    }
+
+    /// <summary>The screen layer that holds <paramref name="widget"/>.</summary>
+    private static Myra.Graphics2D.UI.Widget LayerOf(Myra.Graphics2D.UI.Widget widget)
+    {
+        while (widget.Parent != null)
+        {
+            widget = widget.Parent;
+        }
+        return widget;
     }
 
     /// <summary>A view of the menu opened on its own over the menu.</summary>
@@ -164,6 +182,17 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(MatchContextMenu.Create(ui));
             case "participants over the menu":
                 return OverTheMenu(TournamentParticipants.Create(ui, menu.gameObject));
+            case "tournament details over the menu":
+                return OverTheMenu(TournamentDetails.Create(ui, menu, null));
+            case "tournament rules over the details":
+            {
+                var details = menu.TournamentPanel!;
+                details.Service = () => null;
+                details.ShowTournament(BracketFixtures.Overview(BrekkvarGamesService.TOURNAMENT_MODE_ELIMINATION), BracketFixtures.Details(3));
+                details.ShowRules();
+                var rules = ui.FindById("TournamentRulesClose")!;
+                return new Opened(details, () => details.Visible, () => { }, () => LayerOf(rules).Visible);
+            }
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
