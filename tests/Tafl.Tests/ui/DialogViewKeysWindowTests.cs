@@ -51,6 +51,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "participants over the menu", Keys.Escape },
         { "tournament details over the menu", Keys.Escape },
         { "tournament rules over the details", Keys.Escape },
+        { "bracket over the details", Keys.Escape },
     };
 
     [Theory]
@@ -192,6 +193,18 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 details.ShowRules();
                 var rules = ui.FindById("TournamentRulesClose")!;
                 return new Opened(details, () => details.Visible, () => { }, () => LayerOf(rules).Visible);
+            }
+            case "bracket over the details":
+            {
+                var details = menu.TournamentPanel!;
+                details.Service = () => null;
+                var overview = BracketFixtures.Overview(BrekkvarGamesService.TOURNAMENT_MODE_ELIMINATION);
+                var played = BracketFixtures.Details(4);
+                BracketFixtures.FirstRound(played);
+                details.ShowTournament(overview, played);
+                details.ShowTreeView();
+                var tree = details.TreeView!;
+                return new Opened(tree, () => details.Visible, () => { }, () => tree.Window!.Visible);
             }
             default:
                 throw new ArgumentException("No such case: " + opened);
