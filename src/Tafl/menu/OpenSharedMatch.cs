@@ -7,15 +7,15 @@ public class OpenSharedMatch : DialogView
     public TextBox? InputField;
     public string InputText = "";
     public bool GlobalLoading;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
     /// <summary>Opens the match received (the menu's opener unless a test gives another).</summary>
     public Action<BrekkvarGamesService.MatchResult?>? Open;
     public Action<string, string>? ShowError;
     private Button? openButton;
 
-    /// <summary>Makes the form (hidden) as a layer of <paramref name="ui"/>, under the menu that opens the match; Return opens, Escape cancels.</summary>
-    public static OpenSharedMatch Create(UiRoot ui, MainMenu? menu)
+    /// <summary>Makes the form (hidden) as a layer of <paramref name="ui"/>, under its owner, who opens the match; Return opens, Escape cancels.</summary>
+    public static OpenSharedMatch Create(UiRoot ui, IViewOwner? menu)
     {
         var form = new GameObject("OpenSharedMatch", menu?.gameObject).AddComponent<OpenSharedMatch>();
         form.mainMenu = menu;
