@@ -6,7 +6,7 @@ using Tafl.Platform;
 /// The challenge dialog: creates a challenge (variant, side, ranked) whose link the server returns, shown in a field
 /// and put on the clipboard; and opens a challenge by its code in the open-match details, where it can be accepted.
 /// </summary>
-public class ChallengeLinkDialog : Component
+public class ChallengeLinkDialog : DialogView
 {
     public const string PREF_LAST_TIME_RANKED = "Challenge_Last_Ranked";
     public const string PREF_LAST_VARIANT_KEY = "Challenge_Last_Variant";
@@ -25,8 +25,6 @@ public class ChallengeLinkDialog : Component
     public Button OpenChallengeButton = null!;
     public TextBox CodeInput = null!;
     public MatchBrowserDetails? DetailsDialog;
-    public MessageWindow? messageWindow;
-    public MainMenu? menu;
     public Button CreateLinkButton = null!;
     public List<Widget> icons = new();
     public Label VariantName = null!;
@@ -36,28 +34,22 @@ public class ChallengeLinkDialog : Component
     public RulesSprites? rulesSprites;
     public HorizontalStackPanel RuleIconContainer = null!;
     public BrekkvarGamesService? gameService;
-    public UiRoot Ui = null!;
-    public Panel Parent = null!;
     public bool Initialised;
-
-    public bool Visible => Parent.Visible;
 
     private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
 
-    public static ChallengeLinkDialog Create(UiRoot ui, MainMenu? menu, MatchBrowserDetails? details, MessageWindow? messageWindow = null)
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
+    public static ChallengeLinkDialog Create(UiRoot ui, IViewOwner? owner, MatchBrowserDetails? details, MessageWindow? messageWindow = null)
     {
-        var d = new GameObject("ChallengeLinkDialog", menu?.gameObject).AddComponent<ChallengeLinkDialog>();
-        d.Ui = ui;
-        d.menu = menu;
+        var d = new GameObject("ChallengeLinkDialog", owner?.gameObject).AddComponent<ChallengeLinkDialog>();
         d.DetailsDialog = details;
-        d.messageWindow = messageWindow ?? menu?.messageWindow;
         d.rulesSprites = d.gameObject.AddComponent<RulesSprites>();
-        d.Build();
-        ui.AddLayer(d.Parent, MenuStyle.DialogLayer);
+        d.Place(ui, d.Build(), MenuStyle.DialogLayer);
+        d.Messages = messageWindow;
         return d;
     }
 
-    private void Build()
+    private Panel Build()
     {
         (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("ChallengeVariantButton", null, SelectNewVariant);
         RuleIconContainer = OnlineForms.RuleIconRow();
@@ -78,8 +70,8 @@ public class ChallengeLinkDialog : Component
         close.Id = "ChallengeClose";
         close.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var content = new VerticalStackPanel
         {
@@ -97,8 +89,9 @@ public class ChallengeLinkDialog : Component
                 OnlineForms.Labelled("challenge_enter_code", Row(CodeInput, OpenChallengeButton)),
             },
         };
-        Parent = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
-        Parent.Id = "ChallengeLinkDialog";
+        var root = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
+        root.Id = "ChallengeLinkDialog";
+        return root;
     }
 
     private static Grid Row(Widget field, Widget button)
@@ -112,7 +105,8 @@ public class ChallengeLinkDialog : Component
         return g;
     }
 
-    public void Open()
+    /// <summary>Shows the dialog with the remembered choices (read once).</summary>
+    public override void Show()
     {
         if (!Initialised)
         {
@@ -120,7 +114,7 @@ public class ChallengeLinkDialog : Component
         }
         CreateLinkButton.Enabled = true;
         OpenChallengeButton.Enabled = true;
-        Parent.Visible = true;
+        base.Show();
     }
 
     public void Initialise()
@@ -151,7 +145,7 @@ public class ChallengeLinkDialog : Component
         asWhite = white;
         asBoth = both;
         UpdateButtons();
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
     }
 
     public void UpdateButtons()
@@ -165,8 +159,8 @@ public class ChallengeLinkDialog : Component
 
     public void SelectNewVariant()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        VariantSelection ??= VariantSelectionList.Create(Ui, gameObject);
+        PlayClickSound();
+        VariantSelection ??= VariantSelectionList.Create(Ui!, gameObject);
         VariantSelection.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
 
@@ -192,7 +186,7 @@ public class ChallengeLinkDialog : Component
 
     public void RecreateLink()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         bool ranked = OnlineForms.IsOn(RankedMatchToggle);
         PlayerPrefs.SetInt(PREF_LAST_TIME_RANKED, ranked ? 1 : 0);
         PlayerPrefs.Save();
@@ -203,7 +197,7 @@ public class ChallengeLinkDialog : Component
             rules = NewGameSelection.ReadCustomRules(selectedCustomFile);
             if (rules == null)
             {
-                OnlineForms.MessageText(menu, messageWindow, MenuStyle.Raw("error"), i18n.Replace(MenuStyle.Raw("error_create_game"), selectedCustomFile));
+                OnlineForms.MessageText(null, Messages, MenuStyle.Raw("error"), i18n.Replace(MenuStyle.Raw("error_create_game"), selectedCustomFile));
                 ForgetCustomVariant();
                 UpdateButton();
                 return;
@@ -229,7 +223,7 @@ public class ChallengeLinkDialog : Component
         CreateLinkButton.Enabled = true;
         if (link == null || link.result != 0 || string.IsNullOrEmpty(link.link))
         {
-            OnlineForms.Message(menu, messageWindow, "error", "challenge_create_failed");
+            OnlineForms.Message(null, Messages, "error", "challenge_create_failed");
             return;
         }
         InputField.Text = link.link;
@@ -262,11 +256,11 @@ public class ChallengeLinkDialog : Component
 
     public void OpenChallenge()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var code = CodeOf(CodeInput.Text);
         if (code.Length < 5)
         {
-            OnlineForms.Message(menu, messageWindow, "challenge_invalid_code", "challenge_invalid_code_description");
+            OnlineForms.Message(null, Messages, "challenge_invalid_code", "challenge_invalid_code_description");
             return;
         }
         var service = Service;
@@ -283,7 +277,7 @@ public class ChallengeLinkDialog : Component
         OpenChallengeButton.Enabled = true;
         if (result == null)
         {
-            OnlineForms.Message(menu, messageWindow, "error", "please_try_again_later");
+            OnlineForms.Message(null, Messages, "error", "please_try_again_later");
             return;
         }
         if (result.result == 0 && result.user?.id != Service?.myself?.id)
@@ -292,11 +286,11 @@ public class ChallengeLinkDialog : Component
         }
         else if (result.result == 0)
         {
-            OnlineForms.Message(menu, messageWindow, "challenge_self_challenge_title", "challenge_self_challenge_description");
+            OnlineForms.Message(null, Messages, "challenge_self_challenge_title", "challenge_self_challenge_description");
         }
         else
         {
-            OnlineForms.Message(menu, messageWindow, "challenge_invalid_code", "challenge_invalid_code_wrong");
+            OnlineForms.Message(null, Messages, "challenge_invalid_code", "challenge_invalid_code_wrong");
         }
     }
 }

@@ -7,7 +7,7 @@ using Tafl.Platform;
 /// player would play and the time rule, with accept, decline and close. The dialog only hands the decision back to
 /// its opener through the callbacks it was given.
 /// </summary>
-public class InviteDetails : Component
+public class InviteDetails : DialogView
 {
     public delegate void AcceptCallback();
     public delegate void DeclineCallback();
@@ -30,20 +30,16 @@ public class InviteDetails : Component
     public AcceptCallback? acceptCB;
     public DeclineCallback? declineCB;
     public ClosedCallback? closeCB;
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
-
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>; Return and Escape close it as its close control does.</summary>
     public static InviteDetails Create(UiRoot ui, GameObject? parent = null)
     {
         var d = new GameObject("InviteDetails", parent).AddComponent<InviteDetails>();
         d.rulesSprites = d.gameObject.AddComponent<RulesSprites>();
-        d.Build();
-        ui.AddLayer(d.Parent, MenuStyle.DialogLayer + 2);
+        d.Place(ui, d.Build(), MenuStyle.DialogLayer + 2, cancel: d.CloseClicked);
         return d;
     }
 
-    private void Build()
+    private Panel Build()
     {
         Avatar = AvatarDisplay.Create(gameObject, 10 * Theme.Step);
         UserName = Theme.Label("", Theme.Sizes.Heading, wrap: true);
@@ -88,8 +84,9 @@ public class InviteDetails : Component
                 MenuStyle.ButtonRow(close, DeclineButton, AcceptButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, 76 * Theme.Step, out _);
-        Parent.Id = "InviteDetails";
+        var root = MenuStyle.Dialog(content, 76 * Theme.Step, out _);
+        root.Id = "InviteDetails";
+        return root;
     }
 
     public void Show(int matchid, AcceptCallback? aCB, DeclineCallback? dCB, ClosedCallback? cCB)
@@ -129,7 +126,7 @@ public class InviteDetails : Component
         PlayAs.Text = RichText.Escape(playAs);
         Avatar.SetSide(inviterSide, true);
         TimeLimit.Text = RichText.Escape(TimeText(match));
-        Parent.Visible = true;
+        Show();
         bool valid = rules?.isValid() ?? false;
         AcceptButton.Enabled = valid;
         InvalidVersion.Visible = !valid;
@@ -186,24 +183,24 @@ public class InviteDetails : Component
     {
         AcceptButton.Enabled = false;
         DeclineButton.Enabled = false;
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         acceptCB?.Invoke();
-        Parent.Visible = false;
+        Close();
     }
 
     public void DeclineClicked()
     {
         AcceptButton.Enabled = false;
         DeclineButton.Enabled = false;
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         declineCB?.Invoke();
-        Parent.Visible = false;
+        Close();
     }
 
     public void CloseClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         closeCB?.Invoke();
-        Parent.Visible = false;
+        Close();
     }
 }

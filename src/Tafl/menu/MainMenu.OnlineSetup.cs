@@ -63,7 +63,7 @@ public partial class MainMenu
             Message("new_online_game_not_logged_in", "match_browser_not_logged_in");
             return;
         }
-        Browser?.Open();
+        Browser?.Show();
     }
 
     public void ShowChallengeDialog()
@@ -71,7 +71,7 @@ public partial class MainMenu
         PlayClickSound();
         if (SignedIn)
         {
-            ChallengeDialog?.Open();
+            ChallengeDialog?.Show();
         }
     }
 

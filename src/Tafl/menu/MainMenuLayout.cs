@@ -126,7 +126,7 @@ public static class MainMenuLayout
             var details = menu.BrowserDetails;
             challenges.Details = c =>
             {
-                challenges.Hide();
+                challenges.Close();
                 details.ShowDetails(c);
             };
         }

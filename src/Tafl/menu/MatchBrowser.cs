@@ -5,7 +5,7 @@ using Tafl.Platform;
 /// The open matches of other players, reloaded whenever the browser opens, with a filter to quick matches; an
 /// entry opens the match's details, from which it can be joined.
 /// </summary>
-public class MatchBrowser : Component
+public class MatchBrowser : DialogView
 {
     public ListContainer Container = null!;
     public List<OnlineGameSummary> CreatedEntries = new();
@@ -13,28 +13,23 @@ public class MatchBrowser : Component
     public Label LoadingIcon = null!;
     public Button QuickToggle = null!;
     public MatchBrowserDetails details = null!;
-    public MainMenu? menu;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
 
     /// <summary>True once a reply has built the list (the filter acts only then).</summary>
     public bool ListBuilt;
 
-    public bool Visible => Parent.Visible;
-
     private Storage? Storage => Storage.instance;
 
-    public static MatchBrowser Create(UiRoot ui, MainMenu? menu, MatchBrowserDetails details)
+    /// <summary>Makes the browser (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
+    public static MatchBrowser Create(UiRoot ui, IViewOwner? owner, MatchBrowserDetails details)
     {
-        var b = new GameObject("MatchBrowser", menu?.gameObject).AddComponent<MatchBrowser>();
-        b.menu = menu;
+        var b = new GameObject("MatchBrowser", owner?.gameObject).AddComponent<MatchBrowser>();
         b.details = details;
-        b.Build();
-        ui.AddLayer(b.Parent, MenuStyle.DialogLayer + 1);
+        b.Place(ui, b.Build(), MenuStyle.DialogLayer + 1);
         return b;
     }
 
-    private void Build()
+    private Panel Build()
     {
         Container = ListContainer.Create("MatchBrowserList", gameObject);
         NoMatchesEntry = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
@@ -45,7 +40,11 @@ public class MatchBrowser : Component
         QuickToggle = OnlineForms.Toggle("browser_only_quick", "MatchBrowserQuick", false, SetQuickFilter);
         var close = Theme.Button(MenuStyle.T("close"));
         close.Id = "MatchBrowserClose";
-        close.Click += (_, _) => Close();
+        close.Click += (_, _) =>
+        {
+            PlayClickSound();
+            Close();
+        };
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
@@ -58,20 +57,16 @@ public class MatchBrowser : Component
                 OnlineForms.Scroll(Container.Panel, 56 * Theme.Step),
             },
         };
-        Parent = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
-        Parent.Id = "MatchBrowser";
+        var root = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
+        root.Id = "MatchBrowser";
+        return root;
     }
 
-    public void Open()
+    /// <summary>Shows the browser and loads the open matches again.</summary>
+    public override void Show()
     {
-        Parent.Visible = true;
+        base.Show();
         Reload();
-    }
-
-    public void Close()
-    {
-        AudioManager.instance?.PlayRandomClickSound();
-        Parent.Visible = false;
     }
 
     public void Reload()
@@ -166,7 +161,7 @@ public class MatchBrowser : Component
             entry.clicks.ClearClicks();
             entry.clicks.AddClick(() =>
             {
-                AudioManager.instance?.PlayRandomClickSound();
+                PlayClickSound();
                 ShowOnlineMatch(shown);
             });
             Container.Add(entry.Root);

@@ -8,7 +8,7 @@ using Tafl.Platform;
 /// and rule rows, the time rule and the ranked mark, and the join button. Joining an open match asks the server to
 /// seat the player; accepting a challenge creates the invitation match the challenge describes.
 /// </summary>
-public class MatchBrowserDetails : Component
+public class MatchBrowserDetails : DialogView
 {
     public Image VariantImage = null!;
     public AvatarDisplay PlayerImage = null!;
@@ -19,14 +19,12 @@ public class MatchBrowserDetails : Component
     public Label RankedText = null!;
     public Storage? storage;
     public MainMenu? mainMenu;
-    public MessageWindow? messageWindow;
     public BrekkvarGamesService? gameService;
     public RulesSprites? sprites;
     public Button JoinButton = null!;
     public SetupPreview setupPreview = null!;
     public BrekkvarGamesService.MatchResult? shownMatch;
     public BrekkvarGamesService.ChallengeQueryResult? shownChallenge;
-    public Panel ObjectToActivate = null!;
     public VerticalStackPanel EntryContainer = null!;
     public List<Widget> CreatedEntries = new();
     public Label InvalidVersion = null!;
@@ -38,29 +36,30 @@ public class MatchBrowserDetails : Component
     /// <summary>The rule rows as shown: the picture's name (none for no picture) and the text.</summary>
     public List<(string? icon, string text)> Rows = new();
 
-    public bool Visible => ObjectToActivate.Visible;
-
     private BrekkvarGamesService? Service => gameService ?? (storage ?? Storage.instance)?.gameService;
 
     // Server calls run on the menu, so that closing the panel at once does not end them.
     private Component Host => (Component?)mainMenu ?? this;
 
+    /// <summary>
+    /// Makes the details (hidden) as a layer of <paramref name="ui"/>, under the menu, which runs their server calls
+    /// and opens a joined match; Return and Escape close them.
+    /// </summary>
     public static MatchBrowserDetails Create(UiRoot ui, MainMenu? menu, OpponentStats? card, MessageWindow? messageWindow = null)
     {
         var d = new GameObject("MatchBrowserDetails", menu?.gameObject).AddComponent<MatchBrowserDetails>();
         d.mainMenu = menu;
-        d.messageWindow = messageWindow ?? menu?.messageWindow;
         d.playerInfo = card;
         d.sprites = d.gameObject.AddComponent<RulesSprites>();
         d.setupPreview = d.gameObject.AddComponent<SetupPreview>();
-        d.Build();
-        ui.AddLayer(d.ObjectToActivate, MenuStyle.DialogLayer + 3);
+        d.Place(ui, d.Build(), MenuStyle.DialogLayer + 3);
+        d.Messages = messageWindow;
         return d;
     }
 
     protected override void Awake() => storage = Storage.instance;
 
-    private void Build()
+    private Panel Build()
     {
         VariantImage = MenuStyle.Picture(10 * Theme.Step);
         VariantName = Theme.Label("", Theme.Sizes.Heading, wrap: true);
@@ -83,8 +82,8 @@ public class MatchBrowserDetails : Component
         close.Id = "DetailsClose";
         close.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            ObjectToActivate.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var preview = setupPreview.Widget;
         preview.Width = preview.Height = 22 * Theme.Step;
@@ -109,8 +108,9 @@ public class MatchBrowserDetails : Component
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("options_title")), head, body, MenuStyle.ButtonRow(close, JoinButton) },
         };
-        ObjectToActivate = MenuStyle.Dialog(content, 114 * Theme.Step, out _);
-        ObjectToActivate.Id = "MatchBrowserDetails";
+        var root = MenuStyle.Dialog(content, 114 * Theme.Step, out _);
+        root.Id = "MatchBrowserDetails";
+        return root;
     }
 
     public void ShowDetails(BrekkvarGamesService.MatchResult match)
@@ -133,7 +133,7 @@ public class MatchBrowserDetails : Component
         }
         ShowRules((Game.Variant)match.variant, rules);
         ShowRanked(match.IsRanked());
-        ObjectToActivate.Visible = true;
+        Show();
     }
 
     public void ShowDetails(BrekkvarGamesService.ChallengeQueryResult challenge)
@@ -159,7 +159,7 @@ public class MatchBrowserDetails : Component
         int defenders = DefendersPosition(challenge.variant, rules);
         PlayerImage.SetSide(challenge.position == defenders ? Game.Player.BLACK : Game.Player.WHITE, true);
         ShowRanked(challenge.IsRanked());
-        ObjectToActivate.Visible = true;
+        Show();
     }
 
     private static IRules? UnpackOrBuild(int variant, string? packed)
@@ -388,7 +388,7 @@ public class MatchBrowserDetails : Component
 
     public void JoinGame()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = Service;
         if (shownMatch != null && service != null)
         {
@@ -399,7 +399,7 @@ public class MatchBrowserDetails : Component
         {
             AcceptChallenge();
         }
-        ObjectToActivate.Visible = false;
+        Close();
     }
 
     /// <summary>The join reply: a match is filed and opened; a refusal is told (or only logged) and opens nothing.</summary>
@@ -411,7 +411,7 @@ public class MatchBrowserDetails : Component
         }
         if (result.result is -8 or -7)
         {
-            OnlineForms.Message(mainMenu, messageWindow, "error", "matchmaking_doesnt_exist_anymore");
+            OnlineForms.Message(null, Messages, "error", "matchmaking_doesnt_exist_anymore");
             Log.Error("Failed to join match " + requestedId + ", error: " + result.message);
             return;
         }
@@ -472,7 +472,7 @@ public class MatchBrowserDetails : Component
     {
         if (!success || match == null)
         {
-            OnlineForms.Message(mainMenu, messageWindow, "error", "failed_accept_challenge");
+            OnlineForms.Message(null, Messages, "error", "failed_accept_challenge");
             return;
         }
         Service?.AddOpponent(match.GetFirstOpponent());

@@ -7,30 +7,27 @@ using Tafl.Platform;
 /// The small context menu of a list entry, placed at the pressed entry: delete, and rename when the caller
 /// gives a rename callback. A click beside it closes it.
 /// </summary>
-public class MatchContextMenu : Component
+public class MatchContextMenu : DialogView
 {
     public Action? renameCB;
     public Action? clickedCB;
     public Button RenameButton = null!;
     public Button DeleteButton = null!;
 
-    /// <summary>The layer: a transparent full-screen catcher with the menu box on it.</summary>
-    public Panel Root = null!;
     public Widget Box = null!;
-    public UiRoot? Ui;
 
+    /// <summary>
+    /// Makes the menu (hidden) as a layer of <paramref name="ui"/>: a transparent full-screen catcher with the menu box
+    /// on it; Return and Escape close it.
+    /// </summary>
     public static MatchContextMenu Create(UiRoot ui)
     {
         var menu = new GameObject("MatchContextMenu").AddComponent<MatchContextMenu>();
-        menu.Build();
-        menu.Ui = ui;
-        ui.AddLayer(menu.Root, MenuStyle.ContextLayer);
+        menu.Place(ui, menu.Build(), MenuStyle.ContextLayer);
         return menu;
     }
 
-    public bool Visible => Root.Visible;
-
-    private void Build()
+    private Panel Build()
     {
         RenameButton = Theme.Button(MenuStyle.T("rename"));
         RenameButton.Id = "ContextRename";
@@ -48,17 +45,18 @@ public class MatchContextMenu : Component
         box.VerticalAlignment = VerticalAlignment.Top;
         box.Border = Theme.Brush(Theme.Colors.Accent);
         Box = box;
-        Root = new Panel { Visible = false, Background = new SolidBrush(Microsoft.Xna.Framework.Color.Transparent), Id = "MatchContextMenu" };
-        Root.Widgets.Add(box);
-        Root.TouchDown += (_, _) =>
+        var root = new Panel { Background = new SolidBrush(Microsoft.Xna.Framework.Color.Transparent), Id = "MatchContextMenu" };
+        root.Widgets.Add(box);
+        root.TouchDown += (_, _) =>
         {
             // A press beside the box closes the menu.
             var p = Input.mousePosition.ToPoint();
             if (!Box.ContainsGlobalPoint(p))
             {
-                Root.Visible = false;
+                Close();
             }
         };
+        return root;
     }
 
     /// <summary>Shows the menu at the window point (x, y) in pixels, kept inside the window.</summary>
@@ -74,28 +72,18 @@ public class MatchContextMenu : Component
         var top = (int)Math.Clamp(UiSpace.ToLayout(y), 0, Math.Max(0, room.Y - height));
         Box.Left = left;
         Box.Top = top;
-        Root.Visible = true;
+        Show();
     }
 
     public void DeleteButtonClicked()
     {
         clickedCB?.Invoke();
-        Root.Visible = false;
+        Close();
     }
 
     public void RenameButtonClicked()
     {
         renameCB?.Invoke();
-        Root.Visible = false;
-    }
-
-    public void Hide() => Root.Visible = false;
-
-    protected override void OnDestroy()
-    {
-        if (Root != null)
-        {
-            Ui?.RemoveLayer(Root);
-        }
+        Close();
     }
 }

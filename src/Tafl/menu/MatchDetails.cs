@@ -4,7 +4,7 @@ using Tafl.Platform;
 
 /// <summary>Facts of the online match on screen: variant, rematches, age, time limit, time left and whether it is
 /// ranked; filled each time it is shown.</summary>
-public class MatchDetails : Component
+public class MatchDetails : DialogView
 {
     public string Variant = "";
     public string Rematches = "";
@@ -12,9 +12,9 @@ public class MatchDetails : Component
     public string Timeout = "";
     public string TimeLeft = "";
     public string Rated = "";
-    private Panel? layer;
     private Label? text;
 
+    /// <summary>Makes the facts (hidden) as a layer of <paramref name="ui"/>; Return and Escape close them.</summary>
     public static MatchDetails Create(UiRoot ui, GameObject? parent)
     {
         var d = new GameObject("MatchDetails", parent).AddComponent<MatchDetails>();
@@ -23,23 +23,22 @@ public class MatchDetails : Component
         close.Id = "MatchDetailsClose";
         close.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            d.layer!.Visible = false;
+            PlayClickSound();
+            d.Close();
         };
         var content = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { MenuStyle.Heading(MenuStyle.T("match_details_title")), d.text, MenuStyle.ButtonRow(close) } };
-        d.layer = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
-        d.layer.Id = "MatchDetails";
-        ui.AddLayer(d.layer, MenuStyle.DialogLayer + 10);
+        var root = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        root.Id = "MatchDetails";
+        d.Place(ui, root, MenuStyle.DialogLayer + 10);
         return d;
     }
 
-    public bool Visible => layer?.Visible ?? false;
-
-    public void Show()
+    /// <summary>Shows the facts of the match on screen.</summary>
+    public override void Show()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         Fill(Storage.instance?.match, Storage.instance?.game);
-        if (layer != null) layer.Visible = true;
+        base.Show();
     }
 
     public void Fill(BrekkvarGamesService.MatchResult? match, Game? game)

@@ -2,7 +2,7 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The chooser for one side of a local match: a person at this device or one of the eight computer opponents.</summary>
-public class OfflinePlayerSelection : Component
+public class OfflinePlayerSelection : DialogView
 {
     public delegate void OpponentSelected(bool isHuman, AI.Opponent aiType);
 
@@ -24,24 +24,18 @@ public class OfflinePlayerSelection : Component
     public Button ConfirmButton = null!;
     public Label Title = null!;
 
-    /// <summary>The chooser's dimmed layer.</summary>
-    public Panel Parent = null!;
-
     /// <summary>Closes the chooser without a change.</summary>
     public Button CancelButton = null!;
 
+    /// <summary>Makes the chooser (hidden) as a dimmed layer of <paramref name="ui"/>; Return confirms, Escape cancels.</summary>
     public static OfflinePlayerSelection Create(UiRoot ui)
     {
         var chooser = new GameObject("OfflinePlayerSelection").AddComponent<OfflinePlayerSelection>();
-        chooser.Build();
-        ui.AddLayer(chooser.Parent, MenuStyle.DialogLayer + 2);
-        DialogKeys.Attach(ui, chooser.Parent, DialogKeys.Press(chooser.ConfirmButton), DialogKeys.Press(chooser.CancelButton), chooser.gameObject);
+        chooser.Place(ui, chooser.Build(), MenuStyle.DialogLayer + 2, DialogKeys.Press(chooser.ConfirmButton), DialogKeys.Press(chooser.CancelButton));
         return chooser;
     }
 
-    public bool Visible => Parent.Visible;
-
-    private void Build()
+    private Panel Build()
     {
         // Five entries a line in a wide window, as many as fit in a narrow one.
         enemyContainer = new FlowRow { HorizontalAlignment = HorizontalAlignment.Center };
@@ -52,8 +46,8 @@ public class OfflinePlayerSelection : Component
         CancelButton = cancel;
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         Title = MenuStyle.Heading("");
         var content = new VerticalStackPanel
@@ -61,8 +55,9 @@ public class OfflinePlayerSelection : Component
             Spacing = 2 * Theme.Step,
             Widgets = { Title, enemyContainer, MenuStyle.ButtonRow(cancel, ConfirmButton) },
         };
-        Parent = MenuStyle.Dialog(content, 104 * Theme.Step, out _);
-        Parent.Id = "OfflinePlayerSelection";
+        var root = MenuStyle.Dialog(content, 104 * Theme.Step, out _);
+        root.Id = "OfflinePlayerSelection";
+        return root;
     }
 
     public void Show(Game.Player playerToSelect, bool previousHuman, AI.Opponent previousOpponent, OpponentSelected cb)
@@ -83,7 +78,7 @@ public class OfflinePlayerSelection : Component
         {
             MenuStyle.Show(EnemyToButtonHuman.image, storage?.getHumanThumbnail(playerToSelect));
         }
-        Parent.Visible = true;
+        Show();
         if (previousHuman)
         {
             Tap(EnemyToButtonHuman, null);
@@ -128,7 +123,7 @@ public class OfflinePlayerSelection : Component
         {
             Theme.SetSelected(previous.button, false);
         }
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (opponent.HasValue)
         {
             selectedAIAsOpponent = true;
@@ -143,8 +138,8 @@ public class OfflinePlayerSelection : Component
 
     public void SelectClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        Parent.Visible = false;
+        PlayClickSound();
+        Close();
         callback?.Invoke(!selectedAIAsOpponent, selectedPlayer);
     }
 }

@@ -2,20 +2,20 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The menu's form for a share code: the match behind the code opens for watching.</summary>
-public class OpenSharedMatch : Component
+public class OpenSharedMatch : DialogView
 {
     public TextBox? InputField;
     public string InputText = "";
     public bool GlobalLoading;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
     /// <summary>Opens the match received (the menu's opener unless a test gives another).</summary>
     public Action<BrekkvarGamesService.MatchResult?>? Open;
     public Action<string, string>? ShowError;
-    private Panel? layer;
     private Button? openButton;
 
-    public static OpenSharedMatch Create(UiRoot ui, MainMenu? menu)
+    /// <summary>Makes the form (hidden) as a layer of <paramref name="ui"/>, under its owner, who opens the match; Return opens, Escape cancels.</summary>
+    public static OpenSharedMatch Create(UiRoot ui, IViewOwner? menu)
     {
         var form = new GameObject("OpenSharedMatch", menu?.gameObject).AddComponent<OpenSharedMatch>();
         form.mainMenu = menu;
@@ -26,7 +26,7 @@ public class OpenSharedMatch : Component
         form.openButton.Id = "ShareCodeOpen";
         form.openButton.Click += (_, _) => form.ButtonClicked();
         var cancel = Theme.Button(MenuStyle.T("cancel"));
-        cancel.Click += (_, _) => form.layer!.Visible = false;
+        cancel.Click += (_, _) => form.Close();
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
@@ -38,23 +38,22 @@ public class OpenSharedMatch : Component
                 MenuStyle.ButtonRow(cancel, form.openButton),
             },
         };
-        form.layer = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
-        form.layer.Id = "OpenSharedMatch";
-        ui.AddLayer(form.layer, MenuStyle.DialogLayer);
+        var root = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        root.Id = "OpenSharedMatch";
+        form.Place(ui, root, MenuStyle.DialogLayer, DialogKeys.Press(form.openButton!));
         return form;
     }
 
-    public bool Visible => layer?.Visible ?? false;
-
-    public void Show()
+    /// <summary>Shows the form with the keyboard in its field.</summary>
+    public override void Show()
     {
-        if (layer != null) layer.Visible = true;
+        base.Show();
         InputField?.SetKeyboardFocus();
     }
 
     public void ButtonClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         string code = (InputField?.Text ?? InputText).Trim();
         if (code.Length == 0) return;
         var service = Service();
@@ -71,10 +70,10 @@ public class OpenSharedMatch : Component
         if (result != null && (result.result == -101 || result.result == -100))
         {
             if (ShowError != null) ShowError("watch_invalid_code_header", "watch_invalid_code");
-            else mainMenu?.ShowErrorMessage(MenuStyle.Raw("watch_invalid_code_header"), MenuStyle.Raw("watch_invalid_code"), null, null, true);
+            else OnlineForms.Message(null, Messages, "watch_invalid_code_header", "watch_invalid_code");
             return;
         }
-        if (layer != null) layer.Visible = false;
+        Close();
         if (Open != null) Open(result);
         else mainMenu?.ShowOnlineMatch(result);
     }

@@ -7,12 +7,12 @@ using static BrekkvarGamesService;
 /// keeps the filters of the search. A tap opens the match for watching, and the menu reopens the search when the
 /// player comes back.
 /// </summary>
-public class SearchMatchesList : Component
+public class SearchMatchesList : DialogView
 {
     public const int AmountToLoad = 20;
 
     public bool LoadingIndicator;
-    public MainMenu? Menu;
+    public IViewOwner? Menu;
     public List<WatchedMatchSummary> CreatedEntries = new();
     public List<Game.Variant> VariantOrder = new();
     public int VariantIndex;
@@ -39,7 +39,8 @@ public class SearchMatchesList : Component
     private ListWindow? window;
     private Button? loadMore;
 
-    public static SearchMatchesList Create(UiRoot ui, MainMenu? menu)
+    /// <summary>Makes the list (hidden) as a layer of <paramref name="ui"/>, under its owner, who opens a tapped match; Return and Escape close it.</summary>
+    public static SearchMatchesList Create(UiRoot ui, IViewOwner? menu)
     {
         var list = new GameObject("SearchMatchesList", menu?.gameObject).AddComponent<SearchMatchesList>();
         list.Menu = menu;
@@ -66,7 +67,7 @@ public class SearchMatchesList : Component
         list.loadMore.Id = "SearchLoadMore";
         list.loadMore.HorizontalAlignment = HorizontalAlignment.Center;
         list.loadMore.Click += (_, _) => list.SearchMoreMatches();
-        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        list.Place(ui, list.window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(list.window.CloseButton));
         return list;
     }
 
@@ -80,12 +81,10 @@ public class SearchMatchesList : Component
         Player.Remove();
     }
 
-    public bool Visible => window?.Visible ?? false;
-
     /// <summary>Shows the list, with the last search's reply when one is cached.</summary>
-    public void Show()
+    public override void Show()
     {
-        if (window != null) window.Visible = true;
+        base.Show();
         var cached = StorageOf()?.CachedSearchResults;
         if (cached != null) ReceivedMatches(cached);
     }
@@ -111,7 +110,7 @@ public class SearchMatchesList : Component
 
     public void SearchMoreMatches()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         LoadMoreInteractable = false;
         LoadingIndicator = true;
         LastUsedIndex += AmountToLoad;
@@ -162,7 +161,6 @@ public class SearchMatchesList : Component
         else Menu?.ShowOnlineMatch(entry.match);
     }
 
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 
     private void Sync()
     {

@@ -4,10 +4,10 @@ using static BrekkvarGamesService;
 
 /// <summary>The matches the player watches: a tap opens one, each entry can be removed (at once, whatever the
 /// server answers) and has a switch for push notifications. Rebuilt from the cached list each time it is shown.</summary>
-public class WatchedMatchesList : Component
+public class WatchedMatchesList : DialogView
 {
     public bool LoadingIndicator;
-    public MainMenu? Menu;
+    public IViewOwner? Menu;
     public List<WatchedMatchSummary> CreatedEntries = new();
     public bool Started;
     public Func<Storage?> StorageOf = () => Storage.instance;
@@ -15,22 +15,21 @@ public class WatchedMatchesList : Component
     public Action<MatchResult>? OpenMatch;
     private ListWindow? window;
 
-    public static WatchedMatchesList Create(UiRoot ui, MainMenu? menu)
+    /// <summary>Makes the list (hidden) as a layer of <paramref name="ui"/>, under its owner, who opens a tapped match; Return and Escape close it.</summary>
+    public static WatchedMatchesList Create(UiRoot ui, IViewOwner? menu)
     {
         var list = new GameObject("WatchedMatchesList", menu?.gameObject).AddComponent<WatchedMatchesList>();
         list.Menu = menu;
         list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), 140 * Theme.Step);
         list.window.EmptyHint.Text = MenuStyle.T("watch_none");
-        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer);
+        list.Place(ui, list.window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(list.window.CloseButton));
         return list;
     }
 
-    public bool Visible => window?.Visible ?? false;
-
     /// <summary>Shows the list: the cached one at once; at the first showing a query unless it held matches.</summary>
-    public void Show()
+    public override void Show()
     {
-        if (window != null) window.Visible = true;
+        base.Show();
         var cached = StorageOf()?.CachedWatchedMatches;
         if (cached != null) ReceivedMatches(cached);
         if (Started) return;
@@ -74,7 +73,7 @@ public class WatchedMatchesList : Component
 
     public void Open(WatchedMatchSummary entry)
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (OpenMatch != null) OpenMatch(entry.match);
         else Menu?.ShowOnlineMatch(entry.match);
     }
@@ -82,7 +81,7 @@ public class WatchedMatchesList : Component
     /// <summary>Removes the entry at once and tells the server without waiting for its answer.</summary>
     public void Remove(WatchedMatchSummary entry)
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = Service();
         if (service != null) StartCoroutine(service.RemoveWatchedMatch(entry.match.id, null));
         StorageOf()?.CachedWatchedMatches?.matches?.Remove(entry.match);
@@ -93,7 +92,7 @@ public class WatchedMatchesList : Component
 
     public void ToggleNotifications(WatchedMatchSummary entry)
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = Service();
         if (service == null) return;
         if (entry.NotificationButton != null) entry.NotificationButton.Enabled = false;

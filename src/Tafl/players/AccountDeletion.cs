@@ -2,26 +2,22 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The account deletion: the button takes clicks only once the fixed sentence is typed exactly.</summary>
-public class AccountDeletion : Component, TranslationListener
+public class AccountDeletion : DialogView, TranslationListener
 {
     public Button DeleteButton = null!;
     public TextBox ConfirmInput = null!;
     public string confirmString = "YES, DELETE ME!";
     public Label ConfirmText = null!;
-    public MessageWindow? MsgWindow;
     public MainMenu? Menu;
     public Widget ToHide = null!;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
     private string lastText = "";
 
-    public bool Visible => Parent.Visible;
-
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under the menu that signs out after a deletion; Return and Escape cancel.</summary>
     public static AccountDeletion Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
     {
         var d = new GameObject("AccountDeletion", menu?.gameObject).AddComponent<AccountDeletion>();
         d.Menu = menu;
-        d.MsgWindow = messageWindow ?? menu?.messageWindow;
         d.ConfirmText = Theme.Label("", Theme.Sizes.Body, wrap: true);
         d.ConfirmInput = OnlineForms.Field("DeleteConfirmInput");
         d.DeleteButton = Theme.Button(MenuStyle.T("delete_account"), Theme.ButtonKind.Danger);
@@ -32,29 +28,31 @@ public class AccountDeletion : Component, TranslationListener
         cancel.Id = "DeleteCancel";
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            d.Parent.Visible = false;
+            PlayClickSound();
+            d.Close();
         };
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("delete_account")), d.ConfirmText, d.ConfirmInput, MenuStyle.ButtonRow(cancel, d.DeleteButton) },
         };
-        d.Parent = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
-        d.Parent.Id = "AccountDeletion";
-        d.ToHide = d.Parent;
+        var root = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
+        root.Id = "AccountDeletion";
+        d.ToHide = root;
         d.Retranslate();
-        ui.AddLayer(d.Parent, MenuStyle.DialogLayer + 3);
+        d.Place(ui, root, MenuStyle.DialogLayer + 3);
+        d.Messages = messageWindow;
         return d;
     }
 
     public void Retranslate() => ConfirmText.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("delete_account_confirm_text"), confirmString));
 
-    public void Open()
+    /// <summary>Shows the dialog with an empty confirmation field.</summary>
+    public override void Show()
     {
         ConfirmInput.Text = "";
         TextChanged("");
-        Parent.Visible = true;
+        base.Show();
     }
 
     protected override void Update()
@@ -71,7 +69,7 @@ public class AccountDeletion : Component, TranslationListener
 
     public void DeleteAccount()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         DeleteButton.Enabled = false;
         var service = gameService ?? Storage.instance?.gameService;
         if (service == null)
@@ -87,7 +85,7 @@ public class AccountDeletion : Component, TranslationListener
         if (!success)
         {
             DeleteButton.Enabled = true;
-            OnlineForms.Message(Menu, MsgWindow, "error", "something_wrong");
+            OnlineForms.Message(null, Messages, "error", "something_wrong");
             return;
         }
         if (Menu != null)
@@ -99,6 +97,6 @@ public class AccountDeletion : Component, TranslationListener
             StartCoroutine(service.LogOut(() => { }));
         }
         ToHide.Visible = false;
-        OnlineForms.Message(Menu, MsgWindow, "delete_account_success_title", "delete_account_confirmation");
+        OnlineForms.Message(null, Messages, "delete_account_success_title", "delete_account_confirmation");
     }
 }

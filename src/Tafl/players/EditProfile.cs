@@ -80,7 +80,7 @@ public class EditProfile : Component
         DeleteButton.Click += (_, _) =>
         {
             AudioManager.instance?.PlayRandomClickSound();
-            Deletion?.Open();
+            Deletion?.Show();
         };
         SaveButton = Theme.Button(MenuStyle.T("save"), Theme.ButtonKind.Accent);
         SaveButton.Id = "ProfileSave";

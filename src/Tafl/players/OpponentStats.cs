@@ -5,7 +5,7 @@ using Tafl.Platform;
 /// The opponent card: picture with rating and favourite star, name, matches played together, and the controls for
 /// the favourite mark, the ignore list and removal from the known players. Opened with one of four kinds of record.
 /// </summary>
-public class OpponentStats : Component
+public class OpponentStats : DialogView
 {
     public delegate void FriendStatusToggled(bool favorite);
 
@@ -23,21 +23,18 @@ public class OpponentStats : Component
     public UserStorage.User? user;
     public FriendStatusToggled? friendStatusListener;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
 
     private static UserStorage? Known => UserStorage.instance;
 
+    /// <summary>Makes the card (hidden) as a layer of <paramref name="ui"/>; Return and Escape close it.</summary>
     public static OpponentStats Create(UiRoot ui, GameObject? parent = null)
     {
         var card = new GameObject("OpponentStats", parent).AddComponent<OpponentStats>();
-        card.Build();
-        ui.AddLayer(card.Parent, MenuStyle.DialogLayer + 6);
+        card.Place(ui, card.Build(), MenuStyle.DialogLayer + 6);
         return card;
     }
 
-    private void Build()
+    private Panel Build()
     {
         avatar = AvatarDisplay.Create(gameObject, 12 * Theme.Step);
         nameOfOpponent = Theme.Label("", Theme.Sizes.Heading, wrap: true);
@@ -57,8 +54,8 @@ public class OpponentStats : Component
         close.Id = "OpponentClose";
         close.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var top = new HorizontalStackPanel
         {
@@ -79,8 +76,9 @@ public class OpponentStats : Component
                 new HorizontalStackPanel { Spacing = Theme.Step, Widgets = { FavoriteButton, IgnoreListButton, RemoveButton } },
             },
         };
-        Parent = MenuStyle.Dialog(content, 72 * Theme.Step, out _);
-        Parent.Id = "OpponentStats";
+        var root = MenuStyle.Dialog(content, 72 * Theme.Step, out _);
+        root.Id = "OpponentStats";
+        return root;
     }
 
     private void Hold(int id, BrekkvarGamesService.ELOUser? e = null, BrekkvarGamesService.UserResult? u = null,
@@ -111,7 +109,7 @@ public class OpponentStats : Component
         ShowFavorite(favorite);
         nameOfOpponent.Text = RichText.Escape(name ?? "");
         numberOfMatches.Text = RichText.Escape(i18n.Replace(MenuStyle.Raw("matches_with"), matches));
-        Parent.Visible = true;
+        Show();
         UpdateIgnoreText();
     }
 
@@ -156,7 +154,7 @@ public class OpponentStats : Component
 
     public void ToggleFriendStatus()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var known = Known;
         if (known == null) return;
         if (userResult != null) known.IntegrateUser(userResult);
@@ -170,7 +168,7 @@ public class OpponentStats : Component
 
     public void ToggleIgnoreStatus()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = gameService ?? Storage.instance?.gameService;
         if (service == null) return;
         StartCoroutine(service.IgnoreUser(userID, !Ignored, OnIgnoreStatusChanged));
@@ -195,6 +193,6 @@ public class OpponentStats : Component
         ShowFavorite(false);
         friendStatusListener?.Invoke(false);
         RemoveButton.Enabled = false;
-        Parent.Visible = false;
+        Close();
     }
 }

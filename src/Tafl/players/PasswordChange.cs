@@ -2,26 +2,20 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The password change: the current password, the new one twice. The new password is stored only once the server has it.</summary>
-public class PasswordChange : Component
+public class PasswordChange : DialogView
 {
     public TextBox OldPassword = null!;
     public TextBox NewPassword = null!;
     public TextBox NewPasswordConfirm = null!;
     public Button ConfirmButton = null!;
-    public MessageWindow? messageWindow;
-    public MainMenu? menu;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
 
     private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
 
-    public static PasswordChange Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under its owner; Return confirms, Escape cancels.</summary>
+    public static PasswordChange Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)
     {
         var p = new GameObject("PasswordChange", menu?.gameObject).AddComponent<PasswordChange>();
-        p.menu = menu;
-        p.messageWindow = messageWindow ?? menu?.messageWindow;
         p.OldPassword = OnlineForms.Field("PasswordOld", password: true);
         p.NewPassword = OnlineForms.Field("PasswordNew", password: true);
         p.NewPasswordConfirm = OnlineForms.Field("PasswordNewConfirm", password: true);
@@ -32,8 +26,8 @@ public class PasswordChange : Component
         cancel.Id = "PasswordCancel";
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            p.Parent.Visible = false;
+            PlayClickSound();
+            p.Close();
         };
         var content = new VerticalStackPanel
         {
@@ -47,23 +41,25 @@ public class PasswordChange : Component
                 MenuStyle.ButtonRow(cancel, p.ConfirmButton),
             },
         };
-        p.Parent = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
-        p.Parent.Id = "PasswordChange";
-        ui.AddLayer(p.Parent, MenuStyle.DialogLayer + 1);
+        var root = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        root.Id = "PasswordChange";
+        p.Place(ui, root, MenuStyle.DialogLayer + 1, DialogKeys.Press(p.ConfirmButton));
+        p.Messages = messageWindow;
         return p;
     }
 
-    public void Open()
+    /// <summary>Shows the dialog with the keyboard in the current password's field.</summary>
+    public override void Show()
     {
-        Parent.Visible = true;
+        base.Show();
         OldPassword.SetKeyboardFocus();
     }
 
-    private void Error(string key) => OnlineForms.Message(menu, messageWindow, "error", key);
+    private void Error(string key) => OnlineForms.Message(null, Messages, "error", key);
 
     public void ChangePasswordClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = Service;
         if ((OldPassword.Text ?? "") != (service?.myself?.password ?? ""))
         {
@@ -95,7 +91,7 @@ public class PasswordChange : Component
         OldPassword.Text = "";
         NewPassword.Text = "";
         NewPasswordConfirm.Text = "";
-        Parent.Visible = false;
-        OnlineForms.Message(menu, messageWindow, "password_changed_title", "password_changed_text");
+        Close();
+        OnlineForms.Message(null, Messages, "password_changed_title", "password_changed_text");
     }
 }

@@ -10,7 +10,7 @@ using static BrekkvarGamesService;
 /// leaving before the start, the podium once it has ended, and every match grouped by round (newest round first).
 /// Opens the participant list, the bracket and any of its matches.
 /// </summary>
-public class TournamentDetails : Component
+public class TournamentDetails : DialogView
 {
     public const int PodiumRows = 3;
 
@@ -72,6 +72,10 @@ public class TournamentDetails : Component
     private VerticalStackPanel? podium;
     private VerticalStackPanel? matches;
 
+    /// <summary>
+    /// Makes the details and their rules window (hidden) as layers of <paramref name="ui"/>, under the menu that opens
+    /// a tournament's match; Return and Escape close the one on top.
+    /// </summary>
     public static TournamentDetails Create(UiRoot ui, MainMenu? menu, MessageWindow? messages)
     {
         var d = new GameObject("TournamentDetails", menu?.gameObject).AddComponent<TournamentDetails>();
@@ -99,6 +103,8 @@ public class TournamentDetails : Component
         rulesWindow = new ListWindow("TournamentRules", MenuStyle.T("tournament_rules"), 70 * Theme.Step, listContent: RulesDisplay.Container);
         rulesWindow.Scroll.ShowHorizontalScrollBar = false;
         ui.AddLayer(rulesWindow.Layer, MenuStyle.DialogLayer + 2);
+        // The rules window is a second layer of this view, over the details: it has keys of its own.
+        DialogKeys.Attach(ui, rulesWindow.Layer, null, DialogKeys.Press(rulesWindow.CloseButton), gameObject);
         facts = Theme.Label("", Theme.Sizes.Body, Theme.Colors.TextMuted, wrap: true);
         outdated = Theme.Label("", Theme.Sizes.Small, Theme.Colors.Accent, wrap: true);
         podium = new VerticalStackPanel { Spacing = Theme.Step };
@@ -110,7 +116,21 @@ public class TournamentDetails : Component
         window.List.Widgets.Add(podium);
         window.List.Widgets.Add(matches);
         window.CloseButton.Click += (_, _) => Shown = false;
-        ui.AddLayer(window.Layer, MenuStyle.DialogLayer + 1);
+        Place(ui, window.Layer, MenuStyle.DialogLayer + 1, cancel: DialogKeys.Press(window.CloseButton));
+    }
+
+    /// <summary>Shows the details as they were last filled.</summary>
+    public override void Show()
+    {
+        Shown = true;
+        base.Show();
+    }
+
+    /// <summary>Hides the details.</summary>
+    public override void Close()
+    {
+        Shown = false;
+        base.Close();
     }
 
     public void ShowTournament(TournamentOverview overview, TournamentDetailsResult? details)
@@ -297,7 +317,7 @@ public class TournamentDetails : Component
         int tournament = Tournament?.id ?? -1;
         float y = verticalScrollbar;
         void Remember() => WindowStorage?.StoreDetails(tournament, y);
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (OpenMatch != null)
         {
             Remember();
@@ -309,7 +329,7 @@ public class TournamentDetails : Component
 
     public void JoinOrLeave()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var service = Service();
         if (Tournament == null || service == null) return;
         if (Tournament.joined <= 0) StartCoroutine(service.JoinTournament(Tournament.id, JoinedTournament));
@@ -368,14 +388,14 @@ public class TournamentDetails : Component
 
     public void ShowParticipants()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (Details != null) ParticipantList?.Show(Details);
     }
 
     /// <summary>The rules of the tournament's variant (its packed rules for a custom one).</summary>
     public void ShowRules()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (Tournament == null || Details == null || RulesDisplay == null) return;
         RulesDisplay.ShowRules(Tournament.variant, Details.rules ?? "");
         if (rulesWindow != null) rulesWindow.Visible = true;
@@ -383,7 +403,7 @@ public class TournamentDetails : Component
 
     public void ShowTreeView()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (Tournament != null && Details != null) TreeView?.ShowTournament(Tournament, Details);
     }
 

@@ -6,7 +6,7 @@ using static BrekkvarGamesService;
 
 /// <summary>The participants of a tournament by placing (those without a place first), places 1 to 3 on the
 /// podium colours and the winner with the accolade. Sorts a copy: the details keep the server's order.</summary>
-public class TournamentParticipants : Component
+public class TournamentParticipants : DialogView
 {
     public Color Color1st = RankingStyle.First;
     public Color Color2nd = RankingStyle.Second;
@@ -20,12 +20,13 @@ public class TournamentParticipants : Component
     public List<AvatarDisplay> Avatars = new();
     private ListWindow? window;
 
+    /// <summary>Makes the list (hidden) as a layer of <paramref name="ui"/>; Return and Escape close it.</summary>
     public static TournamentParticipants Create(UiRoot ui, GameObject? parent)
     {
         var list = new GameObject("TournamentParticipants", parent).AddComponent<TournamentParticipants>();
         list.window = new ListWindow("TournamentParticipants", MenuStyle.T("tournament_participants"), 70 * Theme.Step);
         list.window.EmptyHint.Text = MenuStyle.T("tournament_no_participants");
-        ui.AddLayer(list.window.Layer, MenuStyle.DialogLayer + 2);
+        list.Place(ui, list.window.Layer, MenuStyle.DialogLayer + 2, cancel: DialogKeys.Press(list.window.CloseButton));
         return list;
     }
 
@@ -74,6 +75,6 @@ public class TournamentParticipants : Component
             window.List.Widgets.Add(button);
         }
         window.EmptyHint.Visible = CreatedEntries.Count == 0;
-        window.Visible = true;
+        Show();
     }
 }

@@ -10,7 +10,7 @@ using RectangleF = System.Drawing.RectangleF;
 /// (<see cref="Entries"/>, <see cref="Connectors"/>, <see cref="Lines"/>); the screen, when built, draws it in a
 /// scrolled panel. A tap on a match remembers the scroll position and opens the match; a tap on a bye explains byes.
 /// </summary>
-public partial class TournamentTreeView : Component
+public partial class TournamentTreeView : DialogView
 {
     public List<List<TournamentRow>> Rounds = new();
     public Dictionary<int, Entry> MatchMapping = new();
@@ -212,7 +212,7 @@ public partial class TournamentTreeView : Component
         int tournament = Details?.tournament ?? -1;
         float x = horizontalScrollbar, y = verticalScrollbar;
         void Remember() => WindowStorage?.StoreTree(tournament, x, y);
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (OpenMatch != null)
         {
             Remember();
@@ -226,15 +226,25 @@ public partial class TournamentTreeView : Component
     public void ByeTapped()
     {
         ByeExplanationShown = true;
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         SyncScreen();
     }
 
-    public void Hide()
+    /// <summary>Shows the bracket as it was last placed.</summary>
+    public override void Show()
+    {
+        Shown = true;
+        SyncScreen();
+        base.Show();
+    }
+
+    /// <summary>Hides the bracket and its bye explanation.</summary>
+    public override void Close()
     {
         Shown = false;
         ByeExplanationShown = false;
         SyncScreen();
+        base.Close();
     }
 
     partial void SyncScreenPart();

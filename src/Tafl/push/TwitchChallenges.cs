@@ -5,9 +5,8 @@ using Tafl.Platform;
 /// The menu's panel of viewer challenges: moderators' first, then subscribers', then everyone else's. Each can be
 /// deleted or shown in the open-match details, where it is accepted; without those details its show button is hidden.
 /// </summary>
-public class TwitchChallenges : Component
+public class TwitchChallenges : DialogView
 {
-    public Widget Root = null!;
     public VerticalStackPanel Container = null!;
     public Label EmptyHint = null!;
     public Button CloseButton = null!;
@@ -17,23 +16,23 @@ public class TwitchChallenges : Component
     /// <summary>Shows a challenge in the open-match details; none: there are no such details to show it in.</summary>
     public Action<BrekkvarGamesService.ChallengeQueryResult>? Details;
 
+    /// <summary>Makes the panel (hidden) as a layer of <paramref name="ui"/> at <paramref name="layer"/>; Return and Escape close it.</summary>
     public static TwitchChallenges Create(UiRoot ui, int layer = MenuStyle.DialogLayer)
     {
         var panel = new GameObject("TwitchChallenges").AddComponent<TwitchChallenges>();
-        panel.Build();
-        ui.AddLayer(panel.Root, layer);
+        panel.Place(ui, panel.Build(), layer);
         return panel;
     }
 
-    private void Build()
+    private Panel Build()
     {
         Container = new VerticalStackPanel { Spacing = Theme.Step };
         EmptyHint = MenuStyle.Muted(MenuStyle.T("twitch_no_challenges"), wrap: true);
         CloseButton = Theme.Button(MenuStyle.T("close"));
         CloseButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Hide();
+            PlayClickSound();
+            Close();
         };
         var content = new VerticalStackPanel
         {
@@ -46,22 +45,19 @@ public class TwitchChallenges : Component
                 MenuStyle.ButtonRow(CloseButton),
             },
         };
-        Root = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
-        Root.Id = "TwitchChallenges";
-        Root.Visible = false;
+        var root = MenuStyle.Dialog(content, 90 * Theme.Step, out _);
+        root.Id = "TwitchChallenges";
+        return root;
     }
 
     protected override void Awake() => twitchBot = TwitchBot.instance;
 
-    public bool Visible => Root.Visible;
-
-    public void Show()
+    /// <summary>Shows the panel with the bot's challenges as they are now.</summary>
+    public override void Show()
     {
-        Root.Visible = true;
+        base.Show();
         RebuildUI();
     }
-
-    public void Hide() => Root.Visible = false;
 
     public static string GetTypeName(TwitchBot.TwitchChallenge challenge) =>
         challenge.moderator ? MenuStyle.Raw("twitch_moderator") : challenge.subscriber ? MenuStyle.Raw("twitch_subscriber") : "";
@@ -86,14 +82,14 @@ public class TwitchChallenges : Component
             var shown = c;
             entry.DeleteButton.Click += (_, _) =>
             {
-                AudioManager.instance?.PlayRandomClickSound();
+                PlayClickSound();
                 twitchBot?.Challenges.Remove(shown);
                 RebuildUI();
             };
             entry.ShowButton.Visible = Details != null;
             entry.ShowButton.Click += (_, _) =>
             {
-                AudioManager.instance?.PlayRandomClickSound();
+                PlayClickSound();
                 Details?.Invoke(shown.challenge);
             };
             CreatedEntries.Add(entry);

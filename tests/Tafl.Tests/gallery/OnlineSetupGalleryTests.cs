@@ -79,7 +79,7 @@ public sealed class OnlineSetupGalleryTests
             State();
             var details = MatchBrowserDetails.Create(scene.Ui, null, null, MessageWindow.Create(scene.Ui));
             var browser = MatchBrowser.Create(scene.Ui, null, details);
-            browser.Parent.Visible = true;
+            browser.Root.Visible = true;
             browser.ReceivedOpenMatches(new OpenMatchesResult
             {
                 matches = new List<MatchResult>
@@ -95,7 +95,7 @@ public sealed class OnlineSetupGalleryTests
             State();
             var details = MatchBrowserDetails.Create(scene.Ui, null, null);
             var browser = MatchBrowser.Create(scene.Ui, null, details);
-            browser.Parent.Visible = true;
+            browser.Root.Visible = true;
             browser.ReceivedOpenMatches(new OpenMatchesResult { matches = new List<MatchResult>() });
         });
         Gallery.Shot(window, "match-details", scene =>
@@ -138,7 +138,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State();
             var d = ChallengeLinkDialog.Create(scene.Ui, null, null, MessageWindow.Create(scene.Ui));
-            d.Open();
+            d.Show();
             d.InputField.Text = "https://tafl.example/challenge/CH1A2B3C";
             d.CodeInput.Text = "CH99XYZ";
         });
@@ -177,12 +177,12 @@ public sealed class OnlineSetupGalleryTests
         Gallery.Shot(window, "password-change", scene =>
         {
             State();
-            PasswordChange.Create(scene.Ui, null).Open();
+            PasswordChange.Create(scene.Ui, null).Show();
         });
         Gallery.Shot(window, "account-deletion", scene =>
         {
             State();
-            AccountDeletion.Create(scene.Ui, null).Open();
+            AccountDeletion.Create(scene.Ui, null).Show();
         });
     }
 }

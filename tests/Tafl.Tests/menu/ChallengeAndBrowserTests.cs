@@ -20,7 +20,7 @@ public sealed class ChallengeAndBrowserTests : IDisposable
         details = MatchBrowserDetails.Create(ui, null, OpponentStats.Create(ui), env.Messages);
         details.OpenMatch = opened.Add;
         var d = ChallengeLinkDialog.Create(ui, null, details, env.Messages);
-        d.Open();
+        d.Show();
         return d;
     });
 

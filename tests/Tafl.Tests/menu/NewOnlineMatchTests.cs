@@ -78,7 +78,7 @@ public sealed class NewOnlineMatchTests : IDisposable
         {
             var b = MatchBrowser.Create(env.Ui, null, details);
             b.gameService = env.TheirService;
-            b.Open();
+            b.Show();
             return b;
         });
         env.Until(() => browser.ListBuilt, "the open matches");

@@ -61,7 +61,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
         var entry = w.Host.Do(() => menu.MatchObjects[m.Id].GetComponent<OnlineGameSummary>()!);
         Assert.True(w.Host.Do(() => entry.button.Enabled));
         w.Click(entry.Root);
-        Assert.True(w.Shown(menu.InviteWindow!.Parent));
+        Assert.True(w.Shown(menu.InviteWindow!.Root));
         Assert.Equal("Them", w.Host.Do(() => menu.InviteWindow.UserName.Text));
         w.Frame("menu-invitation-details");
         w.Click(menu.InviteWindow.AcceptButton);

@@ -56,8 +56,8 @@ public sealed class RecordsWindowTests : IDisposable
         w.Frame("records-rating-list");
         // A row of another player opens the opponent card.
         w.Click(w.Host.Do(() => menu.RatingList!.Container.First(r => r.Name == "Bo /c[red]").Widget!));
-        Assert.True(w.Host.Do(() => menu.OpponentCard!.Parent.Visible));
-        w.Host.Do(() => menu.OpponentCard!.Parent.Visible = false);
+        Assert.True(w.Host.Do(() => menu.OpponentCard!.Root.Visible));
+        w.Host.Do(() => menu.OpponentCard!.Root.Visible = false);
         w.ClickId("ELOListClose");
 
         w.ClickId("MatchHistoryButton");

@@ -209,7 +209,7 @@ public sealed class AccountPanelsTests : IDisposable
         }
         env.Host.Do(() =>
         {
-            panel.Open();
+            panel.Show();
             panel.OldPassword.Text = old;
             panel.NewPassword.Text = next;
             panel.NewPasswordConfirm.Text = confirm;
@@ -234,7 +234,7 @@ public sealed class AccountPanelsTests : IDisposable
         var deletion = env.Build(ui => AccountDeletion.Create(ui, null, env.Messages));
         env.Host.Do(() =>
         {
-            deletion.Open();
+            deletion.Show();
             Assert.Contains("YES, DELETE ME!", deletion.ConfirmText.Text);
             foreach (var wrong in new[] { "yes, delete me!", "YES, DELETE ME! ", "" })
             {

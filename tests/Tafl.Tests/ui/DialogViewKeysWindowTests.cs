@@ -17,8 +17,14 @@ public sealed class DialogViewKeysWindowTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    /// <summary>What a case opened: the view on top, whether the view below is still shown, and what the key did.</summary>
-    private sealed record Opened(DialogView Top, Func<bool> BelowShown, Action Answered);
+    /// <summary>
+    /// What a case opened: the view on top (or, for a second layer of a view, whether that layer is shown), whether the
+    /// view below is still shown, and what the key did.
+    /// </summary>
+    private sealed record Opened(DialogView Top, Func<bool> BelowShown, Action Answered, Func<bool>? TopShown = null)
+    {
+        public bool Shown() => TopShown?.Invoke() ?? (Top.Visible && !Top.IsDestroyed);
+    }
 
     public static TheoryData<string, Keys> Cases => new()
     {
@@ -29,6 +35,23 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "graphics sets over the settings", Keys.Escape },
         { "statistics over the menu", Keys.Escape },
         { "tournaments over the menu", Keys.Escape },
+        { "challenge over the menu", Keys.Escape },
+        { "invitation over the menu", Keys.Escape },
+        { "open matches over the menu", Keys.Escape },
+        { "open-match details over the menu", Keys.Escape },
+        { "match facts over the menu", Keys.Escape },
+        { "share code over the menu", Keys.Escape },
+        { "match search over the menu", Keys.Escape },
+        { "watched matches over the menu", Keys.Escape },
+        { "account deletion over the menu", Keys.Escape },
+        { "password change over the menu", Keys.Escape },
+        { "player card over the menu", Keys.Escape },
+        { "stream challenges over the menu", Keys.Escape },
+        { "context menu over the menu", Keys.Escape },
+        { "participants over the menu", Keys.Escape },
+        { "tournament details over the menu", Keys.Escape },
+        { "tournament rules over the details", Keys.Escape },
+        { "bracket over the details", Keys.Escape },
     };
 
     [Theory]
@@ -38,16 +61,33 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         var menu = w.Boot();
         var view = w.Host.Do(() => Open(menu, opened));
         w.Host.Frames(3);
-        Assert.True(w.Host.Do(() => view.Top.Visible), opened + ": shown before the key");
+        Assert.True(w.Host.Do(view.Shown), opened + ": shown before the key");
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below is shown before the key");
 
         w.Host.PressKey(key);
 
-        Assert.False(w.Host.Do(() => view.Top.Visible && !view.Top.IsDestroyed), opened + ": still shown after " + key);
+        Assert.False(w.Host.Do(view.Shown), opened + ": still shown after " + key);
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below was closed by " + key);
         Assert.False(w.Shown(menu.QuitDialog), opened + ": " + key + " opened the quit question");
         Assert.Empty(chosen);
         w.Host.Do(view.Answered);
+    }
+
+    /// <summary>The screen layer that holds <paramref name="widget"/>.</summary>
+    private static Myra.Graphics2D.UI.Widget LayerOf(Myra.Graphics2D.UI.Widget widget)
+    {
+        while (widget.Parent != null)
+        {
+            widget = widget.Parent;
+        }
+        return widget;
+    }
+
+    /// <summary>A view of the menu opened on its own over the menu.</summary>
+    private static Opened OverTheMenu(DialogView view)
+    {
+        view.Show();
+        return new Opened(view, () => true, () => { });
     }
 
     private Opened Open(MainMenu menu, string opened)
@@ -114,6 +154,57 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 var tournaments = menu.Tournaments!;
                 tournaments.Open();
                 return new Opened(tournaments, () => true, () => { });
+            }
+            case "challenge over the menu":
+                return OverTheMenu(ChallengeLinkDialog.Create(ui, menu, null));
+            case "invitation over the menu":
+                return OverTheMenu(InviteDetails.Create(ui, menu.gameObject));
+            case "open matches over the menu":
+                return OverTheMenu(MatchBrowser.Create(ui, menu, menu.BrowserDetails!));
+            case "open-match details over the menu":
+                return OverTheMenu(MatchBrowserDetails.Create(ui, menu, null));
+            case "match facts over the menu":
+                return OverTheMenu(MatchDetails.Create(ui, menu.gameObject));
+            case "share code over the menu":
+                return OverTheMenu(OpenSharedMatch.Create(ui, menu));
+            case "match search over the menu":
+                return OverTheMenu(SearchMatchesList.Create(ui, menu));
+            case "watched matches over the menu":
+                return OverTheMenu(WatchedMatchesList.Create(ui, menu));
+            case "account deletion over the menu":
+                return OverTheMenu(AccountDeletion.Create(ui, menu));
+            case "password change over the menu":
+                return OverTheMenu(PasswordChange.Create(ui, menu));
+            case "player card over the menu":
+                return OverTheMenu(OpponentStats.Create(ui, menu.gameObject));
+            case "stream challenges over the menu":
+                return OverTheMenu(TwitchChallenges.Create(ui));
+            case "context menu over the menu":
+                return OverTheMenu(MatchContextMenu.Create(ui));
+            case "participants over the menu":
+                return OverTheMenu(TournamentParticipants.Create(ui, menu.gameObject));
+            case "tournament details over the menu":
+                return OverTheMenu(TournamentDetails.Create(ui, menu, null));
+            case "tournament rules over the details":
+            {
+                var details = menu.TournamentPanel!;
+                details.Service = () => null;
+                details.ShowTournament(BracketFixtures.Overview(BrekkvarGamesService.TOURNAMENT_MODE_ELIMINATION), BracketFixtures.Details(3));
+                details.ShowRules();
+                var rules = ui.FindById("TournamentRulesClose")!;
+                return new Opened(details, () => details.Visible, () => { }, () => LayerOf(rules).Visible);
+            }
+            case "bracket over the details":
+            {
+                var details = menu.TournamentPanel!;
+                details.Service = () => null;
+                var overview = BracketFixtures.Overview(BrekkvarGamesService.TOURNAMENT_MODE_ELIMINATION);
+                var played = BracketFixtures.Details(4);
+                BracketFixtures.FirstRound(played);
+                details.ShowTournament(overview, played);
+                details.ShowTreeView();
+                var tree = details.TreeView!;
+                return new Opened(tree, () => details.Visible, () => { }, () => tree.Window!.Visible);
             }
             default:
                 throw new ArgumentException("No such case: " + opened);

@@ -106,4 +106,7 @@ public interface IViewOwner
 {
     /// <summary>The owner's object.</summary>
     GameObject gameObject { get; }
+
+    /// <summary>Opens an online match that a view of the owner picked (for playing or watching).</summary>
+    void ShowOnlineMatch(BrekkvarGamesService.MatchResult? match);
 }
