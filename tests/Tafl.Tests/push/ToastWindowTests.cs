@@ -131,7 +131,7 @@ public sealed class ToastWindowTests : IDisposable
         var toast = Toast();
         Assert.Equal(MenuWindow.Text("notification_invited_header"), w.Host.Do(() => ClippedName.ShownText(toast.Title)));
         w.Click(toast.AcceptButton);
-        w.Until(() => menu.InviteWindow!.Parent.Visible, "the invitation panel");
+        w.Until(() => menu.InviteWindow!.Root.Visible, "the invitation panel");
         Assert.Equal(m.Id, w.Host.Do(() => menu.openendInviteId));
         w.Until(() => toast.IsDestroyed, "the toast's end");
         w.Click(w.Host.Do(() => menu.InviteWindow!.AcceptButton));
