@@ -166,7 +166,7 @@ public class ChallengeLinkDialog : Component
     public void SelectNewVariant()
     {
         AudioManager.instance?.PlayRandomClickSound();
-        VariantSelection ??= VariantSelectionList.Create(Ui, gameObject);
+        VariantSelection ??= OnlineForms.Picker(Ui, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
         VariantSelection.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
 
