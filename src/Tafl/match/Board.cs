@@ -506,6 +506,13 @@ public class Board : Component, IDrawHandler
         {
             float s = BoardSpan / Renderer.Rect.Width;
             DrawSprite(batch, Renderer, Vector2.Zero, Color.White, s);
+            // A picture of this size may mark a throne on the centre square that these rules do not have.
+            if (!game.rules.hasThrone() && game.width == game.height &&
+                TutorialBoardDrawing.PlainCentreSource(Renderer.Rect, game.width) is { } plain)
+            {
+                int c = game.width / 2;
+                DrawPartIn(batch, Renderer.Picture, plain, Tiles[c][c], Color.White);
+            }
         }
         else
         {
@@ -649,12 +656,15 @@ public class Board : Component, IDrawHandler
         batch.Draw(tex, new Vector2(at.X, -at.Y), sprite.Rect, tint, 0f, sprite.Origin, scale, SpriteEffects.None, 0f);
     }
 
-    private static void DrawSpriteIn(SpriteBatch batch, Sprite sprite, Rect r, Color tint)
+    private static void DrawSpriteIn(SpriteBatch batch, Sprite sprite, Rect r, Color tint) =>
+        DrawPartIn(batch, sprite.Picture, sprite.Rect, r, tint);
+
+    private static void DrawPartIn(SpriteBatch batch, Picture picture, Rectangle part, Rect r, Color tint)
     {
-        var tex = sprite.Picture.GetTexture(batch.GraphicsDevice, mipmaps: true);
-        var scale = new Vector2(r.size.X / sprite.Rect.Width, r.size.Y / sprite.Rect.Height);
-        batch.Draw(tex, new Vector2(r.center.X, -r.center.Y), sprite.Rect, tint, 0f,
-            new Vector2(sprite.Rect.Width / 2f, sprite.Rect.Height / 2f), scale, SpriteEffects.None, 0f);
+        var tex = picture.GetTexture(batch.GraphicsDevice, mipmaps: true);
+        var scale = new Vector2(r.size.X / part.Width, r.size.Y / part.Height);
+        batch.Draw(tex, new Vector2(r.center.X, -r.center.Y), part, tint, 0f,
+            new Vector2(part.Width / 2f, part.Height / 2f), scale, SpriteEffects.None, 0f);
     }
 
     private void FillRect(SpriteBatch batch, Rect r, Color c) =>

@@ -180,6 +180,7 @@ public class Dromvalde2000 : Component
         {
             lastOffset = G.getOffset();
             CreateMoveHistory();
+            UpdateStateDisplay();
         }
         ApplyScroll();
         if (!OnlyDisplay && IsShown && !(gameManager?.IsAnyDialogOpen() ?? false) && !(gameManager?.TypingInAPanel() ?? false))
@@ -398,7 +399,8 @@ public class Dromvalde2000 : Component
             Game.State.WHITE_WON => i18n.st.state_white_won,
             Game.State.DRAW => i18n.st.state_draw,
             Game.State.BLACK_WON => i18n.st.state_black_won,
-            _ => storage.GetPlayer(g.activePlayer) is AI ai
+            // A position browsed back to is not being played: its side to move is named, nobody thinks.
+            _ => g.getOffset() == 0 && storage.GetPlayer(g.activePlayer) is AI ai
                 ? i18n.Replace(i18n.st.text_mode_ai_thinking, Storage.getOpponentName(ai.opponent))
                 : i18n.Replace(i18n.st.text_mode_has_to_move,
                     SideName(g.activePlayer)),

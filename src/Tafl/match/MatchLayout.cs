@@ -230,11 +230,13 @@ public static class MatchLayout
         gm.ShowMessage = (title, text) => messages.ShowMessage(title, text, null, null, true);
         gm.Dialogs.Add(messages.ToActivate);
         parts.Blocking.Add(messages.ToActivate);
+        var modal = new List<Widget>();
         if (parts.Rules != null)
         {
             // The rules tutorial of the match being played.
             var tutorial = TutorialBoard.Create(scene.Ui, gm.gameObject);
             gm.Dialogs.Add(tutorial.Root);
+            modal.Add(tutorial.Root);
             parts.Blocking.Add(tutorial.Root);
             parts.Rules.Click += (_, _) =>
             {
@@ -250,12 +252,21 @@ public static class MatchLayout
             var legend = PieceInfo.Create(scene.Ui, gm.gameObject);
             parts.Legend = legend;
             gm.Dialogs.Add(legend.Panel!);
+            modal.Add(legend.Panel!);
             parts.Blocking.Add(legend.Panel!);
             parts.Pieces.Click += (_, _) =>
             {
                 AudioManager.instance?.PlayRandomClickSound();
                 legend.Toggle();
             };
+        }
+        // The controls round the board take no input while the legend or the rules tutorial is up.
+        foreach (var column in new[] { parts.Before, parts.After })
+        {
+            if (column != null && modal.Count > 0)
+            {
+                WidgetEffect.Add<CanvasGroupTogggler>(column, gm.gameObject, configure: c => c.ToCheck = modal);
+            }
         }
         gm.ShowAchievementToast = (title, text, picture) => Notification.Create(scene.Ui).ShowAchievement(title, text, picture);
         ToolTipManager.Create(scene.Ui);
@@ -447,6 +458,12 @@ public static class MatchLayout
         grid.Widgets.Add(display);
         grid.Widgets.Add(parts.NextMove);
         t.Display = display;
+        // The turn number swells briefly each time the buttons move through the history.
+        t.DisplayPulse = WidgetEffect.Add<WobbleScript>(display, t.gameObject, configure: w =>
+        {
+            w.ScaleTo = 0.25f;
+            w.EffectTime = 0.3f;
+        });
         t.PreviousMoveButton = parts.PreviousMove;
         t.NextMoveButton = parts.NextMove;
         return grid;

@@ -185,14 +185,21 @@ public static class OnlineMatchLayout
         placer.panels = p;
         placer.manager = gm;
 
-        // Rows in the laid-out panels.
+        // Rows in the laid-out panels; a row is shown exactly when one of its buttons is, so an empty one leaves no gap.
+        Grid Shown(Grid row)
+        {
+            var rule = new GameObject("RowShown", gm.gameObject).AddComponent<EnableIfOtherEnabled>();
+            rule.ToEnable = row;
+            rule.IfEnabled = row.Widgets.ToList();
+            return row;
+        }
         if (!match.Portrait)
         {
             var left = (VerticalStackPanel)((Panel)match.Before!).Widgets[0];
             left.Widgets.Add(submitRow);
             left.Widgets.Add(p.AutoSubmit);
-            left.Widgets.Add(Row(p.DrawOpen, p.Surrender));
-            left.Widgets.Add(Row(p.Watch, p.Notifications));
+            left.Widgets.Add(Shown(Row(p.DrawOpen, p.Surrender)));
+            left.Widgets.Add(Shown(Row(p.Watch, p.Notifications)));
             var right = (Panel)match.After!;
             var history = right.Widgets[0];
             right.Widgets.Remove(history);
@@ -200,7 +207,7 @@ public static class OnlineMatchLayout
             var column = new Grid { RowSpacing = Theme.Step };
             column.RowsProportions.Add(new Proportion(ProportionType.Fill));
             column.RowsProportions.Add(new Proportion(ProportionType.Auto));
-            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Row(p.Chat, p.Annotation), RowWithTool(p.Details, p.Export, p.Share) } };
+            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Shown(Row(p.Chat, p.Annotation)), RowWithTool(p.Details, p.Export, p.Share) } };
             Grid.SetRow(buttons, 1);
             column.Widgets.Add(history);
             column.Widgets.Add(buttons);
@@ -213,11 +220,11 @@ public static class OnlineMatchLayout
         else
         {
             var bottom = (VerticalStackPanel)((Panel)match.After!).Widgets[0];
-            bottom.Widgets.Add(Row(p.Submit, p.DrawOpen, p.Surrender));
+            bottom.Widgets.Add(Shown(Row(p.Submit, p.DrawOpen, p.Surrender)));
             bottom.Widgets.Add(p.AutoSubmit);
-            bottom.Widgets.Add(Row(p.Chat, p.Annotation, p.Export));
-            bottom.Widgets.Add(Row(p.Share, p.Details));
-            bottom.Widgets.Add(Row(p.Watch, p.Notifications, p.Reload));
+            bottom.Widgets.Add(Shown(Row(p.Chat, p.Annotation, p.Export)));
+            bottom.Widgets.Add(Shown(Row(p.Share, p.Details)));
+            bottom.Widgets.Add(Shown(Row(p.Watch, p.Notifications, p.Reload)));
         }
         return p;
     }

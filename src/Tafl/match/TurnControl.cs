@@ -17,6 +17,9 @@ public class TurnControl : Component
     public bool ForceVerbose;
     public int lastTurn = -1;
 
+    /// <summary>The pulse of the turn number, played when the buttons move through the history.</summary>
+    public WobbleScript? DisplayPulse;
+
     public string DisplayText { get; private set; } = "";
     public bool PreviousUsable { get; private set; }
     public bool NextUsable { get; private set; }
@@ -71,6 +74,7 @@ public class TurnControl : Component
         if (D.getOffset() != before)
         {
             gameManager.AnimateMove(D.getNextMove(), false, true);
+            DisplayPulse?.ActivateWobbling();
         }
     }
 
@@ -82,6 +86,7 @@ public class TurnControl : Component
         {
             D.setOffset(D.getOffset() - 1);
             gameManager.AnimateMove(D.getLastMove(), true, true);
+            DisplayPulse?.ActivateWobbling();
         }
     }
 

@@ -160,7 +160,7 @@ public class ChallengeLinkDialog : DialogView
     public void SelectNewVariant()
     {
         PlayClickSound();
-        VariantSelection ??= VariantSelectionList.Create(Ui!, gameObject);
+        VariantSelection ??= OnlineForms.Picker(Ui!, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
         VariantSelection.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
 

@@ -247,7 +247,7 @@ public class NewGameSelection : Component
             if (record != null && rules != null)
             {
                 // A board of the variant's size, as its tile in the picker shows.
-                MenuStyle.Show(VariantImage, storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+                MenuStyle.Show(VariantImage, TutorialBoardDrawing.CustomThumbnail(rules));
                 VariantName.Text = RichText.Escape(NameText.Clean(record.name));
                 UpdateIcons(rules);
                 return;
@@ -275,14 +275,7 @@ public class NewGameSelection : Component
         AudioManager.instance?.PlayRandomClickSound();
         if (VariantSelection == null && Ui != null)
         {
-            VariantSelection = VariantSelectionList.Create(Ui, gameObject);
-            VariantSelection.Renamed += (file, _) =>
-            {
-                if (selectedVariant == (int)Game.Variant.CUSTOM && file == selectedCustomFile)
-                {
-                    UpdateButton();
-                }
-            };
+            VariantSelection = OnlineForms.Picker(Ui, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
         }
         VariantSelection?.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }

@@ -430,7 +430,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public void SelectNewVariant()
     {
         PlayClickSound();
-        VariantSelection ??= VariantSelectionList.Create(Ui, gameObject);
+        VariantSelection ??= OnlineForms.Picker(Ui, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
         VariantSelection.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
 

@@ -131,8 +131,9 @@ public static class OnlineForms
             var (record, custom) = NewGameSelection.ReadCustomRecord(file);
             if (record != null && custom != null)
             {
-                MenuStyle.Show(image, storage?.getVariantThumbnail(Game.Variant.CUSTOM, true, -1));
-                name.Text = RichText.Escape(record.name);
+                // A board of the variant's size, as its tile in the picker shows.
+                MenuStyle.Show(image, TutorialBoardDrawing.CustomThumbnail(custom));
+                name.Text = RichText.Escape(NameText.Clean(record.name));
                 showIcons(custom);
                 return;
             }
@@ -144,6 +145,23 @@ public static class OnlineForms
         {
             showIcons(rules);
         }
+    }
+
+    /// <summary>
+    /// A set-up dialog's variant picker: a rename of the custom variant the dialog shows (<paramref name="shownFile"/>,
+    /// null when it shows a built-in one) refreshes the dialog's variant button at once.
+    /// </summary>
+    public static VariantSelectionList Picker(UiRoot ui, GameObject owner, Func<string?> shownFile, Action refresh)
+    {
+        var picker = VariantSelectionList.Create(ui, owner);
+        picker.Renamed += (file, _) =>
+        {
+            if (file == shownFile())
+            {
+                refresh();
+            }
+        };
+        return picker;
     }
 
     /// <summary>Keeps a set-up dialog's choice of variant (and custom variant file, empty for none) for its next opening.</summary>

@@ -46,6 +46,7 @@ public partial class RegisterProfile : Component
     private void Build()
     {
         Name = OnlineForms.Field("RegisterName");
+        NameText.Limit(Name);
         Email = OnlineForms.Field("RegisterEmail");
         EmailConfirm = OnlineForms.Field("RegisterEmailConfirm");
         Password = OnlineForms.Field("RegisterPassword", password: true);
@@ -126,7 +127,7 @@ public partial class RegisterProfile : Component
     /// <summary>Checks the form in order and shows the first failure; the fields keep what was typed (name and e-mail trimmed).</summary>
     public bool FieldsValid()
     {
-        Name.Text = (Name.Text ?? "").Trim();
+        Name.Text = NameText.Clean(Name.Text);
         if (!IsNameValid(Name.Text, text => Error(text)))
         {
             return false;

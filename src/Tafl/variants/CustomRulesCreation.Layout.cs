@@ -79,7 +79,7 @@ public partial class CustomRulesCreation
     {
         if (thumbnail != null)
         {
-            MenuStyle.Show(thumbnail, Storage.Find()?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()));
+            MenuStyle.Show(thumbnail, TutorialBoardDrawing.CustomThumbnail(rules));
         }
         if (LiveBoard == null)
         {

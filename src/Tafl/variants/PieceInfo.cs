@@ -9,6 +9,9 @@ using Tafl.Platform;
 /// </summary>
 public class PieceInfo : Component
 {
+    /// <summary>Puts the legend away at a click anywhere once it has been up for a second.</summary>
+    public DelayedCloseOnClick? CloseOnClick;
+
     /// <summary>One legend entry: its row, picture and name.</summary>
     public sealed class Entry
     {
@@ -89,6 +92,8 @@ public class PieceInfo : Component
         ui.AddLayer(layer, sortingOrder);
         DialogKeys.Attach(ui, layer, null, DialogKeys.Press(info.CloseButton), owner);
         WidgetEffect.Follow<GrowOnEnable>(box, layer, owner);
+        // Once it has been up for a second, a click anywhere puts the legend away.
+        info.CloseOnClick = WidgetEffect.Add<DelayedCloseOnClick>(layer, owner);
         return info;
     }
 

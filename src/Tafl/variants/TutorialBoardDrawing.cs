@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using Myra.Graphics2D;
+using Rules;
 using Tafl.Platform;
 
 /// <summary>
@@ -19,12 +21,9 @@ public static class TutorialBoardDrawing
         {
             var texture = picture.Picture.GetTexture();
             context.Draw(texture, bounds, picture.Rect, Color.White);
-            if (!throne && n % 2 == 1 && n >= 3)
+            if (!throne && PlainCentreSource(picture.Rect, n) is { } plain)
             {
-                int c = n / 2;
-                float fx = picture.Rect.Width / (float)(n + 2), fy = picture.Rect.Height / (float)(n + 2);
-                var plain = new Rectangle((int)(picture.Rect.X + (c - 1) * fx), (int)(picture.Rect.Y + (c + 1) * fy), (int)fx, (int)fy);
-                context.Draw(texture, Cell(bounds, cell, c, c, 0), plain, Color.White);
+                context.Draw(texture, Cell(bounds, cell, n / 2, n / 2, 0), plain, Color.White);
             }
             return;
         }
@@ -35,6 +34,65 @@ public static class TutorialBoardDrawing
             {
                 context.FillRectangle(Cell(bounds, cell, x, y, 1), MatchColors.TutorialTile);
             }
+        }
+    }
+
+    /// <summary>
+    /// In a board picture of n×n squares (and a square of margin) occupying <paramref name="picture"/>, the square two
+    /// to the left of the centre, whose look a centre without a throne takes; null when the board has no centre square.
+    /// </summary>
+    public static Rectangle? PlainCentreSource(Rectangle picture, int n)
+    {
+        if (n % 2 == 0 || n < 3)
+        {
+            return null;
+        }
+        int c = n / 2;
+        float fx = picture.Width / (float)(n + 2), fy = picture.Height / (float)(n + 2);
+        return new Rectangle((int)(picture.X + (c - 1) * fx), (int)(picture.Y + (c + 1) * fy), (int)fx, (int)fy);
+    }
+
+    /// <summary>The picture of a custom variant's board: a board of its size, its centre plain without a throne.</summary>
+    public static Sprite? CustomThumbnail(IRules rules) =>
+        ForRules(Storage.Find()?.getVariantThumbnail(Game.Variant.CUSTOM, false, rules.getSize()), rules);
+
+    private static readonly ConditionalWeakTable<Sprite, Dictionary<int, Sprite>> PlainCentred = new();
+
+    /// <summary>
+    /// The board picture (or thumbnail) of an n×n board whose rules have no throne: a copy whose centre square is
+    /// the plain square of <see cref="PlainCentreSource"/>. Kept per picture and size, so a list of tiles shares one.
+    /// </summary>
+    public static Sprite? ForRules(Sprite? picture, IRules rules)
+    {
+        int n = rules.getSize();
+        if (picture == null || rules.hasThrone() || PlainCentreSource(picture.Rect, n) is not { } plain)
+        {
+            return picture;
+        }
+        var copies = PlainCentred.GetOrCreateValue(picture);
+        lock (copies)
+        {
+            if (copies.TryGetValue(n, out var made))
+            {
+                return made;
+            }
+            var copy = picture.Picture.Crop(picture.Rect);
+            int c = n / 2;
+            float fx = picture.Rect.Width / (float)(n + 2), fy = picture.Rect.Height / (float)(n + 2);
+            int tx = (int)((c + 1) * fx), ty = (int)((c + 1) * fy);
+            int sx = plain.X - picture.Rect.X, sy = plain.Y - picture.Rect.Y;
+            for (int y = 0; y < plain.Height && ty + y < copy.Height; y++)
+            {
+                for (int x = 0; x < plain.Width && tx + x < copy.Width; x++)
+                {
+                    copy.SetPixel(tx + x, ty + y, copy.GetPixel(sx + x, sy + y));
+                }
+            }
+            copy.Apply();
+            copy.Name = picture.Picture.Name + " (no throne)";
+            made = new Sprite(copy, new Rectangle(0, 0, copy.Width, copy.Height), picture.Pivot) { Name = picture.Name };
+            copies[n] = made;
+            return made;
         }
     }
 

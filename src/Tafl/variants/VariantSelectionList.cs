@@ -203,6 +203,7 @@ public class VariantSelectionList : Component, TranslationListener
         if (saved != null)
         {
             var rules = CustomRules.ReadFromJSON(size, variantname, (Game.Setup)saved.Value.record.setup, saved.Value.record.rulesJson);
+            tile.SetThumbnail(TutorialBoardDrawing.CustomThumbnail(rules));
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
             SetIcons(tile, rules);
         }
@@ -615,7 +616,7 @@ public class VariantSelectionList : Component, TranslationListener
             var tile = variantPrefab(gameObject, null);
             tile.Variant = Game.Variant.CUSTOM;
             tile.Filename = filename;
-            tile.SetThumbnail(storage?.getVariantThumbnail(Game.Variant.CUSTOM, false, record.size));
+            tile.SetThumbnail(TutorialBoardDrawing.CustomThumbnail(rules));
             tile.SetCustomTitle(record.name);
             tile.Preview.Show(Game.Variant.CUSTOM, rules);
             SetIcons(tile, rules);

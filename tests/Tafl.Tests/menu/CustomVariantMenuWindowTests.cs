@@ -57,9 +57,9 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         WriteCustom("custom_100.json", 9, "First");
         var (dialog, picker) = OpenOn("custom_100.json");
         Assert.Equal("First", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
-        // A board of the variant's size, not the question mark of an unknown variant.
+        // A board of the variant's size (its centre plain, as these rules have no throne), not the question mark of an unknown variant.
         var storage = Storage.instance!;
-        Assert.Equal(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, false, 9)!.Picture.GetTexture())),
+        Assert.Equal(new Texture2DRef(w.Host.Do(() => TutorialBoardDrawing.CustomThumbnail(new CustomRules(9))!.Picture.GetTexture())),
             w.Host.Do(() => Picture(dialog.VariantImage)));
         Assert.NotEqual(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, true, -1)!.Picture.GetTexture())),
             w.Host.Do(() => Picture(dialog.VariantImage)));
