@@ -49,7 +49,7 @@ public class MatchHistory : Component
     {
         var h = new GameObject("MatchHistory", menu?.gameObject).AddComponent<MatchHistory>();
         h.mainMenu = menu;
-        h.window = new ListWindow("MatchHistory", MenuStyle.T("history_title"), 90 * Theme.Step);
+        h.window = new ListWindow("MatchHistory", MenuStyle.T("history_title"), Theme.WideListDialogWidth);
         h.window.EmptyHint.Text = MenuStyle.T("history_empty");
         h.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
         h.loadMore.Id = "HistoryLoadMore";

@@ -61,7 +61,7 @@ public class SearchMatchesList : DialogView
         foreach (var widget in list.Player.Build("SearchPickPlayer"))
             playerRow.Widgets.Add(widget);
         var form = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { new HorizontalStackPanel { Spacing = 2 * Theme.Step, Widgets = { chooser, results, search } }, playerRow } };
-        list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), 110 * Theme.Step, form: form);
+        list.window = new ListWindow("SearchMatches", MenuStyle.T("search_title"), Theme.WideListDialogWidth, form: form);
         list.window.EmptyHint.Text = MenuStyle.T("search_no_results");
         list.loadMore = Theme.Button(MenuStyle.T("history_load_more"));
         list.loadMore.Id = "SearchLoadMore";

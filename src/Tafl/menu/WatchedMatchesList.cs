@@ -20,7 +20,7 @@ public class WatchedMatchesList : DialogView
     {
         var list = new GameObject("WatchedMatchesList", menu?.gameObject).AddComponent<WatchedMatchesList>();
         list.Menu = menu;
-        list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), 140 * Theme.Step);
+        list.window = new ListWindow("WatchedMatches", MenuStyle.T("watched_matches"), Theme.WideListDialogWidth);
         list.window.EmptyHint.Text = MenuStyle.T("watch_none");
         list.Place(ui, list.window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(list.window.CloseButton));
         return list;

@@ -36,7 +36,7 @@ public class AchievementsList : Component
     public static AchievementsList Create(UiRoot ui, GameObject? parent)
     {
         var list = new GameObject("AchievementsList", parent).AddComponent<AchievementsList>();
-        list.window = new ListWindow("AchievementsList", MenuStyle.T("achievements"), 80 * Theme.Step);
+        list.window = new ListWindow("AchievementsList", MenuStyle.T("achievements"), Theme.ListDialogWidth);
         list.window.EmptyHint.Text = MenuStyle.T("achievements_none");
         list.scene = ui.Scene;
         return list;

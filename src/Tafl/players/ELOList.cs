@@ -62,7 +62,7 @@ public class ELOList : Component
         var (chooser, variants) = VariantChooser("ELOListVariant", list.VariantOrder, "elo_list_global_scores", 40 * Theme.Step);
         list.VariantDropdown = variants;
         variants.SelectedIndexChanged += (_, _) => list.VariantSelected(variants.SelectedIndex ?? 0);
-        list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), 80 * Theme.Step, form: chooser);
+        list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), Theme.ListDialogWidth, form: chooser);
         list.window.EmptyHint.Text = MenuStyle.T("elo_list_empty");
         list.scene = ui.Scene;
         return list;

@@ -172,7 +172,7 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
         header.Margin = new Thickness(0, 0, 2 * Theme.Step, 0);
         headerRow = header;
         Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
-        Window = new ListWindow(id, heading, 130 * Theme.Step, form: Form);
+        Window = new ListWindow(id, heading, Theme.WideListDialogWidth, form: Form);
         Window.EmptyHint.Text = MenuStyle.T("statistics_none");
         // Return searches, Escape closes.
         Place(ui, Window.Layer, MenuStyle.DialogLayer, DialogKeys.Press(load), DialogKeys.Press(Window.CloseButton));

@@ -100,7 +100,7 @@ public class TournamentDetails : DialogView
         rulesButton.Id = "TournamentRulesButton";
         rulesButton.Click += (_, _) => ShowRules();
         RulesDisplay = gameObject.AddComponent<RulesSummary>();
-        rulesWindow = new ListWindow("TournamentRules", MenuStyle.T("tournament_rules"), 70 * Theme.Step, listContent: RulesDisplay.Container);
+        rulesWindow = new ListWindow("TournamentRules", MenuStyle.T("tournament_rules"), Theme.ListDialogWidth, listContent: RulesDisplay.Container);
         rulesWindow.Scroll.ShowHorizontalScrollBar = false;
         ui.AddLayer(rulesWindow.Layer, MenuStyle.DialogLayer + 2);
         // The rules window is a second layer of this view, over the details: it has keys of its own.
@@ -110,7 +110,7 @@ public class TournamentDetails : DialogView
         podium = new VerticalStackPanel { Spacing = Theme.Step };
         matches = new VerticalStackPanel { Spacing = 2 * Theme.Step };
         var footer = MenuStyle.ButtonRow(rulesButton, participantsButton, treeButton, joinLeave);
-        window = new ListWindow("TournamentDetails", "", 100 * Theme.Step, footer: footer);
+        window = new ListWindow("TournamentDetails", "", Theme.ListDialogWidth, footer: footer);
         window.List.Widgets.Add(facts);
         window.List.Widgets.Add(outdated);
         window.List.Widgets.Add(podium);

@@ -24,7 +24,7 @@ public class TournamentParticipants : DialogView
     public static TournamentParticipants Create(UiRoot ui, GameObject? parent)
     {
         var list = new GameObject("TournamentParticipants", parent).AddComponent<TournamentParticipants>();
-        list.window = new ListWindow("TournamentParticipants", MenuStyle.T("tournament_participants"), 70 * Theme.Step);
+        list.window = new ListWindow("TournamentParticipants", MenuStyle.T("tournament_participants"), Theme.ListDialogWidth);
         list.window.EmptyHint.Text = MenuStyle.T("tournament_no_participants");
         list.Place(ui, list.window.Layer, MenuStyle.DialogLayer + 2, cancel: DialogKeys.Press(list.window.CloseButton));
         return list;

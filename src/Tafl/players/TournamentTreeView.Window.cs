@@ -29,7 +29,7 @@ public partial class TournamentTreeView
         view.WindowStorage = windowStorage;
         view.ByeExplanation = messages;
         view.Container = new Panel { HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top };
-        view.Window = new ListWindow("TournamentTree", MenuStyle.T("tournament_bracket"), 150 * Theme.Step, listContent: view.Container);
+        view.Window = new ListWindow("TournamentTree", MenuStyle.T("tournament_bracket"), Theme.WideListDialogWidth, listContent: view.Container);
         view.Window.Window.HorizontalAlignment = HorizontalAlignment.Stretch;
         view.Window.Window.Width = null;
         view.Window.Window.Margin = new Thickness(4 * Theme.Step);

@@ -31,7 +31,7 @@ public class TournamentsList : DialogView
         more.HorizontalAlignment = HorizontalAlignment.Center;
         more.Click += (_, _) => list.LoadMore();
         list.LoadMoreWidget = more;
-        list.Window = new ListWindow("TournamentsList", MenuStyle.T("tournaments_title"), 100 * Theme.Step);
+        list.Window = new ListWindow("TournamentsList", MenuStyle.T("tournaments_title"), Theme.ListDialogWidth);
         list.Window.EmptyHint.Text = MenuStyle.T("tournaments_none");
         list.Place(ui, list.Window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(list.Window.CloseButton));
         return list;

@@ -187,6 +187,36 @@ public sealed class WindowFitWindowTests
     }
 
     [Fact]
+    public void The_header_name_takes_the_room_of_a_longer_new_name_and_is_cut_only_past_its_limit()
+    {
+        using var server = new FakeGameServer();
+        using var w = new MenuWindow(window);
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+        PlayerPrefs.SetString(BrekkvarGamesService.Settings.HostPreference, server.BaseAddress);
+        server.AddAccount("run@example.com", "secret word", "Run");
+        PlayerPrefs.SetInt("AUTO_LOGIN", 1);
+        PlayerPrefs.SetString("USERNAME", "run@example.com");
+        CredentialStore.SetPassword("secret word");
+        var menu = w.Boot();
+        w.Until(() => menu.UserContainer.Visible, "the account header");
+        string Shown(string name)
+        {
+            w.Host.Do(() =>
+            {
+                menu.gameService!.myself!.name = name;
+                menu.UpdateMyself();
+            });
+            w.Host.Frames(4);
+            return w.Host.Do(() => menu.UserName.Text);
+        }
+        Assert.Equal("Run", Shown("Run"));
+        // A rename to a longer name that fits the header's limit shows it whole (it was cut to the old name's width).
+        Assert.Equal("Runhild Ragnarsdottir", Shown("Runhild Ragnarsdottir"));
+        Assert.EndsWith(ClippedName.Ellipsis, Shown(LongName));
+        Assert.Equal("Run", Shown("Run"));
+    }
+
+    [Fact]
     public void Return_and_Escape_answer_a_dialog_and_in_chat_Return_sends()
     {
         using var w = new MenuWindow(window);

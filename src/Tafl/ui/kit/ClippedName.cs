@@ -85,9 +85,17 @@ public sealed class ClippedName : Component
         var text = label.Text ?? "";
         if (text != cutText)
         {
-            // The screen set a new name.
+            bool renamed = text != FullText;
+            // The screen set the name again (cut anew at once), or a new one: that is laid out whole once, so that a
+            // line whose width follows its text (a header name) takes the room the new name needs before it is cut.
             FullText = text;
             cutWidth = -1;
+            if (renamed)
+            {
+                cutText = null;
+                label.InvalidateMeasure();
+                return;
+            }
         }
         int width = label.ActualBounds.Width;
         if (width <= 0 || width == cutWidth)

@@ -87,6 +87,12 @@ public static class Theme
     /// <summary>Width of every side panel (the match screen's columns, the chat and annotation panels).</summary>
     public const int SidePanelWidth = 41 * Step;
 
+    /// <summary>Width of a list dialog of players, tournaments or achievements (one column of entries).</summary>
+    public const int ListDialogWidth = 100 * Step;
+
+    /// <summary>Width of a list dialog of matches, a table (statistics) or a bracket: entries with several columns.</summary>
+    public const int WideListDialogWidth = 140 * Step;
+
     /// <summary>The three kinds of button: a plain one, the accented main action, and a destructive one.</summary>
     public enum ButtonKind { Normal, Accent, Danger }
 
