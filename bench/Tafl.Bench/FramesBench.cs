@@ -102,7 +102,7 @@ public sealed class FramesBench : IBenchmark
         {
             Storage.ResetStatics();
             InstanceCreator.Place(LongLivedObjects.Templates);
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             storage.newGame(variant, null);
             if (computers)
             {

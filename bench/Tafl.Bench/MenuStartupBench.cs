@@ -187,7 +187,7 @@ public sealed class MenuStartupBench : IBenchmark
         using var quiet = Log.Capture();
         SceneManager.SceneLoaded += scene =>
         {
-            var storage = Storage.instance;
+            var storage = Storage.Find();
             if (full && storage != null && scene.Name == Scenes.MENU_PC && !storage.HasMatches())
             {
                 storage.gameService.myself = new BrekkvarGamesService.User { id = 10, name = "Me" };

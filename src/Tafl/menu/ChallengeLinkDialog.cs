@@ -36,7 +36,7 @@ public class ChallengeLinkDialog : DialogView
     public BrekkvarGamesService? gameService;
     public bool Initialised;
 
-    private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
+    private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
 
     /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
     public static ChallengeLinkDialog Create(UiRoot ui, IViewOwner? owner, MatchBrowserDetails? details, MessageWindow? messageWindow = null)

@@ -9,8 +9,8 @@ public class CreateShareCode : Component
     public Label CodeText = null!;
     public string Code = "";
     public bool Busy;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
-    public Func<int> MatchId = () => Storage.instance?.match?.id ?? -1;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
+    public Func<int> MatchId = () => Storage.Find()?.match?.id ?? -1;
 
     public static CreateShareCode Create(GameObject? parent)
     {

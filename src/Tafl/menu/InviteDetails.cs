@@ -94,7 +94,7 @@ public class InviteDetails : DialogView
         acceptCB = aCB;
         declineCB = dCB;
         closeCB = cCB;
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         var match = storage?.GetOnlineMatch(matchid);
         if (match == null)
         {

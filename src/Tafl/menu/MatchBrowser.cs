@@ -18,7 +18,7 @@ public class MatchBrowser : DialogView
     /// <summary>True once a reply has built the list (the filter acts only then).</summary>
     public bool ListBuilt;
 
-    private Storage? Storage => Storage.instance;
+    private Storage? Storage => Storage.Find();
 
     /// <summary>Makes the browser (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
     public static MatchBrowser Create(UiRoot ui, IViewOwner? owner, MatchBrowserDetails details)

@@ -36,7 +36,7 @@ public class MatchBrowserDetails : DialogView
     /// <summary>The rule rows as shown: the picture's name (none for no picture) and the text.</summary>
     public List<(string? icon, string text)> Rows = new();
 
-    private BrekkvarGamesService? Service => gameService ?? (storage ?? Storage.instance)?.gameService;
+    private BrekkvarGamesService? Service => gameService ?? (storage ?? Storage.Find())?.gameService;
 
     // Server calls run on the menu, so that closing the panel at once does not end them.
     private Component Host => (Component?)mainMenu ?? this;
@@ -57,7 +57,7 @@ public class MatchBrowserDetails : DialogView
         return d;
     }
 
-    protected override void Awake() => storage = Storage.instance;
+    protected override void Awake() => storage = Storage.Find();
 
     private Panel Build()
     {
@@ -116,7 +116,7 @@ public class MatchBrowserDetails : DialogView
     public void ShowDetails(BrekkvarGamesService.MatchResult match)
     {
         ClearRules();
-        storage = Storage.instance;
+        storage = Storage.Find();
         shownMatch = match;
         shownChallenge = null;
         var opponent = MatchBrowser.OpponentOf(match);
@@ -139,7 +139,7 @@ public class MatchBrowserDetails : DialogView
     public void ShowDetails(BrekkvarGamesService.ChallengeQueryResult challenge)
     {
         ClearRules();
-        storage = Storage.instance;
+        storage = Storage.Find();
         shownMatch = null;
         shownChallenge = challenge;
         var u = challenge.user;
@@ -422,7 +422,7 @@ public class MatchBrowserDetails : DialogView
             return;
         }
         Service?.AddOpponent(result.GetFirstOpponent());
-        (storage ?? Storage.instance)?.UpdateOrAddMatch(result);
+        (storage ?? Storage.Find())?.UpdateOrAddMatch(result);
         Open(result);
     }
 
@@ -476,7 +476,7 @@ public class MatchBrowserDetails : DialogView
             return;
         }
         Service?.AddOpponent(match.GetFirstOpponent());
-        (storage ?? Storage.instance)?.UpdateOrAddMatch(match);
+        (storage ?? Storage.Find())?.UpdateOrAddMatch(match);
         Open(match);
         shownChallenge = null;
         shownMatch = null;

@@ -37,14 +37,14 @@ public class MatchDetails : DialogView
     public override void Show()
     {
         PlayClickSound();
-        Fill(Storage.instance?.match, Storage.instance?.game);
+        Fill(Storage.Find()?.match, Storage.Find()?.game);
         base.Show();
     }
 
     public void Fill(BrekkvarGamesService.MatchResult? match, Game? game)
     {
         if (match == null) return;
-        Variant = game != null ? Storage.instance?.getVariantName(game.getVariant()) ?? "" : Storage.instance?.getVariantNameByInt(match.variant) ?? "";
+        Variant = game != null ? Storage.Find()?.getVariantName(game.getVariant()) ?? "" : Storage.Find()?.getVariantNameByInt(match.variant) ?? "";
         Rematches = match.rematches.ToString(CultureInfo.InvariantCulture);
         Age = Utilities.SecondsDiffToText(match.timestamp - match.lastupdate);
         if (match.timeout < 0)

@@ -37,7 +37,7 @@ public class MatchHistory : Component
     public List<HistoryEntry> Container = new();
     public bool Retry;
     public bool Started;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     public Action<int>? OpenMatch;
     /// <summary>Reports a failure (the menu's message box unless a test gives another).</summary>
     public Action<string, string>? ShowError;
@@ -141,7 +141,7 @@ public class MatchHistory : Component
         var entry = new HistoryEntry
         {
             matchID = match.id,
-            variant = Storage.instance?.getVariantNameByInt(match.variant) ?? "",
+            variant = Storage.Find()?.getVariantNameByInt(match.variant) ?? "",
             opponentName = opponent?.name ?? "",
             TrainingDummy = match.matchtype == 0,
             TournamentMarker = match.IsTournament(),
@@ -181,7 +181,7 @@ public class MatchHistory : Component
         s.TrainingDummy.Visible = entry.TrainingDummy;
         s.ShowTournamentTag(entry.TournamentMarker);
         s.SetBalanceValue(match.balance);
-        MenuStyle.Show(s.variantImage, Storage.instance?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
+        MenuStyle.Show(s.variantImage, Storage.Find()?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         s.DateTimeText.Text = RichText.Escape(entry.DateTimeText);
         s.DateTimeText.Visible = true;
         var menuColors = mainMenu;

@@ -77,7 +77,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
 
     public const int DialogWidth = 124 * Theme.Step;
 
-    private BrekkvarGamesService? Service => gameService ?? storage?.gameService ?? Storage.instance?.gameService;
+    private BrekkvarGamesService? Service => gameService ?? storage?.gameService ?? Storage.Find()?.gameService;
 
     public static NewOnlineGameSelection Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
     {
@@ -210,7 +210,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public void Initialise()
     {
         Initialised = true;
-        storage ??= GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>() ?? Storage.instance;
+        storage ??= Storage.Find();
         bool ranked = PlayerPrefs.GetInt(PREF_LAST_TIME_RANKED, 1) == 1;
         OnlineForms.SetOn(RankedMatchToggle, ranked);
         RankedMatchSelected(ranked);
@@ -466,7 +466,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         PlayerPrefs.SetInt(PREF_LAST_CONTINGENT_SECONDS, CurrentContingentSeconds);
         PlayerPrefs.SetInt(PREF_LAST_CONTINGENT_MINUTES, CurrentContingentMinutes);
         PlayerPrefs.Save();
-        storage ??= Storage.instance;
+        storage ??= Storage.Find();
         if (storage != null)
         {
             storage.savegame = null;
@@ -520,7 +520,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     {
         if (success && match != null)
         {
-            (storage ?? Storage.instance)?.UpdateOrAddMatch(match);
+            (storage ?? Storage.Find())?.UpdateOrAddMatch(match);
             Parent.Visible = false;
             (OpenMatch ?? (m => menu?.ShowOnlineMatch(m)))(match);
             return;

@@ -153,7 +153,7 @@ public class OnlineGameSummary : Component
     {
         TournamentMarker.Visible = tournament;
         if (!tournament) return;
-        var name = Storage.instance?.gameService.TournamentNameOfMatch(matchID);
+        var name = Storage.Find()?.gameService.TournamentNameOfMatch(matchID);
         TournamentMarker.Text = name == null
             ? MenuStyle.T("tournaments_title")
             : RichText.Escape(RankingStyle.Fit(name, Theme.Sizes.Small, 30 * Theme.Step));

@@ -8,7 +8,7 @@ public class OpenSharedMatch : DialogView
     public string InputText = "";
     public bool GlobalLoading;
     public IViewOwner? mainMenu;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     /// <summary>Opens the match received (the menu's opener unless a test gives another).</summary>
     public Action<BrekkvarGamesService.MatchResult?>? Open;
     public Action<string, string>? ShowError;

@@ -181,7 +181,7 @@ public partial class RegisterProfile : Component
         {
             return;
         }
-        var service = gameService ?? Storage.instance?.gameService;
+        var service = gameService ?? Storage.Find()?.gameService;
         if (service == null)
         {
             return;

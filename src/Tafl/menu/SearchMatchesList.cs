@@ -27,8 +27,8 @@ public class SearchMatchesList : DialogView
     public bool LastUsedAnnotated;
     public bool LoadMoreShown;
     public bool LoadMoreInteractable = true;
-    public Func<Storage?> StorageOf = () => Storage.instance;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<Storage?> StorageOf = () => Storage.Find();
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     public SearchPlayers? PlayerSearch
     {
         get => Player.Search;

@@ -52,7 +52,7 @@ public class WatchedMatchSummary
         player_2 = res.GetParticipant(2);
         if (player_1 == null || player_2 == null) throw new MatchInvalidException("Match " + res.id + " lacks a participant");
         opponentNames = MenuStyle.Raw("online_versus").Replace("%1", player_1.name ?? "???").Replace("%2", player_2.name ?? "???");
-        variant = Storage.instance?.getVariantNameByInt(res.variant) ?? "";
+        variant = Storage.Find()?.getVariantNameByInt(res.variant) ?? "";
         bool f = Utilities.IsBlackFirstParticipant(res);
         statusText = (player_1.placing, player_2.placing) switch
         {
@@ -82,7 +82,7 @@ public class WatchedMatchSummary
     public Widget Build(GameObject owner, bool watched)
     {
         var image = MenuStyle.Picture(MenuStyle.Thumbnail);
-        MenuStyle.Show(image, Storage.instance?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
+        MenuStyle.Show(image, Storage.Find()?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         var a1 = AvatarDisplay.Create(owner, 6 * Theme.Step);
         var a2 = AvatarDisplay.Create(owner, 6 * Theme.Step);
         foreach (var (a, p, s) in new[] { (a1, player_1, side1), (a2, player_2, side1 == Game.Player.BLACK ? Game.Player.WHITE : Game.Player.BLACK) })

@@ -10,8 +10,8 @@ public class WatchedMatchesList : DialogView
     public IViewOwner? Menu;
     public List<WatchedMatchSummary> CreatedEntries = new();
     public bool Started;
-    public Func<Storage?> StorageOf = () => Storage.instance;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<Storage?> StorageOf = () => Storage.Find();
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     public Action<MatchResult>? OpenMatch;
     private ListWindow? window;
 

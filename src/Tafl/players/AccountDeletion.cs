@@ -71,7 +71,7 @@ public class AccountDeletion : DialogView, TranslationListener
     {
         PlayClickSound();
         DeleteButton.Enabled = false;
-        var service = gameService ?? Storage.instance?.gameService;
+        var service = gameService ?? Storage.Find()?.gameService;
         if (service == null)
         {
             Deleted(false);
@@ -92,7 +92,7 @@ public class AccountDeletion : DialogView, TranslationListener
         {
             Menu.LogOut();
         }
-        else if ((gameService ?? Storage.instance?.gameService) is { } service)
+        else if ((gameService ?? Storage.Find()?.gameService) is { } service)
         {
             StartCoroutine(service.LogOut(() => { }));
         }

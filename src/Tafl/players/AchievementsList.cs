@@ -28,7 +28,7 @@ public class AchievementsList : Component
     public Dictionary<string, AchievementEntry> CreatedEntries = new();
     /// <summary>The rows in the order made.</summary>
     public List<AchievementEntry> Container = new();
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     private ListWindow? window;
     private Scene? scene;
     private ListScreen? screen;
@@ -53,7 +53,7 @@ public class AchievementsList : Component
 
     public void CreateEntries()
     {
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         foreach (var a in Service()?.CachedAchievements?.achievements ?? new List<Achievement>())
         {
             if (a?.identifier == null) continue;

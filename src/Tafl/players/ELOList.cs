@@ -35,8 +35,8 @@ public class ELOList : Component
     public List<ELOEntry> Container = new();
     public bool LoadingIndicator;
     public RankingColors Colors = new();
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
-    public Func<Storage.RatingSystem> RatingSystem = () => Storage.instance?.UsedRatingSystem ?? Storage.RatingSystem.ELO;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
+    public Func<Storage.RatingSystem> RatingSystem = () => Storage.Find()?.UsedRatingSystem ?? Storage.RatingSystem.ELO;
     public Func<int, bool> FavoriteStatus = id => UserStorage.instance?.GetFavoriteStatus(id) ?? false;
     /// <summary>Opens the card of a listed player; without one the rows are not buttons.</summary>
     public Action<ELOUser, ELOEntry>? OpenPlayer;
@@ -77,7 +77,7 @@ public class ELOList : Component
     {
         var combo = new ComboView { Id = id, MinHeight = Theme.Sizes.ControlHeight, Width = width };
         foreach (var v in order)
-            combo.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw(anyKey) : Storage.instance?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
+            combo.Widgets.Add(Theme.Label(RichText.Escape(v == Game.Variant.LAST ? MenuStyle.Raw(anyKey) : Storage.Find()?.getVariantName(v) ?? v.ToString()), Theme.Sizes.Body));
         combo.SelectedIndex = order.Count > 0 ? 0 : null;
         var label = Theme.Label(MenuStyle.T("variant"), Theme.Sizes.Body);
         label.VerticalAlignment = VerticalAlignment.Center;

@@ -29,7 +29,7 @@ public class EditProfile : Component
 
     public bool Visible => Parent.Visible;
 
-    private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
+    private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
 
     public static EditProfile Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
     {

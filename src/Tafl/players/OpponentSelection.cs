@@ -24,7 +24,7 @@ public class OpponentSelection : Component, UserStorage.IListener
     public ScrollViewer Root = null!;
 
     /// <summary>The signed-in player's id (left out of the list).</summary>
-    public Func<int> MyId = () => Storage.instance?.gameService.myself?.id ?? -1;
+    public Func<int> MyId = () => Storage.Find()?.gameService.myself?.id ?? -1;
 
     public static OpponentSelection Create(UiRoot ui, NewOnlineGameSelection? dialog)
     {

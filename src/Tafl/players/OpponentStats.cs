@@ -169,7 +169,7 @@ public class OpponentStats : DialogView
     public void ToggleIgnoreStatus()
     {
         PlayClickSound();
-        var service = gameService ?? Storage.instance?.gameService;
+        var service = gameService ?? Storage.Find()?.gameService;
         if (service == null) return;
         StartCoroutine(service.IgnoreUser(userID, !Ignored, OnIgnoreStatusChanged));
     }

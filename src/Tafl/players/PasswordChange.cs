@@ -10,7 +10,7 @@ public class PasswordChange : DialogView
     public Button ConfirmButton = null!;
     public BrekkvarGamesService? gameService;
 
-    private BrekkvarGamesService? Service => gameService ?? Storage.instance?.gameService;
+    private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
 
     /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under its owner; Return confirms, Escape cancels.</summary>
     public static PasswordChange Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)

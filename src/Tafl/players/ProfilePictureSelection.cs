@@ -35,7 +35,7 @@ public class ProfilePictureSelection : Component
     public Widget Root = null!;
 
     /// <summary>The signed-in user (none when signed out), asked for the two pictures offered only to some accounts.</summary>
-    public Func<BrekkvarGamesService.User?> Myself = () => Storage.instance?.gameService.myself;
+    public Func<BrekkvarGamesService.User?> Myself = () => Storage.Find()?.gameService.myself;
 
     public static ProfilePictureSelection Create(GameObject? parent)
     {
@@ -167,7 +167,7 @@ public class ProfilePictureSelection : Component
         Add(extra);
         string file = filename ?? "";
         Sprite? delivered = null;
-        Storage.instance?.avatarStorage?.GetAvatar(projectid, file, sprite =>
+        Storage.Find()?.avatarStorage?.GetAvatar(projectid, file, sprite =>
         {
             delivered = sprite;
             MenuStyle.Show(extra.face, sprite);

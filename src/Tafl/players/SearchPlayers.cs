@@ -117,7 +117,7 @@ public class SearchPlayers : Component
         }
         CreatedObjects.Clear();
         PlayerContainer.Widgets.Clear();
-        var service = gameService ?? Storage.instance?.gameService;
+        var service = gameService ?? Storage.Find()?.gameService;
         if (service == null)
         {
             ReceivedResults(null);

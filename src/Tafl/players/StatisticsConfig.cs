@@ -20,7 +20,7 @@ public class StatisticsConfig : StatisticsPanel
     public bool OnlyRanked;
     /// <summary>The opponent the results are limited to; any player at first.</summary>
     public readonly PlayerFilter Player = new(includeSelf: false, nameWidth: 20 * Theme.Step);
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
 
     public SearchPlayers? PlayerSearch
     {

@@ -8,7 +8,7 @@ public class StatisticsConfigOffline : StatisticsPanel
 {
     /// <summary>Index of the opponent drop-down: 0 all computer opponents, then the eight in number order.</summary>
     public int OppIndex;
-    public Func<OfflineStatistics?> Stats = () => Storage.instance?.offlineStatistics;
+    public Func<OfflineStatistics?> Stats = () => Storage.Find()?.offlineStatistics;
 
     protected override bool Online => false;
 

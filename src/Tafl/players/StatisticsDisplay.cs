@@ -5,7 +5,7 @@ public class StatisticsDisplay : Component
 {
     public Storage? storage;
 
-    protected override void Start() => storage = GameObject.FindWithTag(Storage.TAG)?.GetComponent<Storage>();
+    protected override void Start() => storage = Storage.Find();
 
     public void BackToMenu() => SceneManager.LoadScene(storage?.GetMenuScene() ?? Scenes.MENU_PC);
 

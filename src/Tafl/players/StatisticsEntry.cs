@@ -50,7 +50,7 @@ public class StatisticsEntry
             computerOpponent = user;
             opponentName = Storage.getOpponentName((AI.Opponent)user);
         }
-        variantName = row.variant < 0 ? MenuStyle.Raw("statistics_multiple_variants") : Storage.instance?.getVariantName((Game.Variant)row.variant) ?? row.variant.ToString(CultureInfo.InvariantCulture);
+        variantName = row.variant < 0 ? MenuStyle.Raw("statistics_multiple_variants") : Storage.Find()?.getVariantName((Game.Variant)row.variant) ?? row.variant.ToString(CultureInfo.InvariantCulture);
         side = row.attacker;
         bothSides = row.attacker < 0;
         won = row.wins.ToString(CultureInfo.InvariantCulture);

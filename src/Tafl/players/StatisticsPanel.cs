@@ -142,7 +142,7 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
     protected void BuildWindow(UiRoot ui, string id, string heading, params Widget[] formRows)
     {
         SetUpForm();
-        var variants = Combo(VariantOrder.Select(v => v == Game.Variant.LAST ? MenuStyle.Raw("search_any_variant") : Storage.instance?.getVariantName(v) ?? v.ToString()));
+        var variants = Combo(VariantOrder.Select(v => v == Game.Variant.LAST ? MenuStyle.Raw("search_any_variant") : Storage.Find()?.getVariantName(v) ?? v.ToString()));
         variants.SelectedIndexChanged += (_, _) => VariantIndex = variants.SelectedIndex ?? 0;
         var load = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
         load.Id = id + "Load";

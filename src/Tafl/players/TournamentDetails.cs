@@ -54,7 +54,7 @@ public class TournamentDetails : DialogView
     public (string title, string text)? LastError;
 
     public float verticalScrollbar;
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     public Action<int>? OpenMatch;
 
     // Widgets, when built.
@@ -139,7 +139,7 @@ public class TournamentDetails : DialogView
         ContentShown = false;
         Tournament = overview;
         TournamentName = overview.name ?? "";
-        Variant = Storage.instance?.getVariantName((Game.Variant)overview.variant) ?? "";
+        Variant = Storage.Find()?.getVariantName((Game.Variant)overview.variant) ?? "";
         Started = GetStartedText();
         Ended = GetEndedText();
         Mode = ModeText(overview.mode);
@@ -379,8 +379,8 @@ public class TournamentDetails : DialogView
 
     public void OnUnlockedAchievement(string identifier, bool success)
     {
-        if (!success || Storage.instance == null) return;
-        var s = Storage.instance;
+        var s = Storage.Find();
+        if (!success || s == null) return;
         Notification.Create(mainMenu?.Ui)?.ShowAchievement(
             MenuStyle.Raw("achievement_unlocked_inline").Replace("%1", s.getAchievementName(identifier)),
             s.getAchievementDescription(identifier), s.getAchievementSprite(identifier));

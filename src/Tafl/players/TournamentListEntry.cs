@@ -30,7 +30,7 @@ public class TournamentListEntry
             ? MenuStyle.Raw(overview.joined == 1 ? "tournament_entry_joined" : "tournament_entry_not_joined")
             : MenuStyle.Raw("tournament_entry_placing").Replace("%1", overview.placing.ToString(System.Globalization.CultureInfo.InvariantCulture));
         JoinStateShown = !(overview.HasStarted() && overview.joined == 0);
-        Variant = Storage.instance?.getVariantName((Game.Variant)overview.variant) ?? "";
+        Variant = Storage.Find()?.getVariantName((Game.Variant)overview.variant) ?? "";
         TournamentOverview = overview;
         WinnerPanelShown = overview.winner != null && overview.winner.id > 0;
         WinnerName = WinnerPanelShown ? overview.winner!.name ?? "" : "";

@@ -50,7 +50,7 @@ public partial class TournamentTreeView : DialogView
     public Action<int>? OpenMatch;
 
     /// <summary>The signed-in user's id (the server client's unless a test gives another).</summary>
-    public Func<int> MyId = () => Storage.instance?.gameService.myself?.id ?? -1;
+    public Func<int> MyId = () => Storage.Find()?.gameService.myself?.id ?? -1;
 
     public void ShowTournament(TournamentOverview overview, TournamentDetailsResult details)
     {

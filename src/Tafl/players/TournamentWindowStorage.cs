@@ -22,7 +22,7 @@ public class TournamentWindowStorage : Component
     public Action<bool>? GlobalLoadingIndicator;
 
     /// <summary>The server client whose caches are read (the central state's unless a test gives another).</summary>
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
 
     protected override void Start() => StartCoroutine(Restore());
 

@@ -20,7 +20,7 @@ public class TournamentsList : DialogView
     public ListWindow? Window;
     public Button? LoadMoreWidget;
 
-    public Func<BrekkvarGamesService?> Service = () => Storage.instance?.gameService;
+    public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
 
     /// <summary>Makes the list (hidden) as a layer of <paramref name="ui"/>, under its owner; Return and Escape close it.</summary>
     public static TournamentsList Create(UiRoot ui, IViewOwner? owner)

@@ -37,7 +37,7 @@ public class ActiveMatchesWatcher : Component
     /// <summary>Polls in a row that failed (the pace doubles with each, up to <see cref="IntervalSeconds"/>).</summary>
     public int Failures { get; private set; }
 
-    private static BrekkvarGamesService? Service => Storage.instance?.gameService;
+    private static BrekkvarGamesService? Service => Storage.Find()?.gameService;
 
     /// <summary>Seconds between polls while <paramref name="match"/> is on screen and the other side is to move.</summary>
     public static float WaitInterval(MatchResult match) =>
@@ -65,17 +65,17 @@ public class ActiveMatchesWatcher : Component
         }
         nextPoll = Time.realtimeSinceStartup + CurrentInterval();
         var waiting = WaitingOnScreen();
-        bool watched = waiting != null && !(Storage.instance?.HasLocalPlayer() ?? true);
+        bool watched = waiting != null && !(Storage.Find()?.HasLocalPlayer() ?? true);
         StartCoroutine(watched ? LoadWatched(service, waiting!) : Poll(service));
     }
 
     /// <summary>A push service is in charge: no poll is needed.</summary>
-    private static bool PushInCharge => Storage.instance?.firebaseHandler?.App != null;
+    private static bool PushInCharge => Storage.Find()?.firebaseHandler?.App != null;
 
     /// <summary>The online match on the match screen while the other side is to move (or it is watched), else null.</summary>
     private static MatchResult? WaitingOnScreen()
     {
-        var store = Storage.instance;
+        var store = Storage.Find();
         var match = store?.match;
         var me = store?.gameService.myself;
         if (store == null || match == null || me == null || SceneManager.ActiveScene.Name != store.GetGameScene())
@@ -152,7 +152,7 @@ public class ActiveMatchesWatcher : Component
             }
             if (reply?.matches != null && service.Authenticated())
             {
-                Storage.instance?.IntegrateGamesQuery(reply);
+                Storage.Find()?.IntegrateGamesQuery(reply);
                 HandOver(service, reply.matches);
             }
         }
@@ -184,7 +184,7 @@ public class ActiveMatchesWatcher : Component
             {
                 Counted(loaded != null);
             }
-            if (loaded == null || Storage.instance?.match?.id != loaded.id)
+            if (loaded == null || Storage.Find()?.match?.id != loaded.id)
             {
                 yield break;
             }
@@ -192,7 +192,7 @@ public class ActiveMatchesWatcher : Component
             if (signature != watchedSignature)
             {
                 watchedSignature = signature;
-                Storage.instance?.firebaseHandler?.TellMatchChanged(loaded);
+                Storage.Find()?.firebaseHandler?.TellMatchChanged(loaded);
             }
         }
         finally
@@ -208,7 +208,7 @@ public class ActiveMatchesWatcher : Component
     {
         var first = !ReferenceEquals(baselineFor, service.myself);
         baselineFor = service.myself;
-        var handler = Storage.instance?.firebaseHandler;
+        var handler = Storage.Find()?.firebaseHandler;
         foreach (var m in matches)
         {
             if (m == null)

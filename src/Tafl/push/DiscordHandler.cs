@@ -95,7 +95,7 @@ public class DiscordHandler : Component
     /// <summary>Sends the client's user id to the game server when it differs from the one the server accepted last.</summary>
     public void StoreDiscordID()
     {
-        var service = Storage.instance?.gameService;
+        var service = Storage.Find()?.gameService;
         if (service == null || !service.Authenticated() || discord == null || sending)
         {
             return;
@@ -142,7 +142,7 @@ public class DiscordHandler : Component
         {
             enabled = false;
         }
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         if (storage == null)
         {
             return;

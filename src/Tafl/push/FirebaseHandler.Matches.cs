@@ -13,7 +13,7 @@ public partial class FirebaseHandler
     /// <summary>True in the quiet period after start.</summary>
     public static bool IsInHeadlessMode => Time.realtimeSinceStartup < QuietSeconds;
 
-    private static Storage? Store => Storage.instance;
+    private static Storage? Store => Storage.Find();
 
     private static bool IsOnScreen(int matchid) => Store?.match != null && Store.match.id == matchid;
 

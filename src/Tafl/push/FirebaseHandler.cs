@@ -30,7 +30,7 @@ public partial class FirebaseHandler : Component
 
     private IPushMessaging? subscribed;
 
-    private BrekkvarGamesService? Service => Storage.instance?.gameService;
+    private BrekkvarGamesService? Service => Storage.Find()?.gameService;
 
     protected override void Start()
     {
@@ -154,14 +154,14 @@ public partial class FirebaseHandler : Component
         {
             result.UpdateIsMe(me);
         }
-        Storage.instance?.UpdateOrAddMatch(result);
+        Storage.Find()?.UpdateOrAddMatch(result);
     }
 
     /// <summary>Files an active-matches reply in the cache.</summary>
     public void IntegrateReceivedMatches(BrekkvarGamesService.ActiveGamesResult? matches)
     {
         MainThread.Check();
-        Storage.instance?.IntegrateGamesQuery(matches);
+        Storage.Find()?.IntegrateGamesQuery(matches);
     }
 
     /// <summary>Decodes one push message and hands it to the handler its "type" names.</summary>

@@ -246,7 +246,7 @@ public class TwitchBot : Component
                     CountVote(words[1].ToLowerInvariant());
                     break;
                 case "!challenge" when words.Length >= 2:
-                    if (Storage.instance?.gameService.Authenticated() ?? false)
+                    if (Storage.Find()?.gameService.Authenticated() ?? false)
                     {
                         QueueChallenge(words[1], user ?? "", mod, sub);
                     }
@@ -278,7 +278,7 @@ public class TwitchBot : Component
         {
             return;
         }
-        var game = Storage.instance?.game;
+        var game = Storage.Find()?.game;
         if (game == null)
         {
             return;
@@ -302,7 +302,7 @@ public class TwitchBot : Component
             return;
         }
         var turn = game.GetTurn();
-        var match = Storage.instance!.GetCurrentMatchIdentifier();
+        var match = Storage.Find()!.GetCurrentMatchIdentifier();
         var votes = GetVotes(match, turn);
         if (votes != null)
         {
@@ -331,7 +331,7 @@ public class TwitchBot : Component
         {
             return;
         }
-        var service = Storage.instance?.gameService;
+        var service = Storage.Find()?.gameService;
         var (code, user, mod, sub) = pendingCodes.Dequeue();
         if (service == null || !service.Authenticated())
         {

@@ -61,7 +61,7 @@ public class TwitchChallengeEntry : Component
         UserName.Text = RichText.Escape(challenge.challenger == name ? challenge.challenger : challenge.challenger + " / " + name);
         TypeName.Text = RichText.Escape(typeName);
         TypeName.Visible = typeName.Length > 0;
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         var variant = challenge.challenge.variant;
         Variant.Text = RichText.Escape(storage?.getVariantNameByInt(variant) ?? "");
         MenuStyle.Show(VariantImage, storage?.getVariantThumbnail((Game.Variant)variant, true, -1));

@@ -82,7 +82,7 @@ public class TwitchVoteHandler : Component
         var game = gameManager?.game;
         var turn = game?.GetTurn() ?? 0;
         twitchBot ??= TwitchBot.instance;
-        var votes = game == null || twitchBot == null ? null : twitchBot.GetVotes(Storage.instance?.GetCurrentMatchIdentifier() ?? -1, turn);
+        var votes = game == null || twitchBot == null ? null : twitchBot.GetVotes(Storage.Find()?.GetCurrentMatchIdentifier() ?? -1, turn);
         NoVotesHint.Visible = votes == null || votes.votes.Count == 0;
         if (votes != null)
         {

@@ -113,7 +113,7 @@ public partial class Storage : Component
     public Sprite? whiteHuman;
 
     /// <summary>The one central state object, null until the first one becomes active (see <see cref="Find"/>).</summary>
-    public static Storage? instance { get; private set; }
+    private static Storage? instance;
 
     /// <summary>
     /// The one way to reach the central state: the single instance while it lives, else the object tagged "Storage"

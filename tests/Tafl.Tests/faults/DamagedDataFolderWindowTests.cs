@@ -84,7 +84,7 @@ public sealed class DamagedDataFolderWindowTests : IDisposable
         var dialog = menu.NewGameDialog!;
         Assert.True(w.Host.Do(() => dialog.StartButton.Enabled));
         w.Click(dialog.StartButton);
-        Assert.NotNull(Storage.instance!.game);
+        Assert.NotNull(Storage.Find()!.game);
         Assert.Single(Directory.GetFiles(w.SavesFolder, "*.json"));
         Assert.False(w.Host.Do(() => menu.messageWindow.IsOpen) && menu.LastMessage!.Value.text != message);
     }
@@ -97,7 +97,7 @@ public sealed class DamagedDataFolderWindowTests : IDisposable
         PlayerPrefs.SetInt("SCENE_MODE", 1);
         var menu = w.Boot(() =>
         {
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             storage.gameService = new BrekkvarGamesService(new BrekkvarGamesService.Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
             storage.gameService.BeginSession(new BrekkvarGamesService.User { email = me.Email, password = me.Password, id = 10, name = me.Name });
             storage.IntegrateGamesQuery(new BrekkvarGamesService.ActiveGamesResult { matches = new() { MenuFixtures.Match(1, myTurnState: 1) } });

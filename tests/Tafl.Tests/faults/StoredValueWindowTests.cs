@@ -46,7 +46,7 @@ public sealed class StoredValueWindowTests : IDisposable
         Assert.True(w.Shown(menu.SettingsButton));
         Assert.True(w.Shown(menu.OnlineHint));
         Assert.Equal(1, w.Host.Do(() => MainMenuLayout.LocalBlockIndex(menu)));
-        Assert.Equal(1f, w.Host.Do(() => Storage.instance!.volume));
+        Assert.Equal(1f, w.Host.Do(() => Storage.Find()!.volume));
         Assert.DoesNotContain(w.Logged.Lines, l => l.level == LogLevel.Error);
 
         // The file was written again without a damaged value, the others kept; the damaged file lies aside.

@@ -120,7 +120,7 @@ public sealed class HistoryGalleryTests
         {
             MakeStorage();
             var list = ELOList.Create(scene.Ui, null);
-            list.Service = () => Storage.instance!.gameService;
+            list.Service = () => Storage.Find()!.gameService;
             list.LastUpdate = Time.realtimeSinceStartup;
             list.Show();
             ELOUser U(int id, int placing, int elo, string? name = null) => new() { id = id, placing = placing, elo = elo, name = name ?? "Player " + id, showelo = 1 };

@@ -22,7 +22,7 @@ public sealed class MatchEnv : IDisposable
         Logged = Log.Capture();
         Scenes.RegisterAll();
         InstanceCreator.Place(LongLivedObjects.Templates);
-        Storage = Storage.instance!;
+        Storage = Storage.Find()!;
     }
 
     public GameManager Manager => TestScreens.Match!.Manager;

@@ -34,7 +34,7 @@ public sealed class MatchWindow : IDisposable
 
     public GameManager Manager => Parts.Manager;
 
-    public Storage Storage => Storage.instance!;
+    public Storage Storage => Storage.Find()!;
 
     /// <summary>Opens "game_pc" (or "game") on a new match of the variant with these participants.</summary>
     public void Open(Game.Variant variant, Func<Player> black, Func<Player> white, bool portrait = false, Action<Storage>? setUp = null)
@@ -42,7 +42,7 @@ public sealed class MatchWindow : IDisposable
         Host.Show(portrait ? "game" : "game_pc", scene =>
         {
             InstanceCreator.Place(LongLivedObjects.Templates);
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             storage.newGame(variant, null);
             storage.setPlayers(black(), white());
             storage.OfflineGameFilename = "window.json";

@@ -58,7 +58,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         var (dialog, picker) = OpenOn("custom_100.json");
         Assert.Equal("First", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
         // A board of the variant's size (its centre plain, as these rules have no throne), not the question mark of an unknown variant.
-        var storage = Storage.instance!;
+        var storage = Storage.Find()!;
         Assert.Equal(new Texture2DRef(w.Host.Do(() => TutorialBoardDrawing.CustomThumbnail(new CustomRules(9))!.Picture.GetTexture())),
             w.Host.Do(() => Picture(dialog.VariantImage)));
         Assert.NotEqual(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, true, -1)!.Picture.GetTexture())),
@@ -105,7 +105,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         Assert.False(w.Host.Do(() => picker.LegacyToggle.IsChecked));
         Assert.True(w.Shown(w.Host.Do(() => picker.HighlightedTile!.button)));
         Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, dialog.selectedVariant);
-        Assert.Equal(Storage.instance!.getVariantName(Game.Variant.DROMVALDE_HISTORICAL_BELL), w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
+        Assert.Equal(Storage.Find()!.getVariantName(Game.Variant.DROMVALDE_HISTORICAL_BELL), w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(dialog.VariantName))));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         string typed = "  Line one\nline two\t\u0007" + string.Concat(Enumerable.Repeat("very long ", 30)) + "  ";
         w.Host.Do(() => rename.NameField.Text = typed);
         w.Click(rename.RenameButton);
-        string stored = w.Host.Do(() => Storage.instance!.LoadCustomRulesFromFile("custom_100.json").getName()!);
+        string stored = w.Host.Do(() => Storage.Find()!.LoadCustomRulesFromFile("custom_100.json").getName()!);
         Assert.Equal(NameText.MaxLength, stored.Length);
         Assert.StartsWith("Line one line two very long", stored, StringComparison.Ordinal);
         Assert.DoesNotContain(stored, char.IsControl);
@@ -162,7 +162,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
     {
         var menu = w.Boot(() =>
         {
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             var rules = new CustomRules(9);
             rules.setName("Nine");
             storage.newGame(Game.Variant.CUSTOM, rules);
@@ -175,7 +175,7 @@ public sealed class CustomVariantMenuWindowTests : IDisposable
         menu = w.Boot();
         var entry = Assert.Single(menu.LocalEntries);
         Assert.Equal("Nine", w.Host.Do(() => ClippedName.PlainText(ClippedName.ShownText(entry.variantName))));
-        var storage = Storage.instance!;
+        var storage = Storage.Find()!;
         Assert.Equal(new Texture2DRef(w.Host.Do(() => storage.getVariantThumbnail(Game.Variant.CUSTOM, false, 9)!.Picture.GetTexture())),
             w.Host.Do(() => Picture(entry.boardImage)));
         w.Frame("custom-variant-save-listed");

@@ -66,7 +66,7 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.Equal(Storage.getOpponentName(AI.Opponent.KNUT), w.Host.Do(() => dialog.BlackPlayerName.Text));
 
         w.Click(dialog.StartButton);
-        var storage = Storage.instance!;
+        var storage = Storage.Find()!;
         Assert.Equal(Game.Variant.DROMVALDE_COPENHAGEN, storage.game!.getVariant());
         Assert.IsType<AI>(storage.blackPlayer);
         Assert.IsNotType<AI>(storage.whitePlayer);
@@ -125,7 +125,7 @@ public sealed class LocalMatchWindowTests : IDisposable
         w.Host.Do(() => menu.RenameLocalMatch(entry));
         w.Host.Do(() => menu.renameMatchDialog.NameField.Text = "   ");
         w.Host.Do(() => menu.renameMatchDialog.Rename());
-        Assert.Equal(Storage.instance!.getVariantName(Game.Variant.BRANDUBH), w.Host.Do(() => entry.variantName.Text));
+        Assert.Equal(Storage.Find()!.getVariantName(Game.Variant.BRANDUBH), w.Host.Do(() => entry.variantName.Text));
         Assert.Contains("\"custom_name\":\"\"", File.ReadAllText(Path.Combine(w.SavesFolder, "100.json")));
     }
 
@@ -160,7 +160,7 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.Equal("", PlayerPrefs.GetString(NewGameSelection.PREF_LAST_VARIANT_FILE_KEY, "x"));
         Assert.True(w.Host.Do(() => dialog.StartButton.Enabled));
         w.Click(dialog.StartButton);
-        Assert.Equal(Game.Variant.DROMVALDE, Storage.instance!.game!.getVariant());
+        Assert.Equal(Game.Variant.DROMVALDE, Storage.Find()!.game!.getVariant());
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class MainMenuWindowTests : IDisposable
         var rewritten = File.ReadAllText(path);
         Assert.DoesNotContain(", ", rewritten);
         Assert.Equal(1, PlayerPrefs.GetInt("FIX_SAVEGAMES_1", 0));
-        Assert.Null(Storage.instance!.game);
+        Assert.Null(Storage.Find()!.game);
 
         File.WriteAllText(path, rewritten.Replace(",", ", "));
         w.Boot();

@@ -19,7 +19,7 @@ public sealed class OnlineListTests : IDisposable
     {
         menu = w.Boot(() =>
         {
-            storage = Storage.instance!;
+            storage = Storage.Find()!;
             storage.gameService.myself = new BrekkvarGamesService.User { id = 10, name = "Me" };
             storage.IntegrateGamesQuery(new BrekkvarGamesService.ActiveGamesResult { matches = matches.ToList() });
         });

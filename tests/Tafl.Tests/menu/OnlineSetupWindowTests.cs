@@ -102,7 +102,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
         var m = server.MatchById(created!.id)!;
         Assert.Equal(MATCH_STATUS_ACTIVE, m.State);
         Assert.Equal(new[] { me.Id, them.Id }, m.Seats.OrderBy(s => s.Position).Select(s => s.User));
-        Assert.Equal(created.id, w.Host.Do(() => Storage.instance!.match?.id));
+        Assert.Equal(created.id, w.Host.Do(() => Storage.Find()!.match?.id));
         w.Frame("menu-joined-match");
 
         // The joiner plays the attackers, who move first: a turn by clicks reaches the other player's client.
@@ -116,7 +116,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
         w.Click(w.Host.Do(() => TestScreens.Match!.Online!.Submit));
         w.Until(() => { lock (server.Gate) return m.Turns.Count == 1; }, "the turn on the server");
         MatchResult? seen = null;
-        w.Host.Do(() => Storage.instance!.StartCoroutine(theirs.LoadMatch(created.id, r => seen = r)));
+        w.Host.Do(() => Storage.Find()!.StartCoroutine(theirs.LoadMatch(created.id, r => seen = r)));
         w.Until(() => seen != null, "their view of the match");
         Assert.Equal(1, seen!.participants!.Single(p => p.user == them.Id).turnstate);
     }

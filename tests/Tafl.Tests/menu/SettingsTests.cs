@@ -66,7 +66,7 @@ public sealed class SettingsTests : IDisposable
         w.Host.Do(() => dialog.Choose(id));
         Assert.Equal(stored, PlayerPrefs.GetInt(key, -99));
         Assert.True(w.Host.Do(() => dialog.IsHighlighted(id)));
-        var storage = Storage.instance!;
+        var storage = Storage.Find()!;
         bool holds = applied switch
         {
             "zooming" => storage.scrollingAndZooming,
@@ -106,7 +106,7 @@ public sealed class SettingsTests : IDisposable
     {
         var (_, dialog) = Open();
         w.Host.Do(() => dialog.SetRatingSystem(7));
-        Assert.Equal(Storage.RatingSystem.Glicko2, Storage.instance!.UsedRatingSystem);
+        Assert.Equal(Storage.RatingSystem.Glicko2, Storage.Find()!.UsedRatingSystem);
         Assert.Equal(1, PlayerPrefs.GetInt("RATING_SYSTEM", -99));
     }
 
@@ -169,7 +169,7 @@ public sealed class SettingsTests : IDisposable
         PlayerPrefs.SetInt("SCENE_MODE", 1);
         var menu = w.Boot(() =>
         {
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             storage.customGraphics ??= new CustomGraphics();
             storage.customGraphics.customGraphics.Add(Set("MOBILE_1", boards: true, pieces: false));
             storage.customGraphics.customGraphics.Add(Set("MOBILE_2", boards: true, pieces: true));

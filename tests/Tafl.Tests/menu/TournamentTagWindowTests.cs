@@ -21,7 +21,7 @@ public sealed class TournamentTagWindowTests : IDisposable
     {
         var menu = w.Boot(() =>
         {
-            var service = Storage.instance!.gameService;
+            var service = Storage.Find()!.gameService;
             service.myself = new User { id = 10, name = "Me" };
             service.CachedTournaments[3] = new TournamentOverview { id = 3, name = name, mode = TOURNAMENT_MODE_ELIMINATION, started = 1000 };
             service.CachedTournamentDetails[3] = new TournamentDetailsResult
@@ -29,7 +29,7 @@ public sealed class TournamentTagWindowTests : IDisposable
                 tournament = 3,
                 matches = new() { new BrekkvarGamesService.TournamentMatch { id = 1, user = 10, position = 1 }, new BrekkvarGamesService.TournamentMatch { id = 1, user = 11, position = 2 } },
             };
-            Storage.instance.IntegrateGamesQuery(new ActiveGamesResult
+            Storage.Find()!.IntegrateGamesQuery(new ActiveGamesResult
             {
                 matches = new()
                 {

@@ -183,7 +183,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
 
         // Their answer arrives on the unread flag, shown as theirs.
         server.AddChatMessage(match.Id, them.Id, B64("Thanks – you too /c[red]"));
-        host.Do(() => Storage.instance!.NewChatMessages[match.Id] = true);
+        host.Do(() => Storage.Find()!.NewChatMessages[match.Id] = true);
         FramesUntil(() => chat.Shown.Count == 2, "their message");
         Assert.False(chat.Shown[1].Mine);
 
@@ -290,7 +290,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         server.AddChatMessage(match.Id, them.Id, B64(longText));
         server.ProfileOf(me).ChatBanned = true;
         Open();
-        host.Do(() => Storage.instance!.gameService.myself!.chatbanned = 1);
+        host.Do(() => Storage.Find()!.gameService.myself!.chatbanned = 1);
         FramesUntil(() => !annotations.LoadingVisible && chat.Shown.Count == 1 && annotations.CreatedMessages.Count == 2, "the comments and the message");
         host.Frames(3);
         var shot = host.Capture().EncodeToPng();

@@ -19,7 +19,7 @@ public sealed class StatisticsEmptyStateWindowTests : IDisposable
         var menu = w.Boot();
         if (played)
         {
-            w.Host.Do(() => Storage.instance!.offlineStatistics!.Add(AI.Opponent.KNUT, Game.Variant.DROMVALDE_COPENHAGEN, "", true, 1, 0, 0, false));
+            w.Host.Do(() => Storage.Find()!.offlineStatistics!.Add(AI.Opponent.KNUT, Game.Variant.DROMVALDE_COPENHAGEN, "", true, 1, 0, 0, false));
         }
         w.Click(menu.StatisticsButton);
         var panel = menu.OfflineStatisticsObject!;

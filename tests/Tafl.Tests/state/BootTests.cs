@@ -47,7 +47,7 @@ public class BootTests : IDisposable
         PlayerPrefs.SetInt("THINK_TIME", 3000);
         PlayerPrefs.SetInt("SCENE_MODE", 1);
         Boot();
-        var storage = Storage.instance;
+        var storage = Storage.Find();
         Assert.NotNull(storage);
         Assert.NotNull(UserStorage.instance);
         Assert.Equal(3000, Storage.AI_TIME_TO_THINK);
@@ -63,7 +63,7 @@ public class BootTests : IDisposable
             Assert.Equal("menu_pc", SceneManager.ActiveScene.Name);
             AssertOneOfEachLongLivedObject();
         }
-        Assert.Same(storage, Storage.instance);
+        Assert.Same(storage, Storage.Find());
         Assert.Equal("1.json", storage.OfflineGameFilename);
         Assert.NotNull(storage.pooling);
     }
@@ -83,14 +83,14 @@ public class BootTests : IDisposable
             Boot();
             Engine.Step();
             Assert.Equal(0, asked);
-            Storage.instance!.gameService.myself = new BrekkvarGamesService.User { id = 10 };
+            Storage.Find()!.gameService.myself = new BrekkvarGamesService.User { id = 10 };
             Engine.Step();
             Engine.Step();
             Assert.Equal(1, asked);
             Assert.True(UserStorage.instance!.HasUser(50));
-            Storage.instance.gameService.myself = null;
+            Storage.Find()!.gameService.myself = null;
             Engine.Step();
-            Storage.instance.gameService.myself = new BrekkvarGamesService.User { id = 11 };
+            Storage.Find()!.gameService.myself = new BrekkvarGamesService.User { id = 11 };
             Engine.Step();
             Assert.Equal(1, asked);
         }

@@ -21,7 +21,7 @@ public sealed class LongLivedCopyTests : IDisposable
 
     private static Component? Held(string tag) => tag switch
     {
-        Storage.TAG => Storage.instance,
+        Storage.TAG => Storage.Find(),
         UserStorage.TAG => UserStorage.instance,
         TwitchBot.TAG => TwitchBot.instance,
         _ => throw new ArgumentOutOfRangeException(nameof(tag)),

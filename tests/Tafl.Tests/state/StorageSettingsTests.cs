@@ -11,7 +11,7 @@ public class StorageSettingsTests : IDisposable
     public void NoStoredPreferencesGivesTheDefaults()
     {
         var storage = env.MakeStorage();
-        Assert.Same(storage, Storage.instance);
+        Assert.Same(storage, Storage.Find());
         Assert.Equal(10000, Storage.AI_TIME_TO_THINK);
         Assert.Equal(Storage.Set.HEADS, Storage.SET);
         Assert.Equal(Storage.Boards.CLASSIC, Storage.BOARDS);
@@ -201,7 +201,7 @@ public class StorageSettingsTests : IDisposable
         var second = env.MakeStorage();
         Engine.Step();
 
-        Assert.Same(first, Storage.instance);
+        Assert.Same(first, Storage.Find());
         Assert.Single(first.invitations);
         Assert.Equal("123.json", first.OfflineGameFilename);
         Assert.Single(GameObject.FindGameObjectsWithTag(Storage.TAG));

@@ -66,11 +66,11 @@ public sealed class MatchHelpersWindowTests : IDisposable
     {
         var parts = StartMatch();
         var board = parts.Board;
-        var move = w.Host.Do(() => Storage.instance!.game!.getGeneratedMoves()[0]);
+        var move = w.Host.Do(() => Storage.Find()!.game!.getGeneratedMoves()[0]);
         w.Host.Click(w.Host.Do(() => board.ScreenPointOf(move.from_x, move.from_y)));
         w.Host.Frames(2);
         w.Host.Click(w.Host.Do(() => board.ScreenPointOf(move.to_x, move.to_y)));
-        w.Until(() => Storage.instance!.game!.numberOfMoves() >= 1 && parts.Turns.PreviousUsable, "a move to browse back from");
+        w.Until(() => Storage.Find()!.game!.numberOfMoves() >= 1 && parts.Turns.PreviousUsable, "a move to browse back from");
         var display = parts.Turns.Display!;
         var pulse = parts.Turns.DisplayPulse!;
         Assert.False(w.Host.Do(() => pulse.Started));

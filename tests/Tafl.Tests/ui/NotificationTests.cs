@@ -135,7 +135,7 @@ public sealed class NotificationTests : IDisposable
                 return texts;
             });
         }
-        var customName = Storage.instance?.getVariantName(Game.Variant.CUSTOM) ?? "";
+        var customName = Storage.Find()?.getVariantName(Game.Variant.CUSTOM) ?? "";
 
         // An invitation ignores placing and state.
         Assert.Equal(new[] { T("notification_invited_header"), T("notification_invited").Replace("%1", "Ragna") },

@@ -163,7 +163,7 @@ public sealed class PlacedComponentsWindowTests : IDisposable
         // A move makes the turn wait for submitting: the submit button draws attention.
         w.Host.Do(() =>
         {
-            var storage = Storage.instance!;
+            var storage = Storage.Find()!;
             storage.game!.performMove(storage.game.getGeneratedMoves().Single(m => m.from_x == 1 && m.from_y == 3 && m.to_x == 1 && m.to_y == 2));
             storage.moved = true;
         });
@@ -171,7 +171,7 @@ public sealed class PlacedComponentsWindowTests : IDisposable
         w.Until(() => submit.Target!.Rotation != 0 || submit.Target.Scale != Vector2.One, "the submit button moving");
 
         // An unread message marks the chat button and sets it wobbling; opening the chat resets both.
-        w.Host.Do(() => Storage.instance!.NewChatMessages[match.Id] = true);
+        w.Host.Do(() => Storage.Find()!.NewChatMessages[match.Id] = true);
         w.Until(() => chat.isActiveAndEnabled, "the chat wobble");
         w.Frame("placed-match-wobbles");
         w.Host.Do(() => gm.ResetChatButtonColors());
@@ -203,7 +203,7 @@ public sealed class PlacedComponentsWindowTests : IDisposable
         w.Click(parts.Pieces!);
         var legend = parts.Legend!;
         Assert.True(w.Host.Do(() => legend.Panel!.Visible));
-        var game = w.Host.Do(() => Storage.instance!.game!);
+        var game = w.Host.Do(() => Storage.Find()!.game!);
         var shown = w.Host.Do(() => new Dictionary<string, bool>
         {
             ["king"] = legend.King.Visible, ["knight"] = legend.Knight.Visible, ["guard"] = legend.Guard.Visible,
@@ -214,7 +214,7 @@ public sealed class PlacedComponentsWindowTests : IDisposable
         Assert.Equal(game.rules.hasGuards(), shown["guard"]);
         Assert.Equal(game.numberOfStartingPiecesOf(Game.VARIEGATED_WHITE) > 0 || game.numberOfStartingPiecesOf(Game.VARIEGATED_BLACK) > 0, shown["variegated"]);
         Assert.Equal(game.numberOfStartingPiecesOf(Game.COMMANDER) > 0, shown["commander"]);
-        Assert.Equal(RichText.Escape(Storage.instance!.GetPieceName(Game.KING)), w.Host.Do(() => legend.King.Text.Text));
+        Assert.Equal(RichText.Escape(Storage.Find()!.GetPieceName(Game.KING)), w.Host.Do(() => legend.King.Text.Text));
         Assert.NotNull(w.Host.Do(() => legend.King.Image.Renderable));
         // It grows in and ends at its full size, inside the window.
         var box = w.Host.Do(() => legend.Panel!.Widgets[0]);

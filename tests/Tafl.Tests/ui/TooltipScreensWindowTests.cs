@@ -63,7 +63,7 @@ public sealed class TooltipScreensWindowTests
     public void The_new_tournaments_mark_of_the_menu_shows_its_tip_and_leaves_the_menu_drawn()
     {
         using var w = new MenuWindow(window);
-        var menu = w.Boot(() => Storage.instance!.gameService.myself = new User { id = 10, name = "Me" });
+        var menu = w.Boot(() => Storage.Find()!.gameService.myself = new User { id = 10, name = "Me" });
         w.Host.Do(() => menu.NewTournamentsHint.Visible = true);
         w.Host.Frames(2);
         Assert.Equal(1, TooltipSweep.HoverEach(w.Host, w.Logged));

@@ -104,7 +104,7 @@ public sealed class VariantPickerWindowTests : IDisposable
             });
             Assert.NotNull(toast);
             Assert.Equal(GPGSIds.achievement_picky, Assert.Single(server.ReceivedOf("progress_achievement"))["achievement"]);
-            string name = host.Do(() => Storage.instance!.getAchievementName(GPGSIds.achievement_picky));
+            string name = host.Do(() => Storage.Find()!.getAchievementName(GPGSIds.achievement_picky));
             Assert.Equal(RichText.Escape(i18n.Replace(i18n.GetByProperty("achievement_unlocked_inline")!, name)), host.Do(() => toast!.Title.Text));
             host.Frames(30);
             File.WriteAllBytes(FramePath("picker-achievement.png"), host.Capture().EncodeToPng());

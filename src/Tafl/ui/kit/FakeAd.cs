@@ -114,9 +114,10 @@ public class FakeAd : Component
         PrepareBanners();
         StartCoroutine(DisplayAd());
         CalculateSize();
-        if (!QueriedNewAds && Storage.instance != null && !string.IsNullOrEmpty(Storage.instance.gameService.adAddress))
+        var service = Storage.Find()?.gameService;
+        if (!QueriedNewAds && service != null && !string.IsNullOrEmpty(service.adAddress))
         {
-            StartCoroutine(Storage.instance.gameService.GetNewAds(Language(), ReceivedAds));
+            StartCoroutine(service.GetNewAds(Language(), ReceivedAds));
         }
     }
 
@@ -275,12 +276,13 @@ public class FakeAd : Component
 
     public void Load(FakeBanner b)
     {
-        if (b.loading || Storage.instance == null || !gameObject.activeInHierarchy)
+        var service = Storage.Find()?.gameService;
+        if (b.loading || service == null || !gameObject.activeInHierarchy)
         {
             return;
         }
         b.loading = true;
-        StartCoroutine(Storage.instance.gameService.LoadAd(b.image_url, sprite =>
+        StartCoroutine(service.LoadAd(b.image_url, sprite =>
         {
             b.sprite = sprite;
             b.loading = false;
