@@ -127,46 +127,31 @@ public static class DataFolder
     /// Renames a damaged file to its name + ".damaged-&lt;unix seconds&gt;" (a counter is added when that exists) so that
     /// it is kept, not overwritten. Returns the new path, or null when the file could not be moved.
     /// </summary>
-    public static string? MoveAside(string path)
-    {
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-            var candidate = AsideName(path);
-            File.Move(path, candidate);
-            Log.Warning($"A damaged file was moved aside: {Path.GetFileName(candidate)}");
-            return candidate;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"A damaged file could not be moved aside: {ex.Message}");
-            return null;
-        }
-    }
+    public static string? MoveAside(string path) => MoveAside(path, File.Exists, (from, to) => File.Move(from, to), "A damaged file");
 
     /// <summary>
     /// Renames a folder that stands where a file of the app belongs as <see cref="MoveAside"/> renames a damaged
     /// file, its content kept. Returns the new path, or null when it could not be moved (a read-only data folder).
     /// </summary>
-    public static string? MoveFolderAside(string path)
+    public static string? MoveFolderAside(string path) =>
+        MoveAside(path, Directory.Exists, Directory.Move, "A folder where a file belongs");
+
+    private static string? MoveAside(string path, Func<string, bool> exists, Action<string, string> move, string what)
     {
         try
         {
-            if (!Directory.Exists(path))
+            if (!exists(path))
             {
                 return null;
             }
             var candidate = AsideName(path);
-            Directory.Move(path, candidate);
-            Log.Warning($"A folder where a file belongs was moved aside: {Path.GetFileName(candidate)}");
+            move(path, candidate);
+            Log.Warning($"{what} was moved aside: {Path.GetFileName(candidate)}");
             return candidate;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"A folder where a file belongs could not be moved aside: {ex.Message}");
+            Log.Error($"{what} could not be moved aside: {ex.Message}");
             return null;
         }
     }
