@@ -451,7 +451,9 @@ public partial class GameManager
     public void ApplyReloadedMatch(MatchResult reply)
     {
         var held = storage.match;
-        if (held != null && held.id != reply.id)
+        // Another match, or a reply older than the record shown (a poll that crossed a newer reply, such as the
+        // finish's): applying it would bring back a state the server has left, and finish the match a second time.
+        if (held != null && (held.id != reply.id || reply.lastupdate < held.lastupdate))
         {
             return;
         }

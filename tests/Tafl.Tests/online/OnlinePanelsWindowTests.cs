@@ -57,12 +57,7 @@ public sealed class OnlinePanelsWindowTests : IDisposable
         }
     }
 
-    private BrekkvarGamesService Client(FakeGameServer.Account a)
-    {
-        var service = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
-        service.BeginSession(new User { email = a.Email, password = a.Password, id = a.Id, name = a.Name });
-        return service;
-    }
+    private BrekkvarGamesService Client(FakeGameServer.Account a) => ServerMatches.SignedIn(server, a);
 
     /// <summary>The match screen's online parts on a scene, as the screen's layout would place them.</summary>
     private void Open()

@@ -39,8 +39,7 @@ public sealed class OnlineSessionTests : IDisposable
     {
         if (!clients.TryGetValue(a.Id, out var service))
         {
-            service = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
-            service.BeginSession(new User { email = a.Email, password = a.Password, id = a.Id, name = a.Name });
+            service = ServerMatches.SignedIn(server, a);
             clients[a.Id] = service;
         }
         return service;

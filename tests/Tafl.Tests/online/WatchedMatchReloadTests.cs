@@ -24,12 +24,7 @@ public sealed class WatchedMatchReloadTests : IDisposable
         server.Dispose();
     }
 
-    private BrekkvarGamesService Client(FakeGameServer.Account a)
-    {
-        var service = new BrekkvarGamesService(new Settings { Host = server.BaseAddress, RequestTimeoutSeconds = 5 });
-        service.BeginSession(new User { email = a.Email, password = a.Password, id = a.Id, name = a.Name });
-        return service;
-    }
+    private BrekkvarGamesService Client(FakeGameServer.Account a) => ServerMatches.SignedIn(server, a);
 
     private T Run<T>(Func<Action<T?>, System.Collections.IEnumerator> request) where T : class
     {
