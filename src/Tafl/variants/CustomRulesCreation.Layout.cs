@@ -114,23 +114,84 @@ public partial class CustomRulesCreation
 
     private Widget Section(string headingKey, int columns, params string[] controls)
     {
-        var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
-        for (int i = 0; i < columns; i++)
+        var grid = new Columns(columns);
+        foreach (var name in controls)
         {
-            grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-        }
-        for (int i = 0; i < controls.Length; i++)
-        {
-            var button = MakeButton(C(controls[i]));
-            Grid.SetColumn(button, i % columns);
-            Grid.SetRow(button, i / columns);
-            grid.Widgets.Add(button);
+            grid.Widgets.Add(MakeButton(C(name)));
         }
         return new VerticalStackPanel
         {
             Spacing = Theme.Step,
             Widgets = { Theme.Label(RichText.Escape(Text(headingKey)), Theme.Sizes.Body, Theme.Colors.Accent), grid },
         };
+    }
+
+    /// <summary>
+    /// Buttons in rows of equal columns: at most <c>most</c>, fewer where the width has no room for them (a column is
+    /// never narrower than the longest word of a caption), spread evenly over the rows. Each row is as high as its
+    /// tallest button measured at the column's width, so a caption that wraps gets its second line.
+    /// </summary>
+    private sealed class Columns : Container
+    {
+        private const int Spacing = Theme.Step;
+        private const int Narrowest = 12 * Theme.Step;
+        private readonly int most;
+
+        public Columns(int most) => this.most = most;
+
+        protected override Point InternalMeasure(Point availableSize) => Place(availableSize.X).size;
+
+        protected override void InternalArrange()
+        {
+            var bounds = ActualBounds;
+            foreach (var (widget, rect) in Place(bounds.Width).places)
+            {
+                widget.Arrange(new Rectangle(bounds.X + rect.X, bounds.Y + rect.Y, rect.Width, rect.Height));
+            }
+        }
+
+        private (List<(Widget widget, Rectangle rect)> places, Point size) Place(int width)
+        {
+            var shown = Widgets.Where(w => w.Visible).ToList();
+            var places = new List<(Widget, Rectangle)>();
+            if (shown.Count == 0)
+            {
+                return (places, Point.Zero);
+            }
+            int narrowest = Math.Max(Narrowest, shown.Max(WordRoom));
+            if (width <= 0 || width >= 100_000)
+            {
+                width = most * narrowest + (most - 1) * Spacing;
+            }
+            int count = Math.Clamp((width + Spacing) / (narrowest + Spacing), 1, most);
+            int rows = (shown.Count + count - 1) / count;
+            count = (shown.Count + rows - 1) / rows;
+            int column = Math.Max(1, (width - (count - 1) * Spacing) / count);
+            int y = 0;
+            for (int row = 0; row < rows; row++)
+            {
+                var line = shown.Skip(row * count).Take(count).ToList();
+                int height = line.Max(w => w.Measure(new Point(column, 100_000)).Y);
+                for (int i = 0; i < line.Count; i++)
+                {
+                    places.Add((line[i], new Rectangle(i * (column + Spacing), y, column, height)));
+                }
+                y += height + (row < rows - 1 ? Spacing : 0);
+            }
+            return (places, new Point(width, y));
+        }
+
+        /// <summary>The width a button needs to show the longest word of its caption on one line.</summary>
+        private static int WordRoom(Widget w)
+        {
+            if (w is not Button { Content: Label { Font: { } font } label })
+            {
+                return 0;
+            }
+            int word = (label.Text ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(part => (int)MathF.Ceiling(font.MeasureString(part).X)).DefaultIfEmpty(0).Max();
+            return word + w.Padding.Left + w.Padding.Right + w.BorderThickness.Left + w.BorderThickness.Right + 2;
+        }
     }
 
     private string[] GroupButtons(int index) => Groups[index].Buttons.Select(b => b.name).ToArray();
