@@ -5,7 +5,8 @@ using Rules;
 using Tafl.Platform;
 
 // The editor's panel: the live board and the miniature on the left, the controls in sections on the right (scrolled),
-// the name and the save button at the foot.
+// the name and the save button at the foot. A tall window gets one column: the boards side by side above the
+// controls, the name above the buttons.
 public partial class CustomRulesCreation
 {
     /// <summary>The panel's layer above the variant picker.</summary>
@@ -30,6 +31,13 @@ public partial class CustomRulesCreation
     private ScrollViewer? controlsScroll;
     private Widget? controlsColumn;
     private Label? headingLabel;
+    private Grid? body;
+    private Grid? boards;
+    private Grid? footer;
+    private Widget? preview;
+    private Widget? nameLabel;
+    private Widget? footerButtons;
+    private bool? landscape;
 
     /// <summary>
     /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; its panel is shown while its
@@ -239,27 +247,13 @@ public partial class CustomRulesCreation
             Background = Theme.Brush(Theme.Colors.Background),
             Widgets = { thumbnail, miniature },
         };
-        var left = new VerticalStackPanel
+        preview = new HorizontalStackPanel
         {
             Spacing = 2 * Theme.Step,
-            Width = LiveBoardSide,
-            Widgets =
-            {
-                board,
-                new HorizontalStackPanel
-                {
-                    Spacing = 2 * Theme.Step,
-                    Widgets = { small, Theme.Label(RichText.Escape(Text("custom_variant_preview")), Theme.Sizes.Small, Theme.Colors.TextMuted) },
-                },
-            },
+            Widgets = { small, Theme.Label(RichText.Escape(Text("custom_variant_preview")), Theme.Sizes.Small, Theme.Colors.TextMuted) },
         };
-
-        var body = new Grid { ColumnSpacing = 3 * Theme.Step };
-        body.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        body.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        Grid.SetColumn(scroll, 1);
-        body.Widgets.Add(left);
-        body.Widgets.Add(scroll);
+        boards = new Grid { ColumnSpacing = 2 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { board, preview } };
+        body = new Grid { ColumnSpacing = 3 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { boards, scroll } };
 
         NameField = new TextBox
         {
@@ -282,18 +276,10 @@ public partial class CustomRulesCreation
             PlayClickSound();
             Close();
         };
-        var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        var nameLabel = Theme.Label(RichText.Escape(Text("variant_name")), Theme.Sizes.Body, Theme.Colors.TextMuted);
-        Grid.SetColumn(NameField, 1);
-        var buttons = MenuStyle.ButtonRow(CancelButton, SaveButton);
-        Grid.SetColumn(buttons, 3);
-        footer.Widgets.Add(nameLabel);
-        footer.Widgets.Add(NameField);
-        footer.Widgets.Add(buttons);
+        nameLabel = Theme.Label(RichText.Escape(Text("variant_name")), Theme.Sizes.Body, Theme.Colors.TextMuted);
+        footerButtons = MenuStyle.ButtonRow(CancelButton, SaveButton);
+        footer = new Grid { ColumnSpacing = 2 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { nameLabel, NameField, footerButtons } };
+        Build(Orientation.IsLandscape(Orientation.Window()));
 
         var window = Theme.ScrollWindow(headingLabel, body, footer);
         window.Margin = new Thickness(3 * Theme.Step);
@@ -307,9 +293,59 @@ public partial class CustomRulesCreation
         return root;
     }
 
-    /// <summary>The heading follows the mode: a new variant or the one being edited.</summary>
+    /// <summary>
+    /// Places the parts for the window's shape. Wide: the boards one above the other left of the controls, the name and
+    /// the buttons on one line. Tall: the boards side by side above the controls, the buttons under the name.
+    /// </summary>
+    private void Build(bool wide)
+    {
+        if (landscape == wide || body == null || boards == null || footer == null || preview == null || nameLabel == null
+            || footerButtons == null || NameField == null || controlsScroll == null)
+        {
+            return;
+        }
+        landscape = wide;
+        Cells(body, wide ? new[] { ProportionType.Auto, ProportionType.Fill } : new[] { ProportionType.Fill },
+            wide ? new[] { ProportionType.Fill } : new[] { ProportionType.Auto, ProportionType.Fill });
+        Put(controlsScroll, wide ? 1 : 0, wide ? 0 : 1);
+        Cells(boards, wide ? new[] { ProportionType.Auto } : new[] { ProportionType.Auto, ProportionType.Auto },
+            wide ? new[] { ProportionType.Auto, ProportionType.Auto } : new[] { ProportionType.Auto });
+        Put(preview, wide ? 0 : 1, wide ? 1 : 0);
+        preview.VerticalAlignment = wide ? VerticalAlignment.Top : VerticalAlignment.Bottom;
+        Cells(footer, wide
+            ? new[] { ProportionType.Auto, ProportionType.Auto, ProportionType.Fill, ProportionType.Auto }
+            : new[] { ProportionType.Auto, ProportionType.Fill },
+            wide ? new[] { ProportionType.Auto } : new[] { ProportionType.Auto, ProportionType.Auto });
+        Put(NameField, 1, 0);
+        NameField.HorizontalAlignment = HorizontalAlignment.Left;
+        Put(footerButtons, wide ? 3 : 0, wide ? 0 : 1);
+        Grid.SetColumnSpan(footerButtons, wide ? 1 : 2);
+    }
+
+    private static void Cells(Grid grid, ProportionType[] columns, ProportionType[] rows)
+    {
+        grid.ColumnsProportions.Clear();
+        foreach (var c in columns)
+        {
+            grid.ColumnsProportions.Add(new Proportion(c));
+        }
+        grid.RowsProportions.Clear();
+        foreach (var r in rows)
+        {
+            grid.RowsProportions.Add(new Proportion(r));
+        }
+    }
+
+    private static void Put(Widget widget, int column, int row)
+    {
+        Grid.SetColumn(widget, column);
+        Grid.SetRow(widget, row);
+    }
+
+    /// <summary>The build follows the window's shape; the heading follows the mode: a new variant or the one being edited.</summary>
     protected override void Update()
     {
+        Build(Orientation.IsLandscape(Orientation.Window()));
         if (controlsScroll != null && controlsColumn != null && controlsScroll.ActualBounds.Width > 0
             && controlsColumn.Width != controlsScroll.ActualBounds.Width)
         {

@@ -15,7 +15,6 @@ public static class ShotCheck
     /// </summary>
     public static readonly Dictionary<(string shot, string size), string> Pending = new()
     {
-        [("editor-new", "720x1280")] = "the editor keeps its landscape build: rule rows squeezed, the name field under Cancel",
     };
 
     /// <summary>The log and picture faults of a shot, one line each; empty when it passes.</summary>
