@@ -5,7 +5,8 @@ using Rules;
 using Tafl.Platform;
 
 // The editor's panel: the live board and the miniature on the left, the controls in sections on the right (scrolled),
-// the name and the save button at the foot.
+// the name and the save button at the foot. A tall window gets one column: the boards side by side above the
+// controls, the name above the buttons.
 public partial class CustomRulesCreation
 {
     /// <summary>The panel's layer above the variant picker.</summary>
@@ -30,6 +31,13 @@ public partial class CustomRulesCreation
     private ScrollViewer? controlsScroll;
     private Widget? controlsColumn;
     private Label? headingLabel;
+    private Grid? body;
+    private Grid? boards;
+    private Grid? footer;
+    private Widget? preview;
+    private Widget? nameLabel;
+    private Widget? footerButtons;
+    private bool? landscape;
 
     /// <summary>
     /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; its panel is shown while its
@@ -114,23 +122,84 @@ public partial class CustomRulesCreation
 
     private Widget Section(string headingKey, int columns, params string[] controls)
     {
-        var grid = new Grid { ColumnSpacing = Theme.Step, RowSpacing = Theme.Step };
-        for (int i = 0; i < columns; i++)
+        var grid = new Columns(columns);
+        foreach (var name in controls)
         {
-            grid.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-        }
-        for (int i = 0; i < controls.Length; i++)
-        {
-            var button = MakeButton(C(controls[i]));
-            Grid.SetColumn(button, i % columns);
-            Grid.SetRow(button, i / columns);
-            grid.Widgets.Add(button);
+            grid.Widgets.Add(MakeButton(C(name)));
         }
         return new VerticalStackPanel
         {
             Spacing = Theme.Step,
             Widgets = { Theme.Label(RichText.Escape(Text(headingKey)), Theme.Sizes.Body, Theme.Colors.Accent), grid },
         };
+    }
+
+    /// <summary>
+    /// Buttons in rows of equal columns: at most <c>most</c>, fewer where the width has no room for them (a column is
+    /// never narrower than the longest word of a caption), spread evenly over the rows. Each row is as high as its
+    /// tallest button measured at the column's width, so a caption that wraps gets its second line.
+    /// </summary>
+    private sealed class Columns : Container
+    {
+        private const int Spacing = Theme.Step;
+        private const int Narrowest = 12 * Theme.Step;
+        private readonly int most;
+
+        public Columns(int most) => this.most = most;
+
+        protected override Point InternalMeasure(Point availableSize) => Place(availableSize.X).size;
+
+        protected override void InternalArrange()
+        {
+            var bounds = ActualBounds;
+            foreach (var (widget, rect) in Place(bounds.Width).places)
+            {
+                widget.Arrange(new Rectangle(bounds.X + rect.X, bounds.Y + rect.Y, rect.Width, rect.Height));
+            }
+        }
+
+        private (List<(Widget widget, Rectangle rect)> places, Point size) Place(int width)
+        {
+            var shown = Widgets.Where(w => w.Visible).ToList();
+            var places = new List<(Widget, Rectangle)>();
+            if (shown.Count == 0)
+            {
+                return (places, Point.Zero);
+            }
+            int narrowest = Math.Max(Narrowest, shown.Max(WordRoom));
+            if (width <= 0 || width >= 100_000)
+            {
+                width = most * narrowest + (most - 1) * Spacing;
+            }
+            int count = Math.Clamp((width + Spacing) / (narrowest + Spacing), 1, most);
+            int rows = (shown.Count + count - 1) / count;
+            count = (shown.Count + rows - 1) / rows;
+            int column = Math.Max(1, (width - (count - 1) * Spacing) / count);
+            int y = 0;
+            for (int row = 0; row < rows; row++)
+            {
+                var line = shown.Skip(row * count).Take(count).ToList();
+                int height = line.Max(w => w.Measure(new Point(column, 100_000)).Y);
+                for (int i = 0; i < line.Count; i++)
+                {
+                    places.Add((line[i], new Rectangle(i * (column + Spacing), y, column, height)));
+                }
+                y += height + (row < rows - 1 ? Spacing : 0);
+            }
+            return (places, new Point(width, y));
+        }
+
+        /// <summary>The width a button needs to show the longest word of its caption on one line.</summary>
+        private static int WordRoom(Widget w)
+        {
+            if (w is not Button { Content: Label { Font: { } font } label })
+            {
+                return 0;
+            }
+            int word = (label.Text ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(part => (int)MathF.Ceiling(font.MeasureString(part).X)).DefaultIfEmpty(0).Max();
+            return word + w.Padding.Left + w.Padding.Right + w.BorderThickness.Left + w.BorderThickness.Right + 2;
+        }
     }
 
     private string[] GroupButtons(int index) => Groups[index].Buttons.Select(b => b.name).ToArray();
@@ -178,27 +247,13 @@ public partial class CustomRulesCreation
             Background = Theme.Brush(Theme.Colors.Background),
             Widgets = { thumbnail, miniature },
         };
-        var left = new VerticalStackPanel
+        preview = new HorizontalStackPanel
         {
             Spacing = 2 * Theme.Step,
-            Width = LiveBoardSide,
-            Widgets =
-            {
-                board,
-                new HorizontalStackPanel
-                {
-                    Spacing = 2 * Theme.Step,
-                    Widgets = { small, Theme.Label(RichText.Escape(Text("custom_variant_preview")), Theme.Sizes.Small, Theme.Colors.TextMuted) },
-                },
-            },
+            Widgets = { small, Theme.Label(RichText.Escape(Text("custom_variant_preview")), Theme.Sizes.Small, Theme.Colors.TextMuted) },
         };
-
-        var body = new Grid { ColumnSpacing = 3 * Theme.Step };
-        body.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        body.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        Grid.SetColumn(scroll, 1);
-        body.Widgets.Add(left);
-        body.Widgets.Add(scroll);
+        boards = new Grid { ColumnSpacing = 2 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { board, preview } };
+        body = new Grid { ColumnSpacing = 3 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { boards, scroll } };
 
         NameField = new TextBox
         {
@@ -221,18 +276,10 @@ public partial class CustomRulesCreation
             PlayClickSound();
             Close();
         };
-        var footer = new Grid { ColumnSpacing = 2 * Theme.Step };
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        footer.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        var nameLabel = Theme.Label(RichText.Escape(Text("variant_name")), Theme.Sizes.Body, Theme.Colors.TextMuted);
-        Grid.SetColumn(NameField, 1);
-        var buttons = MenuStyle.ButtonRow(CancelButton, SaveButton);
-        Grid.SetColumn(buttons, 3);
-        footer.Widgets.Add(nameLabel);
-        footer.Widgets.Add(NameField);
-        footer.Widgets.Add(buttons);
+        nameLabel = Theme.Label(RichText.Escape(Text("variant_name")), Theme.Sizes.Body, Theme.Colors.TextMuted);
+        footerButtons = MenuStyle.ButtonRow(CancelButton, SaveButton);
+        footer = new Grid { ColumnSpacing = 2 * Theme.Step, RowSpacing = 2 * Theme.Step, Widgets = { nameLabel, NameField, footerButtons } };
+        Build(Orientation.IsLandscape(Orientation.Window()));
 
         var window = Theme.ScrollWindow(headingLabel, body, footer);
         window.Margin = new Thickness(3 * Theme.Step);
@@ -246,9 +293,59 @@ public partial class CustomRulesCreation
         return root;
     }
 
-    /// <summary>The heading follows the mode: a new variant or the one being edited.</summary>
+    /// <summary>
+    /// Places the parts for the window's shape. Wide: the boards one above the other left of the controls, the name and
+    /// the buttons on one line. Tall: the boards side by side above the controls, the buttons under the name.
+    /// </summary>
+    private void Build(bool wide)
+    {
+        if (landscape == wide || body == null || boards == null || footer == null || preview == null || nameLabel == null
+            || footerButtons == null || NameField == null || controlsScroll == null)
+        {
+            return;
+        }
+        landscape = wide;
+        Cells(body, wide ? new[] { ProportionType.Auto, ProportionType.Fill } : new[] { ProportionType.Fill },
+            wide ? new[] { ProportionType.Fill } : new[] { ProportionType.Auto, ProportionType.Fill });
+        Put(controlsScroll, wide ? 1 : 0, wide ? 0 : 1);
+        Cells(boards, wide ? new[] { ProportionType.Auto } : new[] { ProportionType.Auto, ProportionType.Auto },
+            wide ? new[] { ProportionType.Auto, ProportionType.Auto } : new[] { ProportionType.Auto });
+        Put(preview, wide ? 0 : 1, wide ? 1 : 0);
+        preview.VerticalAlignment = wide ? VerticalAlignment.Top : VerticalAlignment.Bottom;
+        Cells(footer, wide
+            ? new[] { ProportionType.Auto, ProportionType.Auto, ProportionType.Fill, ProportionType.Auto }
+            : new[] { ProportionType.Auto, ProportionType.Fill },
+            wide ? new[] { ProportionType.Auto } : new[] { ProportionType.Auto, ProportionType.Auto });
+        Put(NameField, 1, 0);
+        NameField.HorizontalAlignment = HorizontalAlignment.Left;
+        Put(footerButtons, wide ? 3 : 0, wide ? 0 : 1);
+        Grid.SetColumnSpan(footerButtons, wide ? 1 : 2);
+    }
+
+    private static void Cells(Grid grid, ProportionType[] columns, ProportionType[] rows)
+    {
+        grid.ColumnsProportions.Clear();
+        foreach (var c in columns)
+        {
+            grid.ColumnsProportions.Add(new Proportion(c));
+        }
+        grid.RowsProportions.Clear();
+        foreach (var r in rows)
+        {
+            grid.RowsProportions.Add(new Proportion(r));
+        }
+    }
+
+    private static void Put(Widget widget, int column, int row)
+    {
+        Grid.SetColumn(widget, column);
+        Grid.SetRow(widget, row);
+    }
+
+    /// <summary>The build follows the window's shape; the heading follows the mode: a new variant or the one being edited.</summary>
     protected override void Update()
     {
+        Build(Orientation.IsLandscape(Orientation.Window()));
         if (controlsScroll != null && controlsColumn != null && controlsScroll.ActualBounds.Width > 0
             && controlsColumn.Width != controlsScroll.ActualBounds.Width)
         {

@@ -15,10 +15,6 @@ public static class ShotCheck
     /// </summary>
     public static readonly Dictionary<(string shot, string size), string> Pending = new()
     {
-        [("editor-new", "1280x720")] = "rule captions longer than their buttons",
-        [("editor-new", "1920x1080")] = "rule captions longer than their buttons",
-        [("editor-new", "720x1280")] = "the editor keeps its landscape build: rule rows squeezed, the name field under Cancel",
-        [("editor-editing-19", "1920x1080")] = "rule captions longer than their buttons",
     };
 
     /// <summary>The log and picture faults of a shot, one line each; empty when it passes.</summary>
