@@ -52,6 +52,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "tournament details over the menu", Keys.Escape },
         { "tournament rules over the details", Keys.Escape },
         { "bracket over the details", Keys.Escape },
+        { "match history over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -205,6 +206,12 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 details.ShowTreeView();
                 var tree = details.TreeView!;
                 return new Opened(tree, () => details.Visible, () => { }, () => tree.Window!.Visible);
+            }
+            case "match history over the menu":
+            {
+                var history = MatchHistory.Create(ui, menu);
+                history.Service = () => null;
+                return OverTheMenu(history);
             }
             default:
                 throw new ArgumentException("No such case: " + opened);
