@@ -256,7 +256,7 @@ public class SettingsDialog : Component
         Password_Button = Theme.Button(MenuStyle.T("password_change"));
         Profile_Button.Id = "SettingsProfile";
         Password_Button.Id = "SettingsPassword";
-        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Open();
+        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Show();
         Password_Button.Click += (_, _) => mainMenu?.PasswordPanel?.Show();
         rows.Widgets.Add(Section("settings_account"));
         rows.Widgets.Add(new FlowRow(Profile_Description, Profile_Button, Password_Button) { Spacing = 2 * Theme.Step });

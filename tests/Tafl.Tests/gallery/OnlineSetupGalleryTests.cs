@@ -171,7 +171,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State();
             var e = EditProfile.Create(scene.Ui, null, MessageWindow.Create(scene.Ui));
-            e.Open();
+            e.Show();
             e.LinkContainer.Visible = true;
         }, frames: 6);
         Gallery.Shot(window, "password-change", scene =>

@@ -133,10 +133,10 @@ public sealed class AccountPanelsTests : IDisposable
         env.Host.Do(() =>
         {
             env.MyService.myself!.avatar = new BrekkvarGamesService.Avatar { project = 3, filename = "elsewhere" };
-            editor.Open();
+            editor.Show();
             Assert.NotNull(editor.SelectionPanel.extraAvatar);
             int count = editor.SelectionPanel.Entries.Count;
-            editor.Open();
+            editor.Show();
             Assert.Equal(count, editor.SelectionPanel.Entries.Count);
             Assert.Equal("me@example.org", editor.Email.Text);
             Assert.Equal("Me", editor.Name.Text);
@@ -161,7 +161,7 @@ public sealed class AccountPanelsTests : IDisposable
 
         env.Host.Do(() =>
         {
-            editor.Open();
+            editor.Show();
             Assert.Single(editor.SelectionPanel.Entries, e => e.Selected);
             Assert.Null(editor.SelectionPanel.extraAvatar);
         });
@@ -174,7 +174,7 @@ public sealed class AccountPanelsTests : IDisposable
         // Linking: checks first, then the server's answer.
         env.Host.Do(() =>
         {
-            editor.Open();
+            editor.Show();
             editor.LinkAccountName.Text = "not an address";
             editor.LinkAccounts();
         });

@@ -53,6 +53,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "tournament rules over the details", Keys.Escape },
         { "bracket over the details", Keys.Escape },
         { "match history over the menu", Keys.Escape },
+        { "profile editor over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -212,6 +213,13 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 var history = MatchHistory.Create(ui, menu);
                 history.Service = () => null;
                 return OverTheMenu(history);
+            }
+            case "profile editor over the menu":
+            {
+                var editor = EditProfile.Create(ui, menu);
+                editor.gameService = new BrekkvarGamesService { myself = new BrekkvarGamesService.User { name = "Me" } };
+                editor.Show();
+                return new Opened(editor, () => true, () => { });
             }
             default:
                 throw new ArgumentException("No such case: " + opened);
