@@ -80,7 +80,7 @@ public partial class MainMenu
     {
         PlayClickSound();
         LoginPanel.Visible = false;
-        Registration?.Open();
+        Registration?.Show();
     }
 
     /// <summary>A button of the online set-up for the menu's action column.</summary>

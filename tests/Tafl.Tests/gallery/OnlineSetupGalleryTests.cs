@@ -161,7 +161,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State().storage.gameService.myself = null;
             var r = RegisterProfile.Create(scene.Ui, null, MessageWindow.Create(scene.Ui));
-            r.Open();
+            r.Show();
             r.Name.Text = LongName;
             r.Email.Text = "ragnhild@example.org";
             r.Password.Text = "secret";

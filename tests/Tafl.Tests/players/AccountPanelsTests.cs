@@ -19,7 +19,7 @@ public sealed class AccountPanelsTests : IDisposable
         {
             PlayerPrefs.SetString("USERNAME", "old@example.org");
             CredentialStore.SetPassword("old secret");
-            r.Open();
+            r.Show();
             r.Name.Text = "  Ragnhild  ";
             r.Email.Text = " new@example.org ";
             r.EmailConfirm.Text = "new@example.org";
@@ -119,7 +119,7 @@ public sealed class AccountPanelsTests : IDisposable
         env.Host.Do(() =>
         {
             Assert.Empty(r.AvatarSelection.Entries);
-            r.Open();
+            r.Show();
             r.StartAvatarSelection();
             Assert.Equal(PortraitArt.ProfilePictures, r.AvatarSelection.Entries.Select(e => e.button.Id["Avatar_".Length..]));
             Assert.All(r.AvatarSelection.Entries, e => Assert.NotNull(e.face.Renderable));

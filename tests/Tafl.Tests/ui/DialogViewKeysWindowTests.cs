@@ -54,6 +54,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "bracket over the details", Keys.Escape },
         { "match history over the menu", Keys.Escape },
         { "profile editor over the menu", Keys.Escape },
+        { "registration over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -221,6 +222,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 editor.Show();
                 return new Opened(editor, () => true, () => { });
             }
+            case "registration over the menu":
+                return OverTheMenu(RegisterProfile.Create(ui, menu));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
