@@ -332,7 +332,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     public void OpenNewLocalMatchDialog()
     {
         PlayClickSound();
-        NewGameDialog?.Open();
+        NewGameDialog?.Show();
     }
 
     public void OpenSettings()
