@@ -52,7 +52,7 @@ public partial class MainMenu
             Message("new_online_game_not_logged_in", "new_online_game_not_logged_in_text");
             return;
         }
-        NewOnlineDialog?.Open();
+        NewOnlineDialog?.Show();
     }
 
     public void ShowMatchBrowser()

@@ -56,13 +56,13 @@ public sealed class OnlineSetupGalleryTests
         {
             var (_, known) = State();
             KnownPlayers(known, 5);
-            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Open();
+            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Show();
         }, frames: 6);
         Gallery.Shot(window, "new-online-match-quick", scene =>
         {
             State();
             PlayerPrefs.SetInt(NewOnlineGameSelection.PREF_LAST_TIME_QUICK, 1);
-            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Open();
+            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Show();
         }, frames: 6);
         Gallery.Shot(window, "time-limit-picker", scene =>
         {

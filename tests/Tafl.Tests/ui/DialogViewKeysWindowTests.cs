@@ -55,6 +55,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "match history over the menu", Keys.Escape },
         { "profile editor over the menu", Keys.Escape },
         { "registration over the menu", Keys.Escape },
+        { "new online match over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -224,6 +225,8 @@ public sealed class DialogViewKeysWindowTests : IDisposable
             }
             case "registration over the menu":
                 return OverTheMenu(RegisterProfile.Create(ui, menu));
+            case "new online match over the menu":
+                return OverTheMenu(NewOnlineGameSelection.Create(ui, menu));
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
