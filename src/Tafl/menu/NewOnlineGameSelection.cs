@@ -198,7 +198,7 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
     {
         PlayClickSound();
         base.Close();
-        SelectionDialog.Parent.Visible = false;
+        SelectionDialog.Close();
     }
 
     /// <summary>Reads the remembered choices and sets the dialog up (the first opening).</summary>
@@ -343,7 +343,7 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
     /// <summary>The two texts of the time-limit button; no limit shows its sign turned upright.</summary>
     public void UpdateTimeLimitButton()
     {
-        if (TimeLimitSelection.Keys(CurrentLimit) is not { } keys)
+        if (TimeLimitSelection.TextKeys(CurrentLimit) is not { } keys)
         {
             return;
         }
@@ -418,7 +418,7 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
     };
 
     public static string GetTimeLimitLong(TimeLimitSelection.TimeLimit limit) =>
-        TimeLimitSelection.Keys(limit) is { } keys ? MenuStyle.Raw(keys.longKey) : "???";
+        TimeLimitSelection.TextKeys(limit) is { } keys ? MenuStyle.Raw(keys.longKey) : "???";
 
     public void SelectNewVariant()
     {

@@ -56,6 +56,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "profile editor over the menu", Keys.Escape },
         { "registration over the menu", Keys.Escape },
         { "new online match over the menu", Keys.Escape },
+        { "time limit over the new online match", Keys.Escape },
     };
 
     [Theory]
@@ -227,6 +228,13 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 return OverTheMenu(RegisterProfile.Create(ui, menu));
             case "new online match over the menu":
                 return OverTheMenu(NewOnlineGameSelection.Create(ui, menu));
+            case "time limit over the new online match":
+            {
+                var dialog = NewOnlineGameSelection.Create(ui, menu);
+                dialog.Show();
+                dialog.SelectionDialog.Show(_ => chosen.Add((Game.Variant.DROMVALDE, "")), TimeLimitSelection.TimeLimit.Days_2);
+                return new Opened(dialog.SelectionDialog, () => dialog.Visible, () => { });
+            }
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
