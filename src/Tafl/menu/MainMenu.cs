@@ -338,7 +338,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     public void OpenSettings()
     {
         PlayClickSound();
-        Settings?.ShowSettings();
+        Settings?.Show();
     }
 
     /// <summary>True when the address is one the privacy link may open: an absolute https address.</summary>

@@ -38,7 +38,7 @@ public sealed class MenuPanelsWindowTests : IDisposable
             var layers = menu.Ui.Layers.ToList();
             Assert.True(layers.IndexOf(menu.LoginPanel) > layers.IndexOf(menu.StatisticsSelectionObject!));
             Assert.True(layers.IndexOf(menu.renameMatchDialog.Root) > layers.IndexOf(menu.StatisticsSelectionObject!));
-            Assert.True(layers.IndexOf(menu.Settings!.Parent) > layers.IndexOf(menu.LoginPanel));
+            Assert.True(layers.IndexOf(menu.Settings!.Root) > layers.IndexOf(menu.LoginPanel));
         });
     }
 

@@ -144,7 +144,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
             case "graphics sets over the settings":
             {
                 var settings = menu.Settings!;
-                settings.ShowSettings();
+                settings.Show();
                 settings.OpenGraphicsSets();
                 return new Opened(GameObject.FindObjectOfType<ModList>()!, () => settings.Visible, () => { });
             }
