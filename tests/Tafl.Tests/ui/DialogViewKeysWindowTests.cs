@@ -57,6 +57,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "registration over the menu", Keys.Escape },
         { "new online match over the menu", Keys.Escape },
         { "time limit over the new online match", Keys.Escape },
+        { "statistics choice over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -235,6 +236,9 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 dialog.SelectionDialog.Show(_ => chosen.Add((Game.Variant.DROMVALDE, "")), TimeLimitSelection.TimeLimit.Days_2);
                 return new Opened(dialog.SelectionDialog, () => dialog.Visible, () => { });
             }
+            case "statistics choice over the menu":
+                menu.EnsurePanels();
+                return OverTheMenu(menu.StatisticsSelectionObject!);
             default:
                 throw new ArgumentException("No such case: " + opened);
         }
