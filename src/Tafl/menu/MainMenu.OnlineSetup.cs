@@ -52,7 +52,7 @@ public partial class MainMenu
             Message("new_online_game_not_logged_in", "new_online_game_not_logged_in_text");
             return;
         }
-        NewOnlineDialog?.Open();
+        NewOnlineDialog?.Show();
     }
 
     public void ShowMatchBrowser()
@@ -80,7 +80,7 @@ public partial class MainMenu
     {
         PlayClickSound();
         LoginPanel.Visible = false;
-        Registration?.Open();
+        Registration?.Show();
     }
 
     /// <summary>A button of the online set-up for the menu's action column.</summary>

@@ -14,7 +14,7 @@ public partial class MainMenu
     public AchievementsList? AchievementsListObj;
     public StatisticsConfig? OnlineStatistics;
     public StatisticsConfigOffline? OfflineStatisticsObject;
-    public Panel? StatisticsSelectionObject;
+    public StatisticsChoice? StatisticsSelectionObject;
     public TournamentsList? Tournaments;
     public TournamentDetails? TournamentPanel;
     public TournamentParticipants? TournamentParticipantList;
@@ -43,8 +43,7 @@ public partial class MainMenu
         AchievementsListObj = AchievementsList.Create(Ui, gameObject);
         OnlineStatistics = StatisticsConfig.Create(Ui, gameObject);
         OfflineStatisticsObject = StatisticsConfigOffline.Create(Ui, gameObject);
-        StatisticsSelectionObject = BuildStatisticsChoice();
-        Ui.AddLayer(StatisticsSelectionObject, MenuStyle.DialogLayer);
+        StatisticsSelectionObject = StatisticsChoice.Create(Ui, gameObject, () => OnlineStatistics?.Show(), () => OfflineStatisticsObject?.Show());
         Tournaments = TournamentsList.Create(Ui, this);
         TournamentPanel = TournamentDetails.Create(Ui, this, null);
         TournamentParticipantList = TournamentParticipants.Create(Ui, gameObject);
@@ -114,38 +113,11 @@ public partial class MainMenu
         show();
     }
 
-    private Panel BuildStatisticsChoice()
-    {
-        Panel? layer = null;
-        var online = Theme.Button(MenuStyle.T("statistics_online"), Theme.ButtonKind.Accent);
-        online.Id = "StatisticsOnline";
-        online.Click += (_, _) =>
-        {
-            PlayClickSound();
-            layer!.Visible = false;
-            OnlineStatistics?.Show();
-        };
-        var offline = Theme.Button(MenuStyle.T("statistics_offline"));
-        offline.Id = "StatisticsOffline";
-        offline.Click += (_, _) =>
-        {
-            PlayClickSound();
-            layer!.Visible = false;
-            OfflineStatisticsObject?.Show();
-        };
-        var cancel = Theme.Button(MenuStyle.T("cancel"));
-        cancel.Click += (_, _) => layer!.Visible = false;
-        var content = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { MenuStyle.Heading(MenuStyle.T("statistics_title")), MenuStyle.ButtonRow(cancel, offline, online) } };
-        layer = MenuStyle.Dialog(content, 64 * Theme.Step, out _);
-        layer.Id = "StatisticsSelection";
-        return layer;
-    }
-
     public void ShowStatisticsOptions()
     {
         EnsurePanels();
         PlayClickSound();
-        if (gameService?.Authenticated() ?? false) StatisticsSelectionObject!.Visible = true;
+        if (gameService?.Authenticated() ?? false) StatisticsSelectionObject!.Show();
         else OfflineStatisticsObject?.Show();
     }
 

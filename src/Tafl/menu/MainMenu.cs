@@ -332,13 +332,13 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     public void OpenNewLocalMatchDialog()
     {
         PlayClickSound();
-        NewGameDialog?.Open();
+        NewGameDialog?.Show();
     }
 
     public void OpenSettings()
     {
         PlayClickSound();
-        Settings?.ShowSettings();
+        Settings?.Show();
     }
 
     /// <summary>True when the address is one the privacy link may open: an absolute https address.</summary>

@@ -9,7 +9,7 @@ using static BrekkvarGamesService;
 /// a match id gets one entry however often it is delivered. A tap loads the match and opens it. A failed load is
 /// repeated the next time the panel is shown.
 /// </summary>
-public class MatchHistory : Component
+public class MatchHistory : DialogView
 {
     /// <summary>What one entry shows.</summary>
     public sealed class HistoryEntry
@@ -55,19 +55,17 @@ public class MatchHistory : Component
         h.loadMore.Id = "HistoryLoadMore";
         h.loadMore.HorizontalAlignment = HorizontalAlignment.Center;
         h.loadMore.Click += (_, _) => h.LoadMoreClicked();
-        ui.AddLayer(h.window.Layer, MenuStyle.DialogLayer);
+        h.Place(ui, h.window.Layer, MenuStyle.DialogLayer, cancel: DialogKeys.Press(h.window.CloseButton));
         return h;
     }
-
-    public bool Visible => window?.Visible ?? false;
 
     /// <summary>The widget of the first entry, when the panel is on screen and has one.</summary>
     public Widget? FirstEntry => window?.List.Widgets.FirstOrDefault(w => w != loadMore);
 
     /// <summary>Shows the panel: the first load, or the retry of a failed one.</summary>
-    public void Show()
+    public override void Show()
     {
-        if (window != null) window.Visible = true;
+        base.Show();
         if (!Started)
         {
             Started = true;
@@ -100,7 +98,7 @@ public class MatchHistory : Component
 
     public void LoadMoreClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (loadMore != null) loadMore.Enabled = false;
         LoadingIndicator = true;
         Sync();
@@ -193,7 +191,7 @@ public class MatchHistory : Component
         s.StatusText.Visible = entry.StatusText.Length > 0;
         s.button.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             LoadMatch(entry.matchID);
         };
         return s.Root;

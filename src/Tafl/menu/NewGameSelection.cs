@@ -10,7 +10,7 @@ using Tafl.Platform;
 /// start button. Every choice is remembered in the preferences; starting writes the first save and opens the
 /// match screen.
 /// </summary>
-public class NewGameSelection : Component
+public class NewGameSelection : DialogView
 {
     public const string PREF_LAST_VARIANT_KEY = "Offline_Last_Variant";
     public const string PREF_LAST_VARIANT_FILE_KEY = "Offline_Last_Variant_Filename";
@@ -27,7 +27,6 @@ public class NewGameSelection : Component
     public Button VariantButton = null!;
     public VariantSelectionList? VariantSelection;
     public RulesSprites? rulesSprites;
-    public UiRoot? Ui;
     public Image VariantImage = null!;
     public HorizontalStackPanel RuleIconContainer = null!;
     public OfflinePlayerSelection PlayerSelection = null!;
@@ -47,9 +46,6 @@ public class NewGameSelection : Component
     public bool selectedAIAsOpponentWhite;
     public bool selectedAIAsOpponentBlack = true;
 
-    /// <summary>The dialog's dimmed layer.</summary>
-    public Panel Parent = null!;
-
     /// <summary>The remembered choices have been read (the first time the dialog opened).</summary>
     public bool Initialised;
 
@@ -60,31 +56,26 @@ public class NewGameSelection : Component
     {
         var dialog = new GameObject("NewGameSelection").AddComponent<NewGameSelection>();
         dialog.menu = menu;
-        dialog.Ui = ui;
         dialog.rulesSprites = dialog.gameObject.AddComponent<RulesSprites>();
         dialog.PlayerSelection = OfflinePlayerSelection.Create(ui);
-        dialog.Build();
-        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
-        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.StartButton), dialog.Close, dialog.gameObject);
+        dialog.Place(ui, dialog.Build(), MenuStyle.DialogLayer, DialogKeys.Press(dialog.StartButton));
         return dialog;
     }
 
-    public bool Visible => Parent.Visible;
-
     /// <summary>Shows the dialog; the first time it reads the remembered choices.</summary>
-    public void Open()
+    public override void Show()
     {
         if (!Initialised)
         {
             Initialise();
         }
-        Parent.Visible = true;
+        base.Show();
     }
 
-    public void Close()
+    public override void Close()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        Parent.Visible = false;
+        PlayClickSound();
+        base.Close();
     }
 
     private (Button button, Image avatar, Label name, Label description) SideButton(string headingKey, string id)
@@ -110,7 +101,7 @@ public class NewGameSelection : Component
         return (button, avatar, name, description);
     }
 
-    private void Build()
+    private Widget Build()
     {
         (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("VariantButton", "VariantName", SelectNewVariant);
         // A custom variant's long name is cut with "…" rather than running out of the dialog.
@@ -153,8 +144,9 @@ public class NewGameSelection : Component
                 MenuStyle.ButtonRow(cancel, StartButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, DialogWidth, out _);
-        Parent.Id = "NewGameSelection";
+        var root = MenuStyle.Dialog(content, DialogWidth, out _);
+        root.Id = "NewGameSelection";
+        return root;
     }
 
     /// <summary>Reads the remembered choices (a remembered custom variant whose file is gone falls back to the default one).</summary>
@@ -272,7 +264,7 @@ public class NewGameSelection : Component
     /// <summary>Opens the variant picker with the current choice.</summary>
     public void SelectNewVariant()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (VariantSelection == null && Ui != null)
         {
             VariantSelection = OnlineForms.Picker(Ui, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
@@ -291,13 +283,13 @@ public class NewGameSelection : Component
 
     public void SelectNewWhitePlayer()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         PlayerSelection.Show(Game.Player.WHITE, !selectedAIAsOpponentWhite, selectedWhitePlayer, (human, ai) => SetPlayer(Game.Player.WHITE, human, ai));
     }
 
     public void SelectNewBlackPlayer()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         PlayerSelection.Show(Game.Player.BLACK, !selectedAIAsOpponentBlack, selectedBlackPlayer, (human, ai) => SetPlayer(Game.Player.BLACK, human, ai));
     }
 
@@ -317,7 +309,7 @@ public class NewGameSelection : Component
     /// <summary>Creates the match, writes its first save and loads the match screen.</summary>
     public void StartGame()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         storage ??= Storage.Find();
         if (storage == null)
         {
@@ -359,7 +351,7 @@ public class NewGameSelection : Component
             ShowError(ex.Message);
             return;
         }
-        Parent.Visible = false;
+        base.Close();
         SceneManager.LoadScene(storage.GetGameScene());
         menu?.StoreOnlineMatchObjects();
     }

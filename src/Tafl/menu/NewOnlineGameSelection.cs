@@ -9,7 +9,7 @@ using Tafl.Platform;
 /// ranked or not, and the time rule (a limit per move, or a quick match with a contingent per player). The choices
 /// are remembered; starting sends one request and, once the server has made the match, files and opens it.
 /// </summary>
-public class NewOnlineGameSelection : Component, UserStorage.IListener
+public class NewOnlineGameSelection : DialogView, UserStorage.IListener
 {
     public const string PREF_LAST_VARIANT_KEY = "Online_Last_Variant";
     public const string PREF_LAST_VARIANT_FILE_KEY = "Online_Last_Variant_Filename";
@@ -28,7 +28,6 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public Storage? storage;
     public UserStorage? userStorage;
     public MainMenu? menu;
-    public MessageWindow? messageWindow;
     public BrekkvarGamesService? gameService;
 
     public bool PlayAgainstRandom = true;
@@ -70,10 +69,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     /// <summary>Opens a created match (the menu's opener unless a test sets its own).</summary>
     public Action<BrekkvarGamesService.MatchResult>? OpenMatch;
 
-    public UiRoot Ui = null!;
-    public Panel Parent = null!;
     public bool Initialised;
-    public bool Visible => Parent.Visible;
 
     public const int DialogWidth = 124 * Theme.Step;
 
@@ -82,17 +78,15 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     public static NewOnlineGameSelection Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
     {
         var dialog = new GameObject("NewOnlineGameSelection").AddComponent<NewOnlineGameSelection>();
-        dialog.Ui = ui;
         dialog.menu = menu;
-        dialog.messageWindow = messageWindow ?? menu?.messageWindow;
         dialog.rulesSprites = dialog.gameObject.AddComponent<RulesSprites>();
         dialog.SelectionDialog = TimeLimitSelection.Create(ui, dialog.gameObject);
-        dialog.Build();
-        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
+        dialog.Place(ui, dialog.Build(ui), MenuStyle.DialogLayer, DialogKeys.Press(dialog.StartButton));
+        dialog.Messages = messageWindow ?? menu?.messageWindow;
         return dialog;
     }
 
-    private void Build()
+    private Widget Build(UiRoot ui)
     {
         (VariantButton, VariantImage, VariantName) = MenuStyle.VariantButton("OnlineVariantButton", "OnlineVariantName", SelectNewVariant);
         RuleIconContainer = OnlineForms.RuleIconRow();
@@ -133,7 +127,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         RandomOpponentButton = OnlineForms.Choice(MenuStyle.T("random_opponent"), "OnlineRandomOpponent", RandomOpponentClicked);
         RandomOpponentButton.HorizontalAlignment = HorizontalAlignment.Stretch;
         onlineOpponentContainer = new HorizontalStackPanel { Spacing = Theme.Step };
-        Opponents = OpponentSelection.Create(Ui, this);
+        Opponents = OpponentSelection.Create(ui, this);
 
         StartButton = Theme.Button(MenuStyle.T("start_game"), Theme.ButtonKind.Accent);
         StartButton.Id = "OnlineStartGame";
@@ -183,27 +177,28 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("new_online_game")), columns, MenuStyle.ButtonRow(cancel, StartButton) },
         };
-        Parent = MenuStyle.Dialog(content, DialogWidth, out _);
-        Parent.Id = "NewOnlineGameSelection";
+        var root = MenuStyle.Dialog(content, DialogWidth, out _);
+        root.Id = "NewOnlineGameSelection";
+        return root;
     }
 
     /// <summary>Shows the dialog; the first time it reads the remembered choices.</summary>
-    public void Open()
+    public override void Show()
     {
         if (!Initialised)
         {
             Initialise();
         }
         StartButton.Enabled = true;
-        Parent.Visible = true;
+        base.Show();
         Opponents.NewUsersAvailable();
     }
 
-    public void Close()
+    public override void Close()
     {
         PlayClickSound();
-        Parent.Visible = false;
-        SelectionDialog.Parent.Visible = false;
+        base.Close();
+        SelectionDialog.Close();
     }
 
     /// <summary>Reads the remembered choices and sets the dialog up (the first opening).</summary>
@@ -249,14 +244,12 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     protected override void OnDestroy()
     {
         userStorage?.RemoveListener(this);
-        Ui?.RemoveLayer(Parent);
+        base.OnDestroy();
     }
 
     public void NewUsersAvailable()
     {
     }
-
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 
     private void PlayingAs(bool defender, bool both)
     {
@@ -350,7 +343,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     /// <summary>The two texts of the time-limit button; no limit shows its sign turned upright.</summary>
     public void UpdateTimeLimitButton()
     {
-        if (TimeLimitSelection.Keys(CurrentLimit) is not { } keys)
+        if (TimeLimitSelection.TextKeys(CurrentLimit) is not { } keys)
         {
             return;
         }
@@ -425,12 +418,12 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
     };
 
     public static string GetTimeLimitLong(TimeLimitSelection.TimeLimit limit) =>
-        TimeLimitSelection.Keys(limit) is { } keys ? MenuStyle.Raw(keys.longKey) : "???";
+        TimeLimitSelection.TextKeys(limit) is { } keys ? MenuStyle.Raw(keys.longKey) : "???";
 
     public void SelectNewVariant()
     {
         PlayClickSound();
-        VariantSelection ??= OnlineForms.Picker(Ui, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
+        VariantSelection ??= OnlineForms.Picker(Ui!, gameObject, () => selectedVariant == (int)Game.Variant.CUSTOM ? selectedCustomFile : null, UpdateButton);
         VariantSelection.Show((Game.Variant)selectedVariant, selectedCustomFile, NewVariantSelected);
     }
 
@@ -485,7 +478,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
             {
                 // The file went missing since the dialog opened: say so and let the player choose again.
                 StartButton.Enabled = true;
-                OnlineForms.MessageText(menu, messageWindow, MenuStyle.Raw("error"),
+                OnlineForms.MessageText(menu, Messages, MenuStyle.Raw("error"),
                     i18n.Replace(MenuStyle.Raw("error_create_game"), selectedCustomFile));
                 ForgetCustomVariant();
                 UpdateButton();
@@ -521,7 +514,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         if (success && match != null)
         {
             (storage ?? Storage.Find())?.UpdateOrAddMatch(match);
-            Parent.Visible = false;
+            base.Close();
             (OpenMatch ?? (m => menu?.ShowOnlineMatch(m)))(match);
             return;
         }
@@ -535,7 +528,7 @@ public class NewOnlineGameSelection : Component, UserStorage.IListener
         };
         if (message is { } m)
         {
-            OnlineForms.Message(menu, messageWindow, m.Item1, m.Item2);
+            OnlineForms.Message(menu, Messages, m.Item1, m.Item2);
         }
     }
 }

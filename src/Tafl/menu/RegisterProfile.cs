@@ -8,7 +8,7 @@ using Tafl.Platform;
 /// server has accepted the account, or when its reply was lost (the account may exist then); a refusal keeps the
 /// sign-in stored before.
 /// </summary>
-public partial class RegisterProfile : Component
+public partial class RegisterProfile : DialogView
 {
     public delegate void ErrorCallback(string error);
 
@@ -21,12 +21,8 @@ public partial class RegisterProfile : Component
     public Widget AvatarSelectionPanel = null!;
     public ProfilePictureSelection AvatarSelection = null!;
     public Image SelectedImage = null!;
-    public MessageWindow? messageWindow;
     public MainMenu? menu;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
 
     // What was sent, kept until the reply says whether it becomes the stored sign-in.
     private string pendingEmail = "";
@@ -36,14 +32,13 @@ public partial class RegisterProfile : Component
     {
         var r = new GameObject("RegisterProfile", menu?.gameObject).AddComponent<RegisterProfile>();
         r.menu = menu;
-        r.messageWindow = messageWindow ?? menu?.messageWindow;
         r.AvatarSelection = ProfilePictureSelection.Create(r.gameObject);
-        r.Build();
-        ui.AddLayer(r.Parent, MenuStyle.DialogLayer + 1);
+        r.Place(ui, r.Build(), MenuStyle.DialogLayer + 1, DialogKeys.Press(r.RegisterButton));
+        r.Messages = messageWindow ?? menu?.messageWindow;
         return r;
     }
 
-    private void Build()
+    private Widget Build()
     {
         Name = OnlineForms.Field("RegisterName");
         NameText.Limit(Name);
@@ -64,8 +59,8 @@ public partial class RegisterProfile : Component
         cancel.Id = "RegisterCancel";
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var fields = new Grid { ColumnSpacing = 2 * Theme.Step, RowSpacing = Theme.Step };
         fields.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
@@ -93,17 +88,18 @@ public partial class RegisterProfile : Component
                 MenuStyle.ButtonRow(cancel, RegisterButton),
             },
         };
-        Parent = MenuStyle.Dialog(content, 96 * Theme.Step, out _);
-        Parent.Id = "RegisterProfile";
+        var root = MenuStyle.Dialog(content, 96 * Theme.Step, out _);
+        root.Id = "RegisterProfile";
+        return root;
     }
 
-    public void Open()
+    public override void Show()
     {
         // A picture is chosen from the start and shown; the player may choose another.
         AvatarSelection.ChooseFirstIfNone();
         MenuStyle.Show(SelectedImage, AvatarSelection.selectedImage);
         RegisterButton.Enabled = true;
-        Parent.Visible = true;
+        base.Show();
         Name.SetKeyboardFocus();
     }
 
@@ -122,7 +118,7 @@ public partial class RegisterProfile : Component
         AvatarSelectionPanel.Visible = true;
     }
 
-    private void Error(string textKey) => OnlineForms.Message(menu, messageWindow, "error", textKey);
+    private void Error(string textKey) => OnlineForms.Message(menu, Messages, "error", textKey);
 
     /// <summary>Checks the form in order and shows the first failure; the fields keep what was typed (name and e-mail trimmed).</summary>
     public bool FieldsValid()
@@ -176,7 +172,7 @@ public partial class RegisterProfile : Component
 
     public void RegisterClicked()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (!FieldsValid())
         {
             return;
@@ -205,20 +201,20 @@ public partial class RegisterProfile : Component
         pendingPassword = "";
         if (result == null)
         {
-            OnlineForms.Message(menu, messageWindow, "network_error", "please_try_again_later");
+            OnlineForms.Message(menu, Messages, "network_error", "please_try_again_later");
             return;
         }
         switch (result.result)
         {
             case 0:
-                Parent.Visible = false;
-                OnlineForms.Message(menu, messageWindow, "account_created", "email_requires_confirmation");
+                Close();
+                OnlineForms.Message(menu, Messages, "account_created", "email_requires_confirmation");
                 break;
             case -834:
                 Error("account_couldnt_send_mail");
                 break;
             case -2:
-                OnlineForms.Message(menu, messageWindow, "account_email_used", "account_use_other_email");
+                OnlineForms.Message(menu, Messages, "account_email_used", "account_use_other_email");
                 break;
         }
     }

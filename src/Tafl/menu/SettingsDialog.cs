@@ -6,7 +6,7 @@ using Tafl.Platform;
 /// The settings screen. Each row highlights the current value; choosing another writes it to the preferences
 /// at once, applies it to the running app and refreshes the highlight. Nothing waits for a confirmation.
 /// </summary>
-public class SettingsDialog : Component
+public class SettingsDialog : DialogView
 {
     public const string SHOW_ONLINE_FIRST_KEY = "SHOW_ONLINE_FIRST";
     public const string SHOW_RECENT_MATCHES_FIRST_KEY = "SHOW_RECENT_FIRST";
@@ -71,8 +71,6 @@ public class SettingsDialog : Component
     /// <summary>What each choice button does when clicked.</summary>
     public readonly Dictionary<string, Action> ChoiceActions = new();
 
-    public UiRoot Ui = null!;
-    public Panel Parent = null!;
     public bool Opened;
 
     /// <summary>Set while the menu reloads for a new language: the new menu opens its settings again.</summary>
@@ -84,28 +82,23 @@ public class SettingsDialog : Component
     {
         var dialog = new GameObject("SettingsDialog").AddComponent<SettingsDialog>();
         dialog.mainMenu = menu;
-        dialog.Ui = ui;
-        dialog.Build();
-        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer);
         // The settings apply at once: Return and Escape both close the screen.
-        DialogKeys.Attach(ui, dialog.Parent, null, DialogKeys.Press(dialog.CloseButton), dialog.gameObject);
+        dialog.Place(ui, dialog.Build(ui), MenuStyle.DialogLayer, cancel: DialogKeys.Press(dialog.CloseButton));
         return dialog;
     }
-
-    public bool Visible => Parent.Visible;
 
     protected override void Start()
     {
         if (ReopenAfterReload)
         {
             ReopenAfterReload = false;
-            ShowSettings();
+            Show();
         }
     }
 
     protected override void Update()
     {
-        if (!Parent.Visible)
+        if (!Visible)
         {
             return;
         }
@@ -137,7 +130,8 @@ public class SettingsDialog : Component
         _ => "",
     };
 
-    public void ShowSettings()
+    /// <summary>Shows the settings with their current values.</summary>
+    public override void Show()
     {
         if (!Opened)
         {
@@ -145,17 +139,15 @@ public class SettingsDialog : Component
         }
         TwitchChannel.Text = PlayerPrefs.GetString(TwitchBot.KEY_CHANNEL, "");
         TwitchPanel.Visible = Services.ChatStream.IsAvailable;
-        Parent.Visible = true;
+        base.Show();
         RefreshAll();
     }
 
-    public void Close()
+    public override void Close()
     {
         PlayClickSound();
-        Parent.Visible = false;
+        base.Close();
     }
-
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
 
     private void FirstOpen()
     {
@@ -246,7 +238,7 @@ public class SettingsDialog : Component
         return slider;
     }
 
-    private void Build()
+    private Widget Build(UiRoot ui)
     {
         var rows = new VerticalStackPanel { Spacing = 2 * Theme.Step };
 
@@ -256,7 +248,7 @@ public class SettingsDialog : Component
         Password_Button = Theme.Button(MenuStyle.T("password_change"));
         Profile_Button.Id = "SettingsProfile";
         Password_Button.Id = "SettingsPassword";
-        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Open();
+        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Show();
         Password_Button.Click += (_, _) => mainMenu?.PasswordPanel?.Show();
         rows.Widgets.Add(Section("settings_account"));
         rows.Widgets.Add(new FlowRow(Profile_Description, Profile_Button, Password_Button) { Spacing = 2 * Theme.Step });
@@ -326,15 +318,16 @@ public class SettingsDialog : Component
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
-            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle), scroll, Footer() },
+            Widgets = { Theme.Label(MenuStyle.T("settings_title"), Theme.Sizes.Title, Theme.Colors.DialogTitle), scroll, Footer(ui) },
         };
-        Parent = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
+        var root = MenuStyle.Dialog(content, 136 * Theme.Step, out var box);
         box.MaxWidth = 150 * Theme.Step;
-        Parent.Id = "Settings";
+        root.Id = "Settings";
+        return root;
     }
 
     /// <summary>The foot of the screen: the app's version on the left; the change log, the credits and closing on the right.</summary>
-    private Widget Footer()
+    private Widget Footer(UiRoot ui)
     {
         var version = Theme.Label("", Theme.Sizes.Small, Theme.Colors.TextMuted);
         version.Id = "AppVersion";
@@ -355,7 +348,7 @@ public class SettingsDialog : Component
         };
         ChangelogButton.Visible = mainMenu?.Changelog != null;
         ToolTip.Attach(ChangelogButton, "tooltip_changelog", gameObject);
-        CreditsPage = Credits.Create(Ui, gameObject);
+        CreditsPage = Credits.Create(ui, gameObject);
         CreditsButton = Theme.Button(MenuStyle.T("credits"));
         CreditsButton.Id = "SettingsCredits";
         CreditsButton.Click += (_, _) =>
@@ -720,7 +713,7 @@ public class SettingsDialog : Component
         PlayClickSound();
         if (Resolution == null)
         {
-            Resolution = ScreenResolution.Create(Ui, MenuStyle.DialogLayer + 10);
+            Resolution = ScreenResolution.Create(Ui!, MenuStyle.DialogLayer + 10);
             AddCloseButton(Resolution);
         }
         else
@@ -761,7 +754,7 @@ public class SettingsDialog : Component
         {
             return;
         }
-        var screen = ModList.Show(Ui, null, mainMenu?.messageWindow);
+        var screen = ModList.Show(Ui!, null, mainMenu?.messageWindow);
         StartCoroutine(WhenClosed(screen));
     }
 

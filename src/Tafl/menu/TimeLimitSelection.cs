@@ -2,7 +2,7 @@ using Myra.Graphics2D.UI;
 using Tafl.Platform;
 
 /// <summary>The picker of the per-move time limit of an online match: eight choices and a confirm button.</summary>
-public class TimeLimitSelection : Component
+public class TimeLimitSelection : DialogView
 {
     /// <summary>The per-move time limits; the numbers are stored in the preferences.</summary>
     public enum TimeLimit
@@ -35,16 +35,10 @@ public class TimeLimitSelection : Component
     public TimeLimitSelected? Callback;
     public Button SelectButton = null!;
 
-    /// <summary>The picker's dimmed layer.</summary>
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
-
     public static TimeLimitSelection Create(UiRoot ui, GameObject? parent = null)
     {
         var picker = new GameObject("TimeLimitSelection", parent).AddComponent<TimeLimitSelection>();
-        picker.Build();
-        ui.AddLayer(picker.Parent, MenuStyle.DialogLayer + 2);
+        picker.Place(ui, picker.Build(), MenuStyle.DialogLayer + 2, DialogKeys.Press(picker.SelectButton));
         return picker;
     }
 
@@ -52,7 +46,7 @@ public class TimeLimitSelection : Component
     public static long ToSeconds(TimeLimit limit) => (int)limit is >= 0 and < 8 ? Seconds[(int)limit] : 1209600;
 
     /// <summary>The short and the long text key of a limit, or none outside the enumeration.</summary>
-    public static (string shortKey, string longKey)? Keys(TimeLimit limit) => limit switch
+    public static (string shortKey, string longKey)? TextKeys(TimeLimit limit) => limit switch
     {
         TimeLimit.Hours_4 => ("limit_4_hours_short", "limit_4_hours"),
         TimeLimit.Days_1 => ("limit_1_day_short", "limit_1_day"),
@@ -65,11 +59,11 @@ public class TimeLimitSelection : Component
         _ => null,
     };
 
-    private void Build()
+    private Widget Build()
     {
         Button Make(TimeLimit limit)
         {
-            var button = OnlineForms.Choice(MenuStyle.T(Keys(limit)!.Value.longKey), "TimeLimit_" + limit, () => { });
+            var button = OnlineForms.Choice(MenuStyle.T(TextKeys(limit)!.Value.longKey), "TimeLimit_" + limit, () => { });
             button.HorizontalAlignment = HorizontalAlignment.Stretch;
             return button;
         }
@@ -97,16 +91,17 @@ public class TimeLimitSelection : Component
         var cancel = Theme.Button(MenuStyle.T("cancel"));
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var content = new VerticalStackPanel
         {
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("time_limit_per_move")), grid, MenuStyle.ButtonRow(cancel, SelectButton) },
         };
-        Parent = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
-        Parent.Id = "TimeLimitSelection";
+        var root = MenuStyle.Dialog(content, 60 * Theme.Step, out _);
+        root.Id = "TimeLimitSelection";
+        return root;
     }
 
     protected override void OnEnable()
@@ -147,7 +142,7 @@ public class TimeLimitSelection : Component
         }
         Callback = cb;
         SelectLimit(setLimit);
-        Parent.Visible = true;
+        Show();
     }
 
     /// <summary>Moves the highlight to the limit's button.</summary>
@@ -172,6 +167,6 @@ public class TimeLimitSelection : Component
     {
         AudioManager.instance?.PlayRandomClickSound();
         Callback?.Invoke(CurrentSelection);
-        Parent.Visible = false;
+        Close();
     }
 }

@@ -5,7 +5,7 @@ using Tafl.Platform;
 /// The profile editor: the player's name and picture, the account's address (read only), the link to an account of
 /// the Steam platform, and the way to the account deletion.
 /// </summary>
-public class EditProfile : Component
+public class EditProfile : DialogView
 {
     /// <summary>Width of the editor's box.</summary>
     public const int DialogWidth = 130 * Theme.Step;
@@ -23,11 +23,7 @@ public class EditProfile : Component
     public Button DeleteButton = null!;
     public AccountDeletion? Deletion;
     public MainMenu? mainMenu;
-    public MessageWindow? messageWindow;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
-
-    public bool Visible => Parent.Visible;
 
     private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
 
@@ -35,16 +31,16 @@ public class EditProfile : Component
     {
         var e = new GameObject("EditProfile", menu?.gameObject).AddComponent<EditProfile>();
         e.mainMenu = menu;
-        e.messageWindow = messageWindow ?? menu?.messageWindow;
+        messageWindow ??= menu?.messageWindow;
         e.SelectionPanel = ProfilePictureSelection.Create(e.gameObject);
-        e.Deletion = AccountDeletion.Create(ui, menu, e.messageWindow);
-        e.Build();
+        e.Deletion = AccountDeletion.Create(ui, menu, messageWindow);
+        e.Place(ui, e.Build(), MenuStyle.DialogLayer + 1, DialogKeys.Press(e.SaveButton));
+        e.Messages = messageWindow;
         menu?.HideWhenLinked.Add(e.LinkButton);
-        ui.AddLayer(e.Parent, MenuStyle.DialogLayer + 1);
         return e;
     }
 
-    private void Build()
+    private Widget Build()
     {
         Name = OnlineForms.Field("ProfileName");
         NameText.Limit(Name);
@@ -72,14 +68,14 @@ public class EditProfile : Component
         LinkButton.Id = "ProfileLink";
         LinkButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             LinkContainer.Visible = !LinkContainer.Visible;
         };
         DeleteButton = Theme.Button(MenuStyle.T("delete_account"), Theme.ButtonKind.Danger);
         DeleteButton.Id = "ProfileDelete";
         DeleteButton.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
+            PlayClickSound();
             Deletion?.Show();
         };
         SaveButton = Theme.Button(MenuStyle.T("save"), Theme.ButtonKind.Accent);
@@ -89,8 +85,8 @@ public class EditProfile : Component
         cancel.Id = "ProfileCancel";
         cancel.Click += (_, _) =>
         {
-            AudioManager.instance?.PlayRandomClickSound();
-            Parent.Visible = false;
+            PlayClickSound();
+            Close();
         };
         var left = new VerticalStackPanel
         {
@@ -129,15 +125,16 @@ public class EditProfile : Component
             Spacing = 2 * Theme.Step,
             Widgets = { MenuStyle.Heading(MenuStyle.T("account_edit")), columns, MenuStyle.ButtonRow(cancel, SaveButton) },
         };
-        Parent = MenuStyle.Dialog(content, DialogWidth, out _);
-        Parent.Id = "EditProfile";
+        var root = MenuStyle.Dialog(content, DialogWidth, out _);
+        root.Id = "EditProfile";
+        return root;
     }
 
     /// <summary>The text shown for an account's address: the address as stored.</summary>
     public static string FilterEmail(string? mail) => mail ?? "";
 
     /// <summary>Fills the editor from the signed-in user and shows it.</summary>
-    public void Open()
+    public override void Show()
     {
         var me = Service?.myself;
         if (me == null)
@@ -152,7 +149,7 @@ public class EditProfile : Component
         LinkButton.Visible = !(Service?.SteamAccountLinked ?? false);
         SaveButton.Enabled = true;
         LinkConfirm.Enabled = true;
-        Parent.Visible = true;
+        base.Show();
     }
 
     protected override void Update()
@@ -163,11 +160,11 @@ public class EditProfile : Component
         }
     }
 
-    private void Error(string key) => OnlineForms.Message(mainMenu, messageWindow, "error", key);
+    private void Error(string key) => OnlineForms.Message(mainMenu, Messages, "error", key);
 
     public void Save()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         var name = NameText.Clean(Name.Text);
         Name.Text = name;
         if (!RegisterProfile.IsNameValid(name, Error))
@@ -198,12 +195,12 @@ public class EditProfile : Component
         {
             Error("something_wrong");
         }
-        Parent.Visible = false;
+        Close();
     }
 
     public void LinkAccounts()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         if (!RegisterProfile.IsValidEmail(LinkAccountName.Text))
         {
             Error("register_email_invalid");
@@ -234,9 +231,9 @@ public class EditProfile : Component
             w.Visible = false;
         }
         LinkAccountPassword.Text = "";
-        OnlineForms.Message(mainMenu, messageWindow, "accounts_linked_header", "accounts_linked");
+        OnlineForms.Message(mainMenu, Messages, "accounts_linked_header", "accounts_linked");
         LinkContainer.Visible = false;
-        Parent.Visible = false;
+        Close();
     }
 
     public void LinkFailureCB(int reason)
@@ -251,7 +248,7 @@ public class EditProfile : Component
                 Error("wrong_email_or_password");
                 break;
             default:
-                OnlineForms.MessageText(mainMenu, messageWindow, MenuStyle.Raw("error"),
+                OnlineForms.MessageText(mainMenu, Messages, MenuStyle.Raw("error"),
                     MenuStyle.Raw("login_failed_reason") + " " + reason.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
         }

@@ -6,7 +6,7 @@ using Tafl.Platform;
 /// dialog when clicked. The term sent is trimmed and has no "%" or "*" (the server's wildcards); the search takes a
 /// term of at least <see cref="MinimumTermLength"/> characters, as the hint under the field says, and Return searches.
 /// </summary>
-public class SearchPlayers : Component
+public class SearchPlayers : DialogView
 {
     public delegate void PlayerClickedCallback(BrekkvarGamesService.UserResult user);
 
@@ -20,21 +20,16 @@ public class SearchPlayers : Component
     public PlayerClickedCallback? cb;
     public bool IncludeYourself;
     public BrekkvarGamesService? gameService;
-    public Panel Parent = null!;
     private string lastText = "";
-
-    public bool Visible => Parent.Visible;
 
     public static SearchPlayers Create(UiRoot ui, GameObject? parent = null)
     {
         var dialog = new GameObject("SearchPlayers", parent).AddComponent<SearchPlayers>();
-        dialog.Build();
-        ui.AddLayer(dialog.Parent, MenuStyle.DialogLayer + 4);
-        DialogKeys.Attach(ui, dialog.Parent, DialogKeys.Press(dialog.Button), dialog.Close, dialog.gameObject);
+        dialog.Place(ui, dialog.Build(), MenuStyle.DialogLayer + 4, DialogKeys.Press(dialog.Button));
         return dialog;
     }
 
-    private void Build()
+    private Widget Build()
     {
         Input = OnlineForms.Field("PlayerSearchInput", hintKey: "search_player");
         Button = Theme.Button(MenuStyle.T("search_button"), Theme.ButtonKind.Accent);
@@ -67,22 +62,23 @@ public class SearchPlayers : Component
                 OnlineForms.Scroll(PlayerContainer, 48 * Theme.Step),
             },
         };
-        Parent = MenuStyle.Dialog(content, 82 * Theme.Step, out _);
-        Parent.Id = "SearchPlayers";
+        var root = MenuStyle.Dialog(content, 82 * Theme.Step, out _);
+        root.Id = "SearchPlayers";
+        return root;
     }
 
     public void Show(bool IncludeSelf, PlayerClickedCallback callback)
     {
         IncludeYourself = IncludeSelf;
         cb = callback;
-        Parent.Visible = true;
+        Show();
         Input.SetKeyboardFocus();
     }
 
-    public void Close()
+    public override void Close()
     {
-        AudioManager.instance?.PlayRandomClickSound();
-        Parent.Visible = false;
+        PlayClickSound();
+        base.Close();
     }
 
     protected override void Update()
@@ -106,7 +102,7 @@ public class SearchPlayers : Component
 
     public void SearchNow()
     {
-        AudioManager.instance?.PlayRandomClickSound();
+        PlayClickSound();
         NoneFoundIndicator.Visible = false;
         LoadingIndicator.Visible = true;
         Button.Enabled = false;
@@ -151,7 +147,7 @@ public class SearchPlayers : Component
             var found = user;
             entry.button.Click += (_, _) =>
             {
-                AudioManager.instance?.PlayRandomClickSound();
+                PlayClickSound();
                 cb?.Invoke(found);
             };
             if (row == null || row.Widgets.Count == 4)

@@ -50,7 +50,7 @@ public sealed class PlayerSearchWindowTests : IDisposable
             w.Until(() => !search.LoadingIndicator.Visible && search.CreatedObjects.Count == 1, "the search's results");
             var sent = Assert.Single(server.ReceivedOf("search_players"));
             Assert.Equal(SearchPlayers.Term(typed), sent["term"]);
-            Assert.True(w.Shown(search.Parent));
+            Assert.True(w.Shown(search.Root));
         }
         else
         {

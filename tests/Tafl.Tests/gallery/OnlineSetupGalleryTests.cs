@@ -56,13 +56,13 @@ public sealed class OnlineSetupGalleryTests
         {
             var (_, known) = State();
             KnownPlayers(known, 5);
-            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Open();
+            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Show();
         }, frames: 6);
         Gallery.Shot(window, "new-online-match-quick", scene =>
         {
             State();
             PlayerPrefs.SetInt(NewOnlineGameSelection.PREF_LAST_TIME_QUICK, 1);
-            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Open();
+            NewOnlineGameSelection.Create(scene.Ui, null, MessageWindow.Create(scene.Ui)).Show();
         }, frames: 6);
         Gallery.Shot(window, "time-limit-picker", scene =>
         {
@@ -161,7 +161,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State().storage.gameService.myself = null;
             var r = RegisterProfile.Create(scene.Ui, null, MessageWindow.Create(scene.Ui));
-            r.Open();
+            r.Show();
             r.Name.Text = LongName;
             r.Email.Text = "ragnhild@example.org";
             r.Password.Text = "secret";
@@ -171,7 +171,7 @@ public sealed class OnlineSetupGalleryTests
         {
             State();
             var e = EditProfile.Create(scene.Ui, null, MessageWindow.Create(scene.Ui));
-            e.Open();
+            e.Show();
             e.LinkContainer.Visible = true;
         }, frames: 6);
         Gallery.Shot(window, "password-change", scene =>

@@ -108,7 +108,7 @@ public sealed class ScreensGalleryTests
                 host.Do(() => Menu.Settings!.Scroll.ScrollPosition = new Microsoft.Xna.Framework.Point(0, at));
                 host.Frames(2);
                 File.WriteAllBytes(Path.Combine(Gallery.Folder, $"settings-scrolled-{language}-{at}-720x1280.png"), host.Capture().EncodeToPng());
-                faults.AddRange(host.Do(() => ShotCheck.Placement(Menu.Settings!.Parent, new Microsoft.Xna.Framework.Point(Screen.width, Screen.height)))
+                faults.AddRange(host.Do(() => ShotCheck.Placement(Menu.Settings!.Root, new Microsoft.Xna.Framework.Point(Screen.width, Screen.height)))
                     .Select(f => $"at {at}: {f}"));
                 if (at >= max)
                 {

@@ -36,9 +36,9 @@ public sealed class MenuPanelsWindowTests : IDisposable
             Assert.Same(menu.BrowserDetails, menu.Browser!.details);
             // The sign-in and rename dialogs stay above the record screens, as when everything was made at once.
             var layers = menu.Ui.Layers.ToList();
-            Assert.True(layers.IndexOf(menu.LoginPanel) > layers.IndexOf(menu.StatisticsSelectionObject!));
-            Assert.True(layers.IndexOf(menu.renameMatchDialog.Root) > layers.IndexOf(menu.StatisticsSelectionObject!));
-            Assert.True(layers.IndexOf(menu.Settings!.Parent) > layers.IndexOf(menu.LoginPanel));
+            Assert.True(layers.IndexOf(menu.LoginPanel) > layers.IndexOf(menu.StatisticsSelectionObject!.Root));
+            Assert.True(layers.IndexOf(menu.renameMatchDialog.Root) > layers.IndexOf(menu.StatisticsSelectionObject!.Root));
+            Assert.True(layers.IndexOf(menu.Settings!.Root) > layers.IndexOf(menu.LoginPanel));
         });
     }
 

@@ -21,7 +21,7 @@ public sealed class NewOnlineMatchTests : IDisposable
         {
             var d = NewOnlineGameSelection.Create(ui, null, env.Messages);
             d.OpenMatch = opened.Add;
-            d.Open();
+            d.Show();
             return d;
         });
     }

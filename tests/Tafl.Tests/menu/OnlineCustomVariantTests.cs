@@ -61,7 +61,7 @@ public sealed class OnlineCustomVariantTests : IDisposable
                 return d;
             }
             var n = NewOnlineGameSelection.Create(ui, null, env.Messages);
-            n.Open();
+            n.Show();
             (image, name, pick, picker) = (n.VariantImage, n.VariantName, n.SelectNewVariant, () => n.VariantSelection!);
             return n;
         });

@@ -134,7 +134,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
         }
         w.ClickId("LoginRegister");
         var form = menu.Registration!;
-        Assert.True(w.Shown(form.Parent));
+        Assert.True(w.Shown(form.Root));
         Assert.False(w.Shown(menu.LoginPanel));
         void TypeInto(Myra.Graphics2D.UI.TextBox box, string text)
         {
@@ -153,7 +153,7 @@ public sealed class OnlineSetupWindowTests : IDisposable
         w.Click(form.RegisterButton);
         w.Until(() => menu.messageWindow.IsOpen, "the registration reply");
         Assert.Equal(MenuWindow.Text("account_created"), menu.LastMessage?.title);
-        Assert.False(w.Shown(form.Parent));
+        Assert.False(w.Shown(form.Root));
         var sent = server.ReceivedOf("register_player").Single();
         Assert.Equal("Ragnhild", sent["user"]);
         Assert.Equal("long secret", sent["pass"]);

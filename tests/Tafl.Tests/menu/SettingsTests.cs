@@ -204,7 +204,7 @@ public sealed class SettingsTests : IDisposable
     public void In_a_narrower_window_the_settings_box_keeps_inside_it()
     {
         var (_, dialog) = Open();
-        var box = w.Host.Do(() => dialog.Parent.Widgets[0]);
+        var box = w.Host.Do(() => ((Myra.Graphics2D.UI.Panel)dialog.Root).Widgets[0]);
         Assert.Equal(136 * Theme.Step, w.Host.Do(() => box.Width));
         try
         {

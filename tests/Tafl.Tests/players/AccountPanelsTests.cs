@@ -19,7 +19,7 @@ public sealed class AccountPanelsTests : IDisposable
         {
             PlayerPrefs.SetString("USERNAME", "old@example.org");
             CredentialStore.SetPassword("old secret");
-            r.Open();
+            r.Show();
             r.Name.Text = "  Ragnhild  ";
             r.Email.Text = " new@example.org ";
             r.EmailConfirm.Text = "new@example.org";
@@ -119,7 +119,7 @@ public sealed class AccountPanelsTests : IDisposable
         env.Host.Do(() =>
         {
             Assert.Empty(r.AvatarSelection.Entries);
-            r.Open();
+            r.Show();
             r.StartAvatarSelection();
             Assert.Equal(PortraitArt.ProfilePictures, r.AvatarSelection.Entries.Select(e => e.button.Id["Avatar_".Length..]));
             Assert.All(r.AvatarSelection.Entries, e => Assert.NotNull(e.face.Renderable));
@@ -133,10 +133,10 @@ public sealed class AccountPanelsTests : IDisposable
         env.Host.Do(() =>
         {
             env.MyService.myself!.avatar = new BrekkvarGamesService.Avatar { project = 3, filename = "elsewhere" };
-            editor.Open();
+            editor.Show();
             Assert.NotNull(editor.SelectionPanel.extraAvatar);
             int count = editor.SelectionPanel.Entries.Count;
-            editor.Open();
+            editor.Show();
             Assert.Equal(count, editor.SelectionPanel.Entries.Count);
             Assert.Equal("me@example.org", editor.Email.Text);
             Assert.Equal("Me", editor.Name.Text);
@@ -161,7 +161,7 @@ public sealed class AccountPanelsTests : IDisposable
 
         env.Host.Do(() =>
         {
-            editor.Open();
+            editor.Show();
             Assert.Single(editor.SelectionPanel.Entries, e => e.Selected);
             Assert.Null(editor.SelectionPanel.extraAvatar);
         });
@@ -174,7 +174,7 @@ public sealed class AccountPanelsTests : IDisposable
         // Linking: checks first, then the server's answer.
         env.Host.Do(() =>
         {
-            editor.Open();
+            editor.Show();
             editor.LinkAccountName.Text = "not an address";
             editor.LinkAccounts();
         });

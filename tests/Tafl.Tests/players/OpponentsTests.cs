@@ -19,7 +19,7 @@ public sealed class OpponentsTests : IDisposable
         var dialog = env.Build(ui =>
         {
             var d = NewOnlineGameSelection.Create(ui, null, env.Messages);
-            d.Open();
+            d.Show();
             return d;
         });
         list = dialog.Opponents;

@@ -19,7 +19,7 @@ public sealed class RegistrationNameTests : IDisposable
         var r = env.Build(ui => RegisterProfile.Create(ui, null, env.Messages));
         env.Host.Do(() =>
         {
-            r.Open();
+            r.Show();
             Assert.False(r.Name.Multiline);
             r.Name.Text = typed;
             r.Email.Text = "new@example.org";

@@ -18,7 +18,7 @@ public sealed class SignUpTests : IDisposable
     public void The_form_opens_with_the_first_picture_chosen_and_shown()
     {
         var r = env.Build(ui => RegisterProfile.Create(ui, null, env.Messages));
-        env.Host.Do(r.Open);
+        env.Host.Do(r.Show);
         env.Host.Frames(2);
         env.Host.Do(() =>
         {
@@ -31,7 +31,7 @@ public sealed class SignUpTests : IDisposable
             Assert.NotNull(r.SelectedImage.Renderable);
             // Opened again after another choice, the form keeps that choice.
             chooser.Entries[2].button.DoClick();
-            r.Open();
+            r.Show();
             Assert.Same(chooser.Entries[2], chooser.currentlySelected);
         });
     }
@@ -46,7 +46,7 @@ public sealed class SignUpTests : IDisposable
         var r = env.Build(ui => RegisterProfile.Create(ui, null, env.Messages));
         env.Host.Do(() =>
         {
-            r.Open();
+            r.Show();
             r.Name.Text = "Ragnhild";
             r.Email.Text = "new@example.org";
             r.EmailConfirm.Text = "new@example.org";

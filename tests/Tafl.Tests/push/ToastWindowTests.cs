@@ -154,12 +154,12 @@ public sealed class ToastWindowTests : IDisposable
         // Over the menu with the settings dialog open.
         w.Host.Do(() => menu.OpenSettings());
         w.Host.Frames(3);
-        var dialog = w.Host.Do(() => menu.Settings!.Parent);
+        var dialog = w.Host.Do(() => menu.Settings!.Root);
         var toast = ToastAbout(m.Id);
         AssertClear(toast, ButtonsOf(dialog), "a button of the settings dialog");
         w.Frame($"toast-over-settings-{width}x{height}");
         w.Host.Do(() => GameObject.Destroy(toast.gameObject));
-        w.Host.Do(() => menu.Settings!.Parent.Visible = false);
+        w.Host.Do(() => menu.Settings!.Root.Visible = false);
 
         // Over the match screen.
         w.Host.Do(() => Handler.SwitchToMatch(Cached(m.Id)));

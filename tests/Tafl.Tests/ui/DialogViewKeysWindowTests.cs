@@ -52,6 +52,12 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         { "tournament details over the menu", Keys.Escape },
         { "tournament rules over the details", Keys.Escape },
         { "bracket over the details", Keys.Escape },
+        { "match history over the menu", Keys.Escape },
+        { "profile editor over the menu", Keys.Escape },
+        { "registration over the menu", Keys.Escape },
+        { "new online match over the menu", Keys.Escape },
+        { "time limit over the new online match", Keys.Escape },
+        { "statistics choice over the menu", Keys.Escape },
     };
 
     [Theory]
@@ -139,7 +145,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
             case "graphics sets over the settings":
             {
                 var settings = menu.Settings!;
-                settings.ShowSettings();
+                settings.Show();
                 settings.OpenGraphicsSets();
                 return new Opened(GameObject.FindObjectOfType<ModList>()!, () => settings.Visible, () => { });
             }
@@ -206,6 +212,33 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 var tree = details.TreeView!;
                 return new Opened(tree, () => details.Visible, () => { }, () => tree.Window!.Visible);
             }
+            case "match history over the menu":
+            {
+                var history = MatchHistory.Create(ui, menu);
+                history.Service = () => null;
+                return OverTheMenu(history);
+            }
+            case "profile editor over the menu":
+            {
+                var editor = EditProfile.Create(ui, menu);
+                editor.gameService = new BrekkvarGamesService { myself = new BrekkvarGamesService.User { name = "Me" } };
+                editor.Show();
+                return new Opened(editor, () => true, () => { });
+            }
+            case "registration over the menu":
+                return OverTheMenu(RegisterProfile.Create(ui, menu));
+            case "new online match over the menu":
+                return OverTheMenu(NewOnlineGameSelection.Create(ui, menu));
+            case "time limit over the new online match":
+            {
+                var dialog = NewOnlineGameSelection.Create(ui, menu);
+                dialog.Show();
+                dialog.SelectionDialog.Show(_ => chosen.Add((Game.Variant.DROMVALDE, "")), TimeLimitSelection.TimeLimit.Days_2);
+                return new Opened(dialog.SelectionDialog, () => dialog.Visible, () => { });
+            }
+            case "statistics choice over the menu":
+                menu.EnsurePanels();
+                return OverTheMenu(menu.StatisticsSelectionObject!);
             default:
                 throw new ArgumentException("No such case: " + opened);
         }

@@ -92,7 +92,7 @@ public sealed class FocusNavigationWindowTests : IDisposable
         host.Frames(2);
         host.Do(() =>
         {
-            Assert.Same(menu.Settings!.Parent, FocusNavigation.LayerOf(m.Player1.CurrentObject));
+            Assert.Same(menu.Settings!.Root, FocusNavigation.LayerOf(m.Player1.CurrentObject));
             AssertAllReachable(m.Candidates(), "settings");
             Assert.True(m.Player1.Indicator.Visible);
         });
