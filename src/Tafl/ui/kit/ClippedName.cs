@@ -83,21 +83,17 @@ public sealed class ClippedName : Component
             return;
         }
         var text = label.Text ?? "";
+        bool renamed = false;
         if (text != cutText)
         {
-            bool renamed = text != FullText;
-            // The screen set the name again (cut anew at once), or a new one: that is laid out whole once, so that a
-            // line whose width follows its text (a header name) takes the room the new name needs before it is cut.
+            // The screen set a name (again, or a new one).
+            renamed = text != FullText;
             FullText = text;
             cutWidth = -1;
-            if (renamed)
-            {
-                cutText = null;
-                label.InvalidateMeasure();
-                return;
-            }
         }
-        int width = label.ActualBounds.Width;
+        // A line whose width follows its text (a header name) is as wide as its last cut name: a new name is cut to the
+        // most the line may take, and the next layout's width cuts it again where that is less.
+        int width = renamed && label.MaxWidth is int most ? Math.Max(label.ActualBounds.Width, most) : label.ActualBounds.Width;
         if (width <= 0 || width == cutWidth)
         {
             return;
