@@ -42,8 +42,8 @@ public class MatchBrowserDetails : DialogView
     private Component Host => mainMenu as Component ?? this;
 
     /// <summary>
-    /// Makes the details (hidden) as a layer of <paramref name="ui"/>, under the menu, which runs their server calls
-    /// and opens a joined match; Return and Escape close them.
+    /// Makes the details (hidden) as a layer of <paramref name="ui"/>, under their owner, which runs their server calls
+    /// (when it is a component) and opens a joined match; Return and Escape close them.
     /// </summary>
     public static MatchBrowserDetails Create(UiRoot ui, IViewOwner? menu, OpponentStats? card, MessageWindow? messageWindow = null)
     {
