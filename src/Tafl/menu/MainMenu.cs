@@ -39,10 +39,10 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     // Entry colours (normal, highlighted) as tints of the entry's ground.
     public Color NormalColor = new(1f, 1f, 1f, 1f);
     public Color NormalColor_Highlighted = new(1f, 1f, 1f, 1f);
-    public Color LossColor = new(1f, 0.6839622f, 0.6839622f, 1f);
-    public Color LossColor_Highlighted = new(1f, 0.6839622f, 0.6839622f, 1f);
-    public Color WinColor = new(1f, 0.9166217f, 0.7028302f, 1f);
-    public Color WinColor_Highlighted = new(1f, 0.9166217f, 0.7028302f, 1f);
+    public Color LossColor = RankingStyle.LossTint;
+    public Color LossColor_Highlighted = RankingStyle.LossTint;
+    public Color WinColor = RankingStyle.WinTint;
+    public Color WinColor_Highlighted = RankingStyle.WinTint;
     public Color ExpiredColor = new(0.5f, 0.5f, 0.5f, 1f);
     public Color ExpiredColor_Highlighted = new(1f, 1f, 1f, 1f);
 
@@ -117,6 +117,8 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
 
     /// <summary>The scene's one message box.</summary>
     public MessageWindow messageWindow = null!;
+
+    MessageWindow? IViewOwner.Messages => messageWindow;
 
     /// <summary>The last message shown through the menu's message box.</summary>
     public (string title, string text, string? button, bool close)? LastMessage;
@@ -305,8 +307,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
         messageWindow?.ShowMessage(title, text, buttonText, cb, closeButton);
     }
 
+    /// <summary>A message with these texts and a close button.</summary>
+    public void ShowMessage(string title, string text) => ShowErrorMessage(title, text, null, null, true);
+
     /// <summary>A message from two text keys, with a close button.</summary>
-    public void Message(string titleKey, string textKey) => ShowErrorMessage(MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey), null, null, true);
+    public void Message(string titleKey, string textKey) => ShowMessage(MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey));
 
     /// <summary>
     /// A new language was chosen: the menu scene is built again so that every text is in it, and the settings

@@ -18,7 +18,7 @@ public class MatchBrowserDetails : DialogView
     public Label SizeHint = null!;
     public Label RankedText = null!;
     public Storage? storage;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public BrekkvarGamesService? gameService;
     public RulesSprites? sprites;
     public Button JoinButton = null!;
@@ -38,14 +38,14 @@ public class MatchBrowserDetails : DialogView
 
     private BrekkvarGamesService? Service => gameService ?? (storage ?? Storage.Find())?.gameService;
 
-    // Server calls run on the menu, so that closing the panel at once does not end them.
-    private Component Host => (Component?)mainMenu ?? this;
+    // Server calls run on the owner, so that closing the panel at once does not end them.
+    private Component Host => mainMenu as Component ?? this;
 
     /// <summary>
-    /// Makes the details (hidden) as a layer of <paramref name="ui"/>, under the menu, which runs their server calls
-    /// and opens a joined match; Return and Escape close them.
+    /// Makes the details (hidden) as a layer of <paramref name="ui"/>, under their owner, which runs their server calls
+    /// (when it is a component) and opens a joined match; Return and Escape close them.
     /// </summary>
-    public static MatchBrowserDetails Create(UiRoot ui, MainMenu? menu, OpponentStats? card, MessageWindow? messageWindow = null)
+    public static MatchBrowserDetails Create(UiRoot ui, IViewOwner? menu, OpponentStats? card, MessageWindow? messageWindow = null)
     {
         var d = new GameObject("MatchBrowserDetails", menu?.gameObject).AddComponent<MatchBrowserDetails>();
         d.mainMenu = menu;

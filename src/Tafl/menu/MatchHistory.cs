@@ -28,7 +28,7 @@ public class MatchHistory : DialogView
 
     public const int DefaultBatchSize = 50;
 
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public bool LoadingIndicator;
     public bool LoadMoreButton;
     public int LoadNextPosition;
@@ -45,7 +45,7 @@ public class MatchHistory : DialogView
     private ListWindow? window;
     private Button? loadMore;
 
-    public static MatchHistory Create(UiRoot ui, MainMenu? menu)
+    public static MatchHistory Create(UiRoot ui, IViewOwner? menu)
     {
         var h = new GameObject("MatchHistory", menu?.gameObject).AddComponent<MatchHistory>();
         h.mainMenu = menu;
@@ -111,7 +111,7 @@ public class MatchHistory : DialogView
         if (result == null || result.result != 0)
         {
             if (ShowError != null) ShowError("error", "history_error_load");
-            else mainMenu?.ShowErrorMessage(MenuStyle.Raw("error"), MenuStyle.Raw("history_error_load"), null, null, true);
+            else mainMenu?.ShowMessage(MenuStyle.Raw("error"), MenuStyle.Raw("history_error_load"));
             Retry = true;
             Sync();
             return;
@@ -182,11 +182,10 @@ public class MatchHistory : DialogView
         MenuStyle.Show(s.variantImage, Storage.Find()?.getVariantThumbnail((Game.Variant)match.variant, true, -1));
         s.DateTimeText.Text = RichText.Escape(entry.DateTimeText);
         s.DateTimeText.Visible = true;
-        var menuColors = mainMenu;
         if (entry.result == PARTICIPANT_RESULT_LOSS)
-            MenuStyle.ApplyEntryColors(s.button, menuColors?.LossColor ?? RankingStyle.LossTint, menuColors?.LossColor_Highlighted ?? RankingStyle.LossTint);
+            MenuStyle.ApplyEntryColors(s.button, RankingStyle.LossTint, RankingStyle.LossTint);
         else if (entry.result == PARTICIPANT_RESULT_WIN)
-            MenuStyle.ApplyEntryColors(s.button, menuColors?.WinColor ?? RankingStyle.WinTint, menuColors?.WinColor_Highlighted ?? RankingStyle.WinTint);
+            MenuStyle.ApplyEntryColors(s.button, RankingStyle.WinTint, RankingStyle.WinTint);
         s.StatusText.Text = RichText.Escape(entry.StatusText);
         s.StatusText.Visible = entry.StatusText.Length > 0;
         s.button.Click += (_, _) =>

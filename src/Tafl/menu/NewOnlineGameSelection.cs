@@ -27,7 +27,7 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
 
     public Storage? storage;
     public UserStorage? userStorage;
-    public MainMenu? menu;
+    public IViewOwner? menu;
     public BrekkvarGamesService? gameService;
 
     public bool PlayAgainstRandom = true;
@@ -75,14 +75,14 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
 
     private BrekkvarGamesService? Service => gameService ?? storage?.gameService ?? Storage.Find()?.gameService;
 
-    public static NewOnlineGameSelection Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    public static NewOnlineGameSelection Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)
     {
         var dialog = new GameObject("NewOnlineGameSelection").AddComponent<NewOnlineGameSelection>();
         dialog.menu = menu;
         dialog.rulesSprites = dialog.gameObject.AddComponent<RulesSprites>();
         dialog.SelectionDialog = TimeLimitSelection.Create(ui, dialog.gameObject);
         dialog.Place(ui, dialog.Build(ui), MenuStyle.DialogLayer, DialogKeys.Press(dialog.StartButton));
-        dialog.Messages = messageWindow ?? menu?.messageWindow;
+        dialog.Messages = messageWindow ?? menu?.Messages;
         return dialog;
     }
 

@@ -97,16 +97,16 @@ public static class OnlineForms
         HorizontalAlignment = HorizontalAlignment.Stretch,
     };
 
-    /// <summary>Shows a message with texts from two keys and the close control, on the menu or the given box.</summary>
-    public static void Message(MainMenu? menu, MessageWindow? window, string titleKey, string textKey) =>
-        MessageText(menu, window, MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey));
+    /// <summary>Shows a message with texts from two keys and the close control, through the owner or on the given box.</summary>
+    public static void Message(IViewOwner? owner, MessageWindow? window, string titleKey, string textKey) =>
+        MessageText(owner, window, MenuStyle.Raw(titleKey), MenuStyle.Raw(textKey));
 
     /// <summary>Shows a message with composed texts and the close control.</summary>
-    public static void MessageText(MainMenu? menu, MessageWindow? window, string title, string text)
+    public static void MessageText(IViewOwner? owner, MessageWindow? window, string title, string text)
     {
-        if (menu != null)
+        if (owner != null)
         {
-            menu.ShowErrorMessage(title, text, null, null, true);
+            owner.ShowMessage(title, text);
         }
         else if (window != null)
         {

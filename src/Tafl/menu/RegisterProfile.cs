@@ -21,20 +21,20 @@ public partial class RegisterProfile : DialogView
     public Widget AvatarSelectionPanel = null!;
     public ProfilePictureSelection AvatarSelection = null!;
     public Image SelectedImage = null!;
-    public MainMenu? menu;
+    public IViewOwner? menu;
     public BrekkvarGamesService? gameService;
 
     // What was sent, kept until the reply says whether it becomes the stored sign-in.
     private string pendingEmail = "";
     private string pendingPassword = "";
 
-    public static RegisterProfile Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    public static RegisterProfile Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)
     {
         var r = new GameObject("RegisterProfile", menu?.gameObject).AddComponent<RegisterProfile>();
         r.menu = menu;
         r.AvatarSelection = ProfilePictureSelection.Create(r.gameObject);
         r.Place(ui, r.Build(), MenuStyle.DialogLayer + 1, DialogKeys.Press(r.RegisterButton));
-        r.Messages = messageWindow ?? menu?.messageWindow;
+        r.Messages = messageWindow ?? menu?.Messages;
         return r;
     }
 

@@ -20,7 +20,7 @@ public class TournamentDetails : DialogView
     public TournamentParticipants? ParticipantList;
     public TournamentTreeView? TreeView;
     public TournamentWindowStorage? WindowStorage;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public MessageWindow? messagewindow;
 
     // What the panel shows.
@@ -76,7 +76,7 @@ public class TournamentDetails : DialogView
     /// Makes the details and their rules window (hidden) as layers of <paramref name="ui"/>, under the menu that opens
     /// a tournament's match; Return and Escape close the one on top.
     /// </summary>
-    public static TournamentDetails Create(UiRoot ui, MainMenu? menu, MessageWindow? messages)
+    public static TournamentDetails Create(UiRoot ui, IViewOwner? menu, MessageWindow? messages)
     {
         var d = new GameObject("TournamentDetails", menu?.gameObject).AddComponent<TournamentDetails>();
         d.mainMenu = menu;
@@ -381,7 +381,7 @@ public class TournamentDetails : DialogView
     {
         var s = Storage.Find();
         if (!success || s == null) return;
-        Notification.Create(mainMenu?.Ui)?.ShowAchievement(
+        Notification.Create(Ui).ShowAchievement(
             MenuStyle.Raw("achievement_unlocked_inline").Replace("%1", s.getAchievementName(identifier)),
             s.getAchievementDescription(identifier), s.getAchievementSprite(identifier));
     }
@@ -425,8 +425,8 @@ public class TournamentDetails : DialogView
     private void Error(string title, string text, bool viaMenu)
     {
         LastError = (title, text);
-        if (viaMenu && mainMenu != null) mainMenu.ShowErrorMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
-        else (messagewindow ?? mainMenu?.messageWindow)?.ShowMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
+        if (viaMenu && mainMenu != null) mainMenu.ShowMessage(MenuStyle.Raw(title), MenuStyle.Raw(text));
+        else (messagewindow ?? mainMenu?.Messages)?.ShowMessage(MenuStyle.Raw(title), MenuStyle.Raw(text), null, null, true);
     }
 
     protected override void Update()

@@ -22,7 +22,7 @@ public partial class TournamentTreeView
     public List<Widget> LineWidgets = new();
 
     /// <summary>Makes the bracket (hidden) as a layer of <paramref name="ui"/>, under the menu that opens its matches; Return and Escape close it.</summary>
-    public static TournamentTreeView Create(UiRoot ui, MainMenu? menu, TournamentWindowStorage? windowStorage, MessageWindow? messages)
+    public static TournamentTreeView Create(UiRoot ui, IViewOwner? menu, TournamentWindowStorage? windowStorage, MessageWindow? messages)
     {
         var view = new GameObject("TournamentTreeView", menu?.gameObject).AddComponent<TournamentTreeView>();
         view.mainMenu = menu;
@@ -43,7 +43,7 @@ public partial class TournamentTreeView
     {
         if (Window == null || Container == null) return;
         Window.Visible = Shown;
-        var explanation = ByeExplanation ?? mainMenu?.messageWindow;
+        var explanation = ByeExplanation ?? mainMenu?.Messages;
         if (ByeExplanationShown && explanation != null)
         {
             ByeExplanationShown = false;

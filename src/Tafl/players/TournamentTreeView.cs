@@ -23,7 +23,7 @@ public partial class TournamentTreeView : DialogView
     public Dictionary<int, int> AddedMatchesThePreviousRound = new();
     public TournamentDetailsResult? Details;
     public TournamentOverview? Overview;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
     public TournamentWindowStorage? WindowStorage;
     public bool RoundMarkerShown;
     public Vector2 RoundMarkerPosition;

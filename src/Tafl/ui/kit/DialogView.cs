@@ -107,6 +107,15 @@ public interface IViewOwner
     /// <summary>The owner's object.</summary>
     GameObject gameObject { get; }
 
+    /// <summary>The owner's message box, for the views that have none of their own (null when the owner has none).</summary>
+    MessageWindow? Messages { get; }
+
+    /// <summary>Shows a message with these texts and the close control in the owner's message box.</summary>
+    void ShowMessage(string title, string text);
+
     /// <summary>Opens an online match that a view of the owner picked (for playing or watching).</summary>
     void ShowOnlineMatch(BrekkvarGamesService.MatchResult? match);
+
+    /// <summary>Loads the online match with this id from the server, then opens it as <see cref="ShowOnlineMatch"/> does.</summary>
+    void LoadAndShowOnlineMatch(int matchId);
 }
