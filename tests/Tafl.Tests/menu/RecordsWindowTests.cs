@@ -155,7 +155,7 @@ public sealed class RecordsWindowTests : IDisposable
         for (int i = 0; i < 20; i++)
         {
             w.ClickId(open);
-            Assert.True(w.Host.Do(() => screens.Top is ListScreen), "the list is on top");
+            Assert.True(w.Host.Do(() => screens.Top is ViewScreen), "the list is on top");
             Assert.Equal(ScreenState.Suspended, w.Host.Do(() => menu.State));
             // The menu's widgets are off the screen, and its per-frame work waits (the flag stays unread).
             Assert.Null(w.Host.Do(() => menu.Root!.Desktop));
