@@ -104,4 +104,45 @@ public sealed class ScreenStackTests : EngineTest
         Engine.SetPaused(false);
         Assert.Equal(new[] { "A.Suspending", "A.Resuming" }, Calls);
     }
+
+    private sealed class Layered : GameScreen
+    {
+        public readonly Panel Main = new(), Dialog = new(), Overlay = new();
+
+        protected override Widget? Build()
+        {
+            Ui.AddLayer(Dialog, 20);
+            Ui.AddLayer(Overlay, UiRoot.OverlayOrder);
+            return Main;
+        }
+    }
+
+    [Fact]
+    public void A_covered_screen_leaves_the_window_with_its_dialogs_while_the_scene_wide_layers_stay_and_all_come_back()
+    {
+        SceneManager.RegisterScene("one", scene => scene.Screens.Push<Layered>("A"));
+        SceneManager.LoadScene("one");
+        Frame();
+        var stack = SceneManager.ActiveScene.Screens;
+        var ui = SceneManager.ActiveScene.Ui;
+        var a = (Layered)stack.Top!;
+        var gone = new Panel();
+        ui.AddLayer(gone, 30);
+        Assert.Equal(new Widget[] { a.Main, a.Dialog, gone, a.Overlay }, ui.Layers);
+
+        var b = stack.Push<Layered>("B");
+        Assert.True(a.IsCovered);
+        Assert.False(b.IsCovered);
+        Assert.Equal(new Widget[] { b.Main, b.Dialog, a.Overlay, b.Overlay }, ui.Layers);
+        Assert.Same(b.Main, ui.Root);
+
+        // A layer removed while covered stays away; the popped screen's own layers go with its objects.
+        ui.RemoveLayer(gone);
+        ui.RemoveLayer(b.Dialog);
+        ui.RemoveLayer(b.Overlay);
+        Assert.True(stack.Pop());
+        Assert.False(a.IsCovered);
+        Assert.Equal(new Widget[] { a.Main, a.Dialog, a.Overlay }, ui.Layers);
+        Assert.Same(a.Main, ui.Root);
+    }
 }

@@ -6,7 +6,8 @@ namespace Tafl.Platform;
 /// A whole screen of a scene (the menu, the match): a component that owns one widget tree and is told when it enters,
 /// when it is asked to leave (and may refuse), when another screen covers it or the app pauses (suspending), and when
 /// it comes back (resuming). Screens live on their scene's <see cref="ScreenStack"/>, which calls these hooks; dialogs
-/// are not screens, they are layers that a screen makes with their own <c>Create(UiRoot, …)</c>.
+/// are not screens, they are layers that a screen makes with their own <c>Create(UiRoot, …)</c>; a view that fills the
+/// window is a screen pushed over the one on top.
 /// </summary>
 public abstract class GameScreen : Component
 {
@@ -42,7 +43,9 @@ public abstract class GameScreen : Component
     {
     }
 
-    /// <summary>Called when another screen is pushed over this one or the app pauses.</summary>
+    /// <summary>
+    /// Called when another screen is pushed over this one (<see cref="IsCovered"/> is then true) or the app pauses.
+    /// </summary>
     protected virtual void OnSuspending()
     {
     }
@@ -51,6 +54,9 @@ public abstract class GameScreen : Component
     protected virtual void OnResuming()
     {
     }
+
+    /// <summary>True while another screen is on top of this one.</summary>
+    public bool IsCovered => State == ScreenState.Suspended && Scene.Screens.Top != this;
 
     internal Widget? RunBuild() => Build();
 

@@ -1,8 +1,9 @@
 namespace Tafl.Platform;
 
 /// <summary>
-/// The screens of one scene, the newest on top. Pushing builds a screen, suspends the one below and enters the new
-/// one; popping asks the top screen to leave and resumes the one below. A scene load asks every screen of the old
+/// The screens of one scene, the newest on top. Pushing builds a screen, covers and suspends the one below (its layers
+/// leave the window, see <see cref="UiRoot.Cover"/>) and enters the new one; popping asks the top screen to leave,
+/// uncovers the one below and resumes it. A scene load asks every screen of the old
 /// scene to leave first (<see cref="SceneManager"/>); a refusal keeps the scene.
 /// </summary>
 public sealed class ScreenStack
@@ -57,12 +58,17 @@ public sealed class ScreenStack
             throw new InvalidOperationException("A screen is pushed once.");
         }
         var below = Top;
-        if (below != null && below.State == ScreenState.Active)
-        {
-            Suspend(below);
-        }
         screen.Scene = scene;
         screens.Add(screen);
+        if (below != null)
+        {
+            // The new screen is on top already, so the one below can tell being covered from the app pausing.
+            scene.Ui.Cover();
+            if (below.State == ScreenState.Active)
+            {
+                Suspend(below);
+            }
+        }
         screen.State = ScreenState.Active;
         try
         {
@@ -110,6 +116,12 @@ public sealed class ScreenStack
         var name = screen.gameObject.Name;
         Log.Error($"{what} the screen \"{name}\" failed: {ex}");
         var wasTop = Top == screen;
+        var index = screens.IndexOf(screen);
+        if (!wasTop)
+        {
+            // A covered screen failed: its covered layers go with it (the one above keeps the window).
+            scene.Ui.DropCovered(index);
+        }
         Leave(screen);
         if (screen.Root != null && scene.Ui.Root == screen.Root)
         {
@@ -119,10 +131,7 @@ public sealed class ScreenStack
         var below = Top;
         if (wasTop && below != null)
         {
-            if (below.Root != null)
-            {
-                scene.Ui.Root = below.Root;
-            }
+            scene.Ui.Uncover();
             if (below.State == ScreenState.Suspended)
             {
                 Resume(below);
@@ -140,14 +149,15 @@ public sealed class ScreenStack
             return false;
         }
         Leave(top);
+        if (top.Root != null && scene.Ui.Root == top.Root)
+        {
+            scene.Ui.Root = null;
+        }
         GameObject.Destroy(top.gameObject);
         var below = Top;
         if (below != null)
         {
-            if (below.Root != null)
-            {
-                scene.Ui.Root = below.Root;
-            }
+            scene.Ui.Uncover();
             Resume(below);
         }
         return true;

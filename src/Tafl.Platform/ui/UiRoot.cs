@@ -12,10 +12,21 @@ namespace Tafl.Platform;
 /// pointer and keys from <see cref="Input"/> when it is drawn (so widget events such as clicks fire after the frame's
 /// updates); typed text comes from the window's text event through <see cref="Input.inputString"/> at the start of the
 /// frame (the desktop's own key-to-text translation is off), so characters neither double nor lose their accents.
+/// A screen pushed over another covers it: the layers of the one below leave the window (see <see cref="Cover"/>)
+/// and come back when the screen over them goes.
 /// </summary>
 public sealed class UiRoot : IDisposable
 {
+    /// <summary>
+    /// Layers at this sorting number or above belong to the whole scene (the message box, toasts, tooltips, the
+    /// controller cursors) and stay over whichever screen is on top; the layers below it belong to the screen on top.
+    /// </summary>
+    public const int OverlayOrder = 100;
+
     private readonly List<(int order, Widget widget)> _layers = new();
+
+    // The layers of covered screens, the most recently covered last.
+    private readonly List<List<(int order, Widget widget)>> _covered = new();
     private Desktop? _desktop;
 
     internal UiRoot(Scene scene)
@@ -47,6 +58,7 @@ public sealed class UiRoot : IDisposable
         }
     }
 
+    /// <summary>The layers in the window (those of covered screens are not), the lowest first.</summary>
     public IReadOnlyList<Widget> Layers => _layers.Select(l => l.widget).ToArray();
 
     /// <summary>Puts a widget above or below the others by its sorting number (later ones of one number on top).</summary>
@@ -61,10 +73,53 @@ public sealed class UiRoot : IDisposable
 
     public void RemoveLayer(Widget widget)
     {
+        foreach (var covered in _covered)
+        {
+            covered.RemoveAll(l => l.widget == widget);
+        }
         var removed = _layers.RemoveAll(l => l.widget == widget);
         if (removed > 0 && _desktop != null)
         {
             _desktop.Widgets.Remove(widget);
+        }
+    }
+
+    /// <summary>
+    /// A screen is pushed over the one on top: every layer under <see cref="OverlayOrder"/> (that screen's root and
+    /// dialogs) leaves the window until <see cref="Uncover"/>, so that neither its drawing nor its keys reach the
+    /// player; a layer it shows meanwhile stays out too.
+    /// </summary>
+    internal void Cover()
+    {
+        var covered = _layers.Where(l => l.order < OverlayOrder).ToList();
+        foreach (var (_, widget) in covered)
+        {
+            RemoveLayer(widget);
+        }
+        _covered.Add(covered);
+    }
+
+    /// <summary>The layers a covered screen left go for good (the screen at this depth of the stack went).</summary>
+    internal void DropCovered(int depth)
+    {
+        if (depth >= 0 && depth < _covered.Count)
+        {
+            _covered.RemoveAt(depth);
+        }
+    }
+
+    /// <summary>The screen over the last covered one went: its layers come back, in their order.</summary>
+    internal void Uncover()
+    {
+        if (_covered.Count == 0)
+        {
+            return;
+        }
+        var covered = _covered[^1];
+        _covered.RemoveAt(_covered.Count - 1);
+        foreach (var (order, widget) in covered)
+        {
+            AddLayer(widget, order);
         }
     }
 
@@ -79,7 +134,7 @@ public sealed class UiRoot : IDisposable
         if (_desktop == null)
         {
             // Made now when the window exists; otherwise when first drawn.
-            if (MyraEnvironment.Game != null)
+            if (TaflGame.Instance != null)
             {
                 _ = Desktop;
             }
@@ -211,5 +266,6 @@ public sealed class UiRoot : IDisposable
         _desktop?.Dispose();
         _desktop = null;
         _layers.Clear();
+        _covered.Clear();
     }
 }

@@ -52,11 +52,27 @@ public sealed class MatchScreen : GameScreen
     /// <summary>Refused while a question waits for the player's answer, unless the player chose to leave.</summary>
     protected override bool CanLeave() => Widgets?.Manager is not { IsDestroyed: false } manager || manager.MayLeave();
 
-    /// <summary>The app paused: the match is saved.</summary>
-    protected override void OnSuspending() => Widgets?.Manager.Pause();
+    private bool coveredByView;
 
-    /// <summary>The app resumed: an online match is loaded again.</summary>
-    protected override void OnResuming() => Widgets?.Manager.Resume();
+    /// <summary>
+    /// The app paused, or a view that fills the window (the rules) covers the match: the match is saved. Under a view
+    /// the match goes on (its clocks, the opponent's moves arriving); only its widgets are out of the window.
+    /// </summary>
+    protected override void OnSuspending()
+    {
+        coveredByView = IsCovered;
+        Widgets?.Manager.Pause();
+    }
+
+    /// <summary>The app resumed: an online match is loaded again; back from a view the match simply shows again.</summary>
+    protected override void OnResuming()
+    {
+        if (!coveredByView)
+        {
+            Widgets?.Manager.Resume();
+        }
+        coveredByView = false;
+    }
 
     /// <summary>The match is saved and torn down; the screen stops listening.</summary>
     protected override void OnLeaving()

@@ -9,14 +9,11 @@ using Tafl.Platform;
 /// The graphics-set screen: one <see cref="ModEntry"/> row per set of the list, the loading indicator, the panel to
 /// add a set by address and the close button; its messages go through the scene's <see cref="MessageWindow"/>. It
 /// only shows <see cref="ModListLogic"/>'s state and hands it the clicks; listing, downloading and removing stay in
-/// the logic. Opened over a scene with <see cref="Show"/>, closed with <see cref="Close"/>. The panel is at most
-/// 840×640 and shrinks with a smaller window.
+/// the logic. Opened with <see cref="Show"/> as a screen over the one on top (the settings under it leave the window
+/// until it closes), closed with <see cref="Close"/>. The panel is at most 840×640 and shrinks with a smaller window.
 /// </summary>
 public class ModList : DialogView
 {
-    /// <summary>The screen's layer above the scene's own widgets.</summary>
-    public const int SortingOrder = 50;
-
     /// <summary>The panel's largest size; a smaller window gets a smaller panel, with this margin around it.</summary>
     public const int MaxWidth = 840;
     public const int MaxHeight = 640;
@@ -71,7 +68,7 @@ public class ModList : DialogView
             EntriesRebuilt = () => screen.rebuildPending = true,
         };
         var root = screen.Build();
-        screen.Place(ui, root, SortingOrder, screen.ConfirmKey, screen.CancelKey, shown: true);
+        screen.PlaceScreen(ui, root, screen.ConfirmKey, screen.CancelKey, shown: true);
         if (messages != null)
         {
             screen.Messages = messages;
@@ -79,9 +76,10 @@ public class ModList : DialogView
         return screen;
     }
 
-    /// <summary>Removes the screen.</summary>
+    /// <summary>Removes the screen (the one it was opened over is back on top).</summary>
     public override void Close()
     {
+        base.Close();
         if (!IsDestroyed)
         {
             Destroy(gameObject);

@@ -6,7 +6,7 @@ using static BrekkvarGamesService;
 
 /// <summary>The signed-in player's achievements from the server client's cache, one row per identifier, made once
 /// and updated in place each time the list is shown; an achievement without a name in the translations is hidden.
-/// In a window it fills the window as a <see cref="ListScreen"/> pushed over the menu; the component, its window and
+/// In a window it fills the window as a <see cref="ViewScreen"/> pushed over the menu; the component, its window and
 /// its rows stay with the menu between showings.</summary>
 public class AchievementsList : Component
 {
@@ -31,7 +31,7 @@ public class AchievementsList : Component
     public Func<BrekkvarGamesService?> Service = () => Storage.Find()?.gameService;
     private ListWindow? window;
     private Scene? scene;
-    private ListScreen? screen;
+    private ViewScreen? screen;
 
     public static AchievementsList Create(UiRoot ui, GameObject? parent)
     {
@@ -47,7 +47,7 @@ public class AchievementsList : Component
     /// <summary>Shows the list (its screen pushed in a window) with the cache's achievements.</summary>
     public void Show()
     {
-        if (window != null && scene != null) screen = ListScreen.Place(scene, window);
+        if (window != null && scene != null) screen = window.ShowAsScreen(scene);
         CreateEntries();
     }
 

@@ -8,7 +8,7 @@ using static BrekkvarGamesService;
 /// The rating list: the server's best players, then the players ranked around the signed-in player, for all
 /// variants or one, in the rating system chosen in the settings; gap rows stand for omitted places. Shown again
 /// within 120 s of real time it keeps its rows and only refreshes the favourite stars. In a window it fills the
-/// window as a <see cref="ListScreen"/> pushed over the menu; the component, its window and its rows stay with the
+/// window as a <see cref="ViewScreen"/> pushed over the menu; the component, its window and its rows stay with the
 /// menu between showings.
 /// </summary>
 public class ELOList : Component
@@ -46,7 +46,7 @@ public class ELOList : Component
 
     private ListWindow? window;
     private Scene? scene;
-    private ListScreen? screen;
+    private ViewScreen? screen;
 
     /// <summary>Appends the variants offered by variant filters, in their fixed order; <c>LAST</c> stands for all.</summary>
     public static void AddVariants(List<Game.Variant> VariantOrder)
@@ -103,7 +103,7 @@ public class ELOList : Component
     /// <summary>Showing the list (its screen pushed in a window): reuse young rows (stars refreshed), else reload for all variants.</summary>
     public void Show()
     {
-        if (window != null && scene != null) screen = ListScreen.Place(scene, window);
+        if (window != null && scene != null) screen = window.ShowAsScreen(scene);
         if (Container.Count > 0 && Time.realtimeSinceStartup - LastUpdate <= MaxAge)
         {
             UpdateFavoriteStatus();

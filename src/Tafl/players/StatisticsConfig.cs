@@ -47,7 +47,7 @@ public class StatisticsConfig : StatisticsPanel
 
     public override void LoadStats()
     {
-        StatsWindow = true;
+        ShowStatsWindow();
         LoadingIndicator = true;
         SyncIndicator();
         var service = Service();

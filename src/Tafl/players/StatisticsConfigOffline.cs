@@ -29,7 +29,7 @@ public class StatisticsConfigOffline : StatisticsPanel
 
     public override void LoadStats()
     {
-        StatsWindow = true;
+        ShowStatsWindow();
         LoadingIndicator = true;
         var rows = Stats()?.GetStatsFitting(GroupByVariant, VariantFilter(), GroupByPlayers, OpponentFilter(), GroupBySides, SideFilter());
         ReceivedStats(new StatsResult { lines = rows ?? new List<StatsEntry>() });

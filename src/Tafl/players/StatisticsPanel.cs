@@ -174,8 +174,8 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
         Form = new VerticalStackPanel { Spacing = 2 * Theme.Step, Widgets = { firstRow, toggles, header } };
         Window = new ListWindow(id, heading, Theme.WideListDialogWidth, form: Form);
         Window.EmptyHint.Text = MenuStyle.T("statistics_none");
-        // Return searches, Escape closes.
-        Place(ui, Window.Layer, MenuStyle.DialogLayer, DialogKeys.Press(load), DialogKeys.Press(Window.CloseButton));
+        // A screen over the menu while shown; Return searches, Escape closes.
+        PlaceScreen(ui, Window.Layer, DialogKeys.Press(load), DialogKeys.Press(Window.CloseButton));
         SyncHeaders();
     }
 
@@ -205,10 +205,16 @@ public abstract class StatisticsPanel : DialogView, IComparer<StatsEntry>
         return toggle;
     }
 
+    /// <summary>A load the player asked for shows the panel (a reply arriving after it closed does not reopen it).</summary>
+    protected void ShowStatsWindow()
+    {
+        StatsWindow = true;
+        if (!Visible) base.Show();
+    }
+
     protected void SyncIndicator()
     {
         if (Window == null) return;
-        Window.Visible |= StatsWindow;
         Window.LoadingIndicator.Visible = LoadingIndicator;
         bool empty = CachedResult == null || CachedResult.Count == 0;
         Window.EmptyHint.Visible = !LoadingIndicator && CachedResult != null && empty;

@@ -21,7 +21,10 @@ public partial class TournamentTreeView
     public List<Widget> EntryWidgets = new();
     public List<Widget> LineWidgets = new();
 
-    /// <summary>Makes the bracket (hidden) as a layer of <paramref name="ui"/>, under the menu that opens its matches; Return and Escape close it.</summary>
+    /// <summary>
+    /// Makes the bracket (hidden), a screen over the one on top of <paramref name="ui"/> while shown, under the menu
+    /// that opens its matches; Return and Escape close it.
+    /// </summary>
     public static TournamentTreeView Create(UiRoot ui, IViewOwner? menu, TournamentWindowStorage? windowStorage, MessageWindow? messages)
     {
         var view = new GameObject("TournamentTreeView", menu?.gameObject).AddComponent<TournamentTreeView>();
@@ -35,7 +38,7 @@ public partial class TournamentTreeView
         view.Window.Window.Margin = new Thickness(4 * Theme.Step);
         view.TitleLabel = view.Window.Heading;
         view.Window.CloseButton.Click += (_, _) => view.Shown = false;
-        view.Place(ui, view.Window.Layer, MenuStyle.DialogLayer + 3, cancel: DialogKeys.Press(view.Window.CloseButton));
+        view.PlaceScreen(ui, view.Window.Layer, cancel: DialogKeys.Press(view.Window.CloseButton));
         return view;
     }
 

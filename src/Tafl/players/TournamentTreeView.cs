@@ -62,7 +62,15 @@ public partial class TournamentTreeView : DialogView
             ? (ColumnWidth + 32) * overview.round + ColumnWidth / 2 + 32
             : ColumnWidth * 0.5f + ColumnWidth * overview.round + 128 * overview.round + 32;
         RoundMarkerPosition = new Vector2(x, 0);
-        SyncScreen();
+        if (Shown)
+        {
+            // Placed: the bracket shows as a screen over the one on top.
+            Show();
+        }
+        else
+        {
+            SyncScreen();
+        }
     }
 
     private void Reset(TournamentOverview overview, TournamentDetailsResult details)

@@ -79,9 +79,19 @@ public sealed class RecordsWindowTests : IDisposable
         Assert.True(w.Host.Do(() => menu.StatisticsSelectionObject!.Visible));
         w.ClickId("StatisticsOnline");
         Assert.True(w.Host.Do(() => menu.OnlineStatistics!.Visible));
+        Assert.True(w.Host.Do(() => SceneManager.ActiveScene.Screens.Top == menu.OnlineStatistics!.Screen), "the statistics fill the window");
         w.ClickId("StatisticsOnlineLoad");
         w.Until(() => menu.OnlineStatistics!.CachedResult != null, "the online statistics");
         w.Frame("records-statistics-online");
+
+        // A reply that arrives after the statistics closed does not open them again.
+        w.ClickId("StatisticsOnlineClose");
+        w.Host.Frames(2);
+        Assert.Same(menu, w.Host.Do(() => SceneManager.ActiveScene.Screens.Top));
+        w.Host.Do(() => menu.OnlineStatistics!.ReceivedStats(new BrekkvarGamesService.StatsResult { lines = new() }));
+        w.Host.Frames(2);
+        Assert.False(w.Host.Do(() => menu.OnlineStatistics!.Visible));
+        Assert.Same(menu, w.Host.Do(() => SceneManager.ActiveScene.Screens.Top));
     }
 
     [Fact]
@@ -155,7 +165,7 @@ public sealed class RecordsWindowTests : IDisposable
         for (int i = 0; i < 20; i++)
         {
             w.ClickId(open);
-            Assert.True(w.Host.Do(() => screens.Top is ListScreen), "the list is on top");
+            Assert.True(w.Host.Do(() => screens.Top is ViewScreen), "the list is on top");
             Assert.Equal(ScreenState.Suspended, w.Host.Do(() => menu.State));
             // The menu's widgets are off the screen, and its per-frame work waits (the flag stays unread).
             Assert.Null(w.Host.Do(() => menu.Root!.Desktop));

@@ -26,6 +26,12 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         public bool Shown() => TopShown?.Invoke() ?? (Top.Visible && !Top.IsDestroyed);
     }
 
+    /// <summary>The views that fill the window: each is a screen of its own over the one it is opened from.</summary>
+    private static readonly HashSet<string> FillTheWindow = new()
+    {
+        "graphics sets over the settings", "bracket over the details", "statistics over the menu",
+    };
+
     public static TheoryData<string, Keys> Cases => new()
     {
         { "editor over the picker", Keys.Escape },
@@ -65,15 +71,29 @@ public sealed class DialogViewKeysWindowTests : IDisposable
     public void The_key_acts_on_the_view_on_top_and_leaves_the_one_below(string opened, Keys key)
     {
         var menu = w.Boot();
+        var screens = w.Host.Do(() => SceneManager.ActiveScene.Screens);
         var view = w.Host.Do(() => Open(menu, opened));
         w.Host.Frames(3);
         Assert.True(w.Host.Do(view.Shown), opened + ": shown before the key");
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below is shown before the key");
+        // A view that fills the window is the screen on top; the screen below is suspended, out of the window.
+        bool fills = w.Host.Do(() => view.Top.FillsWindow);
+        Assert.Equal(FillTheWindow.Contains(opened), fills);
+        var below = w.Host.Do(() => screens.All.Count > 1 ? screens.All[^2] : null);
+        if (fills)
+        {
+            Assert.True(w.Host.Do(() => screens.Top != null && screens.Top == view.Top.Screen), opened + ": not the screen on top");
+            Assert.True(w.Host.Do(() => below is { IsCovered: true, Root.Desktop: null }), opened + ": the screen below still shows");
+        }
+        var count = w.Host.Do(() => screens.All.Count);
 
         w.Host.PressKey(key);
+        w.Host.Frames(1);
 
         Assert.False(w.Host.Do(view.Shown), opened + ": still shown after " + key);
         Assert.True(w.Host.Do(view.BelowShown), opened + ": the view below was closed by " + key);
+        Assert.Equal(fills ? count - 1 : count, w.Host.Do(() => screens.All.Count));
+        Assert.Equal(ScreenState.Active, w.Host.Do(() => screens.Top!.State));
         Assert.False(w.Shown(menu.QuitDialog), opened + ": " + key + " opened the quit question");
         Assert.Empty(chosen);
         w.Host.Do(view.Answered);

@@ -41,6 +41,16 @@ public sealed class WindowFitWindowTests
             Resize(w.Host, 1280, 720);
             Assert.Equal(Scenes.MENU_PC, w.Host.Do(() => SceneName));
 
+            // A view that fills the window keeps the scene until it closes (rebuilding would lose it).
+            var view = w.Host.Do(() => ViewScreen.Open(SceneManager.ActiveScene, new Panel(), "Probe"));
+            Resize(w.Host, 720, 1280);
+            Assert.Equal(Scenes.MENU_PC, w.Host.Do(() => SceneName));
+            w.Host.Do(view.Close);
+            w.Host.Frames(3);
+            Assert.Equal(Scenes.MENU, w.Host.Do(() => SceneName));
+            Resize(w.Host, 1280, 720);
+            Assert.Equal(Scenes.MENU_PC, w.Host.Do(() => SceneName));
+
             // A match with a move played: the resize waits for no dialog and keeps the match and its move.
             w.Host.Do(() =>
             {

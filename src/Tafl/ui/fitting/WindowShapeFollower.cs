@@ -3,7 +3,8 @@ using Tafl.Platform;
 /// <summary>
 /// In the desktop scene mode, keeps the scene's layout in step with the window's shape: when a resize makes a wide
 /// window tall (or a tall one wide), the current screen's other layout is loaded ("menu_pc" and "menu", "game_pc" and
-/// "game"). The menu switches once no dialog of it is open; the match screen only at a safe moment (no turn being
+/// "game"). Nothing switches while a view that fills the window is open over either. The menu switches once no dialog
+/// of it is open; the match screen only at a safe moment (no turn being
 /// sent, no unsent online move, the computer not thinking, no sandbox and no dialog open; the tall build's move list,
 /// a view only, is closed for it), so that the match, kept in <see cref="Storage"/>, goes on where it was and no move
 /// is lost.
@@ -48,6 +49,11 @@ public sealed class WindowShapeFollower : Component
     /// <summary>True when the scene may be rebuilt now without losing what the player is doing.</summary>
     public static bool IsSafeMoment(Scene scene, Storage storage)
     {
+        if (scene.Screens.Top is not (MainMenu or MatchScreen or null))
+        {
+            // A view that fills the window is open over the menu or the match: it would be lost.
+            return false;
+        }
         var match = scene.Screens.Find<MatchScreen>();
         if (match != null)
         {

@@ -5,8 +5,10 @@ using Tafl.Platform;
 /// What a dialog or a panel of a screen owns, whoever builds it: its root widget, a layer of the screen
 /// <see cref="Ui"/>; <see cref="Show"/> and <see cref="Close"/>; the scene's message box (<see cref="Messages"/>) and
 /// the click sound. <see cref="Place"/> puts the root on the screen and gives it its keys in one step (Return
-/// confirms, Escape cancels, for the topmost view shown), so no view can be on the screen without them. The root
-/// leaves the screen when the view's object is destroyed.
+/// confirms, Escape cancels, for the topmost view shown), so no view can be on the screen without them. A view that
+/// fills the window is placed with <see cref="PlaceScreen"/> instead: showing it pushes a <see cref="ViewScreen"/>
+/// over the screen on top, closing it pops that screen. The root leaves the screen when the view's object is
+/// destroyed.
 /// </summary>
 public abstract class DialogView : Component
 {
@@ -23,6 +25,14 @@ public abstract class DialogView : Component
 
     /// <summary>True while the view is shown.</summary>
     public virtual bool Visible => Root is { Visible: true } && !IsDestroyed;
+
+    /// <summary>True for a view that fills the window: it is shown as a screen of its own.</summary>
+    public bool FillsWindow { get; private set; }
+
+    /// <summary>The screen that shows a view that fills the window, while it is shown.</summary>
+    public ViewScreen? Screen => screen is { IsShown: true } ? screen : null;
+
+    private ViewScreen? screen;
 
     /// <summary>
     /// The message box for the view's failures and questions: the scene's own unless another was given (null only
@@ -41,18 +51,24 @@ public abstract class DialogView : Component
         set => messages = value;
     }
 
-    /// <summary>Shows the view (nothing before it is placed).</summary>
+    /// <summary>Shows the view (nothing before it is placed); a view that fills the window is pushed as a screen.</summary>
     public virtual void Show()
     {
-        if (Root != null)
+        if (Root == null)
         {
-            Root.Visible = true;
+            return;
         }
+        if (FillsWindow && Ui != null && !IsDestroyed)
+        {
+            screen = ViewScreen.Open(Ui.Scene, Root, gameObject.Name);
+        }
+        Root.Visible = true;
     }
 
-    /// <summary>Hides the view.</summary>
+    /// <summary>Hides the view; a view that fills the window takes its screen off the stack.</summary>
     public virtual void Close()
     {
+        Screen?.Close();
         if (Root != null)
         {
             Root.Visible = false;
@@ -67,7 +83,24 @@ public abstract class DialogView : Component
     /// hidden, with its keys: Escape runs <paramref name="cancel"/> (else <see cref="Close"/>), Return runs
     /// <paramref name="confirm"/> (else the same as Escape). Without a screen the root is only kept.
     /// </summary>
-    protected void Place(UiRoot? ui, Widget root, int layer, Action? confirm = null, Action? cancel = null, bool shown = false)
+    protected void Place(UiRoot? ui, Widget root, int layer, Action? confirm = null, Action? cancel = null, bool shown = false) =>
+        Place(ui, root, (int?)layer, confirm, cancel, shown);
+
+    /// <summary>
+    /// Like <see cref="Place"/> for a view that fills the window: the root is no layer of its own but the root of the
+    /// screen pushed each time the view is shown (at once when <paramref name="shown"/>).
+    /// </summary>
+    protected void PlaceScreen(UiRoot? ui, Widget root, Action? confirm = null, Action? cancel = null, bool shown = false)
+    {
+        FillsWindow = true;
+        Place(ui, root, null, confirm, cancel, false);
+        if (shown)
+        {
+            Show();
+        }
+    }
+
+    private void Place(UiRoot? ui, Widget root, int? layer, Action? confirm, Action? cancel, bool shown)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (Root != null && Ui != null)
@@ -81,7 +114,10 @@ public abstract class DialogView : Component
         {
             return;
         }
-        ui.AddLayer(root, layer);
+        if (layer is int order)
+        {
+            ui.AddLayer(root, order);
+        }
         if (Keys != null)
         {
             Destroy(Keys.gameObject);
@@ -91,6 +127,7 @@ public abstract class DialogView : Component
 
     protected override void OnDestroy()
     {
+        Screen?.Close();
         if (Root != null)
         {
             Ui?.RemoveLayer(Root);
