@@ -1233,6 +1233,15 @@ public partial class GameManager
         {
             return;
         }
+        LeaveMatch(OpenNextMatch);
+    }
+
+    private void OpenNextMatch()
+    {
+        if (storage.match == null)
+        {
+            return;
+        }
         int id = storage.GetNextMatchId(storage.match.id);
         var next = storage.GetOnlineMatch(id);
         if (next == null)

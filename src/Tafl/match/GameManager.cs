@@ -72,7 +72,7 @@ public partial class GameManager : Component, Dromvalde2000.Listener
     public bool takingTurn;
     public MessageWindow? messageWindow;
     public Tween?[] SubmitIconTween = new Tween?[2];
-    public Widget? DiscardMoveDialog;
+    public DiscardMoveDialog? DiscardMoveDialog;
     public List<Dromvalde2000> dromvalde2000 = new();
     public bool StoredAIGameInStatistics;
     public Widget? ShadowModeHint;
@@ -342,6 +342,8 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         }
         if (Input.GetKeyDown(Keys.Escape) && !IsAnyDialogOpen() && !TypingInAPanel())
         {
+            // Taken here, so the question it may open does not close on the same press.
+            Input.UseKey(Keys.Escape);
             SaveGameToFile();
             BackToMenu();
             return;
@@ -486,28 +488,49 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         BackToMenu();
     }
 
-    public void BackToMenu()
+    public void BackToMenu() => LeaveMatch(() => StartCoroutine(ReturnToMenu()));
+
+    /// <summary>True when leaving now loses a move: an online match played here (not watched), a move made and not sent.</summary>
+    public bool UnsentMoveWouldBeLost() => storage.isOnlineGame() && !storage.IsWatchedGame() && storage.moved && !storage.sent;
+
+    // The way out that waits for the player's answer to the question, and whether the player answered "leave".
+    private Action? leaveOnAnswer;
+    private bool discardChosen;
+
+    /// <summary>
+    /// Every way out of the match goes through here: <paramref name="leave"/> runs at once, or, while a move waits to
+    /// be sent, only once the player has answered the question with "leave" (<see cref="LeaveAndDiscardMove"/>).
+    /// </summary>
+    public void LeaveMatch(Action leave)
     {
-        if (storage.isOnlineGame() && !storage.IsWatchedGame() && storage.moved && !storage.sent && DiscardMoveDialog != null)
+        if (UnsentMoveWouldBeLost() && DiscardMoveDialog != null)
         {
-            DiscardMoveDialog.Visible = true;
+            AskBeforeLeaving(leave);
             return;
         }
-        StartCoroutine(ReturnToMenu());
+        discardChosen = false;
+        leave();
+    }
+
+    private void AskBeforeLeaving(Action leave)
+    {
+        discardChosen = false;
+        leaveOnAnswer = leave;
+        DiscardMoveDialog?.Show();
     }
 
     public void StayInGame()
     {
-        if (DiscardMoveDialog != null)
-        {
-            DiscardMoveDialog.Visible = false;
-        }
+        leaveOnAnswer = null;
+        DiscardMoveDialog?.Close();
     }
 
     public void LeaveAndDiscardMove()
     {
+        var leave = leaveOnAnswer ?? (() => StartCoroutine(ReturnToMenu()));
         StayInGame();
-        StartCoroutine(ReturnToMenu());
+        discardChosen = true;
+        leave();
     }
 
     /// <summary>True while the return routine runs (the menu scene is about to load).</summary>
@@ -522,6 +545,13 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         while (takingTurn)
         {
             yield return null;
+        }
+        if (!discardChosen && UnsentMoveWouldBeLost() && DiscardMoveDialog != null)
+        {
+            // The turn sent on the way out failed: the move is back to be sent, so the player is asked after all.
+            Leaving = false;
+            AskBeforeLeaving(() => StartCoroutine(ReturnToMenu()));
+            yield break;
         }
         storage.onlineMatchHolder = null;
         storage.match = null;

@@ -32,6 +32,9 @@ public static class OnlineMatchLayout
         public Button Share = null!, Details = null!;
         public CreateShareCode ShareComponent = null!;
         public MatchDetails DetailsComponent = null!;
+
+        /// <summary>The question before leaving with a move made and not sent.</summary>
+        public DiscardMoveDialog DiscardMove = null!;
         public ArrowDrawing Arrows = null!;
         public Drawing Drawing = null!;
     }
@@ -64,6 +67,7 @@ public static class OnlineMatchLayout
         p.ExportComponent = new GameObject("Export", gm.gameObject).AddComponent<ExportDialog>();
         p.ExportComponent.gameManager = host;
         p.ExportComponent.annotations = p.AnnotationsComponent;
+        p.ExportComponent.LeaveMatch = gm.LeaveMatch;
         p.Arrows = new GameObject("Arrows", gm.gameObject).AddComponent<ArrowDrawing>();
         p.Drawing = new GameObject("Drawing", gm.gameObject).AddComponent<Drawing>();
         foreach (BoardOverlayTool tool in new BoardOverlayTool[] { p.Arrows, p.Drawing })
@@ -161,6 +165,10 @@ public static class OnlineMatchLayout
         p.Export.Click += (_, _) => p.ExportPanel.Visible = !p.ExportPanel.Visible;
         gm.Dialogs.Add(p.ExportPanel);
         p.DrawWindow = DrawDialog(scene, match, gm, p);
+        p.DiscardMove = DiscardMoveDialog.Create(scene.Ui, gm);
+        gm.DiscardMoveDialog = p.DiscardMove;
+        gm.Dialogs.Add(p.DiscardMove.Root);
+        match.Blocking.Add(p.DiscardMove.Root);
         BuildClocks(match, gm, p);
 
         // Tool bars above and below the board.

@@ -52,6 +52,27 @@ public sealed class MatchWindow : IDisposable
         Frames(4);
     }
 
+    /// <summary>
+    /// The server's match as the menu last saw it for <paramref name="viewer"/> (a ranked match), marked outdated so
+    /// that the screen loads it afresh.
+    /// </summary>
+    public static BrekkvarGamesService.MatchResult MenuRecord(FakeGameServer server, FakeGameServer.Match match, FakeGameServer.Account viewer)
+    {
+        lock (server.Gate)
+        {
+            return new BrekkvarGamesService.MatchResult
+            {
+                id = match.Id, variant = match.Variant, lastupdate = match.LastUpdate - 1, state = match.State, turn = match.Turn,
+                matchtype = BrekkvarGamesService.MATCH_TYPE_RANKED, timeout = match.Timeout, timestamp = server.Clock, outdated = true,
+                data = match.Data.Select(b => (sbyte)b).ToArray(),
+                participants = match.Seats.Select(s => new BrekkvarGamesService.Participant
+                {
+                    position = s.Position, user = s.User, name = s.Name, state = s.State, turnstate = s.TurnState, isme = s.User == viewer.Id,
+                }).ToList(),
+            };
+        }
+    }
+
     /// <summary>Runs frames, the clock moving on by <paramref name="seconds"/> before each.</summary>
     public void Frames(int count, double seconds = 1 / 60.0) => Host.Do(() =>
     {

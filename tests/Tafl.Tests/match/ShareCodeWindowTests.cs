@@ -27,22 +27,7 @@ public sealed class ShareCodeWindowTests : IDisposable
 
     private BrekkvarGamesService Client(FakeGameServer.Account a) => ServerMatches.SignedIn(server, a);
 
-    private MatchResult Record()
-    {
-        lock (server.Gate)
-        {
-            return new MatchResult
-            {
-                id = match.Id, variant = match.Variant, lastupdate = match.LastUpdate - 1, state = match.State, turn = match.Turn,
-                matchtype = MATCH_TYPE_RANKED, timeout = match.Timeout, timestamp = server.Clock, outdated = true,
-                data = match.Data.Select(b => (sbyte)b).ToArray(),
-                participants = match.Seats.Select(s => new Participant
-                {
-                    position = s.Position, user = s.User, name = s.Name, state = s.State, turnstate = s.TurnState, isme = s.User == me.Id,
-                }).ToList(),
-            };
-        }
-    }
+    private MatchResult Record() => MatchWindow.MenuRecord(server, match, me);
 
     [Fact]
     public void The_share_button_puts_the_code_on_the_clipboard_and_another_client_opens_the_match_by_it()

@@ -12,6 +12,9 @@ public class ExportDialog : Component
     public IOnlinePanelsHost gameManager = StorageHost.Instance;
     public Annotations? annotations;
 
+    /// <summary>How the match is left for the copy (the screen asks first while a move waits to be sent).</summary>
+    public Action<Action> LeaveMatch = leave => leave();
+
     public Widget? Root;
     public Button? NotationButton;
     public Button? LocalCopyButton;
@@ -76,6 +79,11 @@ public class ExportDialog : Component
     public void OpenCopy(string name)
     {
         gameManager.PlayClickSound();
+        LeaveMatch(() => OpenCopyNow(name));
+    }
+
+    private void OpenCopyNow(string name)
+    {
         var storage = Storage.Find();
         if (storage != null && storage.loadOfflineGameFromFile(name, out _))
         {

@@ -792,6 +792,10 @@ public sealed class Translation
     public string session_refused_title;
     public string session_refused;
     public string session_refused_move_kept;
+    public string discard_move_title;
+    public string discard_move_text;
+    public string discard_move_stay;
+    public string discard_move_leave;
     public string online_lists_stale_since;
     public string screen_failed_title;
     public string screen_failed;
