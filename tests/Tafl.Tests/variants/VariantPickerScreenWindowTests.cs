@@ -148,7 +148,22 @@ public sealed class VariantPickerScreenWindowTests : IDisposable
         var file = Path.GetFileName(Assert.Single(Directory.GetFiles(w.Folder, "custom_*.json")));
         Assert.Equal(file, w.Host.Do(() => picker.HighlightedTile!.Filename));
 
+        // The picker closed under the open editor takes the editor's screen with it; both open again afterwards.
+        w.Host.Do(() => create.PerformClick());
+        w.Host.Frames(2);
+        w.Host.Do(() => picker.Close());
+        w.Host.Frames(2);
+        Assert.Same(menu, w.Host.Do(() => screens.Top));
+        Assert.False(w.Host.Do(() => editor.gameObject.activeSelf));
+        w.Click(dialog.VariantButton);
+        w.Host.Do(() => create.PerformClick());
+        w.Host.Frames(2);
+        Assert.Same(editor.Root, w.Host.Do(() => (screens.Top as ViewScreen)?.View));
+        Assert.True(w.Shown(editor.SaveButton!));
+        w.Host.PressKey(Keys.Escape);
+
         // The picker's own Escape then closes it, and the menu is back as it was.
+        Assert.Same(picker.Screen, w.Host.Do(() => screens.Top));
         w.Host.PressKey(Keys.Escape);
         w.Host.Frames(2);
         Assert.Same(menu, w.Host.Do(() => screens.Top));
