@@ -9,9 +9,6 @@ using Tafl.Platform;
 // controls, the name above the buttons.
 public partial class CustomRulesCreation
 {
-    /// <summary>The panel's layer above the variant picker.</summary>
-    public const int SortingOrder = VariantSelectionList.SortingOrder + 2;
-
     public const int LiveBoardSide = 40 * Theme.Step;
 
     /// <summary>Width of the scrolled column of controls before the first layout (its scroll bar's margin included).</summary>
@@ -40,9 +37,9 @@ public partial class CustomRulesCreation
     private bool? landscape;
 
     /// <summary>
-    /// Makes the editor (hidden, its object inactive) as a layer of <paramref name="ui"/>; its panel is shown while its
-    /// object is active. Return saves, Escape cancels. Failures go to <paramref name="messages"/>, else to the scene's
-    /// message box.
+    /// Makes the editor (hidden, its object inactive) for <paramref name="ui"/>; while its object is active it is a
+    /// screen pushed over the one on top (the picker). Return saves, Escape cancels. Failures go to
+    /// <paramref name="messages"/>, else to the scene's message box.
     /// </summary>
     public static CustomRulesCreation Create(UiRoot ui, GameObject? parent = null, MessageWindow? messages = null)
     {
@@ -57,15 +54,28 @@ public partial class CustomRulesCreation
         editor.ObjectToClose = go;
         editor.LiveBoard = new GameObject("LiveBoard", go).AddComponent<TutorialBoard>();
         var root = editor.BuildPanel();
-        editor.Place(ui, root, SortingOrder, DialogKeys.Press(editor.SaveButton!), DialogKeys.Press(editor.CancelButton!));
+        editor.PlaceScreen(ui, root, DialogKeys.Press(editor.SaveButton!), DialogKeys.Press(editor.CancelButton!));
         return editor;
     }
 
-    /// <summary>Opens the editor: its object becomes active, and with it the panel.</summary>
-    public override void Show() => Utilities.SetActiveInHierarchy(gameObject, true);
+    /// <summary>Opens the editor: its object becomes active, and with it the editor's screen is pushed.</summary>
+    public override void Show()
+    {
+        Utilities.SetActiveInHierarchy(gameObject, true);
+        ShowScreen();
+    }
 
-    /// <summary>Closes the editor without saving: its object becomes inactive, and the panel hidden.</summary>
-    public override void Close() => gameObject.SetActive(false);
+    /// <summary>Closes the editor without saving: its object becomes inactive, and its screen is popped.</summary>
+    public override void Close()
+    {
+        gameObject.SetActive(false);
+        CloseScreen();
+    }
+
+    // The base's showing and closing: the screen pushed and popped (only the panel shown and hidden without a window).
+    private void ShowScreen() => base.Show();
+
+    private void CloseScreen() => base.Close();
 
     private void Apply(Control control)
     {
@@ -283,7 +293,7 @@ public partial class CustomRulesCreation
 
         var window = Theme.ScrollWindow(headingLabel, body, footer);
         window.Margin = new Thickness(3 * Theme.Step);
-        var root = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "CustomRulesCreation", Widgets = { window } };
+        var root = new Panel { Visible = false, Id = "CustomRulesCreation", Widgets = { window } };
 
         PreviewChanged = ShowPreview;
         if (PreviewRules != null)
@@ -345,6 +355,12 @@ public partial class CustomRulesCreation
     /// <summary>The build follows the window's shape; the heading follows the mode: a new variant or the one being edited.</summary>
     protected override void Update()
     {
+        if (FillsWindow && !Root.Visible)
+        {
+            // The screen was taken off the stack by other means (the picker below it closed): the object follows.
+            gameObject.SetActive(false);
+            return;
+        }
         Build(Orientation.IsLandscape(Orientation.Window()));
         if (controlsScroll != null && controlsColumn != null && controlsScroll.ActualBounds.Width > 0
             && controlsColumn.Width != controlsScroll.ActualBounds.Width)

@@ -6,7 +6,8 @@ using Tafl.Platform;
 /// The custom-variant editor: board size, starting layout, escape squares, big corners, the rule switches with their
 /// interlocks, the name, a live board and a miniature of the starting position. Saving writes a custom-variant file
 /// and tells the listener; the same panel edits a stored variant, loading it into the controls and saving back into
-/// the same file. The panel follows its object: activating the object shows it, deactivating hides it.
+/// the same file. The editor follows its object: activating the object shows it (a screen pushed over the one on top),
+/// deactivating closes it.
 /// </summary>
 public partial class CustomRulesCreation : DialogView
 {
@@ -203,10 +204,7 @@ public partial class CustomRulesCreation : DialogView
 
     protected override void OnEnable()
     {
-        if (Root != null)
-        {
-            Root.Visible = true;
-        }
+        ShowScreen();
         StartUp();
         if (!EditMode)
         {
@@ -214,13 +212,7 @@ public partial class CustomRulesCreation : DialogView
         }
     }
 
-    protected override void OnDisable()
-    {
-        if (Root != null)
-        {
-            Root.Visible = false;
-        }
-    }
+    protected override void OnDisable() => CloseScreen();
 
     /// <summary>
     /// Start-up, once: the handlers are registered, the defaults set (layout A, size 7, corner escape, the rule

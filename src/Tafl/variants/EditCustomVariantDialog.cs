@@ -71,8 +71,12 @@ public class EditCustomVariantDialog : DialogView
         NameField.Text = ClippedName.PlainText(ClippedName.ShownText(sel.title));
         heading.Text = RichText.Escape(Text("variant_rename"));
         Show();
-        // The old name selected, so that typing replaces it.
-        NameField.SetKeyboardFocus();
+        // The old name selected, so that typing replaces it (the focus needs the window: a dialog shown while its
+        // screen is covered has none).
+        if (NameField.Desktop != null)
+        {
+            NameField.SetKeyboardFocus();
+        }
         NameField.SelectAll();
     }
 

@@ -13,14 +13,16 @@ using Tafl.Platform;
 /// custom-variant editor). Tapping a tile selects it; the confirm button closes the panel and hands the choice to the
 /// caller; a long press or a right click opens the variant's file dialog (a copy for a built-in variant; rename, copy,
 /// delete and edit for a custom one); the rules button opens the chosen variant's rules tutorial. The match-setup
-/// dialogs open it with <see cref="Show"/>; the list is built the first time it is shown and kept for the scene.
+/// dialogs open it with <see cref="Show(Game.Variant, string, VariantSelected)"/>: it is a screen pushed over theirs
+/// (Return confirms, Escape closes without a choice), the editor a screen pushed over it, the file dialogs layers of
+/// its screen. The list is built the first time it is shown and kept for the scene.
 /// </summary>
-public class VariantSelectionList : Component, TranslationListener
+public class VariantSelectionList : DialogView, TranslationListener
 {
     /// <summary>Told of the chosen variant and, for CUSTOM, the custom variant's file (relative to the data folder).</summary>
     public delegate void VariantSelected(Game.Variant variant, string filename);
 
-    /// <summary>The panel's layer above the scene's other screens (the match-setup dialogs).</summary>
+    /// <summary>The sorting number the layers over the picker's screen (its file dialogs) are placed above.</summary>
     public const int SortingOrder = 60;
 
     /// <summary>Stored as 1 while the legacy tiles are shown.</summary>
@@ -72,13 +74,7 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>Makes the toast that announces an achievement (the toast template).</summary>
     public Func<UiRoot?, Notification> NotificationOverlayPrefab = Notification.Create;
 
-    /// <summary>The picker's panel, shown by <see cref="Show"/> and hidden on confirm.</summary>
-    public Widget ParentObject = null!;
-
     public VariantSelected? callback;
-
-    /// <summary>The screen the panel is a layer of.</summary>
-    public UiRoot? Ui;
 
     /// <summary>Every tile in the container's order (the create tile last).</summary>
     public readonly List<VariantSelection> Tiles = new();
@@ -101,9 +97,6 @@ public class VariantSelectionList : Component, TranslationListener
     /// <summary>The rules tutorial, made when first opened.</summary>
     public TutorialBoard? Tutorial;
 
-    /// <summary>The scene's message box (file failures, the question before a delete).</summary>
-    public MessageWindow? Messages;
-
     private Label selectionLabel = null!;
     private Label titleLabel = null!;
     private Label toggleLabel = null!;
@@ -115,17 +108,16 @@ public class VariantSelectionList : Component, TranslationListener
     private int columns;
     private int layoutWidth = -1;
 
-    /// <summary>Makes the picker (hidden) as a layer of <paramref name="ui"/>, under <paramref name="parent"/> when given.</summary>
+    /// <summary>
+    /// Makes the picker (hidden) for <paramref name="ui"/>, under <paramref name="parent"/> when given: each showing
+    /// pushes it as a screen over the one on top.
+    /// </summary>
     public static VariantSelectionList Create(UiRoot ui, GameObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var list = new GameObject("VariantSelectionList", parent).AddComponent<VariantSelectionList>();
-        list.Ui = ui;
-        list.BuildPanel();
-        ui.AddLayer(list.ParentObject, SortingOrder);
-        DialogKeys.Attach(ui, list.ParentObject, DialogKeys.Press(list.ConfirmButton), () => list.ParentObject.Visible = false, list.gameObject);
+        list.PlaceScreen(ui, list.BuildPanel(), DialogKeys.Press(list.ConfirmButton));
         i18n.instance?.RegisterTranslator(list);
-        list.Messages = GameObject.FindObjectOfType<MessageWindow>() ?? MessageWindow.Create(ui, list.gameObject);
         var editor = CustomRulesCreation.Create(ui, list.gameObject, list.Messages);
         list.createCustomVariantDialog = editor.gameObject;
         list.EditNormalVariant = EditCustomVariantDialog.Create(ui, true, list.gameObject, list.Messages);
@@ -146,7 +138,8 @@ public class VariantSelectionList : Component, TranslationListener
     /// </summary>
     public void Show(Game.Variant selectedVariant, string selectedFilename, VariantSelected cb)
     {
-        ParentObject.Visible = true;
+        Show();
+        KeepDialogsOnScreen();
         callback = cb;
         scrollToSelection = true;
         if (IsBuilt)
@@ -162,12 +155,67 @@ public class VariantSelectionList : Component, TranslationListener
         BuildList();
     }
 
-    /// <summary>The confirm button: closes the panel and hands the choice over.</summary>
+    /// <summary>The confirm button: closes the picker (its caller is back on top) and hands the choice over.</summary>
     public void SelectClicked()
     {
-        ParentObject.Visible = false;
+        Close();
         callback?.Invoke(selectedVariant, selectedCustomFile);
     }
+
+    /// <summary>Closes the picker without a choice, with its file dialogs and any screen over it.</summary>
+    public override void Close()
+    {
+        base.Close();
+        ReleaseDialogs();
+    }
+
+    // The file dialogs (and the rules tutorial while it is a layer) were made on the screen that was on top then; they
+    // are placed again on the picker's own screen each time it is shown, so that they show over it.
+    private void KeepDialogsOnScreen()
+    {
+        if (Screen == null || Ui == null)
+        {
+            return;
+        }
+        foreach (var (view, order) in LayerDialogs())
+        {
+            Ui.AddLayer(view.Root, order);
+        }
+        dialogsPlaced = true;
+    }
+
+    // The picker's screen went: its file dialogs close and leave the window with it.
+    private void ReleaseDialogs()
+    {
+        if (!dialogsPlaced || Ui == null)
+        {
+            return;
+        }
+        dialogsPlaced = false;
+        foreach (var (view, _) in LayerDialogs())
+        {
+            view.Close();
+            Ui.RemoveLayer(view.Root);
+        }
+    }
+
+    private IEnumerable<(DialogView view, int order)> LayerDialogs()
+    {
+        foreach (var (view, order) in new (DialogView? view, int order)[]
+        {
+            (EditNormalVariant, EditCustomVariantDialog.SortingOrder),
+            (EditVariant, EditCustomVariantDialog.SortingOrder),
+            (Tutorial, TutorialBoard.SortingOrder),
+        })
+        {
+            if (view is { IsDestroyed: false, FillsWindow: false, Root: not null })
+            {
+                yield return (view, order);
+            }
+        }
+    }
+
+    private bool dialogsPlaced;
 
     /// <summary>The legacy toggle's handler: shows or hides the legacy tiles and stores the choice.</summary>
     public void LegacyModeToggled(bool on)
@@ -280,7 +328,7 @@ public class VariantSelectionList : Component, TranslationListener
         }
         editor.listener = HandleCreatedNewVariant;
         editor.SetEditMode(false);
-        createCustomVariantDialog!.SetActive(true);
+        editor.Show();
     }
 
     /// <summary>Opens the built-in file dialog (a copy as a new custom variant) for a tile.</summary>
@@ -364,8 +412,6 @@ public class VariantSelectionList : Component, TranslationListener
         ((VariantSelection)builtIn.Tag).SetHighlight(null);
     }
 
-    public void PlayClickSound() => AudioManager.instance?.PlayRandomClickSound();
-
     /// <summary>The tile of a built-in variant (CUSTOM: the create tile), or none.</summary>
     public VariantSelection? TileOf(Game.Variant variant) =>
         VariantToButton.TryGetValue(variant, out var button) ? (VariantSelection)button.Tag : null;
@@ -445,7 +491,12 @@ public class VariantSelectionList : Component, TranslationListener
 
     protected override void Update()
     {
-        if (!IsBuilt || !ParentObject.Visible)
+        if (Screen == null)
+        {
+            // Taken off the stack by other means (a screen below it closed, the scene left).
+            ReleaseDialogs();
+        }
+        if (!IsBuilt || !Visible)
         {
             return;
         }
@@ -497,10 +548,8 @@ public class VariantSelectionList : Component, TranslationListener
     protected override void OnDestroy()
     {
         i18n.instance?.DeregisterTranslator(this);
-        if (ParentObject != null)
-        {
-            Ui?.RemoveLayer(ParentObject);
-        }
+        ReleaseDialogs();
+        base.OnDestroy();
     }
 
     private void BuildList()
@@ -744,7 +793,7 @@ public class VariantSelectionList : Component, TranslationListener
         return canvas.ToSprite(on ? "check_on" : "check_off");
     }
 
-    private void BuildPanel()
+    private Widget BuildPanel()
     {
         var title = titleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("variant_selection")), Theme.Sizes.Title, Theme.Colors.DialogTitle);
         toggleLabel = Theme.Label(RichText.Escape(RulesSprites.Text("legacy_toggle")), Theme.Sizes.Body, Theme.Colors.Text);
@@ -814,6 +863,6 @@ public class VariantSelectionList : Component, TranslationListener
         var window = Theme.ScrollWindow(header, scroll, footer);
         window.Margin = new Thickness(3 * Theme.Step);
 
-        ParentObject = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "VariantSelectionList", Widgets = { window } };
+        return new Panel { Visible = false, Id = "VariantSelectionList", Widgets = { window } };
     }
 }

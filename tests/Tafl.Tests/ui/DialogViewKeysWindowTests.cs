@@ -34,7 +34,10 @@ public sealed class DialogViewKeysWindowTests : IDisposable
 
     public static TheoryData<string, Keys> Cases => new()
     {
+        { "picker over the new local match", Keys.Escape },
+        { "picker over the new online match", Keys.Escape },
         { "editor over the picker", Keys.Escape },
+        { "message over the editor", Keys.Escape },
         { "rename over the picker", Keys.Enter },
         { "tutorial over the picker", Keys.Escape },
         { "explainer over the tutorial", Keys.Escape },
@@ -128,13 +131,54 @@ public sealed class DialogViewKeysWindowTests : IDisposable
         }
         switch (opened)
         {
+            case "picker over the new local match":
+            {
+                var dialog = menu.NewGameDialog!;
+                dialog.Show();
+                dialog.SelectNewVariant();
+                var picker = dialog.VariantSelection!;
+                int before = dialog.selectedVariant;
+                picker.TileOf(Game.Variant.MAGPIE)!.PerformClick();
+                // The dialog is back on top, unchanged: Escape makes no choice.
+                return new Opened(picker, () => dialog.Visible, () =>
+                {
+                    Assert.Same(menu, SceneManager.ActiveScene.Screens.Top);
+                    Assert.NotNull(dialog.Root.Desktop);
+                    Assert.Equal(before, dialog.selectedVariant);
+                });
+            }
+            case "picker over the new online match":
+            {
+                var dialog = NewOnlineGameSelection.Create(ui, menu);
+                dialog.Show();
+                dialog.SelectNewVariant();
+                var picker = dialog.VariantSelection!;
+                return new Opened(picker, () => dialog.Visible, () =>
+                {
+                    Assert.Same(menu, SceneManager.ActiveScene.Screens.Top);
+                    Assert.NotNull(dialog.Root.Desktop);
+                });
+            }
             case "editor over the picker":
             {
                 var picker = Picker(Game.Variant.DROMVALDE_COPENHAGEN);
                 var editor = picker.createCustomVariantDialog!.GetComponent<CustomRulesCreation>()!;
                 editor.Show();
-                return new Opened(editor, () => picker.ParentObject.Visible,
-                    () => Assert.Empty(Directory.GetFiles(LocalFile.DataPath(), "custom_*.json")));
+                // Only the editor's screen went: the picker's is on top again.
+                return new Opened(editor, () => picker.Visible, () =>
+                {
+                    Assert.Same(picker.Screen, SceneManager.ActiveScene.Screens.Top);
+                    Assert.Empty(Directory.GetFiles(LocalFile.DataPath(), "custom_*.json"));
+                });
+            }
+            case "message over the editor":
+            {
+                var picker = Picker(Game.Variant.DROMVALDE_COPENHAGEN);
+                var editor = picker.createCustomVariantDialog!.GetComponent<CustomRulesCreation>()!;
+                editor.Show();
+                var box = editor.Messages!;
+                box.ShowMessage("Title", "Text", null, null, true);
+                return new Opened(editor, () => editor.Visible, () => { }, () => box.IsOpen);
             }
             case "rename over the picker":
             {
@@ -145,14 +189,14 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 picker.OpenCustomVariantOption(picker.TileOf(file)!, file);
                 var dialog = picker.EditVariant!;
                 dialog.NameField.Text = "After";
-                return new Opened(dialog, () => picker.ParentObject.Visible,
+                return new Opened(dialog, () => picker.Visible,
                     () => Assert.Equal("After", Storage.Find()!.LoadCustomRulesFromFile(file).getName()));
             }
             case "tutorial over the picker":
             {
                 var picker = Picker(Game.Variant.DROMVALDE_COPENHAGEN);
                 picker.OpenTutorial();
-                return new Opened(picker.Tutorial!, () => picker.ParentObject.Visible, () => { });
+                return new Opened(picker.Tutorial!, () => picker.Visible, () => { });
             }
             case "explainer over the tutorial":
             {
@@ -160,7 +204,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
                 picker.OpenTutorial();
                 var tutorial = picker.Tutorial!;
                 tutorial.ShowExplainer();
-                return new Opened(tutorial.Explainer!, () => tutorial.Visible && picker.ParentObject.Visible, () => { });
+                return new Opened(tutorial.Explainer!, () => tutorial.Visible && picker.Visible, () => { });
             }
             case "graphics sets over the settings":
             {

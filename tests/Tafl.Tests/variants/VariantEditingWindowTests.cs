@@ -213,8 +213,9 @@ public sealed class VariantEditingWindowTests : IDisposable
         Assert.Equal((11, 2, "Edited one"), (editor.selectedSize, editor.selectedSetup, host.Do(() => editor.variantName)));
         host.Frames(2);
         Capture("editor-editing.png");
-        // Another tile's dialog is shown meanwhile (the picker itself is covered by the editor).
+        // Another tile's dialog is shown meanwhile (out of the window: the editor's screen covers the picker's).
         host.Do(() => picker.OpenCustomVariantOption(other, "custom_302.json"));
+        Assert.Null(host.Do(() => picker.EditVariant!.Root.Desktop));
         host.Do(() => picker.EditVariant!.Close());
         host.Do(() => editor.variantName = "Edited again");
         Click(editor.SaveButton!);

@@ -198,7 +198,7 @@ public sealed class VariantPickerWindowTests : IDisposable
         Assert.False(copenhagen.IsHighlighted);
         host.Click(CentreOf(picker.ConfirmButton));
         Assert.Equal((Game.Variant.DROMVALDE_FETLAR, ""), Assert.Single(chosen));
-        Assert.False(host.Do(() => picker.ParentObject.Visible));
+        Assert.False(host.Do(() => picker.Visible));
 
         // Shown again with another preselection, the tiles stay and only the highlight moves.
         int tiles = picker.Tiles.Count;
