@@ -55,6 +55,12 @@ public abstract class GameScreen : Component
     {
     }
 
+    /// <summary>
+    /// The object of the view this screen shows, if it shows one: the layers that object's views made (its dialogs)
+    /// come along when the screen is pushed, instead of leaving the window with the screen below.
+    /// </summary>
+    public GameObject? ViewObject { get; set; }
+
     /// <summary>True while another screen is on top of this one.</summary>
     public bool IsCovered => State == ScreenState.Suspended && Scene.Screens.Top != this;
 

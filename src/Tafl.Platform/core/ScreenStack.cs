@@ -63,12 +63,13 @@ public sealed class ScreenStack
         if (below != null)
         {
             // The new screen is on top already, so the one below can tell being covered from the app pausing.
-            scene.Ui.Cover();
+            scene.Ui.Cover(screen.ViewObject);
             if (below.State == ScreenState.Active)
             {
                 Suspend(below);
             }
         }
+        scene.Ui.Bring(screen.ViewObject);
         screen.State = ScreenState.Active;
         try
         {
@@ -127,6 +128,7 @@ public sealed class ScreenStack
         {
             scene.Ui.Root = null;
         }
+        scene.Ui.Release(screen.ViewObject);
         GameObject.Destroy(screen.gameObject);
         var below = Top;
         if (wasTop && below != null)
@@ -153,6 +155,7 @@ public sealed class ScreenStack
         {
             scene.Ui.Root = null;
         }
+        scene.Ui.Release(top.ViewObject);
         GameObject.Destroy(top.gameObject);
         var below = Top;
         if (below != null)
