@@ -38,6 +38,12 @@ public abstract class GameScreen : Component
     /// <summary>Asked before the screen leaves (its scene is replaced or it is popped); false keeps it.</summary>
     protected virtual bool CanLeave() => true;
 
+    /// <summary>
+    /// Asked when the player closes the window; false keeps the app open (the screen then asks the player what to do,
+    /// and quits through <see cref="App.Quit"/> if the player still wants to).
+    /// </summary>
+    protected virtual bool CanClose() => true;
+
     /// <summary>Called when the screen leaves, before its objects are destroyed.</summary>
     protected virtual void OnLeaving()
     {
@@ -69,6 +75,8 @@ public abstract class GameScreen : Component
     internal void RunEntering() => Engine.Guard(this, "OnEntering", OnEntering);
 
     internal bool RunCanLeave() => CanLeave();
+
+    internal bool RunCanClose() => CanClose();
 
     internal void RunLeaving() => Engine.Guard(this, "OnLeaving", OnLeaving);
 

@@ -180,6 +180,31 @@ public sealed class ScreenStack
         return true;
     }
 
+    /// <summary>Asks every screen, the top one first, whether the window may close; true when all agree.</summary>
+    internal bool AllMayClose()
+    {
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var screen = screens[i];
+            bool may;
+            try
+            {
+                may = screen.IsDestroyed || screen.RunCanClose();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{screen.GetType().Name}.CanClose on \"{screen.gameObject.Name}\" failed: {ex}");
+                may = true;
+            }
+            if (!may)
+            {
+                Log.Info($"The window stays open: the screen \"{screen.gameObject.Name}\" asks the player first.");
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Tells every screen, the top one first, that it leaves (its scene is being replaced).</summary>
     internal void LeaveAll()
     {
