@@ -145,4 +145,29 @@ public sealed class ScreenStackTests : EngineTest
         Assert.Equal(new Widget[] { a.Main, a.Dialog, a.Overlay }, ui.Layers);
         Assert.Same(a.Main, ui.Root);
     }
+
+    [Fact]
+    public void A_view_shown_as_a_screen_brings_the_dialogs_its_object_made_and_takes_them_out_with_it()
+    {
+        SceneManager.RegisterScene("one", scene => scene.Screens.Push<Layered>("A"));
+        SceneManager.LoadScene("one");
+        Frame();
+        var stack = SceneManager.ActiveScene.Screens;
+        var ui = SceneManager.ActiveScene.Ui;
+        var a = (Layered)stack.Top!;
+        // A view's object, and a dialog made by an object under it while the first screen was on top.
+        var view = new GameObject("View");
+        var dialog = new Panel();
+        ui.AddLayer(dialog, 30, new GameObject("Dialog", view));
+
+        for (int i = 0; i < 2; i++)
+        {
+            var b = stack.Push<Layered>("B", screen => screen.ViewObject = view);
+            Assert.Equal(new Widget[] { b.Main, b.Dialog, dialog, a.Overlay, b.Overlay }, ui.Layers);
+            ui.RemoveLayer(b.Dialog);
+            ui.RemoveLayer(b.Overlay);
+            Assert.True(stack.Pop());
+            Assert.Equal(new Widget[] { a.Main, a.Dialog, a.Overlay }, ui.Layers);
+        }
+    }
 }

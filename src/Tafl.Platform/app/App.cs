@@ -70,6 +70,12 @@ public static class App
         return uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeMailto;
     }
 
+    /// <summary>
+    /// True when the window may close now: a quit was asked for (<see cref="Quit"/>), or every screen of the active
+    /// scene agrees (one that does not asks the player first).
+    /// </summary>
+    public static bool MayClose() => QuitRequested || SceneManager.ActiveScene.Screens.AllMayClose();
+
     public static void Quit()
     {
         QuitRequested = true;

@@ -73,6 +73,7 @@ public class TaflGame : Game
     public bool ReadDevices { get; set; } = true;
 
     private QuitSignal? _quitSignal;
+    private bool _closingBySignal;
 
     /// <summary>Milliseconds from process start to the end of the first drawn frame.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
@@ -130,7 +131,16 @@ public class TaflGame : Game
             Engine.SetPaused(false);
         };
         Deactivated += (_, _) => Engine.SetPaused(true);
-        Exiting += (_, _) => OnExit();
+        Exiting += (_, e) =>
+        {
+            // Closed by the player (a signal or a quit asked for closes at once): a screen may keep the window open.
+            if (!_closingBySignal && !App.MayClose())
+            {
+                e.Cancel = true;
+                return;
+            }
+            OnExit();
+        };
         Input.LiveSource = ReadDeviceSnapshot;
         // Presses released within the same frame would be lost to polling alone.
         SdlButtonLatch.Install();
@@ -157,6 +167,7 @@ public class TaflGame : Game
         if (_quitSignal?.Take() == true)
         {
             Log.Info("Asked to quit by a signal: closing as from the window.");
+            _closingBySignal = true;
             Exit();
         }
         Engine.Step();

@@ -38,6 +38,12 @@ public abstract class GameScreen : Component
     /// <summary>Asked before the screen leaves (its scene is replaced or it is popped); false keeps it.</summary>
     protected virtual bool CanLeave() => true;
 
+    /// <summary>
+    /// Asked when the player closes the window; false keeps the app open (the screen then asks the player what to do,
+    /// and quits through <see cref="App.Quit"/> if the player still wants to).
+    /// </summary>
+    protected virtual bool CanClose() => true;
+
     /// <summary>Called when the screen leaves, before its objects are destroyed.</summary>
     protected virtual void OnLeaving()
     {
@@ -55,6 +61,12 @@ public abstract class GameScreen : Component
     {
     }
 
+    /// <summary>
+    /// The object of the view this screen shows, if it shows one: the layers that object's views made (its dialogs)
+    /// come along when the screen is pushed, instead of leaving the window with the screen below.
+    /// </summary>
+    public GameObject? ViewObject { get; set; }
+
     /// <summary>True while another screen is on top of this one.</summary>
     public bool IsCovered => State == ScreenState.Suspended && Scene.Screens.Top != this;
 
@@ -63,6 +75,8 @@ public abstract class GameScreen : Component
     internal void RunEntering() => Engine.Guard(this, "OnEntering", OnEntering);
 
     internal bool RunCanLeave() => CanLeave();
+
+    internal bool RunCanClose() => CanClose();
 
     internal void RunLeaving() => Engine.Guard(this, "OnLeaving", OnLeaving);
 

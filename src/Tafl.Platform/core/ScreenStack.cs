@@ -63,12 +63,13 @@ public sealed class ScreenStack
         if (below != null)
         {
             // The new screen is on top already, so the one below can tell being covered from the app pausing.
-            scene.Ui.Cover();
+            scene.Ui.Cover(screen.ViewObject);
             if (below.State == ScreenState.Active)
             {
                 Suspend(below);
             }
         }
+        scene.Ui.Bring(screen.ViewObject);
         screen.State = ScreenState.Active;
         try
         {
@@ -127,6 +128,7 @@ public sealed class ScreenStack
         {
             scene.Ui.Root = null;
         }
+        scene.Ui.Release(screen.ViewObject);
         GameObject.Destroy(screen.gameObject);
         var below = Top;
         if (wasTop && below != null)
@@ -153,6 +155,7 @@ public sealed class ScreenStack
         {
             scene.Ui.Root = null;
         }
+        scene.Ui.Release(top.ViewObject);
         GameObject.Destroy(top.gameObject);
         var below = Top;
         if (below != null)
@@ -171,6 +174,31 @@ public sealed class ScreenStack
             if (!Asks(screens[i]))
             {
                 Log.Info($"The screen \"{screens[i].gameObject.Name}\" stays: it refused to leave.");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Asks every screen, the top one first, whether the window may close; true when all agree.</summary>
+    internal bool AllMayClose()
+    {
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var screen = screens[i];
+            bool may;
+            try
+            {
+                may = screen.IsDestroyed || screen.RunCanClose();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{screen.GetType().Name}.CanClose on \"{screen.gameObject.Name}\" failed: {ex}");
+                may = true;
+            }
+            if (!may)
+            {
+                Log.Info($"The window stays open: the screen \"{screen.gameObject.Name}\" asks the player first.");
                 return false;
             }
         }

@@ -25,8 +25,14 @@ public sealed class UiRoot : IDisposable
 
     private readonly List<(int order, Widget widget)> _layers = new();
 
+    // The object that made a layer (a view's), where it was given.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Widget, GameObject> _owners = new();
+
     // The layers of covered screens, the most recently covered last.
     private readonly List<List<(int order, Widget widget)>> _covered = new();
+
+    // The layers of views whose screen went, until a screen shows the view again.
+    private readonly List<(int order, Widget widget)> _resting = new();
     private Desktop? _desktop;
 
     internal UiRoot(Scene scene)
@@ -61,6 +67,20 @@ public sealed class UiRoot : IDisposable
     /// <summary>The layers in the window (those of covered screens are not), the lowest first.</summary>
     public IReadOnlyList<Widget> Layers => _layers.Select(l => l.widget).ToArray();
 
+    /// <summary>
+    /// Puts a widget above or below the others by its sorting number, made by <paramref name="owner"/>: a screen pushed
+    /// to show a view of that object (or of one it hangs under) brings the layer along (see <see cref="Cover"/>).
+    /// </summary>
+    public void AddLayer(Widget widget, int sortingOrder, GameObject? owner)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        if (owner != null)
+        {
+            _owners.AddOrUpdate(widget, owner);
+        }
+        AddLayer(widget, sortingOrder);
+    }
+
     /// <summary>Puts a widget above or below the others by its sorting number (later ones of one number on top).</summary>
     public void AddLayer(Widget widget, int sortingOrder)
     {
@@ -77,6 +97,7 @@ public sealed class UiRoot : IDisposable
         {
             covered.RemoveAll(l => l.widget == widget);
         }
+        _resting.RemoveAll(l => l.widget == widget);
         var removed = _layers.RemoveAll(l => l.widget == widget);
         if (removed > 0 && _desktop != null)
         {
@@ -87,16 +108,56 @@ public sealed class UiRoot : IDisposable
     /// <summary>
     /// A screen is pushed over the one on top: every layer under <see cref="OverlayOrder"/> (that screen's root and
     /// dialogs) leaves the window until <see cref="Uncover"/>, so that neither its drawing nor its keys reach the
-    /// player; a layer it shows meanwhile stays out too.
+    /// player; a layer it shows meanwhile stays out too. The layers that <paramref name="brought"/> (the view the new
+    /// screen shows) or an object under it made stay: they are the new screen's dialogs, whenever they were made.
     /// </summary>
-    internal void Cover()
+    internal void Cover(GameObject? brought)
     {
-        var covered = _layers.Where(l => l.order < OverlayOrder).ToList();
+        var covered = _layers.Where(l => l.order < OverlayOrder && !MadeUnder(l.widget, brought)).ToList();
         foreach (var (_, widget) in covered)
         {
             RemoveLayer(widget);
         }
         _covered.Add(covered);
+    }
+
+    /// <summary>A screen shows the view of <paramref name="view"/> (again): the layers its views made are back.</summary>
+    internal void Bring(GameObject? view)
+    {
+        foreach (var (order, widget) in _resting.Where(l => MadeUnder(l.widget, view)).ToList())
+        {
+            AddLayer(widget, order);
+        }
+    }
+
+    /// <summary>
+    /// The screen that showed the view of <paramref name="view"/> went: the layers that object's views made leave
+    /// the window with it, until a screen shows the view again.
+    /// </summary>
+    internal void Release(GameObject? view)
+    {
+        var made = _layers.Where(l => l.order < OverlayOrder && MadeUnder(l.widget, view)).ToList();
+        foreach (var (_, widget) in made)
+        {
+            RemoveLayer(widget);
+        }
+        _resting.AddRange(made);
+    }
+
+    private bool MadeUnder(Widget layer, GameObject? brought)
+    {
+        if (brought == null || !_owners.TryGetValue(layer, out var owner))
+        {
+            return false;
+        }
+        for (var o = owner; o != null; o = o.Parent)
+        {
+            if (o == brought)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The layers a covered screen left go for good (the screen at this depth of the stack went).</summary>
@@ -267,5 +328,6 @@ public sealed class UiRoot : IDisposable
         _desktop = null;
         _layers.Clear();
         _covered.Clear();
+        _resting.Clear();
     }
 }

@@ -512,6 +512,27 @@ public partial class GameManager : Component, Dromvalde2000.Listener
         leave();
     }
 
+    /// <summary>How the app quits when the player closes the window and leaves the match (a test seam).</summary>
+    public Action QuitApp = App.Quit;
+
+    /// <summary>
+    /// The player closes the window: true when nothing would be lost; with a move not sent the question is asked
+    /// instead, and the app quits only if the player answers "leave".
+    /// </summary>
+    public bool MayClose()
+    {
+        if (DiscardMoveDialog?.Visible == true)
+        {
+            return false;
+        }
+        if (!UnsentMoveWouldBeLost() || DiscardMoveDialog == null)
+        {
+            return true;
+        }
+        AskBeforeLeaving(() => QuitApp());
+        return false;
+    }
+
     private void AskBeforeLeaving(Action leave)
     {
         discardChosen = false;

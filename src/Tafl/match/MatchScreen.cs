@@ -52,6 +52,9 @@ public sealed class MatchScreen : GameScreen
     /// <summary>Refused while a question waits for the player's answer, unless the player chose to leave.</summary>
     protected override bool CanLeave() => Widgets?.Manager is not { IsDestroyed: false } manager || manager.MayLeave();
 
+    /// <summary>The window is being closed: refused while a move not yet sent would be lost (the player is asked).</summary>
+    protected override bool CanClose() => Widgets?.Manager is not { IsDestroyed: false } manager || manager.MayClose();
+
     private bool coveredByView;
 
     /// <summary>

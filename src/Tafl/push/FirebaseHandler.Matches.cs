@@ -527,14 +527,38 @@ public partial class FirebaseHandler
         }
     }
 
-    private static void OpenWithChat(BrekkvarGamesService.MatchResult match)
+    private static void OpenWithChat(BrekkvarGamesService.MatchResult match) => Open(match, chat: true);
+
+    /// <summary>
+    /// Opens <paramref name="match"/> on the match screen (its chat open when <paramref name="chat"/>). A match on
+    /// screen with a move not yet sent asks first: the player may stay, and the move is kept.
+    /// </summary>
+    private static void Open(BrekkvarGamesService.MatchResult match, bool chat = false)
     {
         var store = Store!;
-        store.ShowChat = match.id;
-        if (store.SetOnlineMatch(match))
+        void Switch()
         {
-            SceneManager.LoadSceneAsync(store.GetGameScene());
-            store.ShowChat = match.id;
+            if (chat)
+            {
+                store.ShowChat = match.id;
+            }
+            if (store.SetOnlineMatch(match))
+            {
+                SceneManager.LoadSceneAsync(store.GetGameScene());
+                if (chat)
+                {
+                    store.ShowChat = match.id;
+                }
+            }
+        }
+        var shown = SceneManager.ActiveScene.Screens.Find<MatchScreen>()?.Widgets?.Manager;
+        if (shown is { IsDestroyed: false })
+        {
+            shown.LeaveMatch(Switch);
+        }
+        else
+        {
+            Switch();
         }
     }
 
@@ -628,10 +652,7 @@ public partial class FirebaseHandler
         }
         Log.Info("Match loaded, will now load scene");
         Store.UpdateOrAddMatch(result);
-        if (Store.SetOnlineMatch(result!))
-        {
-            SceneManager.LoadSceneAsync(Store.GetGameScene());
-        }
+        Open(result!);
     }
 
     public void SwitchToMatchWithChat(BrekkvarGamesService.MatchResult? result)
@@ -640,11 +661,7 @@ public partial class FirebaseHandler
         {
             return;
         }
-        Store.ShowChat = result!.id;
-        if (Store.SetOnlineMatch(result))
-        {
-            SceneManager.LoadSceneAsync(Store.GetGameScene());
-        }
+        Open(result!, chat: true);
     }
 
     public void SwitchToMatchWithAnnotation(BrekkvarGamesService.MatchResult? result)
@@ -653,10 +670,7 @@ public partial class FirebaseHandler
         {
             return;
         }
-        if (Store.SetOnlineMatch(result!))
-        {
-            SceneManager.LoadSceneAsync(Store.GetGameScene());
-        }
+        Open(result!);
     }
 
     /// <summary>A translated text for a notification's own show call (which shows its texts with markup off).</summary>

@@ -89,7 +89,7 @@ public class PieceInfo : Component
         var layer = new Panel { Background = Theme.Brush(Theme.Colors.Dim), Visible = false, Id = "PieceInfo" };
         layer.Widgets.Add(box);
         info.Panel = layer;
-        ui.AddLayer(layer, sortingOrder);
+        ui.AddLayer(layer, sortingOrder, owner);
         DialogKeys.Attach(ui, layer, null, DialogKeys.Press(info.CloseButton), owner);
         WidgetEffect.Follow<GrowOnEnable>(box, layer, owner);
         // Once it has been up for a second, a click anywhere puts the legend away.

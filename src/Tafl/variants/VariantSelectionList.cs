@@ -139,7 +139,6 @@ public class VariantSelectionList : DialogView, TranslationListener
     public void Show(Game.Variant selectedVariant, string selectedFilename, VariantSelected cb)
     {
         Show();
-        KeepDialogsOnScreen();
         callback = cb;
         scrollToSelection = true;
         if (IsBuilt)
@@ -166,56 +165,20 @@ public class VariantSelectionList : DialogView, TranslationListener
     public override void Close()
     {
         base.Close();
-        ReleaseDialogs();
+        CloseFileDialogs();
     }
 
-    // The file dialogs (and the rules tutorial while it is a layer) were made on the screen that was on top then; they
-    // are placed again on the picker's own screen each time it is shown, so that they show over it.
-    private void KeepDialogsOnScreen()
+    private void CloseFileDialogs()
     {
-        if (Screen == null || Ui == null)
+        if (EditNormalVariant is { Visible: true })
         {
-            return;
+            EditNormalVariant.Close();
         }
-        foreach (var (view, order) in LayerDialogs())
+        if (EditVariant is { Visible: true })
         {
-            Ui.AddLayer(view.Root, order);
-        }
-        dialogsPlaced = true;
-    }
-
-    // The picker's screen went: its file dialogs close and leave the window with it.
-    private void ReleaseDialogs()
-    {
-        if (!dialogsPlaced || Ui == null)
-        {
-            return;
-        }
-        dialogsPlaced = false;
-        foreach (var (view, _) in LayerDialogs())
-        {
-            view.Close();
-            Ui.RemoveLayer(view.Root);
+            EditVariant.Close();
         }
     }
-
-    private IEnumerable<(DialogView view, int order)> LayerDialogs()
-    {
-        foreach (var (view, order) in new (DialogView? view, int order)[]
-        {
-            (EditNormalVariant, EditCustomVariantDialog.SortingOrder),
-            (EditVariant, EditCustomVariantDialog.SortingOrder),
-            (Tutorial, TutorialBoard.SortingOrder),
-        })
-        {
-            if (view is { IsDestroyed: false, FillsWindow: false, Root: not null })
-            {
-                yield return (view, order);
-            }
-        }
-    }
-
-    private bool dialogsPlaced;
 
     /// <summary>The legacy toggle's handler: shows or hides the legacy tiles and stores the choice.</summary>
     public void LegacyModeToggled(bool on)
@@ -493,8 +456,8 @@ public class VariantSelectionList : DialogView, TranslationListener
     {
         if (Screen == null)
         {
-            // Taken off the stack by other means (a screen below it closed, the scene left).
-            ReleaseDialogs();
+            // Taken off the stack by other means: its file dialogs go with it.
+            CloseFileDialogs();
         }
         if (!IsBuilt || !Visible)
         {
@@ -548,7 +511,6 @@ public class VariantSelectionList : DialogView, TranslationListener
     protected override void OnDestroy()
     {
         i18n.instance?.DeregisterTranslator(this);
-        ReleaseDialogs();
         base.OnDestroy();
     }
 

@@ -73,6 +73,13 @@ public sealed class DiscardMoveWindowTests : IDisposable
             case "local copy":
                 w.Host.Do(() => TestScreens.Match!.Online!.ExportComponent.OpenCopy("copy.json"));
                 break;
+            case "window close":
+                Assert.False(w.Host.Do(App.MayClose), "the window would close");
+                break;
+            case "a toast's match":
+                var record = MatchWindow.MenuRecord(server, match, me);
+                w.Host.Do(() => (w.Storage.firebaseHandler ?? new GameObject("Push").AddComponent<FirebaseHandler>()).SwitchToMatch(record));
+                break;
             default:
                 throw new ArgumentException(way);
         }
@@ -102,6 +109,8 @@ public sealed class DiscardMoveWindowTests : IDisposable
     [InlineData("back button", "return")]
     [InlineData("next match", "stay button")]
     [InlineData("local copy", "escape")]
+    [InlineData("window close", "stay button")]
+    [InlineData("a toast's match", "escape")]
     public void Leaving_with_an_unsent_move_asks_and_staying_keeps_the_move_to_be_sent(string way, string answer)
     {
         OpenAs(me);
@@ -141,6 +150,26 @@ public sealed class DiscardMoveWindowTests : IDisposable
         {
             Assert.Empty(match.Turns);
         }
+    }
+
+    [Fact]
+    public void Closing_the_window_with_an_unsent_move_quits_only_after_leave()
+    {
+        OpenAs(me);
+        int quits = 0;
+        w.Host.Do(() => w.Manager.QuitApp = () => quits++);
+        Assert.True(w.Host.Do(App.MayClose), "nothing to lose, yet the window stays");
+        MoveWithoutSending();
+        Leave("window close");
+        Assert.True(QuestionShown());
+        // Closing again while the question waits asks nothing new and still keeps the window.
+        Assert.False(w.Host.Do(App.MayClose));
+        w.Frames(3);
+        Assert.Equal(0, w.Host.Do(() => quits));
+        w.ClickWidget(Question.LeaveButton);
+        w.Frames(2);
+        Assert.Equal(1, w.Host.Do(() => quits));
+        Assert.Empty(server.ReceivedOf("take_turn"));
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public abstract class DialogView : Component
         }
         if (FillsWindow && Ui != null && !IsDestroyed)
         {
-            screen = ViewScreen.Open(Ui.Scene, Root, gameObject.Name);
+            screen = ViewScreen.Open(Ui.Scene, Root, gameObject.Name, gameObject);
         }
         Root.Visible = true;
     }
@@ -116,7 +116,7 @@ public abstract class DialogView : Component
         }
         if (layer is int order)
         {
-            ui.AddLayer(root, order);
+            ui.AddLayer(root, order, gameObject);
         }
         if (Keys != null)
         {

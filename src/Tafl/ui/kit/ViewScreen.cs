@@ -20,7 +20,14 @@ public sealed class ViewScreen : GameScreen
     /// already. <paramref name="confirm"/> and <paramref name="cancel"/>, when given, are the screen's Return and
     /// Escape (a view that registers its own keys passes none).
     /// </summary>
-    public static ViewScreen Open(Scene scene, Widget view, string name, Action? confirm = null, Action? cancel = null)
+    public static ViewScreen Open(Scene scene, Widget view, string name, Action? confirm = null, Action? cancel = null) =>
+        Open(scene, view, name, null, confirm, cancel);
+
+    /// <summary>
+    /// Like the other <see cref="Open(Scene, Widget, string, Action?, Action?)"/>, for a view whose object is
+    /// <paramref name="owner"/>: the dialogs it made come with it over the screen below, whenever they were made.
+    /// </summary>
+    public static ViewScreen Open(Scene scene, Widget view, string name, GameObject? owner, Action? confirm = null, Action? cancel = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(view);
@@ -34,6 +41,7 @@ public sealed class ViewScreen : GameScreen
         return scene.Screens.Push<ViewScreen>(name + "Screen", screen =>
         {
             screen.View = view;
+            screen.ViewObject = owner;
             screen.confirm = confirm;
             screen.cancel = cancel;
         });
