@@ -233,11 +233,10 @@ public static class MatchLayout
         var modal = new List<Widget>();
         if (parts.Rules != null)
         {
-            // The rules tutorial of the match being played.
+            // The rules tutorial of the match being played: a screen over the match, which goes on under it. While it
+            // is shown the match counts it as an open dialog: the board takes no clicks or keys, and Escape is its own.
             var tutorial = TutorialBoard.Create(scene.Ui, gm.gameObject);
             gm.Dialogs.Add(tutorial.Root);
-            modal.Add(tutorial.Root);
-            parts.Blocking.Add(tutorial.Root);
             parts.Rules.Click += (_, _) =>
             {
                 AudioManager.instance?.PlayRandomClickSound();
@@ -260,7 +259,7 @@ public static class MatchLayout
                 legend.Toggle();
             };
         }
-        // The controls round the board take no input while the legend or the rules tutorial is up.
+        // The controls round the board take no input while the legend is up.
         foreach (var column in new[] { parts.Before, parts.After })
         {
             if (column != null && modal.Count > 0)

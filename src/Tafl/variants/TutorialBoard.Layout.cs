@@ -29,12 +29,15 @@ public partial class TutorialBoard
     private Label titleLabel = null!;
     private Label pageLabel = null!;
 
-    /// <summary>Makes the tutorial panel (hidden) as a layer of <paramref name="ui"/>; Return and Escape close it.</summary>
+    /// <summary>
+    /// Makes the tutorial (hidden) for <paramref name="ui"/>: a view that fills the window, shown as a screen over the
+    /// one on top. Return and Escape close it.
+    /// </summary>
     public static TutorialBoard Create(UiRoot ui, GameObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var board = new GameObject("TutorialBoard", parent).AddComponent<TutorialBoard>();
-        board.Place(ui, board.BuildPanel(), SortingOrder);
+        board.PlaceScreen(ui, board.BuildPanel());
         return board;
     }
 
@@ -59,7 +62,7 @@ public partial class TutorialBoard
         }
     }
 
-    /// <summary>Hides the panel.</summary>
+    /// <summary>Closes the tutorial (and the explainer over it): the screen below is back on top.</summary>
     public override void Close()
     {
         PlayClickSound();

@@ -111,9 +111,6 @@ public partial class TutorialBoard : DialogView
         public string? Label;
     }
 
-    /// <summary>The panel's layer above the screen that opened it.</summary>
-    public const int SortingOrder = 70;
-
     /// <summary>The width of one cell, in the board view's units (pixels).</summary>
     public float cellWidth;
 

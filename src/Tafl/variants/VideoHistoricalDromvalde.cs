@@ -65,13 +65,13 @@ public class VideoHistoricalDromvalde : DialogView
     private bool built;
 
     /// <summary>
-    /// Makes the explainer (shown) as a layer of <paramref name="ui"/>; its script starts with its first frame. Return
-    /// and Escape close it.
+    /// Makes the explainer and shows it as a screen over the one on top of <paramref name="ui"/> (the tutorial); its
+    /// script starts with its first frame. Return and Escape close it.
     /// </summary>
     public static VideoHistoricalDromvalde Create(UiRoot? ui, GameObject? parent = null)
     {
         var video = new GameObject("VideoHistoricalDromvalde", parent).AddComponent<VideoHistoricalDromvalde>();
-        video.Place(ui, video.BuildPanel(), TutorialBoard.SortingOrder + 1, shown: true);
+        video.PlaceScreen(ui, video.BuildPanel(), shown: true);
         return video;
     }
 

@@ -34,10 +34,20 @@ public sealed class VariantEditingWindowTests : IDisposable
         }
     }
 
-    private void Open(Game.Variant preselected, string file = "")
+    /// <summary>A plain screen for the picker to be opened over, as the menu is in the app.</summary>
+    private sealed class Ground : GameScreen
+    {
+        protected override Myra.Graphics2D.UI.Widget? Build() => new Myra.Graphics2D.UI.Panel();
+    }
+
+    private void Open(Game.Variant preselected, string file = "", bool overAScreen = false)
     {
         host.Show("menu_pc", scene =>
         {
+            if (overAScreen)
+            {
+                scene.Screens.Push<Ground>("Ground");
+            }
             LongLivedObjects.CreateTranslations();
             storage = LongLivedObjects.CreateStorage().GetComponent<Storage>()!;
             picker = VariantSelectionList.Create(scene.Ui);
@@ -228,7 +238,8 @@ public sealed class VariantEditingWindowTests : IDisposable
     [Fact]
     public void The_tutorial_of_Copenhagen_is_paged_through_from_the_picker()
     {
-        Open(Game.Variant.DROMVALDE_COPENHAGEN);
+        // The tutorial is a screen over the one on top, which the picker belongs to.
+        Open(Game.Variant.DROMVALDE_COPENHAGEN, overAScreen: true);
         Click(picker.RulesButton);
         var tutorial = picker.Tutorial!;
         Assert.True(host.Do(() => tutorial.Visible));
@@ -237,7 +248,7 @@ public sealed class VariantEditingWindowTests : IDisposable
         Assert.False(host.Do(() => tutorial.ExplainerButton.Visible));
         var captions = new List<string> { host.Do(() => tutorial.Description.Text) };
         Capture("tutorial-copenhagen-1.png");
-        while (host.Do(() => tutorial.NextButton.Enabled))
+        for (int page = 0; page < 20 && host.Do(() => tutorial.NextButton.Enabled); page++)
         {
             Click(tutorial.NextButton);
             captions.Add(host.Do(() => tutorial.Description.Text));
