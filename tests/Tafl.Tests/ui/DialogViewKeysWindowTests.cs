@@ -30,6 +30,7 @@ public sealed class DialogViewKeysWindowTests : IDisposable
     private static readonly HashSet<string> FillTheWindow = new()
     {
         "picker over the new local match", "picker over the new online match", "editor over the picker",
+        "tutorial over the picker", "explainer over the tutorial",
         "graphics sets over the settings", "bracket over the details", "statistics over the menu",
     };
 
