@@ -117,15 +117,20 @@ public sealed class ScreenStackTests : EngineTest
         }
     }
 
-    [Fact]
-    public void A_covered_screen_leaves_the_window_with_its_dialogs_while_the_scene_wide_layers_stay_and_all_come_back()
+    /// <summary>A scene whose first screen has a root, a dialog and a scene-wide layer.</summary>
+    private (ScreenStack stack, UiRoot ui, Layered first) LayeredScene()
     {
         SceneManager.RegisterScene("one", scene => scene.Screens.Push<Layered>("A"));
         SceneManager.LoadScene("one");
         Frame();
-        var stack = SceneManager.ActiveScene.Screens;
-        var ui = SceneManager.ActiveScene.Ui;
-        var a = (Layered)stack.Top!;
+        var scene = SceneManager.ActiveScene;
+        return (scene.Screens, scene.Ui, (Layered)scene.Screens.Top!);
+    }
+
+    [Fact]
+    public void A_covered_screen_leaves_the_window_with_its_dialogs_while_the_scene_wide_layers_stay_and_all_come_back()
+    {
+        var (stack, ui, a) = LayeredScene();
         var gone = new Panel();
         ui.AddLayer(gone, 30);
         Assert.Equal(new Widget[] { a.Main, a.Dialog, gone, a.Overlay }, ui.Layers);
@@ -149,12 +154,7 @@ public sealed class ScreenStackTests : EngineTest
     [Fact]
     public void A_view_shown_as_a_screen_brings_the_dialogs_its_object_made_and_takes_them_out_with_it()
     {
-        SceneManager.RegisterScene("one", scene => scene.Screens.Push<Layered>("A"));
-        SceneManager.LoadScene("one");
-        Frame();
-        var stack = SceneManager.ActiveScene.Screens;
-        var ui = SceneManager.ActiveScene.Ui;
-        var a = (Layered)stack.Top!;
+        var (stack, ui, a) = LayeredScene();
         // A view's object, and a dialog made by an object under it while the first screen was on top.
         var view = new GameObject("View");
         var dialog = new Panel();
