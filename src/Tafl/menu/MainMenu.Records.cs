@@ -95,7 +95,9 @@ public partial class MainMenu
         NewTournamentsHint = hint;
         NewTournamentsWobbleEffect = WidgetEffect.Add<WobbleAndShake>(hint, gameObject, active: false);
         var tournaments = ListWindow.Row(TournamentsButton, hint);
-        tournaments.ColumnSpacing = Theme.Step;
+        // The gap is the mark's margin, not the row's spacing, so that the hidden mark leaves the button the whole row.
+        tournaments.ColumnSpacing = 0;
+        hint.Margin = new Myra.Graphics2D.Thickness(Theme.Step, 0, 0, 0);
         TournamentsButton.Visible = true;
         tournaments.Visible = false;
         TournamentsRow = tournaments;
