@@ -103,8 +103,8 @@ public sealed class VersePanel : Component
     /// <summary>Where the panel starts in window pixels: under the last shown widget before it in its column.</summary>
     private int TopOfPanel(Container column)
     {
-        var spacing = column is VerticalStackPanel stack ? stack.Spacing : 0;
+        var gap = (column is VerticalStackPanel stack ? stack.Spacing : 0) + Panel.Margin.Top;
         var above = column.Widgets.TakeWhile(w => w != Panel).LastOrDefault(w => w.Visible);
-        return above == null ? UiSpace.WindowRect(column).Y : UiSpace.WindowRect(above).Bottom + (int)MathF.Round(spacing * UiSpace.Scale);
+        return above == null ? UiSpace.WindowRect(column).Y : UiSpace.WindowRect(above).Bottom + (int)MathF.Round(gap * UiSpace.Scale);
     }
 }
