@@ -164,9 +164,16 @@ public class NewGameSelection : DialogView
         }
         bool blackComputer = PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_HUMAN, 0) == 0;
         bool whiteComputer = PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_HUMAN, 1) == 0;
-        SetPlayer(Game.Player.BLACK, !blackComputer, (AI.Opponent)PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_AI_TYPE, (int)AI.Opponent.ANSGAR));
-        SetPlayer(Game.Player.WHITE, !whiteComputer, (AI.Opponent)PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_AI_TYPE, (int)AI.Opponent.ANSGAR));
+        SetPlayer(Game.Player.BLACK, !blackComputer, StoredOpponent(PREF_LAST_BLACK_PLAYER_AI_TYPE));
+        SetPlayer(Game.Player.WHITE, !whiteComputer, StoredOpponent(PREF_LAST_WHITE_PLAYER_AI_TYPE));
         UpdateButton();
+    }
+
+    /// <summary>The remembered computer opponent; a stored number that names none is read as the default, Ansgar.</summary>
+    private static AI.Opponent StoredOpponent(string key)
+    {
+        var stored = (AI.Opponent)PlayerPrefs.GetInt(key, (int)AI.Opponent.ANSGAR);
+        return stored != AI.Opponent.NONE && Enum.IsDefined(stored) ? stored : AI.Opponent.ANSGAR;
     }
 
     /// <summary>
