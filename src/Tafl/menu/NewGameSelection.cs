@@ -162,6 +162,13 @@ public class NewGameSelection : DialogView
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
         }
+        else if (selectedVariant != (int)Game.Variant.CUSTOM && Game.CreateRules((Game.Variant)selectedVariant) == null)
+        {
+            // A stored number that names no variant: the default one, as on a first start.
+            selectedVariant = (int)Game.Variant.DROMVALDE_HISTORICAL_BELL;
+            selectedCustomFile = "";
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
+        }
         bool blackComputer = PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_HUMAN, 0) == 0;
         bool whiteComputer = PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_HUMAN, 1) == 0;
         SetPlayer(Game.Player.BLACK, !blackComputer, StoredOpponent(PREF_LAST_BLACK_PLAYER_AI_TYPE));

@@ -164,6 +164,21 @@ public sealed class LocalMatchWindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(999)]
+    [InlineData(-3)]
+    public void A_remembered_variant_that_does_not_exist_falls_back_to_the_default_one_and_the_match_starts(int stored)
+    {
+        PlayerPrefs.SetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, stored);
+        var menu = w.Boot();
+        w.Click(menu.NewLocalMatchButton);
+        var dialog = menu.NewGameDialog!;
+        Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, dialog.selectedVariant);
+        Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, -1));
+        w.Click(dialog.StartButton);
+        Assert.Equal(Game.Variant.DROMVALDE_HISTORICAL_BELL, Storage.Find()!.game!.getVariant());
+    }
+
+    [Theory]
     [InlineData(99)]
     [InlineData(-1)] // "none" is no computer opponent either
     public void A_remembered_computer_opponent_that_does_not_exist_falls_back_to_the_default_one(int stored)
