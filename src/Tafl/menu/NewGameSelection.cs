@@ -162,9 +162,9 @@ public class NewGameSelection : DialogView
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
         }
-        else if (selectedVariant != (int)Game.Variant.CUSTOM && Game.CreateRules((Game.Variant)selectedVariant) == null)
+        else if (OnlineForms.NamesNoVariant(selectedVariant))
         {
-            // A stored number that names no variant: the default one, as on a first start.
+            // The default one, as on a first start.
             selectedVariant = (int)Game.Variant.DROMVALDE_HISTORICAL_BELL;
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
