@@ -66,7 +66,7 @@ public sealed class VersePanel : Component
     // After the screen's update, before the frame is laid out and drawn.
     protected override void LateUpdate()
     {
-        if (Text == null || Panel?.Parent == null || !Panel.Parent.Visible)
+        if (Text == null || Panel?.Parent is not Container column || !column.Visible)
         {
             return;
         }
@@ -77,12 +77,14 @@ public sealed class VersePanel : Component
             wanted = text;
             fittedFor = (-1, -1);
         }
-        var width = Text.Bounds.Width;
-        var column = UiSpace.WindowRect(Panel.Parent);
-        var top = UiSpace.WindowRect(Panel).Y;
-        var bottom = Math.Min(column.Bottom, Screen.height);
-        var frame = Panel.Padding.Top + Panel.Padding.Bottom + Panel.BorderThickness.Top + Panel.BorderThickness.Bottom;
-        var room = (int)((bottom - top) / UiSpace.Scale) - frame;
+        // The room is measured from the widget above the panel to the bottom of the view that shows the column, so
+        // that it is the same whether the panel is shown or left out (a left-out panel has no place of its own).
+        var frameX = Panel.Padding.Left + Panel.Padding.Right + Panel.BorderThickness.Left + Panel.BorderThickness.Right;
+        var frameY = Panel.Padding.Top + Panel.Padding.Bottom + Panel.BorderThickness.Top + Panel.BorderThickness.Bottom;
+        var width = column.Bounds.Width - frameX;
+        var view = column.Parent is ScrollViewer scroll ? scroll : (Widget)column;
+        var bottom = Math.Min(UiSpace.WindowRect(view).Bottom, Screen.height);
+        var room = (int)((bottom - TopOfPanel(column)) / UiSpace.Scale) - frameY;
         if (width <= 0 || (width, room) == fittedFor || string.IsNullOrEmpty(wanted))
         {
             return;
@@ -94,6 +96,15 @@ public sealed class VersePanel : Component
             return Text.Measure(new Point(width, 100_000)).Y;
         }, room);
         shown = Text.Text = chosen ?? wanted;
-        Panel.Opacity = chosen != null ? 1 : 0;
+        // None fits: the panel leaves the layout, so it neither shows a cut passage nor makes the column scroll.
+        Panel.Visible = chosen != null;
+    }
+
+    /// <summary>Where the panel starts in window pixels: under the last shown widget before it in its column.</summary>
+    private int TopOfPanel(Container column)
+    {
+        var gap = (column is VerticalStackPanel stack ? stack.Spacing : 0) + Panel.Margin.Top;
+        var above = column.Widgets.TakeWhile(w => w != Panel).LastOrDefault(w => w.Visible);
+        return above == null ? UiSpace.WindowRect(column).Y : UiSpace.WindowRect(above).Bottom + (int)MathF.Round(gap * UiSpace.Scale);
     }
 }

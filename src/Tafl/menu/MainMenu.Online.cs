@@ -156,20 +156,32 @@ public partial class MainMenu
     }
 
     /// <summary>
-    /// Tells once, through the message box, of local files that could not be read: they are kept as they are and
-    /// what changes lasts until the app closes.
+    /// Tells once, through the message box, of local files that could not be read (kept as they are, what changes
+    /// lasts until the app closes) and of damaged ones that were set aside under a new name.
     /// </summary>
     public void TellHeldFiles()
     {
-        if (!HeldFiles.AnyUntold || messageWindow == null)
+        if ((!HeldFiles.AnyUntold && !LocalFile.AnyUntoldSetAside) || messageWindow == null)
         {
             return;
         }
         // The message box converts its text itself ('/' included); the names are the app's own files.
-        var names = string.Join(", ", HeldFiles.TakeUntold());
-        ShowErrorMessage(i18n.st.files_kept_title,
-            i18n.Replace(i18n.st.files_kept, names),
-            null, null, true);
+        var texts = new List<string>();
+        string title = i18n.st.files_kept_title;
+        if (HeldFiles.AnyUntold)
+        {
+            texts.Add(i18n.Replace(i18n.st.files_kept, string.Join(", ", HeldFiles.TakeUntold())));
+        }
+        else
+        {
+            title = i18n.st.files_set_aside_title;
+        }
+        var setAside = LocalFile.TakeUntoldSetAside();
+        if (setAside.Count > 0)
+        {
+            texts.Add(i18n.Replace(i18n.st.files_set_aside, string.Join(", ", setAside)));
+        }
+        ShowErrorMessage(title, string.Join("\n\n", texts), null, null, true);
     }
 
     // Listener operations: a cached match moved.

@@ -30,7 +30,7 @@ public partial class MainMenu
     public Button SharedMatchButton = null!;
 
     /// <summary>The tournaments button with the new-tournament mark beside it.</summary>
-    public Widget TournamentsRow = null!;
+    public Grid TournamentsRow = null!;
 
     /// <summary>The record screens as layers of the menu, wired to one another; made with the menu's hidden panels.</summary>
     public void BuildRecordPanels()
@@ -69,8 +69,8 @@ public partial class MainMenu
         };
     }
 
-    /// <summary>The buttons of the record screens, for the actions column; the screens come with the hidden panels.</summary>
-    public Widget BuildRecordScreens()
+    /// <summary>The buttons of the record screens, in their order in the actions column; the screens come with the hidden panels.</summary>
+    public IReadOnlyList<Widget> BuildRecordScreens()
     {
         Button Action(string id, string key, Action click)
         {
@@ -99,11 +99,7 @@ public partial class MainMenu
         TournamentsButton.Visible = true;
         tournaments.Visible = false;
         TournamentsRow = tournaments;
-        return new VerticalStackPanel
-        {
-            Spacing = Theme.Step,
-            Widgets = { LeaderboardButton, tournaments, AchievementsButton, StatisticsButton, WatchedButton, SearchButton, SharedMatchButton },
-        };
+        return new Widget[] { LeaderboardButton, tournaments, AchievementsButton, StatisticsButton, WatchedButton, SearchButton, SharedMatchButton };
     }
 
     private void Open(Action show)
@@ -151,6 +147,8 @@ public partial class MainMenu
         AchievementsButton.Enabled = signedIn && (gameService?.CachedAchievements?.achievements?.Count ?? 0) > 0;
         LeaderboardButton.Visible = signedIn;
         TournamentsRow.Visible = signedIn;
+        // A grid keeps its spacing beside a hidden cell: without the mark the button takes the whole row.
+        TournamentsRow.ColumnSpacing = NewTournamentsHint.Visible ? Theme.Step : 0;
         WatchedButton.Visible = signedIn;
         SearchButton.Visible = signedIn;
         SharedMatchButton.Visible = signedIn;

@@ -261,19 +261,33 @@ public static class MainMenuLayout
         var verse = Theme.Panel(menu.BackgroundText, raised: false);
         verse.Padding = new Thickness(2 * Theme.Step);
         VersePanel.Attach(menu.gameObject, menu.BackgroundText, verse);
-        var stack = new VerticalStackPanel
+        // The buttons of screens that do not exist yet, or that need a signed-in player, stay out of the layout while
+        // hidden. A stack keeps its spacing beside a hidden widget, so each gap is the top of a holder that is shown
+        // exactly while its widget is.
+        var stack = new VerticalStackPanel { Widgets = { menu.NewLocalMatchButton } };
+        var column = new List<Widget> { online, browser, menu.ChallengeButton };
+        column.AddRange(records);
+        column.AddRange(new[] { menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) });
+        foreach (var widget in column)
         {
-            Spacing = Theme.Step,
-            // The buttons of screens that do not exist yet stay out of the layout until those screens do.
-            Widgets = { menu.NewLocalMatchButton, online, browser, menu.ChallengeButton, records, menu.PrivacyButton, SocialLinks(menu), ViewerChallengesButton(menu) },
-        };
+            stack.Widgets.Add(GapAbove(widget, Theme.Step));
+        }
         if (menu.Desktop)
         {
-            stack.Widgets.Add(new Panel { Height = Theme.Step });
+            // The panel hides itself when no passage fits; a margin (not a holder) keeps its gap out of the layout then.
+            verse.Margin = new Thickness(0, 3 * Theme.Step, 0, 0);
             stack.Widgets.Add(verse);
         }
         menu.CentrePanel = stack;
         return stack;
+    }
+
+    /// <summary>The widget under a gap of <paramref name="gap"/> layout units, the two shown or hidden together.</summary>
+    private static Widget GapAbove(Widget widget, int gap)
+    {
+        var holder = new Panel { Padding = new Thickness(0, gap, 0, 0), Visible = widget.Visible, Widgets = { widget } };
+        widget.VisibleChanged += (_, _) => holder.Visible = widget.Visible;
+        return holder;
     }
 
     /// <summary>The maker's pages and the support mail: two buttons a row, the mail address across the last.</summary>

@@ -162,11 +162,25 @@ public class NewGameSelection : DialogView
             selectedCustomFile = "";
             OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
         }
+        else if (OnlineForms.NamesNoVariant(selectedVariant))
+        {
+            // The default one, as on a first start.
+            selectedVariant = (int)Game.Variant.DROMVALDE_HISTORICAL_BELL;
+            selectedCustomFile = "";
+            OnlineForms.RememberVariant(PREF_LAST_VARIANT_KEY, PREF_LAST_VARIANT_FILE_KEY, selectedVariant, "");
+        }
         bool blackComputer = PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_HUMAN, 0) == 0;
         bool whiteComputer = PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_HUMAN, 1) == 0;
-        SetPlayer(Game.Player.BLACK, !blackComputer, (AI.Opponent)PlayerPrefs.GetInt(PREF_LAST_BLACK_PLAYER_AI_TYPE, (int)AI.Opponent.ANSGAR));
-        SetPlayer(Game.Player.WHITE, !whiteComputer, (AI.Opponent)PlayerPrefs.GetInt(PREF_LAST_WHITE_PLAYER_AI_TYPE, (int)AI.Opponent.ANSGAR));
+        SetPlayer(Game.Player.BLACK, !blackComputer, StoredOpponent(PREF_LAST_BLACK_PLAYER_AI_TYPE));
+        SetPlayer(Game.Player.WHITE, !whiteComputer, StoredOpponent(PREF_LAST_WHITE_PLAYER_AI_TYPE));
         UpdateButton();
+    }
+
+    /// <summary>The remembered computer opponent; a stored number that names none is read as the default, Ansgar.</summary>
+    private static AI.Opponent StoredOpponent(string key)
+    {
+        var stored = (AI.Opponent)PlayerPrefs.GetInt(key, (int)AI.Opponent.ANSGAR);
+        return stored != AI.Opponent.NONE && Enum.IsDefined(stored) ? stored : AI.Opponent.ANSGAR;
     }
 
     /// <summary>

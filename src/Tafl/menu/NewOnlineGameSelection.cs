@@ -225,7 +225,8 @@ public class NewOnlineGameSelection : DialogView, UserStorage.IListener
         UpdateSideButtons();
         selectedVariant = PlayerPrefs.GetInt(PREF_LAST_VARIANT_KEY, (int)Game.Variant.DROMVALDE);
         selectedCustomFile = PlayerPrefs.GetString(PREF_LAST_VARIANT_FILE_KEY, "");
-        if (selectedVariant == (int)Game.Variant.CUSTOM && NewGameSelection.ReadCustomRules(selectedCustomFile) == null)
+        if ((selectedVariant == (int)Game.Variant.CUSTOM && NewGameSelection.ReadCustomRules(selectedCustomFile) == null)
+            || OnlineForms.NamesNoVariant(selectedVariant))
         {
             ForgetCustomVariant();
         }

@@ -164,6 +164,9 @@ public static class OnlineForms
         return picker;
     }
 
+    /// <summary>A remembered variant number that names no variant (a damaged preference): the dialog takes its default.</summary>
+    public static bool NamesNoVariant(int variant) => variant != (int)Game.Variant.CUSTOM && Game.CreateRules((Game.Variant)variant) == null;
+
     /// <summary>Keeps a set-up dialog's choice of variant (and custom variant file, empty for none) for its next opening.</summary>
     public static void RememberVariant(string variantKey, string fileKey, int variant, string file)
     {

@@ -12,6 +12,7 @@ public static class StaticState
     {
         PlatformState.Reset();
         HeldFiles.Reset();
+        _ = LocalFile.TakeUntoldSetAside();
         if (dataFolder != null)
         {
             Directory.CreateDirectory(dataFolder);

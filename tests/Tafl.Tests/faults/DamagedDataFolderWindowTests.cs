@@ -90,6 +90,37 @@ public sealed class DamagedDataFolderWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_save_with_one_bad_value_is_named_set_aside_whole_and_the_other_saves_are_listed()
+    {
+        var game = new Game(Game.Variant.BRANDUBH, null);
+        var signed = game.save();
+        var bytes = new byte[signed.Length];
+        Buffer.BlockCopy(signed, 0, bytes, 0, signed.Length);
+        string Line(int black) => "{\"savegame\":\"" + Convert.ToBase64String(bytes) + "\",\"variant\":2,\"turn\":1,\"state\":0,\"result\":0," +
+                                  "\"custom_variant_name\":\"\",\"custom_name\":\"\",\"opponent_black\":" + black + ",\"opponent_white\":-1,\"savedStats\":0,\"usedUndo\":0}\n";
+        Directory.CreateDirectory(w.SavesFolder);
+        File.WriteAllText(Path.Combine(w.SavesFolder, "100.json"), Line(-1));
+        string damaged = Line(99);
+        File.WriteAllText(Path.Combine(w.SavesFolder, "200.json"), damaged);
+        PlayerPrefs.SetInt("SCENE_MODE", 1);
+
+        var menu = w.Boot();
+        w.Host.Frames(3);
+
+        Assert.Equal(1, w.Host.Do(() => menu.OfflineGameContainer.Count));
+        Assert.True(w.Host.Do(() => menu.messageWindow.IsOpen), "the player is not told of the damaged save");
+        var (title, text, _, _) = menu.LastMessage!.Value;
+        Assert.Equal(MenuWindow.Text("files_set_aside_title"), title);
+        Assert.Contains("200.json", text);
+        Assert.DoesNotContain("100.json", text);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(w.SavesFolder, "200.json.damaged-*"))));
+        // Told once.
+        w.Host.Do(() => menu.messageWindow.ClosePressed());
+        w.Host.Frames(3);
+        Assert.False(w.Host.Do(() => menu.messageWindow.IsOpen));
+    }
+
+    [Fact]
     public void The_online_lists_say_when_they_could_not_be_brought_up_to_date()
     {
         using var server = new FakeGameServer();

@@ -24,11 +24,13 @@ public sealed class ChallengeAndBrowserTests : IDisposable
         return d;
     });
 
-    [Fact]
-    public void An_unreadable_remembered_custom_variant_falls_back_to_Dromvalde_with_its_picture()
+    [Theory]
+    [InlineData((int)Game.Variant.CUSTOM)] // with an unreadable file
+    [InlineData(999)] // a number that names no variant
+    public void An_unusable_remembered_variant_falls_back_to_Dromvalde_with_its_picture(int variant)
     {
         File.WriteAllText(Path.Combine(env.Folder, "custom_1.json"), "{ not json");
-        PlayerPrefs.SetInt(ChallengeLinkDialog.PREF_LAST_VARIANT_KEY, (int)Game.Variant.CUSTOM);
+        PlayerPrefs.SetInt(ChallengeLinkDialog.PREF_LAST_VARIANT_KEY, variant);
         PlayerPrefs.SetString(ChallengeLinkDialog.PREF_LAST_VARIANT_FILE_KEY, "custom_1.json");
         var dialog = OpenChallengeDialog();
         env.Host.Do(() =>

@@ -163,6 +163,40 @@ public sealed class LocalMatchWindowTests : IDisposable
         Assert.Equal(Game.Variant.DROMVALDE, Storage.Find()!.game!.getVariant());
     }
 
+    [Theory]
+    [InlineData(999)]
+    [InlineData(-3)]
+    public void A_remembered_variant_that_does_not_exist_falls_back_to_the_default_one_and_the_match_starts(int stored)
+    {
+        PlayerPrefs.SetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, stored);
+        var menu = w.Boot();
+        w.Click(menu.NewLocalMatchButton);
+        var dialog = menu.NewGameDialog!;
+        Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, dialog.selectedVariant);
+        Assert.Equal((int)Game.Variant.DROMVALDE_HISTORICAL_BELL, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_VARIANT_KEY, -1));
+        w.Click(dialog.StartButton);
+        Assert.Equal(Game.Variant.DROMVALDE_HISTORICAL_BELL, Storage.Find()!.game!.getVariant());
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)] // "none" is no computer opponent either
+    public void A_remembered_computer_opponent_that_does_not_exist_falls_back_to_the_default_one(int stored)
+    {
+        PlayerPrefs.SetInt(NewGameSelection.PREF_LAST_BLACK_PLAYER_HUMAN, 0);
+        PlayerPrefs.SetInt(NewGameSelection.PREF_LAST_BLACK_PLAYER_AI_TYPE, stored);
+        var menu = w.Boot();
+        w.Click(menu.NewLocalMatchButton);
+        var dialog = menu.NewGameDialog!;
+        Assert.True(dialog.selectedAIAsOpponentBlack);
+        Assert.Equal(AI.Opponent.ANSGAR, dialog.selectedBlackPlayer);
+        Assert.Equal(Storage.getOpponentName(AI.Opponent.ANSGAR), w.Host.Do(() => dialog.BlackPlayerName.Text));
+        Assert.Equal((int)AI.Opponent.ANSGAR, PlayerPrefs.GetInt(NewGameSelection.PREF_LAST_BLACK_PLAYER_AI_TYPE, -5));
+        // The match starts against that computer opponent, as the dialog showed.
+        w.Click(dialog.StartButton);
+        Assert.IsNotType<Human>(Storage.Find()!.GetPlayer(Game.Player.BLACK));
+    }
+
     [Fact]
     public void A_custom_variant_whose_file_breaks_after_it_was_chosen_is_reported_when_starting()
     {

@@ -25,6 +25,24 @@ public sealed class MainMenuWindowTests : IDisposable
         w.Frame("menu-first-start");
     }
 
+    [Theory]
+    [InlineData(1)] // desktop
+    [InlineData(0)] // tall
+    public void Signed_out_the_shown_action_buttons_stand_evenly_spaced(int sceneMode)
+    {
+        PlayerPrefs.SetInt("SCENE_MODE", sceneMode);
+        var menu = w.Boot();
+        w.Host.Frames(3);
+        // Signed out, buttons between and after these are hidden: they leave no gap of their own.
+        var column = new Myra.Graphics2D.UI.Widget[] { menu.NewLocalMatchButton, (Myra.Graphics2D.UI.Widget)menu.NewLocalMatchButton.Parent!.FindChildById("NewOnlineMatch")!,
+            (Myra.Graphics2D.UI.Widget)menu.NewLocalMatchButton.Parent!.FindChildById("OpenMatches")!, menu.AchievementsButton, menu.StatisticsButton, menu.PrivacyButton };
+        Assert.All(column, b => Assert.True(w.Shown(b)));
+        var gaps = w.Host.Do(() => column.Zip(column.Skip(1), (a, b) => UiSpace.WindowRect(b).Y - UiSpace.WindowRect(a).Bottom).ToList());
+        Assert.All(gaps, g => Assert.Equal(gaps[0], g));
+        var heights = w.Host.Do(() => column.Select(b => UiSpace.WindowRect(b).Height).ToList());
+        Assert.All(heights, h => Assert.Equal(heights[0], h));
+    }
+
     [Fact]
     public void Old_saves_are_rewritten_once_per_installation()
     {

@@ -35,6 +35,15 @@ public sealed class NewOnlineMatchTests : IDisposable
     }
 
     [Fact]
+    public void A_remembered_variant_number_that_names_no_variant_falls_back_to_Dromvalde()
+    {
+        PlayerPrefs.SetInt(NewOnlineGameSelection.PREF_LAST_VARIANT_KEY, 999);
+        Open();
+        Assert.Equal((int)Game.Variant.DROMVALDE, env.Host.Do(() => dialog.selectedVariant));
+        Assert.Equal((int)Game.Variant.DROMVALDE, PlayerPrefs.GetInt(NewOnlineGameSelection.PREF_LAST_VARIANT_KEY, -1));
+    }
+
+    [Fact]
     public void A_first_opening_shows_the_defaults_and_a_random_match_is_created_filed_and_opened_then_joined_by_the_other_player()
     {
         Open();

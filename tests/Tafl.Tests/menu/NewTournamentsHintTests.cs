@@ -50,5 +50,11 @@ public sealed class NewTournamentsHintTests : IDisposable
             }
         });
         Assert.Equal(shown, w.Host.Do(() => menu.NewTournamentsHint.Visible));
+        // Without the mark the button is as wide as the column's other buttons (the hidden mark keeps no gap).
+        w.Host.Frames(2);
+        int rowEnd = w.Host.Do(() => UiSpace.WindowRect(menu.TournamentsButton).Right);
+        int columnEnd = w.Host.Do(() => UiSpace.WindowRect(menu.AchievementsButton).Right);
+        if (shown) Assert.True(rowEnd < columnEnd, "the mark has no room beside the button");
+        else Assert.Equal(columnEnd, rowEnd);
     }
 }

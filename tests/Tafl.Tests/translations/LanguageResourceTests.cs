@@ -30,7 +30,7 @@ public sealed partial class LanguageResourceTests
     {
         var english = Load("en")!;
         var fields = typeof(Translation).GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Assert.Equal(1110, fields.Length);
+        Assert.Equal(1112, fields.Length);
         Assert.Equal(19, fields.Count(f => f.FieldType == typeof(i18n.Plurals)));
         Assert.Equal(fields.Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal),
             english.Keys.OrderBy(n => n, StringComparer.Ordinal));

@@ -788,6 +788,8 @@ public sealed class Translation
     public string error_load_failed;
     public string files_kept_title;
     public string files_kept;
+    public string files_set_aside_title;
+    public string files_set_aside;
     public string online_lists_stale;
     public string session_refused_title;
     public string session_refused;
