@@ -129,6 +129,49 @@ public static class DataFolder
     /// </summary>
     public static string? MoveAside(string path) => MoveAside(path, File.Exists, (from, to) => File.Move(from, to), "A damaged file");
 
+    private static readonly object SetAsideGate = new();
+    private static readonly List<string> untoldSetAside = new();
+
+    /// <summary>
+    /// Moves a damaged file of the player's aside as <see cref="MoveAside"/> does and remembers its name, so that the
+    /// player is told of it once (<see cref="TakeUntoldSetAside"/>). Returns the new path, or null.
+    /// </summary>
+    public static string? SetAside(string path)
+    {
+        var moved = MoveAside(path);
+        if (moved != null)
+        {
+            lock (SetAsideGate)
+            {
+                untoldSetAside.Add(Path.GetFileName(path));
+            }
+        }
+        return moved;
+    }
+
+    /// <summary>True when a file was set aside as damaged and the player has not been told yet.</summary>
+    public static bool AnyUntoldSetAside
+    {
+        get
+        {
+            lock (SetAsideGate)
+            {
+                return untoldSetAside.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>The names of the files set aside since the last call, each once.</summary>
+    public static List<string> TakeUntoldSetAside()
+    {
+        lock (SetAsideGate)
+        {
+            var names = untoldSetAside.Distinct(StringComparer.Ordinal).ToList();
+            untoldSetAside.Clear();
+            return names;
+        }
+    }
+
     /// <summary>
     /// Renames a folder that stands where a file of the app belongs as <see cref="MoveAside"/> renames a damaged
     /// file, its content kept. Returns the new path, or null when it could not be moved (a read-only data folder).

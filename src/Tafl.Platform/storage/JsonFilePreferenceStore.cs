@@ -129,7 +129,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
             Log.Warning($"The preferences file could not be read ({ex.Message}); starting with empty preferences.");
-            DataFolder.MoveAside(FilePath);
+            DataFolder.SetAside(FilePath);
             return;
         }
         var bad = new List<string>();
@@ -149,7 +149,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             // The damaged file is kept aside; the next save writes every entry that was read.
             Log.Warning($"The preferences file has {bad.Count} damaged entries ({string.Join(", ", bad.Take(5).Select(Printable))}); " +
                         "they take their defaults, the other entries are kept.");
-            DataFolder.MoveAside(FilePath);
+            DataFolder.SetAside(FilePath);
             _dirty = true;
         }
     }

@@ -87,7 +87,7 @@ public partial class ManualMods : Component
                 // A damaged list, or one of the wrong shape, is kept aside for a person to look at (the next write would
                 // replace it, and the downloaded sets' folders would lose their entries); the app goes on with an empty one.
                 Log.Warning("The graphics-set list could not be read: " + e.Message);
-                DataFolder.MoveAside(ListFile);
+                DataFolder.SetAside(ListFile);
                 read = null;
             }
         }

@@ -161,7 +161,7 @@ public partial class MainMenu
     /// </summary>
     public void TellHeldFiles()
     {
-        if ((!HeldFiles.AnyUntold && !LocalFile.AnyUntoldSetAside) || messageWindow == null)
+        if ((!HeldFiles.AnyUntold && !DataFolder.AnyUntoldSetAside) || messageWindow == null)
         {
             return;
         }
@@ -176,7 +176,7 @@ public partial class MainMenu
         {
             title = i18n.st.files_set_aside_title;
         }
-        var setAside = LocalFile.TakeUntoldSetAside();
+        var setAside = DataFolder.TakeUntoldSetAside();
         if (setAside.Count > 0)
         {
             texts.Add(i18n.Replace(i18n.st.files_set_aside, string.Join(", ", setAside)));

@@ -174,12 +174,20 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
 
     protected override void OnDisable() => UnsubscribeFromServer();
 
+    private bool covered;
+
     /// <summary>
-    /// A full-window view covers the menu, or the app paused: the menu's per-frame work stops (see <see cref="Update"/>)
-    /// and so does its hearing of the matches the poll found changed; a refused session is still heard.
+    /// A full-window view covers the menu: the menu's per-frame work stops (see <see cref="Update"/>) and so does its
+    /// hearing of the matches the poll found changed; a refused session is still heard. The window losing the focus
+    /// changes nothing: a desktop menu in the background goes on showing what arrives.
     /// </summary>
     protected override void OnSuspending()
     {
+        covered = IsCovered;
+        if (!covered)
+        {
+            return;
+        }
         if (changesSubscribed != null)
         {
             changesSubscribed.MatchChanged -= OnMatchChanged;
@@ -190,6 +198,11 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
     /// <summary>The menu is on top again: it hears of changed matches again and shows those that changed meanwhile.</summary>
     protected override void OnResuming()
     {
+        if (!covered)
+        {
+            return;
+        }
+        covered = false;
         SubscribeToServer();
         RecreateOnlineMatches = true;
     }
@@ -241,7 +254,7 @@ public partial class MainMenu : GameScreen, Storage.MatchUpdateListener, IViewOw
 
     protected override void Update()
     {
-        if (State == ScreenState.Suspended)
+        if (IsCovered)
         {
             return;
         }

@@ -219,52 +219,23 @@ public static class LocalFile
         return path;
     }
 
-    private static readonly object SetAsideGate = new();
-    private static readonly List<string> untoldSetAside = new();
-
     /// <summary>
     /// Logs why a file cannot be read and renames it aside, so that it is kept and never overwritten; the player is
-    /// told of it once (<see cref="TakeUntoldSetAside"/>).
+    /// told of it once (<see cref="DataFolder.TakeUntoldSetAside"/>).
     /// </summary>
     public static void MoveAsideDamaged(string path, string what, string reason)
     {
         Log.Error($"{what} {Path.GetFileName(path)} is damaged ({reason}); it is moved aside and left unchanged.");
         try
         {
-            if (File.Exists(path) && DataFolder.MoveAside(path) != null)
+            if (File.Exists(path))
             {
-                lock (SetAsideGate)
-                {
-                    untoldSetAside.Add(Path.GetFileName(path));
-                }
+                DataFolder.SetAside(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not move {Path.GetFileName(path)} aside: {e.Message}");
-        }
-    }
-
-    /// <summary>True when a file was set aside as damaged and the player has not been told yet.</summary>
-    public static bool AnyUntoldSetAside
-    {
-        get
-        {
-            lock (SetAsideGate)
-            {
-                return untoldSetAside.Count > 0;
-            }
-        }
-    }
-
-    /// <summary>The names of the files set aside since the last call, each once.</summary>
-    public static List<string> TakeUntoldSetAside()
-    {
-        lock (SetAsideGate)
-        {
-            var names = untoldSetAside.Distinct(StringComparer.Ordinal).ToList();
-            untoldSetAside.Clear();
-            return names;
         }
     }
 }

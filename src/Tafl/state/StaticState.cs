@@ -12,7 +12,7 @@ public static class StaticState
     {
         PlatformState.Reset();
         HeldFiles.Reset();
-        _ = LocalFile.TakeUntoldSetAside();
+        _ = DataFolder.TakeUntoldSetAside();
         if (dataFolder != null)
         {
             Directory.CreateDirectory(dataFolder);

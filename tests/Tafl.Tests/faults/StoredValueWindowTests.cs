@@ -55,5 +55,24 @@ public sealed class StoredValueWindowTests : IDisposable
         Assert.Equal(keptAsWritten ? 0 : 1, Directory.GetFiles(w.Folder, "prefs.json.damaged-*").Length);
         Assert.True(stored.TryGet("SHOW_ONLINE_FIRST", out var first) && first.Int == 1);
         Assert.True(stored.TryGet("LANGUAGE", out var language) && language.Text == "en");
+        // The player is told once of the file set aside.
+        Assert.Equal(!keptAsWritten, w.Host.Do(() => menu.LastMessage?.text.Contains("prefs.json") ?? false));
+    }
+
+    [Fact]
+    public void An_unreadable_preferences_file_is_set_aside_and_named_to_the_player()
+    {
+        string path = Path.Combine(w.Folder, "prefs.json");
+        File.WriteAllText(path, "{\"LANGUAGE\": {\"s\": \"en\"}, \"SCENE_MODE\": ");
+        PlayerPrefs.Use(JsonFilePreferenceStore.InDataFolder());
+
+        var menu = w.Boot();
+        w.Host.Do(() => w.Host.RunFrames(3));
+
+        Assert.True(w.Shown(menu.NewLocalMatchButton));
+        Assert.True(w.Host.Do(() => menu.messageWindow.IsOpen), "the player is not told the settings were lost");
+        Assert.Equal(MenuWindow.Text("files_set_aside_title"), menu.LastMessage!.Value.title);
+        Assert.Contains("prefs.json", menu.LastMessage!.Value.text);
+        Assert.Single(Directory.GetFiles(w.Folder, "prefs.json.damaged-*"));
     }
 }

@@ -44,6 +44,25 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_whose_window_lost_the_focus_goes_on_with_its_frame_work()
+    {
+        var menu = w.Boot();
+        try
+        {
+            // A desktop window in the background (or never focused) still shows what arrives.
+            w.Host.Do(() => Engine.SetPaused(true));
+            w.Host.Do(() => menu.RecreateOnlineMatches = true);
+            w.Host.Frames(3);
+            Assert.False(w.Host.Do(() => menu.RecreateOnlineMatches), "the menu's frame work waited for the focus");
+            Assert.False(w.Host.Do(() => menu.IsCovered));
+        }
+        finally
+        {
+            w.Host.Do(() => Engine.SetPaused(false));
+        }
+    }
+
+    [Fact]
     public void Old_saves_are_rewritten_once_per_installation()
     {
         MenuFixtures.WriteSave(w.SavesFolder, "1.json", Game.Variant.BRANDUBH, black: 3);

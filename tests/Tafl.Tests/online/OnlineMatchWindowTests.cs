@@ -119,10 +119,9 @@ public sealed partial class OnlineMatchWindowTests : IDisposable
         Assert.Equal(2, match.Turns[0]);
         Assert.False(w.Host.Do(() => Online.Submit.Enabled));
 
-        // A chat message typed in the side panel.
+        // A chat message typed in the side panel, its field focused as it opens.
         w.ClickWidget(Online.Chat);
         Assert.True(w.Host.Do(() => Online.ChatPanel.Visible && Online.ChatComponent.isActiveAndEnabled));
-        w.ClickWidget(Online.ChatComponent.inputField!);
         w.Host.Type("Good luck, Them!");
         w.Frames(2);
         w.ClickWidget(Online.ChatComponent.sendButton!);

@@ -83,10 +83,12 @@ public class Chat : Component
         storage = s;
     }
 
+    /// <summary>Shows the panel with the text field focused, so that the player can type at once.</summary>
     public void Open()
     {
         if (Root != null) Root.Visible = true;
         gameObject.SetActive(true);
+        if (inputField is { Desktop: not null } field && !Banned) field.SetKeyboardFocus();
     }
 
     public void Close()
