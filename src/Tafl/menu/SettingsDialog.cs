@@ -46,6 +46,7 @@ public class SettingsDialog : DialogView
 
     /// <summary>Called with the new order of the online matches: most recent first (true) or most urgent.</summary>
     public Action<bool>? ShowRecentFirstChanged;
+
     public bool ShowOnlineMatchesFirst;
     public bool ShowRecentMatchesFirst = true;
     public List<CustomBoardSelectionButton> CustomBoards = new();

@@ -12,6 +12,7 @@ public class AccountDeletion : DialogView, TranslationListener
 
     /// <summary>Signs out after a deletion (the menu's sign-out); without it the game service signs out alone.</summary>
     public Action? SignedOut;
+
     public Widget ToHide = null!;
     public BrekkvarGamesService? gameService;
     private string lastText = "";

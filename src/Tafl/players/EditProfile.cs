@@ -29,6 +29,7 @@ public class EditProfile : DialogView
 
     /// <summary>Called when the account was linked to the Steam account (the menu reloads and hides its link buttons).</summary>
     public Action? AccountLinked;
+
     public BrekkvarGamesService? gameService;
 
     private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
