@@ -35,7 +35,19 @@ public partial class MainMenu
         ChallengeDialog = ChallengeLinkDialog.Create(Ui, this, BrowserDetails);
         InviteWindow = InviteDetails.Create(Ui, gameObject);
         Registration = RegisterProfile.Create(Ui, this);
-        ProfileEditor = EditProfile.Create(Ui, this);
+        var editor = EditProfile.Create(Ui, this);
+        editor.ProfileChanged = UpdateMyself;
+        editor.AccountLinked = () =>
+        {
+            ReloadEverything();
+            foreach (var w in HideWhenLinked)
+            {
+                w.Visible = false;
+            }
+        };
+        editor.Deletion!.SignedOut = LogOut;
+        HideWhenLinked.Add(editor.LinkButton);
+        ProfileEditor = editor;
         PasswordPanel = PasswordChange.Create(Ui, this);
     }
 

@@ -115,9 +115,19 @@ public static class MainMenuLayout
                 menu.Ui.AddLayer(above, MenuStyle.DialogLayer);
             }
         }
-        menu.NewGameDialog = NewGameSelection.Create(menu.Ui, menu);
-        menu.Changelog = Changelog.Create(menu.Ui, MenuStyle.DialogLayer + 6);
-        menu.Settings = SettingsDialog.Create(menu.Ui, menu);
+        var newGame = NewGameSelection.Create(menu.Ui, menu);
+        newGame.BeforeMatchLoads = menu.StoreOnlineMatchObjects;
+        menu.NewGameDialog = newGame;
+        var changelog = Changelog.Create(menu.Ui, MenuStyle.DialogLayer + 6);
+        menu.Changelog = changelog;
+        var settings = SettingsDialog.Create(menu.Ui, menu);
+        settings.ShowProfileEditor = () => menu.ProfileEditor?.Show();
+        settings.ShowPasswordChange = () => menu.PasswordPanel?.Show();
+        settings.ShowChangelog = changelog.ShowLog;
+        settings.LanguageChanged = menu.LanguageChanged;
+        settings.ShowOnlineFirstChanged = menu.SetShowOnlineMatchesFirst;
+        settings.ShowRecentFirstChanged = menu.SetShowRecentOnlineMatchesFirst;
+        menu.Settings = settings;
         menu.BuildOnlineSetup();
         if (menu.TwitchChallengesPanel != null && menu.BrowserDetails != null)
         {

@@ -21,7 +21,11 @@ public class NewGameSelection : DialogView
 
     public Storage? storage;
     public Label VariantName = null!;
-    public MainMenu? menu;
+    public IViewOwner? menu;
+
+    /// <summary>Called as the new match's screen is loaded, before the menu goes (the menu parks its online entries).</summary>
+    public Action? BeforeMatchLoads;
+
     public int selectedVariant = (int)Game.Variant.DROMVALDE_HISTORICAL_BELL;
     public string selectedCustomFile = "";
     public Button VariantButton = null!;
@@ -52,7 +56,7 @@ public class NewGameSelection : DialogView
     /// <summary>Width of the dialog's box.</summary>
     public const int DialogWidth = 90 * Theme.Step;
 
-    public static NewGameSelection Create(UiRoot ui, MainMenu? menu)
+    public static NewGameSelection Create(UiRoot ui, IViewOwner? menu)
     {
         var dialog = new GameObject("NewGameSelection").AddComponent<NewGameSelection>();
         dialog.menu = menu;
@@ -312,7 +316,7 @@ public class NewGameSelection : DialogView
         var text = i18n.Replace(MenuStyle.Raw("error_create_game"), message);
         if (menu != null)
         {
-            menu.ShowErrorMessage(MenuStyle.Raw("error"), text, null, null, true);
+            menu.ShowMessage(MenuStyle.Raw("error"), text);
         }
         else
         {
@@ -367,6 +371,6 @@ public class NewGameSelection : DialogView
         }
         base.Close();
         SceneManager.LoadScene(storage.GetGameScene());
-        menu?.StoreOnlineMatchObjects();
+        BeforeMatchLoads?.Invoke();
     }
 }

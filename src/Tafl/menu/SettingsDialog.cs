@@ -27,7 +27,26 @@ public class SettingsDialog : DialogView
     public static readonly int[] ThinkTimes = { 5000, 10000, 30000, 60000, -1 };
 
     public Storage? storage;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
+
+    /// <summary>Opens the owner's profile editor.</summary>
+    public Action? ShowProfileEditor;
+
+    /// <summary>Opens the owner's password change.</summary>
+    public Action? ShowPasswordChange;
+
+    /// <summary>Opens the owner's change log; without it the change log button is hidden.</summary>
+    public Action? ShowChangelog;
+
+    /// <summary>Called after a new language was chosen (the menu builds itself again in it).</summary>
+    public Action? LanguageChanged;
+
+    /// <summary>Called with the new order of the match lists: online matches first (true) or local ones.</summary>
+    public Action<bool>? ShowOnlineFirstChanged;
+
+    /// <summary>Called with the new order of the online matches: most recent first (true) or most urgent.</summary>
+    public Action<bool>? ShowRecentFirstChanged;
+
     public bool ShowOnlineMatchesFirst;
     public bool ShowRecentMatchesFirst = true;
     public List<CustomBoardSelectionButton> CustomBoards = new();
@@ -78,7 +97,7 @@ public class SettingsDialog : DialogView
 
     private bool refreshingSliders;
 
-    public static SettingsDialog Create(UiRoot ui, MainMenu? menu)
+    public static SettingsDialog Create(UiRoot ui, IViewOwner? menu)
     {
         var dialog = new GameObject("SettingsDialog").AddComponent<SettingsDialog>();
         dialog.mainMenu = menu;
@@ -139,6 +158,7 @@ public class SettingsDialog : DialogView
         }
         TwitchChannel.Text = PlayerPrefs.GetString(TwitchBot.KEY_CHANNEL, "");
         TwitchPanel.Visible = Services.ChatStream.IsAvailable;
+        ChangelogButton.Visible = ShowChangelog != null;
         base.Show();
         RefreshAll();
     }
@@ -248,8 +268,8 @@ public class SettingsDialog : DialogView
         Password_Button = Theme.Button(MenuStyle.T("password_change"));
         Profile_Button.Id = "SettingsProfile";
         Password_Button.Id = "SettingsPassword";
-        Profile_Button.Click += (_, _) => mainMenu?.ProfileEditor?.Show();
-        Password_Button.Click += (_, _) => mainMenu?.PasswordPanel?.Show();
+        Profile_Button.Click += (_, _) => ShowProfileEditor?.Invoke();
+        Password_Button.Click += (_, _) => ShowPasswordChange?.Invoke();
         rows.Widgets.Add(Section("settings_account"));
         rows.Widgets.Add(new FlowRow(Profile_Description, Profile_Button, Password_Button) { Spacing = 2 * Theme.Step });
 
@@ -344,9 +364,8 @@ public class SettingsDialog : DialogView
         ChangelogButton.Click += (_, _) =>
         {
             PlayClickSound();
-            mainMenu?.Changelog?.ShowLog();
+            ShowChangelog?.Invoke();
         };
-        ChangelogButton.Visible = mainMenu?.Changelog != null;
         ToolTip.Attach(ChangelogButton, "tooltip_changelog", gameObject);
         CreditsPage = Credits.Create(ui, gameObject);
         CreditsButton = Theme.Button(MenuStyle.T("credits"));
@@ -595,7 +614,7 @@ public class SettingsDialog : DialogView
             PlayerPrefs.Save();
         }
         RefreshAll();
-        mainMenu?.LanguageChanged();
+        LanguageChanged?.Invoke();
     }
 
     public void SetShowOnlineMatchesFirst() => SetMatchesFirst(true);
@@ -608,7 +627,7 @@ public class SettingsDialog : DialogView
         WriteInt(SHOW_ONLINE_FIRST_KEY, online ? 1 : 0);
         PlayClickSound();
         RefreshAll();
-        mainMenu?.SetShowOnlineMatchesFirst(online);
+        ShowOnlineFirstChanged?.Invoke(online);
     }
 
     public void SetShowRecentMatchesFirst() => SetRecentFirst(true);
@@ -621,7 +640,7 @@ public class SettingsDialog : DialogView
         WriteInt(SHOW_RECENT_MATCHES_FIRST_KEY, recent ? 1 : 0);
         PlayClickSound();
         RefreshAll();
-        mainMenu?.SetShowRecentOnlineMatchesFirst(recent);
+        ShowRecentFirstChanged?.Invoke(recent);
     }
 
     public void SetRatingSystem(int value)
@@ -754,7 +773,7 @@ public class SettingsDialog : DialogView
         {
             return;
         }
-        var screen = ModList.Show(Ui!, null, mainMenu?.messageWindow);
+        var screen = ModList.Show(Ui!, null, mainMenu?.Messages);
         StartCoroutine(WhenClosed(screen));
     }
 

@@ -8,13 +8,17 @@ public class AccountDeletion : DialogView, TranslationListener
     public TextBox ConfirmInput = null!;
     public string confirmString = "YES, DELETE ME!";
     public Label ConfirmText = null!;
-    public MainMenu? Menu;
+    public IViewOwner? Menu;
+
+    /// <summary>Signs out after a deletion (the menu's sign-out); without it the game service signs out alone.</summary>
+    public Action? SignedOut;
+
     public Widget ToHide = null!;
     public BrekkvarGamesService? gameService;
     private string lastText = "";
 
-    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under the menu that signs out after a deletion; Return and Escape cancel.</summary>
-    public static AccountDeletion Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    /// <summary>Makes the dialog (hidden) as a layer of <paramref name="ui"/>, under <paramref name="menu"/>; Return and Escape cancel.</summary>
+    public static AccountDeletion Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)
     {
         var d = new GameObject("AccountDeletion", menu?.gameObject).AddComponent<AccountDeletion>();
         d.Menu = menu;
@@ -88,9 +92,9 @@ public class AccountDeletion : DialogView, TranslationListener
             OnlineForms.Message(null, Messages, "error", "something_wrong");
             return;
         }
-        if (Menu != null)
+        if (SignedOut != null)
         {
-            Menu.LogOut();
+            SignedOut();
         }
         else if ((gameService ?? Storage.Find()?.gameService) is { } service)
         {

@@ -22,21 +22,28 @@ public class EditProfile : DialogView
     public Button SaveButton = null!;
     public Button DeleteButton = null!;
     public AccountDeletion? Deletion;
-    public MainMenu? mainMenu;
+    public IViewOwner? mainMenu;
+
+    /// <summary>Called when the server took a new name or picture (the menu refreshes its account header).</summary>
+    public Action? ProfileChanged;
+
+    /// <summary>Called when the account was linked to the Steam account (the menu reloads and hides its link buttons).</summary>
+    public Action? AccountLinked;
+
     public BrekkvarGamesService? gameService;
 
     private BrekkvarGamesService? Service => gameService ?? Storage.Find()?.gameService;
 
-    public static EditProfile Create(UiRoot ui, MainMenu? menu, MessageWindow? messageWindow = null)
+    /// <summary>Makes the editor and its account deletion (hidden) as layers of <paramref name="ui"/>, under <paramref name="menu"/>.</summary>
+    public static EditProfile Create(UiRoot ui, IViewOwner? menu, MessageWindow? messageWindow = null)
     {
         var e = new GameObject("EditProfile", menu?.gameObject).AddComponent<EditProfile>();
         e.mainMenu = menu;
-        messageWindow ??= menu?.messageWindow;
+        messageWindow ??= menu?.Messages;
         e.SelectionPanel = ProfilePictureSelection.Create(e.gameObject);
         e.Deletion = AccountDeletion.Create(ui, menu, messageWindow);
         e.Place(ui, e.Build(), MenuStyle.DialogLayer + 1, DialogKeys.Press(e.SaveButton));
         e.Messages = messageWindow;
-        menu?.HideWhenLinked.Add(e.LinkButton);
         return e;
     }
 
@@ -189,7 +196,7 @@ public class EditProfile : DialogView
         {
             me.name = name;
             me.avatar = new BrekkvarGamesService.Avatar { project = project, filename = file };
-            mainMenu?.UpdateMyself();
+            ProfileChanged?.Invoke();
         }
         else
         {
@@ -221,15 +228,11 @@ public class EditProfile : DialogView
 
     public void LinkSuccessCB(int newUserId)
     {
-        mainMenu?.ReloadEverything();
         if (Service != null)
         {
             Service.SteamAccountLinked = true;
         }
-        foreach (var w in mainMenu?.HideWhenLinked ?? new List<Widget>())
-        {
-            w.Visible = false;
-        }
+        AccountLinked?.Invoke();
         LinkAccountPassword.Text = "";
         OnlineForms.Message(mainMenu, Messages, "accounts_linked_header", "accounts_linked");
         LinkContainer.Visible = false;

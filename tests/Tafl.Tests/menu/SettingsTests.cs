@@ -117,6 +117,8 @@ public sealed class SettingsTests : IDisposable
         w.Host.Do(() =>
         {
             dialog.mainMenu = null;
+            dialog.ShowOnlineFirstChanged = null;
+            dialog.ShowRecentFirstChanged = null;
             dialog.SetShowOnlineMatchesFirst();
             dialog.SetShowUrgentMatchesFirst();
         });
