@@ -463,10 +463,11 @@ public class VariantSelectionList : DialogView, TranslationListener
         {
             return;
         }
-        LayOut(false);
-        if (scrollToSelection && HighlightedTile is { } tile && tile.button.ActualBounds.Height > 0)
+        bool placedAnew = LayOut(false);
+        if (scrollToSelection && !placedAnew && HighlightedTile is { } tile && tile.button.ActualBounds.Height > 0)
         {
-            // Bring a preselected tile far down the list into view, once its place is known.
+            // Bring a preselected tile far down the list into view, once its place is known (not in a frame whose
+            // new column count has yet to be laid out: the place would be the old one's).
             scrollToSelection = false;
             BringIntoView(tile);
         }
@@ -700,20 +701,21 @@ public class VariantSelectionList : DialogView, TranslationListener
     private RulesSprites? rulesIcons;
 
     /// <summary>Places the shown tiles in rows as wide as the panel allows.</summary>
-    private void LayOut(bool force)
+    /// <summary>Places the tiles in as many columns as the panel's width takes; true when they were placed anew.</summary>
+    private bool LayOut(bool force)
     {
         // Before the first layout pass the panel's width is not known; the reference window's is assumed.
         int width = scroll.Bounds.Width > 0 ? scroll.Bounds.Width : 1280 - 12 * Theme.Step;
         if (!force && width == layoutWidth)
         {
-            return;
+            return false;
         }
         layoutWidth = width;
         int available = width - 3 * Theme.Step;
         int wanted = Math.Max(1, (available + 2 * Theme.Step) / (VariantSelection.Width + 2 * Theme.Step));
         if (!force && wanted == columns)
         {
-            return;
+            return false;
         }
         columns = wanted;
         variantContainer.ColumnsProportions.Clear();
@@ -732,6 +734,7 @@ public class VariantSelectionList : DialogView, TranslationListener
             }
         }
         variantContainer.InvalidateMeasure();
+        return true;
     }
 
     /// <summary>The toggle's box in the theme's colours: an empty frame, or the accent with a tick.</summary>

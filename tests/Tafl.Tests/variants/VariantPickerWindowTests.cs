@@ -131,6 +131,40 @@ public sealed class VariantPickerWindowTests : IDisposable
     private List<Game.Variant> ShownBuiltIns() => host.Do(() =>
         picker.Tiles.Where(t => t.button.Visible && t.Filename == "" && t.Variant != Game.Variant.CUSTOM).Select(t => t.Variant).ToList());
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1024, 600)]
+    public void The_preselected_variant_is_scrolled_into_view_at_any_window_size(int width, int height)
+    {
+        try
+        {
+            host.Do(() => Screen.SetResolution(width, height, false));
+            host.Frames(2);
+            foreach (var variant in new[] { Game.Variant.DROMVALDE_HISTORICAL_BELL, VariantSelectionList.TileOrder[^1] })
+            {
+                Open(variant);
+                host.Frames(4);
+                var (tile, view) = host.Do(() =>
+                {
+                    var b = picker.HighlightedTile!.button;
+                    var at = b.ToGlobal(Point.Zero);
+                    var scroll = b.Parent!;
+                    while (scroll is not Myra.Graphics2D.UI.ScrollViewer) scroll = scroll.Parent!;
+                    var v = scroll.ToGlobal(Point.Zero);
+                    return (new Rectangle(at.X, at.Y, b.ActualBounds.Width, b.ActualBounds.Height),
+                        new Rectangle(v.X, v.Y, scroll.ActualBounds.Width, scroll.ActualBounds.Height));
+                });
+                Assert.True(view.Contains(tile), $"{variant} at {width}×{height}: the tile {tile} is outside the list's view {view}");
+            }
+        }
+        finally
+        {
+            host.Do(() => Screen.SetResolution(1280, 720, false));
+            host.Frames(2);
+        }
+    }
+
     [Fact]
     public void The_picker_shows_the_current_variants_and_hands_the_chosen_one_over_on_confirm()
     {
