@@ -139,7 +139,8 @@ public static class MatchLayout
             root.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, SidePanelWidth));
             root.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
             root.ColumnsProportions.Add(new Proportion(ProportionType.Pixels, HistoryPanelWidth));
-            var left = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
+            var left = EvenStack.Column();
+            left.Padding = new Thickness(Theme.Step * 2);
             left.Widgets.Add(TopBar(parts, gm));
             left.Widgets.Add(black);
             left.Widgets.Add(turns);
@@ -172,7 +173,8 @@ public static class MatchLayout
             topGround.Widgets.Add(top);
             Grid.SetRow(topGround, 0);
             root.Widgets.Add(topGround);
-            var bottom = new VerticalStackPanel { Spacing = Theme.Step, Padding = new Thickness(Theme.Step * 2) };
+            var bottom = EvenStack.Column();
+            bottom.Padding = new Thickness(Theme.Step * 2);
             bottom.Widgets.Add(white);
             bottom.Widgets.Add(turns);
             bottom.Widgets.Add(actions);
@@ -201,11 +203,7 @@ public static class MatchLayout
                     parts.Entry.Shown();
                 }
             };
-            var actionRow = (Grid)((Panel)actions).Widgets[0];
-            actionRow.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-            Grid.SetColumn(toggle, actionRow.ColumnsProportions.Count - 1);
-            toggle.HorizontalAlignment = HorizontalAlignment.Stretch;
-            actionRow.Widgets.Add(toggle);
+            ((EvenStack)((Panel)actions).Widgets[0]).Add(toggle);
             gm.Dromvalde2000Buttons.Add(toggle);
             var close = Theme.Button(i18n.st.back);
             close.Click += (_, _) => history.Visible = false;
@@ -369,7 +367,7 @@ public static class MatchLayout
         button.Visible = false;
         button.Click += (_, _) => gm.ToggleTwitchDisplay();
         gm.TwitchButton = button;
-        var actions = parts.Before is Panel before && before.Widgets.Count > 0 && before.Widgets[0] is VerticalStackPanel stack ? stack : null;
+        var actions = parts.Before is Panel before && before.Widgets.Count > 0 && before.Widgets[0] is EvenStack stack ? stack : null;
         actions?.Widgets.Add(button);
     }
 
@@ -487,11 +485,7 @@ public static class MatchLayout
             panel.Widgets.Add(row);
             return panel;
         }
-        var stack = new VerticalStackPanel { Spacing = Theme.Step };
-        stack.Widgets.Add(Pair(parts.Undo, parts.Sandbox));
-        stack.Widgets.Add(parts.Delete!);
-        stack.Widgets.Add(surrender);
-        panel.Widgets.Add(stack);
+        panel.Widgets.Add(EvenStack.Column(Pair(parts.Undo, parts.Sandbox), parts.Delete!, surrender));
         return panel;
     }
 
@@ -608,22 +602,8 @@ public static class MatchLayout
         gm.HotSeatResult = result;
     }
 
-    /// <summary>Two widgets side by side, sharing the row's width.</summary>
-    private static Grid Pair(Widget a, Widget b)
-    {
-        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
-        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-        row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-        a.HorizontalAlignment = HorizontalAlignment.Stretch;
-        b.HorizontalAlignment = HorizontalAlignment.Stretch;
-        Grid.SetColumn(a, 0);
-        Grid.SetColumn(b, 1);
-        row.Widgets.Add(a);
-        row.Widgets.Add(b);
-        // A hidden second widget leaves the whole row to the first.
-        b.VisibleChanged += (_, _) => Grid.SetColumnSpan(a, b.Visible ? 1 : 2);
-        return row;
-    }
+    /// <summary>Two widgets side by side, sharing the row's width (a hidden one leaves the whole row to the other).</summary>
+    private static EvenStack Pair(Widget a, Widget b) => EvenStack.Row(a, b);
 
     private static Label CenteredLabel(string text)
     {

@@ -137,19 +137,6 @@ public static class OnlineMatchLayout
         p.Notifications.Visible = false;
         gm.NotificationButton = p.Notifications;
 
-        var submitRow = new Grid { HorizontalAlignment = HorizontalAlignment.Stretch };
-        p.Next.Margin = new Thickness(Theme.Step, 0, 0, 0);
-        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Fill));
-        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        submitRow.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        p.Submit.HorizontalAlignment = HorizontalAlignment.Stretch;
-        p.Reload.Margin = new Thickness(Theme.Step, 0, 0, 0);
-        Grid.SetColumn(p.Reload, 1);
-        Grid.SetColumn(p.Next, 2);
-        submitRow.Widgets.Add(p.Submit);
-        submitRow.Widgets.Add(p.Reload);
-        submitRow.Widgets.Add(p.Next);
-
         // Panels and dialogs.
         p.ChatPanel = SidePanel(scene, match, p.ChatComponent.Build(), out p.ChatClose);
         p.ChatClose.Click += (_, _) => gm.ToggleChatDisplay();
@@ -193,21 +180,16 @@ public static class OnlineMatchLayout
         placer.panels = p;
         placer.manager = gm;
 
-        // Rows in the laid-out panels; a row is shown exactly when one of its buttons is, so an empty one leaves no gap.
-        Grid Shown(Grid row)
-        {
-            var rule = new GameObject("RowShown", gm.gameObject).AddComponent<EnableIfOtherEnabled>();
-            rule.ToEnable = row;
-            rule.IfEnabled = row.Widgets.ToList();
-            return row;
-        }
+        // Rows in the laid-out panels: hidden buttons take no room, and a row is shown exactly when one of its buttons
+        // is, so an empty one leaves no gap.
         if (!match.Portrait)
         {
-            var left = (VerticalStackPanel)((Panel)match.Before!).Widgets[0];
-            left.Widgets.Add(submitRow);
+            var left = (EvenStack)((Panel)match.Before!).Widgets[0];
+            // Submit takes the row's width left beside refresh and next.
+            left.Widgets.Add(EvenStack.Row(p.Submit).AddOwnWidth(p.Reload).AddOwnWidth(p.Next));
             left.Widgets.Add(p.AutoSubmit);
-            left.Widgets.Add(Shown(Row(p.DrawOpen, p.Surrender)));
-            left.Widgets.Add(Shown(Row(p.Watch, p.Notifications)));
+            left.Widgets.Add(EvenStack.Row(p.DrawOpen, p.Surrender));
+            left.Widgets.Add(EvenStack.Row(p.Watch, p.Notifications));
             var right = (Panel)match.After!;
             var history = right.Widgets[0];
             right.Widgets.Remove(history);
@@ -215,7 +197,7 @@ public static class OnlineMatchLayout
             var column = new Grid { RowSpacing = Theme.Step };
             column.RowsProportions.Add(new Proportion(ProportionType.Fill));
             column.RowsProportions.Add(new Proportion(ProportionType.Auto));
-            var buttons = new VerticalStackPanel { Spacing = Theme.Step, Widgets = { Shown(Row(p.Chat, p.Annotation)), RowWithTool(p.Details, p.Export, p.Share) } };
+            var buttons = EvenStack.Column(EvenStack.Row(p.Chat, p.Annotation), EvenStack.Row(p.Export, p.Share).AddOwnWidth(p.Details));
             Grid.SetRow(buttons, 1);
             column.Widgets.Add(history);
             column.Widgets.Add(buttons);
@@ -227,12 +209,12 @@ public static class OnlineMatchLayout
         }
         else
         {
-            var bottom = (VerticalStackPanel)((Panel)match.After!).Widgets[0];
-            bottom.Widgets.Add(Shown(Row(p.Submit, p.DrawOpen, p.Surrender)));
+            var bottom = (EvenStack)((Panel)match.After!).Widgets[0];
+            bottom.Widgets.Add(EvenStack.Row(p.Submit, p.DrawOpen, p.Surrender));
             bottom.Widgets.Add(p.AutoSubmit);
-            bottom.Widgets.Add(Shown(Row(p.Chat, p.Annotation, p.Export)));
-            bottom.Widgets.Add(Shown(Row(p.Share, p.Details)));
-            bottom.Widgets.Add(Shown(Row(p.Watch, p.Notifications, p.Reload)));
+            bottom.Widgets.Add(EvenStack.Row(p.Chat, p.Annotation, p.Export, p.Share));
+            // The small details button ends the last row, which always holds refresh.
+            bottom.Widgets.Add(EvenStack.Row(p.Watch, p.Notifications, p.Reload, p.Next).AddOwnWidth(p.Details));
         }
         return p;
     }
@@ -333,7 +315,7 @@ public static class OnlineMatchLayout
         var stack = new VerticalStackPanel { Spacing = Theme.Step * 2 };
         stack.Widgets.Add(Theme.Label(st.draw_title, Theme.Sizes.Heading, Theme.Colors.DialogTitle));
         stack.Widgets.Add(state);
-        stack.Widgets.Add(Row(p.DrawAction, p.DrawDecline, p.DrawClose));
+        stack.Widgets.Add(EvenStack.Row(p.DrawAction, p.DrawDecline, p.DrawClose));
         var panel = Theme.Panel(stack, raised: true);
         panel.Width = 440;
         panel.HorizontalAlignment = HorizontalAlignment.Center;
@@ -391,29 +373,5 @@ public static class OnlineMatchLayout
         scene.Ui.AddLayer(bar, 4);
         match.Blocking.Add(bar);
         return bar;
-    }
-
-    /// <summary>Widgets side by side, sharing the row's width.</summary>
-    /// <summary>A row of equal buttons followed by a small square tool button.</summary>
-    private static Grid RowWithTool(Widget tool, params Widget[] widgets)
-    {
-        var row = Row(widgets);
-        row.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
-        Grid.SetColumn(tool, widgets.Length);
-        row.Widgets.Add(tool);
-        return row;
-    }
-
-    private static Grid Row(params Widget[] widgets)
-    {
-        var row = new Grid { ColumnSpacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Stretch };
-        for (int i = 0; i < widgets.Length; i++)
-        {
-            row.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1));
-            widgets[i].HorizontalAlignment = HorizontalAlignment.Stretch;
-            Grid.SetColumn(widgets[i], i);
-            row.Widgets.Add(widgets[i]);
-        }
-        return row;
     }
 }

@@ -280,7 +280,7 @@ public class ModList : DialogView
 
     private Widget BuildAddressPanel()
     {
-        CustomModURL = new TextBox { Width = 560, MaxWidth = MaxWidth - 12 * Theme.Step, HintText = T("mod_address") };
+        CustomModURL = new HintTextBox { Width = 560, MaxWidth = MaxWidth - 12 * Theme.Step, Hint = T("mod_address") };
         var add = addByAddress = TextButton(T("mod_add_by_address"), Theme.ButtonKind.Accent, 200);
         add.Id = "AddByAddress";
         add.Click += (_, _) =>

@@ -11,10 +11,10 @@ public static class OnlineStyles
     /// <summary>Width of a side panel at the reference window.</summary>
     public const int SidePanelWidth = Theme.SidePanelWidth;
 
-    /// <summary>A text input in the body style, with hover, focus and disabled looks (null: no hint text).</summary>
-    public static TextBox TextBox(string? hint, bool multiline = false) => new()
+    /// <summary>A text input in the body style, with hover, focus and disabled looks; the hint shows while it is empty (null: none).</summary>
+    public static TextBox TextBox(string? hint, bool multiline = false) => new HintTextBox
     {
-        HintText = hint,
+        Hint = hint,
         Multiline = multiline,
         Wrap = multiline,
         Font = Theme.Font(Theme.Sizes.Body),
