@@ -80,8 +80,8 @@ public sealed class ListWindow
     /// Shows the list as a screen over the one on top of <paramref name="scene"/> (the one showing it already, if
     /// any): Escape closes it, Return has nothing to confirm.
     /// </summary>
-    public ViewScreen ShowAsScreen(Scene scene) =>
-        ViewScreen.Open(scene, Layer, Window.Id, () => { }, DialogKeys.Press(CloseButton));
+    public ViewScreen ShowAsScreen(Scene scene, GameObject? owner = null) =>
+        ViewScreen.Open(scene, Layer, Window.Id, owner, () => { }, DialogKeys.Press(CloseButton));
 
     /// <summary>Shows a title (outside text allowed: it is escaped), cut with an ellipsis to the room beside the close button.</summary>
     public void SetTitle(string? raw, int room)

@@ -60,12 +60,12 @@ public partial class MainMenu
         RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
         PlayerSearchWindow.PlayerSearch = RecordsPlayerSearch;
         OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
-        // The opponent card is made with the online panels, after these screens.
+        var card = RatingList.OpponentDetails;
         RatingList.OpenPlayer = (user, row) =>
         {
-            if (OpponentCard == null) return;
-            OpponentCard.Show(user);
-            OpponentCard.friendStatusListener = favorite => row.SetFavorite(favorite);
+            if (card == null) return;
+            card.Show(user);
+            card.friendStatusListener = favorite => row.SetFavorite(favorite);
         };
     }
 

@@ -41,6 +41,9 @@ public class ELOList : Component
     /// <summary>Opens the card of a listed player; without one the rows are not buttons.</summary>
     public Action<ELOUser, ELOEntry>? OpenPlayer;
 
+    /// <summary>The card of a listed player, made under the list's object so that it shows over the list's screen.</summary>
+    public OpponentStats? OpponentDetails;
+
     /// <summary>The rating the rows show: the system the last request was ranked by.</summary>
     public Storage.RatingSystem RankedBy = Storage.RatingSystem.ELO;
 
@@ -65,6 +68,7 @@ public class ELOList : Component
         list.window = new ListWindow("ELOList", MenuStyle.T("rankings"), Theme.ListDialogWidth, form: chooser);
         list.window.EmptyHint.Text = MenuStyle.T("elo_list_empty");
         list.scene = ui.Scene;
+        list.OpponentDetails = OpponentStats.Create(ui, list.gameObject);
         return list;
     }
 
@@ -103,7 +107,7 @@ public class ELOList : Component
     /// <summary>Showing the list (its screen pushed in a window): reuse young rows (stars refreshed), else reload for all variants.</summary>
     public void Show()
     {
-        if (window != null && scene != null) screen = window.ShowAsScreen(scene);
+        if (window != null && scene != null) screen = window.ShowAsScreen(scene, gameObject);
         if (Container.Count > 0 && Time.realtimeSinceStartup - LastUpdate <= MaxAge)
         {
             UpdateFavoriteStatus();

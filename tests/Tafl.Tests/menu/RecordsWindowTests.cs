@@ -54,11 +54,18 @@ public sealed class RecordsWindowTests : IDisposable
         w.Until(() => menu.RatingList!.Container.Count > 0, "the rating list");
         Assert.Contains(w.Host.Do(() => menu.RatingList!.Container.Select(r => r.Name).ToList()), n => n == "Bo /c[red]");
         w.Frame("records-rating-list");
-        // A row of another player opens the opponent card.
+        // A row of another player opens the opponent card over the rankings, in the window; its close button
+        // leaves the rankings on top.
         w.Click(w.Host.Do(() => menu.RatingList!.Container.First(r => r.Name == "Bo /c[red]").Widget!));
-        Assert.True(w.Host.Do(() => menu.OpponentCard!.Root.Visible));
-        w.Host.Do(() => menu.OpponentCard!.Root.Visible = false);
+        var card = w.Host.Do(() => SceneManager.ActiveScene.Ui.FindById("OpponentName") as Myra.Graphics2D.UI.Label);
+        Assert.True(card != null && w.Shown(card), "the opponent card is not in the window over the rankings");
+        Assert.Equal(RichText.Escape("Bo /c[red]"), w.Host.Do(() => card!.Text));
+        w.Frame("records-rating-list-card");
+        w.ClickId("OpponentClose");
+        Assert.False(w.Shown(card!));
+        Assert.True(w.Host.Do(() => SceneManager.ActiveScene.Screens.Top is ViewScreen), "the rankings are still on top");
         w.ClickId("ELOListClose");
+        Assert.Same(menu, w.Host.Do(() => SceneManager.ActiveScene.Screens.Top));
 
         w.ClickId("MatchHistoryButton");
         w.Until(() => menu.HistoryWindow!.Container.Count == 1, "the history");

@@ -208,14 +208,15 @@ public static class MenuStyle
         }
     }
 
-    /// <summary>A row of buttons aligned to the right, as at the foot of a dialog.</summary>
-    public static HorizontalStackPanel ButtonRow(params Widget[] buttons)
+    /// <summary>A row of buttons aligned to the right, as at the foot of a dialog; a hidden button leaves no gap.</summary>
+    public static EvenStack ButtonRow(params Widget[] buttons)
     {
-        var row = new HorizontalStackPanel { Spacing = Theme.Step, HorizontalAlignment = HorizontalAlignment.Right };
+        var row = EvenStack.Row();
         foreach (var b in buttons)
         {
-            row.Widgets.Add(b);
+            row.AddOwnWidth(b);
         }
+        row.HorizontalAlignment = HorizontalAlignment.Right;
         return row;
     }
 
