@@ -59,7 +59,8 @@ public partial class MainMenu
         TournamentMemory.TTree = TournamentTree;
         RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
         PlayerSearchWindow.PlayerSearch = RecordsPlayerSearch;
-        OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
+        // The statistics fill the window: their search is made under them, so that it opens over them.
+        OnlineStatistics.PlayerSearch = SearchPlayers.Create(Ui, OnlineStatistics.gameObject);
         // The opponent card is made with the online panels, after these screens.
         RatingList.OpenPlayer = (user, row) =>
         {
