@@ -59,7 +59,8 @@ public partial class MainMenu
         TournamentMemory.TTree = TournamentTree;
         RecordsPlayerSearch = SearchPlayers.Create(Ui, gameObject);
         PlayerSearchWindow.PlayerSearch = RecordsPlayerSearch;
-        OnlineStatistics.PlayerSearch = RecordsPlayerSearch;
+        // The statistics fill the window: their search is made under them, so that it opens over them.
+        OnlineStatistics.PlayerSearch = SearchPlayers.Create(Ui, OnlineStatistics.gameObject);
         var card = RatingList.OpponentDetails;
         RatingList.OpenPlayer = (user, row) =>
         {

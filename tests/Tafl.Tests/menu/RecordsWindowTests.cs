@@ -91,6 +91,14 @@ public sealed class RecordsWindowTests : IDisposable
         w.Until(() => menu.OnlineStatistics!.CachedResult != null, "the online statistics");
         w.Frame("records-statistics-online");
 
+        // Their player filter's search opens over them, in the window, and Escape closes it alone.
+        w.ClickId("StatisticsPickPlayer");
+        var search = w.Host.Do(() => menu.OnlineStatistics!.PlayerSearch!);
+        Assert.True(w.Host.Do(() => search.Visible && SceneManager.ActiveScene.Ui.Layers.Contains(search.Root)), "the player search is not in the window");
+        w.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        Assert.False(w.Host.Do(() => search.Visible));
+        Assert.True(w.Host.Do(() => menu.OnlineStatistics!.Visible));
+
         // A reply that arrives after the statistics closed does not open them again.
         w.ClickId("StatisticsOnlineClose");
         w.Host.Frames(2);
