@@ -29,14 +29,17 @@ public sealed class PushGalleryTests
     [Fact]
     public void Toast_of_a_turn_with_a_hostile_name()
     {
+        Notification? toast = null;
         var picture = Gallery.Shot(window, "push-toast", scene =>
         {
             LocalMatch(scene);
-            var toast = Notification.Create(scene.Ui);
+            toast = Notification.Create(scene.Ui);
             toast.from = "[color=red]" + LongName;
             toast.state = 0;
             toast.Show();
-        }, frames: 40);
+        }, frames: 40,
+        // The toast where it comes to rest: its slide-in takes 0.3 s, which forty fast frames may not reach.
+        then: () => Tween.KillAll(toast!.gameObject, complete: true));
         Assert.NotNull(picture);
     }
 
