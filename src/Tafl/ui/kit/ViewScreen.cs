@@ -17,17 +17,11 @@ public sealed class ViewScreen : GameScreen
 
     /// <summary>
     /// Shows <paramref name="view"/> as a screen on top of <paramref name="scene"/>, or finds the screen that shows it
-    /// already. <paramref name="confirm"/> and <paramref name="cancel"/>, when given, are the screen's Return and
-    /// Escape (a view that registers its own keys passes none).
+    /// already. The dialogs that <paramref name="owner"/> (the view's object) made come with it over the screen below,
+    /// whenever they were made. <paramref name="confirm"/> and <paramref name="cancel"/>, when given, are the screen's
+    /// Return and Escape (a view that registers its own keys passes none).
     /// </summary>
-    public static ViewScreen Open(Scene scene, Widget view, string name, Action? confirm = null, Action? cancel = null) =>
-        Open(scene, view, name, null, confirm, cancel);
-
-    /// <summary>
-    /// Like the other <see cref="Open(Scene, Widget, string, Action?, Action?)"/>, for a view whose object is
-    /// <paramref name="owner"/>: the dialogs it made come with it over the screen below, whenever they were made.
-    /// </summary>
-    public static ViewScreen Open(Scene scene, Widget view, string name, GameObject? owner, Action? confirm = null, Action? cancel = null)
+    public static ViewScreen Open(Scene scene, Widget view, string name, GameObject? owner = null, Action? confirm = null, Action? cancel = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(view);
